@@ -1,0 +1,191 @@
+using System.Collections;
+
+namespace DunkTank.Engine;
+
+/// <summary>What a frame routine yields to wait. Yielding <c>null</c> waits one frame.</summary>
+public static class Wait
+{
+    /// <summary>Waits until the end of the current frame (after drawing).</summary>
+    public static readonly object EndOfFrame = new WaitEndOfFrame();
+
+    /// <summary>Waits this many seconds of game time (slowed and stopped by the time scale).</summary>
+    public static object Seconds(float seconds) => WaitSeconds.Rent(seconds, realtime: false);
+
+    /// <summary>Waits this many seconds of real time.</summary>
+    public static object RealSeconds(float seconds) => WaitSeconds.Rent(seconds, realtime: true);
+
+    internal sealed class WaitEndOfFrame;
+
+    /// <summary>Pooled: the scheduler reads it as soon as it is yielded and gives it back.</summary>
+    internal sealed class WaitSeconds
+    {
+        [ThreadStatic] private static Stack<WaitSeconds>? _pool;
+
+        public float Duration;
+        public bool Realtime;
+
+        public static WaitSeconds Rent(float seconds, bool realtime)
+        {
+            _pool ??= new Stack<WaitSeconds>();
+            var w = _pool.Count > 0 ? _pool.Pop() : new WaitSeconds();
+            w.Duration = seconds;
+            w.Realtime = realtime;
+            return w;
+        }
+
+        public static void Return(WaitSeconds w) => (_pool ??= new Stack<WaitSeconds>()).Push(w);
+    }
+}
+
+/// <summary>Handle of a running frame routine.</summary>
+public sealed class RoutineHandle
+{
+    internal Routine? routine;
+
+    /// <summary>True until the routine finishes or is stopped.</summary>
+    public bool IsRunning => routine is { Alive: true };
+
+    public void Stop() => routine?.Stop();
+}
+
+internal enum RoutineWait { NextFrame, GameTime, RealTime, EndOfFrame }
+
+internal sealed class Routine
+{
+    public Component Owner = null!;
+    public IEnumerator Body = null!;
+    public RoutineHandle Handle = null!;
+    public bool Alive;
+    public RoutineWait WaitKind;
+    public double ResumeAt;
+    public long WaitFrame;
+    public bool Listed;
+
+    public void Stop()
+    {
+        if (!Alive) return;
+        Alive = false;
+        Owner.routines?.Remove(this);
+    }
+}
+
+/// <summary>Runs every frame routine of a host, in the order they were started.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly GameHost _host;
+    private readonly List<Routine> _routines = new();
+    private readonly List<Routine> _endOfFrame = new();
+    private readonly List<Routine> _endOfFrameRunning = new();
+
+    internal RoutineScheduler(GameHost host) => _host = host;
+
+    /// <summary>Routines that are waiting now.</summary>
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var r in _routines) if (r.Alive) n++;
+            return n + _endOfFrame.Count;
+        }
+    }
+
+    internal RoutineHandle Start(Component owner, IEnumerator body)
+    {
+        var handle = new RoutineHandle();
+        if (!owner.IsAlive || !owner.SceneObject.IsLive)
+        {
+            _host.Log.Warning($"A routine could not be started because '{owner.Name}' is not active.");
+            return handle;
+        }
+        var routine = new Routine { Owner = owner, Body = body, Handle = handle, Alive = true };
+        handle.routine = routine;
+        (owner.routines ??= new List<Routine>()).Add(routine);
+        Advance(routine);
+        return handle;
+    }
+
+    internal static void StopAll(Component c)
+    {
+        var list = c.routines;
+        if (list is null) return;
+        for (var i = list.Count - 1; i >= 0; i--) list[i].Alive = false;
+        list.Clear();
+    }
+
+    /// <summary>Resumes the routines whose wait is over (frame stage 5).</summary>
+    internal void ResumeFrame()
+    {
+        var now = _host.Time.Time;
+        var realNow = _host.Time.UnscaledTime;
+        var frame = _host.Time.FrameCount;
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (!r.Alive || r.WaitFrame >= frame) continue;
+            var due = r.WaitKind switch
+            {
+                RoutineWait.NextFrame => true,
+                RoutineWait.GameTime => now >= r.ResumeAt,
+                RoutineWait.RealTime => realNow >= r.ResumeAt,
+                _ => false,
+            };
+            if (due) Advance(r);
+        }
+        _routines.RemoveAll(static r =>
+        {
+            if (r.Alive && r.WaitKind != RoutineWait.EndOfFrame) return false;
+            r.Listed = false;
+            return true;
+        });
+    }
+
+    /// <summary>Resumes the routines waiting for the end of the frame (frame stage 8).</summary>
+    internal void ResumeEndOfFrame()
+    {
+        _endOfFrameRunning.AddRange(_endOfFrame);
+        _endOfFrame.Clear();
+        foreach (var r in _endOfFrameRunning) if (r.Alive) Advance(r);
+        _endOfFrameRunning.Clear();
+    }
+
+    private void Advance(Routine r)
+    {
+        bool more;
+        try
+        {
+            more = r.Body.MoveNext();
+        }
+        catch (Exception e)
+        {
+            r.Stop();
+            if (!_host.ReportException(r.Owner, "routine", e)) throw;
+            return;
+        }
+        if (!r.Alive) return;
+        if (!more) { r.Stop(); return; }
+
+        r.WaitFrame = _host.Time.FrameCount;
+        switch (r.Body.Current)
+        {
+            case Wait.WaitSeconds w:
+                r.WaitKind = w.Realtime ? RoutineWait.RealTime : RoutineWait.GameTime;
+                r.ResumeAt = (w.Realtime ? _host.Time.UnscaledTime : _host.Time.Time) + w.Duration;
+                Wait.WaitSeconds.Return(w);
+                break;
+            case Wait.WaitEndOfFrame:
+                r.WaitKind = RoutineWait.EndOfFrame;
+                // Started or resumed before the end of this frame's drawing: resume this frame.
+                if (_host.Stage <= FrameStage.Draw && _host.InFrame) r.WaitFrame = -1;
+                _endOfFrame.Add(r);
+                return;
+            default:
+                r.WaitKind = RoutineWait.NextFrame;
+                break;
+        }
+        if (r.Listed) return;
+        r.Listed = true;
+        _routines.Add(r);
+    }
+}
