@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace DunkTank.Engine;
+
+/// <summary>
+/// Triangle geometry in the object's local space: positions, normals, optional vertex colours and
+/// texture coordinates, and indices (three per triangle, counter-clockwise seen from the front in the
+/// engine's axes). <see cref="Version"/> changes when a generator rebuilds it.
+/// </summary>
+public sealed class Mesh
+{
+    public Mesh(string name) => Name = name;
+
+    public string Name { get; }
+    public Vector3[] Vertices { get; private set; } = Array.Empty<Vector3>();
+    public Vector3[] Normals { get; private set; } = Array.Empty<Vector3>();
+    public Vector2[] UVs { get; private set; } = Array.Empty<Vector2>();
+    public Color[]? Colors { get; private set; }
+    public int[] Indices { get; private set; } = Array.Empty<int>();
+    public int Version { get; private set; }
+
+    /// <summary>Replaces the geometry. Normals, when not given, are computed from the triangles.</summary>
+    public void Set(Vector3[] vertices, int[] indices, Vector3[]? normals = null, Vector2[]? uvs = null, Color[]? colors = null)
+    {
+        if (indices.Length % 3 != 0) throw new ArgumentException("Indices come in threes.", nameof(indices));
+        Vertices = vertices;
+        Indices = indices;
+        Normals = normals ?? ComputeNormals(vertices, indices);
+        UVs = uvs ?? new Vector2[vertices.Length];
+        Colors = colors;
+        Version++;
+    }
+
+    public static Vector3[] ComputeNormals(Vector3[] vertices, int[] indices)
+    {
+        var normals = new Vector3[vertices.Length];
+        for (var i = 0; i < indices.Length; i += 3)
+        {
+            var a = vertices[indices[i]];
+            var b = vertices[indices[i + 1]];
+            var c = vertices[indices[i + 2]];
+            var n = Vector3.Cross(b - a, c - a);
+            normals[indices[i]] += n;
+            normals[indices[i + 1]] += n;
+            normals[indices[i + 2]] += n;
+        }
+        for (var i = 0; i < normals.Length; i++)
+            normals[i] = normals[i].LengthSquared() > 0 ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
+        return normals;
+    }
+
+    /// <summary>Axis-aligned bounds of the vertices.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds()
+    {
+        if (Vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
+        var min = Vertices[0];
+        var max = Vertices[0];
+        foreach (var v in Vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+        return (min, max);
+    }
+}
