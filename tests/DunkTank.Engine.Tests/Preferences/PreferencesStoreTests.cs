@@ -1,0 +1,259 @@
+using System.Runtime.Versioning;
+using System.Text;
+using System.Text.RegularExpressions;
+using DunkTank.Engine;
+
+namespace DunkTank.Engine.Tests.Preferences;
+
+public sealed class PreferencesStoreTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly LogBuffer _log = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private string PrefsPath => _folder.File("prefs.json");
+
+    [Fact]
+    public void Missing_file_is_an_empty_store_and_nothing_is_written_until_a_change()
+    {
+        var store = PreferencesStore.Open(PrefsPath, _log);
+
+        Assert.Empty(store.Values);
+        Assert.Equal(7, store.GetInt("coinsAmount", 7));
+        Assert.False(store.HasKey("coinsAmount"));
+        Assert.True(store.Save());
+        Assert.Empty(_folder.Entries());
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void Values_survive_a_save_and_a_reopen()
+    {
+        var path = _folder.File("nested/deeper/prefs.json");
+        var store = PreferencesStore.Open(path, _log);
+        store.SetInt("CURRENT_PLAYER_LEVEL", 12);
+        store.SetInt("low", int.MinValue);
+        store.SetInt("high", int.MaxValue);
+        store.SetInt("quote \" and ünïcode", -3);
+        store.SetInt("gone", 5);
+        store.DeleteKey("gone");
+        Assert.True(store.Save());
+
+        var reopened = PreferencesStore.Open(path, _log);
+
+        Assert.Equal(
+            new SortedDictionary<string, int>(new Dictionary<string, int>(store.Values), StringComparer.Ordinal),
+            new SortedDictionary<string, int>(new Dictionary<string, int>(reopened.Values), StringComparer.Ordinal));
+        Assert.False(reopened.HasKey("gone"));
+        Assert.Equal(new[] { "prefs.json" }, Directory.GetFileSystemEntries(System.IO.Path.GetDirectoryName(path)!).Select(System.IO.Path.GetFileName));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void Save_skips_the_file_when_nothing_changed_since_the_last_save()
+    {
+        var store = PreferencesStore.Open(PrefsPath, _log);
+        store.SetInt("soundOn", 1);
+        Assert.True(store.Save());
+        File.Delete(PrefsPath);
+
+        store.SetInt("soundOn", 1);
+        Assert.False(store.HasUnsavedChanges);
+        Assert.True(store.Save());
+        Assert.False(File.Exists(PrefsPath));
+
+        store.SetInt("soundOn", 0);
+        Assert.True(store.HasUnsavedChanges);
+        Assert.True(store.Save());
+        Assert.Equal(0, PreferencesStore.Open(PrefsPath, _log).GetInt("soundOn", 1));
+    }
+
+    [Fact]
+    public void A_file_of_exactly_one_mebibyte_still_loads()
+    {
+        File.WriteAllBytes(PrefsPath, PaddedJson("{\"keysAmount\": 4}", 1024 * 1024));
+
+        var store = PreferencesStore.Open(PrefsPath, _log);
+
+        Assert.Equal(4, store.GetInt("keysAmount"));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_written_by_an_editor_is_accepted()
+    {
+        File.WriteAllText(PrefsPath, "{\"coinsAmount\": 30}", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+        Assert.Equal(30, PreferencesStore.Open(PrefsPath, _log).GetInt("coinsAmount"));
+        Assert.Empty(_log.Lines);
+    }
+
+    public static TheoryData<string, byte[]> BadFiles => new()
+    {
+        { "garbage", Encoding.UTF8.GetBytes("this is not a preferences file") },
+        { "empty file", Array.Empty<byte>() },
+        { "truncated JSON", Encoding.UTF8.GetBytes("{\"coinsAmount\": 10, \"keysAm") },
+        { "string value", Encoding.UTF8.GetBytes("{\"coinsAmount\": \"10\"}") },
+        { "float value", Encoding.UTF8.GetBytes("{\"coinsAmount\": 10.5}") },
+        { "whole number written as a float", Encoding.UTF8.GetBytes("{\"coinsAmount\": 1e3}") },
+        { "out of range", Encoding.UTF8.GetBytes("{\"coinsAmount\": 2147483648}") },
+        { "null value", Encoding.UTF8.GetBytes("{\"coinsAmount\": null}") },
+        { "nested object", Encoding.UTF8.GetBytes("{\"coinsAmount\": {\"value\": 1}}") },
+        { "JSON array", Encoding.UTF8.GetBytes("[1, 2, 3]") },
+        { "bare number", Encoding.UTF8.GetBytes("42") },
+        { "huge file", PaddedJson("{\"coinsAmount\": 10}", 1024 * 1024 + 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_file_starts_the_store_on_defaults_and_is_kept_aside(string kind, byte[] content)
+    {
+        File.WriteAllBytes(PrefsPath, content);
+
+        var store = PreferencesStore.Open(PrefsPath, _log);
+
+        Assert.True(store.Values.Count == 0, kind);
+        Assert.Equal(1, store.GetInt("coinsAmount", 1));
+        var line = Assert.Single(_log.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        var entry = Assert.Single(_folder.Entries());
+        Assert.Matches(new Regex(@"^prefs\.json\.corrupt-\d{8}T\d{6}\.\d{7}Z$"), entry);
+        Assert.Equal(content, File.ReadAllBytes(_folder.File(entry)));
+        Assert.Contains(entry, line.Text, StringComparison.Ordinal);
+
+        // The next save writes a fresh file beside the kept one, and it loads cleanly.
+        store.SetInt("coinsAmount", 20);
+        Assert.True(store.Save());
+        Assert.Equal(20, PreferencesStore.Open(PrefsPath, _log).GetInt("coinsAmount"));
+        Assert.Single(_log.Lines);
+    }
+
+    [Fact]
+    public void Bad_files_set_aside_at_the_same_moment_get_names_that_differ()
+    {
+        var clock = new FixedClock(new DateTimeOffset(2026, 12, 23, 10, 15, 30, TimeSpan.Zero));
+        for (var i = 0; i < 3; i++)
+        {
+            File.WriteAllText(PrefsPath, "broken " + i);
+            PreferencesStore.Open(PrefsPath, _log, clock);
+        }
+
+        Assert.Equal(
+            new[]
+            {
+                "prefs.json.corrupt-20261223T101530.0000000Z",
+                "prefs.json.corrupt-20261223T101530.0000000Z-2",
+                "prefs.json.corrupt-20261223T101530.0000000Z-3",
+            },
+            _folder.Entries());
+        Assert.Equal("broken 2", File.ReadAllText(_folder.File("prefs.json.corrupt-20261223T101530.0000000Z-3")));
+    }
+
+    [Fact]
+    public void Without_a_log_of_its_own_the_warning_goes_to_the_running_host()
+    {
+        var host = new HeadlessHost();
+        File.WriteAllText(PrefsPath, "[]");
+
+        PreferencesStore.Open(PrefsPath);
+
+        Assert.Equal(1, host.Log.WarningCount);
+    }
+
+    [Fact]
+    public void A_failed_write_leaves_the_old_file_whole_and_keeps_the_change_for_the_next_save()
+    {
+        var store = PreferencesStore.Open(PrefsPath, _log);
+        store.SetInt("coinsAmount", 10);
+        Assert.True(store.Save());
+        var before = File.ReadAllBytes(PrefsPath);
+        // A folder where the temporary file would go makes the write fail, even for root.
+        Directory.CreateDirectory(PrefsPath + ".tmp");
+
+        store.SetInt("coinsAmount", 20);
+        Assert.False(store.Save());
+
+        Assert.Equal(before, File.ReadAllBytes(PrefsPath));
+        Assert.Equal(1, _log.WarningCount);
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(20, store.GetInt("coinsAmount"));
+
+        Directory.Delete(PrefsPath + ".tmp");
+        Assert.True(store.Save());
+        Assert.Equal(20, PreferencesStore.Open(PrefsPath, _log).GetInt("coinsAmount"));
+        Assert.Equal(new[] { "prefs.json" }, _folder.Entries());
+    }
+
+    [Fact]
+    public void A_failed_rename_removes_the_temporary_file()
+    {
+        // A folder in the file's place: the store opens empty, and the rename at the end of a save fails.
+        Directory.CreateDirectory(PrefsPath);
+        File.WriteAllText(System.IO.Path.Combine(PrefsPath, "inside"), "x");
+        var store = PreferencesStore.Open(PrefsPath, _log);
+        store.SetInt("coinsAmount", 10);
+
+        Assert.False(store.Save());
+
+        Assert.Equal(new[] { "prefs.json" }, _folder.Entries());
+        Assert.Equal(1, _log.WarningCount);
+    }
+
+    [Fact]
+    public void A_save_under_a_folder_that_is_a_file_fails_with_a_warning()
+    {
+        File.WriteAllText(_folder.File("not-a-folder"), "x");
+        var store = PreferencesStore.Open(_folder.File("not-a-folder/prefs.json"), _log);
+        store.SetInt("coinsAmount", 10);
+
+        Assert.False(store.Save());
+
+        Assert.Equal(1, _log.WarningCount);
+        Assert.Equal("x", File.ReadAllText(_folder.File("not-a-folder")));
+    }
+
+    [NotRootFact]
+    [UnsupportedOSPlatform("windows")]
+    public void A_read_only_folder_keeps_the_old_file_and_leaves_no_temporary_file()
+    {
+        var store = PreferencesStore.Open(PrefsPath, _log);
+        store.SetInt("coinsAmount", 10);
+        Assert.True(store.Save());
+        File.SetUnixFileMode(_folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+
+        store.SetInt("coinsAmount", 20);
+        Assert.False(store.Save());
+
+        Assert.Equal(10, PreferencesStore.Open(PrefsPath, _log).GetInt("coinsAmount"));
+        Assert.Equal(new[] { "prefs.json" }, _folder.Entries());
+        Assert.Equal(1, _log.WarningCount);
+    }
+
+    [Fact]
+    public void An_in_memory_store_saves_without_a_file()
+    {
+        var store = PreferencesStore.InMemory();
+        store.SetInt("BOSS_INDEX", 2);
+        Assert.True(store.HasUnsavedChanges);
+
+        Assert.True(store.Save());
+
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Null(store.Path);
+        Assert.Equal(2, store.GetInt("BOSS_INDEX"));
+    }
+
+    private static byte[] PaddedJson(string json, int totalBytes)
+    {
+        var bytes = new byte[totalBytes];
+        Array.Fill(bytes, (byte)' ');
+        Encoding.UTF8.GetBytes(json).CopyTo(bytes, 0);
+        return bytes;
+    }
+
+    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => now;
+    }
+}
