@@ -1,0 +1,17 @@
+using DunkTank.Engine;
+
+namespace DunkTank.Game;
+
+/// <summary>A component's own transform, asked of the engine once and answered from the cache after that.</summary>
+internal struct TransformCache
+{
+    private Transform? cached;
+
+    public Transform Get(Component owner)
+    {
+        var transform = cached;
+        if (transform is not null && !transform.SceneObject.IsDestroyed) return transform;
+        cached = owner.Transform;
+        return cached;
+    }
+}

@@ -1,0 +1,101 @@
+using static DunkTank.Game.PersistedKeys;
+
+namespace DunkTank.Game;
+
+/// <summary>
+/// The single home of the player's persisted progress: level, best score, keys and coins. It keeps no copy:
+/// every read goes to the preferences store, every accepted write goes straight back to it (and is saved
+/// where the rule says so) before the change event runs, so a listener reading the value sees the new one.
+/// Rejected writes are silent.
+/// </summary>
+public sealed class PlayerManager : SceneSingleton<PlayerManager>
+{
+    public const string COINS_KEY = PersistedKeys.COINS_KEY;
+    public const string KEYS_KEY = PersistedKeys.KEYS_KEY;
+
+    /// <summary>Raised with the previous and the new balance after every change of the coin balance.</summary>
+    public static event Action<int, int>? OnCoinsChanged;
+
+    /// <summary>Raised with the previous and the new best score after every accepted write.</summary>
+    public static event Action<int, int>? OnBestScoreChanged;
+
+    /// <summary>Raised with the new count after every change of the number of keys.</summary>
+    public static event Action<int>? OnKeysCountChanged;
+
+    /// <summary>Raised after every accepted write of the player level.</summary>
+    public static event Action? OnLevelChanged;
+
+    /// <summary>
+    /// The player's level (1 on a fresh installation). A write of a value below 1 or equal to the stored one
+    /// is ignored; an accepted write is not saved by itself (the next save makes it durable).
+    /// </summary>
+    public static int PlayerLevel
+    {
+        get => GamePrefs.Store.GetInt(PLAYER_LEVEL_KEY, PLAYER_LEVEL_DEFAULT);
+        set
+        {
+            if (value < 1 || value == PlayerLevel) return;
+            GamePrefs.Store.SetInt(PLAYER_LEVEL_KEY, value);
+            OnLevelChanged?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// The best score (0 on a fresh installation). A write of a value below 1 or equal to the stored one is
+    /// ignored; any other replaces it, even a lower one. Not saved by the write.
+    /// </summary>
+    public static int BestScore
+    {
+        get => GamePrefs.Store.GetInt(BEST_SCORE_KEY, BEST_SCORE_DEFAULT);
+        set
+        {
+            var previous = BestScore;
+            if (value < 1 || value == previous) return;
+            GamePrefs.Store.SetInt(BEST_SCORE_KEY, value);
+            OnBestScoreChanged?.Invoke(previous, value);
+        }
+    }
+
+    /// <summary>The coin balance; change it through <see cref="AddCoins"/>. A change is saved at once.</summary>
+    public int Coins
+    {
+        get => GamePrefs.Store.GetInt(COINS_KEY, COINS_DEFAULT);
+        private set
+        {
+            var previous = Coins;
+            if (value == previous) return;
+            var store = GamePrefs.Store;
+            store.SetInt(COINS_KEY, value);
+            store.Save();
+            OnCoinsChanged?.Invoke(previous, value);
+        }
+    }
+
+    /// <summary>The number of keys held; any value that differs from the stored one is written and saved.</summary>
+    public int TotalKeys
+    {
+        get => GamePrefs.Store.GetInt(KEYS_KEY, KEYS_DEFAULT);
+        set
+        {
+            if (value == TotalKeys) return;
+            var store = GamePrefs.Store;
+            store.SetInt(KEYS_KEY, value);
+            store.Save();
+            OnKeysCountChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>
+    /// Adds <paramref name="amount"/> (zero or negative allowed) to the balance. A sum beyond the range of a
+    /// 32-bit integer stops at its end instead of wrapping, so a huge reward never turns into a debt.
+    /// </summary>
+    public void AddCoins(int amount)
+    {
+        Coins = (int)Math.Clamp((long)Coins + amount, int.MinValue, int.MaxValue);
+    }
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+    }
+}
