@@ -18,6 +18,11 @@ namespace DunkTank.Engine;
 /// </summary>
 public sealed class TweenSystem : IFrameSystem
 {
+    // Frame times summed in floating point land a hair short of round numbers (sixty frames of 1/60 s
+    // are not quite 1 s): a delay or a play this close to its end counts as over, so that a 1 s call at
+    // 60 frames a second runs on the 60th frame and not the 61st.
+    private const double TimeSlack = 1e-5;
+
     private readonly GameHost _host;
     private readonly List<Tweener> _running = new(64);
     private readonly Stack<Tweener> _pool = new();
@@ -106,8 +111,8 @@ public sealed class TweenSystem : IFrameSystem
         t.Elapsed += dt;
         if (!t.Started)
         {
-            if (t.Elapsed < t.Delay) return;
-            t.Elapsed -= t.Delay;
+            if (t.Elapsed < t.Delay - TimeSlack) return;
+            t.Elapsed = Math.Max(0.0, t.Elapsed - t.Delay);
             t.Started = true;
             // On-start runs before the start values are read, so it may still place the object.
             Invoke(t.OnStart, t.Owner);
@@ -117,14 +122,14 @@ public sealed class TweenSystem : IFrameSystem
         }
 
         if (t.Duration <= 0f) { Complete(t); return; }
-        while (t.Elapsed >= t.Duration)
+        while (t.Elapsed >= t.Duration - TimeSlack)
         {
             if (t.PlaysLeft == 1) { Complete(t); return; }
             if (t.PlaysLeft > 1) t.PlaysLeft--;
-            t.Elapsed -= t.Duration;
+            t.Elapsed = Math.Max(0.0, t.Elapsed - t.Duration);
             if (t.PingPong) t.Reversed = !t.Reversed;
         }
-        var progress = t.Elapsed / t.Duration;
+        var progress = (float)(t.Elapsed / t.Duration);
         Apply(t, t.Fraction(progress));
         if (!t.Alive) return;
         Invoke(t.OnUpdate, progress, t.Owner);

@@ -25,7 +25,7 @@ internal sealed class Tweener
     public float Duration;
     public float Delay;
     /// <summary>Seconds counted so far: of the delay until <see cref="Started"/>, then of the current play.</summary>
-    public float Elapsed;
+    public double Elapsed;
     public bool Started;
     public bool IgnoreTimeScale;
 
