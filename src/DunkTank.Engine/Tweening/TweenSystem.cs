@@ -121,7 +121,7 @@ public sealed class TweenSystem : IFrameSystem
             catch (Exception e) when (Report(t.Owner, e)) { }
         }
 
-        if (t.Duration <= 0f) { Complete(t); return; }
+        if (t.Duration <= TimeSlack) { Complete(t); return; } // also keeps endless loops of no length finite
         while (t.Elapsed >= t.Duration - TimeSlack)
         {
             if (t.PlaysLeft == 1) { Complete(t); return; }
