@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace DunkTank.Game;
 
-/// <summary>Shared helpers: compact text for large numbers.</summary>
+/// <summary>Shared helpers: compact text for large numbers (the bounce effects are beside it).</summary>
 public static partial class ExtensionMethods
 {
     /// <summary>Decimal exponent and magnitude suffix, in ascending order of exponent.</summary>
