@@ -230,6 +230,20 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal(1, _log.WarningCount);
     }
 
+    [NotRootFact]
+    [UnsupportedOSPlatform("windows")]
+    public void An_unreadable_file_is_set_aside_like_a_bad_one()
+    {
+        File.WriteAllText(PrefsPath, "{\"coinsAmount\": 10}");
+        File.SetUnixFileMode(PrefsPath, UnixFileMode.None);
+
+        var store = PreferencesStore.Open(PrefsPath, _log);
+
+        Assert.Empty(store.Values);
+        Assert.Equal(1, _log.WarningCount);
+        Assert.StartsWith("prefs.json.corrupt-", Assert.Single(_folder.Entries()), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void An_in_memory_store_saves_without_a_file()
     {
