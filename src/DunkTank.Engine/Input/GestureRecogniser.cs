@@ -89,7 +89,12 @@ public sealed class GestureRecogniser : IFrameSystem
         {
             var p = _input.GetPointer(i);
             ref var f = ref _fingers[i];
-            if (p.EndsHeldTouch && f.Tracking) End(i, ref f, p.Position, now);
+            if (p.EndsHeldTouch && f.Tracking)
+            {
+                // Without a new press the finger lifted where it is now, so its last movement counts.
+                if (!p.BeginsTouch) Move(i, ref f, p.Position, now);
+                End(i, ref f, p.Position, now);
+            }
             if (p.BeginsTouch) Begin(ref f, p.Position, now);
             if (!f.Tracking) continue;
             Move(i, ref f, p.Position, now);
