@@ -69,10 +69,13 @@ public sealed class GestureRecogniser : IFrameSystem
     /// <summary>The threshold in screen pixels, after the DPI scale.</summary>
     public float EffectiveSwipeThreshold => SwipeThreshold * _screen.DpiScale;
 
-    /// <summary>Whether the finger, where it is now (or where it last was, once lifted), lies over an interface element.</summary>
+    /// <summary>
+    /// Whether the finger, where it is now (or where it last was, once lifted), lies over an interface
+    /// element; false for a finger never reported.
+    /// </summary>
     public bool IsOverInterfaceElement(int finger)
     {
-        if (InterfaceHitTest is null || (uint)finger >= InputState.MaxFingers) return false;
+        if (InterfaceHitTest is null || !_input.HasPosition(finger)) return false;
         return InterfaceHitTest.IsOverElement(_input.GetPointer(finger).Position);
     }
 

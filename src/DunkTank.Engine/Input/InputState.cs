@@ -66,6 +66,7 @@ public sealed class InputState : IFrameSystem
         if (!down && p.Down) p.ReleasedSince = true;
         p.Down = down;
         p.Position = position;
+        p.Known = true;
     }
 
     /// <summary>Sets whether a key is held; takes effect at the next latch.</summary>
@@ -88,6 +89,9 @@ public sealed class InputState : IFrameSystem
     /// <summary>This frame's state of a finger (an unknown finger reads as up at the origin).</summary>
     public PointerState GetPointer(int finger) =>
         (uint)finger < MaxFingers ? _frame[finger] : new PointerState(finger, Vector2.Zero, false, false, false, false);
+
+    /// <summary>Whether the backend has ever reported this finger (a mouse has a position even when not pressed).</summary>
+    public bool HasPosition(int finger) => (uint)finger < MaxFingers && _raw[finger].Known;
 
     /// <summary>The key is held in this frame.</summary>
     public bool IsDown(Key key) => Read(_keyDown, key);
@@ -136,5 +140,6 @@ public sealed class InputState : IFrameSystem
         public bool Down;
         public bool PressedSince;
         public bool ReleasedSince;
+        public bool Known;
     }
 }

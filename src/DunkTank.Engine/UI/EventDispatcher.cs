@@ -81,7 +81,7 @@ public sealed class EventDispatcher : IFrameSystem, IInterfaceHitTest
     public bool IsOverElement(Vector2 screenPosition) => Raycast(screenPosition, out _);
 
     /// <summary>Whether a finger, where it is (or last was), lies over an interface element.</summary>
-    public bool IsPointerOverElement(int finger) => IsOverElement(_input.GetPointer(finger).Position);
+    public bool IsPointerOverElement(int finger) => _input.HasPosition(finger) && IsOverElement(_input.GetPointer(finger).Position);
 
     void IFrameSystem.RunFrame(GameHost host)
     {

@@ -86,8 +86,10 @@ public sealed class EventDispatcherTests
         Assert.True(ui.Dispatcher.IsOverElement(ui.Pixel(270, 480)));
     }
 
-    [Fact]
-    public void Switching_the_dispatcher_off_calls_off_a_held_press_even_if_it_is_switched_on_before_the_release()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Switching_the_dispatcher_off_calls_off_a_held_press_even_if_it_is_switched_on_again(bool onAgainWithinTheFrame)
     {
         var ui = new UiFixture();
         var button = ui.Button(ui.Canvas.SceneObject, "play", new Vector2(270, 480), Size);
@@ -96,9 +98,10 @@ public sealed class EventDispatcherTests
         Assert.True(button.IsPressed);
 
         ui.Dispatcher.Enabled = false;
+        if (!onAgainWithinTheFrame) ui.Host.Step();
+        ui.Dispatcher.Enabled = true;
         ui.Host.Step();
         Assert.False(button.IsPressed);
-        ui.Dispatcher.Enabled = true;
         ui.Host.RunFor(0.6f);
 
         Assert.Equal(0, ui.Clicks["play"]);
@@ -157,5 +160,10 @@ public sealed class EventDispatcherTests
         ui.Play(PointerTrack.Swipe(ui.Pixel(270, 300), ui.Pixel(270, 600), 0.2f));
         Assert.NotEmpty(over);
         Assert.All(over, Assert.False);
+
+        // A finger never seen is over nothing, even with an element at the screen's origin.
+        ui.Button(ui.Canvas.SceneObject, "corner", new Vector2(0, 960), new Vector2(100, 100));
+        Assert.True(ui.Dispatcher.IsOverElement(Vector2.Zero));
+        Assert.False(recogniser.IsOverInterfaceElement(3));
     }
 }
