@@ -1,0 +1,9 @@
+namespace DunkTank.Game;
+
+/// <summary>The bot's reactions.</summary>
+public enum EmojiState
+{
+    Angry = 0,
+    Joy = 1,
+    Tease = 2,
+}
