@@ -1,8 +1,5 @@
 namespace DunkTank.Engine;
 
-/// <summary>How lines of a text sit on the object's position.</summary>
-public enum TextAlignment { Center, Left, Right }
-
 /// <summary>
 /// A line (or lines, split by '\n') of text in the world, centred vertically on its object, facing
 /// the camera when <see cref="Billboard"/> is set, otherwise lying in the object's x-y plane.
