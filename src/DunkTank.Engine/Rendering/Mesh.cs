@@ -49,6 +49,23 @@ public sealed class Mesh
         return normals;
     }
 
+    private int _boundsVersion = -1;
+    private (Vector3 Min, Vector3 Max) _bounds;
+
+    /// <summary>Axis-aligned bounds of the vertices, kept until the geometry changes.</summary>
+    public (Vector3 Min, Vector3 Max) LocalBounds
+    {
+        get
+        {
+            if (_boundsVersion != Version)
+            {
+                _bounds = Bounds();
+                _boundsVersion = Version;
+            }
+            return _bounds;
+        }
+    }
+
     /// <summary>Axis-aligned bounds of the vertices.</summary>
     public (Vector3 Min, Vector3 Max) Bounds()
     {
