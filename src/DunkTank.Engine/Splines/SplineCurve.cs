@@ -22,6 +22,7 @@ public sealed class SplineCurve : Component
     private CatmullRomSegment[] _segments = Array.Empty<CatmullRomSegment>();
     private int _segmentCount;
     private float[] _distances = Array.Empty<float>();
+    private Vector3[] _samples = Array.Empty<Vector3>();
     private int _tableCount;
     private int _samplesPerSegment = 16;
     private bool _closed;
@@ -120,10 +121,15 @@ public sealed class SplineCurve : Component
             _segments[i] = CatmullRomSegment.Between(Neighbour(i - 1, closed), _points[i], Neighbour(i + 1, closed), Neighbour(i + 2, closed));
 
         _tableCount = _segmentCount * _samplesPerSegment + 1;
-        if (_distances.Length < _tableCount) _distances = new float[_tableCount];
+        if (_distances.Length < _tableCount)
+        {
+            _distances = new float[_tableCount];
+            _samples = new Vector3[_tableCount];
+        }
         _distances[0] = 0f;
         var total = 0f;
         var previous = _pointCount > 0 ? _points[0] : Vector3.Zero;
+        _samples[0] = previous;
         for (var s = 0; s < _segmentCount; s++)
         {
             for (var j = 1; j <= _samplesPerSegment; j++)
@@ -132,6 +138,7 @@ public sealed class SplineCurve : Component
                 total += Vector3.Distance(previous, p);
                 previous = p;
                 _distances[s * _samplesPerSegment + j] = total;
+                _samples[s * _samplesPerSegment + j] = p;
             }
         }
         Length = total;
@@ -179,7 +186,18 @@ public sealed class SplineCurve : Component
         var span = _distances[hi] - _distances[lo];
         var within = span > 0f ? (target - _distances[lo]) / span : 0f;
         segment = Math.Min(lo / _samplesPerSegment, _segmentCount - 1);
-        t = (lo - segment * _samplesPerSegment + within) / _samplesPerSegment;
+        var row = lo - segment * _samplesPerSegment;
+        t = (row + within) / _samplesPerSegment;
+
+        // The parameter does not advance evenly with length inside a row of the table: one Newton step on
+        // the distance from the row's start (a chord, which is the arc at this scale) removes most of the error.
+        var piece = _segments[segment];
+        var speed = piece.Derivative(t).Length();
+        if (speed <= 1e-6f) return;
+        var error = _distances[lo] + Vector3.Distance(_samples[lo], piece.Point(t)) - target;
+        var rowStart = (float)row / _samplesPerSegment;
+        var rowEnd = (float)(row + 1) / _samplesPerSegment;
+        t = Math.Clamp(t - error / speed, rowStart, rowEnd);
     }
 
     private Vector3 Neighbour(int index, bool closed)
