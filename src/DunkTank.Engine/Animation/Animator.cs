@@ -14,7 +14,8 @@ namespace DunkTank.Engine;
 /// <para>During a cross-fade <see cref="CurrentStateName"/> is the state fading out and
 /// <see cref="NextStateName"/> the one fading in.</para>
 /// <para>The transforms are resolved once, on the first frame (or after <see cref="Rebind"/>); the values they
-/// have then are the rest pose that properties fall back to while the playing clip does not drive them.</para>
+/// have then are the rest pose that properties fall back to while the playing clip does not drive them. A
+/// transform one of whose angles some clip drives has its whole local rotation written by the animator.</para>
 /// </remarks>
 public sealed class Animator : Component
 {

@@ -129,6 +129,50 @@ public sealed class AnimatorTransitionTests
     }
 
     [Fact]
+    public void A_transition_from_any_state_interrupts_a_fade_from_the_pose_last_shown()
+    {
+        var c = new AnimatorController("Interrupt").AddTrigger("Go").AddTrigger("Hit");
+        c.AddState("A", Hold("a", 0f));
+        c.AddState("B", Hold("b", 10f));
+        c.AddState("C", Hold("c", 20f));
+        c.AddTransition("A", "B", duration: 0.2f).WhenTrigger("Go");
+        c.AddAnyStateTransition("C", duration: 0.2f).WhenTrigger("Hit");
+        var f = new AnimationFixture(c);
+        f.Animator.SetTrigger("Go");
+        f.Host.Step(3);
+        Near(5f, f.Arm.LocalPosition.X);
+
+        f.Animator.SetTrigger("Hit");
+        f.Host.Step();
+        Assert.Equal("B", f.Animator.CurrentStateName);
+        Assert.Equal("C", f.Animator.NextStateName);
+        Near(5f, f.Arm.LocalPosition.X);
+
+        f.Host.Step(2);
+        Near(12.5f, f.Arm.LocalPosition.X);
+        f.Host.Step(2);
+        Assert.Equal("C", f.Animator.CurrentStateName);
+        Near(20f, f.Arm.LocalPosition.X);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 0.2f)]
+    [InlineData(2f, 1f, 0.4f)]
+    [InlineData(1f, 0.5f, 0.1f)]
+    [InlineData(0f, 1f, 0f)]
+    public void Playback_runs_at_the_animator_speed_times_the_state_speed(float animatorSpeed, float stateSpeed, float normalized)
+    {
+        var c = new AnimatorController("Rate");
+        c.AddState("Raise", Raise("raise", 1f, 1f), stateSpeed);
+        var f = new AnimationFixture(c);
+        f.Animator.Speed = animatorSpeed;
+
+        f.Host.RunFor(0.2f);
+        Near(normalized, f.Animator.NormalizedTime);
+        Near(normalized, f.Arm.LocalPosition.Y);
+    }
+
+    [Fact]
     public void Unknown_names_change_nothing_and_log_nothing()
     {
         var f = new AnimationFixture(ThrowMachine());
