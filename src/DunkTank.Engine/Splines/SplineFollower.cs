@@ -32,14 +32,16 @@ public sealed class SplineFollower : SplineUser
     /// <summary>When set, the object's forward axis (z) turns to the direction of travel, its up axis toward the curve's up.</summary>
     public bool RotateToDirection { get; set; }
 
-    /// <summary>Where the follower starts, and starts again on <see cref="Restart"/> (0 to 1).</summary>
+    /// <summary>Where the follower starts, and starts again on <see cref="Restart"/> (0 to 1); a follower that has not moved yet goes there at once.</summary>
     public float StartFraction
     {
         get => _startFraction;
         set
         {
             _startFraction = Math.Clamp(value, 0f, 1f);
-            if (!_moved) _fraction = _startFraction;
+            if (_moved) return;
+            _fraction = _startFraction;
+            Rebuild();
         }
     }
 

@@ -44,6 +44,7 @@ public sealed class SplineFollowerTests
         curve.Transform.LocalScale = new Vector3(2, 2, 2);
         var follower = Follow(f, curve, SplineEndBehaviour.Stop, speed: -2f);
         follower.StartFraction = 1f;
+        Near(new Vector3(10, 0, 0), follower.Transform.Position);
 
         f.Host.RunFor(1f);
         Near(new Vector3(8, 0, 0), follower.Transform.Position, 0.01f);
