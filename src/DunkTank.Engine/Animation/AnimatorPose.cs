@@ -1,0 +1,176 @@
+using System.Numerics;
+
+namespace DunkTank.Engine;
+
+/// <summary>
+/// What one animator resolved from its controller: the transforms its clips drive and one float channel per
+/// driven property. Sampling fills a channel buffer; writing puts the buffer on the transforms. A property
+/// some clip drives but the playing clip does not goes back to the value it had when the animator bound
+/// (its rest value); properties no clip drives are never touched.
+/// </summary>
+internal sealed class AnimatorPose
+{
+    private const int PropertiesPerSlot = 9;
+
+    private readonly Transform[] _slots;
+    private readonly int[] _slotChannels;
+    private readonly Vector3[] _restEuler;
+    private readonly byte[] _slotMask;
+    private readonly float[] _rest;
+    private readonly ClipCurves[] _clips;
+
+    private AnimatorPose(Transform[] slots, int[] slotChannels, Vector3[] restEuler, byte[] slotMask, float[] rest, ClipCurves[] clips)
+    {
+        _slots = slots;
+        _slotChannels = slotChannels;
+        _restEuler = restEuler;
+        _slotMask = slotMask;
+        _rest = rest;
+        _clips = clips;
+        Values = (float[])rest.Clone();
+        Source = new float[rest.Length];
+        Target = new float[rest.Length];
+        Snapshot = new float[rest.Length];
+    }
+
+    /// <summary>The pose written last (or the rest pose before the first write).</summary>
+    public float[] Values { get; }
+
+    /// <summary>Scratch buffers of a cross-fade.</summary>
+    public float[] Source { get; }
+
+    public float[] Target { get; }
+
+    /// <summary>A frozen pose that a fade starts from when it interrupts another fade.</summary>
+    public float[] Snapshot { get; }
+
+    /// <summary>Resolves every curve of every clip of <paramref name="controller"/> under <paramref name="root"/>.</summary>
+    public static AnimatorPose Bind(Transform root, AnimatorController controller, LogBuffer? log)
+    {
+        var slotOf = new Dictionary<Transform, int>();
+        var slots = new List<Transform>();
+        var channelOf = new Dictionary<(Transform, AnimatedProperty), int>();
+        var rest = new List<float>();
+        var clips = new ClipCurves[controller.Clips.Count];
+
+        for (var c = 0; c < clips.Length; c++)
+        {
+            var clip = controller.Clips[c];
+            var curves = new AnimationCurve[clip.Curves.Count];
+            var channels = new int[curves.Length];
+            for (var k = 0; k < curves.Length; k++)
+            {
+                var binding = clip.Curves[k];
+                curves[k] = binding.Curve;
+                var target = binding.Path.Length == 0 ? root : root.Find(binding.Path);
+                if (target is null)
+                {
+                    channels[k] = -1;
+                    log?.Warning($"Animator on '{root.Name}': clip '{clip.Name}' animates '{binding.Path}', which is not below it.");
+                    continue;
+                }
+                if (!slotOf.ContainsKey(target))
+                {
+                    slotOf.Add(target, slots.Count);
+                    slots.Add(target);
+                }
+                if (!channelOf.TryGetValue((target, binding.Property), out var channel))
+                {
+                    channel = rest.Count;
+                    channelOf.Add((target, binding.Property), channel);
+                    rest.Add(Read(target, binding.Property));
+                }
+                channels[k] = channel;
+            }
+            clips[c] = new ClipCurves(clip, curves, channels);
+        }
+
+        var slotChannels = new int[slots.Count * PropertiesPerSlot];
+        Array.Fill(slotChannels, -1);
+        var restEuler = new Vector3[slots.Count];
+        var mask = new byte[slots.Count];
+        foreach (var ((transform, property), channel) in channelOf)
+        {
+            var s = slotOf[transform];
+            slotChannels[s * PropertiesPerSlot + (int)property] = channel;
+            mask[s] |= (byte)(1 << ((int)property / 3));
+        }
+        for (var s = 0; s < slots.Count; s++) restEuler[s] = slots[s].LocalEulerAngles;
+        return new AnimatorPose(slots.ToArray(), slotChannels, restEuler, mask, rest.ToArray(), clips);
+    }
+
+    /// <summary>Index of a clip in the bound controller's clip list.</summary>
+    public int ClipIndex(AnimationClip clip)
+    {
+        for (var i = 0; i < _clips.Length; i++)
+            if (ReferenceEquals(_clips[i].Clip, clip)) return i;
+        return -1;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the rest pose overlaid by the clip at <paramref name="clipTime"/> seconds.</summary>
+    public void Sample(int clipIndex, float clipTime, float[] into)
+    {
+        _rest.CopyTo(into, 0);
+        var clip = _clips[clipIndex];
+        var curves = clip.Curves;
+        var channels = clip.Channels;
+        for (var k = 0; k < curves.Length; k++)
+        {
+            var channel = channels[k];
+            if (channel >= 0) into[channel] = curves[k].Evaluate(clipTime);
+        }
+    }
+
+    /// <summary>Values = Source blended toward Target by <paramref name="weight"/>.</summary>
+    public void Blend(float weight)
+    {
+        var values = Values;
+        for (var i = 0; i < values.Length; i++) values[i] = Source[i] + (Target[i] - Source[i]) * weight;
+    }
+
+    public void TakeSnapshot() => Values.CopyTo(Snapshot, 0);
+
+    /// <summary>Puts <see cref="Values"/> on the transforms; components of a vector no clip drives keep their value.</summary>
+    public void Write()
+    {
+        var values = Values;
+        for (var s = 0; s < _slots.Length; s++)
+        {
+            var t = _slots[s];
+            var mask = _slotMask[s];
+            var at = s * PropertiesPerSlot;
+            if ((mask & 1) != 0) t.LocalPosition = Overlay(t.LocalPosition, values, at);
+            // Rotation is owned whole once any angle is animated: reading angles back from the quaternion
+            // would not give the angles that were written.
+            if ((mask & 2) != 0) t.LocalRotation = EulerMath.FromEuler(Overlay(_restEuler[s], values, at + 3));
+            if ((mask & 4) != 0) t.LocalScale = Overlay(t.LocalScale, values, at + 6);
+        }
+    }
+
+    private Vector3 Overlay(Vector3 v, float[] values, int at)
+    {
+        var cx = _slotChannels[at];
+        var cy = _slotChannels[at + 1];
+        var cz = _slotChannels[at + 2];
+        if (cx >= 0) v.X = values[cx];
+        if (cy >= 0) v.Y = values[cy];
+        if (cz >= 0) v.Z = values[cz];
+        return v;
+    }
+
+    private static float Read(Transform t, AnimatedProperty property) => property switch
+    {
+        AnimatedProperty.LocalPositionX => t.LocalPosition.X,
+        AnimatedProperty.LocalPositionY => t.LocalPosition.Y,
+        AnimatedProperty.LocalPositionZ => t.LocalPosition.Z,
+        AnimatedProperty.LocalEulerX => t.LocalEulerAngles.X,
+        AnimatedProperty.LocalEulerY => t.LocalEulerAngles.Y,
+        AnimatedProperty.LocalEulerZ => t.LocalEulerAngles.Z,
+        AnimatedProperty.LocalScaleX => t.LocalScale.X,
+        AnimatedProperty.LocalScaleY => t.LocalScale.Y,
+        AnimatedProperty.LocalScaleZ => t.LocalScale.Z,
+        _ => 0f,
+    };
+
+    private sealed record ClipCurves(AnimationClip Clip, AnimationCurve[] Curves, int[] Channels);
+}
