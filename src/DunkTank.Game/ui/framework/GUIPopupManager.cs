@@ -1,0 +1,168 @@
+using DunkTank.Engine;
+
+namespace DunkTank.Game;
+
+/// <summary>
+/// Shows one popup at a time over a dimmed backdrop. A request appears after the popup's delay;
+/// requests made while a popup is open wait in a queue and follow it, with the backdrop kept dim
+/// between them. Interface presses are off while a popup slides in or out.
+/// </summary>
+public sealed class GUIPopupManager : SceneSingleton<GUIPopupManager>
+{
+    private const float BackdropShade = 0.12941177f; // 33 of 255
+
+    /// <summary>The backdrop's colour while no popup is open.</summary>
+    public Color fadeColorFrom = new(BackdropShade, BackdropShade, BackdropShade, 0f);
+
+    /// <summary>The backdrop's colour while a popup is open.</summary>
+    public Color fadeColorTo = new(BackdropShade, BackdropShade, BackdropShade, 0.85f);
+
+    /// <summary>Seconds the backdrop takes to dim.</summary>
+    public float fadeTime = 0.5f;
+
+    public EaseType fadeType = EaseType.linear;
+
+    public List<GUIPopup> popups = new();
+
+    /// <summary>The backdrop that dims what lies behind the open popup.</summary>
+    public Image fade = null!;
+
+    private readonly Queue<PopupQueueArgs> popupsQueue = new();
+
+    private bool isInTransition;
+
+    /// <summary>Raised with the popup's id when it starts to appear.</summary>
+    public static event Action<PopupId>? OnPopupShowed;
+
+    /// <summary>Raised with the popup's id once it is closed (at once when another popup waits behind it).</summary>
+    public static event Action<PopupId>? OnPopupClosed;
+
+    /// <summary>Raised before the manager's first frame.</summary>
+    public static event Action? OnPopupManagerReseted;
+
+    /// <summary>False from the moment a popup starts to appear until the backdrop has faded out after the last one.</summary>
+    public static bool AllowCut { get; private set; } = true;
+
+    /// <summary>The popup that is open or opening, or null.</summary>
+    public GUIPopup? CurrentPopup { get; set; }
+
+    private bool IsInTransition
+    {
+        get => isInTransition;
+        set
+        {
+            if (value == isInTransition) return;
+            isInTransition = value;
+            var dispatcher = GUIScreenManager.Instance?.CurrentEventSystem ?? EventDispatcher.Of(Host);
+            dispatcher.Enabled = !value;
+        }
+    }
+
+    /// <summary>Opens the popup <paramref name="id"/> after its delay, or queues the request while a popup is open.</summary>
+    public void ShowPopupWithId(PopupId id, PopupArgs? args)
+    {
+        if (CurrentPopup is not null)
+        {
+            QueuePopup(id, args);
+            return;
+        }
+        Tween.Cancel(fade.SceneObject);
+        var popup = FindPopup(id);
+        if (popup is null)
+        {
+            Host.Log.Warning("No popup to show with id = " + id);
+            return;
+        }
+        Tween.DelayedCall(SceneObject, popup.Delay, () => Appear(popup, id, args));
+    }
+
+    /// <summary>Closes the open popup, if there is one.</summary>
+    public void CloseCurrentPopup()
+    {
+        if (CurrentPopup is not null) HidePopupWithId(CurrentPopup.Id);
+    }
+
+    /// <summary>Whether <paramref name="id"/> is open, opening or waiting in the queue.</summary>
+    public bool IsCurrentOrQueued(PopupId id)
+    {
+        if (CurrentPopup is not null && CurrentPopup.Id == id) return true;
+        foreach (var queued in popupsQueue)
+        {
+            if (queued.popupId == id) return true;
+        }
+        return false;
+    }
+
+    private void Appear(GUIPopup popup, PopupId id, PopupArgs? args)
+    {
+        IsInTransition = true;
+        CurrentPopup = popup;
+        popup.SceneObject.SetActive(true);
+        popup.Show(args, false, () => IsInTransition = false);
+        fade.SceneObject.SetActive(true);
+        fade.Material = popup.FadeMat;
+        AllowCut = false;
+        Tween.Color(fade.SceneObject, fade, fadeColorTo, fadeTime).SetEase(fadeType);
+        OnPopupShowed?.Invoke(id);
+    }
+
+    private void HidePopupWithId(PopupId id)
+    {
+        Tween.Cancel(fade.SceneObject);
+        var popup = CurrentPopup;
+        if (popup is null || popup.Id != id) return;
+        IsInTransition = true;
+        popup.Hide(false, () =>
+        {
+            IsInTransition = false;
+            popup.SceneObject.SetActive(false);
+            CurrentPopup = null;
+            DequeuePopup();
+        });
+        if (popupsQueue.Count == 0)
+        {
+            Tween.Color(fade.SceneObject, fade, fadeColorFrom, popup.MaxTransitionTime).SetOnComplete(() =>
+            {
+                fade.SceneObject.SetActive(false);
+                AllowCut = true;
+                OnPopupClosed?.Invoke(id);
+            });
+        }
+        else
+        {
+            // The next popup follows on a backdrop that stays dim.
+            OnPopupClosed?.Invoke(id);
+        }
+    }
+
+    private void QueuePopup(PopupId id, PopupArgs? args) =>
+        popupsQueue.Enqueue(new PopupQueueArgs { popupId = id, popupArgs = args });
+
+    private void DequeuePopup()
+    {
+        if (popupsQueue.Count == 0) return;
+        var next = popupsQueue.Dequeue();
+        ShowPopupWithId(next.popupId, next.popupArgs);
+    }
+
+    private GUIPopup? FindPopup(PopupId id)
+    {
+        for (var i = 0; i < popups.Count; i++)
+        {
+            if (popups[i].Id == id) return popups[i];
+        }
+        return null;
+    }
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        fade.Color = fadeColorFrom;
+        fade.SceneObject.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        OnPopupManagerReseted?.Invoke();
+    }
+}
