@@ -14,7 +14,7 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
     public RectTransform guiCanvasRect = null!;
 
     /// <summary>The camera that draws particle effects over the interface; its object is switched.</summary>
-    public Component? uiParticlesCamera;
+    public Camera? uiParticlesCamera;
 
     public List<GUIScreen> screens = new();
 

@@ -1,0 +1,68 @@
+using System.Collections;
+using System.Globalization;
+using DunkTank.Engine;
+
+namespace DunkTank.Game;
+
+/// <summary>
+/// Shows the player's coin total on the text of its object, and counts up to a new total two coins at a
+/// time on every second frame (at usual frame times) before writing the stored total.
+/// </summary>
+public sealed class CoinsSetter : Component
+{
+    private const float StepInterval = 0.005f;
+    private const int StepCoins = 2;
+
+    private Text? textField;
+    private RoutineHandle? counter;
+
+    /// <summary>The text on this object, looked up on first use.</summary>
+    public Text? TextField => textField ??= GetComponent<Text>();
+
+    protected override void OnEnable()
+    {
+        if (PlayerManager.Instance is { } player && TextField is { } text) text.Content = Digits(player.Coins);
+        PlayerManager.OnCoinsChanged += BonusManagerOnCoinsChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        PlayerManager.OnCoinsChanged -= BonusManagerOnCoinsChanged;
+        if (counter is not null) StopRoutine(counter);
+    }
+
+    /// <summary>Starts counting from <paramref name="prev"/> to <paramref name="coins"/>, in place of a count already running.</summary>
+    public void BonusManagerOnCoinsChanged(int prev, int coins)
+    {
+        if (TextField is null) return;
+        if (counter is not null) StopRoutine(counter);
+        counter = StartRoutine(Counter(prev, coins));
+    }
+
+    private IEnumerator Counter(int prev, int coins)
+    {
+        var dif = (long)coins - prev;
+        long tempValue = prev;
+        var t = 0f;
+        while (dif > 0)
+        {
+            if (t < StepInterval)
+            {
+                t += Host.Time.DeltaTime;
+            }
+            else
+            {
+                var step = Math.Min(dif, StepCoins);
+                tempValue += step;
+                dif -= step;
+                t = 0f;
+                TextField!.Content = tempValue.ToString(CultureInfo.InvariantCulture);
+            }
+            yield return null;
+        }
+        if (PlayerManager.Instance is { } player) TextField!.Content = Digits(player.Coins);
+        yield return null;
+    }
+
+    private static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

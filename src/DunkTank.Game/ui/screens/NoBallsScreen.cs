@@ -1,0 +1,26 @@
+namespace DunkTank.Game;
+
+/// <summary>The screen of a level lost for want of balls: reports the failure and offers a restart of the same level.</summary>
+public sealed class NoBallsScreen : GUIScreen
+{
+    public override void Show(bool immediately, Action? action)
+    {
+        base.Show(immediately, action);
+        ZarnKit.trackLevelFailed(PlayerManager.PlayerLevel, 0);
+    }
+
+    public override void Hide(bool immediately, Action? action)
+    {
+        base.Hide(immediately, action);
+        if (PlayerManager.PlayerLevel > 1) ZarnKit.showInterstitial("ad_interstitial_noballs", null);
+    }
+
+    /// <summary>Rebuilds the failed level at the same player level and returns to the main screen.</summary>
+    public void OnRestartClicked()
+    {
+        SoundManager.Instance?.PlayButtonClick();
+        LevelManager.Instance!.GenerateNextLevel(true);
+        var screens = GUIScreenManager.Instance!;
+        screens.ShowScreenWithId(ScreenId.Main, screens.GetScreenDelay(ScreenId.Main));
+    }
+}
