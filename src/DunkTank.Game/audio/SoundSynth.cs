@@ -1,0 +1,117 @@
+using DunkTank.Engine;
+
+namespace DunkTank.Game;
+
+/// <summary>
+/// A small mixing synthesiser for the game's sound effects: tones (with exponential pitch sweeps) and
+/// filtered noise bursts, each shaped by an envelope, added into one mono buffer and turned into an
+/// <see cref="AudioClip"/> at 44100 Hz, scaled to a chosen peak. The noise comes from a source of its own
+/// with a fixed seed, so a recipe makes the same clip every time and takes nothing from the game's random
+/// sequence.
+/// </summary>
+public sealed class SoundSynth
+{
+    public const int SampleRate = 44100;
+
+    // Silence left after the last voice, so that a player never cuts the final fade.
+    private const float Tail = 0.002f;
+
+    private readonly GameRandom _noise;
+    private float[] _mix = new float[SampleRate / 4];
+    private int _length;
+
+    /// <param name="noiseSeed">Seed of the noise and of <see cref="RandomRange"/>.</param>
+    public SoundSynth(int noiseSeed = 1) => _noise = new GameRandom(noiseSeed);
+
+    /// <summary>The frequency of a note by its MIDI number (69 is A4, 440 Hz).</summary>
+    public static float Note(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
+
+    /// <summary>A draw from the synth's own source (timing of droplets and the like).</summary>
+    public float RandomRange(float min, float max) => _noise.Range(min, max);
+
+    /// <summary>Adds a tone of one pitch starting at <paramref name="start"/> seconds.</summary>
+    public SoundSynth Tone(float start, float frequency, SynthEnvelope envelope, float gain, Waveform wave = Waveform.Sine) =>
+        Sweep(start, frequency, frequency, 0f, envelope, gain, wave);
+
+    /// <summary>
+    /// Adds a tone whose pitch glides exponentially from <paramref name="fromHz"/> to <paramref name="toHz"/>
+    /// over <paramref name="sweepSeconds"/> (the whole voice when 0 or less) and then stays.
+    /// </summary>
+    public SoundSynth Sweep(float start, float fromHz, float toHz, float sweepSeconds, SynthEnvelope envelope, float gain, Waveform wave = Waveform.Sine)
+    {
+        var length = envelope.Length;
+        if (sweepSeconds <= 0f) sweepSeconds = length;
+        var first = Reserve(start, length, out var count);
+        var ratio = toHz / fromHz;
+        var phase = 0.0;
+        for (var n = 0; n < count; n++)
+        {
+            var t = (float)n / SampleRate;
+            var level = envelope.At(t);
+            _mix[first + n] += gain * level * Shape(wave, (float)phase);
+            var f = fromHz * MathF.Pow(ratio, MathF.Min(t / sweepSeconds, 1f));
+            phase += (double)f / SampleRate;
+            if (phase >= 1.0) phase -= Math.Floor(phase);
+        }
+        return this;
+    }
+
+    /// <summary>Adds a burst of white noise through <paramref name="filter"/>, starting at <paramref name="start"/> seconds.</summary>
+    public SoundSynth Noise(float start, SynthEnvelope envelope, float gain, SynthFilter filter)
+    {
+        var length = envelope.Length;
+        var first = Reserve(start, length, out var count);
+        var ratio = filter.CutoffTo / filter.CutoffFrom;
+        var svf = default(StateVariableFilter);
+        for (var n = 0; n < count; n++)
+        {
+            var t = (float)n / SampleRate;
+            var cutoff = filter.CutoffFrom * MathF.Pow(ratio, t / length);
+            var white = _noise.Value * 2f - 1f;
+            var sample = svf.Process(white, filter.Mode, cutoff, filter.Q, SampleRate);
+            _mix[first + n] += gain * envelope.At(t) * sample;
+        }
+        return this;
+    }
+
+    /// <summary>
+    /// The mix as a clip, scaled so that its loudest sample is <paramref name="peak"/> (a mix of silence
+    /// stays silent). The synth can go on mixing afterwards; the clip keeps its own copy.
+    /// </summary>
+    public AudioClip ToClip(string name, float peak)
+    {
+        var total = _length + (int)(Tail * SampleRate);
+        var samples = new float[total];
+        var loudest = 0f;
+        for (var i = 0; i < _length; i++) loudest = MathF.Max(loudest, MathF.Abs(_mix[i]));
+        var scale = loudest > 0f ? peak / loudest : 0f;
+        for (var i = 0; i < _length; i++) samples[i] = _mix[i] * scale;
+        return new AudioClip(name, samples, SampleRate);
+    }
+
+    private static float Shape(Waveform wave, float phase) => wave switch
+    {
+        Waveform.Triangle => Triangle(phase),
+        Waveform.SoftSquare => MathF.Tanh(3f * MathF.Sin(2f * MathF.PI * phase)) / 0.99505f,
+        _ => MathF.Sin(2f * MathF.PI * phase),
+    };
+
+    // Shifted a quarter period so that, like the sine, it starts at zero going up.
+    private static float Triangle(float phase)
+    {
+        var p = phase + 0.25f;
+        if (p >= 1f) p -= 1f;
+        return p < 0.5f ? 4f * p - 1f : 3f - 4f * p;
+    }
+
+    /// <summary>Makes room for a voice; returns its first sample and, in <paramref name="count"/>, its number of samples.</summary>
+    private int Reserve(float start, float length, out int count)
+    {
+        var first = (int)MathF.Round(MathF.Max(start, 0f) * SampleRate);
+        count = (int)MathF.Ceiling(length * SampleRate);
+        var end = first + count;
+        if (end > _mix.Length) Array.Resize(ref _mix, Math.Max(end, _mix.Length * 2));
+        if (end > _length) _length = end;
+        return first;
+    }
+}

@@ -1,0 +1,24 @@
+using DunkTank.Engine;
+
+namespace DunkTank.Game;
+
+/// <summary>One entry of the sound table: a key, the range its volume is drawn from, and the clips one of which plays per request.</summary>
+public sealed class SoundWithKey
+{
+    public string key = "";
+    public float volumeMin = 1f;
+    public float volumeMax = 1f;
+    public List<AudioClip> clips = new();
+
+    public SoundWithKey()
+    {
+    }
+
+    public SoundWithKey(string key, float volumeMin, float volumeMax, params AudioClip[] clips)
+    {
+        this.key = key;
+        this.volumeMin = volumeMin;
+        this.volumeMax = volumeMax;
+        this.clips = new List<AudioClip>(clips);
+    }
+}
