@@ -1,14 +1,58 @@
 namespace DunkTank.Game;
 
-// CONTRACT SKELETON: the audio/start-up helper replaces the bodies.
+/// <summary>
+/// The publisher services as the game calls them: initialisation and its progress, analytics level
+/// events, advertisements by placement and the rating prompt. This build runs them locally and offline:
+/// nothing is shown or sent; every call is written to the log and kept, in order, in <see cref="Calls"/>.
+/// The state belongs to the running game host.
+/// </summary>
 public static class ZarnKit
 {
-    public static bool isInitialized => throw new NotImplementedException();
-    public static float initializedProgress => throw new NotImplementedException();
-    public static void trackLevelStarted(int level) => throw new NotImplementedException();
-    public static void trackLevelCompleted(int level, int score) => throw new NotImplementedException();
-    public static void trackLevelFailed(int level, int score) => throw new NotImplementedException();
-    public static bool showRateAppPopup() => throw new NotImplementedException();
-    public static void showBanner() => throw new NotImplementedException();
-    public static void showInterstitial(string place, Action? onCloseCallback) => throw new NotImplementedException();
+    /// <summary>True once the services are ready, about half a second of real time after <see cref="init"/>.</summary>
+    public static bool isInitialized => PublisherServices.Current.IsInitialized;
+
+    /// <summary>The initialisation's progress, 0 to 1: 0 until <see cref="init"/>, then rising to 1.</summary>
+    public static float initializedProgress => PublisherServices.Current.Progress;
+
+    /// <summary>Every call made since the start or the last <see cref="ResetCalls"/>, in order.</summary>
+    public static IReadOnlyList<PublisherCall> Calls => PublisherServices.Current.Calls;
+
+    /// <summary>The configuration handed over at start-up, or null before it.</summary>
+    internal static ZarnKitConfig? Configuration => PublisherServices.Current.Config;
+
+    /// <summary>Starts the initialisation with <paramref name="withConfig"/>; later calls are refused with a warning.</summary>
+    public static void init(ZarnKitConfig withConfig) => PublisherServices.Current.Init(withConfig);
+
+    public static void trackLevelStarted(int level) =>
+        Record(new PublisherCall(PublisherCallKind.LevelStarted, level));
+
+    public static void trackLevelCompleted(int level, int score) =>
+        Record(new PublisherCall(PublisherCallKind.LevelCompleted, level, score));
+
+    public static void trackLevelFailed(int level, int score) =>
+        Record(new PublisherCall(PublisherCallKind.LevelFailed, level, score));
+
+    /// <summary>Asks for the rating prompt. None is shown offline, so the answer is always false.</summary>
+    public static bool showRateAppPopup()
+    {
+        Record(new PublisherCall(PublisherCallKind.RateAppPopup));
+        return false;
+    }
+
+    public static void showBanner() => Record(new PublisherCall(PublisherCallKind.Banner));
+
+    /// <summary>
+    /// Asks for the interstitial of <paramref name="place"/>. None is shown, so it is over at once: the
+    /// close callback, if any, runs before this returns.
+    /// </summary>
+    public static void showInterstitial(string place, Action? onCloseCallback)
+    {
+        Record(new PublisherCall(PublisherCallKind.Interstitial, Place: place));
+        onCloseCallback?.Invoke();
+    }
+
+    /// <summary>Forgets the calls recorded so far (tests).</summary>
+    public static void ResetCalls() => PublisherServices.Current.ClearCalls();
+
+    private static void Record(PublisherCall call) => PublisherServices.Current.Record(call);
 }

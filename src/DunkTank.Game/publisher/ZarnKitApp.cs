@@ -1,0 +1,33 @@
+using DunkTank.Engine;
+
+namespace DunkTank.Game;
+
+/// <summary>
+/// Start-up of the publisher services, and the advertising placements the game asks for. The program
+/// calls <see cref="init(string?)"/> once, as the application loads, before the first scene runs.
+/// </summary>
+public static class ZarnKitApp
+{
+    /// <summary>The interstitial after the congratulation screen.</summary>
+    public const string AD_INT_CONTINUE = "ad_interstitial_continue";
+
+    /// <summary>The interstitial after the out-of-balls screen.</summary>
+    public const string AD_INT_NOBALLS = "ad_interstitial_noballs";
+
+    /// <summary>
+    /// Hands the publisher services their configuration: the defaults of this build, with the application
+    /// key from the settings at <paramref name="settingsPath"/> (see <see cref="PublisherSettings"/>; null
+    /// for none) and the environment.
+    /// </summary>
+    public static void init(string? settingsPath) => init(settingsPath, Environment.GetEnvironmentVariable);
+
+    /// <summary>As <see cref="init(string?)"/>, with the environment given (tests).</summary>
+    internal static void init(string? settingsPath, Func<string, string?> environment)
+    {
+        var host = GameHost.Current ?? throw new InvalidOperationException("No game host is running.");
+        var settings = PublisherSettings.Load(settingsPath, environment, host.Log);
+        var config = new ZarnKitConfig(settings);
+        config.appKey = settings.AppKey;
+        ZarnKit.init(config);
+    }
+}

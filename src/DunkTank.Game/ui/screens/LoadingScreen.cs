@@ -1,0 +1,44 @@
+using System.Collections;
+using DunkTank.Engine;
+
+namespace DunkTank.Game;
+
+/// <summary>
+/// The loading scene's screen: fills a bar with the publisher services' initialisation progress and, once
+/// they are ready, loads the game scene in place of the loading scene. It waits as long as they take.
+/// </summary>
+public sealed class LoadingScreen : BaseBehaviour
+{
+    public const string MAIN_SCENE = "Main";
+
+    /// <summary>The bar whose fill amount shows the progress (scene data).</summary>
+    public Image? loading;
+
+    private RoutineHandle? _loadingRoutine;
+
+    protected override void Start()
+    {
+        if (_loadingRoutine is { IsRunning: true }) StopRoutine(_loadingRoutine);
+        _loadingRoutine = StartRoutine(InitLoading());
+    }
+
+    /// <summary>
+    /// Follows the progress every frame. Once ready, it shows the final fill for one frame before the load,
+    /// so that the full bar is drawn.
+    /// </summary>
+    private IEnumerator InitLoading()
+    {
+        while (true)
+        {
+            if (ZarnKit.isInitialized)
+            {
+                loading!.FillAmount = ZarnKit.initializedProgress;
+                yield return null;
+                Host.Scenes.Load(MAIN_SCENE);
+                yield break;
+            }
+            yield return null;
+            loading!.FillAmount = ZarnKit.initializedProgress;
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using DunkTank.Engine;
+
+namespace DunkTank.Game;
+
+/// <summary>
+/// The sound switch button: shows an on or off icon for <see cref="SoundManager.IsSoundOn"/> and flips it
+/// when pressed. The switch flips before the click is asked for, so turning sound off is silent and
+/// turning it on clicks.
+/// </summary>
+public sealed class SoundsController : BaseBehaviour
+{
+    /// <summary>Sprite names of the switch icons in the interface atlas (the vibration switch shows the same ones).</summary>
+    public const string ICON_ON = "UiToggleOn";
+    public const string ICON_OFF = "UiToggleOff";
+
+    /// <summary>The image that shows the switch icon (scene data).</summary>
+    public Image? _image;
+
+    /// <summary>Shows the icon of the current state; without an atlas manager the icon is left as it is.</summary>
+    public void CheckIcon()
+    {
+        var atlas = AtlasManager.Instance;
+        if (atlas is null) return;
+        _image!.Sprite = atlas.GetUISprite(SoundManager.IsSoundOn ? ICON_ON : ICON_OFF);
+    }
+
+    /// <summary>Handler of the sound button (bound by the scene).</summary>
+    public void SoundChangeClicked()
+    {
+        SoundManager.IsSoundOn = !SoundManager.IsSoundOn;
+        SoundManager.Instance?.PlayButtonClick();
+        CheckIcon();
+    }
+
+    protected override void OnEnable()
+    {
+        CheckIcon();
+    }
+}
