@@ -1,7 +1,47 @@
+using DunkTank.Engine;
+
 namespace DunkTank.Game;
 
-// CONTRACT SKELETON: the characters helper replaces the bodies.
+/// <summary>
+/// Dresses the bot in a new colour for each new level, never the one it wore before, by writing the
+/// colour into the bot material: every object drawn with it changes at once.
+/// </summary>
 public sealed class CharacterManager : SceneSingleton<CharacterManager>
 {
-    public void SetNextBotColor() => throw new NotImplementedException();
+    /// <summary>Two colours closer than this (sum of the squared differences of the four channels) are the same.</summary>
+    private const double SameColorLimit = 1e-10;
+
+    /// <summary>The material the bot templates are drawn with.</summary>
+    public Material botMat = null!;
+
+    /// <summary>The palette; a colour held twice is chosen twice as often.</summary>
+    public List<Color> botColors = new();
+
+    private readonly List<Color> candidates = new();
+
+    /// <summary>The colour chosen last; the palette's first entry until the first choice.</summary>
+    public Color CurrentBotColor { get; private set; }
+
+    /// <summary>Picks a palette colour other than the current one and writes it into the bot material.</summary>
+    public void SetNextBotColor()
+    {
+        candidates.Clear();
+        foreach (var color in botColors)
+            if (!SameColor(color, CurrentBotColor)) candidates.Add(color);
+        // A palette of one colour leaves nothing to switch to: the bot keeps the colour it has.
+        if (candidates.Count > 0) CurrentBotColor = candidates[Rng.Range(0, candidates.Count)];
+        botMat.SetColor(MaterialProperties.MainColor, CurrentBotColor);
+    }
+
+    internal static bool SameColor(Color a, Color b)
+    {
+        double dr = a.R - b.R, dg = a.G - b.G, db = a.B - b.B, da = a.A - b.A;
+        return dr * dr + dg * dg + db * db + da * da < SameColorLimit;
+    }
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        if (botColors.Count > 0) CurrentBotColor = botColors[0];
+    }
 }

@@ -1,0 +1,54 @@
+using System.Numerics;
+using DunkTank.Engine;
+
+namespace DunkTank.Game;
+
+/// <summary>
+/// Fits a camera to the screen's shape once, before its first frame: it can fix the visible half-width to
+/// <see cref="defaultWidth"/>, and it can shift the camera so that one edge of the view stays where it is at
+/// the reference size (<see cref="adaptPosition"/> 1 keeps the top or right edge, -1 the bottom or left, 0 the centre).
+/// </summary>
+public sealed class CameraResize : Component
+{
+    /// <summary>Raised with the fitted camera once it has been fitted.</summary>
+    public static event Action<Camera>? OnCameraResized;
+
+    /// <summary>The camera to fit.</summary>
+    public Camera MainCamera = null!;
+
+    /// <summary>True fits the width; false keeps the size and only adapts the horizontal position.</summary>
+    public bool maintainWidth = true;
+
+    /// <summary>Multiplier of the position correction: 1, -1 or 0.</summary>
+    public int adaptPosition = 0;
+
+    /// <summary>Reference half-width of the view in world units.</summary>
+    public float defaultWidth = 0.75f;
+
+    /// <summary>Reference half-height of the view in world units.</summary>
+    public float defaultHeight = 1f;
+
+    /// <summary>The camera's world position before the fit.</summary>
+    public Vector3 CameraPos;
+
+    protected override void Start()
+    {
+        var cameraTransform = MainCamera.Transform;
+        CameraPos = cameraTransform.Position;
+        var aspect = MainCamera.Aspect;
+        var position = CameraPos;
+        if (maintainWidth)
+        {
+            var size = defaultWidth / aspect;
+            MainCamera.OrthographicSize = size;
+            position.Y = CameraPos.Y + (defaultHeight - size) * adaptPosition;
+        }
+        else
+        {
+            var size = MainCamera.OrthographicSize;
+            position.X = CameraPos.X + (defaultWidth - size * aspect) * adaptPosition;
+        }
+        cameraTransform.Position = position;
+        OnCameraResized?.Invoke(MainCamera);
+    }
+}
