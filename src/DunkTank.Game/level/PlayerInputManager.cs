@@ -1,10 +1,85 @@
+using DunkTank.Engine;
+
 namespace DunkTank.Game;
 
-// CONTRACT SKELETON: the level helper replaces the bodies; the signatures are what other code calls.
+/// <summary>
+/// The scene's input component: turns the gesture recogniser's swipes into moves of the aiming curve and
+/// into throws, raises <see cref="OnMoveStarted"/> for every swipe movement, holds the aiming speed, and
+/// asks for 60 frames a second.
+/// </summary>
 public sealed class PlayerInputManager : SceneSingleton<PlayerInputManager>
 {
+    private const int TARGET_FRAME_RATE = 60;
+
+    /// <summary>Raised for every swipe movement, before any filtering.</summary>
     public static event Action? OnMoveStarted;
+
+    /// <summary>Aiming speed: end-point units per swipe pixel per second of frame time.</summary>
     public float trajectorySpeed = 1.5f;
+
+    private GestureRecogniser? recogniser;
+    private GestureHandler? onSwipeStart;
+    private GestureHandler? onSwipe;
+    private GestureHandler? onSwipeEnd;
+
     public float TrajectorySpeed => trajectorySpeed;
+
     internal static void RaiseMoveStarted() => OnMoveStarted?.Invoke();
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        Host.Time.TargetFrameRate = TARGET_FRAME_RATE;
+    }
+
+    protected override void OnEnable()
+    {
+        recogniser = GestureRecogniser.Of(Host);
+        onSwipeStart ??= OnSwipeStart;
+        onSwipe ??= OnSwipe;
+        onSwipeEnd ??= OnSwipeEnd;
+        recogniser.SwipeStarted += onSwipeStart;
+        recogniser.Swiped += onSwipe;
+        recogniser.SwipeEnded += onSwipeEnd;
+    }
+
+    protected override void OnDisable()
+    {
+        if (recogniser is null) return;
+        recogniser.SwipeStarted -= onSwipeStart;
+        recogniser.Swiped -= onSwipe;
+        recogniser.SwipeEnded -= onSwipeEnd;
+        recogniser = null;
+    }
+
+    private void OnSwipeStart(in Gesture gesture)
+    {
+        // A swipe's start moves nothing: its first movement arrives as a swipe report in the same frame.
+    }
+
+    private void OnSwipe(in Gesture gesture)
+    {
+        RaiseMoveStarted();
+        if (!TryGetThrowingLevel(gesture, out var level)) return;
+        if (!gesture.Direction.IsCompass()) return;
+        level.MoveTrajectory(gesture);
+    }
+
+    private void OnSwipeEnd(in Gesture gesture)
+    {
+        // Every qualifying release throws, whatever its direction or length.
+        if (TryGetThrowingLevel(gesture, out var level)) level.ThrowBall();
+    }
+
+    /// <summary>The live level, when the gesture is the first finger's, off the interface, and the level can throw.</summary>
+    private bool TryGetThrowingLevel(in Gesture gesture, out Level level)
+    {
+        level = null!;
+        if (gesture.Finger != 0) return false;
+        if (recogniser is null || recogniser.IsOverInterfaceElement(gesture.Finger)) return false;
+        var levels = LevelManager.Instance;
+        if (levels is null) return false;
+        level = levels.CurrentLevel;
+        return level.CanThrow;
+    }
 }

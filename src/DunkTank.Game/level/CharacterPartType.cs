@@ -1,0 +1,8 @@
+namespace DunkTank.Game;
+
+/// <summary>Which part of the bot a hit zone covers.</summary>
+public enum CharacterPartType
+{
+    None = 0,
+    Head = 1,
+}

@@ -1,0 +1,138 @@
+using System.Collections;
+using System.Numerics;
+using DunkTank.Engine;
+
+namespace DunkTank.Game;
+
+/// <summary>
+/// The aiming curve of a level: a low arch from the player's right hand to an aim point that swipes move
+/// on a vertical plane inside fixed limits, with a row of markers along it. It also gives the two points
+/// between which the ball is thrown.
+/// </summary>
+/// <remarks>
+/// The control points are world positions handed to the curve as its local coordinates, so the curve runs
+/// through the hand and the aim point only while the curve object sits at the identity in world space.
+/// </remarks>
+public sealed class TrajectoryBuilder : BaseBehaviour
+{
+    public const float minX = -5.0f;
+    public const float maxX = 5.0f;
+    public const float minY = -6.0f;
+    public const float maxY = 0.8f;
+
+    private const float RESET_X_RANGE = 2.5f;
+    private const float ARCH_HEIGHT = 0.5f;
+    private const float FIRST_INNER_POINT = 0.3f;
+    private const float SECOND_INNER_POINT = 0.7f;
+    private const float CLIP_HIDDEN = 0.05f;
+    private const float CLIP_GROW_TIME = 0.05f;
+
+    /// <summary>Where the curve starts; the player's right hand once a level is built.</summary>
+    public Transform startPoint = null!;
+
+    /// <summary>The aim marker; only its world position is used and changed.</summary>
+    public Transform endPoint = null!;
+
+    /// <summary>The aiming curve; its object is shown and hidden with the curve.</summary>
+    public SplineCurve _computer = null!;
+
+    /// <summary>The markers along the curve; its clip end limits how far along they are shown.</summary>
+    public SplinePlacer _objects = null!;
+
+    private readonly Vector3[] controlPoints = new Vector3[4];
+    private RoutineHandle? nextFrameRoutine;
+    private Action<float>? setClipEnd;
+    private Action? showStep;
+    private Action? hideStep;
+
+    /// <summary>World position of the start of the curve.</summary>
+    public Vector3 StartPoint => startPoint.Position;
+
+    /// <summary>World position of the aim point.</summary>
+    public Vector3 EndPoint => endPoint.Position;
+
+    /// <summary>Makes <paramref name="newTrans"/> the start of the curve and rebuilds it.</summary>
+    public void ChangeTrajectoryStartPos(Transform newTrans)
+    {
+        startPoint = newTrans;
+        RebuildTrajectory();
+    }
+
+    /// <summary>
+    /// Shows the curve (its markers grow along it in 0.05 s) or hides it (the aim point is put back to a
+    /// fresh start). The curve object itself is switched at the end of the frame; a second call in the same
+    /// frame replaces the first one's pending switch.
+    /// </summary>
+    public void EnableComputer(bool enable)
+    {
+        var markers = _objects.SceneObject;
+        if (enable)
+        {
+            Tween.Cancel(markers);
+            setClipEnd ??= SetClipEnd;
+            Tween.Value(markers, CLIP_HIDDEN, 1f, CLIP_GROW_TIME, setClipEnd);
+        }
+        else
+        {
+            ResetEndPos();
+            _objects.ClipEnd = CLIP_HIDDEN;
+        }
+
+        if (nextFrameRoutine is not null)
+        {
+            nextFrameRoutine.Stop();
+            nextFrameRoutine = null;
+        }
+
+        showStep ??= () => SetCurveShown(true);
+        hideStep ??= () => SetCurveShown(false);
+        nextFrameRoutine = StartRoutine(NextFrame(enable ? showStep : hideStep));
+    }
+
+    /// <summary>Moves the aim point by one swipe movement.</summary>
+    public void MoveTrajectory(in Gesture gesture) => UpdatePositions(gesture);
+
+    private void UpdatePositions(in Gesture gesture)
+    {
+        // The swipe vector is this frame's movement, so scaling by the frame time keeps the aim speed steady.
+        var k = Host.Time.DeltaTime * PlayerInputManager.Instance!.TrajectorySpeed;
+        var position = endPoint.Position + Vector3.UnitY * (gesture.Delta.Y * k) + Vector3.UnitX * (gesture.Delta.X * k);
+        position.X = Math.Clamp(position.X, minX, maxX);
+        position.Y = Math.Clamp(position.Y, minY, maxY);
+        endPoint.Position = position;
+        RebuildTrajectory();
+    }
+
+    private void RebuildTrajectory()
+    {
+        var s = startPoint.Position;
+        var e = endPoint.Position;
+        var raise = Vector3.UnitY * ARCH_HEIGHT;
+        controlPoints[0] = s;
+        controlPoints[1] = s + FIRST_INNER_POINT * (e - s) + raise;
+        controlPoints[2] = s + SECOND_INNER_POINT * (e - s) + raise;
+        controlPoints[3] = e;
+        _computer.SetPoints(controlPoints);
+    }
+
+    private void ResetEndPos()
+    {
+        var x = Rng.Range(-RESET_X_RANGE, RESET_X_RANGE);
+        endPoint.Position = new Vector3(x, minY, endPoint.Position.Z);
+        RebuildTrajectory();
+    }
+
+    private void SetClipEnd(float value) => _objects.ClipEnd = value;
+
+    private void SetCurveShown(bool shown)
+    {
+        _computer.SceneObject.SetActive(shown);
+        RebuildTrajectory();
+    }
+
+    private static IEnumerator NextFrame(Action? action)
+    {
+        yield return Wait.EndOfFrame;
+        action?.Invoke();
+    }
+}
