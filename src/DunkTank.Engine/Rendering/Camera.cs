@@ -24,6 +24,24 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees (perspective).</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// Least horizontal field of view in degrees (perspective; 0, the default, sets none). A screen too narrow
+    /// for it widens the vertical view instead, so a portrait screen still shows what a design needs across.
+    /// </summary>
+    public float MinHorizontalFieldOfView { get; set; }
+
+    /// <summary>The vertical field of view drawn: <see cref="FieldOfView"/>, widened when the screen is too narrow for <see cref="MinHorizontalFieldOfView"/>.</summary>
+    public float EffectiveFieldOfView
+    {
+        get
+        {
+            if (!(MinHorizontalFieldOfView > 0f)) return FieldOfView;
+            var halfWide = MathF.Tan(Math.Min(MinHorizontalFieldOfView, 179f) * MathF.PI / 360f);
+            var needed = 360f / MathF.PI * MathF.Atan(halfWide / Aspect);
+            return Math.Min(Math.Max(FieldOfView, needed), 179f);
+        }
+    }
+
     /// <summary>Half the visible height in world units (orthographic).</summary>
     public float OrthographicSize { get; set; } = 5f;
 
@@ -76,7 +94,7 @@ public sealed class Camera : Component
             }
             else
             {
-                var f = 1f / MathF.Tan(FieldOfView * MathF.PI / 360f);
+                var f = 1f / MathF.Tan(EffectiveFieldOfView * MathF.PI / 360f);
                 m.M11 = f / aspect;
                 m.M22 = f;
                 m.M33 = (far + near) / (far - near);
@@ -109,7 +127,7 @@ public sealed class Camera : Component
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
         float nx = viewport.X * 2f - 1f, ny = viewport.Y * 2f - 1f;
-        float halfHeight = Orthographic ? OrthographicSize : viewport.Z * MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float halfHeight = Orthographic ? OrthographicSize : viewport.Z * MathF.Tan(EffectiveFieldOfView * MathF.PI / 360f);
         var view = new Vector3(nx * halfHeight * Aspect, ny * halfHeight, viewport.Z);
         return Transform.Position + Vector3.Transform(view, Transform.Rotation);
     }

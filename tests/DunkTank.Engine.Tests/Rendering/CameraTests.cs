@@ -56,6 +56,30 @@ public sealed class CameraTests
     }
 
     [Theory]
+    [InlineData(540, 960, 0.5f)]   // wide enough: 60 degrees up and down already shows 0.5625 across at distance 1
+    [InlineData(300, 960, 0.5f)]   // too narrow: the view widens until half a unit shows on each side at distance 1
+    public void Least_horizontal_field_of_view_widens_a_narrow_view_only(int width, int height, float halfWidthShown)
+    {
+        var host = new HeadlessHost();
+        RenderWorld.Of(host).SetScreenSize(width, height);
+        var cam = MakeCamera(host, Vector3.Zero);
+        cam.FieldOfView = 60f;
+        cam.MinHorizontalFieldOfView = 2f * MathF.Atan(halfWidthShown) * 180f / MathF.PI;
+        var edge = cam.WorldToViewportPoint(new Vector3(halfWidthShown, 0, 1)).X;
+        var halfWide = MathF.Tan(30f * MathF.PI / 180f) * width / height;
+        if (halfWide >= halfWidthShown)
+        {
+            Assert.Equal(60f, cam.EffectiveFieldOfView, 3);
+            Assert.True(edge <= 1f);
+        }
+        else
+        {
+            Assert.True(cam.EffectiveFieldOfView > 60f);
+            Assert.Equal(1f, edge, 3);
+        }
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Viewport_to_world_undoes_world_to_viewport(bool orthographic)
