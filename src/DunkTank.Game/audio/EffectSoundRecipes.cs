@@ -58,7 +58,7 @@ internal static class EffectSoundRecipes
         var envelope = new SynthEnvelope(0.1f, 0.02f, 0.22f);
         s.Noise(0f, envelope, 1f, new SynthFilter(FilterMode.BandPass, 500f, 2500f, 2f));
         s.Noise(0f, envelope, 0.4f, SynthFilter.Fixed(FilterMode.LowPass, 900f));
-        return s.ToClip(name, 0.5f);
+        return s.ToClip(name, 0.6f);
     }
 
     // A struck bell: inharmonic partials that die at different rates, a slightly detuned twin of the

@@ -92,7 +92,7 @@ public sealed class SoundSynth
     private static float Shape(Waveform wave, float phase) => wave switch
     {
         Waveform.Triangle => Triangle(phase),
-        Waveform.SoftSquare => MathF.Tanh(3f * MathF.Sin(2f * MathF.PI * phase)) / 0.99505f,
+        Waveform.SoftSquare => MathF.Tanh(2f * MathF.Sin(2f * MathF.PI * phase)) / 0.96403f,
         _ => MathF.Sin(2f * MathF.PI * phase),
     };
 

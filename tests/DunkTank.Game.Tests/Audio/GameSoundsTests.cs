@@ -1,0 +1,82 @@
+using DunkTank.Engine;
+using DunkTank.Game;
+
+namespace DunkTank.Game.Tests.Audio;
+
+public sealed class GameSoundsTests
+{
+    private static readonly List<SoundWithKey> Table = GameSounds.BuildTable();
+
+    private static SoundWithKey Entry(string key) => Assert.Single(Table, e => e.key == key);
+
+    public static TheoryData<string, float, float> Sounds => new()
+    {
+        // key, shortest and longest sensible length of each clip in seconds
+        { "btnClick", 0.02f, 0.1f },
+        { "PsCombo", 0.3f, 1f },
+        { "splash", 0.5f, 1.5f },
+        { "ballHit", 0.1f, 0.4f },
+        { "buttonHit", 0.6f, 1.6f },
+        { "miss", 0.3f, 0.8f },
+        { "throw", 0.2f, 0.6f },
+        { "coin", 0.2f, 0.6f },
+        { "win", 0.9f, 2f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sounds))]
+    public void Every_sound_is_a_mono_clip_at_44100_hz_of_sensible_length_and_loudness(string key, float shortest, float longest)
+    {
+        var entry = Entry(key);
+
+        Assert.NotEmpty(entry.clips);
+        Assert.InRange(entry.volumeMin, 0.5f, 1f);
+        Assert.InRange(entry.volumeMax, entry.volumeMin, 1f);
+        foreach (var clip in entry.clips)
+        {
+            Assert.Equal(44100, clip.SampleRate);
+            Assert.InRange(clip.Duration, shortest, longest);
+            Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
+            Assert.InRange(ClipMeasure.Peak(clip), 0.3f, 0.8f);
+            // No click at either end: the clip starts and ends in silence.
+            Assert.True(MathF.Abs(clip.Samples[0]) < 0.001f, $"{clip.Name} starts with a step");
+            Assert.True(ClipMeasure.PeakBetween(clip, clip.Duration - 0.003f, clip.Duration) < 0.002f, $"{clip.Name} ends with a step");
+        }
+    }
+
+    [Fact]
+    public void The_click_has_two_variants_and_the_combo_ladder_rises()
+    {
+        var clicks = Entry("btnClick").clips;
+        Assert.Equal(2, clicks.Count);
+        Assert.NotEqual(clicks[0].Samples, clicks[1].Samples);
+
+        var combo = Entry("PsCombo").clips;
+        Assert.True(combo.Count >= 3);
+        var pitches = combo.Select(c => ClipMeasure.Pitch(c, 0.01f, 0.055f)).ToList();
+        for (var i = 1; i < pitches.Count; i++)
+            Assert.True(pitches[i] > pitches[i - 1] * 1.05f, $"rung {i + 1} ({pitches[i]} Hz) is not above rung {i} ({pitches[i - 1]} Hz)");
+    }
+
+    [Fact]
+    public void Each_table_is_fresh_but_the_clips_are_made_once()
+    {
+        var other = GameSounds.BuildTable();
+
+        Assert.NotSame(Table, other);
+        Assert.NotSame(Table[0].clips, other[0].clips);
+        Assert.Same(Table[0].clips[0], other[0].clips[0]);
+    }
+
+    [Fact]
+    public void The_table_sets_up_without_warnings_and_every_key_plays()
+    {
+        var scene = new SoundScene(GameSounds.BuildTable()).SetUp();
+
+        foreach (var entry in Table) scene.Manager.PlaySound(entry.key, false);
+
+        Assert.Equal(0, scene.Host.Log.WarningCount);
+        Assert.Equal(Table.Select(e => e.key), scene.Plays.Select(c => Table.First(e => e.clips.Contains(c.Clip!)).key));
+        Assert.Equal(Table.Sum(e => e.clips.Count), scene.Player.Clips.Count);
+    }
+}

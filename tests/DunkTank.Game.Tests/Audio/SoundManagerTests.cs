@@ -1,0 +1,217 @@
+using DunkTank.Engine;
+using DunkTank.Game;
+
+namespace DunkTank.Game.Tests.Audio;
+
+public sealed class SoundManagerTests
+{
+    private static readonly AudioClip ClickA = SoundScene.Clip("clickA");
+    private static readonly AudioClip ClickB = SoundScene.Clip("clickB");
+    private static readonly AudioClip[] Combo = [SoundScene.Clip("combo1"), SoundScene.Clip("combo2"), SoundScene.Clip("combo3")];
+
+    private static List<SoundWithKey> Table() =>
+    [
+        new SoundWithKey("btnClick", 0.5f, 0.5f, ClickA, ClickB),
+        new SoundWithKey("PsCombo", 0.8f, 0.8f, Combo),
+    ];
+
+    private static SoundScene Ready() => new SoundScene(Table()).SetUp();
+
+    [Fact]
+    public void Set_up_opens_ten_channels_and_loads_every_clip_once_before_the_first_frame()
+    {
+        var shared = SoundScene.Clip("shared");
+        var scene = new SoundScene(
+        [
+            new SoundWithKey("a", 1, 1, shared, ClickA),
+            new SoundWithKey("b", 1, 1, ClickB, shared),
+        ]);
+        Assert.Empty(scene.Player.Calls);
+
+        scene.SetUp();
+
+        var calls = scene.Player.Calls;
+        Assert.Equal(AudioCallKind.Initialise, calls[0].Kind);
+        Assert.Equal(10, calls[0].RequestedChannel);
+        Assert.Equal(new[] { shared, ClickA, ClickB }, calls.Skip(1).Select(c => c.Clip));
+        Assert.All(calls.Skip(1), c => Assert.Equal(AudioCallKind.Load, c.Kind));
+    }
+
+    [Theory]
+    [InlineData(true, new[] { 0, 1, 2, 3, 4, -1, 0, 1 })]
+    [InlineData(false, new[] { 5, 6, 7, 8, 4, 5, 6, 7 })]
+    public void Requests_rotate_over_their_channel_sequence(bool isChop, int[] expected)
+    {
+        var scene = Ready();
+
+        for (var i = 0; i < expected.Length; i++) scene.Manager.PlaySound("btnClick", isChop);
+
+        Assert.Equal(expected, scene.Plays.Select(c => c.RequestedChannel));
+        Assert.All(scene.Plays, c => Assert.True(c.Played));
+        Assert.All(scene.Plays, c => Assert.Equal((0.5f, 0f, 0f, false), (c.Volume, c.Pan, c.StartOffset, c.Loop)));
+    }
+
+    [Fact]
+    public void The_two_sequences_advance_independently_and_share_channel_four()
+    {
+        var scene = Ready();
+
+        for (var i = 0; i < 5; i++)
+        {
+            scene.Manager.PlaySound("btnClick", true);
+            scene.Manager.PlaySound("btnClick", false);
+        }
+
+        Assert.Equal(new[] { 0, 5, 1, 6, 2, 7, 3, 8, 4, 4 }, scene.Plays.Select(c => c.RequestedChannel));
+    }
+
+    [Fact]
+    public void With_the_switch_off_nothing_plays_and_no_counter_moves()
+    {
+        var scene = Ready();
+        scene.Manager.PlaySound("btnClick", true);
+        scene.Manager.PlaySound("btnClick", false);
+        scene.Manager.PlayCombo(2);
+        SoundManager.IsSoundOn = false;
+
+        scene.Manager.PlaySound("btnClick", true);
+        scene.Manager.PlaySound("btnClick", false);
+        scene.Manager.PlayButtonClick();
+        scene.Manager.PlayCombo(3);
+
+        Assert.Equal(3, scene.Plays.Count);
+        Assert.Equal((1, 5, 2), (scene.Manager.CurrentChopIndex, scene.Manager.CurrentSoundIndex, scene.Manager.LastCombo));
+
+        SoundManager.IsSoundOn = true;
+        scene.Manager.PlaySound("btnClick", false);
+        scene.Manager.PlayCombo(3);
+        Assert.Equal(new[] { 0, 5, 1, 6, 2 }, scene.Plays.Select(c => c.RequestedChannel));
+    }
+
+    [Fact]
+    public void A_combo_plays_its_rung_on_the_chop_channels_once_per_change()
+    {
+        var scene = Ready();
+
+        scene.Manager.PlayCombo(1); // the combo starts at 1: nothing new
+        scene.Manager.PlayCombo(2);
+        scene.Manager.PlayCombo(2);
+        scene.Manager.PlayCombo(9); // beyond the list: the last rung
+        scene.Manager.PlayCombo(1);
+        scene.Manager.PlayCombo(0); // below the list: the first rung
+
+        Assert.Equal(new[] { Combo[1], Combo[2], Combo[0], Combo[0] }, scene.Plays.Select(c => c.Clip));
+        Assert.Equal(new[] { 0, 1, 2, 3 }, scene.Plays.Select(c => c.RequestedChannel));
+        Assert.All(scene.Plays, c => Assert.Equal(0.8f, c.Volume));
+    }
+
+    [Fact]
+    public void A_combo_is_taken_even_when_the_table_has_no_combo_sound()
+    {
+        var scene = new SoundScene([new SoundWithKey("btnClick", 1, 1, ClickA)]).SetUp();
+
+        scene.Manager.PlayCombo(3);
+
+        Assert.Equal(3, scene.Manager.LastCombo);
+        Assert.Empty(scene.Plays);
+        Assert.Equal(-1, scene.Manager.CurrentChopIndex);
+    }
+
+    [Fact]
+    public void A_duplicate_key_is_reported_once_and_the_first_entry_wins()
+    {
+        var late = SoundScene.Clip("late");
+        var scene = new SoundScene(
+        [
+            new SoundWithKey("btnClick", 0.3f, 0.3f, ClickA),
+            new SoundWithKey("btnClick", 0.9f, 0.9f, late),
+        ]).SetUp();
+
+        for (var i = 0; i < 4; i++) scene.Manager.PlayButtonClick();
+
+        Assert.Single(scene.Host.Log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.True(scene.Host.Log.Contains(LogLevel.Warning, "key allready exist - btnClick"));
+        Assert.DoesNotContain(scene.Player.Calls, c => c.Clip == late);
+        Assert.All(scene.Plays, c => Assert.Equal((ClickA, 0.3f), (c.Clip, c.Volume)));
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("empty")]
+    public void A_key_without_clips_plays_nothing_and_moves_no_counter(string key)
+    {
+        var scene = new SoundScene([new SoundWithKey("empty", 1, 1)]).SetUp();
+
+        scene.Manager.PlaySound(key, true);
+        scene.Manager.PlaySound(key, false);
+
+        Assert.Empty(scene.Plays);
+        Assert.Equal((-1, 4), (scene.Manager.CurrentChopIndex, scene.Manager.CurrentSoundIndex));
+    }
+
+    [Fact]
+    public void Requests_before_the_set_up_play_nothing()
+    {
+        var scene = new SoundScene(Table());
+
+        scene.Manager.PlayButtonClick();
+        scene.Manager.PlayCombo(2);
+        scene.SetUp();
+
+        Assert.Empty(scene.Plays);
+    }
+
+    [Fact]
+    public void Clips_and_volumes_are_drawn_from_the_entry()
+    {
+        var scene = new SoundScene([new SoundWithKey("btnClick", 0.4f, 0.6f, ClickA, ClickB)]).SetUp();
+
+        for (var i = 0; i < 200; i++) scene.Manager.PlayButtonClick();
+
+        var plays = scene.Plays;
+        Assert.All(plays, c => Assert.InRange(c.Volume, 0.4f, 0.6f));
+        Assert.True(plays.Select(c => c.Volume).Distinct().Count() > 100, "the volume should vary within its range");
+        var a = plays.Count(c => c.Clip == ClickA);
+        Assert.InRange(a, 70, 130);
+    }
+
+    [Fact]
+    public void Writing_the_switch_stores_saves_and_tells_every_time()
+    {
+        var scene = Ready();
+        var heard = new List<bool>();
+        void Listen(bool on) => heard.Add(on);
+        SoundManager.OnSoundOn += Listen;
+        try
+        {
+            SoundManager.IsSoundOn = false;
+            Assert.Equal(0, scene.Host.Prefs.GetInt("soundOn"));
+            Assert.False(scene.Host.Prefs.HasUnsavedChanges);
+            SoundManager.IsSoundOn = false;
+            SoundManager.IsSoundOn = true;
+            Assert.Equal(1, scene.Host.Prefs.GetInt("soundOn"));
+        }
+        finally
+        {
+            SoundManager.OnSoundOn -= Listen;
+        }
+
+        Assert.Equal(new[] { false, false, true }, heard);
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    public void The_switch_is_on_only_when_one_is_stored(int? stored, bool on)
+    {
+        var scene = Ready();
+        if (stored is { } value) scene.Host.Prefs.SetInt(SoundManager.SOUND_KEY, value);
+
+        scene.Manager.PlayButtonClick();
+
+        Assert.Equal(on, SoundManager.IsSoundOn);
+        Assert.Equal(on ? 1 : 0, scene.Plays.Count);
+    }
+}

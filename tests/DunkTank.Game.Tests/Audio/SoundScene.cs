@@ -1,0 +1,37 @@
+using DunkTank.Engine;
+using DunkTank.Game;
+
+namespace DunkTank.Game.Tests.Audio;
+
+/// <summary>A host whose scene holds a sound manager with a given table, and the recording player it plays into.</summary>
+internal sealed class SoundScene
+{
+    public SoundScene(List<SoundWithKey> table, int seed = 1)
+    {
+        Host = new HeadlessHost(seed: seed) { RethrowExceptions = true };
+        Player = Assert.IsType<RecordingAudioPlayer>(AudioOutput.Of(Host).Player);
+        var obj = new SceneObject("SoundManager");
+        Manager = obj.AddComponent<SoundManager>();
+        Manager.sounds = table;
+        Host.ActiveScene.Add(obj);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public RecordingAudioPlayer Player { get; }
+
+    public SoundManager Manager { get; }
+
+    /// <summary>The play calls so far.</summary>
+    public List<AudioCall> Plays => Player.Calls.Where(c => c.Kind == AudioCallKind.Play).ToList();
+
+    /// <summary>Runs the first frame, in which the manager sets itself up.</summary>
+    public SoundScene SetUp()
+    {
+        Host.Step();
+        return this;
+    }
+
+    /// <summary>A silent clip of a tenth of a second, told apart by its name.</summary>
+    public static AudioClip Clip(string name) => new(name, new float[4410], 44100);
+}
