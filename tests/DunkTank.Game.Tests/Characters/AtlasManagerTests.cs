@@ -1,0 +1,70 @@
+using DunkTank.Engine;
+
+namespace DunkTank.Game.Tests.Characters;
+
+public sealed class AtlasManagerTests
+{
+    private readonly HeadlessHost _host = new(seed: 7) { RethrowExceptions = true };
+    private readonly AtlasManager _atlas;
+
+    public AtlasManagerTests()
+    {
+        _atlas = _host.ActiveScene.CreateObject("atlas").AddComponent<AtlasManager>();
+    }
+
+    private static EmojiConfig Entry(EmojiState state, params Sprite[] pictures) => new() { state = state, emoji = [.. pictures] };
+
+    [Fact]
+    public void It_registers_as_the_instance()
+    {
+        Assert.Same(_atlas, AtlasManager.Instance);
+    }
+
+    [Fact]
+    public void Only_the_first_entry_of_a_reaction_is_ever_used()
+    {
+        var first = CharacterRig.MakeSprite("first");
+        var joy = CharacterRig.MakeSprite("joy");
+        _atlas._emojiConfig.AddRange([
+            Entry(EmojiState.Joy, joy),
+            Entry(EmojiState.Angry, first),
+            Entry(EmojiState.Angry, CharacterRig.MakeSprite("second"), CharacterRig.MakeSprite("third")),
+        ]);
+
+        for (var i = 0; i < 50; i++) Assert.Same(first, _atlas.GetEmojiForState(EmojiState.Angry));
+        Assert.Same(joy, _atlas.GetEmojiForState(EmojiState.Joy));
+    }
+
+    [Fact]
+    public void Every_picture_of_the_entry_comes_up_about_equally_often()
+    {
+        var pictures = new[] { CharacterRig.MakeSprite("a"), CharacterRig.MakeSprite("b"), CharacterRig.MakeSprite("c") };
+        _atlas._emojiConfig.Add(Entry(EmojiState.Tease, pictures));
+        var counts = new int[pictures.Length];
+
+        const int draws = 3000;
+        for (var i = 0; i < draws; i++) counts[Array.IndexOf(pictures, _atlas.GetEmojiForState(EmojiState.Tease))]++;
+
+        foreach (var count in counts) Assert.InRange(count, 850, 1150);
+    }
+
+    [Fact]
+    public void A_reaction_without_an_entry_or_with_an_empty_one_has_no_picture()
+    {
+        _atlas._emojiConfig.Add(Entry(EmojiState.Joy));
+
+        Assert.Null(_atlas.GetEmojiForState(EmojiState.Joy));
+        Assert.Null(_atlas.GetEmojiForState(EmojiState.Angry));
+    }
+
+    [Fact]
+    public void Interface_sprites_are_found_by_name_and_unknown_names_give_none()
+    {
+        var on = CharacterRig.MakeSprite("UiToggleOn");
+        _atlas.uiAtlas = new SpriteAtlas("ui").Add(on).Add(CharacterRig.MakeSprite("UiToggleOff"));
+
+        Assert.Same(on, _atlas.GetUISprite("UiToggleOn"));
+        Assert.Equal("UiToggleOff", _atlas.GetUISprite("UiToggleOff")!.Name);
+        Assert.Null(_atlas.GetUISprite("UiToggle"));
+    }
+}

@@ -1,0 +1,101 @@
+using DunkTank.Engine;
+
+namespace DunkTank.Game.Tests.Characters;
+
+public sealed class CharacterAnimationTests
+{
+    private readonly HeadlessHost _host = new() { RethrowExceptions = true };
+
+    /// <summary>A character that records the completion reports its model relays.</summary>
+    private sealed class ReportRecorder : CharacterBase
+    {
+        public readonly List<CharacterState> Reports = new();
+
+        public override void CharAnimationComplete(CharacterState state) => Reports.Add(state);
+    }
+
+    private T Spawn<T>() where T : CharacterBase, new()
+    {
+        var character = CharacterRig.Build<T>();
+        _host.ActiveScene.Add(character.SceneObject);
+        return character;
+    }
+
+    [Theory]
+    [InlineData(CharacterState.Sitting, "Sitting")]
+    [InlineData(CharacterState.CanThrow, "CanThrow")]
+    [InlineData(CharacterState.Throw, "Throw")]
+    [InlineData(CharacterState.Fall, "Fall")]
+    [InlineData(CharacterState.WalkBackward, "WalkBackward")]
+    [InlineData(CharacterState.Waiting, "Waiting")]
+    public void SetCharacterState_plays_the_state_whose_trigger_bears_the_member_name(CharacterState state, string expected)
+    {
+        var character = Spawn<CharacterBase>();
+        _host.Step();
+        Assert.Equal("Idle", character.baseAnimator.CurrentStateName);
+
+        character.SetCharacterState(state);
+        _host.Step();
+
+        Assert.Equal(expected, character.baseAnimator.CurrentStateName);
+    }
+
+    [Theory]
+    [InlineData(CharacterState.SittingType, "SittingType", 1)]
+    [InlineData(CharacterState.LevelComplete, "LevelComplete", 1)]
+    [InlineData(CharacterState.Dancing, "Dancing", 3)]
+    public void SetAnimatorInt_sets_the_integer_bearing_the_member_name(CharacterState state, string expected, int value)
+    {
+        var character = Spawn<CharacterBase>();
+
+        character.SetAnimatorInt(state, value);
+
+        Assert.Equal(value, character.baseAnimator.GetInteger(expected));
+        foreach (var other in CharacterRig.Integers)
+            if (other != expected) Assert.Equal(0, character.baseAnimator.GetInteger(other));
+    }
+
+    [Fact]
+    public void Parameters_the_state_machine_does_not_declare_change_nothing()
+    {
+        var character = Spawn<CharacterBase>();
+        _host.Step();
+
+        character.SetCharacterState(CharacterState.Victory);
+        character.SetAnimatorInt(CharacterState.Throw, 4);
+        character.SetCharacterState((CharacterState)42);
+        _host.Step();
+
+        Assert.Equal("Idle", character.baseAnimator.CurrentStateName);
+        Assert.Empty(_host.Log.Lines);
+    }
+
+    [Fact]
+    public void The_throw_clip_reports_Idle_once_at_its_end_through_the_model()
+    {
+        var character = Spawn<ReportRecorder>();
+        character.SetCharacterState(CharacterState.Throw);
+
+        _host.RunFor(CharacterRig.ClipLength - 0.05f);
+        Assert.Empty(character.Reports);
+        _host.RunFor(0.1f);
+        Assert.Equal([CharacterState.Idle], character.Reports);
+
+        _host.RunFor(2f);
+        Assert.Equal([CharacterState.Idle], character.Reports);
+        Assert.Equal("Idle", character.baseAnimator.CurrentStateName);
+    }
+
+    [Theory]
+    [InlineData("Victory", CharacterState.Victory)]
+    [InlineData("Climbing", CharacterState.Climbing)]
+    public void Each_reporting_clip_hands_its_own_state_to_the_character(string stateName, CharacterState reported)
+    {
+        var character = Spawn<ReportRecorder>();
+        character.baseAnimator.Play(stateName);
+
+        _host.RunFor(CharacterRig.ClipLength + 0.05f);
+
+        Assert.Equal([reported], character.Reports);
+    }
+}

@@ -1,0 +1,60 @@
+using DunkTank.Engine;
+
+namespace DunkTank.Game.Tests.Characters;
+
+public sealed class CharacterBaseTests
+{
+    private readonly HeadlessHost _host = new() { RethrowExceptions = true };
+
+    private CharacterBase Spawn(bool withIndicator = true)
+    {
+        var character = CharacterRig.Build<CharacterBase>(withIndicator: withIndicator);
+        _host.ActiveScene.Add(character.SceneObject);
+        return character;
+    }
+
+    [Fact]
+    public void A_new_character_is_not_the_bot_and_exposes_its_anchors()
+    {
+        var character = Spawn();
+
+        Assert.False(character.IsBot);
+        Assert.Same(character.rightHandSlot, character.RightHandSlot);
+        Assert.Same(character.headSlot, character.HeadSlot);
+    }
+
+    [Theory]
+    [InlineData(true, 5)]
+    [InlineData(false, 0)]
+    public void ShowBallsCount_always_hides_the_indicator_and_stops_its_tweens(bool show, int count)
+    {
+        var character = Spawn();
+        var indicator = character.ballsCountRoot!.SceneObject;
+        var scaled = false;
+        Tween.Scale(indicator, System.Numerics.Vector3.One * 2f, 0.5f).SetOnComplete(() => scaled = true);
+
+        character.ShowBallsCount(show, count);
+        _host.RunFor(1f);
+
+        Assert.False(indicator.ActiveSelf);
+        Assert.False(scaled);
+        Assert.Equal("", character.ballsCount!.Text);
+    }
+
+    [Fact]
+    public void OnDelete_stops_the_bubble_and_the_hide_count_and_needs_no_indicator()
+    {
+        var character = Spawn(withIndicator: false);
+        var bubble = character._emojiController.SceneObject;
+        character.EnableEmoji(EmojiState.Joy, true);
+        _host.RunFor(0.2f);
+        var scale = bubble.Transform.LocalScale;
+
+        character.ShowBallsCount(true, 1);
+        character.OnDelete();
+        _host.RunFor(4f);
+
+        Assert.Equal(scale, bubble.Transform.LocalScale);
+        Assert.True(bubble.ActiveSelf);
+    }
+}

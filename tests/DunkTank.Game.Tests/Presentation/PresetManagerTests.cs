@@ -1,0 +1,105 @@
+using DunkTank.Engine;
+
+namespace DunkTank.Game.Tests.Presentation;
+
+public sealed class PresetManagerTests
+{
+    private readonly HeadlessHost _host = new(seed: 5) { RethrowExceptions = true };
+    private readonly Material _backMat = new("back", ShaderNames.Gradient);
+    private readonly PresetManager _manager;
+    private readonly ColorPreset[] _presets =
+    [
+        new() { topColor = Color.Red, bottomColor = Color.Black },
+        new() { topColor = Color.Green, bottomColor = Color.White },
+        new() { topColor = Color.Blue, bottomColor = Color.Yellow },
+    ];
+
+    public PresetManagerTests()
+    {
+        _manager = _host.ActiveScene.CreateObject("presets").AddComponent<PresetManager>();
+        _manager.backMat = _backMat;
+        _manager.presets.AddRange(_presets);
+    }
+
+    private static Template<Component> Kitchen(string name) => new(name, () =>
+    {
+        var root = new SceneObject(name);
+        root.Transform.LocalPosition = new System.Numerics.Vector3(0f, -1f, 4f);
+        root.AddComponent(new MeshRenderer(Meshes.Box(), new Material(name)));
+        return root;
+    });
+
+    [Fact]
+    public void Nothing_is_applied_before_the_first_change_and_the_first_change_takes_the_first_preset()
+    {
+        Assert.Same(_manager, PresetManager.Instance);
+        Assert.Null(_manager.CurrentPreset);
+        Assert.False(_backMat.HasColor("_TopColor"));
+
+        _manager.SetNextPreset();
+
+        Assert.Same(_presets[0], _manager.CurrentPreset);
+        Assert.Equal(Color.Red, _backMat.GetColor("_TopColor", default));
+        Assert.Equal(Color.Black, _backMat.GetColor("_BottomColor", default));
+        Assert.Null(_manager.CurrentKitchen);
+    }
+
+    [Fact]
+    public void Later_changes_never_repeat_the_preset_and_pick_the_others_evenly()
+    {
+        _manager.SetNextPreset();
+        var fromFirst = new int[3];
+        var previous = _manager.CurrentPreset;
+
+        for (var i = 0; i < 3000; i++)
+        {
+            _manager.SetNextPreset();
+            var now = _manager.CurrentPreset!;
+            Assert.NotSame(previous, now);
+            Assert.Equal(now.topColor, _backMat.GetColor("_TopColor", default));
+            if (ReferenceEquals(previous, _presets[0])) fromFirst[Array.IndexOf(_presets, now)]++;
+            previous = now;
+        }
+
+        var total = fromFirst[1] + fromFirst[2];
+        Assert.InRange(fromFirst[1] / (double)total, 0.44, 0.56);
+    }
+
+    [Fact]
+    public void Presets_are_told_apart_by_identity_not_by_colour()
+    {
+        var twin = new ColorPreset { topColor = Color.Red, bottomColor = Color.Black };
+        _manager.presets.Clear();
+        _manager.presets.AddRange([_presets[0], twin]);
+
+        _manager.SetNextPreset();
+        _manager.SetNextPreset();
+
+        Assert.Same(twin, _manager.CurrentPreset);
+        _manager.SetNextPreset();
+        Assert.Same(_presets[0], _manager.CurrentPreset);
+    }
+
+    [Fact]
+    public void With_scenery_each_change_replaces_the_previous_copy_with_a_new_one()
+    {
+        _manager.useTestKitchen = true;
+        _manager._testKitchen.AddRange([Kitchen("kitchen a"), Kitchen("kitchen b")]);
+
+        var copies = new List<SceneObject>();
+        for (var i = 0; i < 6; i++)
+        {
+            _manager.SetNextPreset();
+            _host.Step();
+            copies.Add(_manager.CurrentKitchen!);
+        }
+
+        for (var i = 0; i < copies.Count - 1; i++) Assert.True(copies[i].IsDestroyed);
+        var last = copies[^1];
+        Assert.False(last.IsDestroyed);
+        Assert.Null(last.Transform.Parent);
+        Assert.Contains(last, _host.ActiveScene.Roots);
+        Assert.Equal(new System.Numerics.Vector3(0f, -1f, 4f), last.Transform.Position);
+        Assert.Equal(2, _host.ActiveScene.Roots.Count); // the manager and one scenery copy
+    }
+}
