@@ -38,6 +38,15 @@ internal sealed class BodyLink
 
     public bool WasActive;
     private BodyKind _kind;
+    private Vector3 _stepVelocity;
+    private Vector3 _stepAngularVelocity;
+
+    /// <summary>Force and torque for the next step, and whether the step's queued velocity change must be redone.</summary>
+    public Vector3 PendingForce;
+    public Vector3 PendingTorque;
+    public bool Prepared;
+    public bool RefreshQueue;
+    public bool StartingFlight;
 
     public BodyLink(PhysicsWorld world, SceneObject owner)
     {
@@ -48,6 +57,7 @@ internal sealed class BodyLink
         Body.Tag = this;
         Body.Damping = (0, 0);
         Body.BeginCollide += OnBeginCollide;
+        Body.EndCollide += OnEndCollide;
         Body.MotionType = MotionType.Static;
         _kind = BodyKind.Fixed;
         MoveToTransform();
@@ -92,7 +102,7 @@ internal sealed class BodyLink
                 var (linear, angular) = Rigid!.StoredMotion;
                 Body.Velocity = linear;
                 Body.AngularVelocity = angular;
-                if (previous != BodyKind.Dynamic) World.StartFlight(Body);
+                if (previous != BodyKind.Dynamic) World.RefreshQueuedMotion(this, startingFlight: true);
                 break;
         }
         Wake();
@@ -157,6 +167,26 @@ internal sealed class BodyLink
         KinematicMoving = false;
     }
 
+    /// <summary>Awake when the current step began: only then does the step test the body's pairs.</summary>
+    public bool ActiveAtStepStart;
+
+    /// <summary>Keeps the state at the start of a step: whether it is tested, and the velocities its contacts meet.</summary>
+    public void SnapshotStepStart()
+    {
+        ActiveAtStepStart = Body.IsActive;
+        if (_kind == BodyKind.Fixed) return;
+        _stepVelocity = Body.Velocity;
+        _stepAngularVelocity = Body.AngularVelocity;
+    }
+
+    /// <summary>Velocity at the start of the step of the material point at <paramref name="point"/>.</summary>
+    public Vector3 PointVelocity(Vector3 point)
+    {
+        if (_kind == BodyKind.Fixed) return Vector3.Zero;
+        Vector3 position = Body.Position;
+        return _stepVelocity + Vector3.Cross(_stepAngularVelocity, point - position);
+    }
+
     /// <summary>Writes a dynamic body's pose to the transform.</summary>
     public void WritePose()
     {
@@ -198,8 +228,11 @@ internal sealed class BodyLink
     public void Release()
     {
         Body.BeginCollide -= OnBeginCollide;
+        Body.EndCollide -= OnEndCollide;
         World.Jitter.Remove(Body);
     }
 
-    private void OnBeginCollide(Arbiter arbiter) => World.RecordContact(this, arbiter);
+    private void OnBeginCollide(Arbiter arbiter) => World.OnContactBegun(arbiter);
+
+    private void OnEndCollide(Arbiter arbiter) => World.OnContactEnded(arbiter);
 }

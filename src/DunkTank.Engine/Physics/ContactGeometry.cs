@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Dynamics;
-using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace DunkTank.Engine;
 
@@ -32,15 +31,6 @@ internal static class ContactGeometry
             return;
         }
         point = sum / count;
-    }
-
-    /// <summary>Velocity of the material point of <paramref name="body"/> at a world point.</summary>
-    public static Vector3 PointVelocity(JitterBody body, Vector3 point)
-    {
-        Vector3 v = body.Velocity;
-        Vector3 w = body.AngularVelocity;
-        Vector3 p = body.Position;
-        return v + Vector3.Cross(w, point - p);
     }
 
     private static void Add(ref ContactData.Contact c, ref Vector3 sum, ref int count, ref Vector3 normal, Vector3 p1, Vector3 p2)

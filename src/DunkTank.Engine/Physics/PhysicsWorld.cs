@@ -23,8 +23,9 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<BodyLink> _links = new();
     private readonly List<BodyLink> _movedFixed = new();
     private readonly List<BodyLink> _movedKinematic = new();
-    private readonly List<RigidBody> _forced = new();
+    private readonly List<BodyLink> _prepare = new();
     private readonly TriggerOverlaps _overlaps = new();
+    private readonly SolidContacts _contacts = new();
     private readonly PhysicsEvents _events = new();
     private double _accumulator;
     private float _fixedStep = 1f / 60f;
@@ -36,7 +37,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private PhysicsWorld(GameHost host)
     {
         _host = host;
-        _world = new World { AllowDeactivation = true };
+        _world = new World { AllowDeactivation = true, CcdVelocityThreshold = 5f };
         _world.NarrowPhaseFilter = new ContactFilter(this, _world.NarrowPhaseFilter);
         host.AddSystem(FrameStage.Physics, this);
     }
@@ -52,7 +53,7 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             _world.Gravity = value;
             for (var i = 0; i < _links.Count; i++)
-                if (_links[i].Kind == BodyKind.Dynamic) _links[i].Wake();
+                if (_links[i].Kind == BodyKind.Dynamic) RefreshQueuedMotion(_links[i], startingFlight: false);
         }
     }
 
@@ -80,6 +81,18 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         get => _world.SubstepCount;
         set => _world.SubstepCount = Math.Max(1, value);
+    }
+
+    /// <summary>
+    /// Relative speed (units per second) from which bodies with <see cref="RigidBody.ContinuousCollision"/> are swept
+    /// between steps; 5 by default. Slower than this a body moves less than 0.1 a step and the discrete test catches it.
+    /// A swept contact loses its bounce (the library solves it before restitution applies), so this stays well above
+    /// the speeds of ordinary bounces.
+    /// </summary>
+    public float ContinuousCollisionSpeed
+    {
+        get => _world.CcdVelocityThreshold;
+        set => _world.CcdVelocityThreshold = Math.Max(0, value);
     }
 
     /// <summary>Skip the steps of a frame in which nothing can move (on by default).</summary>
@@ -189,10 +202,12 @@ public sealed class PhysicsWorld : IFrameSystem
         for (var i = 0; i < _links.Count; i++) _links[i].WasActive = _links[i].Body.IsActive;
         for (var s = 0; s < steps; s++)
         {
-            if (s == 0) ApplyQueuedForces();
+            if (s == 0) PrepareQueuedMotion();
             _stepIndex++;
+            for (var i = 0; i < _links.Count; i++) _links[i].SnapshotStepStart();
             _world.Step(_fixedStep, multiThread: false);
             _overlaps.EndStep(_stepIndex);
+            _contacts.EndStep(_stepIndex);
         }
         SimulatedSteps += steps;
         _stepRequested = false;
@@ -205,44 +220,69 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     /// <summary>
-    /// Forces and torques act during the next step. The library would turn them into velocity only at the end of
-    /// that step (acting one step late), so they go straight into the step's velocity change here.
+    /// Sets the velocity change the next step integrates for the bodies that asked for it. The library computes it
+    /// at the end of each step for the next one, so a force added now would act a step late, and a body just made
+    /// dynamic would get no gravity in its first step; both are put right here.
     /// </summary>
-    private void ApplyQueuedForces()
+    private void PrepareQueuedMotion()
     {
-        if (_forced.Count == 0) return;
-        var substep = _fixedStep / _world.SubstepCount;
-        for (var i = 0; i < _forced.Count; i++)
-        {
-            var rb = _forced[i];
-            rb.hasPendingForce = false;
-            if (rb.link is { } link && link.Body.MotionType == MotionType.Dynamic)
-            {
-                ref var data = ref link.Body.Data;
-                data.DeltaVelocity += (JVector)(rb.pendingForce / rb.Mass * substep);
-                data.DeltaAngularVelocity += JVector.Transform((JVector)(rb.pendingTorque * substep), data.InverseInertiaWorld);
-            }
-            rb.pendingForce = rb.pendingTorque = Vector3.Zero;
-        }
-        _forced.Clear();
-    }
-
-    /// <summary>
-    /// A body entering free motion (made dynamic, or let go by its holder) had no velocity change queued by the
-    /// library; queue the part of gravity that makes its flight follow p + v t + g t² / 2 at every step.
-    /// </summary>
-    internal void StartFlight(JitterBody body)
-    {
+        if (_prepare.Count == 0) return;
         var substeps = _world.SubstepCount;
         var h = _fixedStep / substeps;
-        body.Data.DeltaVelocity = body.AffectedByGravity ? _world.Gravity * (h * (2 * substeps - 1) / (2 * substeps)) : JVector.Zero;
+        for (var i = 0; i < _prepare.Count; i++)
+        {
+            var link = _prepare[i];
+            link.Prepared = false;
+            if (link.Kind == BodyKind.Dynamic && link.Body.IsValid)
+            {
+                ref var data = ref link.Body.Data;
+                if (link.RefreshQueue)
+                {
+                    // A flight that starts with this step gets a fraction of a step's gravity: the velocity then sits
+                    // half a step ahead, and the positions at every step follow p + v t + g t² / 2.
+                    var share = link.StartingFlight ? (2f * substeps - 1) / (2f * substeps) : 1f;
+                    data.DeltaVelocity = link.Body.AffectedByGravity ? _world.Gravity * (h * share) : JVector.Zero;
+                    data.DeltaAngularVelocity = JVector.Zero;
+                }
+                data.DeltaVelocity += (JVector)(link.PendingForce * (h / link.Body.Mass));
+                data.DeltaAngularVelocity += JVector.Transform((JVector)(link.PendingTorque * h), data.InverseInertiaWorld);
+            }
+            link.RefreshQueue = link.StartingFlight = false;
+            link.PendingForce = link.PendingTorque = Vector3.Zero;
+        }
+        _prepare.Clear();
+    }
+
+    /// <summary>Redoes the body's queued velocity change before the next step (gravity switched, or a flight starting).</summary>
+    internal void RefreshQueuedMotion(BodyLink link, bool startingFlight)
+    {
+        link.RefreshQueue = true;
+        link.StartingFlight |= startingFlight;
+        Prepare(link);
+    }
+
+    internal void QueueForce(BodyLink link, Vector3 force, Vector3 torque)
+    {
+        link.PendingForce += force;
+        link.PendingTorque += torque;
+        Prepare(link);
+    }
+
+    private void Prepare(BodyLink link)
+    {
+        if (!link.Prepared)
+        {
+            link.Prepared = true;
+            _prepare.Add(link);
+        }
+        link.Wake();
     }
 
     internal void RequestStep() => _stepRequested = true;
 
-    internal void QueueForce(RigidBody rb) => _forced.Add(rb);
+    internal Collider? ColliderOf(RigidBodyShape shape) => ColliderOf(shape.ShapeId);
 
-    internal Collider? ColliderOf(RigidBodyShape shape) => _byShape.GetValueOrDefault(shape.ShapeId);
+    private Collider? ColliderOf(ulong shapeId) => _byShape.GetValueOrDefault(shapeId);
 
     internal void NoteOverlap(Collider a, Collider b)
     {
@@ -251,16 +291,27 @@ public sealed class PhysicsWorld : IFrameSystem
         _events.AddTriggerEnter(b.SceneObject, a.SceneObject);
     }
 
-    /// <summary>Turns the library's first contact of a shape pair into a notification for <paramref name="me"/>'s object.</summary>
-    internal void RecordContact(BodyLink me, Arbiter arbiter)
+    /// <summary>
+    /// A library contact of a shape pair began (each of the two bodies reports it). A new touch is heard by both
+    /// objects, each with the other object and a normal pointing toward itself.
+    /// </summary>
+    internal void OnContactBegun(Arbiter arbiter)
     {
-        var meFirst = ReferenceEquals(arbiter.Body1, me.Body);
-        if ((meFirst ? arbiter.Body2 : arbiter.Body1).Tag is not BodyLink other) return;
+        ref var key = ref arbiter.Handle.Data.Key;
+        if (ColliderOf(key.Key1) is not { link: { } link1 } a || ColliderOf(key.Key2) is not { link: { } link2 } b) return;
+        if (!_contacts.Begin(a, b)) return;
         ContactGeometry.Read(arbiter, out var point, out var normal);
-        // The library's normal points from the first body toward the second; ours from the other object toward this one.
-        if (meFirst) normal = -normal;
-        var relative = ContactGeometry.PointVelocity(me.Body, point) - ContactGeometry.PointVelocity(other.Body, point);
-        _events.AddContact(me.Owner, other.Owner, point, normal, relative);
+        // Swept contacts are solved before the library reports them, so the velocities come from the step's start.
+        var relative = link1.PointVelocity(point) - link2.PointVelocity(point);
+        // The library's normal points from the first body toward the second.
+        _events.AddContact(link1.Owner, link2.Owner, point, -normal, relative);
+        _events.AddContact(link2.Owner, link1.Owner, point, normal, -relative);
+    }
+
+    internal void OnContactEnded(Arbiter arbiter)
+    {
+        ref var key = ref arbiter.Handle.Data.Key;
+        if (ColliderOf(key.Key1) is { } a && ColliderOf(key.Key2) is { } b) _contacts.End(a, b, _stepIndex);
     }
 
     internal void AddRigidBody(RigidBody rb)
@@ -334,6 +385,7 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         if (c.link is not { } link) return;
         _overlaps.Forget(c);
+        _contacts.Forget(c);
         // Cached contacts would otherwise go on pushing until the pair separates.
         link.Body.ClearContactCache();
         link.Wake();
@@ -351,6 +403,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private void Unregister(Collider c, BodyLink link)
     {
         _overlaps.Forget(c);
+        _contacts.Forget(c);
         if (c.shape is { } shape)
         {
             _byShape.Remove(shape.ShapeId);

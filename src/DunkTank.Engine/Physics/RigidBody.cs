@@ -24,9 +24,6 @@ public sealed class RigidBody : Component
     private float _restitution;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
-    internal Vector3 pendingForce;
-    internal Vector3 pendingTorque;
-    internal bool hasPendingForce;
 
     internal BodyLink? link;
 
@@ -67,7 +64,11 @@ public sealed class RigidBody : Component
         {
             if (_useGravity == value) return;
             _useGravity = value;
-            link?.ApplySettings();
+            if (link is { } l)
+            {
+                l.ApplySettings();
+                l.World.RefreshQueuedMotion(l, startingFlight: false);
+            }
         }
     }
 
@@ -183,16 +184,14 @@ public sealed class RigidBody : Component
     public void AddForce(Vector3 force)
     {
         if (DynamicBody() is null) return;
-        pendingForce += force;
-        QueueForce();
+        link!.World.QueueForce(link, force, Vector3.Zero);
     }
 
     /// <summary>Adds a torque (world axis times magnitude) that acts during the next physics step, then ends.</summary>
     public void AddTorque(Vector3 torque)
     {
         if (DynamicBody() is null) return;
-        pendingTorque += torque;
-        QueueForce();
+        link!.World.QueueForce(link, Vector3.Zero, torque);
     }
 
     /// <summary>Wakes a sleeping body.</summary>
@@ -228,14 +227,4 @@ public sealed class RigidBody : Component
 
     private JitterBody? DynamicBody() =>
         link is { } l && l.Body.MotionType == MotionType.Dynamic ? l.Body : null;
-
-    private void QueueForce()
-    {
-        if (!hasPendingForce)
-        {
-            hasPendingForce = true;
-            link!.World.QueueForce(this);
-        }
-        link!.Wake();
-    }
 }
