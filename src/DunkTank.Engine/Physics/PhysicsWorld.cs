@@ -178,23 +178,30 @@ public sealed class PhysicsWorld : IFrameSystem
                     break;
             }
         }
-        if (!needed && anySleepingDynamic) needed = MovedFixedReachesSleeper();
+        if (anySleepingDynamic && _movedFixed.Count > 0 && WakeSleepersInReach()) needed = true;
         return needed || _stepRequested;
     }
 
-    /// <summary>A fixed collider that moved onto a sleeping body must wake it, so the step runs.</summary>
-    private bool MovedFixedReachesSleeper()
+    /// <summary>
+    /// Wakes the sleeping bodies that a moved fixed collider may now touch: the library tests a pair only when one
+    /// of its bodies is awake, and a fixed body never is, so it would slide through a sleeper. True when one woke.
+    /// </summary>
+    private bool WakeSleepersInReach()
     {
-        for (var i = 0; i < _movedFixed.Count; i++)
+        var woke = false;
+        for (var j = 0; j < _links.Count; j++)
         {
-            var moved = _movedFixed[i];
-            for (var j = 0; j < _links.Count; j++)
+            var link = _links[j];
+            if (link.Kind != BodyKind.Dynamic || !link.HasShapes || link.Body.IsActive) continue;
+            for (var i = 0; i < _movedFixed.Count; i++)
             {
-                var link = _links[j];
-                if (link.Kind == BodyKind.Dynamic && link.HasShapes && moved.MayTouch(link)) return true;
+                if (!_movedFixed[i].MayTouch(link)) continue;
+                link.Wake();
+                woke = true;
+                break;
             }
         }
-        return false;
+        return woke;
     }
 
     private void Simulate(int steps)
