@@ -1,9 +1,5 @@
 using System.Numerics;
 using Jitter2;
-using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
-using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace DunkTank.Engine;
 
@@ -14,9 +10,8 @@ namespace DunkTank.Engine;
 /// transforms (only those whose transform changed); after them, dynamic bodies write their poses back.
 /// When nothing simulated is awake and nothing that moved can reach a sleeping body, the steps are skipped.
 /// </summary>
-public sealed class PhysicsWorld : IFrameSystem
+public sealed partial class PhysicsWorld : IFrameSystem
 {
-    private readonly GameHost _host;
     private readonly World _world;
     private readonly Dictionary<SceneObject, BodyLink> _byObject = new();
     private readonly Dictionary<ulong, Collider> _byShape = new();
@@ -36,7 +31,6 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private PhysicsWorld(GameHost host)
     {
-        _host = host;
         _world = new World { AllowDeactivation = true, CcdVelocityThreshold = 5f };
         _world.NarrowPhaseFilter = new ContactFilter(this, _world.NarrowPhaseFilter);
         host.AddSystem(FrameStage.Physics, this);
@@ -226,216 +220,5 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
-    /// <summary>
-    /// Sets the velocity change the next step integrates for the bodies that asked for it. The library computes it
-    /// at the end of each step for the next one, so a force added now would act a step late, and a body just made
-    /// dynamic would get no gravity in its first step; both are put right here.
-    /// </summary>
-    private void PrepareQueuedMotion()
-    {
-        if (_prepare.Count == 0) return;
-        var substeps = _world.SubstepCount;
-        var h = _fixedStep / substeps;
-        for (var i = 0; i < _prepare.Count; i++)
-        {
-            var link = _prepare[i];
-            link.Prepared = false;
-            if (link.Kind == BodyKind.Dynamic && link.Body.IsValid)
-            {
-                ref var data = ref link.Body.Data;
-                if (link.RefreshQueue)
-                {
-                    // A flight that starts with this step gets a fraction of a step's gravity: the velocity then sits
-                    // half a step ahead, and the positions at every step follow p + v t + g t² / 2.
-                    var share = link.StartingFlight ? (2f * substeps - 1) / (2f * substeps) : 1f;
-                    data.DeltaVelocity = link.Body.AffectedByGravity ? _world.Gravity * (h * share) : JVector.Zero;
-                    data.DeltaAngularVelocity = JVector.Zero;
-                }
-                data.DeltaVelocity += (JVector)(link.PendingForce * (h / link.Body.Mass));
-                data.DeltaAngularVelocity += JVector.Transform((JVector)(link.PendingTorque * h), data.InverseInertiaWorld);
-            }
-            link.RefreshQueue = link.StartingFlight = false;
-            link.PendingForce = link.PendingTorque = Vector3.Zero;
-        }
-        _prepare.Clear();
-    }
-
-    /// <summary>Redoes the body's queued velocity change before the next step (gravity switched, or a flight starting).</summary>
-    internal void RefreshQueuedMotion(BodyLink link, bool startingFlight)
-    {
-        link.RefreshQueue = true;
-        link.StartingFlight |= startingFlight;
-        Prepare(link);
-    }
-
-    internal void QueueForce(BodyLink link, Vector3 force, Vector3 torque)
-    {
-        link.PendingForce += force;
-        link.PendingTorque += torque;
-        Prepare(link);
-    }
-
-    private void Prepare(BodyLink link)
-    {
-        if (!link.Prepared)
-        {
-            link.Prepared = true;
-            _prepare.Add(link);
-        }
-        link.Wake();
-    }
-
     internal void RequestStep() => _stepRequested = true;
-
-    internal Collider? ColliderOf(RigidBodyShape shape) => ColliderOf(shape.ShapeId);
-
-    private Collider? ColliderOf(ulong shapeId) => _byShape.GetValueOrDefault(shapeId);
-
-    internal void NoteOverlap(Collider a, Collider b)
-    {
-        if (!_overlaps.Touch(a, b, _stepIndex)) return;
-        _events.AddTriggerEnter(a.SceneObject, b.SceneObject);
-        _events.AddTriggerEnter(b.SceneObject, a.SceneObject);
-    }
-
-    /// <summary>
-    /// A library contact of a shape pair began (each of the two bodies reports it). A new touch is heard by both
-    /// objects, each with the other object and a normal pointing toward itself.
-    /// </summary>
-    internal void OnContactBegun(Arbiter arbiter)
-    {
-        ref var key = ref arbiter.Handle.Data.Key;
-        if (ColliderOf(key.Key1) is not { link: { } link1 } a || ColliderOf(key.Key2) is not { link: { } link2 } b) return;
-        if (!_contacts.Begin(a, b)) return;
-        ContactGeometry.Read(arbiter, out var point, out var normal);
-        // Swept contacts are solved before the library reports them, so the velocities come from the step's start.
-        var relative = link1.PointVelocity(point) - link2.PointVelocity(point);
-        // The library's normal points from the first body toward the second.
-        _events.AddContact(link1.Owner, link2.Owner, point, -normal, relative);
-        _events.AddContact(link2.Owner, link1.Owner, point, normal, -relative);
-    }
-
-    internal void OnContactEnded(Arbiter arbiter)
-    {
-        ref var key = ref arbiter.Handle.Data.Key;
-        if (ColliderOf(key.Key1) is { } a && ColliderOf(key.Key2) is { } b) _contacts.End(a, b, _stepIndex);
-    }
-
-    internal void AddRigidBody(RigidBody rb)
-    {
-        var link = LinkOf(rb.SceneObject);
-        link.Rigid = rb;
-        rb.link = link;
-        link.ApplyKind();
-    }
-
-    internal void RemoveRigidBody(RigidBody rb)
-    {
-        if (rb.link is not { } link) return;
-        rb.link = null;
-        link.Rigid = null;
-        if (link.HasShapes) link.ApplyKind();
-        else Release(link);
-    }
-
-    internal void AddCollider(Collider c)
-    {
-        if (c.link is not null) return;
-        var link = LinkOf(c.SceneObject);
-        if (c.id == 0) c.id = ++_nextColliderId;
-        c.link = link;
-        link.Colliders.Add(c);
-        Register(c, link);
-        link.ApplyMass();
-        link.Wake();
-    }
-
-    internal void RemoveCollider(Collider c)
-    {
-        if (c.link is not { } link) return;
-        Unregister(c, link);
-        link.Colliders.Remove(c);
-        c.link = null;
-        if (!link.HasShapes && link.Rigid is null) Release(link);
-        else
-        {
-            link.ApplyMass();
-            link.Wake();
-        }
-    }
-
-    internal void RebuildShape(Collider c)
-    {
-        if (c.link is not { } link) return;
-        Unregister(c, link);
-        Register(c, link);
-        link.ApplyMass();
-        link.Wake();
-    }
-
-    /// <summary>Follows a change of world scale; mass and inertia stay as they are (a shrinking body keeps its weight).</summary>
-    internal void ResizeShape(Collider c, Vector3 scale)
-    {
-        if (c.link is not { } link) return;
-        if (!c.TryResize(scale))
-        {
-            Unregister(c, link);
-            Register(c, link, scale);
-            return;
-        }
-        c.shape!.UpdateWorldBoundingBox();
-        _world.DynamicTree.Update(c.shape);
-        link.Body.ClearContactCache();
-    }
-
-    internal void OnTriggerFlagChanged(Collider c)
-    {
-        if (c.link is not { } link) return;
-        _overlaps.Forget(c);
-        _contacts.Forget(c);
-        // Cached contacts would otherwise go on pushing until the pair separates.
-        link.Body.ClearContactCache();
-        link.Wake();
-    }
-
-    private void Register(Collider c, BodyLink link) => Register(c, link, PhysicsMath.AbsScale(link.Transform.LossyScale));
-
-    private void Register(Collider c, BodyLink link, Vector3 scale)
-    {
-        var shape = c.BuildShape(scale);
-        link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        _byShape[shape.ShapeId] = c;
-    }
-
-    private void Unregister(Collider c, BodyLink link)
-    {
-        _overlaps.Forget(c);
-        _contacts.Forget(c);
-        if (c.shape is { } shape)
-        {
-            _byShape.Remove(shape.ShapeId);
-            link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-        }
-        c.ForgetShape();
-    }
-
-    private BodyLink LinkOf(SceneObject obj)
-    {
-        if (_byObject.TryGetValue(obj, out var link)) return link;
-        link = new BodyLink(this, obj) { Index = _links.Count };
-        _byObject[obj] = link;
-        _links.Add(link);
-        return link;
-    }
-
-    private void Release(BodyLink link)
-    {
-        link.Release();
-        _byObject.Remove(link.Owner);
-        var last = _links[^1];
-        _links[link.Index] = last;
-        last.Index = link.Index;
-        _links.RemoveAt(_links.Count - 1);
-        link.Index = -1;
-    }
 }
