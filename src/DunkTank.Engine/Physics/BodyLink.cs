@@ -34,19 +34,28 @@ internal sealed class BodyLink
     public bool KinematicMoving;
 
     /// <summary>Asked to wake; the library makes it active only at the next step.</summary>
-    public bool wakePending;
+    public bool WakePending;
 
+    /// <summary>Awake before this frame's steps: its pose is written back even if it fell asleep during them.</summary>
     public bool WasActive;
+
+    /// <summary>Awake when the current step began: only then does the step test the body's pairs.</summary>
+    public bool ActiveAtStepStart;
+
+    /// <summary>Force and torque for the next step.</summary>
+    public Vector3 PendingForce;
+    public Vector3 PendingTorque;
+
+    /// <summary>In the world's list of bodies whose next-step velocity change is to be set.</summary>
+    public bool Prepared;
+
+    /// <summary>The queued velocity change must be redone (gravity switched), for a flight starting if so marked.</summary>
+    public bool RefreshQueue;
+    public bool StartingFlight;
+
     private BodyKind _kind;
     private Vector3 _stepVelocity;
     private Vector3 _stepAngularVelocity;
-
-    /// <summary>Force and torque for the next step, and whether the step's queued velocity change must be redone.</summary>
-    public Vector3 PendingForce;
-    public Vector3 PendingTorque;
-    public bool Prepared;
-    public bool RefreshQueue;
-    public bool StartingFlight;
 
     public BodyLink(PhysicsWorld world, SceneObject owner)
     {
@@ -112,7 +121,6 @@ internal sealed class BodyLink
     {
         if (Rigid is null) return;
         Rigid.ApplySettings(Body, World.FixedStep);
-        if (_kind == BodyKind.Kinematic) Body.EnableCcd = false;
         Wake();
     }
 
@@ -126,7 +134,7 @@ internal sealed class BodyLink
     public void Wake()
     {
         if (Body.MotionType != MotionType.Static) Body.SetActivationState(true);
-        wakePending = true;
+        WakePending = true;
         World.RequestStep();
     }
 
@@ -166,9 +174,6 @@ internal sealed class BodyLink
         Body.AngularVelocity = JVector.Zero;
         KinematicMoving = false;
     }
-
-    /// <summary>Awake when the current step began: only then does the step test the body's pairs.</summary>
-    public bool ActiveAtStepStart;
 
     /// <summary>Keeps the state at the start of a step: whether it is tested, and the velocities its contacts meet.</summary>
     public void SnapshotStepStart()

@@ -51,20 +51,6 @@ public abstract class Collider : Component
     /// <summary>The rigid body this collider moves with, or null for a fixed collider.</summary>
     public RigidBody? AttachedRigidBody => link?.Rigid;
 
-    /// <summary>The world-space bounds of the shape while it takes part in collisions.</summary>
-    public bool TryGetBounds(out Vector3 min, out Vector3 max)
-    {
-        if (shape is null)
-        {
-            min = max = default;
-            return false;
-        }
-        var box = shape.WorldBoundingBox;
-        min = box.Min;
-        max = box.Max;
-        return true;
-    }
-
     protected internal override void OnEnable() => PhysicsWorld.Of(Host).AddCollider(this);
 
     protected internal override void OnDisable() => Host.GetService<PhysicsWorld>()?.RemoveCollider(this);

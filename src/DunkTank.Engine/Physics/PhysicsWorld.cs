@@ -107,7 +107,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     public void RunFrame(GameHost host)
     {
         _accumulator += host.Time.DeltaTime;
-        // A frame that is a hair short of a step still runs it: frame times carry rounding.
+        // A frame a hair short of a step still runs it (frame times carry rounding); the hair is owed to the next.
         var steps = (int)((_accumulator + _fixedStep * 1e-3) / _fixedStep);
         if (steps <= 0) return;
         if (steps > _maxSteps)
@@ -115,7 +115,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
             steps = _maxSteps;
             _accumulator = 0;
         }
-        else _accumulator = Math.Max(0, _accumulator - steps * (double)_fixedStep);
+        else _accumulator -= steps * (double)_fixedStep;
 
         var span = steps * _fixedStep;
         var needed = SyncFromTransforms();
@@ -215,7 +215,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         for (var i = 0; i < _links.Count; i++)
         {
             var link = _links[i];
-            link.wakePending = false;
+            link.WakePending = false;
             if (link.Kind == BodyKind.Dynamic && (link.WasActive || link.Body.IsActive)) link.WritePose();
         }
     }

@@ -162,7 +162,7 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>False while the simulation lets the body sleep (it has come to rest); a push wakes it.</summary>
-    public bool IsAwake => link is { } l && (l.Body.IsActive || l.wakePending);
+    public bool IsAwake => link is { } l && (l.Body.IsActive || l.WakePending);
 
     /// <summary>Adds an impulse (mass times velocity change) at the centre, now.</summary>
     public void AddImpulse(Vector3 impulse)
