@@ -71,4 +71,21 @@ public sealed class TriggerTests
         Assert.True(ball.Transform.Position.Y < 0.5f, $"ball at {ball.Transform.Position}");
         Assert.Single(ball.Recorder().Triggers);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void A_fast_ball_crossing_a_thin_volume_between_two_steps_still_enters_it(float phase)
+    {
+        var f = new PhysicsFixture();
+        var zone = f.Box("zone", Vector3.Zero, new Vector3(4, 4, 0.1f), trigger: true);
+        var ball = f.Ball(new Vector3(0, 0, -2 - phase * 0.5f));
+        ball.Body().UseGravity = false;
+        ball.Body().Velocity = new Vector3(0, 0, 30);
+
+        f.Seconds(0.5f);
+
+        Assert.Same(zone, Assert.Single(ball.Recorder().Triggers));
+        Assert.True(ball.Transform.Position.Z > 10, $"ball at {ball.Transform.Position}");
+    }
 }
