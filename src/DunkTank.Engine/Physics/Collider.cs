@@ -1,0 +1,98 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace DunkTank.Engine;
+
+/// <summary>
+/// A collision shape on a scene object. It belongs to the <see cref="RigidBody"/> on its own object; on an object
+/// without one it is a fixed body that follows the object's transform (moving platforms, animated body zones).
+/// Switching the component off takes the shape out of every contact; switching it on puts it back.
+/// Sizes are local: the object's world scale is applied when the shape is built and whenever it changes.
+/// </summary>
+public abstract class Collider : Component
+{
+    private bool _isTrigger;
+    private Vector3 _center;
+
+    internal BodyLink? link;
+    internal RigidBodyShape? shape;
+    internal RigidBodyShape? core;
+    internal Vector3 builtScale;
+    internal int id;
+
+    /// <summary>
+    /// A trigger volume is never pushed and pushes nothing; objects entering it hear "on entering a trigger volume"
+    /// (and so does the volume's own object).
+    /// </summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            link?.World.OnTriggerFlagChanged(this);
+        }
+    }
+
+    /// <summary>Offset of the shape from the object's origin, in local units.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            if (_center == value) return;
+            _center = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The rigid body this collider moves with, or null for a fixed collider.</summary>
+    public RigidBody? AttachedRigidBody => link?.Rigid;
+
+    protected internal override void OnEnable() => PhysicsWorld.Of(Host).AddCollider(this);
+
+    protected internal override void OnDisable() => Host.GetService<PhysicsWorld>()?.RemoveCollider(this);
+
+    /// <summary>Makes the library shape at the given absolute world scale (never zero).</summary>
+    private protected abstract RigidBodyShape CreateCore(Vector3 scale);
+
+    /// <summary>Changes the library shape in place to the given absolute world scale.</summary>
+    private protected abstract void ResizeCore(RigidBodyShape shape, Vector3 scale);
+
+    /// <summary>Called by a subclass when a size changes.</summary>
+    private protected void ShapeChanged() => link?.World.RebuildShape(this);
+
+    /// <summary>Builds the shape to register: the core, offset by the scaled centre when there is one.</summary>
+    internal RigidBodyShape BuildShape(Vector3 scale)
+    {
+        builtScale = scale;
+        core = CreateCore(scale);
+        var offset = _center * scale;
+        shape = offset == Vector3.Zero ? core : new TransformedShape(core, (JVector)offset);
+        return shape;
+    }
+
+    /// <summary>Follows a change of world scale without rebuilding; false when the shape must be rebuilt.</summary>
+    internal bool TryResize(Vector3 scale)
+    {
+        if (shape is null || core is null) return false;
+        var offset = _center * scale;
+        if (shape is TransformedShape moved)
+        {
+            if (offset == Vector3.Zero) return false;
+            moved.Translation = offset;
+        }
+        else if (offset != Vector3.Zero) return false;
+        ResizeCore(core, scale);
+        builtScale = scale;
+        return true;
+    }
+
+    internal void ForgetShape()
+    {
+        shape = null;
+        core = null;
+    }
+}
