@@ -1,0 +1,94 @@
+using DunkTank.Engine;
+using DunkTank.Game;
+
+namespace DunkTank.Game.Tests.Publisher;
+
+public sealed class PublisherSettingsTests : IDisposable
+{
+    // Keys of the right shape, made up for these tests.
+    private const string FileApp = "filekey";
+    private const string FileAttribution = "F1LEATTR1BUT10NKEY00000000000001";
+    private const string EnvApp = "envvkey";
+    private const string EnvAttribution = "ENV1RONMENTATTR1BUT10NKEY0000002";
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("dunktank-publisher-").FullName;
+    private readonly LogBuffer _log = new();
+    private readonly Dictionary<string, string> _environment = new();
+
+    private string SettingsPath => Path.Combine(_folder, "publisher.json");
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private PublisherSettings Load(string? fileText)
+    {
+        if (fileText is not null) File.WriteAllText(SettingsPath, fileText);
+        return PublisherSettings.Load(SettingsPath, name => _environment.GetValueOrDefault(name), _log);
+    }
+
+    private const string GoodFile = "{\"appKey\": \"" + FileApp + "\", \"attributionApiKey\": \"" + FileAttribution + "\"}";
+
+    [Theory]
+    // file, application key variable, attribution key variable, expected application key, expected attribution key, warnings
+    [InlineData(GoodFile, null, null, FileApp, FileAttribution, 0)]
+    [InlineData(null, null, null, "", "", 0)]
+    [InlineData(null, EnvApp, EnvAttribution, EnvApp, EnvAttribution, 0)]
+    [InlineData(GoodFile, EnvApp, null, EnvApp, FileAttribution, 0)]
+    [InlineData(GoodFile, "", "  ", FileApp, FileAttribution, 0)]
+    [InlineData(GoodFile, "Envvkey", "short0KEY", FileApp, FileAttribution, 2)]
+    [InlineData("{\"appKey\": \"filekeyx\", \"attributionApiKey\": \"f1leattr1but10nkey00000000000001\"}", null, null, "", "", 2)]
+    [InlineData("{\"appKey\": 1234567, \"other\": true}", null, null, "", "", 1)]
+    [InlineData("{\"appKey\": \" " + FileApp + "\\n\", \"attributionApiKey\": \"\"}", null, null, FileApp, "", 0)]
+    [InlineData("{\"appKey\": \"" + FileApp + "\"", EnvApp, null, EnvApp, "", 1)] // cut short: not JSON
+    [InlineData("[\"" + FileApp + "\"]", null, null, "", "", 1)]
+    [InlineData("// the publisher's keys\n{\"appKey\": \"" + FileApp + "\",}", null, null, FileApp, "", 0)]
+    public void Keys_come_from_the_file_and_the_environment_and_wrong_ones_are_dropped(
+        string? file, string? appVariable, string? attributionVariable, string app, string attribution, int warnings)
+    {
+        if (appVariable is not null) _environment["DUNKTANK_APP_KEY"] = appVariable;
+        if (attributionVariable is not null) _environment["DUNKTANK_ATTRIBUTION_KEY"] = attributionVariable;
+
+        var settings = Load(file);
+
+        Assert.Equal((app, attribution), (settings.AppKey, settings.AttributionApiKey));
+        Assert.Equal(warnings, _log.WarningCount);
+        var summary = $"publisher settings: application key {(app.Length > 0 ? "set" : "not set")}, attribution key {(attribution.Length > 0 ? "set" : "not set")}";
+        Assert.True(_log.Contains(LogLevel.Info, summary), summary);
+        AssertNoKeyIn(_log, file, appVariable, attributionVariable);
+        Assert.DoesNotContain(FileApp, settings.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_unreadable_file_gives_one_warning_and_the_game_goes_on()
+    {
+        Directory.CreateDirectory(SettingsPath); // a folder where the file should be
+        File.WriteAllBytes(Path.Combine(_folder, "big.json"), new byte[100_000]);
+
+        var folder = Load(null);
+        var big = PublisherSettings.Load(Path.Combine(_folder, "big.json"), _ => null, _log);
+
+        Assert.Equal("", folder.AppKey);
+        Assert.Equal("", big.AppKey);
+        Assert.Equal(1, _log.WarningCount); // a folder is no file: nothing to read; the oversized one is reported
+    }
+
+    [Fact]
+    public void The_settings_live_beside_the_preferences_file()
+    {
+        var prefs = Path.Combine(_folder, "DunkTank", "prefs.json");
+
+        Assert.Equal(Path.Combine(_folder, "DunkTank", "publisher.json"), PublisherSettings.PathBeside(prefs));
+        Assert.Null(PublisherSettings.PathBeside(null));
+    }
+
+    /// <summary>No log line holds any key given, of the right shape or not (nor a good part of one).</summary>
+    internal static void AssertNoKeyIn(LogBuffer log, params string?[] sources)
+    {
+        var secrets = new List<string> { FileApp, FileAttribution, EnvApp, EnvAttribution, "filekeyx", "f1leattr1but10nkey", "Envvkey", "short0KEY", "1234567" };
+        foreach (var source in sources)
+            if (!string.IsNullOrWhiteSpace(source) && !source.Contains('{', StringComparison.Ordinal) && !source.Contains('[', StringComparison.Ordinal))
+                secrets.Add(source.Trim());
+        foreach (var line in log.Lines)
+            foreach (var secret in secrets)
+                Assert.DoesNotContain(secret, line.Text, StringComparison.OrdinalIgnoreCase);
+    }
+}
