@@ -1,0 +1,90 @@
+using DunkTank.Engine;
+
+namespace DunkTank.Game;
+
+/// <summary>
+/// The start-up check of the game scene's data: it rejects lists and templates the game cannot play
+/// with (a random draw over an empty list, a boss level with no boss), so that such data stops the
+/// program at start instead of failing in the middle of a level. Each problem is one error line in the
+/// engine log that names the list.
+/// </summary>
+public static class SceneDataCheck
+{
+    private const string Prefix = "scene data: ";
+
+    /// <summary>Checks the managers of <paramref name="scene"/> and logs one error line per problem.</summary>
+    public static SceneDataReport Check(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var errors = new List<string>();
+        var levels = scene.FindFirst<LevelManager>();
+        var characters = scene.FindFirst<CharacterManager>();
+        if (levels is null) errors.Add(Prefix + "the scene has no " + nameof(LevelManager));
+        else CheckLevels(levels, errors);
+        if (characters is null) errors.Add(Prefix + "the scene has no " + nameof(CharacterManager));
+        else CheckPalette(characters, errors);
+        var main = scene.FindFirst<MainScreen>();
+        if (main is not null && main.perfectTexts.Count == 0) errors.Add(Prefix + "MainScreen.perfectTexts is empty");
+        return Report(scene.Host.Log, errors);
+    }
+
+    /// <summary>Checks the level sequence's templates and lists; problems are added to <paramref name="errors"/>.</summary>
+    public static void CheckLevels(LevelManager levels, List<string> errors)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        ArgumentNullException.ThrowIfNull(errors);
+        RequireSet(levels.mainLevel, "LevelManager.mainLevel", errors);
+        RequireSet(levels.bossLevel, "LevelManager.bossLevel", errors);
+        RequireSet(levels._botLink, "LevelManager._botLink", errors);
+        RequireSet(levels._playerLink, "LevelManager._playerLink", errors);
+        RequireSet(levels.firstLevelChunk, "LevelManager.firstLevelChunk", errors);
+        RequireSet(levels.buttonLink, "LevelManager.buttonLink", errors);
+        if (levels._bosses.Count == 0) errors.Add(Prefix + "LevelManager._bosses is empty");
+        if (levels.botHats.Count == 0) errors.Add(Prefix + "LevelManager.botHats is empty");
+        // Past the end of the list a target is drawn from its entries 1 and up, so two are the least.
+        if (levels.levelChunks.Count < 2) errors.Add(Prefix + "LevelManager.levelChunks holds fewer than two targets");
+        if (HasNull(levels._bosses)) errors.Add(Prefix + "LevelManager._bosses holds an empty entry");
+        if (HasNull(levels.botHats)) errors.Add(Prefix + "LevelManager.botHats holds an empty entry");
+        if (HasNull(levels.levelChunks)) errors.Add(Prefix + "LevelManager.levelChunks holds an empty entry");
+    }
+
+    /// <summary>Checks that the bot palette can change colour at every level.</summary>
+    public static void CheckPalette(CharacterManager characters, List<string> errors)
+    {
+        ArgumentNullException.ThrowIfNull(characters);
+        ArgumentNullException.ThrowIfNull(errors);
+        if (CountDistinct(characters.botColors) < 2)
+            errors.Add(Prefix + "CharacterManager.botColors holds fewer than two distinct colours");
+    }
+
+    /// <summary>Colours that count as different by the bot-colour rule.</summary>
+    internal static int CountDistinct(List<Color> colors)
+    {
+        var distinct = 0;
+        for (var i = 0; i < colors.Count; i++)
+        {
+            var seen = false;
+            for (var j = 0; j < i && !seen; j++) seen = CharacterManager.SameColor(colors[i], colors[j]);
+            if (!seen) distinct++;
+        }
+        return distinct;
+    }
+
+    private static void RequireSet(object? value, string name, List<string> errors)
+    {
+        if (value is null) errors.Add(Prefix + name + " is not set");
+    }
+
+    private static bool HasNull<T>(List<T> list) where T : class
+    {
+        foreach (var entry in list)
+            if (entry is null) return true;
+        return false;
+    }
+
+    private static SceneDataReport Report(LogBuffer log, List<string> errors)
+    {
+        foreach (var error in errors) log.Error(error);
+        return new SceneDataReport(errors);
+    }
+}
