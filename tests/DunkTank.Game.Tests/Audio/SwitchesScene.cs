@@ -1,0 +1,93 @@
+using System.Numerics;
+using DunkTank.Engine;
+using DunkTank.Game;
+
+namespace DunkTank.Game.Tests.Audio;
+
+/// <summary>
+/// The settings switches as the scene data lays them out: a sound manager with a click, an atlas manager
+/// with the two switch icons, and a canvas (one unit per pixel of the 540×960 headless screen) with the
+/// sound button at (170, 480) and the vibration button at (370, 480), each wired to its controller.
+/// </summary>
+internal sealed class SwitchesScene
+{
+    public static readonly Vector2 SoundButtonAt = new(170, 480);
+    public static readonly Vector2 VibroButtonAt = new(370, 480);
+
+    public SwitchesScene(bool withAtlas = true)
+    {
+        Host = new HeadlessHost { RethrowExceptions = true };
+        Player = Assert.IsType<RecordingAudioPlayer>(AudioOutput.Of(Host).Player);
+
+        var managers = new SceneObject("Managers");
+        managers.AddComponent<SoundManager>().sounds = [new SoundWithKey("btnClick", 1, 1, SoundScene.Clip("click"))];
+        if (withAtlas)
+        {
+            var texture = new Texture("ui", 64, 32);
+            var atlas = new SpriteAtlas("ui")
+                .Add(new Sprite("UiToggleOn", texture, 0, 0, 32, 32))
+                .Add(new Sprite("UiToggleOff", texture, 32, 0, 32, 32));
+            managers.AddComponent<AtlasManager>().uiAtlas = atlas;
+            On = atlas.GetSprite("UiToggleOn");
+            Off = atlas.GetSprite("UiToggleOff");
+        }
+        Host.ActiveScene.Add(managers);
+
+        Root = new SceneObject("Settings");
+        Root.AddComponent<RectTransform>();
+        Root.AddComponent<Canvas>().ReferenceResolution = new Vector2(540, 960);
+        var soundIcon = Button("SoundButton", SoundButtonAt, out var soundButton);
+        Sound = soundButton.SceneObject.AddComponent<SoundsController>();
+        Sound._image = soundIcon;
+        soundButton.Clicked += Sound.SoundChangeClicked;
+        var vibroIcon = Button("VibroButton", VibroButtonAt, out var vibroButton);
+        Vibro = vibroButton.SceneObject.AddComponent<VibroController>();
+        Vibro._image = vibroIcon;
+        vibroButton.Clicked += Vibro.OnVibroChangeClick;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public RecordingAudioPlayer Player { get; }
+
+    public SceneObject Root { get; }
+
+    public SoundsController Sound { get; }
+
+    public VibroController Vibro { get; }
+
+    public Sprite? On { get; }
+
+    public Sprite? Off { get; }
+
+    public int Clicks => Player.Calls.Count(c => c.Played);
+
+    /// <summary>Puts the switches into the scene and runs the first frame (the sound manager's set-up).</summary>
+    public SwitchesScene Open()
+    {
+        Host.ActiveScene.Add(Root);
+        Host.Step();
+        return this;
+    }
+
+    /// <summary>Taps a button with a scripted finger, through the gesture and interface input of the frame.</summary>
+    public void Tap(Vector2 at)
+    {
+        var script = new PointerScript().Add(PointerTrack.TapAt(new Vector2(at.X, 960 - at.Y))).Attach(Host);
+        Host.RunUntil(() => script.IsFinished, 2f);
+        Host.Step();
+        script.Detach();
+    }
+
+    private Image Button(string name, Vector2 at, out Button button)
+    {
+        var obj = new SceneObject(name, Root);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.Anchor(Vector2.Zero);
+        rect.AnchoredPosition = new Vector3(at, 0);
+        rect.SizeDelta = new Vector2(120, 120);
+        var image = obj.AddComponent<Image>();
+        button = obj.AddComponent<Button>();
+        return image;
+    }
+}

@@ -1,0 +1,116 @@
+using DunkTank.Engine;
+using DunkTank.Game;
+
+namespace DunkTank.Game.Tests.Audio;
+
+public sealed class SwitchesTests
+{
+    [Fact]
+    public void A_fresh_installation_shows_both_switches_on()
+    {
+        var scene = new SwitchesScene().Open();
+
+        Assert.Same(scene.On, scene.Sound._image!.Sprite);
+        Assert.Same(scene.On, scene.Vibro._image!.Sprite);
+        Assert.True(SoundManager.IsSoundOn);
+        Assert.True(VibroController.IsVibroOn);
+    }
+
+    [Fact]
+    public void Turning_sound_off_is_silent_and_turning_it_on_clicks()
+    {
+        var scene = new SwitchesScene().Open();
+
+        scene.Tap(SwitchesScene.SoundButtonAt);
+        Assert.False(SoundManager.IsSoundOn);
+        Assert.Equal(0, scene.Host.Prefs.GetInt("soundOn", -1));
+        Assert.False(scene.Host.Prefs.HasUnsavedChanges);
+        Assert.Equal(0, scene.Clicks);
+        Assert.Same(scene.Off, scene.Sound._image!.Sprite);
+
+        scene.Tap(SwitchesScene.SoundButtonAt);
+        Assert.True(SoundManager.IsSoundOn);
+        Assert.Equal(1, scene.Clicks);
+        Assert.Same(scene.On, scene.Sound._image.Sprite);
+    }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 0)]
+    public void The_vibration_switch_clicks_both_ways_whenever_sound_is_on(bool soundOn, int clicks)
+    {
+        var scene = new SwitchesScene();
+        SoundManager.IsSoundOn = soundOn;
+        scene.Open();
+
+        scene.Tap(SwitchesScene.VibroButtonAt);
+        Assert.False(VibroController.IsVibroOn);
+        Assert.Equal(0, scene.Host.Prefs.GetInt("IS_VIBRO_ON", -1));
+        Assert.True(scene.Host.Prefs.HasUnsavedChanges); // written, not saved
+        Assert.Same(scene.Off, scene.Vibro._image!.Sprite);
+        scene.Tap(SwitchesScene.VibroButtonAt);
+
+        Assert.True(VibroController.IsVibroOn);
+        Assert.Equal(clicks, scene.Clicks);
+        Assert.Same(scene.On, scene.Vibro._image.Sprite);
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(-1, true)]
+    [InlineData(0, false)]
+    public void A_stored_vibration_value_other_than_zero_reads_on(int stored, bool on)
+    {
+        var scene = new SwitchesScene();
+        scene.Host.Prefs.SetInt("IS_VIBRO_ON", stored);
+        scene.Open();
+
+        Assert.Equal(on, VibroController.IsVibroOn);
+        Assert.Same(on ? scene.On : scene.Off, scene.Vibro._image!.Sprite);
+    }
+
+    [Fact]
+    public void The_icons_are_refreshed_when_the_switches_are_shown_again()
+    {
+        var scene = new SwitchesScene().Open();
+        scene.Root.SetActive(false);
+        SoundManager.IsSoundOn = false;
+        VibroController.IsVibroOn = false;
+
+        scene.Root.SetActive(true);
+
+        Assert.Same(scene.Off, scene.Sound._image!.Sprite);
+        Assert.Same(scene.Off, scene.Vibro._image!.Sprite);
+    }
+
+    [Fact]
+    public void Without_an_atlas_manager_the_icons_stay_as_they_are_and_the_switches_still_work()
+    {
+        var scene = new SwitchesScene(withAtlas: false);
+        var placed = new Sprite("placed", new Texture("t", 1, 1), 0, 0, 1, 1);
+        scene.Root.Transform.Find("SoundButton")!.SceneObject.GetComponent<Image>()!.Sprite = placed;
+        scene.Open();
+
+        scene.Tap(SwitchesScene.SoundButtonAt);
+
+        Assert.False(SoundManager.IsSoundOn);
+        Assert.Same(placed, scene.Sound._image!.Sprite);
+    }
+
+    [Fact]
+    public void The_shop_blocker_shows_and_hides_its_overlay()
+    {
+        var host = new HeadlessHost { RethrowExceptions = true };
+        var obj = new SceneObject("ShopBlocker");
+        var overlay = new SceneObject("Overlay", obj);
+        var blocker = obj.AddComponent<ShopBlocker>();
+        blocker.blocker = overlay.AddComponent<Image>();
+        host.ActiveScene.Add(obj);
+
+        Assert.Same(blocker, ShopBlocker.Instance);
+        ShopBlocker.Instance!.BlockUI(false);
+        Assert.False(overlay.ActiveSelf);
+        ShopBlocker.Instance.BlockUI(true);
+        Assert.True(overlay.ActiveSelf);
+    }
+}
