@@ -1,0 +1,63 @@
+using DunkTank.Engine;
+using DunkTank.Game;
+
+namespace DunkTank.Game.Tests.Audio;
+
+public sealed class SoundRequestAllocationTests
+{
+    /// <summary>A device that plays whatever it is asked and keeps nothing, so only the sound manager's own allocations count.</summary>
+    private sealed class QuietPlayer : IAudioPlayer
+    {
+        private int _loaded;
+
+        public int Played { get; private set; }
+
+        public bool IsAvailable => ChannelCount > 0;
+
+        public int ChannelCount { get; private set; }
+
+        public void Initialise(int channelCount) => ChannelCount = channelCount;
+
+        public int Load(AudioClip clip) => _loaded++;
+
+        public int Play(int handle, int channel, float volume, float pan, float startOffset, bool loop)
+        {
+            Played++;
+            return Math.Max(channel, 0);
+        }
+
+        public void Stop(int channel)
+        {
+        }
+
+        public bool IsPlaying(int channel) => false;
+    }
+
+    [Fact]
+    public void Requests_allocate_nothing()
+    {
+        var host = new HeadlessHost { RethrowExceptions = true };
+        var player = new QuietPlayer();
+        AudioOutput.Of(host).Player = player;
+        var obj = new SceneObject("SoundManager");
+        var manager = obj.AddComponent<SoundManager>();
+        manager.sounds = GameSounds.BuildTable();
+        host.ActiveScene.Add(obj);
+        host.Step();
+        manager.PlayButtonClick();
+        manager.PlaySound("splash", true);
+        manager.PlayCombo(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            manager.PlayButtonClick();
+            manager.PlaySound("splash", true);
+            manager.PlayCombo(i % 7);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(player.Played > 2000);
+    }
+}
