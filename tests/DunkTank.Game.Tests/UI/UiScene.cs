@@ -39,6 +39,10 @@ internal sealed class UiScene
         Screens.uiParticlesCamera = ParticlesCamera;
         Screens.mainScreen = mainScreen;
 
+        Sounds = managers.AddComponent<SoundManager>();
+        Sounds.sounds.Add(new SoundWithKey("btnClick", 1f, 1f, ClickClip));
+        AudioPlayer = (RecordingAudioPlayer)AudioOutput.Of(Host).Player;
+
         Backdrop = Stretched(Root, "Backdrop", depth: 1).SceneObject.AddComponent<Image>();
         Popups = managers.AddComponent<GUIPopupManager>();
         Popups.fade = Backdrop;
@@ -62,6 +66,16 @@ internal sealed class UiScene
     public GUIPopupManager Popups { get; }
 
     public Image Backdrop { get; }
+
+    public SoundManager Sounds { get; }
+
+    public RecordingAudioPlayer AudioPlayer { get; }
+
+    /// <summary>The clip of the button-click sound.</summary>
+    public AudioClip ClickClip { get; } = new("btnClick", new float[441], 44100);
+
+    /// <summary>How many button-click sounds have played.</summary>
+    public int ClickSounds => AudioPlayer.Calls.Count(c => c.Played && ReferenceEquals(c.Clip, ClickClip));
 
     public EventDispatcher Dispatcher => EventDispatcher.Of(Host);
 

@@ -67,7 +67,7 @@ public sealed class CongratScreen : GUIScreen
         GUIScreenManager.Instance!.EnableParticlesCamera(false);
         if (rateUsShowed) return;
         ZarnKit.showBanner();
-        ZarnKit.showInterstitial("ad_interstitial_continue", null);
+        ZarnKit.showInterstitial(ZarnKitApp.AD_INT_CONTINUE, null);
     }
 
     /// <summary>Pays the reward once per display, flies the coins, and moves on to the next level a second later.</summary>
