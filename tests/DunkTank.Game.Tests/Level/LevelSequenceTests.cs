@@ -1,0 +1,119 @@
+using DunkTank.Engine;
+using DunkTank.Game.Tests.Fixtures;
+
+namespace DunkTank.Game.Tests.Levels;
+
+public sealed class LevelSequenceTests
+{
+    [Theory]
+    [InlineData(1, "Level", LevelType.Simple, "Bot", "First Target")]
+    [InlineData(2, "Level", LevelType.Simple, "Bot", "Target 1")]
+    [InlineData(4, "Level", LevelType.Simple, "Bot", "Target 3")]
+    [InlineData(5, "Boss Level", LevelType.Boss, "Boss 0", null)]
+    [InlineData(10, "Boss Level", LevelType.Boss, "Boss 0", null)]
+    public void The_player_level_chooses_the_template_the_bot_and_the_target(int playerLevel, string template, LevelType type, string bot, string? target)
+    {
+        using var game = FixtureGame.Start(new FixtureOptions { PlayerLevel = playerLevel, LevelTargets = 4 });
+
+        Assert.Equal(template, game.Level.Name);
+        Assert.Equal(type, game.Level.CurrentConfig.type);
+        Assert.Equal(bot, game.Bot.Name);
+        if (target is not null) Assert.Equal(target, game.Level.CurrentChunk!.Name);
+        Assert.Equal(type == LevelType.Simple, game.WornHat is not null);
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(11)]
+    [InlineData(40)]
+    public void Past_the_end_of_the_list_a_target_is_drawn_among_all_entries_but_the_first(int playerLevel)
+    {
+        using var game = FixtureGame.Start(new FixtureOptions { PlayerLevel = playerLevel, LevelTargets = 4 });
+        var seen = new HashSet<string>();
+        for (var i = 0; i < 200; i++) seen.Add(game.Levels.GetRandomChunk().Name);
+
+        Assert.Equal(new HashSet<string> { "Target 1", "Target 2", "Target 3" }, seen);
+    }
+
+    [Theory]
+    [InlineData(0, "Boss 0", 1)]
+    [InlineData(1, "Boss 1", 0)]
+    [InlineData(7, "Boss 1", 0)]
+    [InlineData(-1, "Boss 0", 0)]
+    public void The_boss_comes_from_the_stored_index_held_inside_the_list_and_the_rotation_wraps(int stored, string boss, int afterUpdate)
+    {
+        using var game = FixtureGame.Start(new FixtureOptions { PlayerLevel = 5, BossIndex = stored, Bosses = 2 });
+
+        Assert.Equal(boss, game.Bot.Name);
+        Assert.Equal(stored, LevelManager.CurrentBossIndex);
+        game.Levels.UpdateBossIndex();
+        Assert.Equal(afterUpdate, game.Host.Prefs.GetInt(PersistedKeys.BOSS_INDEX_KEY));
+    }
+
+    [Fact]
+    public void A_boss_level_built_again_before_it_is_completed_brings_the_same_boss()
+    {
+        using var game = FixtureGame.Start(new FixtureOptions { PlayerLevel = 5, BossIndex = 1 });
+
+        game.Levels.GenerateNextLevel(true);
+        game.Step();
+
+        Assert.Equal("Boss 1", game.Bot.Name);
+    }
+
+    [Fact]
+    public void A_level_asked_for_before_the_first_frame_is_built_then_and_replaced_by_the_first_frame()
+    {
+        using var game = FixtureGame.Start(new FixtureOptions { RunFirstFrame = false });
+
+        var early = game.Levels.CurrentLevel;
+        game.Step();
+
+        Assert.NotSame(early, game.Level);
+        Assert.True(early.SceneObject.IsDestroyed);
+        Assert.Equal(1, game.CountRoots<DunkTank.Game.Level>());
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_new_level_changes_the_bot_colour_and_a_restart_keeps_it(bool restart, bool colourChanges)
+    {
+        using var game = FixtureGame.Start();
+        var characters = CharacterManager.Instance!;
+        var before = characters.CurrentBotColor;
+
+        game.Levels.GenerateNextLevel(restart);
+        game.Step();
+
+        Assert.Equal(colourChanges, before != characters.CurrentBotColor);
+        Assert.Equal(characters.CurrentBotColor, characters.botMat.GetColor(MaterialProperties.MainColor, default));
+    }
+
+    [Fact]
+    public void Replacing_a_level_destroys_the_old_one_with_its_characters_target_and_hat()
+    {
+        using var game = FixtureGame.Start();
+        var old = game.Level;
+        var parts = new[] { old.SceneObject, game.Bot.SceneObject, game.Player.SceneObject, old.CurrentChunk!.SceneObject, game.WornHat!.SceneObject };
+
+        game.Levels.GenerateNextLevel(false);
+        game.Step();
+
+        Assert.All(parts, p => Assert.True(p.IsDestroyed));
+        Assert.NotSame(old, game.Level);
+        Assert.Equal(1, game.CountRoots<DunkTank.Game.Level>());
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void The_button_shows_its_hint_arrow_on_the_first_level_only(int playerLevel, bool shown)
+    {
+        using var game = FixtureGame.Start(new FixtureOptions { PlayerLevel = playerLevel });
+
+        var button = game.Level.CurrentChunk!.button!;
+        Assert.Equal(shown, button.hintArrow!.SceneObject.ActiveSelf);
+        Assert.Same(game.Level.CurrentChunk._splineFollower.Transform, button.Transform.Parent);
+    }
+}
