@@ -1,0 +1,189 @@
+using System.Numerics;
+using DunkTank.Engine;
+using DunkTank.Game;
+using DunkTank.Game.Tests.Fixtures;
+
+namespace DunkTank.Game.Tests.UI;
+
+/// <summary>
+/// The game's own screens fitted into a fixture game before its first frame, in place of the fixture's
+/// plain ones: the main screen with its texts, hint, praise and settings button, the congratulation
+/// screen with its claim button, the settings popup, the coin counter and the coin burst, and the
+/// particle camera. Buttons are bound to their handlers as the scene data binds them. Screens slide a
+/// panel in from the left over <see cref="SlideTime"/>.
+/// </summary>
+internal sealed class GameScreens
+{
+    public const float SlideTime = 0.3f;
+    public const float MainDelay = 0.2f;
+    public const float CongratDelay = 0.3f;
+    public const float SettingsDelay = 0.1f;
+    public static readonly string[] Praises = ["PERFECT!", "GREAT!", "AWESOME!"];
+
+    private GameScreens(FixtureGame game)
+    {
+        Game = game;
+        var root = game.Host.ActiveScene.FindRoot("Interface") ?? throw new InvalidOperationException("The fixture has no interface.");
+        var screens = GUIScreenManager.Instance!;
+        var popups = GUIPopupManager.Instance!;
+        // The backdrop lies over the screens and under the popups.
+        var backdrop = popups.fade.SceneObject.GetComponent<RectTransform>()!;
+        backdrop.AnchoredPosition = new Vector3(0, 0, 1);
+
+        Main = BuildMain(root);
+        Congrat = BuildCongrat(root);
+        screens.screens.Clear();
+        screens.screens.Add(Main);
+        screens.screens.Add(Congrat);
+        Settings = BuildSettings(root);
+        popups.popups.Add(Settings);
+
+        var camera = new SceneObject("UI Particles Camera");
+        ParticlesCamera = camera.AddComponent<Camera>();
+        ParticlesCamera.IsMain = false;
+        camera.SetActive(false);
+        game.Host.ActiveScene.Add(camera);
+        screens.uiParticlesCamera = ParticlesCamera;
+
+        // Filled in while detached and then put under the live interface, so that its hooks see complete data.
+        var counter = new SceneObject("Coins Counter").AddComponent<RectTransform>().Anchor(Vector2.Zero);
+        counter.AnchoredPosition = new Vector3(80, 900, 3);
+        counter.SizeDelta = new Vector2(120, 50);
+        CoinsText = counter.SceneObject.AddComponent<Text>();
+        CoinsCounter = counter.SceneObject.AddComponent<CoinsSetter>();
+        Attach(counter, root);
+
+        Burst = GemsCollect.Instance!;
+        var layer = new SceneObject("Coins Layer").AddComponent<RectTransform>().Stretch();
+        layer.AnchoredPosition = new Vector3(0, 0, 4);
+        Attach(layer, root);
+        Burst.coinsLayer = layer;
+        Burst.coinTemplateFinish = counter;
+        Burst.coinTemplateLink = new Template<RectTransform>("Coin", static () =>
+        {
+            var rect = new SceneObject("Coin").AddComponent<RectTransform>();
+            rect.Anchor(Vector2.Zero);
+            rect.SizeDelta = new Vector2(40, 40);
+            rect.SceneObject.AddComponent<Image>().RaycastTarget = false;
+            return rect.SceneObject;
+        });
+    }
+
+    public FixtureGame Game { get; }
+
+    public MainScreen Main { get; }
+
+    public CongratScreen Congrat { get; }
+
+    public SettingsPopup Settings { get; }
+
+    public Button SettingsButton { get; private set; } = null!;
+
+    public Button ClaimButton { get; private set; } = null!;
+
+    public Text CoinsText { get; }
+
+    public CoinsSetter CoinsCounter { get; }
+
+    public GemsCollect Burst { get; }
+
+    public Camera ParticlesCamera { get; }
+
+    /// <summary>Fits the screens into <paramref name="game"/>, which must not have run its first frame.</summary>
+    public static GameScreens Fit(FixtureGame game) => new(game);
+
+    /// <summary>Starts a fixture game with the game's screens and runs its first frame.</summary>
+    public static GameScreens Start(FixtureOptions options)
+    {
+        var game = FixtureGame.Start(options with { RunFirstFrame = false });
+        var screens = Fit(game);
+        game.Step();
+        return screens;
+    }
+
+    /// <summary>Presses and releases the first finger over the centre of <paramref name="button"/> and runs until it has lifted.</summary>
+    public void Tap(Button button) =>
+        Game.Play(PointerTrack.TapAt(button.SceneObject.GetComponent<RectTransform>()!.GetScreenRect().Center, 0.05f));
+
+    /// <summary>The coin copies flying now.</summary>
+    public int CoinsInFlight
+    {
+        get
+        {
+            var n = 0;
+            foreach (var child in Burst.coinsLayer.Transform.Children) if (child.SceneObject.ActiveSelf) n++;
+            return n;
+        }
+    }
+
+    private MainScreen BuildMain(SceneObject root)
+    {
+        var screen = Screen<MainScreen>("Main Screen", ScreenId.Main, MainDelay, out var panel);
+        screen.levelText = UiScene.Label(panel, "Level");
+        screen.nextLevelText = UiScene.Label(panel, "Next Level");
+        screen.currentLevelText = UiScene.Label(panel, "Current Level");
+        screen.hintRoot = UiScene.Element(panel, "Swipe Hint", new Vector2(270, 200), new Vector2(300, 80));
+        screen.hintRoot.SceneObject.AddComponent<Text>().Content = "SWIPE TO AIM";
+        screen.perfectRoot = UiScene.Element(panel, "Praise", new Vector2(270, 700), new Vector2(400, 100));
+        screen.perfectFields.Add(UiScene.Label(screen.perfectRoot.SceneObject, "Praise Text"));
+        screen.perfectFields.Add(UiScene.Label(screen.perfectRoot.SceneObject, "Praise Shadow"));
+        screen.perfectTexts.AddRange(Praises);
+        screen.perfectRoot.SceneObject.SetActive(false);
+        SettingsButton = UiScene.Button(panel, "Settings Button", new Vector2(480, 900), screen.OnSettingsClicked);
+        Attach(screen.SceneObject, root);
+        return screen;
+    }
+
+    private CongratScreen BuildCongrat(SceneObject root)
+    {
+        var screen = Screen<CongratScreen>("Congrat Screen", ScreenId.Congrat, CongratDelay, out var panel);
+        screen.levelText = UiScene.Label(panel, "Title");
+        screen.rewardCount = UiScene.Element(panel, "Reward", new Vector2(270, 560), new Vector2(200, 60)).SceneObject.AddComponent<Text>();
+        screen.progressRoot = UiScene.Element(panel, "Boss Progress", new Vector2(270, 640), new Vector2(400, 40));
+        for (var i = 0; i < 4; i++)
+        {
+            var mark = UiScene.Element(screen.progressRoot.SceneObject, "Mark " + i, new Vector2(50 + 100 * i, 20), new Vector2(30, 30));
+            mark.SceneObject.AddComponent<Image>();
+            screen.levelProgressMarks.Add(mark);
+        }
+        ClaimButton = UiScene.Button(panel, "Claim Button", new Vector2(270, 400), screen.OnClaimButtonClicked);
+        Attach(screen.SceneObject, root);
+        return screen;
+    }
+
+    private static SettingsPopup BuildSettings(SceneObject root)
+    {
+        var obj = new SceneObject("Settings Popup");
+        obj.AddComponent<RectTransform>().Stretch().AnchoredPosition = new Vector3(0, 0, 2);
+        var popup = obj.AddComponent<SettingsPopup>();
+        popup.id = PopupId.Settings;
+        popup.delay = SettingsDelay;
+        popup.fadeMat = "backdrop";
+        var panel = UiScene.Stretched(obj, "Panel", 0);
+        panel.AnchoredPosition = new Vector3(0, -UiScene.Height, 0);
+        popup.transitions.Add(UiScene.Slide(panel, panel.AnchoredPosition, Vector3.Zero, SlideTime));
+        UiScene.Button(panel.SceneObject, "Close", new Vector2(270, 300), popup.CloseSettings);
+        obj.SetActive(false);
+        Attach(obj, root);
+        return popup;
+    }
+
+    private static T Screen<T>(string name, ScreenId id, float delay, out SceneObject panel) where T : GUIScreen, new()
+    {
+        var obj = new SceneObject(name);
+        obj.AddComponent<RectTransform>().Stretch();
+        var screen = obj.AddComponent<T>();
+        screen.id = id;
+        screen.delay = delay;
+        var slide = UiScene.Stretched(obj, "Panel", 0);
+        slide.AnchoredPosition = new Vector3(-UiScene.Width, 0, 0);
+        screen.transitions.Add(UiScene.Slide(slide, slide.AnchoredPosition, Vector3.Zero, SlideTime, EaseType.easeOutCubic));
+        panel = slide.SceneObject;
+        obj.SetActive(false);
+        return screen;
+    }
+
+    private static void Attach(RectTransform rect, SceneObject root) => Attach(rect.SceneObject, root);
+
+    private static void Attach(SceneObject obj, SceneObject root) => obj.Transform.SetParent(root.Transform, worldPositionStays: false);
+}
