@@ -1,0 +1,148 @@
+using DunkTank.Engine;
+using DunkTank.Game;
+using DunkTank.Game.Tests.Fixtures;
+
+namespace DunkTank.Game.Tests.UI;
+
+public sealed class CongratulationFlowTests : IDisposable
+{
+    private GameScreens _ui = null!;
+
+    private FixtureGame Game => _ui.Game;
+
+    private CongratScreen Congrat => _ui.Congrat;
+
+    private GUIScreenManager Screens => GUIScreenManager.Instance!;
+
+    private int Coins => PlayerManager.Instance!.Coins;
+
+    private void Start(int playerLevel = 1, int bossIndex = 0) =>
+        _ui = GameScreens.Start(new FixtureOptions { PlayerLevel = playerLevel, BossIndex = bossIndex });
+
+    public void Dispose() => _ui?.Game.Dispose();
+
+    /// <summary>Requests the congratulation screen as a completed level does and runs until it has slid in.</summary>
+    private void ShowCongrat()
+    {
+        ZarnKit.ResetCalls();
+        Screens.ShowScreenWithId(ScreenId.Congrat, Screens.GetScreenDelay(ScreenId.Congrat));
+        Assert.True(Game.RunUntil(() => GUIScreenManager.CurrentScreenId == ScreenId.Congrat));
+        Game.Run(GameScreens.SlideTime);
+    }
+
+    private static string[] Calls => ZarnKit.Calls.Select(c => c.ToString()).ToArray();
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 3)]
+    [InlineData(4, 4)]
+    [InlineData(6, 1)]
+    [InlineData(9, 4)]
+    public void After_a_simple_level_the_screen_names_it_marks_the_way_to_the_boss_and_advances_the_player_level(int level, int marks)
+    {
+        Start(level);
+
+        ShowCongrat();
+
+        Assert.Equal("LEVEL " + level + "\nCOMPLETE!", Congrat.levelText.Content);
+        Assert.True(Congrat.progressRoot.SceneObject.ActiveSelf);
+        Assert.Equal(Enumerable.Range(0, 4).Select(i => i < marks), Congrat.levelProgressMarks.Select(m => m.SceneObject.ActiveSelf));
+        Assert.Equal("+10", Congrat.rewardCount.Content);
+        Assert.Equal(CongratStates.Claim, Congrat.currentState);
+        Assert.Equal(level + 1, PlayerManager.PlayerLevel);
+        Assert.Equal(new[] { $"analytics: level_completed level={level} score=0", "rating: prompt asked for; none is shown offline" }, Calls);
+        Assert.True(_ui.ParticlesCamera.SceneObject.ActiveSelf);
+        Assert.Equal(0, Coins);
+    }
+
+    [Theory]
+    [InlineData(5, 0, 1)]
+    [InlineData(10, 1, 0)]
+    public void After_a_boss_level_the_screen_hides_the_marks_and_moves_the_boss_rotation_on(int level, int bossIndex, int nextBossIndex)
+    {
+        Start(level, bossIndex);
+        Assert.Equal(LevelType.Boss, Game.Level.CurrentConfig.type);
+
+        ShowCongrat();
+
+        Assert.Equal("BOSS LEVEL\nCOMPLETE!", Congrat.levelText.Content);
+        Assert.False(Congrat.progressRoot.SceneObject.ActiveSelf);
+        Assert.Equal(nextBossIndex, LevelManager.CurrentBossIndex);
+        Assert.Equal(level + 1, PlayerManager.PlayerLevel);
+    }
+
+    [Fact]
+    public void Claiming_pays_once_flies_one_burst_and_a_second_later_builds_the_next_level_and_returns_to_the_main_screen()
+    {
+        Start();
+        var completed = Game.Level;
+        ShowCongrat();
+        double paidAt = -1;
+        void OnPaid(int previous, int current) => paidAt = Game.Now;
+        PlayerManager.OnCoinsChanged += OnPaid;
+        try
+        {
+            _ui.Tap(_ui.ClaimButton);
+            _ui.Tap(_ui.ClaimButton);
+        }
+        finally
+        {
+            PlayerManager.OnCoinsChanged -= OnPaid;
+        }
+
+        Assert.Equal(10, Coins);
+        Assert.Equal(CongratStates.None, Congrat.currentState);
+        Assert.Equal(10, _ui.CoinsInFlight);
+        Assert.True(Game.RunUntil(() => !ReferenceEquals(completed, LevelManager.Instance!.CurrentLevel), 2f));
+        // The claim frame's own tween step counts toward the second: it ends 59 or 60 frames later.
+        Assert.InRange(Game.Now - paidAt, 1.0 - Game.FrameTime - 1e-3, 1.0 + 1e-3);
+        Assert.True(completed.SceneObject.IsDestroyed || completed.SceneObject.IsDestroyPending);
+        Assert.Equal(LevelType.Simple, Game.Level.CurrentConfig.type);
+        Assert.Equal(ScreenId.Congrat, GUIScreenManager.CurrentScreenId);
+
+        Assert.True(Game.RunUntil(() => GUIScreenManager.CurrentScreenId == ScreenId.Main, 2f));
+        Assert.True(_ui.Main.SceneObject.ActiveSelf);
+        Assert.False(Congrat.SceneObject.ActiveSelf);
+        Assert.Equal("2", _ui.Main.levelText.Content);
+        Assert.False(_ui.ParticlesCamera.SceneObject.ActiveSelf);
+        Assert.Equal(10, Coins);
+        Assert.Equal("10", _ui.CoinsText.Content);
+    }
+
+    [Theory]
+    [InlineData(false, new[] { "ads: banner asked for; none is shown offline", "ads: interstitial 'ad_interstitial_continue' asked for; none is shown offline" })]
+    [InlineData(true, new string[0])]
+    public void Going_away_the_screen_asks_for_a_banner_then_an_interstitial_unless_the_rating_prompt_was_shown(bool rated, string[] adverts)
+    {
+        Start();
+        ShowCongrat();
+        // The offline publisher never shows the prompt; a shown prompt is what its answer would have stored.
+        Congrat.rateUsShowed = rated;
+        ZarnKit.ResetCalls();
+
+        _ui.Tap(_ui.ClaimButton);
+        Assert.True(Game.RunUntil(() => !Congrat.SceneObject.ActiveSelf, 3f));
+
+        Assert.Equal(adverts, Calls.Where(c => c.StartsWith("ads:", StringComparison.Ordinal)));
+        Assert.False(_ui.ParticlesCamera.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_claim_does_nothing_before_the_screen_is_shown_or_after_it_was_used()
+    {
+        Start();
+        Congrat.OnClaimButtonClicked();
+        Game.Run(1.5f);
+        Assert.Equal(0, Coins);
+        Assert.Equal(0, _ui.CoinsInFlight);
+
+        ShowCongrat();
+        _ui.Tap(_ui.ClaimButton);
+        Game.Run(0.5f);
+        Congrat.OnClaimButtonClicked();
+        Game.Run(2f);
+
+        Assert.Equal(10, Coins);
+        Assert.Equal(2, PlayerManager.PlayerLevel);
+    }
+}
