@@ -11,9 +11,9 @@ internal sealed class CommandLineOptions
     private const int MaxSide = 8192;
 
     private readonly Option<bool> _headless = new("--headless") { Description = "Run with no window and no audio device, on a fixed 1/60 s clock, as fast as the machine allows." };
-    private readonly Option<long?> _frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N" };
+    private readonly Option<long?> _frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N", CustomParser = r => ParseWhole(r, "--frames", 1) };
     private readonly Option<string?> _prefs = new("--prefs") { Description = "The preferences file (default: in the user's data folder).", HelpName = "PATH" };
-    private readonly Option<int?> _seed = new("--seed") { Description = "Seed every random source; the same seed and input give the same end state.", HelpName = "N" };
+    private readonly Option<int?> _seed = new("--seed") { Description = "Seed every random source; the same seed and input give the same end state.", HelpName = "N", CustomParser = ParseSeed };
     private readonly Option<(int Width, int Height)?> _size = new("--size")
     {
         Description = $"Window size in pixels (default {LaunchOptions.DefaultWidth}x{LaunchOptions.DefaultHeight}).",
@@ -21,26 +21,14 @@ internal sealed class CommandLineOptions
         CustomParser = ParseSize,
     };
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Write a PNG of the last drawn frame at exit.", HelpName = "PATH" };
-    private readonly Option<int?> _autoplay = new("--autoplay") { Description = "The built-in player plays N levels through the real input path, then the program exits.", HelpName = "N" };
-    private readonly Option<float?> _accuracy = new("--accuracy") { Description = "The built-in player's aim, from 0 to 1.", HelpName = "A" };
+    private readonly Option<int?> _autoplay = new("--autoplay") { Description = "The built-in player plays N levels through the real input path, then the program exits.", HelpName = "N", CustomParser = r => (int?)ParseWhole(r, "--autoplay", 1, int.MaxValue) };
+    private readonly Option<float?> _accuracy = new("--accuracy") { Description = "The built-in player's aim, from 0 to 1.", HelpName = "A", CustomParser = ParseAccuracy };
     private readonly Option<string?> _report = new("--report") { Description = "Write a JSON summary at exit (frames, simulated and wall seconds, persisted values, and the game's counts).", HelpName = "PATH" };
     private readonly Option<string?> _record = new("--record") { Description = "Write the seed and every frame's input to a file.", HelpName = "PATH" };
     private readonly Option<string?> _replay = new("--replay") { Description = "Replay the seed and input written by --record.", HelpName = "PATH" };
 
     public CommandLineOptions()
     {
-        _frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<long?>() is <= 0) r.AddError("--frames must be a whole number, 1 or more.");
-        });
-        _autoplay.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--autoplay must be a whole number of levels, 1 or more.");
-        });
-        _accuracy.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<float?>() is { } a && (float.IsNaN(a) || a < 0f || a > 1f)) r.AddError("--accuracy must be a number from 0 to 1.");
-        });
         _screenshot.Validators.Add(r => WritablePath(r, "--screenshot", ".png"));
         _report.Validators.Add(r => WritablePath(r, "--report", null));
         _record.Validators.Add(r => WritablePath(r, "--record", null));
@@ -56,9 +44,10 @@ internal sealed class CommandLineOptions
         };
         Root.Validators.Add(r =>
         {
-            if (r.GetValue(_headless) && r.GetValue(_screenshot) is not null) r.AddError("--screenshot needs a window; it cannot be used with --headless.");
-            if (r.GetValue(_accuracy) is not null && r.GetValue(_autoplay) is null) r.AddError("--accuracy sets the built-in player's aim; it needs --autoplay.");
-            if (r.GetValue(_record) is not null && r.GetValue(_replay) is not null) r.AddError("--record and --replay cannot be used together.");
+            // Only whether an option was given counts here: its own check reports a bad value.
+            if (Given(r, _headless) && Given(r, _screenshot)) r.AddError("--screenshot needs a window; it cannot be used with --headless.");
+            if (Given(r, _accuracy) && !Given(r, _autoplay)) r.AddError("--accuracy sets the built-in player's aim; it needs --autoplay.");
+            if (Given(r, _record) && Given(r, _replay)) r.AddError("--record and --replay cannot be used together.");
         });
     }
 
@@ -88,7 +77,7 @@ internal sealed class CommandLineOptions
 
     private static (int, int)? ParseSize(ArgumentResult result)
     {
-        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        var text = Token(result);
         var parts = text.Split('x', 'X');
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
@@ -98,6 +87,34 @@ internal sealed class CommandLineOptions
         result.AddError($"--size must be WIDTHxHEIGHT in whole pixels from {MinSide} to {MaxSide}, for example 540x960; got '{text}'.");
         return null;
     }
+
+    private static long? ParseWhole(ArgumentResult result, string name, long min, long max = long.MaxValue)
+    {
+        var text = Token(result);
+        if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max) return n;
+        result.AddError($"{name} must be a whole number, {min} or more; got '{text}'.");
+        return null;
+    }
+
+    private static int? ParseSeed(ArgumentResult result)
+    {
+        var text = Token(result);
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) return n;
+        result.AddError($"--seed must be a whole number from {int.MinValue} to {int.MaxValue}; got '{text}'.");
+        return null;
+    }
+
+    private static float? ParseAccuracy(ArgumentResult result)
+    {
+        var text = Token(result);
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var a) && a >= 0f && a <= 1f) return a;
+        result.AddError($"--accuracy must be a number from 0 to 1; got '{text}'.");
+        return null;
+    }
+
+    private static bool Given(CommandResult result, Option option) => result.GetResult(option) is { Implicit: false };
+
+    private static string Token(ArgumentResult result) => result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
 
     private static void WritablePath(OptionResult r, string name, string? extension)
     {

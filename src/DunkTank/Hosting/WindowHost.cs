@@ -11,6 +11,9 @@ namespace DunkTank.Hosting;
 /// The frame loop in a desktop window: a resizable, high-DPI aware window, a real clock held to the
 /// game's target frame rate, the scene drawn through its main camera with the interface canvas over
 /// it, mouse and touch input, and sound. Closing the window ends <see cref="Run"/>.
+/// Open, run and dispose it on one thread, and open later windows of the process on that same thread:
+/// GLFW's display connection fails now and then when it is opened again from another thread, and raylib
+/// then crashes.
 /// </summary>
 public sealed class WindowHost : GameHost, IDisposable
 {
@@ -23,6 +26,7 @@ public sealed class WindowHost : GameHost, IDisposable
     private SceneRenderer? _renderer;
     private int _appliedFrameRate = int.MinValue;
     private bool _open;
+    private int _thread;
 
     public WindowHost(int width = 540, int height = 960, string title = "DunkTank", int seed = 0, PreferencesStore? prefs = null)
         : base(seed, prefs)
@@ -66,6 +70,7 @@ public sealed class WindowHost : GameHost, IDisposable
     public void Open(bool withAudio = true)
     {
         if (_open) return;
+        _thread = Environment.CurrentManagedThreadId;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(_width, _height, _title);
@@ -90,6 +95,7 @@ public sealed class WindowHost : GameHost, IDisposable
     public long Run(long maxFrames = long.MaxValue, Func<bool>? until = null)
     {
         if (!_open) throw new InvalidOperationException("Open the window first.");
+        CheckThread();
         long frames = 0;
         while (frames < maxFrames && !Raylib.WindowShouldClose() && !(until?.Invoke() ?? false))
         {
@@ -109,6 +115,7 @@ public sealed class WindowHost : GameHost, IDisposable
     public bool SaveScreenshot(string path)
     {
         if (!_open) return false;
+        CheckThread();
         Raylib.BeginDrawing();
         DrawScene();
         var image = Raylib.LoadImageFromScreen();
@@ -137,6 +144,12 @@ public sealed class WindowHost : GameHost, IDisposable
         CanvasDrawing?.Invoke(Canvas!);
         // What the canvas queued must reach the screen before a read-back.
         Rlgl.DrawRenderBatchActive();
+    }
+
+    private void CheckThread()
+    {
+        if (Environment.CurrentManagedThreadId != _thread)
+            throw new InvalidOperationException("A window is driven from the thread that opened it.");
     }
 
     private void ApplyFrameRate()
