@@ -62,6 +62,7 @@ public static class Launcher
     private static int RunHeadless(LaunchOptions options, IGameContent content)
     {
         var host = new HeadlessHost(1f / 60f, options.Seed ?? Environment.TickCount);
+        EchoLog(host);
         Prepare(host, options, content);
         RenderWorld.Of(host).SetScreenSize(options.Width, options.Height);
         var stop = false;
@@ -88,6 +89,7 @@ public static class Launcher
     private static int RunWindow(LaunchOptions options, IGameContent content)
     {
         using var host = new WindowHost(options.Width, options.Height, "DunkTank", options.Seed ?? Environment.TickCount);
+        EchoLog(host);
         host.Open();
         Prepare(host, options, content);
         var clock = Stopwatch.StartNew();
@@ -95,10 +97,15 @@ public static class Launcher
         return Finish(host, options, content, frames, clock.Elapsed.TotalSeconds, host.FirstFrameSeconds, host);
     }
 
-    private static void Prepare(GameHost host, LaunchOptions options, IGameContent content)
+    /// <summary>Warnings and errors of the engine log go to standard error as they happen.</summary>
+    private static void EchoLog(GameHost host)
     {
         host.Log.Echo = Console.Error;
         host.Log.EchoLevel = LogLevel.Warning;
+    }
+
+    private static void Prepare(GameHost host, LaunchOptions options, IGameContent content)
+    {
         var first = content.Register(host, options);
         host.Scenes.Load(first);
     }
