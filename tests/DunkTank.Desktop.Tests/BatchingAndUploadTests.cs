@@ -41,8 +41,8 @@ public sealed class BatchingAndUploadTests
         });
         var shot = window.Shoot();
         Assert.Equal(1, window.Host.LastDrawCalls);
-        Display.AssertColor(Color.Red, shot.AtScreenPoint(window.Camera.WorldToScreenPoint(new Vector3(-2f, -4f, 0))), where: "part 0");
-        Display.AssertColor(Color.Blue, shot.AtScreenPoint(window.Camera.WorldToScreenPoint(new Vector3(-1f, -4f, 0))), where: "part 1");
+        Display.AssertColor(Color.Red, shot.AtScreenPoint(window.Camera.WorldToScreenPoint(new Vector3(-2f, -4f, 0))), where: "the first sphere");
+        Display.AssertColor(Color.Blue, shot.AtScreenPoint(window.Camera.WorldToScreenPoint(new Vector3(-1f, -4f, 0))), where: "the second sphere");
     }
 
     [SkippableFact]
