@@ -1,1 +1,1 @@
-﻿Console.WriteLine("Hello, World!");
+return DunkTank.Launcher.Run(args);

@@ -114,9 +114,9 @@ public sealed class EffectEmitter : Component
         switch (kind)
         {
             case EffectKind.Splash:
-                Count = 40; Lifetime = 1.1f; Speed = 4.5f; Spread = 0.45f; Radius = 0.35f;
-                StartSize = 0.14f; EndSize = 0.04f; Gravity = 9.81f;
-                StartColor = new Color(0.75f, 0.9f, 1f); EndColor = new Color(0.55f, 0.8f, 1f, 0f);
+                Count = 48; Lifetime = 1.1f; Speed = 4.5f; Spread = 0.45f; Radius = 0.35f;
+                StartSize = 0.22f; EndSize = 0.08f; Gravity = 9.81f;
+                StartColor = new Color(0.9f, 0.97f, 1f); EndColor = new Color(0.6f, 0.85f, 1f, 0.2f);
                 break;
             case EffectKind.HitFlash:
                 Count = 16; Lifetime = 0.35f; Speed = 3f; Spread = 1f; Radius = 0.05f;

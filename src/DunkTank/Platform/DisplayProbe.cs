@@ -1,0 +1,40 @@
+using System.Runtime.InteropServices;
+
+namespace DunkTank.Platform;
+
+/// <summary>
+/// Asks X11 whether a display can be opened. raylib crashes the process when it opens a window with
+/// no display, so the program checks first and ends with a clear message instead.
+/// </summary>
+internal static partial class DisplayProbe
+{
+    /// <summary>The line printed (alone) when a window is wanted and there is no display.</summary>
+    public const string NoDisplayMessage = "no display found: set DISPLAY, run under xvfb-run, or pass --headless";
+
+    /// <summary>True when an X display can be opened; false when it cannot or libX11 is missing.</summary>
+    public static bool IsAvailable()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return false;
+            XCloseDisplay(display);
+            return true;
+        }
+        catch (DllNotFoundException)
+        {
+            return false;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+}

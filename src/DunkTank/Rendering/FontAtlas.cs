@@ -1,0 +1,100 @@
+using Raylib_cs;
+
+namespace DunkTank.Rendering;
+
+/// <summary>
+/// The font texts are drawn with: DejaVu Sans Bold when the system has it, raylib's own font otherwise.
+/// It is rasterised once at a large size with mipmaps, so that it stays sharp when drawn small.
+/// </summary>
+internal sealed unsafe class FontAtlas : IDisposable
+{
+    public const string DefaultPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+
+    /// <summary>Pixel height the glyphs are rasterised at.</summary>
+    private const int RasterSize = 72;
+
+    /// <summary>Line height as a share of the text size.</summary>
+    public const float LineSpacing = 1.15f;
+
+    private readonly Dictionary<int, int> _glyphIndex = new();
+    private readonly int _fallback;
+    private readonly bool _owned;
+
+    private FontAtlas(Font font, bool owned)
+    {
+        Font = font;
+        _owned = owned;
+        for (var i = 0; i < font.GlyphCount; i++) _glyphIndex[font.Glyphs[i].Value] = i;
+        _fallback = _glyphIndex.TryGetValue('?', out var q) ? q : 0;
+    }
+
+    public Font Font { get; }
+
+    /// <summary>True when the TrueType font could not be loaded and raylib's built-in one is used.</summary>
+    public bool IsFallback => !_owned;
+
+    /// <summary>Loads the TrueType font at <paramref name="path"/>; if that fails, warns once and uses raylib's own font.</summary>
+    public static FontAtlas Load(string path, Engine.LogBuffer log)
+    {
+        if (File.Exists(path))
+        {
+            var codepoints = Codepoints();
+            var font = Raylib.LoadFontEx(path, RasterSize, codepoints, codepoints.Length);
+            if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            {
+                var texture = font.Texture;
+                Raylib.GenTextureMipmaps(ref texture);
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                font.Texture = texture;
+                return new FontAtlas(font, owned: true);
+            }
+        }
+        log.Warning($"font {path} could not be loaded; texts use raylib's built-in font");
+        return new FontAtlas(Raylib.GetFontDefault(), owned: false);
+    }
+
+    /// <summary>The glyph for a character ('?' for one the font lacks).</summary>
+    public int GlyphIndex(char c) => _glyphIndex.TryGetValue(c, out var i) ? i : _fallback;
+
+    /// <summary>How far the pen moves after a glyph, in font pixels.</summary>
+    public float Advance(int glyph)
+    {
+        var info = Font.Glyphs[glyph];
+        return info.AdvanceX != 0 ? info.AdvanceX : Font.Recs[glyph].Width;
+    }
+
+    /// <summary>Width of one line in font pixels.</summary>
+    public float MeasureLine(ReadOnlySpan<char> line)
+    {
+        var w = 0f;
+        foreach (var c in line) w += Advance(GlyphIndex(c));
+        return w;
+    }
+
+    /// <summary>Where a glyph's picture sits relative to the pen (font pixels, y down) and where it is in the atlas.</summary>
+    public void GlyphQuad(int glyph, out Rectangle destination, out Rectangle source)
+    {
+        var rec = Font.Recs[glyph];
+        var info = Font.Glyphs[glyph];
+        var pad = Font.GlyphPadding;
+        destination = new Rectangle(info.OffsetX - pad, info.OffsetY - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+        source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+    }
+
+    /// <summary>Font pixels of one line at the raster size.</summary>
+    public int BaseSize => Font.BaseSize;
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 256; c++) list.Add(c);
+        foreach (var c in "€…–—‘’“”•×÷✓") list.Add(c);
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        if (_owned) Raylib.UnloadFont(Font);
+    }
+}

@@ -1,0 +1,18 @@
+using DunkTank.Platform;
+
+namespace DunkTank.Desktop.Tests;
+
+internal static class Display
+{
+    public const string SkipReason = "no X display: run the display tests under xvfb-run -a";
+
+    /// <summary>Skips the calling test when no window can be opened.</summary>
+    public static void Require() => Skip.IfNot(DisplayProbe.IsAvailable(), SkipReason);
+
+    public static void AssertColor(DunkTank.Engine.Color expected, System.Numerics.Vector3 actual, float tolerance = 0.03f, string? where = null)
+    {
+        var e = new System.Numerics.Vector3(expected.R, expected.G, expected.B);
+        var d = System.Numerics.Vector3.Abs(e - actual);
+        Assert.True(d.X <= tolerance && d.Y <= tolerance && d.Z <= tolerance, $"{where}: expected {e}, got {actual}");
+    }
+}
