@@ -10,7 +10,7 @@ namespace DunkTank.Game.Tests.Fixtures;
 /// </summary>
 internal static class FixtureScene
 {
-    public const float CameraZoomTime = 0.5f;
+    public const float CameraZoomTime = 0.3f;
     public const float GameZ = -1f;
     public static readonly Vector3 CameraStart = new(0f, -3f, -3f);
 

@@ -1,0 +1,114 @@
+using System.Numerics;
+using DunkTank.Engine;
+using DunkTank.Game.Tests.Fixtures;
+
+namespace DunkTank.Game.Tests.Levels;
+
+public sealed class HitResultTests
+{
+    public static TheoryData<string, string, int, bool, bool> Targets => new()
+    {
+        // target, reaction, hits counted, hat knocked off, trail still shown (a missed-zone entry replays nothing)
+        { "button", "Angry", 1, false, false },
+        { "body", "Angry", 0, false, false },
+        { "head", "Angry", 0, true, false },
+        { "floor", "Joy", 0, false, false },
+        { "nothing", "Joy", 0, false, true },
+    };
+
+    private static Vector3 PointOf(string target) => target switch
+    {
+        "button" => FixtureLevels.Button,
+        "body" => FixtureLevels.BotBody,
+        "head" => FixtureLevels.BotHead,
+        "floor" => FixtureLevels.Floor,
+        _ => FixtureLevels.Nothing,
+    };
+
+    [Theory]
+    [MemberData(nameof(Targets))]
+    public void The_first_contact_decides_the_result(string target, string reaction, int hits, bool hatOff, bool trailShown)
+    {
+        using var game = FixtureGame.Start();
+        var hat = game.WornHat!;
+        var heard = 0;
+        void OnHit() => heard++;
+        DunkTank.Game.Level.OnButtonHitted += OnHit;
+        try
+        {
+            game.ThrowAt(PointOf(target));
+            var ball = game.LastThrownBall()!;
+            var bubble = game.Bot._emojiController;
+            Assert.True(game.RunUntil(() => !ball.isFirstCollision, 2f), "the ball never reported a result");
+
+            Assert.Equal(reaction, bubble.emojiRender.Sprite?.Name);
+            Assert.Equal(hits, game.Level.CurrentConfig.hitted);
+            Assert.Equal(hits, heard);
+            Assert.Equal(hatOff, hat.HatHitted);
+            Assert.Equal(trailShown, ball.trailRoot.SceneObject.ActiveSelf);
+            Assert.Equal(hits, CountLit(game.Level));
+        }
+        finally
+        {
+            DunkTank.Game.Level.OnButtonHitted -= OnHit;
+        }
+    }
+
+    [Fact]
+    public void Only_the_first_contact_counts_a_later_one_on_the_button_changes_nothing()
+    {
+        using var game = FixtureGame.Start();
+        game.ThrowAt(FixtureLevels.Floor);
+        var ball = game.LastThrownBall()!;
+        game.RunUntil(() => !ball.isFirstCollision, 2f);
+
+        // The ball rolls on into the button: its contact is no second report.
+        ball.ballBody.Velocity = Vector3.Zero;
+        ball.Transform.Position = FixtureLevels.Button - new Vector3(0f, 0f, 1f);
+        ball.ballBody.Velocity = new Vector3(0f, 0f, 8f);
+        game.Run(0.5f);
+
+        Assert.True(ball.Transform.Position.Z < FixtureLevels.Button.Z - 0.2f, "the ball should have been stopped by the button");
+        Assert.Equal(0, game.Level.CurrentConfig.hitted);
+    }
+
+    [Fact]
+    public void A_button_hit_bounces_the_button_back_to_its_own_size()
+    {
+        using var game = FixtureGame.Start();
+        var button = game.Level.CurrentChunk!.button!.Transform;
+        var scale = button.LocalScale;
+        var peak = 0f;
+
+        game.ThrowAt(FixtureLevels.Button);
+        for (var i = 0; i < 60; i++)
+        {
+            game.Step();
+            peak = Math.Max(peak, button.LocalScale.X);
+        }
+
+        Assert.True(peak > scale.X * 1.2f, $"the button peaked at {peak}");
+        Assert.Equal(scale, button.LocalScale);
+    }
+
+    [Fact]
+    public void A_head_hit_on_a_boss_level_reports_a_bot_hit_and_nothing_more()
+    {
+        using var game = FixtureGame.Start(new FixtureOptions { PlayerLevel = 5 });
+        Assert.Null(game.WornHat);
+
+        game.ThrowAt(FixtureLevels.BotHead);
+        var ball = game.LastThrownBall()!;
+        game.RunUntil(() => !ball.isFirstCollision, 2f);
+
+        Assert.Equal("Angry", game.Bot._emojiController.emojiRender.Sprite?.Name);
+        Assert.Equal(0, game.Level.CurrentConfig.hitted);
+    }
+
+    private static int CountLit(DunkTank.Game.Level level)
+    {
+        var lit = 0;
+        foreach (var light in level.bannerLights) if (light.SceneObject.ActiveSelf) lit++;
+        return lit;
+    }
+}
