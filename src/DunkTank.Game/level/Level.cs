@@ -169,6 +169,7 @@ public sealed partial class Level : BaseBehaviour
 
         currentBall = null;
         CanThrow = false;
+        OnBallThrown?.Invoke();
     }
 
     protected override void OnEnable()

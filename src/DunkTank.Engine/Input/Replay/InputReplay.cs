@@ -1,0 +1,252 @@
+using System.Numerics;
+
+namespace DunkTank.Engine;
+
+/// <summary>
+/// Plays a replay written by <see cref="InputRecorder"/>: at each frame's input step it sets the samples
+/// the recorded frame latched, so the gesture recogniser, the interface and the game see the same input
+/// in the same frames. A host made with the header's seed and starting preferences, run for every
+/// recorded frame at the recorded frame lengths (<see cref="NextFrameDelta"/>, or <see cref="PlayToEnd"/>),
+/// ends in the recorded state. It must be the host's only input source. Feeding a frame allocates nothing.
+/// </summary>
+public sealed class InputReplay : IInputSource
+{
+    private readonly byte[] _data;
+    private readonly int[] _frameStarts;
+    private readonly bool[] _fingerDown = new bool[InputState.MaxFingers];
+    private readonly bool[] _keyDown = new bool[ReplayLayout.KeyCount];
+    private int _next;
+
+    private InputReplay(string name, byte[] data, ReplayHeader header, int[] frameStarts)
+    {
+        Name = name;
+        _data = data;
+        Header = header;
+        _frameStarts = frameStarts;
+    }
+
+    /// <summary>The file (or name) the replay was read from.</summary>
+    public string Name { get; }
+
+    public ReplayHeader Header { get; }
+
+    /// <summary>Frames in the replay.</summary>
+    public int FrameCount => _frameStarts.Length;
+
+    /// <summary>Frames fed so far.</summary>
+    public int FramesPlayed => _next;
+
+    /// <summary>True once every recorded frame has been fed.</summary>
+    public bool IsFinished => _next >= _frameStarts.Length;
+
+    /// <summary>Seconds the next frame lasted in the recorded run (the header's fixed step unless it recorded its own).</summary>
+    public float NextFrameDelta
+    {
+        get
+        {
+            if (IsFinished) return Header.FixedStep;
+            var r = new ReplayReader(_data, _frameStarts[_next] + 1);
+            return (r.ReadByte() & ReplayLayout.FrameHasLength) != 0 ? r.ReadSingle() : Header.FixedStep;
+        }
+    }
+
+    /// <summary>
+    /// Reads and checks the whole replay at <paramref name="path"/>. With <paramref name="expectedGameVersion"/>
+    /// given, a replay recorded by another game version is refused too, as it would not replay the same.
+    /// </summary>
+    /// <exception cref="ReplayFormatException">The file is missing or unreadable, not a replay, of another
+    /// format or game version, cut short, or damaged; the message is one line naming the file.</exception>
+    public static InputReplay Load(string path, string? expectedGameVersion = null)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        byte[] data;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) throw new ReplayFormatException($"replay '{path}' does not exist");
+            if (info.Length > ReplayLayout.MaxFileBytes)
+                throw new ReplayFormatException($"replay '{path}' is too large to be a replay ({info.Length} bytes)");
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ReplayFormatException($"replay '{path}' cannot be read: {e.Message}", e);
+        }
+        return Parse(path, data, expectedGameVersion);
+    }
+
+    /// <summary>As <see cref="Load"/>, from bytes already read; <paramref name="name"/> names them in messages.</summary>
+    public static InputReplay Parse(string name, byte[] data, string? expectedGameVersion = null)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(data);
+        if (data.Length < ReplayLayout.Magic.Length || !data.AsSpan(0, ReplayLayout.Magic.Length).SequenceEqual(ReplayLayout.Magic))
+            throw new ReplayFormatException($"'{name}' is not a replay file");
+        var reader = new ReplayReader(data, ReplayLayout.Magic.Length);
+        try
+        {
+            var header = ReadHeader(ref reader, name);
+            if (expectedGameVersion is not null && header.GameVersion != expectedGameVersion)
+                throw new ReplayFormatException(
+                    $"replay '{name}' was recorded by game version {header.GameVersion}; this is version {expectedGameVersion}");
+            var frames = ReadFrames(ref reader, data);
+            return new InputReplay(name, data, header, frames);
+        }
+        catch (ReplayTruncatedException)
+        {
+            throw new ReplayFormatException($"replay '{name}' is truncated: it ends before its end record");
+        }
+        catch (ReplayDamageException e)
+        {
+            throw new ReplayFormatException($"replay '{name}' is damaged: {e.Message}");
+        }
+    }
+
+    /// <summary>Starts feeding <paramref name="host"/>'s input from its next frame.</summary>
+    public InputReplay Attach(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        InputState.Of(host).AddSource(this);
+        return this;
+    }
+
+    /// <summary>Runs <paramref name="host"/> through the remaining frames at their recorded lengths; returns the frames run.</summary>
+    public int PlayToEnd(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var run = 0;
+        while (!IsFinished)
+        {
+            host.RunFrame(NextFrameDelta);
+            run++;
+        }
+        return run;
+    }
+
+    void IInputSource.Feed(InputState input, GameTime time)
+    {
+        if (IsFinished) return;
+        var r = new ReplayReader(_data, _frameStarts[_next++] + 1);
+        if ((r.ReadByte() & ReplayLayout.FrameHasLength) != 0) r.ReadSingle();
+        int pointers = r.ReadByte();
+        for (var i = 0; i < pointers; i++)
+        {
+            var finger = r.ReadByte();
+            var bits = r.ReadByte();
+            var at = new Vector2(r.ReadSingle(), r.ReadSingle());
+            ref var down = ref _fingerDown[finger];
+            ReplayPointer(bits, ref down, input, finger, at);
+        }
+        int keys = r.ReadByte();
+        for (var i = 0; i < keys; i++)
+        {
+            var key = (Key)r.ReadByte();
+            var bits = r.ReadByte();
+            ref var down = ref _keyDown[(int)key];
+            ReplayKey(bits, ref down, input, key);
+        }
+    }
+
+    // The fewest toggles that leave the recorded press and release marks and end in the recorded state:
+    // the input latches exactly what the recorded frame latched.
+    private static void ReplayPointer(byte bits, ref bool down, InputState input, int finger, Vector2 at)
+    {
+        if ((bits & ReplayLayout.Known) == 0) return;
+        var wantDown = (bits & ReplayLayout.Down) != 0;
+        var needPress = (bits & ReplayLayout.Pressed) != 0;
+        var needRelease = (bits & ReplayLayout.Released) != 0;
+        for (var step = 0; step < 3 && (needPress || needRelease || down != wantDown); step++)
+        {
+            down = !down;
+            if (down) needPress = false;
+            else needRelease = false;
+            input.SetPointer(finger, at, down);
+        }
+        input.SetPointer(finger, at, down);
+    }
+
+    private static void ReplayKey(byte bits, ref bool down, InputState input, Key key)
+    {
+        var wantDown = (bits & ReplayLayout.Down) != 0;
+        var needPress = (bits & ReplayLayout.Pressed) != 0;
+        var needRelease = (bits & ReplayLayout.Released) != 0;
+        for (var step = 0; step < 3 && (needPress || needRelease || down != wantDown); step++)
+        {
+            down = !down;
+            if (down) needPress = false;
+            else needRelease = false;
+            input.SetKey(key, down);
+        }
+    }
+
+    private static ReplayHeader ReadHeader(ref ReplayReader reader, string name)
+    {
+        var version = reader.ReadInt32();
+        if (version != InputRecorder.FormatVersion)
+            throw new ReplayFormatException(
+                $"replay '{name}' is in format version {version}; this build reads version {InputRecorder.FormatVersion}");
+        var gameVersion = reader.ReadString();
+        var seed = reader.ReadInt32();
+        var step = reader.ReadSingle();
+        if (!(step > 0) || float.IsInfinity(step)) throw new ReplayDamageException("its fixed step is not a positive number");
+        var count = reader.ReadInt32();
+        if (count < 0 || count > reader.Remaining / 5) throw new ReplayDamageException("its preference count is impossible");
+        var prefs = new Dictionary<string, int>(count, StringComparer.Ordinal);
+        for (var i = 0; i < count; i++)
+        {
+            var key = reader.ReadString();
+            prefs[key] = reader.ReadInt32();
+        }
+        return new ReplayHeader(version, gameVersion, seed, step, prefs);
+    }
+
+    private static int[] ReadFrames(ref ReplayReader reader, byte[] data)
+    {
+        var starts = new List<int>(1024);
+        while (true)
+        {
+            var at = reader.Position;
+            var tag = reader.ReadByte();
+            if (tag == ReplayLayout.EndTag)
+            {
+                var count = reader.ReadInt64();
+                var hash = reader.ReadUInt64();
+                if (count != starts.Count)
+                    throw new ReplayDamageException($"its end record counts {count} frames, but it holds {starts.Count}");
+                if (hash != ReplayLayout.Hash(ReplayLayout.HashSeed, data.AsSpan(0, at)))
+                    throw new ReplayDamageException("its contents do not match their checksum");
+                if (!reader.AtEnd) throw new ReplayDamageException("bytes follow its end record");
+                return starts.ToArray();
+            }
+            if (tag != ReplayLayout.FrameTag) throw new ReplayDamageException($"unexpected byte at offset {at}");
+            starts.Add(at);
+            SkipFrame(ref reader);
+        }
+    }
+
+    private static void SkipFrame(ref ReplayReader reader)
+    {
+        var flags = reader.ReadByte();
+        if ((flags & ReplayLayout.FrameHasLength) != 0)
+        {
+            var delta = reader.ReadSingle();
+            if (!(delta >= 0) || float.IsInfinity(delta)) throw new ReplayDamageException("a frame length is not a number of seconds");
+        }
+        int pointers = reader.ReadByte();
+        for (var i = 0; i < pointers; i++)
+        {
+            if (reader.ReadByte() >= InputState.MaxFingers) throw new ReplayDamageException("a finger number is out of range");
+            reader.ReadByte();
+            var x = reader.ReadSingle();
+            var y = reader.ReadSingle();
+            if (!float.IsFinite(x) || !float.IsFinite(y)) throw new ReplayDamageException("a pointer position is not a number");
+        }
+        int keys = reader.ReadByte();
+        for (var i = 0; i < keys; i++)
+        {
+            var key = reader.ReadByte();
+            if (key == 0 || key >= ReplayLayout.KeyCount) throw new ReplayDamageException("a key number is out of range");
+            reader.ReadByte();
+        }
+    }
+}

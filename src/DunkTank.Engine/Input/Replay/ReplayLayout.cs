@@ -1,0 +1,58 @@
+namespace DunkTank.Engine;
+
+/// <summary>
+/// The byte layout shared by <see cref="InputRecorder"/> and <see cref="InputReplay"/>, little-endian
+/// throughout:
+/// <code>
+/// header  magic "DTREPLAY" · format version (int32) · game version (length-prefixed UTF-8)
+///         · seed (int32) · fixed step (float32) · preference count (int32) · (key, int32 value)*
+/// frame   'F' · flags (bit 0: own length follows) · [length, float32]
+///         · pointer count (byte) · (finger, state, x float32, y float32)*
+///         · key count (byte) · (key, state)*
+/// end     'E' · frame count (int64) · FNV-1a 64 hash of every byte before the 'E' (uint64)
+/// </code>
+/// A frame lists only the fingers and keys whose latched state changed since the previous frame or that
+/// saw a press or a release. A file without its end record was cut short (the recording process died).
+/// </summary>
+internal static class ReplayLayout
+{
+    public static ReadOnlySpan<byte> Magic => "DTREPLAY"u8;
+
+    public const byte FrameTag = (byte)'F';
+    public const byte EndTag = (byte)'E';
+
+    public const byte FrameHasLength = 1;
+
+    public const byte Down = 1;
+    public const byte Pressed = 2;
+    public const byte Released = 4;
+    public const byte Known = 8;
+
+    /// <summary>The largest frame: flags and length, every finger with a position, every key.</summary>
+    public const int MaxFrameBytes = 2 + 4 + 1 + InputState.MaxFingers * 10 + 1 + 256 * 2;
+
+    /// <summary>The largest replay file read (about ten hours of busy input).</summary>
+    public const long MaxFileBytes = 256L * 1024 * 1024;
+
+    public const ulong HashSeed = 14695981039346656037UL;
+
+    /// <summary>Folds <paramref name="bytes"/> into a running FNV-1a 64 hash.</summary>
+    public static ulong Hash(ulong hash, ReadOnlySpan<byte> bytes)
+    {
+        foreach (var b in bytes)
+        {
+            hash ^= b;
+            hash *= 1099511628211UL;
+        }
+        return hash;
+    }
+
+    /// <summary>The keys the input knows, as a replay numbers them.</summary>
+    public static int KeyCount => (int)Key.F12 + 1;
+
+    public static byte PointerBits(in PointerState p, bool known) => (byte)(
+        (p.IsDown ? Down : 0) | (p.Pressed ? Pressed : 0) | (p.Released ? Released : 0) | (known ? Known : 0));
+
+    public static byte KeyBits(bool down, bool pressed, bool released) => (byte)(
+        (down ? Down : 0) | (pressed ? Pressed : 0) | (released ? Released : 0));
+}
