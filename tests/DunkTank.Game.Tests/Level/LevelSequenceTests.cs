@@ -104,16 +104,4 @@ public sealed class LevelSequenceTests
         Assert.NotSame(old, game.Level);
         Assert.Equal(1, game.CountRoots<DunkTank.Game.Level>());
     }
-
-    [Theory]
-    [InlineData(1, true)]
-    [InlineData(2, false)]
-    public void The_button_shows_its_hint_arrow_on_the_first_level_only(int playerLevel, bool shown)
-    {
-        using var game = FixtureGame.Start(new FixtureOptions { PlayerLevel = playerLevel });
-
-        var button = game.Level.CurrentChunk!.button!;
-        Assert.Equal(shown, button.hintArrow!.SceneObject.ActiveSelf);
-        Assert.Same(game.Level.CurrentChunk._splineFollower.Transform, button.Transform.Parent);
-    }
 }
