@@ -28,6 +28,7 @@ internal sealed class UiScene
         Canvas.ReferenceResolution = new Vector2(Width, Height);
 
         var managers = new SceneObject("Managers", Root);
+        Player = managers.AddComponent<PlayerManager>();
         Tweens = managers.AddComponent<TweensManager>();
         Curves = managers.AddComponent<CurvesManager>();
         ParticlesCamera = new SceneObject("UiParticlesCamera", managers).AddComponent<Camera>();
@@ -56,6 +57,8 @@ internal sealed class UiScene
     public Canvas Canvas { get; }
 
     public Camera ParticlesCamera { get; }
+
+    public PlayerManager Player { get; }
 
     public TweensManager Tweens { get; }
 
