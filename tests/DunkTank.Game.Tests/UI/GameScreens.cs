@@ -32,11 +32,16 @@ internal sealed class GameScreens
 
         Main = BuildMain(root);
         Congrat = BuildCongrat(root);
+        NoBalls = BuildNoBalls(root);
         screens.screens.Clear();
         screens.screens.Add(Main);
         screens.screens.Add(Congrat);
+        screens.screens.Add(NoBalls);
         Settings = BuildSettings(root);
         popups.popups.Add(Settings);
+
+        SoundManager.Instance!.sounds.Add(new SoundWithKey("btnClick", 1f, 1f, ClickClip));
+        audio = (RecordingAudioPlayer)AudioOutput.Of(game.Host).Player;
 
         var camera = new SceneObject("UI Particles Camera");
         ParticlesCamera = camera.AddComponent<Camera>();
@@ -69,17 +74,28 @@ internal sealed class GameScreens
         });
     }
 
+    private readonly RecordingAudioPlayer audio;
+
     public FixtureGame Game { get; }
+
+    public AudioClip ClickClip { get; } = new("btnClick", new float[441], 44100);
+
+    /// <summary>How many button-click sounds have played.</summary>
+    public int ClickSounds => audio.Calls.Count(c => c.Played && ReferenceEquals(c.Clip, ClickClip));
 
     public MainScreen Main { get; }
 
     public CongratScreen Congrat { get; }
+
+    public NoBallsScreen NoBalls { get; }
 
     public SettingsPopup Settings { get; }
 
     public Button SettingsButton { get; private set; } = null!;
 
     public Button ClaimButton { get; private set; } = null!;
+
+    public Button RestartButton { get; private set; } = null!;
 
     public Text CoinsText { get; }
 
@@ -147,6 +163,14 @@ internal sealed class GameScreens
             screen.levelProgressMarks.Add(mark);
         }
         ClaimButton = UiScene.Button(panel, "Claim Button", new Vector2(270, 400), screen.OnClaimButtonClicked);
+        Attach(screen.SceneObject, root);
+        return screen;
+    }
+
+    private NoBallsScreen BuildNoBalls(SceneObject root)
+    {
+        var screen = Screen<NoBallsScreen>("No Balls Screen", ScreenId.NoBalls, 0f, out var panel);
+        RestartButton = UiScene.Button(panel, "Restart Button", new Vector2(270, 400), screen.OnRestartClicked);
         Attach(screen.SceneObject, root);
         return screen;
     }

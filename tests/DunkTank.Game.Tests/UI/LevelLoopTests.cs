@@ -1,0 +1,65 @@
+using System.Numerics;
+using DunkTank.Game;
+using DunkTank.Game.Tests.Fixtures;
+
+namespace DunkTank.Game.Tests.UI;
+
+/// <summary>The whole loop of a level on the fixture game: play, congratulation, claim, next level.</summary>
+public sealed class LevelLoopTests : IDisposable
+{
+    private readonly GameScreens _ui = GameScreens.Start(new FixtureOptions());
+    private int _hits;
+
+    public LevelLoopTests() => Level.OnButtonHitted += OnHit;
+
+    public void Dispose()
+    {
+        Level.OnButtonHitted -= OnHit;
+        _ui.Game.Dispose();
+    }
+
+    private FixtureGame Game => _ui.Game;
+
+    private void OnHit() => _hits++;
+
+    [Fact]
+    public void Three_hits_bring_the_congratulation_the_claim_builds_the_next_level_and_the_main_screen_returns()
+    {
+        var first = Game.Level;
+        Assert.Equal(ScreenId.Main, GUIScreenManager.CurrentScreenId);
+
+        for (var i = 1; i <= 3; i++)
+        {
+            Game.ThrowAt(FixtureLevels.Button);
+            Assert.True(Game.RunUntil(() => _hits == i, 3f), "hit " + i + " was not counted");
+            Assert.True(_ui.Main.perfectRoot.SceneObject.ActiveSelf);
+        }
+        Assert.Equal(Vector3.Zero, _ui.Main.hintRoot.Transform.LocalScale);
+        Assert.True(first.CurrentConfig.IsLevelComplete);
+
+        Assert.True(Game.RunUntil(() => GUIScreenManager.CurrentScreenId == ScreenId.Congrat, 3f));
+        Assert.Equal("LEVEL 1\nCOMPLETE!", _ui.Congrat.levelText.Content);
+        Assert.Equal(2, PlayerManager.PlayerLevel);
+        Game.Run(GameScreens.SlideTime);
+
+        _ui.Tap(_ui.ClaimButton);
+        Assert.Equal(10, PlayerManager.Instance!.Coins);
+        Assert.True(Game.RunUntil(() => GUIScreenManager.CurrentScreenId == ScreenId.Main, 3f));
+
+        var next = Game.Level;
+        Assert.NotSame(first, next);
+        Assert.True(first.SceneObject.IsDestroyed);
+        Assert.Equal(0, next.CurrentConfig.hitted);
+        Assert.False(next.CurrentConfig.IsLevelComplete);
+        Assert.Equal("2", _ui.Main.levelText.Content);
+        Assert.Equal(Vector3.One, _ui.Main.hintRoot.Transform.LocalScale);
+        Game.Run(1.5f);
+        Assert.Equal("10", _ui.CoinsText.Content);
+        Assert.Equal(0, _ui.CoinsInFlight);
+
+        // The next level plays: its first hit counts from zero.
+        Game.ThrowAt(FixtureLevels.Button);
+        Assert.True(Game.RunUntil(() => _hits == 4, 3f));
+        Assert.Equal(1, next.CurrentConfig.hitted);
+    }
+}

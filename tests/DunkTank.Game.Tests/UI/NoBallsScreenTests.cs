@@ -1,0 +1,54 @@
+using DunkTank.Game;
+using DunkTank.Game.Tests.Fixtures;
+
+namespace DunkTank.Game.Tests.UI;
+
+public sealed class NoBallsScreenTests : IDisposable
+{
+    private const string Interstitial = "ads: interstitial 'ad_interstitial_noballs' asked for; none is shown offline";
+
+    private GameScreens _ui = null!;
+
+    private FixtureGame Game => _ui.Game;
+
+    private GUIScreenManager Screens => GUIScreenManager.Instance!;
+
+    public void Dispose() => _ui?.Game.Dispose();
+
+    private static string[] Calls => ZarnKit.Calls.Select(c => c.ToString()).ToArray();
+
+    private void ShowNoBalls()
+    {
+        ZarnKit.ResetCalls();
+        Screens.ShowScreenWithId(ScreenId.NoBalls, Screens.GetScreenDelay(ScreenId.NoBalls));
+        Assert.True(Game.RunUntil(() => GUIScreenManager.CurrentScreenId == ScreenId.NoBalls));
+        Game.Run(GameScreens.SlideTime);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(8, true)]
+    public void The_screen_reports_the_failure_and_restarting_rebuilds_the_same_level_and_asks_for_an_advert_from_level_two(int level, bool advert)
+    {
+        _ui = GameScreens.Start(new FixtureOptions { PlayerLevel = level });
+        Game.Host.Prefs.SetInt(PersistedKeys.COINS_KEY, 25);
+        var failed = Game.Level;
+
+        ShowNoBalls();
+        Assert.Equal(new[] { $"analytics: level_failed level={level} score=0" }, Calls);
+
+        _ui.Tap(_ui.RestartButton);
+        Assert.Equal(1, _ui.ClickSounds);
+        Assert.NotSame(failed, LevelManager.Instance!.CurrentLevel);
+        Assert.True(Game.RunUntil(() => GUIScreenManager.CurrentScreenId == ScreenId.Main, 3f));
+
+        var expected = new List<string> { $"analytics: level_failed level={level} score=0", $"analytics: level_started level={level}" };
+        if (advert) expected.Add(Interstitial);
+        Assert.Equal(expected, Calls);
+        Assert.Equal(level, PlayerManager.PlayerLevel);
+        Assert.Equal(25, PlayerManager.Instance!.Coins);
+        Assert.False(_ui.NoBalls.SceneObject.ActiveSelf);
+        Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), _ui.Main.levelText.Content);
+    }
+}
