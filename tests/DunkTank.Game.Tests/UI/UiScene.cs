@@ -149,7 +149,7 @@ internal sealed class UiScene
 
     public static Text Label(SceneObject parent, string name) => Stretched(parent, name, 0).SceneObject.AddComponent<Text>();
 
-    /// <summary>A button with an image that calls <paramref name="onClick"/> when clicked, as an editor binding would.</summary>
+    /// <summary>A button with an image that calls <paramref name="onClick"/> when clicked, as the scene data binds it.</summary>
     public static Button Button(SceneObject parent, string name, Vector2 centre, Action onClick)
     {
         var rect = Element(parent, name, centre, new Vector2(160, 80), depth: 1);

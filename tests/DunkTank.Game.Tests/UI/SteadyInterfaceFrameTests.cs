@@ -1,0 +1,28 @@
+using System.Numerics;
+using DunkTank.Game;
+
+namespace DunkTank.Game.Tests.UI;
+
+public sealed class SteadyInterfaceFrameTests
+{
+    [Fact]
+    public void A_steady_frame_with_a_screen_shown_and_the_settings_popup_open_allocates_nothing()
+    {
+        var ui = new UiScene();
+        ui.AddScreen(ScreenId.Main);
+        ui.AddPopup<SettingsPopup>(PopupId.Settings);
+        var counter = UiScene.Element(ui.Root, "Coins", new Vector2(80, 900), new Vector2(120, 50), depth: 3).SceneObject;
+        counter.AddComponent<DunkTank.Engine.Text>();
+        counter.AddComponent<CoinsSetter>();
+        ui.Open();
+        ui.Popups.ShowPopupWithId(PopupId.Settings, null);
+        ui.Run(1f);
+        Assert.Same(ui.Popups.popups[0], ui.Popups.CurrentPopup);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ui.Step(120);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+}
