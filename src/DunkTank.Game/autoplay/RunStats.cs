@@ -1,0 +1,66 @@
+namespace DunkTank.Game;
+
+/// <summary>
+/// Counts what happens in a run through the game's own events: throws and their results, and completed
+/// levels (each opening of the congratulation screen). It hears whatever game runs on this thread from
+/// the moment it is made until it is disposed, whoever plays: the built-in player, a replay or a person.
+/// </summary>
+public sealed class RunStats : IDisposable
+{
+    private readonly Action _onThrown;
+    private readonly Action _onButtonHit;
+    private readonly Action<bool, EmojiState> _onResult;
+    private readonly Action<ScreenId, ScreenId> _onScreenChanged;
+    private bool _disposed;
+
+    public RunStats()
+    {
+        _onThrown = () => Throws++;
+        _onButtonHit = () => ButtonHits++;
+        _onResult = OnResult;
+        _onScreenChanged = OnScreenChanged;
+        Level.OnBallThrown += _onThrown;
+        Level.OnButtonHitted += _onButtonHit;
+        Level.OnThrowResult += _onResult;
+        GUIScreenManager.OnScreenChanged += _onScreenChanged;
+    }
+
+    /// <summary>Balls thrown.</summary>
+    public int Throws { get; private set; }
+
+    /// <summary>Throws whose first contact was the target button (every one counts, also after the level is won).</summary>
+    public int ButtonHits { get; private set; }
+
+    /// <summary>Throws whose first contact was the bot.</summary>
+    public int BotHits { get; private set; }
+
+    /// <summary>Throws whose first contact was anything else, or that fell into a missed zone.</summary>
+    public int Misses { get; private set; }
+
+    /// <summary>Levels won: openings of the congratulation screen.</summary>
+    public int LevelsCompleted { get; private set; }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Level.OnBallThrown -= _onThrown;
+        Level.OnButtonHitted -= _onButtonHit;
+        Level.OnThrowResult -= _onResult;
+        GUIScreenManager.OnScreenChanged -= _onScreenChanged;
+    }
+
+    private void OnResult(bool winHitted, EmojiState botEmoji)
+    {
+        // Button hits are counted by the level's own hit event; of the others, the ball passes Angry
+        // for a struck bot and Joy for a miss.
+        if (winHitted) return;
+        if (botEmoji == EmojiState.Angry) BotHits++;
+        else Misses++;
+    }
+
+    private void OnScreenChanged(ScreenId previous, ScreenId current)
+    {
+        if (current == ScreenId.Congrat) LevelsCompleted++;
+    }
+}

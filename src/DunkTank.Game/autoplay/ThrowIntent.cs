@@ -1,0 +1,14 @@
+namespace DunkTank.Game;
+
+/// <summary>What the built-in player means a throw to do.</summary>
+internal enum ThrowIntent
+{
+    /// <summary>Strike the target button where it will be when the ball arrives.</summary>
+    Button,
+
+    /// <summary>Strike the bot's body.</summary>
+    Bot,
+
+    /// <summary>Throw wide of the button and the bot.</summary>
+    Miss,
+}
