@@ -1,0 +1,88 @@
+using System.Numerics;
+using DunkTank.Engine;
+using static DunkTank.Game.UiBuild;
+
+namespace DunkTank.Game;
+
+/// <summary>
+/// The two popups, each a violet card that rises from below over the dimmed backdrop: the settings with
+/// the sound and vibration switches and a round close button on the card's corner, and the failed
+/// level with an OK button that closes it.
+/// </summary>
+internal static class PopupLayouts
+{
+    private const float SlideTime = 0.35f;
+    private const float TitleFont = 84f;
+    private const float RowFont = 62f;
+    private static readonly Vector2 Hidden = new(0, -1500);
+    private static readonly Vector2 SwitchSize = new(200, 100);
+    private const float CloseSize = 130f;
+
+    public static SettingsPopup BuildSettings(SceneObject popups, GameSprites sprites)
+    {
+        var obj = Stretched(popups, "SettingsPopup").SceneObject;
+        var popup = obj.AddComponent<SettingsPopup>();
+        popup.id = PopupId.Settings;
+
+        var card = Card(obj, sprites, "SETTINGS");
+        var cardObj = card.SceneObject;
+        var sound = SwitchRow(cardObj, sprites, "Sound", SpriteNames.IconSound, "SOUND", 70f);
+        var soundSwitch = sound.SceneObject.AddComponent<SoundsController>();
+        soundSwitch._image = sound.GetComponent<Image>();
+        sound.Clicked += soundSwitch.SoundChangeClicked;
+        var vibro = SwitchRow(cardObj, sprites, "Vibration", SpriteNames.IconVibration, "VIBRATION", -110f);
+        var vibroSwitch = vibro.SceneObject.AddComponent<VibroController>();
+        vibroSwitch._image = vibro.GetComponent<Image>();
+        vibro.Clicked += vibroSwitch.OnVibroChangeClick;
+
+        var half = InterfaceSizes.PanelMedium / 2;
+        var close = Button(cardObj, "CloseButton", sprites[SpriteNames.ButtonRound], Centre, new Vector2(half.X - 40, half.Y - 40), new Vector2(CloseSize), popup.CloseSettings);
+        Picture(close.SceneObject, "Cross", sprites[SpriteNames.IconClose], Centre, new Vector2(0, 2), new Vector2(CloseSize * 0.5f));
+
+        popup.transitions.Add(Slide(card, Hidden, SlideTime, EaseType.easeOutBack));
+        obj.SetActive(false);
+        return popup;
+    }
+
+    public static LevelFailedPopup BuildLevelFailed(SceneObject popups, GameSprites sprites)
+    {
+        var obj = Stretched(popups, "LevelFailedPopup").SceneObject;
+        var popup = obj.AddComponent<LevelFailedPopup>();
+        popup.id = PopupId.Failed;
+
+        var card = Card(obj, sprites, "LEVEL FAILED");
+        Label(card.SceneObject, "Message", "So close!\nGive it another go.", 58f, Centre, new Vector2(0, 10), new Vector2(740, 220));
+        var ok = Button(obj, "OkButton", sprites[SpriteNames.ButtonOrange], Centre, new Vector2(0, -InterfaceSizes.PanelMedium.Y / 2), InterfaceSizes.WideButton, ClosePopup);
+        Label(ok.SceneObject, "Label", "OK", 84f, Centre, new Vector2(0, 6), InterfaceSizes.WideButton);
+
+        popup.transitions.Add(Slide(card, Hidden, SlideTime, EaseType.easeOutBack));
+        popup.transitions.Add(SlideWithPunch(ok.GetComponent<RectTransform>()!, Hidden - new Vector2(0, 350), SlideTime, EaseType.easeOutBack, new Vector2(0, 20), 0.4f));
+        obj.SetActive(false);
+        return popup;
+    }
+
+    /// <summary>The failed popup's button: the click, then the popup manager closes whatever popup is open.</summary>
+    private static void ClosePopup()
+    {
+        SoundManager.Instance?.PlayButtonClick();
+        GUIPopupManager.Instance?.CloseCurrentPopup();
+    }
+
+    /// <summary>A centred card that takes presses (so none falls through it) with a gold title near its top.</summary>
+    private static RectTransform Card(SceneObject popup, GameSprites sprites, string title)
+    {
+        var card = Picture(popup, "Card", sprites[SpriteNames.PanelMedium], Centre, Vector2.Zero, InterfaceSizes.PanelMedium);
+        card.RaycastTarget = true;
+        Label(card.SceneObject, "Title", title, TitleFont, Centre, new Vector2(0, 236), new Vector2(700, 120), InterfacePalette.Gold);
+        return card.RectTransform!;
+    }
+
+    /// <summary>An icon, a label and a switch button in one row of the card; returns the switch.</summary>
+    private static Button SwitchRow(SceneObject card, GameSprites sprites, string name, string icon, string label, float y)
+    {
+        var row = Element(card, name + "Row", Centre, new Vector2(0, y), new Vector2(700, 130)).SceneObject;
+        Picture(row, "Icon", sprites[icon], Centre, new Vector2(-290, 0), InterfaceSizes.Icon);
+        Label(row, "Label", label, RowFont, Centre, new Vector2(-40, 0), new Vector2(380, 100), alignment: TextAlignment.Left);
+        return Button(row, "Switch", sprites[SpriteNames.ToggleOn], Centre, new Vector2(240, 0), SwitchSize, null);
+    }
+}
