@@ -1,0 +1,104 @@
+using DunkTank.Engine;
+using DunkTank.Game;
+
+namespace DunkTank.Game.Tests.Content.Interface;
+
+public sealed class MainInterfaceTests
+{
+    [Fact]
+    public void The_interface_and_the_loading_scene_build_and_run_without_a_warning_or_an_error()
+    {
+        var scene = new InterfaceScene();
+        scene.Run(1f);
+        Assert.Empty(scene.ProblemLines);
+        Assert.True(scene.Ui.MainScreen.SceneObject.ActiveSelf);
+
+        var loading = new HeadlessHost { RethrowExceptions = true };
+        var screen = LoadingInterface.Build(loading.ActiveScene);
+        loading.Step(3);
+        Assert.Equal(FillMethod.Horizontal, screen.loading!.FillMethod);
+        Assert.DoesNotContain(loading.Log.Lines, l => l.Level is LogLevel.Warning or LogLevel.Error);
+    }
+
+    [Fact]
+    public void Every_screen_and_popup_the_game_shows_is_there_once_and_the_main_screen_comes_first()
+    {
+        var ui = new InterfaceScene().Ui;
+        var screens = ui.Screens.screens.Select(s => s.Id).ToArray();
+        Assert.Equal(new[] { ScreenId.Main, ScreenId.Congrat, ScreenId.NoBalls }.Order(), screens.Order());
+        Assert.Equal(ScreenId.Main, ui.Screens.mainScreen);
+        var popups = ui.Popups.popups.Select(p => p.Id).ToArray();
+        Assert.Equal(new[] { PopupId.Failed, PopupId.Settings }.Order(), popups.Order());
+        Assert.Same(ui.CongratScreen, ui.Screens.GetScreenById(ScreenId.Congrat));
+        Assert.Equal(4, ui.CongratScreen.levelProgressMarks.Count);
+        Assert.NotEmpty(ui.MainScreen.perfectTexts);
+    }
+
+    [Fact]
+    public void The_settings_button_opens_the_settings_popup_through_a_press_and_escape_closes_it()
+    {
+        var scene = new InterfaceScene();
+        scene.Run(1f);
+        var settings = scene.Ui.MainScreen.SceneObject.Transform.Find("SettingsButton")!.SceneObject.GetComponent<RectTransform>()!;
+
+        scene.Tap(settings);
+        scene.Run(1f);
+        Assert.Same(scene.Ui.SettingsPopup, scene.Ui.Popups.CurrentPopup);
+        Assert.True(scene.Ui.SettingsPopup.SceneObject.ActiveSelf);
+
+        scene.PressKey(Key.Escape);
+        scene.Run(1f);
+        Assert.Null(scene.Ui.Popups.CurrentPopup);
+        Assert.False(scene.Ui.SettingsPopup.SceneObject.ActiveSelf);
+        Assert.Empty(scene.ProblemLines);
+    }
+
+    [Theory]
+    [InlineData("SoundRow")]
+    [InlineData("VibrationRow")]
+    public void Each_switch_of_the_settings_popup_flips_its_icon_when_pressed(string row)
+    {
+        var scene = new InterfaceScene();
+        scene.Run(0.5f);
+        scene.Ui.Popups.ShowPopupWithId(PopupId.Settings, null);
+        scene.Run(1f);
+        var card = scene.Ui.SettingsPopup.SceneObject.Transform.Find("Card")!;
+        var toggle = card.Find(row)!.Find("Switch")!.SceneObject;
+        var icon = toggle.GetComponent<Image>()!;
+        Assert.Equal(SoundsController.ICON_ON, icon.Sprite!.Name);
+
+        scene.Tap(toggle.GetComponent<RectTransform>()!);
+        Assert.Equal(SoundsController.ICON_OFF, icon.Sprite!.Name);
+        scene.Tap(toggle.GetComponent<RectTransform>()!);
+        Assert.Equal(SoundsController.ICON_ON, icon.Sprite!.Name);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void Every_button_of_every_screen_and_popup_lies_on_the_screen_when_shown(int width, int height)
+    {
+        var scene = new InterfaceScene(width, height);
+        scene.Run(0.5f);
+        var ui = scene.Ui;
+        foreach (var screen in ui.Screens.screens)
+        {
+            screen.SceneObject.SetActive(true);
+            screen.ForceShow(true, null);
+        }
+        foreach (var popup in ui.Popups.popups)
+        {
+            popup.SceneObject.SetActive(true);
+            popup.Show(null, true, null);
+        }
+        var buttons = new List<Button>();
+        ui.Canvas.SceneObject.GetComponentsInChildren(buttons);
+        Assert.True(buttons.Count >= 7, $"only {buttons.Count} buttons");
+        foreach (var button in buttons)
+        {
+            var r = button.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.True(r.Left >= 0 && r.Top >= 0 && r.Right <= width && r.Bottom <= height, $"{button.Name} at {r} is off a {width}×{height} screen");
+            Assert.True(r.Width >= 40 && r.Height >= 40, $"{button.Name} at {r} is too small to press");
+        }
+    }
+}
