@@ -3,7 +3,7 @@ using DunkTank.Engine;
 namespace DunkTank.Game;
 
 /// <summary>
-/// Paints a set of sprites and packs them into one texture, row by row with the tallest first, leaving a
+/// Paints a set of sprites (each painting function must depend on nothing but its canvas) and packs them into one texture, row by row with the tallest first, leaving a
 /// margin around each that repeats its border pixels (a filtered draw then never samples a neighbour).
 /// </summary>
 public sealed class SpriteSheet
@@ -52,14 +52,22 @@ public sealed class SpriteSheet
         }
         var height = (y + rowHeight + 15) / 16 * 16;
 
+        // Each sprite is painted on a canvas of its own by a pure function of its size, so they are painted
+        // side by side on the machine's cores (this runs once, at start-up, before the first frame), then
+        // copied into the sheet one after another.
+        var painters = new SpritePainter[order.Count];
+        Parallel.For(0, order.Count, i =>
+        {
+            var painter = new SpritePainter(order[i].Width, order[i].Height);
+            order[i].Paint(painter);
+            painters[i] = painter;
+        });
         var texture = new Texture(Name, _width, height);
         var byName = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         for (var i = 0; i < order.Count; i++)
         {
             var e = order[i];
-            var painter = new SpritePainter(e.Width, e.Height);
-            e.Paint(painter);
-            painter.CopyTo(texture, places[i].X, places[i].Y, Margin);
+            painters[i].CopyTo(texture, places[i].X, places[i].Y, Margin);
             byName[e.Name] = new Sprite(e.Name, texture, places[i].X, places[i].Y, e.Width, e.Height);
         }
         texture.MarkChanged();
