@@ -20,6 +20,8 @@ public sealed class MainInterface
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
     public const float MatchWidthOrHeight = 0.5f;
 
+    private const float BackdropFadeTime = 0.3f;
+
     private const float ScreensDepth = 0;
     private const float HudDepth = 1;
     private const float CoinsDepth = 2;
@@ -101,6 +103,10 @@ public sealed class MainInterface
         var failed = PopupLayouts.BuildLevelFailed(popupsRoot, sprites);
         var popups = managers.AddComponent<GUIPopupManager>();
         popups.fade = backdrop;
+        popups.fadeColorFrom = InterfacePalette.Backdrop.WithAlpha(0f);
+        popups.fadeColorTo = InterfacePalette.Backdrop;
+        popups.fadeTime = BackdropFadeTime;
+        popups.fadeType = EaseType.easeOutQuad;
         popups.popups.AddRange(new GUIPopup[] { failed, settings });
 
         var blockerImage = Stretched(root, "InputBlocker", BlockerDepth).SceneObject.AddComponent<Image>();

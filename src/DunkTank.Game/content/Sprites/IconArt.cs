@@ -135,15 +135,6 @@ public static class IconArt
         p.Fill(arrow, Color.White);
     }
 
-    /// <summary>A chevron pointing right, the step from this level to the next.</summary>
-    public static void HintArrow(SpritePainter p)
-    {
-        float w = p.Width, h = p.Height;
-        var chevron = Shape.Polyline(new[] { new Vector2(w * 0.3f, h * 0.2f), new Vector2(w * 0.7f, h * 0.5f), new Vector2(w * 0.3f, h * 0.8f) }, w * 0.18f);
-        p.Shadow(chevron, NightDeep.WithAlpha(0.5f), new Vector2(0, 3), 3);
-        p.Fill(chevron, Color.White);
-    }
-
     /// <summary>A triangular arrow head at <paramref name="tip"/> pointing along <paramref name="direction"/>.</summary>
     private static IShape Head(Vector2 tip, Vector2 direction, float size)
     {

@@ -31,9 +31,10 @@ public static class InterfacePalette
     public static readonly Color RedBottom = Color.FromHex("D8344A");
     public static readonly Color RedLip = Color.FromHex("8E1E30");
 
-    public static readonly Color Teal = Color.FromHex("2EC4B6");
-    public static readonly Color Pink = Color.FromHex("FF5C9D");
-    public static readonly Color Cream = Color.FromHex("FFF4DA");
+    // Shared with the fairground's models, so that the interface's accents are the scene's own.
+    public static readonly Color Teal = FairgroundPalette.Teal;
+    public static readonly Color Pink = FairgroundPalette.Pink;
+    public static readonly Color Cream = FairgroundPalette.Cream;
 
     public static readonly Color OffTop = Color.FromHex("A8A4B8");
     public static readonly Color OffBottom = Color.FromHex("6E6A82");
@@ -45,4 +46,7 @@ public static class InterfacePalette
     public static readonly Color SkyTop = Color.FromHex("24124A");
     public static readonly Color SkyMiddle = Color.FromHex("6A2C78");
     public static readonly Color SkyBottom = Color.FromHex("FF8E5E");
+
+    /// <summary>The backdrop behind an open popup, faded in from clear.</summary>
+    public static readonly Color Backdrop = Color.FromHex("140C2E").WithAlpha(0.78f);
 }

@@ -9,7 +9,6 @@ public static class SpriteNames
     public const string Coin = "Coin";
     public const string HintHand = "HintHand";
     public const string HintArc = "HintArc";
-    public const string HintArrow = "HintArrow";
     public const string IconGear = "IconGear";
     public const string IconClose = "IconClose";
     public const string IconSound = "IconSound";
