@@ -7,7 +7,7 @@ namespace DunkTank.Game;
 /// <summary>
 /// The heads-up screen during play: the level row under the top edge (this level's badge, "LEVEL n", the
 /// next level's badge), the settings gear in the top-right corner, the praise that pops up on a hit,
-/// and the swipe hint at the bottom.
+/// and the swipe hint below the tank.
 /// </summary>
 internal static class MainScreenLayout
 {
@@ -17,13 +17,21 @@ internal static class MainScreenLayout
     private static readonly string[] PraiseTexts = { "PERFECT!", "GREAT!", "NICE!", "AWESOME!", "SUPER!" };
 
     private const float Margin = 24f;
-    private const float LevelRowY = -222f;
+    private const float LevelRowY = -196f;
     private const float LevelFont = 64f;
     private const float BadgeFont = 56f;
     private const float GearSize = 130f;
     private const float PraiseFont = 150f;
-    private const float PraiseAnchorY = 0.64f;
+    // The praise and the hint sit over the open ground between the tank and the thrower, clear of the bot.
+    private const float PraiseAnchorY = 0.38f;
+    private const float HintAnchorY = 0.3f;
     private const float HintFont = 54f;
+
+    /// <summary>Where the praise's ink copies sit: a drop shadow first, then an outline all round.</summary>
+    private static readonly Vector2[] PraiseInk =
+    {
+        new(0, -14), new(-5, -5), new(5, -5), new(-5, 5), new(5, 5), new(-6, 0), new(6, 0), new(0, 6), new(0, -6),
+    };
 
     public static MainScreen Build(SceneObject screens, GameSprites sprites)
     {
@@ -51,20 +59,20 @@ internal static class MainScreenLayout
         praise.Transform.LocalScale = Vector3.Zero;
         praise.SceneObject.SetActive(false);
         Picture(praise.SceneObject, "Rays", sprites[SpriteNames.Rays], Centre, Vector2.Zero, new Vector2(560), Color.White.WithAlpha(0.8f));
-        // The praise's shadow is a praise field of its own, written by the screen with the same string; it is
-        // made first so that it lies beneath.
-        var praiseShadow = Label(praise.SceneObject, "PraiseShadow", "", PraiseFont, Centre, new Vector2(0, -10), new Vector2(900, 220), InterfacePalette.TextShadow, shadow: false);
-        var praiseText = Label(praise.SceneObject, "PraiseText", "", PraiseFont, Centre, Vector2.Zero, new Vector2(900, 220), InterfacePalette.Gold, shadow: false);
+        // The praise is outlined in ink and dropped on a shadow, so that gold letters read over the pale ground:
+        // every copy is a praise field, written by the screen with the same string, and the copies are made
+        // first so that they lie beneath.
+        foreach (var offset in PraiseInk)
+            screen.perfectFields.Add(Label(praise.SceneObject, "PraiseInk", "", PraiseFont, Centre, offset, new Vector2(900, 220), InterfacePalette.Ink, shadow: false));
+        screen.perfectFields.Add(Label(praise.SceneObject, "PraiseText", "", PraiseFont, Centre, Vector2.Zero, new Vector2(900, 220), InterfacePalette.Gold, shadow: false));
         screen.perfectRoot = praise;
-        screen.perfectFields.Add(praiseShadow);
-        screen.perfectFields.Add(praiseText);
 
-        var hintSlot = Element(obj, "HintSlot", Bottom, new Vector2(0, 250), new Vector2(600, 420));
+        var hintSlot = Element(obj, "HintSlot", new Vector2(0.5f, HintAnchorY), Vector2.Zero, new Vector2(600, 420));
         screen.hintRoot = BuildHint(hintSlot.SceneObject, sprites);
 
         screen.transitions.Add(Slide(levelRow, new Vector2(0, 300), SlideTime, EaseType.easeOutBack));
         screen.transitions.Add(Slide(settings.GetComponent<RectTransform>()!, new Vector2(GearSize * 1.5f, gearAt.Y), SlideTime, EaseType.easeOutBack));
-        screen.transitions.Add(Slide(hintSlot, new Vector2(0, -500), SlideTime, EaseType.easeOutCubic));
+        screen.transitions.Add(Slide(hintSlot, new Vector2(0, -1300), SlideTime, EaseType.easeOutCubic));
         obj.SetActive(false);
         return screen;
     }
