@@ -1,0 +1,40 @@
+using DunkTank.Game;
+
+namespace DunkTank.EndToEnd.Tests.Flow;
+
+/// <summary>The no-balls screen, requested by its id, restarts the same level and pays nothing.</summary>
+public sealed class NoBallsRestartTests
+{
+    [Fact]
+    public void The_restart_rebuilds_the_level_and_keeps_the_level_and_the_coins()
+    {
+        using var game = GameSession.Start(11);
+        game.Autoplay(2);
+        var before = game.Level;
+        var screens = GUIScreenManager.Instance!;
+        ZarnKit.ResetCalls();
+
+        screens.ShowScreenWithId(ScreenId.NoBalls, screens.GetScreenDelay(ScreenId.NoBalls));
+        Assert.True(game.Host.RunUntil(() => GUIScreenManager.CurrentScreenId == ScreenId.NoBalls, 5f));
+        InterfaceTaps.Tap(game.Host, "RestartButton");
+        Assert.True(game.Host.RunUntil(() => GUIScreenManager.CurrentScreenId == ScreenId.Main, 5f));
+
+        Assert.NotSame(before, game.Level);
+        Assert.Equal(3, game.PlayerLevel);
+        Assert.Equal(20, game.Coins);
+        Assert.Equal(0, game.Level.CurrentConfig.hitted);
+        Assert.Equal(
+            [
+                new(PublisherCallKind.LevelFailed, 3, 0),
+                new(PublisherCallKind.LevelStarted, 3),
+                new(PublisherCallKind.Interstitial, Place: ZarnKitApp.AD_INT_NOBALLS),
+            ],
+            ZarnKit.Calls);
+
+        // The restarted level plays on as any other.
+        var player = game.Autoplay(1);
+        Assert.Equal(4, game.PlayerLevel);
+        Assert.Equal(30, game.Coins);
+        Assert.Empty(game.Warnings());
+    }
+}

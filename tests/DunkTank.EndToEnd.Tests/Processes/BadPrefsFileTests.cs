@@ -1,0 +1,44 @@
+using System.Text;
+using DunkTank.Game;
+
+namespace DunkTank.EndToEnd.Tests.Processes;
+
+/// <summary>
+/// A preferences file the program cannot use (garbage, cut short, a wrong type, too large) costs the
+/// progress it held but not the game: the program starts on defaults, keeps the bad file aside under
+/// <c>.corrupt-…</c>, says so in one warning, and plays.
+/// </summary>
+public sealed class BadPrefsFileTests
+{
+    public static TheoryData<string> BadFiles => new() { "garbage", "truncated JSON", "wrong type", "huge" };
+
+    [SkippableTheory]
+    [MemberData(nameof(BadFiles))]
+    public void The_game_starts_on_defaults_keeps_the_bad_file_and_plays(string kind)
+    {
+        Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
+        using var folder = new TempFolder();
+        var prefs = folder.File("prefs.json");
+        var bad = Content(kind);
+        File.WriteAllBytes(prefs, bad);
+
+        var result = ProgramRunner.Run(["--headless", "--autoplay", "1", "--prefs", prefs, "--seed", "5"]);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains(result.ErrorLines, l => l.StartsWith("warning:", StringComparison.Ordinal) && l.Contains("starting on defaults", StringComparison.Ordinal));
+        var kept = Assert.Single(Directory.GetFiles(folder.Path, "prefs.json.corrupt-*"));
+        Assert.Equal(bad, File.ReadAllBytes(kept));
+        var values = PrefsFile.Read(prefs);
+        Assert.Equal(2, values.Get(PersistedKeys.PLAYER_LEVEL_KEY, 1));
+        Assert.Equal(10, values.Get(PersistedKeys.COINS_KEY, 0));
+    }
+
+    private static byte[] Content(string kind) => kind switch
+    {
+        "garbage" => [0xFF, 0x00, 0x13, 0x37, 0xC3, 0x28, 0x7B],
+        "truncated JSON" => "{\"CURRENT_PLAYER_LEVEL\": 7, \"coinsAmount\": 6"u8.ToArray(),
+        "wrong type" => "{\"CURRENT_PLAYER_LEVEL\": 7, \"coinsAmount\": \"sixty\"}"u8.ToArray(),
+        "huge" => Encoding.UTF8.GetBytes("{\"coinsAmount\": 60, \"pad\": \"" + new string('x', 2 * 1024 * 1024) + "\"}"),
+        _ => throw new ArgumentException(kind, nameof(kind)),
+    };
+}

@@ -1,0 +1,84 @@
+using DunkTank.Engine;
+using DunkTank.Game;
+
+namespace DunkTank.EndToEnd.Tests;
+
+/// <summary>
+/// The whole game on the headless host, as the program runs it: the game's own scenes (the loading scene
+/// first, then "Main" once the publisher services are ready), a fixed 1/60 s clock, and counts of what
+/// happens through the game's events. Faults in hooks are thrown, not only logged. Disposing unloads the
+/// game, so that the game's static events lose its listeners.
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    public const float Step = 1f / 60f;
+    private const string EmptyScene = "Empty";
+
+    private GameSession(HeadlessHost host)
+    {
+        Host = host;
+        Stats = new RunStats();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public RunStats Stats { get; }
+
+    public LevelManager Levels => LevelManager.Instance!;
+
+    public Level Level => Levels.CurrentLevel;
+
+    public int PlayerLevel => PlayerManager.PlayerLevel;
+
+    public int Coins => Host.Prefs.GetInt(PersistedKeys.COINS_KEY, PersistedKeys.COINS_DEFAULT);
+
+    /// <summary>Starts the game with <paramref name="seed"/> on <paramref name="prefs"/> (an empty store when none) and runs until "Main" is open.</summary>
+    public static GameSession Start(int seed, PreferencesStore? prefs = null, float step = Step)
+    {
+        // The screen ids are kept across games; a fresh process starts with these.
+        GUIScreenManager.PreviousScreendId = ScreenId.Main;
+        var host = new HeadlessHost(step, seed, prefs) { RethrowExceptions = true };
+        // As the program does: the interface dispatcher first, which brings the input and gestures in, in order.
+        EventDispatcher.Of(host);
+        var first = GameScenes.Register(host);
+        host.Scenes.Register(EmptyScene, static _ => { });
+        var session = new GameSession(host);
+        host.Scenes.Load(first);
+        if (!host.RunUntil(() => host.ActiveScene.Name == GameScenes.MAIN && LevelManager.Instance is not null, 10f))
+            throw new InvalidOperationException("the game scene did not open");
+        return session;
+    }
+
+    /// <summary>Attaches the built-in player and runs until it is done (or <paramref name="maxSeconds"/> of game time pass).</summary>
+    public AutoPlayer Autoplay(int levels, float accuracy = AutoPlayer.DefaultAccuracy, float maxSeconds = 600f)
+    {
+        var player = AutoPlayer.Attach(Host, levels, accuracy);
+        RunUntilDone(player, maxSeconds);
+        return player;
+    }
+
+    public void RunUntilDone(AutoPlayer player, float maxSeconds = 600f)
+    {
+        if (!Host.RunUntil(() => player.IsDone, maxSeconds))
+            throw new TimeoutException($"the built-in player was still {player.Phase} after {maxSeconds} s with {player.LevelsCompleted} levels done");
+        Assert.False(player.HasStalled, "the built-in player gave up: " + string.Join(" | ", Warnings()));
+    }
+
+    public RunReport Report(double wallSeconds = 0) => RunReport.Capture(Host, Stats, wallSeconds);
+
+    /// <summary>The warning and error lines of the log.</summary>
+    public List<string> Warnings()
+    {
+        var lines = new List<string>();
+        foreach (var l in Host.Log.Lines)
+            if (l.Level != LogLevel.Info) lines.Add(l.ToString());
+        return lines;
+    }
+
+    public void Dispose()
+    {
+        Stats.Dispose();
+        Host.MakeCurrent();
+        Host.Scenes.Load(EmptyScene);
+    }
+}
