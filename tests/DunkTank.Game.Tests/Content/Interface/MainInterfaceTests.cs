@@ -101,4 +101,22 @@ public sealed class MainInterfaceTests
             Assert.True(r.Width >= 40 && r.Height >= 40, $"{button.Name} at {r} is too small to press");
         }
     }
+
+    [Fact]
+    public void A_steady_frame_of_the_main_screen_with_its_moving_hint_and_shadowed_labels_allocates_nothing()
+    {
+        var scene = new InterfaceScene();
+        UiDrawList.Of(scene.Host);
+        scene.Run(1f);
+        var hand = scene.Ui.MainScreen.hintRoot.SceneObject.Transform.Find("Hand")!.SceneObject.GetComponent<RectTransform>()!;
+        var before = hand.AnchoredPosition;
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        scene.Host.Step(120);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        Assert.Equal(0, allocated);
+        Assert.NotEqual(before, hand.AnchoredPosition);
+        Assert.NotEmpty(UiDrawList.Of(scene.Host).Items);
+    }
 }
