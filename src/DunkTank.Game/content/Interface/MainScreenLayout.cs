@@ -18,6 +18,10 @@ internal static class MainScreenLayout
 
     private const float Margin = 24f;
     private const float LevelRowY = -196f;
+    private const float LevelRowWidth = 700f;
+    /// <summary>Level with the coin counter and the gear, once the canvas is wide enough to hold all three in a row.</summary>
+    private const float LevelRowWideY = -76f;
+    private const float LevelRowWideFrom = 1440f;
     private const float LevelFont = 64f;
     private const float BadgeFont = 56f;
     private const float GearSize = 130f;
@@ -41,8 +45,14 @@ internal static class MainScreenLayout
         screen.delay = Delay;
         screen.perfectTexts.AddRange(PraiseTexts);
 
-        var levelRow = Element(obj, "LevelRow", Top, new Vector2(0, LevelRowY), new Vector2(700, 130));
-        var row = levelRow.SceneObject;
+        // The row slides as a whole; inside it, the content sits below the corners on a narrow screen and
+        // between them on a wide one, where below would cover the target's path.
+        var levelRow = Element(obj, "LevelRow", Top, Vector2.Zero, new Vector2(LevelRowWidth, 130));
+        var row = Element(levelRow.SceneObject, "Content", Centre, new Vector2(0, LevelRowY), new Vector2(LevelRowWidth, 130)).SceneObject;
+        var placement = row.AddComponent<WideScreenPlacement>();
+        placement.narrowPosition = new Vector2(0, LevelRowY);
+        placement.widePosition = new Vector2(0, LevelRowWideY);
+        placement.wideFrom = LevelRowWideFrom;
         Picture(row, "LevelPill", sprites[SpriteNames.PillWide], Centre, Vector2.Zero, new Vector2(400, 112));
         screen.currentLevelText = Label(row, "CurrentLevel", "LEVEL 1", LevelFont, Centre, new Vector2(0, 2), new Vector2(400, 112));
         var badge = InterfaceSizes.Badge;

@@ -119,4 +119,21 @@ public sealed class MainInterfaceTests
         Assert.NotEqual(before, hand.AnchoredPosition);
         Assert.NotEmpty(UiDrawList.Of(scene.Host).Items);
     }
+
+    [Fact]
+    public void The_level_row_sits_below_the_corners_in_portrait_and_between_them_once_the_window_turns_wide()
+    {
+        var scene = new InterfaceScene(540, 960);
+        scene.Run(1f);
+        var row = scene.Ui.MainScreen.currentLevelText.SceneObject.Transform.Parent!.Parent!.SceneObject.GetComponent<RectTransform>()!;
+        var counter = scene.Ui.CoinText.SceneObject.Transform.Parent!.Parent!.SceneObject.GetComponent<RectTransform>()!;
+        var gear = scene.Ui.MainScreen.SceneObject.Transform.Find("SettingsButton")!.SceneObject.GetComponent<RectTransform>()!;
+        Assert.True(row.GetScreenRect().Top >= counter.GetScreenRect().Bottom, $"row {row.GetScreenRect()} under counter {counter.GetScreenRect()}");
+
+        Screen.Of(scene.Host).SetSize(1280, 720);
+        scene.Host.Step(2);
+        var r = row.GetScreenRect();
+        Assert.Equal(counter.GetScreenRect().Center.Y, r.Center.Y, 1f);
+        Assert.True(r.Left > counter.GetScreenRect().Right && r.Right < gear.GetScreenRect().Left, $"row {r} between the corners");
+    }
 }
