@@ -62,6 +62,7 @@ public sealed class AutoPlayer : IInputSource
         _random = new GameRandom(unchecked(host.Random.Seed * 31 + SeedSalt));
         LevelsToPlay = levels;
         Accuracy = accuracy;
+        _phaseSince = host.Time.UnscaledTime;
     }
 
     /// <summary>Levels to complete before the player is done.</summary>
