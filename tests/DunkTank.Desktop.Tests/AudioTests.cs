@@ -14,11 +14,11 @@ public sealed class AudioTests
     [InlineData(float.NaN, 0.5f)]
     public void Our_pan_goes_to_raylib_reversed(float ours, float raylib) => Assert.Equal(raylib, AudioPan.ToRaylib(ours), 5);
 
-    private static float[] Tone(int frames, float hz = 440f)
+    private static AudioClip Tone(float seconds, float hz = 440f)
     {
-        var samples = new float[frames];
-        for (var i = 0; i < frames; i++) samples[i] = 0.2f * MathF.Sin(MathF.Tau * hz * i / 44100f);
-        return samples;
+        var samples = new float[(int)(seconds * 44100)];
+        for (var i = 0; i < samples.Length; i++) samples[i] = 0.2f * MathF.Sin(MathF.Tau * hz * i / 44100f);
+        return new AudioClip($"{hz} Hz", samples, 44100);
     }
 
     [SkippableFact]
@@ -26,33 +26,43 @@ public sealed class AudioTests
     {
         var log = new LogBuffer();
         using var player = new RaylibAudioPlayer(log);
-        var opened = WindowThread.Run(() => player.Open(4));
-        Skip.If(opened, "an audio device is present on this machine");
+        WindowThread.Run(() => player.Initialise(4));
+        Skip.If(player.IsAvailable, "an audio device is present on this machine");
 
         Assert.Equal(1, log.WarningCount);
-        Assert.Equal(-1, player.LoadClip(Tone(4410), 44100));
-        player.Play(0, 1, 1f, -1f);
+        Assert.Equal(4, player.ChannelCount);
+        Assert.Equal(-1, player.Load(Tone(0.1f)));
+        Assert.Equal(-1, player.Play(0, 1, 1f, -1f, 0f, false));
         Assert.False(player.IsPlaying(1));
-        player.Open(4);
+        player.Initialise(4);
         Assert.Equal(1, log.WarningCount);
     }
 
     [SkippableFact]
-    public void With_a_device_a_busy_channel_plays_the_newer_clip()
+    public void With_a_device_channels_are_picked_replaced_offset_and_looped()
     {
         var log = new LogBuffer();
         using var player = new RaylibAudioPlayer(log);
-        Skip.IfNot(WindowThread.Run(() => player.Open(2)), "no audio device (a PulseAudio null sink serves)");
+        WindowThread.Run(() => player.Initialise(2));
+        Skip.IfNot(player.IsAvailable, "no audio device (a PulseAudio null sink serves)");
 
-        var a = player.LoadClip(Tone(44100), 44100);
-        var b = player.LoadClip(Tone(44100, 660f), 44100);
-        Assert.True(a >= 0 && b >= 0);
-        player.Play(a, 0, 0.5f, -1f);
-        player.Play(a, 1, 0.5f, 1f);
+        var longTone = player.Load(Tone(1f));
+        var shortTone = player.Load(Tone(0.05f, 660f));
+        Assert.True(longTone >= 0 && shortTone >= 0);
+        // −1 takes a free channel, then, with none free, the one that started longest ago.
+        Assert.Equal(0, player.Play(longTone, -1, 0.5f, -1f, 0f, false));
+        Assert.Equal(1, player.Play(longTone, -1, 0.5f, 1f, 0f, false));
+        Assert.Equal(0, player.Play(shortTone, -1, 0.5f, 0f, 0f, false));
         Assert.True(player.IsPlaying(0) && player.IsPlaying(1));
-        player.Play(b, 0);
-        Assert.True(player.IsPlaying(0));
+        // An offset past most of the clip leaves a short tail.
+        Assert.Equal(1, player.Play(longTone, 1, 0.5f, 0f, 0.95f, false));
+        Assert.Equal(0, player.Play(shortTone, 0, 0.5f, 0f, 0f, loop: true));
+        Thread.Sleep(300);
+        player.Update();
+        Assert.True(player.IsPlaying(0), "the looping clip plays on");
+        Assert.False(player.IsPlaying(1), "the tail from 0.95 s has ended");
         player.StopAll();
         Assert.False(player.IsPlaying(0) || player.IsPlaying(1));
+        Assert.Equal(-1, player.Play(longTone, 2, 1f, 0f, 0f, false));
     }
 }

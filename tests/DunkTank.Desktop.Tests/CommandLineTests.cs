@@ -4,14 +4,14 @@ namespace DunkTank.Desktop.Tests;
 
 public sealed class CommandLineTests
 {
-    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+    internal static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
 
     [Fact]
-    public void Help_lists_every_option_and_succeeds()
+    public void Help_lists_every_option_the_controls_and_the_exit_codes()
     {
         var r = ProgramRunner.Run(new[] { "--help" });
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--headless", "--frames", "--prefs", "--seed", "--size", "--screenshot", "--autoplay", "--accuracy", "--report", "--record", "--replay" })
+        foreach (var option in new[] { "--headless", "--frames", "--prefs", "--seed", "--size", "--screenshot", "--autoplay", "--accuracy", "--report", "--record", "--replay", "F11", "Exit codes" })
             Assert.Contains(option, r.Output);
     }
 
@@ -23,12 +23,17 @@ public sealed class CommandLineTests
     [InlineData("--frames ten", "--frames must be a whole number, 1 or more; got 'ten'")]
     [InlineData("--seed x1", "--seed must be a whole number")]
     [InlineData("--autoplay 2 --accuracy 1.5", "--accuracy must be a number from 0 to 1")]
+    [InlineData("--autoplay 2 --accuracy -0.1", "--accuracy must be a number from 0 to 1")]
+    [InlineData("--autoplay 0", "--autoplay must be a whole number, 1 or more")]
     [InlineData("--accuracy 0.5", "it needs --autoplay")]
     [InlineData("--screenshot shot.jpg", "writes a .png file")]
     [InlineData("--screenshot /no/such/folder/shot.png", "does not exist")]
-    [InlineData("--replay /no/such/file.rec", "no such file")]
+    [InlineData("--prefs /tmp/", "--prefs needs a file name")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs a window")]
     [InlineData("--record a.rec --replay /etc/hostname", "cannot be used together")]
+    [InlineData("--replay a.rec --autoplay 1", "cannot be used with --autoplay")]
+    [InlineData("--replay a.rec --seed 4", "cannot be used with --seed")]
+    [InlineData("--replay a.rec --prefs p.json", "cannot be used with --prefs")]
     [InlineData("--bounce", "--bounce")]
     public void A_bad_command_line_prints_the_parser_message_and_exits_2(string args, string message)
     {
@@ -36,6 +41,27 @@ public sealed class CommandLineTests
         Assert.Equal(2, r.ExitCode);
         Assert.Contains(message, r.Error);
         Assert.DoesNotContain("   at ", r.Error);
+    }
+
+    [Theory]
+    [InlineData(null, "does not exist")]
+    [InlineData("not a replay at all", "is not a replay file")]
+    public void An_unusable_replay_file_is_refused_with_one_line_and_exit_2(string? content, string message)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"dunktank-bad-{Guid.NewGuid():N}.replay");
+        if (content is not null) File.WriteAllText(path, content);
+        try
+        {
+            var r = ProgramRunner.Run(new[] { "--replay", path }, NoDisplay);
+            Assert.Equal(2, r.ExitCode);
+            var line = Assert.Single(r.ErrorLines);
+            Assert.Contains(message, line);
+            Assert.Contains(path, line);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Fact]
@@ -47,35 +73,62 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void A_headless_run_needs_no_display_and_reports_its_frames_and_clock()
+    public void A_headless_run_stops_at_its_frame_count_on_the_fixed_clock()
     {
-        var report = Path.Combine(Path.GetTempPath(), $"dunktank-report-{Guid.NewGuid():N}.json");
-        try
-        {
-            var r = ProgramRunner.Run(new[] { "--headless", "--frames", "90", "--seed", "17", "--report", report }, NoDisplay);
-            Assert.Equal(0, r.ExitCode);
-            using var json = JsonDocument.Parse(File.ReadAllText(report));
-            var root = json.RootElement;
-            Assert.Equal(90, root.GetProperty("frames").GetInt64());
-            Assert.Equal(1.5, root.GetProperty("simulatedSeconds").GetDouble(), 3);
-            Assert.Equal(17, root.GetProperty("seed").GetInt32());
-            Assert.True(root.GetProperty("wallSeconds").GetDouble() >= 0);
-            Assert.Equal(JsonValueKind.Object, root.GetProperty("persisted").ValueKind);
-        }
-        finally
-        {
-            File.Delete(report);
-        }
+        using var folder = new TempFolder();
+        var r = ProgramRunner.Run(new[] { "--headless", "--frames", "90", "--seed", "17", "--report", folder.File("report.json") }, NoDisplay);
+        Assert.Equal(0, r.ExitCode);
+        var report = folder.Json("report.json");
+        Assert.Equal(90, report.GetProperty("frames").GetInt64());
+        Assert.Equal(1.5, report.GetProperty("simulatedSeconds").GetDouble(), 3);
+        Assert.Equal(0, report.GetProperty("levelsCompleted").GetInt32());
     }
 
-    [Theory]
-    [InlineData("--autoplay 3", "--autoplay is not available yet")]
-    [InlineData("--record /tmp/dunktank-test.rec", "--record is not available yet")]
-    [InlineData("--prefs /tmp/dunktank-prefs.json", "--prefs is not available yet")]
-    public void An_option_this_build_cannot_honour_says_so_and_exits_2(string args, string message)
+    [Fact]
+    public void Autoplay_plays_its_levels_headless_saves_the_progress_and_reports_the_run()
     {
-        var r = ProgramRunner.Run((args + " --headless --frames 1").Split(' '), NoDisplay);
-        Assert.Equal(2, r.ExitCode);
-        Assert.Equal(new[] { message }, r.ErrorLines.Select(l => l.Split(':')[0]).ToArray());
+        using var folder = new TempFolder();
+        // The preferences file's folder does not exist yet: the store makes it.
+        var prefs = Path.Combine(folder.Path, "new", "prefs.json");
+        var r = ProgramRunner.Run(new[] { "--headless", "--autoplay", "2", "--accuracy", "1", "--seed", "8", "--prefs", prefs, "--report", folder.File("report.json") }, NoDisplay);
+        Assert.True(r.ExitCode == 0, r.Error);
+
+        var report = folder.Json("report.json");
+        Assert.Equal(2, report.GetProperty("levelsCompleted").GetInt32());
+        Assert.True(report.GetProperty("buttonHits").GetInt32() >= 6);
+        Assert.Equal(report.GetProperty("throws").GetInt32(), report.GetProperty("buttonHits").GetInt32() + report.GetProperty("botHits").GetInt32() + report.GetProperty("misses").GetInt32());
+        Assert.Equal(report.GetProperty("frames").GetInt64() / 60.0, report.GetProperty("simulatedSeconds").GetDouble(), 2);
+        var persisted = report.GetProperty("persisted");
+        Assert.Equal(7, persisted.EnumerateObject().Count());
+        Assert.Equal(3, persisted.GetProperty("CURRENT_PLAYER_LEVEL").GetInt32());
+        Assert.Equal(20, persisted.GetProperty("coinsAmount").GetInt32());
+
+        using var saved = JsonDocument.Parse(File.ReadAllText(prefs));
+        Assert.Equal(3, saved.RootElement.GetProperty("CURRENT_PLAYER_LEVEL").GetInt32());
+    }
+
+    [Fact]
+    public void A_recorded_run_replays_to_the_same_report()
+    {
+        using var folder = new TempFolder();
+        var recorded = ProgramRunner.Run(new[] { "--headless", "--autoplay", "1", "--seed", "21", "--accuracy", "0.5", "--record", folder.File("run.replay"), "--report", folder.File("recorded.json") }, NoDisplay);
+        Assert.True(recorded.ExitCode == 0, recorded.Error);
+        var replayed = ProgramRunner.Run(new[] { "--replay", folder.File("run.replay"), "--report", folder.File("replayed.json") }, NoDisplay);
+        Assert.True(replayed.ExitCode == 0, replayed.Error);
+
+        var a = folder.Json("recorded.json");
+        var b = folder.Json("replayed.json");
+        foreach (var key in new[] { "levelsCompleted", "throws", "buttonHits", "botHits", "misses", "frames" })
+            Assert.Equal(a.GetProperty(key).GetInt64(), b.GetProperty(key).GetInt64());
+        Assert.Equal(a.GetProperty("persisted").ToString(), b.GetProperty("persisted").ToString());
+    }
+
+    [Fact]
+    public void A_terminated_run_ends_normally_with_its_report()
+    {
+        using var folder = new TempFolder();
+        var r = ProgramRunner.RunUntilSignalled(new[] { "--headless", "--autoplay", "100000", "--seed", "2", "--report", folder.File("report.json") }, TimeSpan.FromSeconds(3), NoDisplay);
+        Assert.True(r.ExitCode == 0, r.Error);
+        Assert.True(folder.Json("report.json").GetProperty("levelsCompleted").GetInt32() >= 1);
     }
 }

@@ -1,16 +1,30 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace DunkTank.Desktop.Tests;
 
 /// <summary>Runs the built program as its own process, the way a person or a script does.</summary>
-internal static class ProgramRunner
+internal static partial class ProgramRunner
 {
+    private const int SigTerm = 15;
+
     public sealed record Result(int ExitCode, string Output, string Error)
     {
         public string[] ErrorLines => Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
     }
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 60)
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 60) =>
+        Run(args, environment, timeoutSeconds, null);
+
+    /// <summary>Runs the program, sends it SIGTERM after <paramref name="after"/>, and waits for it to end.</summary>
+    public static Result RunUntilSignalled(IEnumerable<string> args, TimeSpan after, IDictionary<string, string?>? environment = null) =>
+        Run(args, environment, 60, process =>
+        {
+            if (!process.WaitForExit(after)) Assert.Equal(0, kill(process.Id, SigTerm));
+        });
+
+    /// <summary>Starts the program and returns it running; the caller ends it.</summary>
+    public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -25,9 +39,15 @@ internal static class ProgramRunner
             foreach (var (k, v) in environment)
                 if (v is null) start.Environment.Remove(k);
                 else start.Environment[k] = v;
-        using var process = Process.Start(start)!;
+        return Process.Start(start)!;
+    }
+
+    private static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment, int timeoutSeconds, Action<Process>? whileRunning)
+    {
+        using var process = Start(args, environment);
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
+        whileRunning?.Invoke(process);
         if (!process.WaitForExit(timeoutSeconds * 1000))
         {
             process.Kill(entireProcessTree: true);
@@ -35,4 +55,7 @@ internal static class ProgramRunner
         }
         return new Result(process.ExitCode, output.Result, error.Result);
     }
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int kill(int pid, int signal);
 }

@@ -14,7 +14,7 @@ internal sealed class WindowSession : IDisposable
         Host = WindowThread.Run(() =>
         {
             var host = new WindowHost(width, height, "DunkTank display test", seed: 1) { RethrowExceptions = true };
-            host.Open(withAudio: false);
+            host.Open();
             host.Time.TargetFrameRate = -1;
             host.Scenes.Register("Fixture", build);
             host.Scenes.Load("Fixture");

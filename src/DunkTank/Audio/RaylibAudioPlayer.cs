@@ -5,18 +5,22 @@ using Raylib_cs;
 namespace DunkTank.Audio;
 
 /// <summary>
-/// Plays clips on numbered channels through raylib's audio device. A clip is loaded once; each
-/// channel plays its own alias of a clip (raylib shares the samples), so one clip can sound on several
-/// channels at once. Playing on a busy channel stops what it was playing. With no audio device the
-/// player warns once and every call is silent; every raylib call is guarded, because raylib crashes
-/// on sounds of a device that never opened.
+/// The engine's audio player on raylib's audio device. A clip is loaded once; each channel plays its
+/// own alias of a clip (raylib shares the samples), so one clip can sound on several channels at once.
+/// Playing on a busy channel stops what it was playing. A start offset plays a copy of the clip's tail,
+/// made the first time that offset is asked for; a looping channel is started again by
+/// <see cref="Update"/> when it runs out. With no audio device the player warns once and every call is
+/// silent; every raylib call is guarded, because raylib crashes on sounds of a device that never opened.
 /// </summary>
-public sealed unsafe class RaylibAudioPlayer : IDisposable
+public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
 {
     private readonly LogBuffer _log;
-    private readonly List<Sound> _clips = new();
-    private Sound?[] _playing = Array.Empty<Sound?>();
+    private readonly List<AudioClip> _clips = new();
+    private readonly List<Sound> _sounds = new();
+    private readonly Dictionary<(int Clip, int Offset), int> _tails = new();
+    private Voice[] _voices = Array.Empty<Voice>();
     private Dictionary<int, Sound>[] _aliases = Array.Empty<Dictionary<int, Sound>>();
+    private long _started;
     private bool _opened;
 
     public RaylibAudioPlayer(LogBuffer log) => _log = log;
@@ -24,16 +28,20 @@ public sealed unsafe class RaylibAudioPlayer : IDisposable
     /// <summary>True when a device is open and sounds can be heard.</summary>
     public bool IsAvailable { get; private set; }
 
-    public int ChannelCount => _playing.Length;
+    public int ChannelCount => _voices.Length;
 
-    /// <summary>Opens the audio device with <paramref name="channelCount"/> channels; false (after one warning) when there is no device.</summary>
-    public bool Open(int channelCount)
+    /// <summary>
+    /// Opens the audio device with <paramref name="channelCount"/> channels (called again, it only sets the
+    /// channel count). With no device it warns once and stays silent.
+    /// </summary>
+    public void Initialise(int channelCount)
     {
         if (channelCount <= 0) throw new ArgumentOutOfRangeException(nameof(channelCount), "A player needs at least one channel.");
-        _playing = new Sound?[channelCount];
+        StopAll();
+        _voices = new Voice[channelCount];
         _aliases = new Dictionary<int, Sound>[channelCount];
         for (var i = 0; i < channelCount; i++) _aliases[i] = new Dictionary<int, Sound>();
-        if (_opened) return IsAvailable;
+        if (_opened) return;
         _opened = true;
         AlsaMessages.Silence();
         // raylib's own warning would repeat ours.
@@ -42,59 +50,107 @@ public sealed unsafe class RaylibAudioPlayer : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable) _log.Warning("no audio device could be opened; the game plays without sound");
-        return IsAvailable;
     }
 
-    /// <summary>
-    /// Loads a clip of 32-bit float samples (interleaved when <paramref name="channels"/> is 2) and returns
-    /// its handle, or −1 with no device or an empty clip.
-    /// </summary>
-    public int LoadClip(ReadOnlySpan<float> samples, int sampleRate, int channels = 1)
+    /// <summary>Loads a clip and returns its handle, or −1 with no device or an empty clip.</summary>
+    public int Load(AudioClip clip)
     {
-        if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels), "A clip is mono or stereo.");
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "A sample rate is positive.");
-        if (!IsAvailable || samples.Length < channels) return -1;
-        Sound sound;
-        fixed (float* data = samples)
-        {
-            var wave = new Wave { SampleCount = (uint)(samples.Length / channels), SampleRate = (uint)sampleRate, SampleSize = 32, Channels = (uint)channels, Data = data };
-            sound = Raylib.LoadSoundFromWave(wave);
-        }
-        if (!Raylib.IsSoundValid(sound)) return -1;
-        _clips.Add(sound);
+        ArgumentNullException.ThrowIfNull(clip);
+        var sound = MakeSound(clip.Samples, clip.SampleRate);
+        if (sound is not { } made) return -1;
+        _clips.Add(clip);
+        _sounds.Add(made);
         return _clips.Count - 1;
     }
 
-    /// <summary>Plays a clip on a channel at a volume (0 to 1) and pan (−1 left to 1 right), stopping what the channel played.</summary>
-    public void Play(int clip, int channel, float volume = 1f, float pan = 0f)
+    public int Play(int handle, int channel, float volume, float pan, float startOffset, bool loop)
     {
-        if (!IsAvailable || (uint)clip >= (uint)_clips.Count || (uint)channel >= (uint)_playing.Length) return;
-        Stop(channel);
-        if (!_aliases[channel].TryGetValue(clip, out var voice))
+        if (!IsAvailable || (uint)handle >= (uint)_clips.Count) return -1;
+        var used = PickChannel(channel);
+        if (used < 0) return -1;
+        Stop(used);
+        var sound = SoundAt(handle, startOffset);
+        if (sound < 0) return -1;
+        if (!_aliases[used].TryGetValue(sound, out var voice))
         {
-            voice = Raylib.LoadSoundAlias(_clips[clip]);
-            if (!Raylib.IsSoundValid(voice)) return;
-            _aliases[channel][clip] = voice;
+            voice = Raylib.LoadSoundAlias(_sounds[sound]);
+            if (!Raylib.IsSoundValid(voice)) return -1;
+            _aliases[used][sound] = voice;
         }
         Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
         Raylib.SetSoundPan(voice, AudioPan.ToRaylib(pan));
         Raylib.PlaySound(voice);
-        _playing[channel] = voice;
+        _voices[used] = new Voice(voice, true, loop, ++_started);
+        return used;
     }
 
+    /// <summary>Whether the channel sounds now (a looping channel between the end of its clip and the next <see cref="Update"/> does not).</summary>
     public bool IsPlaying(int channel) =>
-        IsAvailable && (uint)channel < (uint)_playing.Length && _playing[channel] is { } s && Raylib.IsSoundPlaying(s);
+        IsAvailable && (uint)channel < (uint)_voices.Length && _voices[channel].Active && Raylib.IsSoundPlaying(_voices[channel].Sound);
 
     public void Stop(int channel)
     {
-        if (!IsAvailable || (uint)channel >= (uint)_playing.Length) return;
-        if (_playing[channel] is { } s && Raylib.IsSoundPlaying(s)) Raylib.StopSound(s);
-        _playing[channel] = null;
+        if (!IsAvailable || (uint)channel >= (uint)_voices.Length) return;
+        ref var v = ref _voices[channel];
+        if (v.Active && Raylib.IsSoundPlaying(v.Sound)) Raylib.StopSound(v.Sound);
+        v = default;
     }
 
     public void StopAll()
     {
-        for (var i = 0; i < _playing.Length; i++) Stop(i);
+        for (var i = 0; i < _voices.Length; i++) Stop(i);
+    }
+
+    /// <summary>Called once a frame: looping channels that ran out start again.</summary>
+    public void Update()
+    {
+        if (!IsAvailable) return;
+        for (var i = 0; i < _voices.Length; i++)
+        {
+            ref var v = ref _voices[i];
+            if (v.Active && v.Loop && !Raylib.IsSoundPlaying(v.Sound)) Raylib.PlaySound(v.Sound);
+        }
+    }
+
+    /// <summary>The loaded sound for a clip from an offset: the clip itself, or its tail from that sample on.</summary>
+    private int SoundAt(int handle, float startOffset)
+    {
+        var clip = _clips[handle];
+        var offset = float.IsNaN(startOffset) ? 0 : (int)Math.Clamp(startOffset * clip.SampleRate, 0f, clip.Samples.Length);
+        if (offset == 0) return handle;
+        if (_tails.TryGetValue((handle, offset), out var tail)) return tail;
+        if (MakeSound(clip.Samples.AsSpan(offset), clip.SampleRate) is not { } made) return -1;
+        _sounds.Add(made);
+        tail = _sounds.Count - 1;
+        _tails[(handle, offset)] = tail;
+        return tail;
+    }
+
+    private Sound? MakeSound(ReadOnlySpan<float> samples, int sampleRate)
+    {
+        if (!IsAvailable || samples.Length == 0) return null;
+        Sound sound;
+        fixed (float* data = samples)
+        {
+            var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = (uint)sampleRate, SampleSize = 32, Channels = 1, Data = data };
+            sound = Raylib.LoadSoundFromWave(wave);
+        }
+        return Raylib.IsSoundValid(sound) ? sound : null;
+    }
+
+    /// <summary>The channel asked for if it exists; for −1 the first free channel, else the one that started longest ago.</summary>
+    private int PickChannel(int channel)
+    {
+        if (channel >= 0) return channel < _voices.Length ? channel : -1;
+        if (channel != -1 || _voices.Length == 0) return -1;
+        var oldest = 0;
+        for (var i = 0; i < _voices.Length; i++)
+        {
+            // A looping channel stays taken until it is stopped.
+            if (!IsPlaying(i) && !_voices[i].Loop) return i;
+            if (_voices[i].Order < _voices[oldest].Order) oldest = i;
+        }
+        return oldest;
     }
 
     public void Dispose()
@@ -104,10 +160,14 @@ public sealed unsafe class RaylibAudioPlayer : IDisposable
             StopAll();
             foreach (var channel in _aliases)
                 foreach (var alias in channel.Values) Raylib.UnloadSoundAlias(alias);
-            foreach (var clip in _clips) Raylib.UnloadSound(clip);
+            foreach (var sound in _sounds) Raylib.UnloadSound(sound);
             Raylib.CloseAudioDevice();
         }
+        _sounds.Clear();
         _clips.Clear();
+        _tails.Clear();
         IsAvailable = false;
     }
+
+    private readonly record struct Voice(Sound Sound, bool Active, bool Loop, long Order);
 }

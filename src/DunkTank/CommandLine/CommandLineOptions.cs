@@ -12,7 +12,7 @@ internal sealed class CommandLineOptions
 
     private readonly Option<bool> _headless = new("--headless") { Description = "Run with no window and no audio device, on a fixed 1/60 s clock, as fast as the machine allows." };
     private readonly Option<long?> _frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N", CustomParser = r => ParseWhole(r, "--frames", 1) };
-    private readonly Option<string?> _prefs = new("--prefs") { Description = "The preferences file (default: in the user's data folder).", HelpName = "PATH" };
+    private readonly Option<string?> _prefs = new("--prefs") { Description = "The preferences file (default: in the user's data folder; kept in memory only with --headless).", HelpName = "PATH" };
     private readonly Option<int?> _seed = new("--seed") { Description = "Seed every random source; the same seed and input give the same end state.", HelpName = "N", CustomParser = ParseSeed };
     private readonly Option<(int Width, int Height)?> _size = new("--size")
     {
@@ -22,23 +22,22 @@ internal sealed class CommandLineOptions
     };
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Write a PNG of the last drawn frame at exit.", HelpName = "PATH" };
     private readonly Option<int?> _autoplay = new("--autoplay") { Description = "The built-in player plays N levels through the real input path, then the program exits.", HelpName = "N", CustomParser = r => (int?)ParseWhole(r, "--autoplay", 1, int.MaxValue) };
-    private readonly Option<float?> _accuracy = new("--accuracy") { Description = "The built-in player's aim, from 0 to 1.", HelpName = "A", CustomParser = ParseAccuracy };
-    private readonly Option<string?> _report = new("--report") { Description = "Write a JSON summary at exit (frames, simulated and wall seconds, persisted values, and the game's counts).", HelpName = "PATH" };
+    private readonly Option<float?> _accuracy = new("--accuracy") { Description = "The built-in player's aim, from 0 to 1 (default 0.8).", HelpName = "A", CustomParser = ParseAccuracy };
+    private readonly Option<string?> _report = new("--report") { Description = "Write a JSON summary at exit: levels completed, throws, button and bot hits, misses, frames, simulated and wall seconds, the persisted values.", HelpName = "PATH" };
     private readonly Option<string?> _record = new("--record") { Description = "Write the seed and every frame's input to a file.", HelpName = "PATH" };
-    private readonly Option<string?> _replay = new("--replay") { Description = "Replay the seed and input written by --record.", HelpName = "PATH" };
+    private readonly Option<string?> _replay = new("--replay") { Description = "Replay, without a window, the seed, preferences and input written by --record.", HelpName = "PATH" };
 
     public CommandLineOptions()
     {
         _screenshot.Validators.Add(r => WritablePath(r, "--screenshot", ".png"));
         _report.Validators.Add(r => WritablePath(r, "--report", null));
         _record.Validators.Add(r => WritablePath(r, "--record", null));
-        _prefs.Validators.Add(r => WritablePath(r, "--prefs", null));
-        _replay.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<string?>() is { } p && !File.Exists(p)) r.AddError($"--replay: cannot read '{p}': no such file.");
-        });
+        // The store makes the preferences file's folder when it first saves.
+        _prefs.Validators.Add(r => WritablePath(r, "--prefs", null, folderMustExist: false));
 
-        Root = new RootCommand("DunkTank: throw balls at the target button and dunk the bot.")
+        Root = new RootCommand("DunkTank: throw balls at the target button and dunk the bot.\n"
+            + "Aim with a finger, the mouse, the arrow keys or WASD (Space throws), or a gamepad's stick (A throws); F11 fills the screen.\n"
+            + "Exit codes: 0 success, 1 the built-in player gave up, 2 a usage error or an unusable file, 3 no display for a window.")
         {
             _headless, _frames, _prefs, _seed, _size, _screenshot, _autoplay, _accuracy, _report, _record, _replay,
         };
@@ -48,6 +47,12 @@ internal sealed class CommandLineOptions
             if (Given(r, _headless) && Given(r, _screenshot)) r.AddError("--screenshot needs a window; it cannot be used with --headless.");
             if (Given(r, _accuracy) && !Given(r, _autoplay)) r.AddError("--accuracy sets the built-in player's aim; it needs --autoplay.");
             if (Given(r, _record) && Given(r, _replay)) r.AddError("--record and --replay cannot be used together.");
+            if (!Given(r, _replay)) return;
+            // A replay plays back the seed, preferences and input it recorded, headless.
+            if (Given(r, _autoplay)) r.AddError("--replay plays recorded input; it cannot be used with --autoplay.");
+            if (Given(r, _seed)) r.AddError("--replay plays the seed it recorded; it cannot be used with --seed.");
+            if (Given(r, _prefs)) r.AddError("--replay starts from the preferences it recorded; it cannot be used with --prefs.");
+            if (Given(r, _screenshot)) r.AddError("--replay runs without a window; it cannot be used with --screenshot.");
         });
     }
 
@@ -116,7 +121,7 @@ internal sealed class CommandLineOptions
 
     private static string Token(ArgumentResult result) => result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
 
-    private static void WritablePath(OptionResult r, string name, string? extension)
+    private static void WritablePath(OptionResult r, string name, string? extension, bool folderMustExist = true)
     {
         if (r.GetValueOrDefault<string?>() is not { } path) return;
         if (path.Length == 0 || path.EndsWith('/') || Directory.Exists(path))
@@ -125,7 +130,7 @@ internal sealed class CommandLineOptions
             return;
         }
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null && !Directory.Exists(folder)) r.AddError($"{name}: the folder '{folder}' does not exist.");
+        if (folderMustExist && folder is not null && !Directory.Exists(folder)) r.AddError($"{name}: the folder '{folder}' does not exist.");
         if (extension is not null && !path.EndsWith(extension, StringComparison.OrdinalIgnoreCase)) r.AddError($"{name} writes a {extension} file; got '{path}'.");
     }
 }

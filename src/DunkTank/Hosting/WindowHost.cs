@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using DunkTank.Audio;
 using DunkTank.Engine;
 using DunkTank.Input;
@@ -9,23 +10,32 @@ namespace DunkTank.Hosting;
 
 /// <summary>
 /// The frame loop in a desktop window: a resizable, high-DPI aware window, a real clock held to the
-/// game's target frame rate, the scene drawn through its main camera with the interface canvas over
-/// it, mouse and touch input, and sound. Closing the window ends <see cref="Run"/>.
+/// game's target frame rate, the scene drawn through its main camera with the interface over it, mouse,
+/// touch, keyboard and gamepad input, and sound. F11 switches between the window and the whole screen;
+/// while the window is minimised no frames run. Closing the window ends <see cref="Run"/>.
 /// Open, run and dispose it on one thread, and open later windows of the process on that same thread:
 /// GLFW's display connection fails now and then when it is opened again from another thread, and raylib
 /// then crashes.
 /// </summary>
 public sealed class WindowHost : GameHost, IDisposable
 {
+    /// <summary>How long the loop sleeps between looks at a minimised window.</summary>
+    private const double MinimisedPollSeconds = 0.05;
+
     private readonly int _width;
     private readonly int _height;
     private readonly string _title;
+    private readonly FrameClock _clock = new();
+    private readonly Screen _screen;
+    private readonly UiDrawList _interface;
     private ShaderLibrary? _shaders;
     private TextureUpload? _textures;
-    private FontAtlas? _font;
+    private FontAtlas? _worldFont;
+    private FontSet? _fonts;
     private SceneRenderer? _renderer;
     private int _appliedFrameRate = int.MinValue;
     private bool _open;
+    private bool _stopAsked;
     private int _thread;
 
     public WindowHost(int width = 540, int height = 960, string title = "DunkTank", int seed = 0, PreferencesStore? prefs = null)
@@ -35,23 +45,37 @@ public sealed class WindowHost : GameHost, IDisposable
         _width = width;
         _height = height;
         _title = title;
+        // The interface dispatcher first: it brings the input and the gestures in, in the input step's order.
+        EventDispatcher.Of(this);
+        _interface = UiDrawList.Of(this);
+        _screen = Screen.Of(this);
         Render = RenderWorld.Of(this);
         Render.SetScreenSize(width, height);
+        _screen.SetSize(width, height);
         Audio = new RaylibAudioPlayer(Log);
-        Input = new DesktopInput();
+        AudioOutput.Of(this).Player = Audio;
+        var input = InputState.Of(this);
+        Aim = new KeyboardAim(this);
+        Input = new DesktopInput(input, Aim);
+        input.AddSource(Input);
+        input.AddSource(Aim);
     }
 
     /// <summary>What is drawn each frame.</summary>
     public RenderWorld Render { get; }
 
+    /// <summary>The sound device; the game's sound manager opens it with its channel count.</summary>
     public RaylibAudioPlayer Audio { get; }
 
     public DesktopInput Input { get; }
 
+    /// <summary>The keyboard and gamepad aim on finger 0.</summary>
+    public KeyboardAim Aim { get; }
+
     /// <summary>The interface canvas; null until the window is open.</summary>
     public CanvasRenderer? Canvas { get; private set; }
 
-    /// <summary>Raised every frame after the scene is drawn, to draw the interface over it.</summary>
+    /// <summary>Raised every frame after the scene and the interface are drawn, to draw more over them.</summary>
     public event Action<CanvasRenderer>? CanvasDrawing;
 
     /// <summary>Frames drawn so far.</summary>
@@ -63,11 +87,14 @@ public sealed class WindowHost : GameHost, IDisposable
     /// <summary>Seconds from the start of the process to the end of the first drawn frame, or null before it.</summary>
     public double? FirstFrameSeconds { get; private set; }
 
+    /// <summary>Runs as fast as the machine allows whatever frame rate the game asks for (for measuring).</summary>
+    public bool Uncapped { get; set; }
+
     /// <summary>
-    /// Opens the window, loads the shaders and the font and opens the audio device. Call it only when a
-    /// display is there (see <c>DisplayProbe</c>): raylib ends the process when it cannot open a window.
+    /// Opens the window and loads the shaders and the fonts. Call it only when a display is there (see
+    /// <c>DisplayProbe</c>): raylib ends the process when it cannot open a window.
     /// </summary>
-    public void Open(bool withAudio = true)
+    public void Open()
     {
         if (_open) return;
         _thread = Environment.CurrentManagedThreadId;
@@ -80,28 +107,47 @@ public sealed class WindowHost : GameHost, IDisposable
         _open = true;
         _shaders = new ShaderLibrary(Log);
         _textures = new TextureUpload();
-        _font = FontAtlas.Load(FontAtlas.DefaultPath, Log);
-        _renderer = new SceneRenderer(_shaders, _textures, _font);
-        Canvas = new CanvasRenderer(_font, _textures);
-        AddSystem(FrameStage.Input, Input);
-        if (withAudio) Audio.Open(channelCount: 8);
-        SyncScreenSize();
+        _worldFont = FontAtlas.Load(FontAtlas.DefaultPath, Log);
+        _fonts = new FontSet(FontAtlas.DefaultPath, _worldFont);
+        _renderer = new SceneRenderer(_shaders, _textures, _worldFont);
+        Canvas = new CanvasRenderer(_fonts, _textures);
+        SyncScreen();
     }
 
     /// <summary>
-    /// Runs frames until the window is closed, <paramref name="maxFrames"/> have run or <paramref name="until"/>
-    /// holds; returns the frames run.
+    /// Stops feeding the window's mouse, touch, keys and aim into the game, for a run in which another
+    /// source (the built-in player) is the only one; the window still closes and F11 still works.
+    /// </summary>
+    public void DetachPlayerInput()
+    {
+        var input = InputState.Of(this);
+        input.RemoveSource(Input);
+        input.RemoveSource(Aim);
+    }
+
+    /// <summary>Ends <see cref="Run"/> after the frame that is running (safe from another thread, as from a Ctrl+C handler).</summary>
+    public void RequestStop() => _stopAsked = true;
+
+    /// <summary>
+    /// Runs frames until the window is closed, <paramref name="maxFrames"/> have run, <paramref name="until"/>
+    /// holds or a stop is asked for; returns the frames run.
     /// </summary>
     public long Run(long maxFrames = long.MaxValue, Func<bool>? until = null)
     {
         if (!_open) throw new InvalidOperationException("Open the window first.");
         CheckThread();
         long frames = 0;
-        while (frames < maxFrames && !Raylib.WindowShouldClose() && !(until?.Invoke() ?? false))
+        while (frames < maxFrames && !_stopAsked && !Raylib.WindowShouldClose() && !(until?.Invoke() ?? false))
         {
+            if (Raylib.IsWindowMinimized())
+            {
+                WaitWhileMinimised();
+                continue;
+            }
             ApplyFrameRate();
-            SyncScreenSize();
-            RunFrame(frames == 0 ? 1f / 60f : Raylib.GetFrameTime());
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            SyncScreen();
+            RunFrame(_clock.BeginFrame());
             frames++;
         }
         return frames;
@@ -129,6 +175,8 @@ public sealed class WindowHost : GameHost, IDisposable
     protected override void Draw()
     {
         if (!_open) return;
+        Audio.Update();
+        _interface.Build();
         Raylib.BeginDrawing();
         DrawScene();
         Raylib.EndDrawing();
@@ -141,9 +189,30 @@ public sealed class WindowHost : GameHost, IDisposable
     private void DrawScene()
     {
         _renderer!.Draw(Render, (float)Time.Time);
-        CanvasDrawing?.Invoke(Canvas!);
-        // What the canvas queued must reach the screen before a read-back.
-        Rlgl.DrawRenderBatchActive();
+        // The interface is laid out in drawing-surface pixels, whatever raylib's own screen scale.
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        using (MatrixScope.Set(Matrix4x4.CreateOrthographicOffCenter(0, w, h, 0, -1, 1)))
+        {
+            Rlgl.DisableBackfaceCulling();
+            var items = _interface.Items;
+            for (var i = 0; i < items.Count; i++) Canvas!.Draw(items[i]);
+            CanvasDrawing?.Invoke(Canvas!);
+            // What the canvas queued must reach the screen before a read-back.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    /// <summary>No frames run while the window is minimised; fingers and keys are let go, and the clock starts afresh.</summary>
+    private void WaitWhileMinimised()
+    {
+        Input.ReleaseAll();
+        while (Raylib.IsWindowMinimized() && !Raylib.WindowShouldClose() && !_stopAsked)
+        {
+            Raylib.WaitTime(MinimisedPollSeconds);
+            Raylib.PollInputEvents();
+        }
+        _clock.Pause();
     }
 
     private void CheckThread()
@@ -154,16 +223,21 @@ public sealed class WindowHost : GameHost, IDisposable
 
     private void ApplyFrameRate()
     {
-        var rate = Time.TargetFrameRate;
+        var rate = Uncapped ? 0 : Time.TargetFrameRate;
         if (rate == _appliedFrameRate) return;
         Raylib.SetTargetFPS(rate > 0 ? rate : 0);
+        _clock.NominalDelta = rate > 0 ? 1f / rate : 1f / 60f;
         _appliedFrameRate = rate;
     }
 
-    private void SyncScreenSize()
+    private void SyncScreen()
     {
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        if (w > 0 && h > 0 && (w != Render.ScreenWidth || h != Render.ScreenHeight)) Render.SetScreenSize(w, h);
+        if (w <= 0 || h <= 0) return;
+        if (w != Render.ScreenWidth || h != Render.ScreenHeight) Render.SetScreenSize(w, h);
+        _screen.SetSize(w, h);
+        var dpi = Raylib.GetWindowScaleDPI().X;
+        if (dpi > 0) _screen.SetDpiScale(dpi);
     }
 
     public void Dispose()
@@ -172,7 +246,8 @@ public sealed class WindowHost : GameHost, IDisposable
         Audio.Dispose();
         _renderer?.Dispose();
         _textures?.Dispose();
-        _font?.Dispose();
+        _fonts?.Dispose();
+        _worldFont?.Dispose();
         _shaders?.Dispose();
         Raylib.CloseWindow();
         _open = false;

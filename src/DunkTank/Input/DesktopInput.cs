@@ -4,57 +4,103 @@ using Raylib_cs;
 
 namespace DunkTank.Input;
 
-/// <summary>What a pointer did since the last frame.</summary>
-public enum PointerPhase { Began, Moved, Stationary, Ended }
-
-/// <summary>One finger (or the mouse, as finger 0) in one frame, in screen pixels from the bottom-left corner.</summary>
-public readonly record struct PointerSample(int Finger, Vector2 Position, PointerPhase Phase);
-
 /// <summary>
-/// Reads the mouse (finger 0, left button) and touch points (fingers 1 and up) from raylib at the
-/// input step of every frame. Positions are in the drawing surface's pixels with y up, the same
-/// space as <see cref="Engine.Camera.WorldToScreenPoint"/>. The engine's input layer takes its
-/// samples from <see cref="Pointers"/> or <see cref="Sampled"/>.
+/// Reads raylib's input at the start of every frame's input step and hands it to the engine: the mouse
+/// as finger 0 (left button), further touch points as fingers 1 and up, the keys the engine knows, and
+/// the arrow keys, WASD and a gamepad's stick to the <see cref="KeyboardAim"/>, which swipes finger 0
+/// for them (Space or the gamepad's A button lets go). Positions are in the drawing surface's pixels,
+/// y down, the space of the engine's screen and interface.
 /// </summary>
-public sealed class DesktopInput : IFrameSystem
+public sealed class DesktopInput : IInputSource
 {
-    private const int MaxFingers = 10;
-    private readonly List<PointerSample> _samples = new(MaxFingers);
-    private readonly bool[] _wasDown = new bool[MaxFingers];
-    private readonly Vector2[] _lastPosition = new Vector2[MaxFingers];
+    private const int Gamepad = 0;
+    private const float StickDeadZone = 0.25f;
 
-    /// <summary>The pointers that are down this frame or were let go in it.</summary>
-    public IReadOnlyList<PointerSample> Pointers => _samples;
+    private readonly InputState _input;
+    private readonly KeyboardAim _aim;
+    private readonly bool[] _touchDown = new bool[InputState.MaxFingers];
+    private bool _mouseDown;
 
-    /// <summary>Raised after the samples of a frame have been read.</summary>
-    public event Action<DesktopInput>? Sampled;
-
-    public void RunFrame(GameHost host)
+    public DesktopInput(InputState input, KeyboardAim aim)
     {
-        _samples.Clear();
-        var scale = Raylib.GetWindowScaleDPI();
-        var height = Raylib.GetRenderHeight();
-        Track(0, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition(), scale, height);
-        // raylib reports the mouse as touch 0 on desktops; further touch points are extra fingers.
-        var touches = Math.Min(Raylib.GetTouchPointCount(), MaxFingers);
-        for (var finger = 1; finger < MaxFingers; finger++)
-            Track(finger, finger < touches, finger < touches ? Raylib.GetTouchPosition(finger) : default, scale, height);
-        Sampled?.Invoke(this);
+        _input = input;
+        _aim = aim;
     }
 
-    private void Track(int finger, bool down, Vector2 windowPosition, Vector2 scale, int height)
+    void IInputSource.Feed(InputState input, GameTime time)
     {
-        var position = down ? new Vector2(windowPosition.X * scale.X, height - windowPosition.Y * scale.Y) : _lastPosition[finger];
-        if (down)
+        var scale = SurfaceScale();
+        ReadKeys();
+        var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // A finger held by the aim is the aim's until it lifts; the mouse has it otherwise.
+        if (!_aim.IsHolding)
         {
-            var phase = !_wasDown[finger] ? PointerPhase.Began : position != _lastPosition[finger] ? PointerPhase.Moved : PointerPhase.Stationary;
-            _samples.Add(new PointerSample(finger, position, phase));
-            _lastPosition[finger] = position;
+            var at = Raylib.GetMousePosition() * scale;
+            if (mouseDown || _mouseDown || at != _input.GetPointer(0).Position) _input.SetPointer(0, at, mouseDown);
+            _mouseDown = mouseDown;
         }
-        else if (_wasDown[finger])
+        ReadTouches(scale);
+        if (mouseDown) _aim.Steer(Vector2.Zero);
+        else Steer();
+    }
+
+    /// <summary>Lets go of every finger and key, as when the window is put away.</summary>
+    public void ReleaseAll()
+    {
+        _input.ReleaseAll();
+        _aim.Steer(Vector2.Zero);
+        _mouseDown = false;
+        Array.Clear(_touchDown);
+    }
+
+    /// <summary>Drawing-surface pixels per unit of raylib's window coordinates (above 1 on a high-DPI screen).</summary>
+    private static Vector2 SurfaceScale()
+    {
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        if (sw <= 0 || sh <= 0) return Vector2.One;
+        return new Vector2((float)Raylib.GetRenderWidth() / sw, (float)Raylib.GetRenderHeight() / sh);
+    }
+
+    private void ReadKeys()
+    {
+        var map = KeyMap.Pairs;
+        for (var i = 0; i < map.Length; i++) _input.SetKey(map[i].Key, Raylib.IsKeyDown(map[i].Raylib));
+    }
+
+    private void ReadTouches(Vector2 scale)
+    {
+        // raylib reports the mouse as touch 0 on desktops; further touch points are extra fingers.
+        var touches = Math.Min(Raylib.GetTouchPointCount(), InputState.MaxFingers);
+        for (var finger = 1; finger < InputState.MaxFingers; finger++)
         {
-            _samples.Add(new PointerSample(finger, position, PointerPhase.Ended));
+            var down = finger < touches;
+            if (!down && !_touchDown[finger]) continue;
+            var at = down ? Raylib.GetTouchPosition(finger) * scale : _input.GetPointer(finger).Position;
+            _input.SetPointer(finger, at, down);
+            _touchDown[finger] = down;
         }
-        _wasDown[finger] = down;
+    }
+
+    private void Steer()
+    {
+        var direction = Vector2.Zero;
+        if (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D)) direction.X += 1;
+        if (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A)) direction.X -= 1;
+        if (Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.W)) direction.Y += 1;
+        if (Raylib.IsKeyDown(KeyboardKey.Down) || Raylib.IsKeyDown(KeyboardKey.S)) direction.Y -= 1;
+        bool release = Raylib.IsKeyPressed(KeyboardKey.Space);
+        if (Raylib.IsGamepadAvailable(Gamepad))
+        {
+            // The stick's y runs down; the aim's runs up.
+            var stick = new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
+            if (stick.Length() > StickDeadZone) direction += stick;
+            if (Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceRight)) direction.X += 1;
+            if (Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceLeft)) direction.X -= 1;
+            if (Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceUp)) direction.Y += 1;
+            if (Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceDown)) direction.Y -= 1;
+            if (Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown)) release = true;
+        }
+        _aim.Steer(direction);
+        if (release) _aim.Release();
     }
 }

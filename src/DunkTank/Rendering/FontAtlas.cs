@@ -3,15 +3,16 @@ using Raylib_cs;
 namespace DunkTank.Rendering;
 
 /// <summary>
-/// The font texts are drawn with: DejaVu Sans Bold when the system has it, raylib's own font otherwise.
-/// It is rasterised once at a large size with mipmaps, so that it stays sharp when drawn small.
+/// One rasterisation of the font texts are drawn with: DejaVu Sans Bold when the system has it, raylib's
+/// own font otherwise. The interface uses atlases made at the size it draws (see <see cref="FontSet"/>);
+/// 3D texts use one made large with mipmaps, so that it stays smooth at any distance.
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
     public const string DefaultPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
 
-    /// <summary>Pixel height the glyphs are rasterised at.</summary>
-    private const int RasterSize = 72;
+    /// <summary>Pixel height of the atlas for 3D texts.</summary>
+    public const int WorldRasterSize = 72;
 
     /// <summary>Line height as a share of the text size.</summary>
     public const float LineSpacing = 1.15f;
@@ -33,25 +34,30 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>True when the TrueType font could not be loaded and raylib's built-in one is used.</summary>
     public bool IsFallback => !_owned;
 
-    /// <summary>Loads the TrueType font at <paramref name="path"/>; if that fails, warns once and uses raylib's own font.</summary>
+    /// <summary>The atlas for 3D texts: the TrueType font at <paramref name="path"/>, large and mipmapped; if that fails, warns once and uses raylib's own font.</summary>
     public static FontAtlas Load(string path, Engine.LogBuffer log)
     {
-        if (File.Exists(path))
-        {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(path, RasterSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-            {
-                var texture = font.Texture;
-                Raylib.GenTextureMipmaps(ref texture);
-                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-                font.Texture = texture;
-                return new FontAtlas(font, owned: true);
-            }
-        }
+        if (TryLoad(path, WorldRasterSize, mipmaps: true) is { } atlas) return atlas;
         log.Warning($"font {path} could not be loaded; texts use raylib's built-in font");
-        return new FontAtlas(Raylib.GetFontDefault(), owned: false);
+        return Fallback();
     }
+
+    /// <summary>The TrueType font at <paramref name="path"/> rasterised <paramref name="pixelSize"/> pixels high, or null when it cannot be loaded.</summary>
+    public static FontAtlas? TryLoad(string path, int pixelSize, bool mipmaps)
+    {
+        if (!File.Exists(path)) return null;
+        var codepoints = CodepointList;
+        var font = Raylib.LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return null;
+        var texture = font.Texture;
+        if (mipmaps) Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        font.Texture = texture;
+        return new FontAtlas(font, owned: true);
+    }
+
+    /// <summary>raylib's built-in font.</summary>
+    public static FontAtlas Fallback() => new(Raylib.GetFontDefault(), owned: false);
 
     /// <summary>The glyph for a character ('?' for one the font lacks).</summary>
     public int GlyphIndex(char c) => _glyphIndex.TryGetValue(c, out var i) ? i : _fallback;
@@ -83,6 +89,8 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     /// <summary>Font pixels of one line at the raster size.</summary>
     public int BaseSize => Font.BaseSize;
+
+    private static readonly int[] CodepointList = Codepoints();
 
     private static int[] Codepoints()
     {

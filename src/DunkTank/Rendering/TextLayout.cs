@@ -19,8 +19,7 @@ internal static class TextLayout
     public static void Layout<TSink>(FontAtlas font, string text, TextAlignment alignment, ref TSink sink) where TSink : struct, IGlyphSink
     {
         var lineHeight = font.BaseSize * FontAtlas.LineSpacing;
-        var lines = 1;
-        foreach (var c in text) if (c == '\n') lines++;
+        var lines = LineCount(text);
         var y = -lines * lineHeight / 2f + (lineHeight - font.BaseSize) / 2f;
         var span = text.AsSpan();
         while (true)
@@ -28,7 +27,7 @@ internal static class TextLayout
             var end = span.IndexOf('\n');
             var line = end < 0 ? span : span[..end];
             var width = font.MeasureLine(line);
-            var x = alignment switch { TextAlignment.Left => 0f, TextAlignment.Right => -width, _ => -width / 2f };
+            var x = Column(alignment) switch { < 0 => 0f, > 0 => -width, _ => -width / 2f };
             foreach (var c in line)
             {
                 var glyph = font.GlyphIndex(c);
@@ -45,6 +44,30 @@ internal static class TextLayout
             span = span[(end + 1)..];
             y += lineHeight;
         }
+    }
+
+    /// <summary>Which side a text lines up on: −1 left, 0 centre, 1 right.</summary>
+    public static int Column(TextAlignment alignment) => alignment switch
+    {
+        TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => -1,
+        TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => 1,
+        _ => 0,
+    };
+
+    /// <summary>Where a text sits vertically: −1 top, 0 middle, 1 bottom.</summary>
+    public static int Row(TextAlignment alignment) => alignment switch
+    {
+        TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => -1,
+        TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => 1,
+        _ => 0,
+    };
+
+    /// <summary>Lines in a text.</summary>
+    public static int LineCount(string text)
+    {
+        var lines = 1;
+        foreach (var c in text) if (c == '\n') lines++;
+        return lines;
     }
 
     /// <summary>Width of the widest line and height of all lines, in font pixels.</summary>

@@ -1,0 +1,56 @@
+namespace DunkTank.Rendering;
+
+/// <summary>
+/// The interface's font at the sizes it is drawn at. Each text is drawn from the atlas made at the
+/// nearest size step at or above its own, so glyphs land on the screen at (or just under) the size they
+/// were rasterised at and stay sharp. Atlases are made the first time a size is drawn. When the TrueType
+/// font cannot be loaded every size uses raylib's built-in font (the warning comes from the 3D atlas).
+/// </summary>
+internal sealed class FontSet : IDisposable
+{
+    /// <summary>Pixel heights atlases are made at; a text larger than the last is scaled up from it.</summary>
+    private static readonly int[] Steps = [10, 12, 14, 16, 18, 20, 23, 26, 30, 34, 38, 43, 48, 54, 61, 68, 76, 86, 96, 108, 122, 136, 152];
+
+    private readonly string _path;
+    private readonly FontAtlas?[] _atlases = new FontAtlas?[Steps.Length];
+    private FontAtlas? _fallback;
+
+    public FontSet(string path, FontAtlas world)
+    {
+        _path = path;
+        World = world;
+        if (world.IsFallback) _fallback = world;
+    }
+
+    /// <summary>The large mipmapped atlas for 3D texts.</summary>
+    public FontAtlas World { get; }
+
+    /// <summary>True when texts use raylib's built-in font.</summary>
+    public bool IsFallback => World.IsFallback;
+
+    /// <summary>The atlas to draw a text of <paramref name="pixelSize"/> pixels with.</summary>
+    public FontAtlas For(float pixelSize)
+    {
+        if (_fallback is not null) return _fallback;
+        var i = 0;
+        while (i < Steps.Length - 1 && Steps[i] < pixelSize - 0.01f) i++;
+        if (_atlases[i] is { } atlas) return atlas;
+        var made = FontAtlas.TryLoad(_path, Steps[i], mipmaps: false);
+        if (made is null)
+        {
+            _fallback = FontAtlas.Fallback();
+            return _fallback;
+        }
+        _atlases[i] = made;
+        return made;
+    }
+
+    public void Dispose()
+    {
+        for (var i = 0; i < _atlases.Length; i++)
+        {
+            _atlases[i]?.Dispose();
+            _atlases[i] = null;
+        }
+    }
+}
