@@ -35,25 +35,29 @@ internal static class ContentMeshes
         });
 
     /// <summary>The upper half of a sphere of radius 0.5, its flat base at y = 0 (caps, domes, helmets).</summary>
-    public static Mesh Dome(int segments = 12, int rings = 4) =>
-        Cached($"Dome {segments} {rings}", () =>
+    public static Mesh Dome(int segments = 12, int rings = 4) => DomeSlice(0f, 360f, segments, rings);
+
+    /// <summary>
+    /// The part of <see cref="Dome"/> from angle <paramref name="fromDegrees"/> to <paramref name="toDegrees"/> round y,
+    /// with its share of the base: panelled caps are built slice by slice.
+    /// </summary>
+    public static Mesh DomeSlice(float fromDegrees, float toDegrees, int segments = 3, int rings = 4) =>
+        Cached($"Dome {fromDegrees} {toDegrees} {segments} {rings}", () =>
         {
             var b = new MeshBuilder();
-            for (var k = 0; k < rings; k++)
+            var from = fromDegrees * MathF.PI / 180f;
+            var span = (toDegrees - fromDegrees) * MathF.PI / 180f;
+            for (var i = 0; i < segments; i++)
             {
-                float t0 = MathF.PI / 2 * k / rings, t1 = MathF.PI / 2 * (k + 1) / rings;
-                for (var i = 0; i < segments; i++)
+                float a0 = from + span * i / segments, a1 = from + span * (i + 1) / segments;
+                for (var k = 0; k < rings; k++)
                 {
-                    float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+                    float t0 = MathF.PI / 2 * k / rings, t1 = MathF.PI / 2 * (k + 1) / rings;
                     var p00 = DomePoint(t0, a0); var p01 = DomePoint(t0, a1);
                     var p10 = DomePoint(t1, a0); var p11 = DomePoint(t1, a1);
                     if (k == rings - 1) b.TriangleFacing((p00 + p01 + p10) / 3f, p00, p01, p10);
                     else b.QuadFacing((p00 + p01 + p10 + p11) / 4f, p00, p01, p11, p10);
                 }
-            }
-            for (var i = 0; i < segments; i++)
-            {
-                float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
                 b.TriangleFacing(-Vector3.UnitY, Vector3.Zero, DomePoint(0, a0), DomePoint(0, a1));
             }
             return b.Build("Dome");

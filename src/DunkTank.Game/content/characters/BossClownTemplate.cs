@@ -19,7 +19,7 @@ internal static class BossClownTemplate
     private static readonly Color[] Wig = [FairgroundPalette.Orange, FairgroundPalette.Pink, FairgroundPalette.Teal];
 
     public static Template<CharacterBase> Create(GameMaterials m) =>
-        new("Clown", () => CharacterAssembly.Build("Clown", Scale, TorsoHeight, ShoulderWidth, HeadRadius, rig => Dress(rig, m)));
+        new("Clown", () => CharacterAssembly.Build("Clown", Scale, TorsoHeight, ShoulderWidth, HeadRadius, true, rig => Dress(rig, m)));
 
     private static void Dress(HumanoidRig rig, GameMaterials m)
     {

@@ -20,7 +20,7 @@ internal static class BossPirateTemplate
     private static readonly Color Hat = FairgroundPalette.Charcoal;
 
     public static Template<CharacterBase> Create(GameMaterials m) =>
-        new("Pirate", () => CharacterAssembly.Build("Pirate", Scale, TorsoHeight, ShoulderWidth, HeadRadius, rig => Dress(rig, m)));
+        new("Pirate", () => CharacterAssembly.Build("Pirate", Scale, TorsoHeight, ShoulderWidth, HeadRadius, true, rig => Dress(rig, m)));
 
     private static void Dress(HumanoidRig rig, GameMaterials m)
     {

@@ -20,7 +20,7 @@ internal static class BossRobotTemplate
     private static readonly Color Visor = Color.FromHex("5CF2FF");
 
     public static Template<CharacterBase> Create(GameMaterials m) =>
-        new("Robot", () => CharacterAssembly.Build("Robot", Scale, TorsoHeight, ShoulderWidth, HeadRadius, rig => Dress(rig, m)));
+        new("Robot", () => CharacterAssembly.Build("Robot", Scale, TorsoHeight, ShoulderWidth, HeadRadius, true, rig => Dress(rig, m)));
 
     private static void Dress(HumanoidRig rig, GameMaterials m)
     {

@@ -17,7 +17,7 @@ internal static class BotTemplate
     private const float LegThickness = 0.08f;
 
     public static Template<CharacterBase> Create(GameMaterials m) =>
-        new("Bot", () => CharacterAssembly.Build("Bot", 1f, TorsoHeight, ShoulderWidth, HeadRadius, rig => Dress(rig, m)));
+        new("Bot", () => CharacterAssembly.Build("Bot", 1f, TorsoHeight, ShoulderWidth, HeadRadius, true, rig => Dress(rig, m)));
 
     private static void Dress(HumanoidRig rig, GameMaterials m)
     {

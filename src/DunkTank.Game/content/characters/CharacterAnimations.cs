@@ -121,13 +121,16 @@ internal static class CharacterAnimations
         .Turn(ER, (0, -12, 0, 0), (1, -18, 0, 0), (2, -12, 0, 0))
         .Clip;
 
-    /// <summary>Ball cocked above the right shoulder, left hand pointing at the target.</summary>
+    /// <summary>
+    /// Ball held up over the right shoulder, just above the head (where the camera behind the player sees
+    /// it), left hand pointing at the target.
+    /// </summary>
     private static AnimationClip Ready() => new ClipBuilder("Ready", ReadyTime, loop: true)
         .Move(B, (0, 0, 0, 0), (0.6f, 0, -0.02f, 0), (1.2f, 0, 0, 0))
-        .Turn(S, (0, -5, 20, 0), (0.6f, -7, 22, 0), (1.2f, -5, 20, 0))
-        .Turn(Hd, (0, -6, -18, 0), (0.6f, -6, -20, 0), (1.2f, -6, -18, 0))
-        .Turn(AR, (0, 135, 0, 18), (0.6f, 130, 0, 20), (1.2f, 135, 0, 18))
-        .Turn(ER, (0, 45, 0, 0), (0.6f, 50, 0, 0), (1.2f, 45, 0, 0))
+        .Turn(S, (0, -4, 6, 0), (0.6f, -6, 8, 0), (1.2f, -4, 6, 0))
+        .Turn(Hd, (0, -6, -5, 0), (0.6f, -6, -7, 0), (1.2f, -6, -5, 0))
+        .Turn(AR, (0, 170, 0, 10), (0.6f, 166, 0, 12), (1.2f, 170, 0, 10))
+        .Turn(ER, (0, 25, 0, 0), (0.6f, 29, 0, 0), (1.2f, 25, 0, 0))
         .Turn(AL, (0, -72, 0, -10), (0.6f, -68, 0, -12), (1.2f, -72, 0, -10))
         .Turn(EL, (0, -10, 0, 0), (1.2f, -10, 0, 0))
         .Turn(LL, (0, -12, 0, -3), (1.2f, -12, 0, -3))
@@ -139,10 +142,10 @@ internal static class CharacterAnimations
     /// <summary>A quick whip forward (the ball has already left the hand) and a follow-through back to standing.</summary>
     private static AnimationClip Throw() => new ClipBuilder("Throw", ThrowTime, loop: false)
         .Move(B, (0, 0, 0, 0), (0.12f, 0, -0.03f, 0.06f), (0.5f, 0, 0, 0))
-        .Turn(S, (0, -5, 20, 0), (0.12f, 18, -25, 0), (0.3f, 10, -10, 0), (0.5f, 2, 0, 0))
-        .Turn(Hd, (0, -6, -18, 0), (0.12f, -4, 12, 0), (0.5f, 0, 0, 0))
-        .Turn(AR, (0, 135, 0, 18), (0.07f, 70, 0, 14), (0.16f, -65, 0, 10), (0.32f, -40, 0, 8), (0.5f, -4, 0, 7))
-        .Turn(ER, (0, 45, 0, 0), (0.07f, 25, 0, 0), (0.16f, 0, 0, 0), (0.5f, -12, 0, 0))
+        .Turn(S, (0, -4, 6, 0), (0.12f, 18, -25, 0), (0.3f, 10, -10, 0), (0.5f, 2, 0, 0))
+        .Turn(Hd, (0, -6, -5, 0), (0.12f, -4, 12, 0), (0.5f, 0, 0, 0))
+        .Turn(AR, (0, 170, 0, 10), (0.07f, 90, 0, 10), (0.16f, -65, 0, 10), (0.32f, -40, 0, 8), (0.5f, -4, 0, 7))
+        .Turn(ER, (0, 25, 0, 0), (0.07f, 20, 0, 0), (0.16f, 0, 0, 0), (0.5f, -12, 0, 0))
         .Turn(AL, (0, -72, 0, -10), (0.12f, -20, 0, -28), (0.5f, -4, 0, -7))
         .Turn(EL, (0, -10, 0, 0), (0.12f, -30, 0, 0), (0.5f, -12, 0, 0))
         .Turn(LL, (0, -12, 0, -3), (0.12f, -20, 0, -3), (0.5f, 0, 0, 0))
@@ -297,17 +300,17 @@ internal static class CharacterAnimations
         .Turn(KR, (0, 92, 0, 0), (2, 92, 0, 0))
         .Clip;
 
-    /// <summary>The seat gives way: a startled jump, arms flung up, and down into the water.</summary>
+    /// <summary>The seat gives way: a startled hop, arms flung up, and straight down into the water.</summary>
     private static AnimationClip Fall() => new ClipBuilder("Fall", FallTime, loop: false)
-        .Move(B, (0, 0, SitDrop, 0), (0.14f, 0, SitDrop + 0.14f, 0.04f), (0.45f, 0, WaterDrop - 0.18f, 0.1f), (0.6f, 0, WaterDrop, 0.1f))
-        .Turn(B, (0, 0, 0, 0), (0.3f, -28, 0, 0), (0.6f, -6, 0, 0))
-        .Turn(Hd, (0, -4, 0, 0), (0.2f, -25, 0, 0), (0.6f, -10, 0, 0))
-        .Turn(AL, (0, 22, 0, -24), (0.2f, 0, 0, -160), (0.6f, 0, 0, -115))
-        .Turn(AR, (0, 22, 0, 24), (0.2f, 0, 0, 160), (0.6f, 0, 0, 115))
-        .Turn(LL, (0, -90, 0, -4), (0.3f, -60, 0, -10), (0.6f, -10, 0, -4))
-        .Turn(LR, (0, -90, 0, 4), (0.3f, -60, 0, 10), (0.6f, -10, 0, 4))
-        .Turn(KL, (0, 80, 0, 0), (0.3f, 40, 0, 0), (0.6f, 10, 0, 0))
-        .Turn(KR, (0, 80, 0, 0), (0.3f, 40, 0, 0), (0.6f, 10, 0, 0))
+        .Move(B, (0, 0, SitDrop, 0), (0.08f, 0, SitDrop + 0.08f, 0.03f), (0.32f, 0, WaterDrop - 0.2f, 0.1f), (0.46f, 0, WaterDrop + 0.05f, 0.1f), (0.6f, 0, WaterDrop, 0.1f))
+        .Turn(B, (0, 0, 0, 0), (0.2f, -26, 0, 0), (0.6f, -6, 0, 0))
+        .Turn(Hd, (0, -4, 0, 0), (0.15f, -25, 0, 0), (0.6f, -10, 0, 0))
+        .Turn(AL, (0, 22, 0, -24), (0.15f, 0, 0, -160), (0.6f, 0, 0, -115))
+        .Turn(AR, (0, 22, 0, 24), (0.15f, 0, 0, 160), (0.6f, 0, 0, 115))
+        .Turn(LL, (0, -90, 0, -4), (0.25f, -60, 0, -10), (0.6f, -10, 0, -4))
+        .Turn(LR, (0, -90, 0, 4), (0.25f, -60, 0, 10), (0.6f, -10, 0, 4))
+        .Turn(KL, (0, 80, 0, 0), (0.25f, 40, 0, 0), (0.6f, 10, 0, 0))
+        .Turn(KR, (0, 80, 0, 0), (0.25f, 40, 0, 0), (0.6f, 10, 0, 0))
         .Clip;
 
     /// <summary>Chest-deep in the water, slapping it and shaking the head.</summary>

@@ -17,10 +17,14 @@ internal static class CharacterAssembly
     /// <summary>Where the bubble floats, from the head joint: above the head and to one side.</summary>
     private static readonly Vector3 EmojiOffset = new(0.5f, 0.75f, 0f);
 
+    /// <summary>Width of the shadow a standing character casts.</summary>
+    private const float ShadowSize = 0.75f;
+
     /// <summary>Where the ball-count indicator floats, above the head.</summary>
     private static readonly Vector3 BallsCountOffset = new(0f, 0.7f, 0f);
 
-    public static SceneObject Build(string name, float modelScale, float torsoHeight, float shoulderWidth, float headRadius, Action<HumanoidRig> dress)
+    /// <param name="hitZones">True for a character on the seat: its head, body and thighs get the zones a ball can strike.</param>
+    public static SceneObject Build(string name, float modelScale, float torsoHeight, float shoulderWidth, float headRadius, bool hitZones, Action<HumanoidRig> dress)
     {
         var root = new SceneObject(name);
         var character = root.AddComponent<CharacterBase>();
@@ -33,6 +37,8 @@ internal static class CharacterAssembly
 
         var rig = new HumanoidRig(model.Transform, torsoHeight, shoulderWidth, headRadius);
         dress(rig);
+        if (hitZones) AddHitZones(rig);
+        else AddShadow(rig);
 
         // The bubble pops in on the first reaction; until then it is hidden.
         var bubble = ModelKit.Node(rig.Head, "Emoji", EmojiOffset + new Vector3(0, headRadius, 0));
@@ -53,5 +59,38 @@ internal static class CharacterAssembly
         character.ballsCountRoot = counter.Transform;
         character.ballsCount = count;
         return root;
+    }
+
+    /// <summary>
+    /// Fixed colliders that follow the animated joints: the head (the zone that knocks the hat off), the
+    /// torso, the pelvis and the thighs. The head's zone stays inside the head's top, clear of the hat's collider.
+    /// </summary>
+    private static void AddHitZones(HumanoidRig rig)
+    {
+        Zone(rig.Head, "HeadZone", CharacterPartType.Head, new Vector3(0, rig.HeadCentre, 0)).AddComponent(new SphereCollider { Radius = rig.HeadRadius * 0.98f });
+        Zone(rig.Spine, "BodyZone", CharacterPartType.None, new Vector3(0, rig.TorsoHeight * 0.5f, 0))
+            .AddComponent(new BoxCollider { Size = new Vector3(rig.ShoulderWidth * 2f, rig.TorsoHeight, 0.36f) });
+        Zone(rig.Hips, "HipZone", CharacterPartType.None, Vector3.Zero).AddComponent(new BoxCollider { Size = new Vector3(0.4f, 0.22f, 0.3f) });
+        foreach (var (leg, side) in new[] { (rig.LegL, "L"), (rig.LegR, "R") })
+            Zone(leg, "ThighZone" + side, CharacterPartType.None, new Vector3(0, -HumanoidRig.ThighLength * 0.5f, 0))
+                .AddComponent(new CapsuleCollider { Radius = 0.09f, Height = HumanoidRig.ThighLength + 0.1f });
+    }
+
+    /// <summary>
+    /// A character on the ground casts a soft shadow from an unseen disc at its feet; it follows the body,
+    /// so it fades while the character jumps.
+    /// </summary>
+    private static void AddShadow(HumanoidRig rig)
+    {
+        var caster = ModelKit.Node(rig.Body, "ShadowCaster", new Vector3(0, 0.02f, 0));
+        caster.Transform.LocalScale = new Vector3(ShadowSize, 1f, ShadowSize);
+        caster.AddComponent(new MeshRenderer { Mesh = Meshes.Disc(8), Visible = false, CastsShadow = true });
+    }
+
+    private static SceneObject Zone(Transform joint, string name, CharacterPartType part, Vector3 at)
+    {
+        var zone = ModelKit.Node(joint, name, at);
+        zone.AddComponent<CharacterZone>()._partType = part;
+        return zone;
     }
 }

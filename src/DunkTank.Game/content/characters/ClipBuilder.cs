@@ -1,3 +1,4 @@
+using System.Numerics;
 using DunkTank.Engine;
 
 namespace DunkTank.Game;
@@ -24,6 +25,15 @@ internal sealed class ClipBuilder
 
     /// <summary>Keys of a joint's local position.</summary>
     public ClipBuilder Move(string path, params (float T, float X, float Y, float Z)[] keys) => Set(path, Offsets, keys);
+
+    /// <summary>A rotation at a steady rate over the whole clip, from one set of angles to another (a wheel's turn).</summary>
+    public ClipBuilder TurnSteadily(string path, Vector3 from, Vector3 to)
+    {
+        Clip.SetCurve(path, AnimatedProperty.LocalEulerX, AnimationCurve.Linear(0, from.X, Clip.Length, to.X));
+        Clip.SetCurve(path, AnimatedProperty.LocalEulerY, AnimationCurve.Linear(0, from.Y, Clip.Length, to.Y));
+        Clip.SetCurve(path, AnimatedProperty.LocalEulerZ, AnimationCurve.Linear(0, from.Z, Clip.Length, to.Z));
+        return this;
+    }
 
     /// <summary>Reports a finished state to the character at <paramref name="time"/>.</summary>
     public ClipBuilder Report(float time, CharacterState state)

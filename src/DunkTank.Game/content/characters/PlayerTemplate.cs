@@ -22,7 +22,7 @@ internal static class PlayerTemplate
     private static readonly Color Sneaker = FairgroundPalette.Red;
 
     public static Template<CharacterBase> Create(GameMaterials m) =>
-        new("Player", () => CharacterAssembly.Build("Player", 1f, TorsoHeight, ShoulderWidth, HeadRadius, rig => Dress(rig, m)));
+        new("Player", () => CharacterAssembly.Build("Player", 1f, TorsoHeight, ShoulderWidth, HeadRadius, false, rig => Dress(rig, m)));
 
     private static void Dress(HumanoidRig rig, GameMaterials m)
     {
@@ -34,8 +34,8 @@ internal static class PlayerTemplate
         ModelKit.Box(rig.Spine, "Collar", white, new Vector3(0, TorsoHeight - 0.01f, 0), new Vector3(0.2f, 0.04f, 0.2f));
         ModelKit.Box(rig.Hips, "Shorts", m.Lit(Shorts), new Vector3(0, -0.02f, 0), new Vector3(0.38f, 0.2f, 0.25f));
 
-        // The number on the back faces the camera behind the player.
-        var number = ModelKit.Node(rig.Spine, "Number", new Vector3(0, TorsoHeight * 0.55f, -0.15f), new Vector3(0, 180, 0));
+        // The number on the back: a flat text reads from −z, the side the camera sees.
+        var number = ModelKit.Node(rig.Spine, "Number", new Vector3(0, TorsoHeight * 0.55f, -0.15f));
         number.AddComponent(new Text3D { Text = JerseyNumber, Size = 0.24f, Color = FairgroundPalette.White, Billboard = false });
 
         CharacterDress.Arms(rig, jersey, skin, skin, ArmThickness, 0.11f);

@@ -6,7 +6,8 @@ namespace DunkTank.Game;
 /// <summary>
 /// The banner over the tank: two posts, a sign board with the title and a row of bulbs, one per hit of the
 /// quota. Each hit light is a glowing bulb with a halo over a dim socket that always shows; the level
-/// switches the glowing part on as hits count. Posts, board and sockets go under the level's static dressing.
+/// switches the glowing part on as hits count. Posts, board and sockets go under the level's static dressing,
+/// an object at the same place as the level.
 /// </summary>
 internal sealed class BannerArch
 {
@@ -30,7 +31,7 @@ internal sealed class BannerArch
         ModelKit.Box(dressing, "Board", m.Lit(board), centre, new Vector3(BoardWidth, BoardHeight, 0.1f));
         ModelKit.Box(dressing, "BoardTrim", m.Lit(trim), centre + new Vector3(0, 0, 0.03f), new Vector3(BoardWidth + 0.14f, BoardHeight + 0.14f, 0.08f));
 
-        var label = ModelKit.Node(parent, "BannerTitle", centre + new Vector3(0, 0.02f, -0.07f), new Vector3(0, 180, 0));
+        var label = ModelKit.Node(parent, "BannerTitle", centre + new Vector3(0, 0.02f, -0.07f));
         label.AddComponent(new Text3D { Text = title, Size = 0.38f, Color = text, Billboard = false });
 
         // The bulbs sit in a row on a rail above the board.

@@ -7,7 +7,7 @@ namespace DunkTank.Game;
 /// The dunk tank: a round striped tub of water with a "DUNK ME!" sign, a frame behind it and a seat on a
 /// hinge over the water. Its animator has the trigger "Place_Fall": the seat's front swings down, stays
 /// down while the dunked character treads water, and comes back up before the character climbs onto it.
-/// The static parts go under <see cref="Dressing"/> for batching; the seat, water and splash move or switch.
+/// The static parts go under the level's dressing for batching; the seat, water and splash move or switch.
 /// </summary>
 internal sealed class DunkTankModel
 {
@@ -26,12 +26,15 @@ internal sealed class DunkTankModel
     private const float SeatBackAt = 3.9f;
     private const int SplashCount = 64;
 
-    /// <summary>Builds the tank with its centre (the middle of the tub's floor) at <paramref name="floorCentre"/>, seat top at <paramref name="seatTop"/>.</summary>
-    public DunkTankModel(Transform parent, GameMaterials m, Vector3 floorCentre, float seatTop, float waterY, float seatWidth, Color tubColor, Color stripeColor)
+    /// <summary>
+    /// Builds the tank with its centre (the middle of the tub's floor) at <paramref name="floorCentre"/> and the
+    /// seat's top at <paramref name="seatTop"/>; its static parts go under <paramref name="dressing"/>, an object
+    /// at the same place as <paramref name="parent"/>.
+    /// </summary>
+    public DunkTankModel(Transform parent, Transform dressing, GameMaterials m, Vector3 floorCentre, float seatTop, float waterY, float seatWidth, Color tubColor, Color stripeColor)
     {
         Root = ModelKit.Node(parent, "Tank", floorCentre);
-        Dressing = ModelKit.Node(Root.Transform, "Dressing", Vector3.Zero);
-        var d = Dressing.Transform;
+        var d = ModelKit.Node(dressing, "TankDressing", floorCentre).Transform;
         var floor = floorCentre.Y;
 
         // The tub: a striped cylinder with a rim, a base ring and a sign on the front.
@@ -73,14 +76,11 @@ internal sealed class DunkTankModel
         Splash.AddComponent(new PlaySoundOnEnable { key = GameSounds.SPLASH });
         Splash.SetActive(false);
 
-        var sign = ModelKit.Node(Root.Transform, "SignText", new Vector3(0, TubHeight * 0.55f, -TubRadius - 0.065f), new Vector3(0, 180, 0));
+        var sign = ModelKit.Node(Root.Transform, "SignText", new Vector3(0, TubHeight * 0.55f, -TubRadius - 0.065f));
         sign.AddComponent(new Text3D { Text = "DUNK ME!", Size = 0.26f, Color = FairgroundPalette.Red, Billboard = false });
     }
 
     public SceneObject Root { get; }
-
-    /// <summary>The parts that never move, to be merged with the level's other static parts.</summary>
-    public SceneObject Dressing { get; }
 
     /// <summary>The tank's state machine, with the trigger <see cref="FallTrigger"/>.</summary>
     public Animator Animator { get; }

@@ -32,7 +32,11 @@ internal static class ButtonTemplate
         var root = new SceneObject("Button");
         var button = root.AddComponent<ChunkButton>();
 
+        // The bullseye's own object carries the marker and the collider, so a struck bullseye counts as a
+        // button hit and the bounce of the hit swells what the player sees.
         var target = ModelKit.Node(root.Transform, "Target", new Vector3(0, 0, FaceOffset));
+        target.AddComponent(new BoxCollider { Size = new Vector3(Diameter, Diameter, Thickness + 0.04f) });
+        target.AddComponent<WinButton>();
         ModelKit.Rod(root.Transform, "Stalk", m.Lit(FairgroundPalette.MetalDark), new Vector3(0, 0, FaceOffset), Vector3.Zero, 0.08f);
         // Rings stacked toward the player, each smaller than the one behind it.
         for (var i = 0; i < Rings.Length; i++)

@@ -58,28 +58,36 @@ internal static class ChunkTemplate
         return root;
     }
 
-    /// <summary>Posts from the ground to the rail's lowest point and, for an open rail, to both its ends (capped with balls).</summary>
+    /// <summary>
+    /// Posts from the ground that hold the rail at its outermost points: both ends of an open rail (capped
+    /// with balls), or the far left and right of a closed one. Posts stand at the sides, clear of the tank
+    /// behind the middle of the plane.
+    /// </summary>
     private static void AddSupports(SceneObject root, GameMaterials m, Vector3[] points, bool closed)
     {
         var supports = new SceneObject("Supports", root);
         var post = m.Lit(Post);
-        var lowest = points[0];
-        foreach (var p in points) if (p.Y < lowest.Y) lowest = p;
-        var holds = new List<Vector3>();
-        if (closed) holds.Add(lowest);
+        Vector3 first, second;
+        if (closed)
+        {
+            first = second = points[0];
+            foreach (var p in points)
+            {
+                if (p.X < first.X) first = p;
+                if (p.X > second.X) second = p;
+            }
+        }
         else
         {
-            holds.Add(points[0]);
-            holds.Add(points[^1]);
-            var middle = points[points.Length / 2];
-            if (points.Length > 3 && MathF.Abs(middle.X - points[0].X) > 1.5f && MathF.Abs(middle.X - points[^1].X) > 1.5f) holds.Add(middle);
+            first = points[0];
+            second = points[^1];
         }
-        foreach (var hold in holds)
+        foreach (var hold in new[] { first, second })
         {
             var foot = new Vector3(hold.X, GroundBelowAnchor, hold.Z + 0.05f);
             ModelKit.Rod(supports.Transform, "Post", post, foot, hold, PostDiameter);
+            ModelKit.Cylinder(supports.Transform, "Base", post, foot + new Vector3(0, 0.03f, 0), 0.36f, 0.06f, default, 10);
             if (!closed) ModelKit.Ball(supports.Transform, "Cap", m.Lit(Cap), hold, new Vector3(RailRadius * 3.2f), 8, 5);
         }
-        ModelKit.Cylinder(supports.Transform, "Base", post, new Vector3(lowest.X, GroundBelowAnchor + 0.03f, lowest.Z + 0.05f), 0.4f, 0.06f, default, 10);
     }
 }

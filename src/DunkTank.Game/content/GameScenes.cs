@@ -1,0 +1,28 @@
+using DunkTank.Engine;
+
+namespace DunkTank.Game;
+
+/// <summary>
+/// The game's two scenes: "Loading", which shows the publisher services' start-up progress and then opens
+/// "Main", which holds everything else. A program registers them on its host and loads the scene this returns.
+/// </summary>
+public static class GameScenes
+{
+    public const string LOADING = LoadingInterface.SCENE_NAME;
+    public const string MAIN = LoadingScreen.MAIN_SCENE;
+
+    /// <summary>
+    /// Hands the publisher services their configuration (as the application loads), registers both scenes
+    /// on <paramref name="host"/> and returns the name of the first one.
+    /// </summary>
+    /// <param name="publisherSettingsPath">A publisher settings file, or null for the environment's keys alone.</param>
+    public static string Register(GameHost host, string? publisherSettingsPath = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.MakeCurrent();
+        ZarnKitApp.init(publisherSettingsPath);
+        host.Scenes.Register(LOADING, LoadingScene.Build);
+        host.Scenes.Register(MAIN, static scene => MainScene.Build(scene));
+        return LOADING;
+    }
+}

@@ -1,0 +1,15 @@
+using DunkTank.Engine;
+
+namespace DunkTank.Game;
+
+/// <summary>The loading scene: a camera over the dusk sky and the loading screen, which opens "Main" once the publisher services are ready.</summary>
+internal static class LoadingScene
+{
+    public static void Build(Scene scene)
+    {
+        var camera = new SceneObject("Camera");
+        camera.AddComponent(new Camera { Background = new GameMaterials().Background });
+        scene.Add(camera);
+        LoadingInterface.Build(scene);
+    }
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+using DunkTank.Engine;
+
+namespace DunkTank.Game;
+
+/// <summary>
+/// What every hat template shares: the <see cref="HatBase"/>, its rigid body and its box collider on the
+/// hat's own object, in the worn state (kinematic, no gravity, collider off). The hat's origin sits on the
+/// head slot, the top of the head; the hat's parts are built upward from there by <paramref name="shape"/>.
+/// </summary>
+internal static class HatAssembly
+{
+    /// <summary>
+    /// Heavy enough that the knock-off push (about 100 forward and 50 up, as an impulse) sends the hat off
+    /// at a few units a second, and the spin torques turn it a couple of times on its way down.
+    /// </summary>
+    private const float Mass = 35f;
+
+    /// <summary>The collider starts a little above the head slot, clear of the head's hit zone.</summary>
+    private const float ColliderLift = 0.03f;
+
+    public static Template<HatBase> Create(string name, Vector3 colliderSize, Action<Transform> shape) => new(name, () =>
+    {
+        var root = new SceneObject(name);
+        root.AddComponent<HatBase>();
+        root.AddComponent(new RigidBody { Mass = Mass, IsKinematic = true, UseGravity = false, Friction = 0.5f, Restitution = 0.2f });
+        var collider = root.AddComponent(new BoxCollider { Size = colliderSize, Center = new Vector3(0, colliderSize.Y / 2 + ColliderLift, 0) });
+        collider.Enabled = false;
+        shape(root.Transform);
+        return root;
+    });
+}
