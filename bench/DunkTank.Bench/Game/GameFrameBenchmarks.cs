@@ -1,0 +1,71 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using DunkTank.Engine;
+using DunkTank.Game;
+
+namespace DunkTank.Bench;
+
+/// <summary>
+/// One headless frame of the real game scene while the player aims (the finger moves every frame, the
+/// curve is rebuilt), while a thrown ball flies (the 24 frames after the release), and during the dunk
+/// (the 60 frames after the winning hit: splash, fall, waves, dance, the congratulation screen asked for).
+/// Target: no allocation in the aiming frame, which is the steady one.
+/// </summary>
+[MemoryDiagnoser]
+public class GameFrameBenchmarks
+{
+    private const int FlightFrames = 24;
+    private const int DunkFrames = 60;
+
+    private BenchGame _aiming = null!;
+    private BenchGame _flying = null!;
+    private BenchGame _dunking = null!;
+    private int _throwsBefore;
+    private Level? _lastWon;
+
+    [GlobalSetup(Target = nameof(AimingFrame))]
+    public void SetupAiming()
+    {
+        _aiming = BenchGame.Start(1);
+        InputState.Of(_aiming.Host).AddSource(new SwayingFinger(new Vector2(270, 700)));
+        _aiming.Host.Step(120);
+        if (!_aiming.Level.CanThrow) throw new InvalidOperationException("the swaying finger did not start the level");
+    }
+
+    /// <summary>A frame in which the finger moves and the aim follows it.</summary>
+    [Benchmark]
+    public void AimingFrame() => _aiming.Host.Step();
+
+    [GlobalSetup(Target = nameof(FlightFrames24))]
+    public void SetupFlight() => _flying = BenchGame.Start(2);
+
+    /// <summary>A throw wide of the button or at the bot, so that the level never ends; it stops once the ball has left the hand.</summary>
+    [IterationSetup(Target = nameof(FlightFrames24))]
+    public void ThrowABall()
+    {
+        _throwsBefore = _flying.Stats.Throws;
+        _flying.PlayUntil(0f, () => _flying.Stats.Throws > _throwsBefore);
+    }
+
+    /// <summary>The 24 frames after a release: the ball in the air, its first contact, the bot's reaction.</summary>
+    [Benchmark(OperationsPerInvoke = FlightFrames)]
+    [InvocationCount(1)]
+    public void FlightFrames24() => _flying.Host.Step(FlightFrames);
+
+    [GlobalSetup(Target = nameof(DunkFrames60))]
+    public void SetupDunk() => _dunking = BenchGame.Start(3);
+
+    /// <summary>Plays (claiming the previous level if need be) until the winning hit of a level.</summary>
+    [IterationSetup(Target = nameof(DunkFrames60))]
+    public void WinALevel()
+    {
+        var game = _dunking;
+        game.PlayUntil(1f, () => !ReferenceEquals(game.Level, _lastWon) && game.Level.CurrentConfig.IsLevelComplete, 120f);
+        _lastWon = game.Level;
+    }
+
+    /// <summary>The second after the winning hit.</summary>
+    [Benchmark(OperationsPerInvoke = DunkFrames)]
+    [InvocationCount(1)]
+    public void DunkFrames60() => _dunking.Host.Step(DunkFrames);
+}
