@@ -19,6 +19,9 @@ internal static class LevelTemplate
     /// <summary>The middle of the targets' plane: their paths run 3 to either side and 3 up and down.</summary>
     public const float TargetsMiddleY = -2.5f;
 
+    /// <summary>Where the moving targets hang: the button's face lies in the aim plane, its anchor behind it by the button's depth.</summary>
+    public static readonly Vector3 TargetsAnchor = new(0, TargetsMiddleY, AimPlaneZ - ButtonTemplate.FaceOffset + ButtonTemplate.Thickness / 2);
+
     public static readonly Vector3 PlayerAnchor = new(0, GroundY, 0);
     public static readonly Vector3 BotAnchor = new(0, -3.6f, 12f);
     public const float WaterY = -5.3f;
@@ -58,8 +61,7 @@ internal static class LevelTemplate
         var banner = new BannerArch(t, dressing.Transform, m, BannerCentre, GroundY, look.Title, look.Board, look.Trim, look.Text);
         StaticBatch.Combine(dressing);
 
-        // The button's face lies in the aim plane: the anchor sits behind it by the button's depth.
-        var chunks = ModelKit.Node(t, "Chunks", new Vector3(0, TargetsMiddleY, AimPlaneZ - ButtonTemplate.FaceOffset + ButtonTemplate.Thickness / 2));
+        var chunks = ModelKit.Node(t, "Chunks", TargetsAnchor);
 
         MissedZones.Build(t, GroundY, tankFloor, DunkTankModel.TubRadius, TubHeight);
 

@@ -11,10 +11,13 @@ namespace DunkTank.Game;
 internal static class HatAssembly
 {
     /// <summary>
-    /// Heavy enough that the knock-off push (about 100 forward and 50 up, as an impulse) sends the hat off
-    /// at a few units a second, and the spin torques turn it a couple of times on its way down.
+    /// Heavy enough that the knock-off push (about 100 forward and 50 up, as an impulse) sends the hat up
+    /// and back at a few units a second, over the seat's back, rather than out of sight at once.
     /// </summary>
-    private const float Mass = 35f;
+    private const float Mass = 26f;
+
+    /// <summary>The push's torques set the hat spinning fast; this lets the spin die down as it falls.</summary>
+    private const float SpinDamping = 2f;
 
     /// <summary>The collider starts a little above the head slot, clear of the head's hit zone.</summary>
     private const float ColliderLift = 0.03f;
@@ -23,7 +26,7 @@ internal static class HatAssembly
     {
         var root = new SceneObject(name);
         root.AddComponent<HatBase>();
-        root.AddComponent(new RigidBody { Mass = Mass, IsKinematic = true, UseGravity = false, Friction = 0.5f, Restitution = 0.2f });
+        root.AddComponent(new RigidBody { Mass = Mass, IsKinematic = true, UseGravity = false, AngularDamping = SpinDamping, Friction = 0.5f, Restitution = 0.2f });
         var collider = root.AddComponent(new BoxCollider { Size = colliderSize, Center = new Vector3(0, colliderSize.Y / 2 + ColliderLift, 0) });
         collider.Enabled = false;
         shape(root.Transform);

@@ -1,0 +1,73 @@
+using System.Numerics;
+using DunkTank.Engine;
+
+namespace DunkTank.Game.Tests.Content;
+
+public sealed class TargetPathTests
+{
+    // Where the button must stay, the whole way along its path: inside what a portrait screen shows.
+    private const float MaxX = 3f;
+    private const float MinY = -5.5f;
+    private const float MaxY = 0.5f;
+
+    public static TheoryData<string> Paths()
+    {
+        var data = new TheoryData<string> { TargetPaths.FirstLevel.Name };
+        foreach (var path in TargetPaths.Levels) data.Add(path.Name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void The_button_stays_inside_the_aiming_area_over_its_whole_path(string name)
+    {
+        var path = Find(name);
+        var host = new HeadlessHost { RethrowExceptions = true };
+        var m = new GameMaterials();
+        var anchor = host.ActiveScene.CreateObject("Chunks");
+        anchor.Transform.Position = LevelTemplate.TargetsAnchor;
+        var chunk = ChunkTemplate.Create(m, path).Instantiate(anchor.Transform);
+        // The button goes on the follower as the level mounts it.
+        var button = ButtonTemplate.Create(m).Instantiate(chunk._splineFollower.Transform);
+        var face = button.SceneObject.GetComponentInChildren<WinButton>()!.Transform;
+
+        // Twice round (or there and back) the path, sampled every frame.
+        var seconds = 2.2f * chunk._computer.WorldLength / path.Speed;
+        var frames = (int)(seconds / host.FixedStep);
+        var travelled = 0f;
+        var last = face.Position;
+        for (var i = 0; i < frames; i++)
+        {
+            host.Step();
+            var p = face.Position;
+            Assert.InRange(p.X, -MaxX, MaxX);
+            Assert.InRange(p.Y, MinY, MaxY);
+            Assert.InRange(p.Z, LevelTemplate.AimPlaneZ - 0.2f, LevelTemplate.AimPlaneZ + 0.2f);
+            travelled += Vector3.Distance(p, last);
+            last = p;
+        }
+        // It really moved, at its own speed.
+        Assert.InRange(travelled / (frames * host.FixedStep), path.Speed * 0.9f, path.Speed * 1.1f);
+    }
+
+    [Fact]
+    public void The_first_target_is_slow_and_central_and_later_ones_speed_up_with_the_list()
+    {
+        Assert.All(TargetPaths.FirstLevel.Points, p => Assert.InRange(p.X, -1.5f, 1.5f));
+        Assert.True(TargetPaths.FirstLevel.Speed < TargetPaths.Levels[1].Speed);
+        Assert.True(TargetPaths.Levels.Length >= 10);
+        for (var i = 1; i < TargetPaths.Levels.Length; i++)
+        {
+            Assert.True(TargetPaths.Levels[i].Speed > TargetPaths.Levels[i - 1].Speed, TargetPaths.Levels[i].Name);
+            // Gently: no step much bigger than the others.
+            Assert.True(TargetPaths.Levels[i].Speed - TargetPaths.Levels[i - 1].Speed <= 0.25f, TargetPaths.Levels[i].Name);
+        }
+    }
+
+    private static TargetPath Find(string name)
+    {
+        if (TargetPaths.FirstLevel.Name == name) return TargetPaths.FirstLevel;
+        foreach (var path in TargetPaths.Levels) if (path.Name == name) return path;
+        throw new ArgumentException("no path " + name, nameof(name));
+    }
+}
