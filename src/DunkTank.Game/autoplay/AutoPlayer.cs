@@ -40,7 +40,7 @@ public sealed class AutoPlayer : IInputSource
     private readonly AimTargets _targets = new();
     private readonly List<Button> _buttons = new();
 
-    private double _phaseSince;
+    private double _progressAt;
     private long _managersSeenAt = -1;
     private Level? _startedLevel;
     private Level? _aimLevel;
@@ -62,7 +62,7 @@ public sealed class AutoPlayer : IInputSource
         _random = new GameRandom(unchecked(host.Random.Seed * 31 + SeedSalt));
         LevelsToPlay = levels;
         Accuracy = accuracy;
-        _phaseSince = host.Time.UnscaledTime;
+        _progressAt = host.Time.UnscaledTime;
     }
 
     /// <summary>Levels to complete before the player is done.</summary>
@@ -117,9 +117,9 @@ public sealed class AutoPlayer : IInputSource
     {
         if (Phase == AutoPlayerPhase.Done) return;
         var now = time.UnscaledTime;
-        if (Phase != AutoPlayerPhase.Aiming && now - _phaseSince > StallSeconds)
+        if (now - _progressAt > StallSeconds)
         {
-            _host.Log.Warning("autoplay: the game did not move on for " + StallSeconds + " s while " + Phase + "; giving up");
+            _host.Log.Warning("autoplay: nothing was thrown or claimed for " + StallSeconds + " s (the player was " + Phase + "); giving up");
             Finish(stalled: true);
             return;
         }
@@ -135,18 +135,19 @@ public sealed class AutoPlayer : IInputSource
         }
     }
 
-    private void Enter(AutoPlayerPhase phase, double now)
-    {
-        Phase = phase;
-        _phaseSince = now;
-    }
+    private void Enter(AutoPlayerPhase phase) => Phase = phase;
+
+    /// <summary>A throw, a claim or a new level: the game moves on, so the watch for a stalled game starts again.</summary>
+    private void Progress(double now) => _progressAt = now;
 
     private void WaitForGame(GameTime time)
     {
         if (LevelManager.Instance is null || GUIScreenManager.Instance is null || PlayerInputManager.Instance is null) return;
         // The level sequence builds its first level before its first frame; asking for the level earlier would build one more.
         if (_managersSeenAt < 0) _managersSeenAt = time.FrameCount;
-        if (time.FrameCount > _managersSeenAt) Enter(AutoPlayerPhase.WaitingToAim, time.UnscaledTime);
+        if (time.FrameCount <= _managersSeenAt) return;
+        Progress(time.UnscaledTime);
+        Enter(AutoPlayerPhase.WaitingToAim);
     }
 
     private void WaitToAim(GameTime time, double now)
@@ -154,7 +155,7 @@ public sealed class AutoPlayer : IInputSource
         var level = LevelManager.Instance!.CurrentLevel;
         if (level.CurrentConfig.IsLevelComplete)
         {
-            BeginClaim(now);
+            BeginClaim();
             return;
         }
         if (GUIScreenManager.CurrentScreenId != ScreenId.Main || !_dispatcher.Enabled) return;
@@ -169,7 +170,7 @@ public sealed class AutoPlayer : IInputSource
         _finger = DragLane.Start(new Vector2(move.X, -move.Y), _screen, _dispatcher);
         _input.SetPointer(0, _finger, true);
         _pressedAt = now;
-        Enter(AutoPlayerPhase.Aiming, now);
+        Enter(AutoPlayerPhase.Aiming);
     }
 
     private void Aim(GameTime time, double now)
@@ -178,7 +179,7 @@ public sealed class AutoPlayer : IInputSource
         var held = now - _pressedAt;
         if (!ReferenceEquals(level, _aimLevel) || level.CurrentConfig.IsLevelComplete || (held > MaxAimSeconds && !level.CanThrow))
         {
-            Lift(now, AutoPlayerPhase.WaitingToAim);
+            Lift(AutoPlayerPhase.WaitingToAim);
             return;
         }
         if (level.CanThrow) _startedLevel = level;
@@ -193,7 +194,7 @@ public sealed class AutoPlayer : IInputSource
         {
             MoveFinger(Limit(needed, MaxStepPixels), down: false);
             Releases++;
-            Enter(AutoPlayerPhase.Thrown, now);
+            Enter(AutoPlayerPhase.Thrown);
             return;
         }
         if (!swiping) needed = PastThreshold(needed);
@@ -204,14 +205,16 @@ public sealed class AutoPlayer : IInputSource
     {
         // The ball left in the release frame, or the release did not throw (then the hand is still loaded
         // and the next aim starts at once).
-        Enter(AutoPlayerPhase.WaitingToAim, now);
+        var level = LevelManager.Instance!.CurrentLevel;
+        if (!ReferenceEquals(level, _aimLevel) || !level.CanThrow) Progress(now);
+        Enter(AutoPlayerPhase.WaitingToAim);
     }
 
-    private void BeginClaim(double now)
+    private void BeginClaim()
     {
         _steadyFrames = 0;
         _claimRect = default;
-        Enter(AutoPlayerPhase.WaitingToClaim, now);
+        Enter(AutoPlayerPhase.WaitingToClaim);
     }
 
     private void WaitToClaim(double now)
@@ -222,7 +225,7 @@ public sealed class AutoPlayer : IInputSource
         if (congrat.currentState != CongratStates.Claim)
         {
             // Claimed already (the claim works once a display); the next level follows.
-            ClaimDone(now);
+            ClaimDone();
             return;
         }
         var button = FindClaimButton(congrat);
@@ -237,23 +240,21 @@ public sealed class AutoPlayer : IInputSource
         _finger = at;
         _input.SetPointer(0, _finger, true);
         _pressedAt = now;
-        Enter(AutoPlayerPhase.PressingClaim, now);
+        Enter(AutoPlayerPhase.PressingClaim);
     }
 
     private void PressClaim(double now)
     {
         if (now - _pressedAt < ClaimHoldSeconds) return;
         _input.SetPointer(0, _finger, false);
-        var congrat = FindCongratScreen();
         // The click is raised in this frame's input step, after this; the next frame looks at its effect.
-        _claimedLevel = LevelManager.Instance!.CurrentLevel;
-        Enter(congrat is null ? AutoPlayerPhase.WaitingToClaim : AutoPlayerPhase.WaitingForNextLevel, now);
+        ClaimDone();
     }
 
-    private void ClaimDone(double now)
+    private void ClaimDone()
     {
         _claimedLevel = LevelManager.Instance!.CurrentLevel;
-        Enter(AutoPlayerPhase.WaitingForNextLevel, now);
+        Enter(AutoPlayerPhase.WaitingForNextLevel);
     }
 
     private void WaitForNextLevel(double now)
@@ -262,14 +263,15 @@ public sealed class AutoPlayer : IInputSource
         if (congrat is not null && congrat.currentState == CongratStates.Claim && GUIScreenManager.CurrentScreenId == ScreenId.Congrat)
         {
             // The press did not reach the button; try again.
-            BeginClaim(now);
+            BeginClaim();
             return;
         }
         var level = LevelManager.Instance!.CurrentLevel;
         if (ReferenceEquals(level, _claimedLevel) || GUIScreenManager.CurrentScreenId != ScreenId.Main) return;
         LevelsCompleted++;
+        Progress(now);
         if (LevelsCompleted >= LevelsToPlay) Finish(stalled: false);
-        else Enter(AutoPlayerPhase.WaitingToAim, now);
+        else Enter(AutoPlayerPhase.WaitingToAim);
     }
 
     private void Finish(bool stalled)
@@ -280,10 +282,10 @@ public sealed class AutoPlayer : IInputSource
         Finished?.Invoke();
     }
 
-    private void Lift(double now, AutoPlayerPhase next)
+    private void Lift(AutoPlayerPhase next)
     {
         _input.SetPointer(0, _finger, false);
-        Enter(next, now);
+        Enter(next);
     }
 
     /// <summary>Moves the finger by <paramref name="move"/> (x right, y up, pixels) and sets whether it stays down.</summary>
