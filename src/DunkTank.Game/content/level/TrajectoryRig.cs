@@ -11,8 +11,8 @@ namespace DunkTank.Game;
 /// </summary>
 internal static class TrajectoryRig
 {
-    private const float DotSpacing = 0.42f;
-    private const float DotSize = 0.11f;
+    private const float DotSpacing = 0.45f;
+    private const float DotSize = 0.09f;
     private const float MarkerSize = 0.5f;
 
     private static readonly Color Dot = FairgroundPalette.White;
