@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Running;
 
-// The window side-by-side has a quick mode of its own besides its BenchmarkDotNet class.
+// The window benchmarks have quick modes of their own besides their BenchmarkDotNet class.
 if (args is ["window", .. var rest]) return DunkTank.Bench.Window.WindowMeasurement.Run(rest);
+if (args is ["startup", .. var more]) return DunkTank.Bench.Window.StartupMeasurement.Run(more);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

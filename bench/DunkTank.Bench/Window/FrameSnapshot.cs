@@ -25,8 +25,11 @@ internal sealed class TriangleSoup
     public RlColor[]? Colors { get; init; }
 }
 
-/// <summary>One mesh draw call: geometry, shader, its uniforms and the model matrix in raylib's column-vector form.</summary>
-internal sealed record MeshDraw(TriangleSoup Geometry, BareShader Shader, UniformValue[] Uniforms, Matrix4x4 Model, bool Mirrored);
+/// <summary>
+/// One mesh draw call: geometry, shader, its uniforms and the model matrix in raylib's column-vector
+/// form; <paramref name="Merged"/> counts the meshes merged into it (0 for a mesh drawn on its own).
+/// </summary>
+internal sealed record MeshDraw(TriangleSoup Geometry, BareShader Shader, UniformValue[] Uniforms, Matrix4x4 Model, bool Mirrored, int Merged = 0);
 
 /// <summary>A textured quad of raylib's immediate-mode batch, corners from the top left anticlockwise; texture slot −1 is the world font.</summary>
 internal readonly record struct WorldQuad(int Texture, RlColor Color, Vector3 TopLeft, Vector3 BottomLeft, Vector3 BottomRight, Vector3 TopRight, Vector4 Uv);
@@ -78,6 +81,19 @@ internal sealed class FrameSnapshot
 
     /// <summary>Draw calls of the scene, counted as our renderer counts them (the sprite batch as one).</summary>
     public int SceneDrawCalls => (Background is null ? 0 : 1) + Solid.Count + Clear.Count + (Billboards.Count > 0 ? 1 : 0);
+
+    /// <summary>Each draw call of the scene in order, e.g. "Lit batch of 40 meshes: 5120 triangles".</summary>
+    public IEnumerable<string> DescribeDraws()
+    {
+        foreach (var (pass, draws) in new[] { ("solid", Solid), ("see-through", Clear) })
+        {
+            foreach (var d in draws)
+            {
+                var what = d.Merged > 0 ? $"{d.Shader} batch of {d.Merged} meshes" : $"{d.Shader} mesh";
+                yield return $"{pass} {what}: {d.Geometry.Positions.Length / 3} triangles";
+            }
+        }
+    }
 
     public int Triangles
     {

@@ -94,7 +94,7 @@ internal static class SceneCapture
     private static void AddBatch(List<MeshDraw> into, TriangleSoupBuilder batch, BareShader shader)
     {
         if (batch.VertexCount == 0) return;
-        into.Add(new MeshDraw(batch.Build(), shader, ShaderTable.Uniforms(shader, null, null, whiteMain: true), Identity, false));
+        into.Add(new MeshDraw(batch.Build(), shader, ShaderTable.Uniforms(shader, null, null, whiteMain: true), Identity, false, Math.Max(batch.MeshCount, 1)));
     }
 
     /// <summary>Two triangles straight in clip space; texture v runs from 0 at the bottom to 1 at the top.</summary>

@@ -17,6 +17,9 @@ internal sealed class TriangleSoupBuilder
 
     public int VertexCount => _positions.Count;
 
+    /// <summary>Meshes added (effect triangles not counted).</summary>
+    public int MeshCount { get; private set; }
+
     /// <summary>A mesh as it is uploaded for a draw of its own.</summary>
     public static TriangleSoup Own(Mesh mesh)
     {
@@ -47,6 +50,7 @@ internal sealed class TriangleSoupBuilder
         var swap = world.GetDeterminant() >= 0;
         var ix = mesh.Indices;
         var plain = ToRaylib(tint);
+        MeshCount++;
         for (var t = 0; t < ix.Length; t += 3)
         {
             for (var k = 0; k < 3; k++)

@@ -32,6 +32,8 @@ internal static class WindowMeasurement
         using var bare = BareLoop.Capture(window);
         Console.WriteLine($"scene: {scene}, {window.Host.Render.ScreenWidth}x{window.Host.Render.ScreenHeight}; our last frame: {window.Host.LastDrawCalls} scene draw calls");
         Console.WriteLine("bare frame: " + bare.Describe());
+        foreach (var line in bare.Snapshot.DescribeDraws()) Console.WriteLine("  " + line);
+        var census = new MergeCensus(window.World);
         var clock = new StageClock(window.Host);
         var ours = new FrameTimes();
         var bareTimes = new FrameTimes();
@@ -63,6 +65,8 @@ internal static class WindowMeasurement
         Console.WriteLine($"allocated in our timed frames: {allocated} bytes");
         Console.WriteLine("where our frame's time goes (mean per frame):");
         for (var p = 0; p < parts.Length; p++) Console.WriteLine($"  {parts[p] / ours.Count,7:0.000} ms  {StageClock.Parts[p]}");
+        Console.WriteLine("meshes merged on the CPU every frame, by top-level object (at the snapshot; still = same placement after the timed frames):");
+        foreach (var line in census.Report()) Console.WriteLine("  " + line);
         return 0;
     }
 

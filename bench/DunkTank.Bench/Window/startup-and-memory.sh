@@ -1,0 +1,58 @@
+#!/usr/bin/env bash
+# Start-up and memory of the built program in its window, several runs, medians.
+#   start-up: process start to exit of a run of one frame (`--frames 1`), an upper bound of process
+#             start to the first drawn frame (it also holds the shutdown), and the first drawn frame as
+#             the window host itself clocks it, from the bench's `startup` mode (same code path, in a
+#             process of its own).
+#   memory:   resident set size of the program while the built-in player plays (`--autoplay`), sampled
+#             every half second after the first five seconds, and its peak (VmHWM).
+# Needs a display: run under `xvfb-run -a`. Build first: dotnet build -c Release src/DunkTank bench/DunkTank.Bench
+# Usage: startup-and-memory.sh [runs (default 5)] [seconds of play per memory run (default 30)]
+set -euo pipefail
+runs=${1:-5}
+play=${2:-30}
+root=$(cd "$(dirname "$0")/../../.." && pwd)
+program="$root/src/DunkTank/bin/Release/net10.0/DunkTank.dll"
+bench="$root/bench/DunkTank.Bench/bin/Release/net10.0/DunkTank.Bench.dll"
+[[ -n "${DISPLAY:-}" ]] || { echo "no display: run under xvfb-run -a" >&2; exit 3; }
+[[ -f "$program" && -f "$bench" ]] || { echo "build first: dotnet build -c Release src/DunkTank bench/DunkTank.Bench" >&2; exit 2; }
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+
+median() { sort -g | awk '{ v[NR] = $1 } END { if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+
+# One untimed run first, so that every timed run finds the files in the page cache.
+dotnet "$program" --frames 1 --prefs "$work/warm.json" > /dev/null 2>&1
+
+: > "$work/exit"
+: > "$work/first"
+for ((i = 1; i <= runs; i++)); do
+    start=$(date +%s.%N)
+    dotnet "$program" --frames 1 --prefs "$work/prefs-$i.json" > /dev/null 2> "$work/err"
+    end=$(date +%s.%N)
+    echo "$end - $start" | bc -l >> "$work/exit"
+    dotnet "$bench" startup >> "$work/first"
+done
+echo "start-up over $runs runs (target: first frame within 1.5 s)"
+echo "  process start to exit, --frames 1:   median $(median < "$work/exit") s  (all: $(sort -g "$work/exit" | tr '\n' ' '))"
+echo "  process start to first drawn frame:  median $(median < "$work/first") s  (all: $(sort -g "$work/first" | tr '\n' ' '))"
+
+: > "$work/rss"
+: > "$work/hwm"
+for ((i = 1; i <= 3; i++)); do
+    dotnet "$program" --autoplay 100000 --prefs "$work/play-$i.json" > /dev/null 2>&1 &
+    pid=$!
+    sleep 5
+    : > "$work/samples"
+    for ((s = 0; s < play * 2; s++)); do
+        awk '/^VmRSS/ { print $2 / 1024 }' "/proc/$pid/status" >> "$work/samples"
+        sleep 0.5
+    done
+    median < "$work/samples" >> "$work/rss"
+    awk '/^VmHWM/ { print $2 / 1024 }' "/proc/$pid/status" >> "$work/hwm"
+    kill -TERM "$pid"
+    wait "$pid" || true
+done
+echo "resident memory while the built-in player plays, 3 runs of $play s (target: at most 200 MB)"
+echo "  median of each run's samples:  $(median < "$work/rss") MB  (runs: $(tr '\n' ' ' < "$work/rss"))"
+echo "  peak (VmHWM):                  $(median < "$work/hwm") MB  (runs: $(tr '\n' ' ' < "$work/hwm"))"
