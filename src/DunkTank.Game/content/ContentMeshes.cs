@@ -5,7 +5,7 @@ namespace DunkTank.Game;
 
 /// <summary>
 /// Low-poly shapes the engine's primitives lack, made once per set of parameters and shared (treat them as
-/// read-only): rings, tori, tapered cylinders, flags, stars and arrows. Flat shaded, like the primitives.
+/// read-only): domes, rings, tori, tapered cylinders, cone slices, flags, stars and arrows. Flat shaded, like the primitives.
 /// </summary>
 internal static class ContentMeshes
 {
@@ -149,10 +149,6 @@ internal static class ContentMeshes
             return b.Build("ArrowDown");
         });
 
-    /// <summary>A triangular prism along x: a roof, ridge at y = 0.5, eaves at y = −0.5 and z = ±0.5.</summary>
-    public static Mesh Roof() =>
-        Cached("Roof", () => Extrude("Roof", [new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0f, 0.5f)], 1f, axisX: true));
-
     private static Vector3 DomePoint(float elevation, float angle) =>
         new(0.5f * MathF.Cos(elevation) * MathF.Cos(angle), 0.5f * MathF.Sin(elevation), 0.5f * MathF.Cos(elevation) * MathF.Sin(angle));
 
@@ -164,19 +160,23 @@ internal static class ContentMeshes
         return new Vector3(r * MathF.Cos(a), tube * MathF.Sin(b), r * MathF.Sin(a));
     }
 
-    /// <summary>A convex outline in the x-y plane made into a slab of the given depth along z (or along x).</summary>
-    private static Mesh Extrude(string name, Vector2[] outline, float depth, bool fan = false, bool axisX = false)
+    /// <summary>An outline in the x-y plane made into a slab of the given depth along z.</summary>
+    private static Mesh Extrude(string name, Vector2[] outline, float depth, bool fan = false)
     {
         var b = new MeshBuilder();
-        AddPrism(b, outline, depth, fan, axisX);
+        AddPrism(b, outline, depth, fan);
         return b.Build(name);
     }
 
-    private static void AddPrism(MeshBuilder b, Vector2[] outline, float depth, bool fan = false, bool axisX = false)
+    /// <summary>
+    /// Adds a slab: the outline's faces front and back and its sides. A convex outline is fanned from its first
+    /// point; with <paramref name="fan"/> it is fanned from its centre instead (for star shapes).
+    /// </summary>
+    private static void AddPrism(MeshBuilder b, Vector2[] outline, float depth, bool fan = false)
     {
         var h = depth / 2f;
-        Vector3 P(Vector2 p, float d) => axisX ? new Vector3(d, p.Y, p.X) : new Vector3(p.X, p.Y, d);
-        var front = axisX ? -Vector3.UnitX : -Vector3.UnitZ;
+        static Vector3 P(Vector2 p, float d) => new(p.X, p.Y, d);
+        var front = -Vector3.UnitZ;
         var n = outline.Length;
         var centre = Vector2.Zero;
         foreach (var p in outline) centre += p;
@@ -185,17 +185,15 @@ internal static class ContentMeshes
         {
             var a = outline[i];
             var c = outline[(i + 1) % n];
-            // Faces: a fan from the centre on both sides (stars are not convex, but they are star-shaped round it).
+            // Stars are not convex, but every point of one sees its centre, so a fan from there covers it.
             var from = fan ? centre : outline[0];
             if (fan || (i > 0 && i < n - 1))
             {
-                var p0 = fan ? a : outline[i];
-                var p1 = fan ? c : outline[i + 1];
-                b.TriangleFacing(front, P(from, -h), P(p0, -h), P(p1, -h));
-                b.TriangleFacing(-front, P(from, h), P(p0, h), P(p1, h));
+                b.TriangleFacing(front, P(from, -h), P(a, -h), P(c, -h));
+                b.TriangleFacing(-front, P(from, h), P(a, h), P(c, h));
             }
             var mid = (a + c) / 2f - centre;
-            var side = axisX ? new Vector3(0, mid.Y, mid.X) : new Vector3(mid.X, mid.Y, 0);
+            var side = new Vector3(mid.X, mid.Y, 0);
             b.QuadFacing(side, P(a, -h), P(c, -h), P(c, h), P(a, h));
         }
     }

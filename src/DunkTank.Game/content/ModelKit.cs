@@ -63,12 +63,4 @@ internal static class ModelKit
         var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, d));
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
     }
-
-    /// <summary>Lets every mesh part under <paramref name="root"/> cast a blob shadow on the ground.</summary>
-    public static void CastShadows(SceneObject root)
-    {
-        var renderers = new List<MeshRenderer>();
-        root.GetComponentsInChildren(renderers, includeInactive: true);
-        foreach (var r in renderers) r.CastsShadow = true;
-    }
 }

@@ -5,10 +5,11 @@ namespace DunkTank.Game.Tests.Content;
 
 public sealed class TargetPathTests
 {
-    // Where the button must stay, the whole way along its path: inside what a portrait screen shows.
+    // Where the button must stay, the whole way along its path: inside what a portrait screen shows, and
+    // clear of the level counter at the top of the screen.
     private const float MaxX = 3f;
     private const float MinY = -5.5f;
-    private const float MaxY = 0.5f;
+    private const float MaxY = -0.35f;
 
     public static TheoryData<string> Paths()
     {
