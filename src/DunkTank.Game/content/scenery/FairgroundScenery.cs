@@ -54,6 +54,8 @@ internal static class FairgroundScenery
         Bunting.Build(s, m, new Vector3(-7.8f, GroundY + 2.6f + 4.6f, 32f), new Vector3(0.6f, GroundY + 2.1f + 3.1f, 37f), 0.9f);
         Bunting.Build(s, m, new Vector3(0.6f, GroundY + 2.1f + 3.1f, 37f), new Vector3(9.5f, GroundY + 2.3f + 3.5f, 30f), 0.9f);
 
+        SidesOfThePlaza(s, m);
+
         foreach (var (x, z, size) in new[] { (-7.5f, 19.6f, 1.1f), (-2.8f, 19.8f, 0.8f), (2.9f, 19.7f, 0.9f), (8f, 19.5f, 1.2f), (-11f, 26f, 1.4f), (12f, 24f, 1.3f) })
             Trees.Bush(s, m, new Vector3(x, GroundY, z), size);
         TreeLine(s, m);
@@ -70,6 +72,23 @@ internal static class FairgroundScenery
         ModelKit.Part(s, "Plaza", Meshes.Plane(), m.Lit(FairgroundPalette.Sand), new Vector3(0, GroundY + 0.01f, 6f), new Vector3(13f, 1f, 30f));
         ModelKit.Part(s, "Path", Meshes.Plane(), m.Lit(FairgroundPalette.Sand), new Vector3(0, GroundY + 0.01f, 30f), new Vector3(4f, 1f, 20f));
         ModelKit.Part(s, "PlazaEdge", Meshes.Plane(), m.Lit(FairgroundPalette.SandDark), new Vector3(0, GroundY + 0.005f, 6f), new Vector3(13.6f, 1f, 30.6f));
+    }
+
+    /// <summary>What a wide screen shows beside the plaza: stalls facing it, tents, lamps, balloons and trees.</summary>
+    private static void SidesOfThePlaza(Transform s, GameMaterials m)
+    {
+        Booth.Build(s, m, new Vector3(-9.2f, GroundY, 7f), -90f, FairgroundPalette.Green, FairgroundPalette.Pink, "DARTS");
+        Booth.Build(s, m, new Vector3(9.4f, GroundY, 9f), 90f, FairgroundPalette.Purple, FairgroundPalette.Yellow, "CANDY");
+        Tent.Build(s, m, new Vector3(-13.5f, GroundY, 15f), 3.2f, 2.2f, FairgroundPalette.Orange, FairgroundPalette.Cream, 60f);
+        Tent.Build(s, m, new Vector3(14f, GroundY, 16f), 3.5f, 2.4f, FairgroundPalette.Blue, FairgroundPalette.Yellow, -60f);
+        foreach (var (x, z) in new[] { (-7.6f, 1.5f), (7.6f, 1.5f), (-7.6f, -5f), (7.6f, -5f) })
+            LampPost.Build(s, m, new Vector3(x, GroundY, z));
+        Balloons.Build(s, m, new Vector3(-8.2f, GroundY + 2.5f, 5.6f), 4, 1.2f);
+        Balloons.Build(s, m, new Vector3(8.4f, GroundY + 2.5f, 10.6f), 5, 1.3f);
+        foreach (var (x, z, h) in new[] { (-17f, 4f, 6f), (-12f, -3f, 5f), (-19f, 22f, 7f), (16f, 3f, 6.5f), (12.5f, -4f, 5.5f), (20f, 24f, 7f), (-24f, 35f, 8f), (25f, 36f, 8f) })
+            Trees.Pine(s, m, new Vector3(x, GroundY, z), h, FairgroundPalette.GrassDark);
+        foreach (var (x, z, size) in new[] { (-10f, 0f, 1.2f), (10.5f, 0.5f, 1.1f), (-11.5f, 9.5f, 1.3f), (11.8f, 11f, 1.2f) })
+            Trees.Bush(s, m, new Vector3(x, GroundY, z), size);
     }
 
     /// <summary>Dark pines and low hills far off, hiding where the ground ends.</summary>
