@@ -43,26 +43,32 @@ public sealed class AudioTests
     {
         var log = new LogBuffer();
         using var player = new RaylibAudioPlayer(log);
-        WindowThread.Run(() => player.Initialise(2));
+        WindowThread.Run(() => player.Initialise(3));
         Skip.IfNot(player.IsAvailable, "no audio device (a PulseAudio null sink serves)");
 
-        var longTone = player.Load(Tone(1f));
+        var longTone = player.Load(Tone(5f));
         var shortTone = player.Load(Tone(0.05f, 660f));
         Assert.True(longTone >= 0 && shortTone >= 0);
         // −1 takes a free channel, then, with none free, the one that started longest ago.
         Assert.Equal(0, player.Play(longTone, -1, 0.5f, -1f, 0f, false));
         Assert.Equal(1, player.Play(longTone, -1, 0.5f, 1f, 0f, false));
-        Assert.Equal(0, player.Play(shortTone, -1, 0.5f, 0f, 0f, false));
-        Assert.True(player.IsPlaying(0) && player.IsPlaying(1));
-        // An offset past most of the clip leaves a short tail.
-        Assert.Equal(1, player.Play(longTone, 1, 0.5f, 0f, 0.95f, false));
-        Assert.Equal(0, player.Play(shortTone, 0, 0.5f, 0f, 0f, loop: true));
-        Thread.Sleep(300);
-        player.Update();
-        Assert.True(player.IsPlaying(0), "the looping clip plays on");
-        Assert.False(player.IsPlaying(1), "the tail from 0.95 s has ended");
+        Assert.Equal(2, player.Play(longTone, -1, 0.5f, 1f, 0f, false));
+        Assert.Equal(0, player.Play(longTone, -1, 0.5f, 0f, 0f, false));
+        Assert.True(player.IsPlaying(0) && player.IsPlaying(1) && player.IsPlaying(2));
+        // From 4.9 s a five-second clip has a tenth of a second left; a short looping clip plays on.
+        Assert.Equal(1, player.Play(longTone, 1, 0.5f, 0f, 4.9f, false));
+        Assert.Equal(2, player.Play(shortTone, 2, 0.5f, 0f, 0f, loop: true));
+        // The null sink takes sound in bursts, so what plays is known to about a second.
+        for (var i = 0; i < 25; i++)
+        {
+            Thread.Sleep(100);
+            player.Update();
+        }
+        Assert.True(player.IsPlaying(0), "the whole clip plays on");
+        Assert.False(player.IsPlaying(1), "the clip's last tenth of a second has ended");
+        Assert.True(player.IsPlaying(2), "the looping clip plays on");
         player.StopAll();
-        Assert.False(player.IsPlaying(0) || player.IsPlaying(1));
-        Assert.Equal(-1, player.Play(longTone, 2, 1f, 0f, 0f, false));
+        Assert.False(player.IsPlaying(0) || player.IsPlaying(1) || player.IsPlaying(2));
+        Assert.Equal(-1, player.Play(longTone, 3, 1f, 0f, 0f, false));
     }
 }

@@ -25,7 +25,7 @@ internal sealed class GameContent : IGameContent
 
     public bool IsSummarised(in LogLine line) => line.Level == LogLevel.Error && line.Text.StartsWith(CheckPrefix, StringComparison.Ordinal);
 
-    private void Checked(SceneDataReport report)
+    internal void Checked(SceneDataReport report)
     {
         if (report.IsValid) return;
         var faults = new List<string>(report.Errors.Count);

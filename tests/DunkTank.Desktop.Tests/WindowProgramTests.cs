@@ -1,0 +1,90 @@
+using DunkTank.Engine;
+
+namespace DunkTank.Desktop.Tests;
+
+/// <summary>The program in its window, as its own process.</summary>
+public sealed class WindowProgramTests
+{
+    [SkippableFact]
+    public void Closing_the_window_ends_the_run_normally_with_the_report_and_the_recording_written()
+    {
+        RequireCloser();
+        using var folder = new TempFolder();
+        using var program = ProgramRunner.Start(["--prefs", folder.File("prefs.json"), "--autoplay", "50", "--report", folder.File("report.json"), "--record", folder.File("run.replay")]);
+        var error = program.StandardError.ReadToEndAsync();
+        try
+        {
+            Thread.Sleep(3000);
+            Assert.True(WindowClose.Request("^DunkTank$", TimeSpan.FromSeconds(20)), "no window appeared");
+            Assert.True(program.WaitForExit(20_000), "the program did not end when its window was closed");
+        }
+        finally
+        {
+            if (!program.HasExited) program.Kill(entireProcessTree: true);
+        }
+
+        Assert.True(program.ExitCode == 0, error.Result);
+        var report = folder.Json("report.json");
+        Assert.True(report.GetProperty("levelsCompleted").GetInt32() < 50);
+        Assert.True(report.GetProperty("frames").GetInt64() > 60);
+        // The recording was closed with its end record, so it replays.
+        Assert.True(InputReplay.Load(folder.File("run.replay")).FrameCount > 60);
+    }
+
+    [SkippableFact]
+    public void Closing_the_window_saves_what_the_store_holds()
+    {
+        RequireCloser();
+        using var folder = new TempFolder();
+        var prefs = folder.File("prefs.json");
+        var before = Launcher.ContentFactory;
+        Launcher.ContentFactory = () => new UnsavedChange(new Content.GameContent());
+        try
+        {
+            var run = Task.Run(() => WindowThread.Run(() => Launcher.Run(["--prefs", prefs])));
+            Assert.True(WindowClose.Request("^DunkTank$", TimeSpan.FromSeconds(20)), "no window appeared");
+            Assert.True(run.Wait(TimeSpan.FromSeconds(20)), "the run did not end when its window was closed");
+            Assert.Equal(Launcher.Success, run.Result);
+        }
+        finally
+        {
+            Launcher.ContentFactory = before;
+        }
+        Assert.Equal(7, PreferencesStore.Open(prefs).GetInt(UnsavedChange.Key));
+    }
+
+    private static void RequireCloser()
+    {
+        Display.Require();
+        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed (Debian: xdotool)");
+    }
+
+    /// <summary>The game, with one value put in the store and not saved, as a change between the game's own save points is.</summary>
+    private sealed class UnsavedChange(Content.IGameContent game) : Content.IGameContent
+    {
+        public const string Key = "unsavedTestValue";
+
+        public string? Failure => game.Failure;
+
+        public string Register(GameHost host, CommandLine.LaunchOptions options)
+        {
+            host.Prefs.SetInt(Key, 7);
+            return game.Register(host, options);
+        }
+
+        public bool IsSummarised(in LogLine line) => game.IsSummarised(line);
+    }
+
+    [SkippableFact]
+    public void The_program_writes_its_screenshot_where_asked_not_in_the_working_folder()
+    {
+        Display.Require();
+        using var folder = new TempFolder();
+        var name = $"game-{Guid.NewGuid():N}.png";
+        var r = ProgramRunner.Run(["--frames", "30", "--size", "360x640", "--screenshot", folder.File(name)]);
+        Assert.True(r.ExitCode == 0, r.Error);
+        Assert.False(File.Exists(Path.Combine(Path.GetTempPath(), name)), "the screenshot went to the working folder");
+        var shot = Screenshot.Load(folder.File(name));
+        Assert.Equal((360, 640), (shot.Width, shot.Height));
+    }
+}
