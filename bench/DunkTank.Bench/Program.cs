@@ -3,5 +3,6 @@ using BenchmarkDotNet.Running;
 // The window benchmarks have quick modes of their own besides their BenchmarkDotNet class.
 if (args is ["window", .. var rest]) return DunkTank.Bench.Window.WindowMeasurement.Run(rest);
 if (args is ["startup", .. var more]) return DunkTank.Bench.Window.StartupMeasurement.Run(more);
+if (args is ["floor"]) return DunkTank.Bench.Window.MemoryFloor.Run();
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
