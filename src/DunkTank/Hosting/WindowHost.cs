@@ -99,7 +99,7 @@ public sealed class WindowHost : GameHost, IDisposable
         if (_open) return;
         _thread = Environment.CurrentManagedThreadId;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(_width, _height, _title);
         Raylib.SetWindowMinSize(120, 200);
         // Escape is a key the game may want; only closing the window ends the program.
