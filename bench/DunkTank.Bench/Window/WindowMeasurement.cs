@@ -66,14 +66,12 @@ internal static class WindowMeasurement
         Console.WriteLine($"allocated in our timed frames: {allocated} bytes");
         Console.WriteLine("where our frame's time goes (mean per frame):");
         for (var p = 0; p < parts.Length; p++) Console.WriteLine($"  {parts[p] / ours.Count,7:0.000} ms  {StageClock.Parts[p]}");
-        var gc = GC.GetGCMemoryInfo();
-        Console.WriteLine($"memory: resident {MemoryFloor.ResidentMegabytes():0} MB, managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MB ({gc.TotalCommittedBytes / 1048576.0:0.0} MB committed)");
+        Console.WriteLine($"memory: resident {MemoryFloor.ResidentMegabytes():0} MB, managed {GC.GetTotalMemory(false) / 1048576.0:0.0} MB in use, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MB committed");
         // What a collection would give back: a steady frame allocates nothing, so nothing else collects the start-up's garbage.
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         Thread.Sleep(500);
-        gc = GC.GetGCMemoryInfo();
-        Console.WriteLine($"  after one full compacting collection: resident {MemoryFloor.ResidentMegabytes():0} MB, managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MB ({gc.TotalCommittedBytes / 1048576.0:0.0} MB committed)");
+        Console.WriteLine($"  after one full compacting collection: resident {MemoryFloor.ResidentMegabytes():0} MB, managed {GC.GetTotalMemory(false) / 1048576.0:0.0} MB in use, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MB committed");
         Console.WriteLine("meshes merged on the CPU every frame, by top-level object (at the snapshot; still = same placement after the timed frames):");
         foreach (var line in census.Report()) Console.WriteLine("  " + line);
         return 0;
