@@ -87,6 +87,9 @@ public sealed class WindowHost : GameHost, IDisposable
     /// <summary>Seconds from the start of the process to the end of the first drawn frame, or null before it.</summary>
     public double? FirstFrameSeconds { get; private set; }
 
+    /// <summary>Draws with four samples a pixel, for smooth edges (set before <see cref="Open"/>; software OpenGL pays about a quarter of its frame rate for it).</summary>
+    public bool Antialiased { get; set; } = true;
+
     /// <summary>Runs as fast as the machine allows whatever frame rate the game asks for (for measuring).</summary>
     public bool Uncapped { get; set; }
 
@@ -99,7 +102,7 @@ public sealed class WindowHost : GameHost, IDisposable
         if (_open) return;
         _thread = Environment.CurrentManagedThreadId;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (Antialiased ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(_width, _height, _title);
         Raylib.SetWindowMinSize(120, 200);
         // Escape is a key the game may want; only closing the window ends the program.
