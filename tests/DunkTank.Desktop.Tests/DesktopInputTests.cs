@@ -59,8 +59,9 @@ public sealed class DesktopInputTests
             var m = Raylib_cs.Raylib.GetCurrentMonitor();
             return ((Raylib_cs.Raylib.GetMonitorWidth(m), Raylib_cs.Raylib.GetMonitorHeight(m)), (Screen.Of(window.Host).Width, Screen.Of(window.Host).Height));
         });
-        Skip.If(monitor == before, "the screen is the window's size");
-        Drive(window, "key --window %1 F11 sleep 0.3");
+        Skip.If(monitor == before, $"the screen is the window's size ({monitor})");
+        // Held for a while: a press and release within one frame is not seen.
+        Drive(window, "keydown --window %1 F11 sleep 0.1 keyup --window %1 F11 sleep 0.3");
         var after = WindowThread.Run(() => (Screen.Of(window.Host).Width, Screen.Of(window.Host).Height));
         Assert.Equal(monitor, after);
         Assert.Equal((float)monitor.Item1 / monitor.Item2, window.Camera.Aspect, 3);

@@ -11,16 +11,32 @@ internal static partial class DisplayProbe
     /// <summary>The line printed (alone) when a window is wanted and there is no display.</summary>
     public const string NoDisplayMessage = "no display found: set DISPLAY, run under xvfb-run, or pass --headless";
 
-    /// <summary>True when an X display can be opened; false when it cannot or libX11 is missing.</summary>
+    /// <summary>How often, and how far apart, a display that is named but refuses the connection is asked again.</summary>
+    private const int Attempts = 10;
+    private const int RetryMilliseconds = 100;
+
+    /// <summary>
+    /// True when an X display can be opened; false when it cannot or libX11 is missing. A named display
+    /// that refuses is asked again for about a second: an X server refuses connections while it resets,
+    /// as a virtual one does each time its last client goes.
+    /// </summary>
     public static bool IsAvailable()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
+            for (var attempt = 1; ; attempt++)
+            {
+                var display = XOpenDisplay(IntPtr.Zero);
+                if (display != IntPtr.Zero)
+                {
+                    XCloseDisplay(display);
+                    return true;
+                }
+                if (attempt == Attempts) return false;
+                Thread.Sleep(RetryMilliseconds);
+            }
         }
         catch (DllNotFoundException)
         {
