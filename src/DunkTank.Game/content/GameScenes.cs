@@ -16,13 +16,18 @@ public static class GameScenes
     /// on <paramref name="host"/> and returns the name of the first one.
     /// </summary>
     /// <param name="publisherSettingsPath">A publisher settings file, or null for the environment's keys alone.</param>
-    public static string Register(GameHost host, string? publisherSettingsPath = null)
+    /// <param name="mainChecked">Hears what the start-up check said each time "Main" is built.</param>
+    public static string Register(GameHost host, string? publisherSettingsPath = null, Action<SceneDataReport>? mainChecked = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         host.MakeCurrent();
         ZarnKitApp.init(publisherSettingsPath);
         host.Scenes.Register(LOADING, LoadingScene.Build);
-        host.Scenes.Register(MAIN, static scene => MainScene.Build(scene));
+        host.Scenes.Register(MAIN, scene =>
+        {
+            var report = MainScene.Build(scene);
+            mainChecked?.Invoke(report);
+        });
         return LOADING;
     }
 }

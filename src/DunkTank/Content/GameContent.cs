@@ -17,10 +17,7 @@ internal sealed class GameContent : IGameContent
 
     public string Register(GameHost host, LaunchOptions options)
     {
-        var first = GameScenes.Register(host, PublisherSettings.PathBeside(host.Prefs.Path));
-        // The same scene, kept with what its start-up check said.
-        host.Scenes.Register(GameScenes.MAIN, scene => Checked(MainScene.Build(scene)));
-        return first;
+        return GameScenes.Register(host, PublisherSettings.PathBeside(host.Prefs.Path), Checked);
     }
 
     public bool IsSummarised(in LogLine line) => line.Level == LogLevel.Error && line.Text.StartsWith(CheckPrefix, StringComparison.Ordinal);
