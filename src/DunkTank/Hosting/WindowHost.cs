@@ -3,6 +3,7 @@ using System.Numerics;
 using DunkTank.Audio;
 using DunkTank.Engine;
 using DunkTank.Input;
+using DunkTank.Platform;
 using DunkTank.Rendering;
 using Raylib_cs;
 
@@ -22,6 +23,9 @@ public sealed class WindowHost : GameHost, IDisposable
     /// <summary>How long the loop sleeps between looks at a minimised window.</summary>
     private const double MinimisedPollSeconds = 0.05;
 
+    /// <summary>Frames after a scene is loaded at which its start-up garbage is collected (its first frames still allocate as they start).</summary>
+    private const int SettleFrames = 90;
+
     private readonly int _width;
     private readonly int _height;
     private readonly string _title;
@@ -37,6 +41,7 @@ public sealed class WindowHost : GameHost, IDisposable
     private bool _open;
     private bool _stopAsked;
     private int _thread;
+    private long _settleAtFrame = -1;
 
     public WindowHost(int width = 540, int height = 960, string title = "DunkTank", int seed = 0, PreferencesStore? prefs = null)
         : base(seed, prefs)
@@ -59,6 +64,7 @@ public sealed class WindowHost : GameHost, IDisposable
         Input = new DesktopInput(input, Aim);
         input.AddSource(Input);
         input.AddSource(Aim);
+        Scenes.Loaded += _ => _settleAtFrame = FramesDrawn + SettleFrames;
     }
 
     /// <summary>What is drawn each frame.</summary>
@@ -187,6 +193,7 @@ public sealed class WindowHost : GameHost, IDisposable
         if (FirstFrameSeconds is null)
             FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         _textures!.EndFrame();
+        if (FramesDrawn == _settleAtFrame) MemorySettle.Now();
     }
 
     private void DrawScene()

@@ -49,6 +49,12 @@ internal sealed unsafe class FontAtlas : IDisposable
         var codepoints = CodepointList;
         var font = Raylib.LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return null;
+        // raylib keeps every glyph's picture on the CPU beside the atlas; only the atlas is drawn from.
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
         var texture = font.Texture;
         if (mipmaps) Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);

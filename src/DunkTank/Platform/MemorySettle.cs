@@ -1,0 +1,35 @@
+using System.Runtime;
+using System.Runtime.InteropServices;
+
+namespace DunkTank.Platform;
+
+/// <summary>
+/// Gives back what building a scene left behind. A steady frame allocates nothing, so no collection
+/// would ever run again to free the start-up garbage (painted sprites, mesh builders, the loading
+/// scene); one full compacting collection does, and glibc is asked to return the freed native heap
+/// (font glyph pictures, image buffers) to the system.
+/// </summary>
+internal static partial class MemorySettle
+{
+    public static void Now()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            malloc_trim(0);
+        }
+        catch (DllNotFoundException)
+        {
+            // Not glibc: its allocator keeps what it keeps.
+        }
+        catch (EntryPointNotFoundException)
+        {
+        }
+    }
+
+    [LibraryImport("libc")]
+    private static partial int malloc_trim(nuint pad);
+}
