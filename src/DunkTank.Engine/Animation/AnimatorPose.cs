@@ -18,6 +18,9 @@ internal sealed class AnimatorPose
     private readonly byte[] _slotMask;
     private readonly float[] _rest;
     private readonly ClipCurves[] _clips;
+    private readonly Vector3[] _writtenEuler;
+    private readonly Quaternion[] _writtenRotation;
+    private readonly bool[] _rotationWritten;
 
     private AnimatorPose(Transform[] slots, int[] slotChannels, Vector3[] restEuler, byte[] slotMask, float[] rest, ClipCurves[] clips)
     {
@@ -27,6 +30,9 @@ internal sealed class AnimatorPose
         _slotMask = slotMask;
         _rest = rest;
         _clips = clips;
+        _writtenEuler = new Vector3[slots.Length];
+        _writtenRotation = new Quaternion[slots.Length];
+        _rotationWritten = new bool[slots.Length];
         Values = (float[])rest.Clone();
         Source = new float[rest.Length];
         Target = new float[rest.Length];
@@ -130,7 +136,11 @@ internal sealed class AnimatorPose
 
     public void TakeSnapshot() => Values.CopyTo(Snapshot, 0);
 
-    /// <summary>Puts <see cref="Values"/> on the transforms; components of a vector no clip drives keep their value.</summary>
+    /// <summary>
+    /// Puts <see cref="Values"/> on the transforms; components of a vector no clip drives keep their value.
+    /// A property that already holds exactly the value is left alone: a write marks the whole subtree below
+    /// the transform as moved, and most channels of an idle pose hold still from one frame to the next.
+    /// </summary>
     public void Write()
     {
         var values = Values;
@@ -139,13 +149,51 @@ internal sealed class AnimatorPose
             var t = _slots[s];
             var mask = _slotMask[s];
             var at = s * PropertiesPerSlot;
-            if ((mask & 1) != 0) t.LocalPosition = Overlay(t.LocalPosition, values, at);
+            if ((mask & 1) != 0)
+            {
+                var current = t.LocalPosition;
+                var position = Overlay(current, values, at);
+                if (!SameBits(position, current)) t.LocalPosition = position;
+            }
             // Rotation is owned whole once any angle is animated: reading angles back from the quaternion
             // would not give the angles that were written.
-            if ((mask & 2) != 0) t.LocalRotation = EulerMath.FromEuler(Overlay(_restEuler[s], values, at + 3));
-            if ((mask & 4) != 0) t.LocalScale = Overlay(t.LocalScale, values, at + 6);
+            if ((mask & 2) != 0) WriteRotation(s, t, Overlay(_restEuler[s], values, at + 3));
+            if ((mask & 4) != 0)
+            {
+                var current = t.LocalScale;
+                var scale = Overlay(current, values, at + 6);
+                if (!SameBits(scale, current)) t.LocalScale = scale;
+            }
         }
     }
+
+    /// <summary>
+    /// Sets the rotation of the angles <paramref name="euler"/>. The angles and the rotation they gave are kept, so
+    /// that angles that did not change cost no conversion while nothing else has turned the transform since.
+    /// </summary>
+    private void WriteRotation(int slot, Transform t, Vector3 euler)
+    {
+        var current = t.LocalRotation;
+        if (_rotationWritten[slot] && SameBits(euler, _writtenEuler[slot]) && SameBits(current, _writtenRotation[slot])) return;
+        var rotation = EulerMath.FromEuler(euler);
+        // The setter stores the normalised quaternion; compare with what it would store.
+        if (!SameBits(Quaternion.Normalize(rotation), current)) t.LocalRotation = rotation;
+        _writtenEuler[slot] = euler;
+        _writtenRotation[slot] = t.LocalRotation;
+        _rotationWritten[slot] = true;
+    }
+
+    /// <summary>Equal to the bit (a signed zero or a NaN counts as a change), so that skipping a write never changes a stored value.</summary>
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private Vector3 Overlay(Vector3 v, float[] values, int at)
     {

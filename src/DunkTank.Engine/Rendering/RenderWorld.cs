@@ -59,15 +59,29 @@ public sealed class RenderWorld
     }
 
     internal void Add(Camera c) => _cameras.Add(c);
-    internal void Remove(Camera c) => _cameras.Remove(c);
+    internal void Remove(Camera c) => RemoveLatest(_cameras, c);
     internal void Add(DirectionalLight l) => _lights.Add(l);
-    internal void Remove(DirectionalLight l) => _lights.Remove(l);
+    internal void Remove(DirectionalLight l) => RemoveLatest(_lights, l);
     internal void Add(MeshRenderer r) => _meshRenderers.Add(r);
-    internal void Remove(MeshRenderer r) => _meshRenderers.Remove(r);
+    internal void Remove(MeshRenderer r) => RemoveLatest(_meshRenderers, r);
     internal void Add(SpriteRenderer s) => _sprites.Add(s);
-    internal void Remove(SpriteRenderer s) => _sprites.Remove(s);
+    internal void Remove(SpriteRenderer s) => RemoveLatest(_sprites, s);
     internal void Add(Text3D t) => _texts.Add(t);
-    internal void Remove(Text3D t) => _texts.Remove(t);
+    internal void Remove(Text3D t) => RemoveLatest(_texts, t);
     internal void Add(EffectEmitter e) => _effects.Add(e);
-    internal void Remove(EffectEmitter e) => _effects.Remove(e);
+    internal void Remove(EffectEmitter e) => RemoveLatest(_effects, e);
+
+    /// <summary>
+    /// Removes an entry keeping the order of the rest. The search runs from the end: what comes and goes during
+    /// play (balls, aim dots, effects) was registered after the hundreds of renderers of the scenery.
+    /// </summary>
+    private static void RemoveLatest<T>(List<T> list, T item) where T : class
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(list[i], item)) continue;
+            list.RemoveAt(i);
+            return;
+        }
+    }
 }
