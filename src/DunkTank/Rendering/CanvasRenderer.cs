@@ -90,7 +90,7 @@ public sealed class CanvasRenderer
     public void DrawText(string text, Vector2 anchor, float size, Engine.Color color, TextAlignment alignment = TextAlignment.Center)
     {
         if (text.Length == 0 || size <= 0) return;
-        var font = _fonts.For(size);
+        var font = _fonts.For(size, text);
         var scale = size / font.BaseSize;
         // Drawn at the size it was made at, a text whose pen starts on a whole pixel keeps its glyphs crisp.
         if (MathF.Abs(scale - 1f) < 0.001f) anchor = new Vector2(MathF.Round(anchor.X), MathF.Round(anchor.Y));
@@ -107,7 +107,7 @@ public sealed class CanvasRenderer
     /// <summary>Width of the widest line and height of all lines, in pixels, at a line height of <paramref name="size"/>.</summary>
     public Vector2 MeasureText(string text, float size)
     {
-        var font = _fonts.For(size);
+        var font = _fonts.For(size, text);
         var (w, h) = TextLayout.Measure(font, text);
         var scale = size / font.BaseSize;
         return new Vector2(w * scale, h * scale);

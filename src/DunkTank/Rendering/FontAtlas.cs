@@ -43,10 +43,10 @@ internal sealed unsafe class FontAtlas : IDisposable
     }
 
     /// <summary>The TrueType font at <paramref name="path"/> rasterised <paramref name="pixelSize"/> pixels high, or null when it cannot be loaded.</summary>
-    public static FontAtlas? TryLoad(string path, int pixelSize, bool mipmaps)
+    public static FontAtlas? TryLoad(string path, int pixelSize, bool mipmaps, bool common = false)
     {
         if (!File.Exists(path)) return null;
-        var codepoints = CodepointList;
+        var codepoints = common ? CommonCodepointList : CodepointList;
         var font = Raylib.LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return null;
         // raylib keeps every glyph's picture on the CPU beside the atlas; only the atlas is drawn from.
@@ -59,7 +59,18 @@ internal sealed unsafe class FontAtlas : IDisposable
         if (mipmaps) Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         font.Texture = texture;
-        return new FontAtlas(font, owned: true);
+        return new FontAtlas(font, owned: true) { IsCommon = common };
+    }
+
+    /// <summary>True for an atlas of the common characters only (see <see cref="Covers"/>).</summary>
+    public bool IsCommon { get; private init; }
+
+    /// <summary>True when every character of <paramref name="text"/> has a glyph here.</summary>
+    public bool Covers(ReadOnlySpan<char> text)
+    {
+        foreach (var c in text)
+            if ((c < 32 || c >= 127) && c != '\n' && !_glyphIndex.ContainsKey(c)) return false;
+        return true;
     }
 
     /// <summary>raylib's built-in font.</summary>
@@ -96,14 +107,28 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Font pixels of one line at the raster size.</summary>
     public int BaseSize => Font.BaseSize;
 
-    private static readonly int[] CodepointList = Codepoints();
+    private const string Punctuation = "€…–—‘’“”•×÷✓";
 
-    private static int[] Codepoints()
+    /// <summary>True when <paramref name="text"/> needs no glyph beyond the common characters.</summary>
+    public static bool IsCommonText(ReadOnlySpan<char> text)
+    {
+        foreach (var c in text)
+            if ((c < 32 || c >= 127) && c != '\n' && Punctuation.IndexOf(c) < 0) return false;
+        return true;
+    }
+
+    private static readonly int[] CodepointList = Codepoints(latin1: true);
+
+    // ASCII and the punctuation texts use: half the glyphs, so about half the atlas.
+    private static readonly int[] CommonCodepointList = Codepoints(latin1: false);
+
+    private static int[] Codepoints(bool latin1)
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
-        for (var c = 160; c < 256; c++) list.Add(c);
-        foreach (var c in "€…–—‘’“”•×÷✓") list.Add(c);
+        if (latin1)
+            for (var c = 160; c < 256; c++) list.Add(c);
+        foreach (var c in Punctuation) list.Add(c);
         return list.ToArray();
     }
 

@@ -28,14 +28,22 @@ internal sealed class FontSet : IDisposable
     /// <summary>True when texts use raylib's built-in font.</summary>
     public bool IsFallback => World.IsFallback;
 
-    /// <summary>The atlas to draw a text of <paramref name="pixelSize"/> pixels with.</summary>
-    public FontAtlas For(float pixelSize)
+    /// <summary>
+    /// The atlas to draw <paramref name="text"/> at <paramref name="pixelSize"/> pixels with. A size's atlas
+    /// holds the common characters until a text needs one beyond them; then it is made again with all.
+    /// </summary>
+    public FontAtlas For(float pixelSize, ReadOnlySpan<char> text)
     {
         if (_fallback is not null) return _fallback;
         var i = 0;
         while (i < Steps.Length - 1 && Steps[i] < pixelSize - 0.01f) i++;
-        if (_atlases[i] is { } atlas) return atlas;
-        var made = FontAtlas.TryLoad(_path, Steps[i], mipmaps: false);
+        if (_atlases[i] is { } atlas)
+        {
+            if (!atlas.IsCommon || atlas.Covers(text)) return atlas;
+            atlas.Dispose();
+            _atlases[i] = null;
+        }
+        var made = FontAtlas.TryLoad(_path, Steps[i], mipmaps: false, common: FontAtlas.IsCommonText(text));
         if (made is null)
         {
             _fallback = FontAtlas.Fallback();
