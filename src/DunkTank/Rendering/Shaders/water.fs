@@ -18,6 +18,10 @@ void main()
     if (n.y < 0.0) n = -n;
     float diffuse = max(dot(n, -lightDirection), 0.0);
     vec3 lit = _MainColor.rgb * (ambientColor + lightColor * diffuse);
-    float foam = _WaveMagnitude > 0.0 ? smoothstep(0.55, 0.95, fragCrest) * 0.45 : 0.0;
+    // Crests foam, and faces that tilt towards the light glint; both move with the waves. Calm water has neither.
+    float rough = clamp(_WaveMagnitude / 70.0, 0.0, 1.0);
+    float foam = smoothstep(0.35, 0.85, fragCrest) * 0.6 * rough;
+    float glint = pow(diffuse, 24.0) * 0.5 * rough;
+    lit += vec3(glint);
     finalColor = vec4(mix(lit, vec3(1.0), foam), _MainColor.a);
 }
