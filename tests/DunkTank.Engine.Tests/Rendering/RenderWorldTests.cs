@@ -32,4 +32,28 @@ public sealed class RenderWorldTests
         Assert.Same(world, RenderWorld.Of(host));
         Assert.NotSame(world, RenderWorld.Of(new HeadlessHost()));
     }
+
+    [Fact]
+    public void Renderers_leaving_and_coming_back_keep_the_others_in_the_order_they_came()
+    {
+        // The backend draws (and sorts see-through meshes, ties kept) in this order, so it must not shuffle.
+        var host = new HeadlessHost { RethrowExceptions = true };
+        var world = RenderWorld.Of(host);
+        var material = new Material("m");
+        var renderers = new MeshRenderer[5];
+        for (var i = 0; i < renderers.Length; i++)
+            renderers[i] = host.ActiveScene.CreateObject("r" + i).AddComponent(new MeshRenderer(Meshes.Box(), material));
+
+        renderers[1].Enabled = false;
+        renderers[4].SceneObject.SetActive(false);
+        Assert.Equal(new[] { renderers[0], renderers[2], renderers[3] }, world.MeshRenderers);
+
+        renderers[1].Enabled = true;
+        renderers[0].Enabled = false;
+        Assert.Equal(new[] { renderers[2], renderers[3], renderers[1] }, world.MeshRenderers);
+
+        renderers[3].SceneObject.Destroy();
+        host.Step();
+        Assert.Equal(new[] { renderers[2], renderers[1] }, world.MeshRenderers);
+    }
 }
