@@ -183,7 +183,7 @@ internal sealed class AnimatorPose
         _rotationWritten[slot] = true;
     }
 
-    /// <summary>Equal to the bit (a signed zero or a NaN counts as a change), so that skipping a write never changes a stored value.</summary>
+    /// <summary>Equal to the bit (a zero of the other sign differs), so that a skipped write never leaves a different stored value.</summary>
     private static bool SameBits(Vector3 a, Vector3 b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
