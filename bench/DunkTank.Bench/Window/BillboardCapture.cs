@@ -1,5 +1,6 @@
 using System.Numerics;
 using DunkTank.Engine;
+using DunkTank.Rendering;
 
 namespace DunkTank.Bench.Window;
 
@@ -66,7 +67,7 @@ internal static class BillboardCapture
         foreach (var line in lines)
         {
             var width = BareFonts.MeasureLine(font, line);
-            var x = TextPlacement.Column(t.Alignment) switch { < 0 => 0f, > 0 => -width, _ => -width / 2f };
+            var x = TextLayout.Column(t.Alignment) switch { < 0 => 0f, > 0 => -width, _ => -width / 2f };
             foreach (var ch in line)
             {
                 var (d, s, advance) = BareFonts.Glyph(font, ch);

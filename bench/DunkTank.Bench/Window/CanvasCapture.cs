@@ -1,5 +1,6 @@
 using System.Numerics;
 using DunkTank.Engine;
+using DunkTank.Rendering;
 using Raylib_cs;
 
 namespace DunkTank.Bench.Window;
@@ -46,8 +47,8 @@ internal static class CanvasCapture
         foreach (var c in text) if (c == '\n') lines++;
         var block = lines * item.FontSize * BareFonts.LineSpacing;
         var width = Raylib.MeasureTextEx(font, text, item.FontSize, 0f).X;
-        var x = TextPlacement.Column(item.Alignment) switch { < 0 => rect.Left, > 0 => rect.Right - width, _ => rect.Center.X - width / 2f };
-        var y = TextPlacement.Row(item.Alignment) switch { < 0 => rect.Top, > 0 => rect.Bottom - block, _ => rect.Center.Y - block / 2f };
+        var x = TextLayout.Column(item.Alignment) switch { < 0 => rect.Left, > 0 => rect.Right - width, _ => rect.Center.X - width / 2f };
+        var y = TextLayout.Row(item.Alignment) switch { < 0 => rect.Top, > 0 => rect.Bottom - block, _ => rect.Center.Y - block / 2f };
         y += item.FontSize * (BareFonts.LineSpacing - 1f) / 2f;
         into.Canvas.Add(new CanvasOp(CanvasOpKind.Text, default, default, 0, tint, text, size, new Vector2(x, y)));
     }

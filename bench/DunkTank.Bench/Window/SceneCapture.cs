@@ -1,5 +1,6 @@
 using System.Numerics;
 using DunkTank.Engine;
+using DunkTank.Rendering;
 
 namespace DunkTank.Bench.Window;
 
@@ -62,8 +63,9 @@ internal static class SceneCapture
 
         var clearUnlit = new TriangleSoupBuilder();
         var clearLit = new TriangleSoupBuilder();
-        EffectCapture.AddShadows(world, clearUnlit);
-        EffectCapture.AddEffects(world, camera, clearUnlit);
+        var effects = new EffectGeometry();
+        effects.AddShadows(world, clearUnlit);
+        effects.AddEffects(world, camera, clearUnlit);
         var sortedDepths = depths.ToArray();
         var sorted = clear.ToArray();
         Array.Sort(sortedDepths, sorted);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DunkTank.Engine;
+using DunkTank.Rendering;
 using RlColor = Raylib_cs.Color;
 
 namespace DunkTank.Bench.Window;
@@ -9,7 +10,7 @@ namespace DunkTank.Bench.Window;
 /// and 2 swapped, since the engine's front faces wind the other way), and many meshes and effect
 /// triangles merged in world space with their colour in the vertices.
 /// </summary>
-internal sealed class TriangleSoupBuilder
+internal sealed class TriangleSoupBuilder : IWorldTriangleSink
 {
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
@@ -80,7 +81,5 @@ internal sealed class TriangleSoupBuilder
     /// <summary>What was added, as one soup without texture coordinates (as the merged batches are sent).</summary>
     public TriangleSoup Build() => new() { Positions = [.. _positions], Normals = [.. _normals], Colors = [.. _colors] };
 
-    public static RlColor ToRaylib(Engine.Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+    public static RlColor ToRaylib(Engine.Color c) => ColorConvert.ToRaylib(c);
 }

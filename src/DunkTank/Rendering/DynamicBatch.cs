@@ -12,7 +12,7 @@ namespace DunkTank.Rendering;
 /// draw call and little for a few thousand more vertices, so this is the cheap way to draw many small
 /// moving objects. The vertex buffer lives on the GPU and grows when a frame needs more room.
 /// </summary>
-internal sealed unsafe class DynamicBatch : IDisposable
+internal sealed unsafe class DynamicBatch : IWorldTriangleSink, IDisposable
 {
     private RlMesh _mesh;
     private int _capacity;

@@ -4,7 +4,7 @@ using RlColor = Raylib_cs.Color;
 
 namespace DunkTank.Rendering;
 
-/// <summary>Turns effect particles, trails and blob shadows into triangles of a batch, facing the camera or the sky.</summary>
+/// <summary>Turns effect particles, trails and blob shadows into triangles of a sink, facing the camera or the sky.</summary>
 internal sealed class EffectGeometry
 {
     private const int ParticleSides = 6;
@@ -15,7 +15,7 @@ internal sealed class EffectGeometry
     private readonly List<BlobShadow> _shadows = new();
 
     /// <summary>Dark discs under the objects that cast blob shadows, lifted a hair above what they lie on.</summary>
-    public void AddShadows(RenderWorld world, DynamicBatch batch)
+    public void AddShadows<TSink>(RenderWorld world, TSink sink) where TSink : IWorldTriangleSink
     {
         BlobShadows.Compute(world, _shadows);
         foreach (var s in _shadows)
@@ -27,13 +27,13 @@ internal sealed class EffectGeometry
             {
                 var a = ShadowRim[j] * s.Radius;
                 var b = ShadowRim[(j + 1) % ShadowSides] * s.Radius;
-                batch.Triangle(centre, centre + new Vector3(a.X, 0, a.Y), centre + new Vector3(b.X, 0, b.Y), Vector3.UnitY, inner, outer, outer);
+                sink.Triangle(centre, centre + new Vector3(a.X, 0, a.Y), centre + new Vector3(b.X, 0, b.Y), Vector3.UnitY, inner, outer, outer);
             }
         }
     }
 
     /// <summary>Every live particle as a small hexagon turned to the camera, and every trail as a ribbon.</summary>
-    public void AddEffects(RenderWorld world, Engine.Camera camera, DynamicBatch batch)
+    public void AddEffects<TSink>(RenderWorld world, Engine.Camera camera, TSink sink) where TSink : IWorldTriangleSink
     {
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
@@ -43,12 +43,12 @@ internal sealed class EffectGeometry
         for (var i = 0; i < effects.Count; i++)
         {
             var fx = effects[i];
-            if (fx.Kind == EffectKind.Trail) AddTrail(fx, camera.Orthographic ? toward : Vector3.Zero, eye, batch);
-            else AddParticles(fx, right, up, toward, batch);
+            if (fx.Kind == EffectKind.Trail) AddTrail(fx, camera.Orthographic ? toward : Vector3.Zero, eye, sink);
+            else AddParticles(fx, right, up, toward, sink);
         }
     }
 
-    private static void AddParticles(EffectEmitter fx, Vector3 right, Vector3 up, Vector3 toward, DynamicBatch batch)
+    private static void AddParticles<TSink>(EffectEmitter fx, Vector3 right, Vector3 up, Vector3 toward, TSink sink) where TSink : IWorldTriangleSink
     {
         for (var p = 0; p < fx.ParticleCount; p++)
         {
@@ -63,13 +63,13 @@ internal sealed class EffectGeometry
             {
                 var a = ParticleRim[j] * half;
                 var b = ParticleRim[(j + 1) % ParticleSides] * half;
-                batch.Triangle(c, c + right * a.X + up * a.Y, c + right * b.X + up * b.Y, toward, color, color, color);
+                sink.Triangle(c, c + right * a.X + up * a.Y, c + right * b.X + up * b.Y, toward, color, color, color);
             }
         }
     }
 
     /// <summary>A ribbon through the trail's points and on to its object, narrowing and fading with age.</summary>
-    private static void AddTrail(EffectEmitter fx, Vector3 orthographicToward, Vector3 eye, DynamicBatch batch)
+    private static void AddTrail<TSink>(EffectEmitter fx, Vector3 orthographicToward, Vector3 eye, TSink sink) where TSink : IWorldTriangleSink
     {
         var count = fx.TrailPointCount;
         if (count == 0) return;
@@ -96,8 +96,8 @@ internal sealed class EffectGeometry
             var color = ColorConvert.ToRaylib(fx.ColorAt(progress));
             if (i > 0)
             {
-                batch.Triangle(prevLeft, prevRight, rightEdge, toward, prevColor, prevColor, color);
-                batch.Triangle(prevLeft, rightEdge, left, toward, prevColor, color, color);
+                sink.Triangle(prevLeft, prevRight, rightEdge, toward, prevColor, prevColor, color);
+                sink.Triangle(prevLeft, rightEdge, left, toward, prevColor, color, color);
             }
             prevLeft = left;
             prevRight = rightEdge;
