@@ -14,30 +14,17 @@ internal static class PreferencesFile
     /// </summary>
     public static string? Read(string path, Dictionary<string, int> into)
     {
-        byte[] bytes;
-        try
+        return SmallFile.Read(path, MaxBytes, out var bytes, out var error) switch
         {
-            if (!File.Exists(path)) return null;
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxBytes) return $"is larger than {MaxBytes} bytes";
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"cannot be read ({e.Message})";
-        }
-        return Parse(bytes, into);
+            SmallFileRead.Missing => null,
+            SmallFileRead.TooLarge => $"is larger than {MaxBytes} bytes",
+            SmallFileRead.Unreadable => $"cannot be read ({error!.Message})",
+            _ => Parse(bytes, into),
+        };
     }
 
     private static string? Parse(ReadOnlyMemory<byte> bytes, Dictionary<string, int> into)
     {
-        // A file saved by a text editor may start with a byte-order mark, which the JSON reader rejects.
-        if (bytes.Span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
         JsonDocument document;
         try
         {

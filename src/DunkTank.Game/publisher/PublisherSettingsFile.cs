@@ -1,4 +1,5 @@
 using System.Text.Json;
+using DunkTank.Engine;
 
 namespace DunkTank.Game;
 
@@ -29,26 +30,12 @@ internal static class PublisherSettingsFile
     {
         appKey = SettingsValue.Absent;
         attributionApiKey = SettingsValue.Absent;
-        byte[] bytes;
-        try
+        switch (SmallFile.Read(path, MaxBytes, out var json, out var error))
         {
-            if (!File.Exists(path)) return null;
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxBytes) return $"is larger than {MaxBytes} bytes";
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
+            case SmallFileRead.Missing: return null;
+            case SmallFileRead.TooLarge: return $"is larger than {MaxBytes} bytes";
+            case SmallFileRead.Unreadable: return $"cannot be read ({error!.GetType().Name})";
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"cannot be read ({e.GetType().Name})";
-        }
-
-        ReadOnlyMemory<byte> json = bytes;
-        if (json.Span.StartsWith("\uFEFF"u8)) json = json[3..];
         JsonDocument document;
         try
         {
