@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using DunkTank.Tests.Shared;
 
 namespace DunkTank.Desktop.Tests;
 
-/// <summary>Runs the built program as its own process, the way a person or a script does.</summary>
+/// <summary>Runs the program (<see cref="ProgramUnderTest"/>) as its own process, the way a person or a script does.</summary>
 internal static partial class ProgramRunner
 {
     private const int SigTerm = 15;
@@ -26,15 +27,7 @@ internal static partial class ProgramRunner
     /// <summary>Starts the program and returns it running; the caller ends it.</summary>
     public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetTempPath(),
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "DunkTank.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
+        var start = ProgramUnderTest.StartInfo(args);
         if (environment is not null)
             foreach (var (k, v) in environment)
                 if (v is null) start.Environment.Remove(k);

@@ -14,7 +14,8 @@ public sealed class WindowProgramTests
         var error = program.StandardError.ReadToEndAsync();
         try
         {
-            Thread.Sleep(3000);
+            // Long enough for well over 60 frames even on a busy machine drawing in software.
+            Thread.Sleep(5000);
             Assert.True(WindowClose.Request("^DunkTank$", TimeSpan.FromSeconds(20)), "no window appeared");
             Assert.True(program.WaitForExit(20_000), "the program did not end when its window was closed");
         }
@@ -86,5 +87,22 @@ public sealed class WindowProgramTests
         Assert.False(File.Exists(Path.Combine(Path.GetTempPath(), name)), "the screenshot went to the working folder");
         var shot = Screenshot.Load(folder.File(name));
         Assert.Equal((360, 640), (shot.Width, shot.Height));
+    }
+
+    [SkippableFact]
+    public void A_level_played_through_in_the_window_ends_with_a_picture_of_the_scene()
+    {
+        Display.Require();
+        using var folder = new TempFolder();
+        var r = ProgramRunner.Run(["--seed", "7", "--autoplay", "1", "--size", "360x640", "--prefs", folder.File("prefs.json"),
+            "--report", folder.File("report.json"), "--screenshot", folder.File("shot.png")], timeoutSeconds: 120);
+
+        Assert.True(r.ExitCode == 0, r.Error);
+        Assert.Equal(1, folder.Json("report.json").GetProperty("levelsCompleted").GetInt32());
+        var shot = Screenshot.Load(folder.File("shot.png"));
+        Assert.Equal((360, 640), (shot.Width, shot.Height));
+        // Not blank, not one flat colour: the sky, the stand and the interface differ across the frame.
+        Assert.True(shot.Variation(0, 0, 360) > 0.05f, "the top of the picture is flat");
+        Assert.True(shot.Variation(0, 280, 360) > 0.05f, "the bottom of the picture is flat");
     }
 }
