@@ -14,6 +14,7 @@ public static class InterfaceSizes
 
     public static readonly Vector2 PanelLarge = new(880, 800);
     public static readonly Vector2 PanelMedium = new(820, 700);
+    public static readonly Vector2 PanelShort = new(880, 520);
     public static readonly Vector2 WideButton = new(560, 184);
     public static readonly Vector2 Pill = new(280, 96);
     public static readonly Vector2 PillWide = new(400, 112);

@@ -60,6 +60,7 @@ public sealed class GameSprites
         var sheet = new SpriteSheet("Interface", 1024);
         AddPanel(sheet, PanelLarge, InterfaceSizes.PanelLarge, PanelArt.Panel);
         AddPanel(sheet, PanelMedium, InterfaceSizes.PanelMedium, PanelArt.Panel);
+        AddPanel(sheet, PanelShort, InterfaceSizes.PanelShort, PanelArt.Panel);
         AddPanel(sheet, Ribbon, InterfaceSizes.Ribbon, PanelArt.Ribbon);
         AddPanel(sheet, ButtonGreen, InterfaceSizes.WideButton,
             p => PanelArt.Button(p, InterfacePalette.GreenTop, InterfacePalette.GreenBottom, InterfacePalette.GreenLip));

@@ -19,6 +19,7 @@ public static class SpriteNames
     public const string ButtonOrange = "ButtonOrange";
     public const string PanelLarge = "PanelLarge";
     public const string PanelMedium = "PanelMedium";
+    public const string PanelShort = "PanelShort";
     public const string Pill = "Pill";
     public const string PillWide = "PillWide";
     public const string BadgeFilled = "BadgeFilled";
