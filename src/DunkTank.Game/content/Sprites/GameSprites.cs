@@ -86,7 +86,7 @@ public sealed class GameSprites
         AddIcon(sheet, IconVibration, InterfaceSizes.Icon, IconArt.Vibration);
         AddIcon(sheet, IconRestart, InterfaceSizes.Icon, IconArt.Restart);
         AddIcon(sheet, HintHand, InterfaceSizes.HintHand, IconArt.HintHand);
-        AddIcon(sheet, HintArc, InterfaceSizes.HintArc, IconArt.HintArc);
+        AddIcon(sheet, HintSwipeUp, InterfaceSizes.HintSwipeUp, IconArt.HintSwipeUp);
         AddIcon(sheet, EmojiBubble, new Vector2(160, 160), PanelArt.EmojiBubble);
         sheet.Add(SkyGradient, 8, 256, PanelArt.Sky);
         sheet.Add(White, 4, 4, PanelArt.White);

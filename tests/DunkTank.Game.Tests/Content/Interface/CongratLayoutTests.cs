@@ -50,9 +50,7 @@ public sealed class CongratLayoutTests
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
-    [InlineData(400, 700)]
+    [MemberData(nameof(OnScreen.WindowSizes), MemberType = typeof(OnScreen))]
     public void After_a_boss_level_the_card_closes_up_around_the_reward_between_the_ribbon_and_the_claim(int width, int height)
     {
         var (_, simple) = Shown(width, height, boss: false);
@@ -72,9 +70,7 @@ public sealed class CongratLayoutTests
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
-    [InlineData(400, 700)]
+    [MemberData(nameof(OnScreen.WindowSizes), MemberType = typeof(OnScreen))]
     public void The_world_behind_the_panel_is_dimmed_over_the_whole_window(int width, int height)
     {
         var (scene, screen) = Shown(width, height, boss: false);
