@@ -83,6 +83,7 @@ public sealed class GameSprites
         AddIcon(sheet, IconClose, InterfaceSizes.Icon, IconArt.Close);
         AddIcon(sheet, IconSound, InterfaceSizes.Icon, IconArt.Sound);
         AddIcon(sheet, IconVibration, InterfaceSizes.Icon, IconArt.Vibration);
+        AddIcon(sheet, IconMusic, InterfaceSizes.Icon, IconArt.Music);
         AddIcon(sheet, IconRestart, InterfaceSizes.Icon, IconArt.Restart);
         AddIcon(sheet, HintHand, InterfaceSizes.HintHand, IconArt.HintHand);
         AddIcon(sheet, HintArc, InterfaceSizes.HintArc, IconArt.HintArc);

@@ -4,7 +4,7 @@ using static DunkTank.Game.InterfacePalette;
 
 namespace DunkTank.Game;
 
-/// <summary>Painted icons: the coin, the settings gear, close, sound, vibration and restart, and the swipe hint.</summary>
+/// <summary>Painted icons: the coin, the settings gear, close, sound, music, vibration and restart, and the swipe hint.</summary>
 public static class IconArt
 {
     /// <summary>A gold coin: a dark rim, a bright face lit from the upper left, an embossed star and a shine.</summary>
@@ -59,6 +59,24 @@ public static class IconArt
             Shape.Polyline(ShapePoints.Arc(new Vector2(w * 0.5f, cy), new Vector2(w * 0.16f), 45, 135, 12), w * 0.07f),
             Shape.Polyline(ShapePoints.Arc(new Vector2(w * 0.5f, cy), new Vector2(w * 0.32f), 40, 140, 16), w * 0.07f));
         var icon = Shape.Union(speaker, waves);
+        p.Shadow(icon, NightDeep.WithAlpha(0.5f), new Vector2(0, 3), 3);
+        p.Fill(icon, Color.White);
+    }
+
+    /// <summary>Two white eighth notes joined by a beam, the music icon.</summary>
+    public static void Music(SpritePainter p)
+    {
+        float w = p.Width, h = p.Height;
+        var head = new Vector2(w * 0.13f, h * 0.1f);
+        var left = new Vector2(w * 0.3f, h * 0.74f);
+        var right = new Vector2(w * 0.7f, h * 0.66f);
+        var stemOffset = new Vector2(head.X - w * 0.03f, 0);
+        var icon = Shape.Union(
+            Shape.Ellipse(left, head),
+            Shape.Ellipse(right, head),
+            Shape.Line(left + stemOffset, new Vector2(left.X + stemOffset.X, h * 0.24f), w * 0.07f),
+            Shape.Line(right + stemOffset, new Vector2(right.X + stemOffset.X, h * 0.16f), w * 0.07f),
+            Shape.Line(new Vector2(left.X + stemOffset.X, h * 0.24f), new Vector2(right.X + stemOffset.X, h * 0.16f), w * 0.14f));
         p.Shadow(icon, NightDeep.WithAlpha(0.5f), new Vector2(0, 3), 3);
         p.Fill(icon, Color.White);
     }

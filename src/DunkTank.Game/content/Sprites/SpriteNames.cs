@@ -13,6 +13,7 @@ public static class SpriteNames
     public const string IconClose = "IconClose";
     public const string IconSound = "IconSound";
     public const string IconVibration = "IconVibration";
+    public const string IconMusic = "IconMusic";
     public const string IconRestart = "IconRestart";
     public const string ButtonRound = "ButtonRound";
     public const string ButtonGreen = "ButtonGreen";
