@@ -81,7 +81,7 @@ public static class Launcher
         }
         var windowed = !options.Headless && replay is null;
         // Where the progress goes is known before any window: a bad data folder needs none to be reported.
-        var run = new GameRun(options, ContentFactory(), replay, windowed);
+        using var run = new GameRun(options, ContentFactory(), replay, windowed);
         // raylib ends the process when it opens a window with no display: look first.
         if (windowed && !DisplayProbe.IsAvailable()) throw new ProgramFailureException(ExitCode.NoDisplay, DisplayProbe.NoDisplayMessage);
         return run.Execute();

@@ -11,9 +11,10 @@ namespace DunkTank.Hosting;
 /// One run of the program once its command line is checked: the preferences, the host (a window or the
 /// headless clock), the content's scenes, the input (a person, the built-in player or a replay, and a
 /// recorder if asked), the frames, and at a normal end (window closed, frames reached, player done,
-/// replay over, Ctrl+C) the saved preferences, the screenshot and the report.
+/// replay over, Ctrl+C) the saved preferences, the screenshot and the report. Disposing it closes the
+/// window and frees the host.
 /// </summary>
-internal sealed class GameRun
+internal sealed class GameRun : IDisposable
 {
     private const float HeadlessStep = 1f / 60f;
     private const string Title = "DunkTank";
@@ -26,6 +27,7 @@ internal sealed class GameRun
     private volatile bool _stopAsked;
     private AutoPlayer? _player;
     private WindowHost? _window;
+    private GameHost? _host;
 
     public GameRun(LaunchOptions options, IGameContent content, InputReplay? replay, bool windowed)
     {
@@ -75,6 +77,7 @@ internal sealed class GameRun
             Screen.Of(headless).SetSize(_options.Width, _options.Height);
             host = headless;
         }
+        _host = host;
         EchoLog(host);
         try
         {
@@ -84,11 +87,9 @@ internal sealed class GameRun
         {
             return InternalFault(host.Prefs, e);
         }
-        finally
-        {
-            _window?.Dispose();
-        }
     }
+
+    public void Dispose() => _host?.Dispose();
 
     /// <summary>
     /// Takes the progress file's lock; a second copy ends here having written nothing, and in a window it
