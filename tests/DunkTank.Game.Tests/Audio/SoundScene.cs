@@ -10,9 +10,8 @@ internal sealed class SoundScene
     public SoundScene(List<SoundWithKey> table, int seed = 1, params AudioClip[] unloadable)
     {
         Host = new HeadlessHost(seed: seed) { RethrowExceptions = true };
-        var output = AudioOutput.Of(Host);
-        Player = Assert.IsType<RecordingAudioPlayer>(output.Player);
-        if (unloadable.Length > 0) output.Player = new RefusingPlayer(Player, unloadable);
+        Player = Assert.IsType<RecordingAudioPlayer>(AudioOutput.Of(Host).Player);
+        foreach (var clip in unloadable) Player.RefuseToLoad(clip);
         var obj = new SceneObject("SoundManager");
         Manager = obj.AddComponent<SoundManager>();
         Manager.sounds = table;
@@ -37,23 +36,4 @@ internal sealed class SoundScene
 
     /// <summary>A silent clip of a tenth of a second, told apart by its name.</summary>
     public static AudioClip Clip(string name) => new(name, new float[4410], 44100);
-
-    /// <summary>The recording player, except that some clips fail to load.</summary>
-    private sealed class RefusingPlayer(RecordingAudioPlayer inner, AudioClip[] refused) : IAudioPlayer
-    {
-        public bool IsAvailable => inner.IsAvailable;
-
-        public int ChannelCount => inner.ChannelCount;
-
-        public void Initialise(int channelCount) => inner.Initialise(channelCount);
-
-        public int Load(AudioClip clip) => Array.IndexOf(refused, clip) >= 0 ? -1 : inner.Load(clip);
-
-        public int Play(int handle, int channel, float volume, float pan, float startOffset, bool loop) =>
-            inner.Play(handle, channel, volume, pan, startOffset, loop);
-
-        public void Stop(int channel) => inner.Stop(channel);
-
-        public bool IsPlaying(int channel) => inner.IsPlaying(channel);
-    }
 }
