@@ -3,13 +3,15 @@ namespace DunkTank.Engine;
 /// <summary>
 /// The headless audio player: it makes no sound but behaves like a device. It keeps every call in
 /// <see cref="Calls"/> for tests to read, and a clip "plays" on its channel for the clip's length (from
-/// its start offset) on the host's real-time clock, or until stopped when it loops.
+/// its start offset) on the host's real-time clock, or until stopped when it loops. Music plays on its
+/// own channel until stopped.
 /// </summary>
 public sealed class RecordingAudioPlayer : IAudioPlayer
 {
     private readonly GameTime _clock;
     private readonly List<AudioClip> _clips = new();
     private readonly List<AudioCall> _calls = new();
+    private readonly HashSet<AudioClip> _refused = new();
     private Voice[] _voices = Array.Empty<Voice>();
 
     /// <param name="clock">The host clock that playing time is measured on (its real time).</param>
@@ -28,6 +30,12 @@ public sealed class RecordingAudioPlayer : IAudioPlayer
     /// <summary>The clip playing on a channel now, or null.</summary>
     public AudioClip? PlayingOn(int channel) => IsPlaying(channel) ? _voices[channel].Clip : null;
 
+    /// <summary>
+    /// Makes every later load of <paramref name="clip"/> fail with -1, as the device player answers
+    /// without an audio device, so that what the game does with an unloaded clip can be tested.
+    /// </summary>
+    public void RefuseToLoad(AudioClip clip) => _refused.Add(clip);
+
     /// <summary>Forgets the recorded calls (not the clips or what is playing).</summary>
     public void ClearCalls() => _calls.Clear();
 
@@ -40,6 +48,11 @@ public sealed class RecordingAudioPlayer : IAudioPlayer
     public int Load(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        if (_refused.Contains(clip))
+        {
+            _calls.Add(new AudioCall(AudioCallKind.Load, Now, clip, -1, -1, -1, 0, 0, 0, false));
+            return -1;
+        }
         var handle = _clips.Count;
         _clips.Add(clip);
         _calls.Add(new AudioCall(AudioCallKind.Load, Now, clip, handle, -1, -1, 0, 0, 0, false));
@@ -67,6 +80,24 @@ public sealed class RecordingAudioPlayer : IAudioPlayer
     {
         if ((uint)channel < (uint)_voices.Length) _voices[channel] = default;
         _calls.Add(new AudioCall(AudioCallKind.Stop, Now, null, -1, channel, (uint)channel < (uint)_voices.Length ? channel : -1, 0, 0, 0, false));
+    }
+
+    /// <summary>The clip on the music channel, or null.</summary>
+    public AudioClip? Music { get; private set; }
+
+    public bool IsMusicPlaying => Music is not null;
+
+    public void PlayMusic(AudioClip loop, float volume)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        Music = loop;
+        _calls.Add(new AudioCall(AudioCallKind.PlayMusic, Now, loop, -1, -1, -1, Math.Clamp(volume, 0f, 1f), 0, 0, true));
+    }
+
+    public void StopMusic()
+    {
+        Music = null;
+        _calls.Add(new AudioCall(AudioCallKind.StopMusic, Now, null, -1, -1, -1, 0, 0, 0, false));
     }
 
     public bool IsPlaying(int channel) =>

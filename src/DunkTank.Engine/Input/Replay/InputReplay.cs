@@ -59,20 +59,17 @@ public sealed class InputReplay : IInputSource
     public static InputReplay Load(string path, string? expectedGameVersion = null)
     {
         ArgumentNullException.ThrowIfNull(path);
-        byte[] data;
-        try
+        switch (SmallFile.Read(path, ReplayLayout.MaxFileBytes, out var content, out var problem))
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new ReplayFormatException($"replay '{path}' does not exist");
-            if (info.Length > ReplayLayout.MaxFileBytes)
-                throw new ReplayFormatException($"replay '{path}' is too large to be a replay ({info.Length} bytes)");
-            data = File.ReadAllBytes(path);
+            case SmallFileRead.Read:
+                return Parse(path, content.ToArray(), expectedGameVersion);
+            case SmallFileRead.Missing:
+                throw new ReplayFormatException($"replay '{path}' does not exist");
+            case SmallFileRead.TooLarge:
+                throw new ReplayFormatException($"replay '{path}' is too large to be a replay (over {ReplayLayout.MaxFileBytes} bytes)");
+            default:
+                throw new ReplayFormatException($"replay '{path}' {problem}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new ReplayFormatException($"replay '{path}' cannot be read: {e.Message}", e);
-        }
-        return Parse(path, data, expectedGameVersion);
     }
 
     /// <summary>As <see cref="Load"/>, from bytes already read; <paramref name="name"/> names them in messages.</summary>
@@ -230,7 +227,7 @@ public sealed class InputReplay : IInputSource
         if ((flags & ReplayLayout.FrameHasLength) != 0)
         {
             var delta = reader.ReadSingle();
-            if (!(delta >= 0) || float.IsInfinity(delta)) throw new ReplayDamageException("a frame length is not a number of seconds");
+            if (!(delta >= 0) || delta > ReplayLayout.MaxFrameSeconds) throw new ReplayDamageException("a frame length is not a number of seconds a frame can last");
         }
         int pointers = reader.ReadByte();
         for (var i = 0; i < pointers; i++)
@@ -240,6 +237,8 @@ public sealed class InputReplay : IInputSource
             var x = reader.ReadSingle();
             var y = reader.ReadSingle();
             if (!float.IsFinite(x) || !float.IsFinite(y)) throw new ReplayDamageException("a pointer position is not a number");
+            if (Math.Abs(x) > ReplayLayout.MaxCoordinate || Math.Abs(y) > ReplayLayout.MaxCoordinate)
+                throw new ReplayDamageException("a pointer position lies outside any possible screen");
         }
         int keys = reader.ReadByte();
         for (var i = 0; i < keys; i++)

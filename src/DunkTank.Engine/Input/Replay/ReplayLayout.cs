@@ -32,7 +32,17 @@ internal static class ReplayLayout
     public const int MaxFrameBytes = 2 + 4 + 1 + InputState.MaxFingers * 10 + 1 + 256 * 2;
 
     /// <summary>The largest replay file read (about ten hours of busy input).</summary>
-    public const long MaxFileBytes = 256L * 1024 * 1024;
+    public const int MaxFileBytes = 256 * 1024 * 1024;
+
+    /// <summary>
+    /// How far from the screen's corner a recorded pointer may be, in pixels: beyond any screen made (a
+    /// window's side is at most 8192, and a pointer held down may leave it), and far inside the range where
+    /// the game's arithmetic on positions stays exact.
+    /// </summary>
+    public const float MaxCoordinate = 65536f;
+
+    /// <summary>The longest frame a replay may record: the clock caps a real frame far below this.</summary>
+    public const float MaxFrameSeconds = 60f;
 
     public const ulong HashSeed = 14695981039346656037UL;
 
