@@ -14,8 +14,9 @@ public sealed class WindowProgramTests
         var error = program.StandardError.ReadToEndAsync();
         try
         {
-            // Long enough for well over 60 frames even on a busy machine drawing in software.
-            Thread.Sleep(5000);
+            // Once the window is up, long enough for well over 60 frames even on a busy machine drawing in software.
+            Assert.True(WindowClose.WaitFor("^DunkTank$", TimeSpan.FromSeconds(20)), "no window appeared");
+            Thread.Sleep(4000);
             Assert.True(WindowClose.Request("^DunkTank$", TimeSpan.FromSeconds(20)), "no window appeared");
             Assert.True(program.WaitForExit(20_000), "the program did not end when its window was closed");
         }

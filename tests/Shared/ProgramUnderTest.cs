@@ -6,7 +6,9 @@ namespace DunkTank.Tests.Shared;
 /// The program that the process tests start. By default the build beside the tests, through
 /// <c>dotnet DunkTank.dll</c>. When the variable <see cref="Variable"/> names a released program (the
 /// native one unpacked from its archive), that program itself, started as a player starts it: no .NET on
-/// its PATH and none of the .NET host's variables.
+/// its PATH and none of the .NET host's variables. Either way the program's data folder is one of the test
+/// run's own, so that a run without <c>--prefs</c> never touches (nor waits on) the progress file of the
+/// person or of another test run on the machine.
 /// </summary>
 internal static class ProgramUnderTest
 {
@@ -18,6 +20,8 @@ internal static class ProgramUnderTest
 
     /// <summary>The file that is started: the released program or the built DunkTank.dll.</summary>
     public static string FilePath => Released ?? Path.Combine(AppContext.BaseDirectory, "DunkTank.dll");
+
+    private static readonly string DataFolder = Path.Combine(Path.GetTempPath(), $"dunktank-test-data-{Environment.ProcessId}");
 
     public static ProcessStartInfo StartInfo(IEnumerable<string> args)
     {
@@ -31,6 +35,7 @@ internal static class ProgramUnderTest
         if (Released is null) start.ArgumentList.Add(FilePath);
         foreach (var a in args) start.ArgumentList.Add(a);
         if (Released is not null) WithoutDotnet(start);
+        start.Environment["XDG_DATA_HOME"] = DataFolder;
         return start;
     }
 
