@@ -16,7 +16,7 @@ public sealed class WindowProgramTests
         {
             // Once the window is up, long enough for well over 60 frames even on a busy machine drawing in software.
             Assert.True(WindowClose.WaitFor("^DunkTank$", TimeSpan.FromSeconds(20)), "no window appeared");
-            Thread.Sleep(4000);
+            Thread.Sleep(6000);
             Assert.True(WindowClose.Request("^DunkTank$", TimeSpan.FromSeconds(20)), "no window appeared");
             Assert.True(program.WaitForExit(20_000), "the program did not end when its window was closed");
         }
@@ -99,7 +99,11 @@ public sealed class WindowProgramTests
             "--report", folder.File("report.json"), "--screenshot", folder.File("shot.png")], timeoutSeconds: 120);
 
         Assert.True(r.ExitCode == 0, r.Error);
-        Assert.Equal(1, folder.Json("report.json").GetProperty("levelsCompleted").GetInt32());
+        var report = folder.Json("report.json");
+        Assert.Equal(1, report.GetProperty("levelsCompleted").GetInt32());
+        var firstFrame = report.GetProperty("firstFrameSeconds").GetDouble();
+        Assert.InRange(firstFrame, 0.001, 30);
+        Assert.InRange(report.GetProperty("mainSceneSeconds").GetDouble(), firstFrame, 60);
         var shot = Screenshot.Load(folder.File("shot.png"));
         Assert.Equal((360, 640), (shot.Width, shot.Height));
         // Not blank, not one flat colour: the sky, the stand and the interface differ across the frame.

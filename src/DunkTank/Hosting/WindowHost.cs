@@ -39,6 +39,8 @@ public sealed class WindowHost : GameHost
     private SceneRenderer? _renderer;
     private int _appliedFrameRate = int.MinValue;
     private bool _open;
+    private Scene? _lastDrawnScene;
+    private readonly Dictionary<string, double> _sceneFirstFrames = new(StringComparer.Ordinal);
     private bool _stopAsked;
     private int _thread;
     private long _settleAtFrame = -1;
@@ -92,6 +94,9 @@ public sealed class WindowHost : GameHost
 
     /// <summary>Seconds from the start of the process to the end of the first drawn frame, or null before it.</summary>
     public double? FirstFrameSeconds { get; private set; }
+
+    /// <summary>Seconds from the start of the process to the end of the first drawn frame of the scene named <paramref name="sceneName"/>, or null before it.</summary>
+    public double? FirstFrameOf(string sceneName) => _sceneFirstFrames.TryGetValue(sceneName, out var seconds) ? seconds : null;
 
     /// <summary>Draws with four samples a pixel, for smooth edges (set before <see cref="Open"/>; software OpenGL pays about a quarter of its frame rate for it).</summary>
     public bool Antialiased { get; set; } = true;
@@ -219,8 +224,14 @@ public sealed class WindowHost : GameHost
         DrawScene();
         Raylib.EndDrawing();
         FramesDrawn++;
-        if (FirstFrameSeconds is null)
-            FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        if (!ReferenceEquals(Scenes.Active, _lastDrawnScene))
+        {
+            // Only when another scene is drawn for the first time: not a steady frame.
+            _lastDrawnScene = Scenes.Active;
+            var seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            FirstFrameSeconds ??= seconds;
+            _sceneFirstFrames.TryAdd(_lastDrawnScene.Name, seconds);
+        }
         _textures!.EndFrame();
         if (FramesDrawn == _settleAtFrame) MemorySettle.Now();
     }
