@@ -67,9 +67,9 @@ public sealed class ZarnKitTests
         ZarnKit.trackLevelCompleted(3, 0);
         var shown = ZarnKit.showRateAppPopup();
         ZarnKit.showBanner();
-        ZarnKit.showInterstitial(ZarnKitApp.AD_INT_CONTINUE, null);
+        ZarnKit.showInterstitial(ZarnKitApp.ContinueInterstitial, null);
         ZarnKit.trackLevelFailed(4, 7);
-        ZarnKit.showInterstitial(ZarnKitApp.AD_INT_NOBALLS, () => closed++);
+        ZarnKit.showInterstitial(ZarnKitApp.NoBallsInterstitial, () => closed++);
 
         Assert.False(shown);
         Assert.Equal(1, closed);
