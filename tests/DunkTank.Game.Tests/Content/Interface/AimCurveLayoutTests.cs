@@ -16,7 +16,7 @@ public sealed class AimCurveLayoutTests
         PlayerInputManager.RaiseMoveStarted();
         game.Host.RunFor(1.5f);
         var main = (MainScreen)GUIScreenManager.Instance!.GetScreenById(ScreenId.Main)!;
-        var row = main.currentLevelText.SceneObject.Transform.Parent!.Parent!.SceneObject;
+        var row = main.CurrentLevelText.SceneObject.Transform.Parent!.Parent!.SceneObject;
         var hud = OnScreen.Drawn(game.Host, row);
         Assert.NotEmpty(hud);
         var camera = RenderWorld.Of(game.Host).MainCamera!;
