@@ -22,6 +22,7 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
     private Dictionary<int, Sound>[] _aliases = Array.Empty<Dictionary<int, Sound>>();
     private long _started;
     private bool _opened;
+    private bool _paused;
 
     public RaylibAudioPlayer(LogBuffer log) => _log = log;
 
@@ -29,6 +30,25 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
     public bool IsAvailable { get; private set; }
 
     public int ChannelCount => _voices.Length;
+
+    /// <summary>While paused every channel is silent where it is; unpaused, each carries on from there.</summary>
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            if (value == _paused) return;
+            _paused = value;
+            if (!IsAvailable) return;
+            for (var i = 0; i < _voices.Length; i++)
+            {
+                ref var v = ref _voices[i];
+                if (!v.Active) continue;
+                if (value) Raylib.PauseSound(v.Sound);
+                else Raylib.ResumeSound(v.Sound);
+            }
+        }
+    }
 
     /// <summary>
     /// Opens the audio device with <paramref name="channelCount"/> channels (called again, it only sets the
@@ -104,7 +124,7 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
     /// <summary>Called once a frame: looping channels that ran out start again.</summary>
     public void Update()
     {
-        if (!IsAvailable) return;
+        if (!IsAvailable || _paused) return;
         for (var i = 0; i < _voices.Length; i++)
         {
             ref var v = ref _voices[i];
