@@ -85,8 +85,9 @@ internal sealed class GameRun
         using var stats = new RunStats();
         if (_options.Autoplay is { } levels)
         {
-            // The built-in player must be finger 0's only source.
+            // The built-in player must be finger 0's only source, and plays on whatever has the focus.
             _window?.DetachPlayerInput();
+            if (_window is not null) _window.PausesWhenUnfocused = false;
             _player = AutoPlayer.Attach(host, levels, _options.Accuracy ?? AutoPlayer.DefaultAccuracy);
         }
         _replay?.Attach(host);

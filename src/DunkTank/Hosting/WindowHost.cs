@@ -107,8 +107,11 @@ public sealed class WindowHost : GameHost, IDisposable
     /// <summary>Raised every frame after the scene and the interface are drawn, to draw more over them.</summary>
     public event Action<CanvasRenderer>? CanvasDrawing;
 
-    /// <summary>Frames drawn so far.</summary>
+    /// <summary>Game frames drawn so far.</summary>
     public long FramesDrawn { get; private set; }
+
+    /// <summary>Frames drawn while the game was paused (the still frame under the veil).</summary>
+    public long StillFramesDrawn { get; private set; }
 
     /// <summary>Draw calls the last frame's scene took.</summary>
     public int LastDrawCalls => _renderer?.DrawCalls ?? 0;
@@ -331,6 +334,7 @@ public sealed class WindowHost : GameHost, IDisposable
         }
         Raylib.EndDrawing();
         Input.Collect();
+        StillFramesDrawn++;
     }
 
     private void Sleep(double seconds)
