@@ -57,6 +57,7 @@ public sealed class WindowHost : GameHost, IDisposable
     private int _displayRate;
     private long _displayRateUntil = long.MinValue;
     private bool _away;
+    private bool _closeAsked;
     private double _nextPausedDraw;
     private WindowPlacement _windowed;
     private bool _open;
@@ -204,7 +205,7 @@ public sealed class WindowHost : GameHost, IDisposable
         if (!_open) throw new InvalidOperationException("Open the window first.");
         CheckThread();
         long frames = 0;
-        while (frames < maxFrames && !_stopAsked && !Raylib.WindowShouldClose() && !(until?.Invoke() ?? false))
+        while (frames < maxFrames && !_stopAsked && !_closeAsked && !(until?.Invoke() ?? false))
         {
             if (!IsShown())
             {
@@ -222,8 +223,7 @@ public sealed class WindowHost : GameHost, IDisposable
             ApplyFrameRate();
             _pacer.Wait();
             // The freshest input for the frame: the poll at the end of the last frame came before the wait.
-            Raylib.PollInputEvents();
-            Input.Collect();
+            Poll();
             if (Input.TakePress(KeyboardKey.F11)) ToggleFullScreen();
             SyncScreen();
             RunFrame(_clock.BeginFrame());
@@ -268,7 +268,7 @@ public sealed class WindowHost : GameHost, IDisposable
         Raylib.BeginDrawing();
         DrawScene();
         Raylib.EndDrawing();
-        Input.Collect();
+        AfterPoll();
         FramesDrawn++;
         if (FirstFrameSeconds is null)
             FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
@@ -333,15 +333,30 @@ public sealed class WindowHost : GameHost, IDisposable
             Rlgl.DrawRenderBatchActive();
         }
         Raylib.EndDrawing();
-        Input.Collect();
+        AfterPoll();
         StillFramesDrawn++;
+    }
+
+    private void Poll()
+    {
+        Raylib.PollInputEvents();
+        AfterPoll();
+    }
+
+    /// <summary>
+    /// Takes what a poll of raylib's events brought before the next poll clears it: key presses, and a
+    /// close request (raylib keeps the request only until its next poll).
+    /// </summary>
+    private void AfterPoll()
+    {
+        if (Raylib.WindowShouldClose()) _closeAsked = true;
+        Input.Collect();
     }
 
     private void Sleep(double seconds)
     {
         Monotonic.SleepUntil(Monotonic.Now() + seconds);
-        Raylib.PollInputEvents();
-        Input.Collect();
+        Poll();
     }
 
     private void ToggleFullScreen()
