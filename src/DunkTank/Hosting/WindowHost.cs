@@ -20,7 +20,7 @@ namespace DunkTank.Hosting;
 /// GLFW's display connection fails now and then when it is opened again from another thread, and raylib
 /// then crashes.
 /// </summary>
-public sealed class WindowHost : GameHost, IDisposable
+public sealed class WindowHost : GameHost
 {
     /// <summary>How long the loop sleeps between looks at a hidden window.</summary>
     private const double HiddenPollSeconds = 0.1;
@@ -440,9 +440,10 @@ public sealed class WindowHost : GameHost, IDisposable
         if (dpi > 0) _screen.SetDpiScale(dpi);
     }
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        if (!_open) return;
+        base.Dispose(disposing);
+        if (!_open || !disposing) return;
         Audio.Dispose();
         _glfw?.Dispose();
         _renderer?.Dispose();
