@@ -19,6 +19,10 @@ internal sealed class GameRun : IDisposable
     private const float HeadlessStep = 1f / 60f;
     private const string Title = "DunkTank";
 
+    /// <summary>Sides of the window icons: for the title bar and for the task switcher.</summary>
+    private const int IconSmall = 32;
+    private const int IconLarge = 128;
+
     private readonly LaunchOptions _options;
     private readonly IGameContent _content;
     private readonly InputReplay? _replay;
@@ -26,6 +30,8 @@ internal sealed class GameRun : IDisposable
     private volatile bool _stopAsked;
     private AutoPlayer? _player;
     private WindowHost? _window;
+    private string? _windowSettingsPath;
+    private WindowSettings? _windowSettings;
     private GameHost? _host;
 
     public GameRun(LaunchOptions options, IGameContent content, InputReplay? replay, bool windowed)
@@ -44,7 +50,8 @@ internal sealed class GameRun : IDisposable
         GameHost host;
         if (_windowed)
         {
-            _window = new WindowHost(_options.Width, _options.Height, Title, seed, prefs);
+            _window = new WindowHost(_options.Width, _options.Height, Title, seed, prefs) { Icons = [GameIcon.Create(IconSmall), GameIcon.Create(IconLarge)] };
+            ApplyWindowSettings(_window, startupLog);
             host = _window;
         }
         else
@@ -62,6 +69,32 @@ internal sealed class GameRun : IDisposable
     }
 
     public void Dispose() => _host?.Dispose();
+
+    /// <summary>The window settings beside the progress file: size and place (unless --size is given), antialiasing, frame cap.</summary>
+    private void ApplyWindowSettings(WindowHost window, LogBuffer log)
+    {
+        // With no folder for the progress (no home folder), nothing is remembered either.
+        if ((_options.PrefsPath ?? PreferencesStore.DefaultPath()) is not { } prefsPath) return;
+        _windowSettingsPath = WindowSettingsFile.Beside(prefsPath);
+        _windowSettings = WindowSettingsFile.Read(_windowSettingsPath, log);
+        window.Antialiasing = _windowSettings.Antialiasing;
+        window.SoftwareRendererBefore = _windowSettings.SoftwareRenderer;
+        if (!_options.SizeGiven) window.RestorePlacement = _windowSettings.Placement;
+        FrameCapChoice.Of(window).Value = _windowSettings.FrameCap;
+    }
+
+    /// <summary>Keeps what the window is now for the next run (a --size run keeps the place it was given before).</summary>
+    private void SaveWindowSettings(WindowHost window)
+    {
+        if (_windowSettingsPath is null || _windowSettings is null) return;
+        var now = _windowSettings with
+        {
+            Placement = _options.SizeGiven ? _windowSettings.Placement : window.CurrentPlacement(),
+            FrameCap = FrameCapChoice.Of(window).Value,
+            SoftwareRenderer = window.IsSoftwareRenderer,
+        };
+        if (now != _windowSettings) WindowSettingsFile.Write(_windowSettingsPath, now, window.Log);
+    }
 
     private PreferencesStore OpenPreferences(LogBuffer log)
     {
@@ -115,6 +148,7 @@ internal sealed class GameRun : IDisposable
             }
             recorder?.Finish();
             host.Prefs.Save();
+            if (_window is not null) SaveWindowSettings(_window);
             return Finish(host, stats, frames, wallSeconds);
         }
         finally

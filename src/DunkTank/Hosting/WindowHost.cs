@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using DunkTank.Audio;
 using DunkTank.Engine;
 using DunkTank.Input;
@@ -123,7 +124,11 @@ public sealed class WindowHost : GameHost
     /// <summary>How edges are smoothed (set before <see cref="Open"/>).</summary>
     public Antialiasing Antialiasing { get; set; } = Antialiasing.Auto;
 
-    /// <summary>Whether the renderer of an earlier run drew in software, if known: it decides <see cref="Antialiasing.Auto"/> before the window opens (set before <see cref="Open"/>).</summary>
+    /// <summary>
+    /// Whether the renderer of an earlier run drew in software, if known: it decides <see cref="Antialiasing.Auto"/>
+    /// before the window opens, since multisampling is chosen with the window (set before <see cref="Open"/>).
+    /// Unknown counts as software: a first run on a graphics chip draws without it, and the next with it.
+    /// </summary>
     public bool? SoftwareRendererBefore { get; set; }
 
     /// <summary>The OpenGL renderer's name, once the window is open.</summary>
@@ -134,6 +139,9 @@ public sealed class WindowHost : GameHost
 
     /// <summary>Whether the window draws with four samples a pixel.</summary>
     public bool Multisampled { get; private set; }
+
+    /// <summary>The window's icon at one or more sizes (RGBA pixels), for the title bar and the task switcher (set before <see cref="Open"/>).</summary>
+    public IReadOnlyList<Texture> Icons { get; set; } = [];
 
     /// <summary>Where to put the window when it opens, if it still fits a connected screen (set before <see cref="Open"/>).</summary>
     public WindowPlacement? RestorePlacement { get; set; }
@@ -168,6 +176,7 @@ public sealed class WindowHost : GameHost
         _open = true;
         RendererName = GraphicsRenderer.CurrentName();
         IsSoftwareRenderer = RendererName is null || GraphicsRenderer.IsSoftware(RendererName);
+        SetIcons();
         Place();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         _windowed = ReadPlacement();
@@ -369,6 +378,31 @@ public sealed class WindowHost : GameHost
     {
         var at = Raylib.GetWindowPosition();
         return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    private unsafe void SetIcons()
+    {
+        if (Icons.Count == 0) return;
+        var handles = new GCHandle[Icons.Count];
+        var images = new Raylib_cs.Image[Icons.Count];
+        try
+        {
+            for (var i = 0; i < images.Length; i++)
+            {
+                var icon = Icons[i];
+                handles[i] = GCHandle.Alloc(icon.Pixels, GCHandleType.Pinned);
+                images[i] = new Raylib_cs.Image { Data = (void*)handles[i].AddrOfPinnedObject(), Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+            // GLFW copies the pixels before it returns.
+            fixed (Raylib_cs.Image* first = images) Raylib.SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var handle in handles)
+            {
+                if (handle.IsAllocated) handle.Free();
+            }
+        }
     }
 
     /// <summary>Puts the window where <see cref="RestorePlacement"/> says, when that still lies on a connected screen.</summary>
