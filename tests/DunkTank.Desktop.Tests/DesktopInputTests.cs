@@ -13,7 +13,7 @@ public sealed class DesktopInputTests
     [SkippableFact]
     public void A_mouse_drag_is_finger_0_in_pixels_from_the_top_left_corner()
     {
-        RequireXdotool();
+        Display.RequireXdotool();
         using var window = new WindowSession(scene => WindowSession.OrthographicCamera(scene));
         var samples = new List<PointerState>();
         Drive(window, "mousemove --window %1 60 100 sleep 0.15 mousedown 1 sleep 0.2 mousemove --window %1 120 100 sleep 0.2 mouseup 1",
@@ -31,7 +31,7 @@ public sealed class DesktopInputTests
     [SkippableFact]
     public void Arrow_keys_move_the_held_aim_a_little_for_a_tap_and_more_for_a_hold_and_only_space_ends_the_swipe()
     {
-        RequireXdotool();
+        Display.RequireXdotool();
         using var window = new WindowSession(scene => WindowSession.OrthographicCamera(scene));
         var swipes = new List<(string Kind, Gesture Gesture)>();
         WindowThread.Run(() =>
@@ -61,7 +61,7 @@ public sealed class DesktopInputTests
     [SkippableFact]
     public void A_click_whose_press_and_release_reach_the_window_together_clicks_a_button()
     {
-        RequireXdotool();
+        Display.RequireXdotool();
         var clicks = 0;
         using var window = new WindowSession(scene =>
         {
@@ -95,7 +95,7 @@ public sealed class DesktopInputTests
     [SkippableFact]
     public void F11_fills_the_screen_and_gives_the_game_the_new_size()
     {
-        RequireXdotool();
+        Display.RequireXdotool();
         using var window = new WindowSession(scene => WindowSession.OrthographicCamera(scene));
         var (monitor, before) = WindowThread.Run(() =>
         {
@@ -108,12 +108,6 @@ public sealed class DesktopInputTests
         var after = WindowThread.Run(() => (Screen.Of(window.Host).Width, Screen.Of(window.Host).Height));
         Assert.Equal(monitor, after);
         Assert.Equal((float)monitor.Item1 / monitor.Item2, window.Camera.Aspect, 3);
-    }
-
-    private static void RequireXdotool()
-    {
-        Display.Require();
-        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed (Debian: xdotool)");
     }
 
     /// <summary>Runs frames while xdotool plays <paramref name="script"/> on the test window, then a few more; <paramref name="eachFrame"/> sees every frame.</summary>

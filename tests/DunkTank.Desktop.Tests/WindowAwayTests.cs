@@ -11,7 +11,7 @@ public sealed class WindowAwayTests
     [SkippableFact]
     public void Focus_moved_to_another_window_pauses_game_time_and_draws_slowly_until_it_comes_back()
     {
-        Require();
+        Display.RequireXdotool();
         using var window = new WindowSession(scene => WindowSession.OrthographicCamera(scene));
         using var other = new OtherXWindow();
         var (pausedTime, pausedFrames, wasAway) = WindowThread.Run(() =>
@@ -47,7 +47,7 @@ public sealed class WindowAwayTests
     [SkippableFact]
     public void An_unmapped_window_draws_no_frames_and_draws_again_once_mapped()
     {
-        Require();
+        Display.RequireXdotool();
         using var window = new WindowSession(scene => WindowSession.OrthographicCamera(scene));
         var (hiddenFrames, shownFrames) = WindowThread.Run(() =>
         {
@@ -67,12 +67,6 @@ public sealed class WindowAwayTests
         });
         Assert.Equal(0, hiddenFrames);
         Assert.True(shownFrames > 10, $"{shownFrames} frames in half a second after mapping");
-    }
-
-    private static void Require()
-    {
-        Display.Require();
-        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed (Debian: xdotool)");
     }
 
     private static void RunFor(WindowHost host, double seconds)
