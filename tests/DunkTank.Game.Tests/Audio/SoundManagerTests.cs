@@ -180,6 +180,25 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
+    public void A_clip_that_failed_to_load_plays_nothing_and_moves_no_counter()
+    {
+        var scene = new SoundScene(
+            [new SoundWithKey("btnClick", 1, 1, ClickA), new SoundWithKey("PsCombo", 1, 1, Combo)],
+            unloadable: [ClickA, Combo[1]]);
+        scene.SetUp();
+
+        scene.Manager.PlayButtonClick();
+        scene.Manager.PlaySound("btnClick", true);
+        scene.Manager.PlayCombo(2);
+
+        Assert.Empty(scene.Plays);
+        Assert.Equal((-1, 4), (scene.Manager.CurrentChopIndex, scene.Manager.CurrentSoundIndex));
+        // The clips that did load still play, on the first channels of their sequences.
+        scene.Manager.PlayCombo(3);
+        Assert.Equal((Combo[2], 0), (Assert.Single(scene.Plays).Clip, scene.Plays[0].RequestedChannel));
+    }
+
+    [Fact]
     public void Requests_before_the_set_up_play_nothing()
     {
         var scene = new SoundScene(Table());

@@ -102,4 +102,22 @@ public sealed class PresetManagerTests
         Assert.Equal(new System.Numerics.Vector3(0f, -1f, 4f), last.Transform.Position);
         Assert.Equal(2, _host.ActiveScene.Roots.Count); // the manager and one scenery copy
     }
+
+    [Fact]
+    public void With_scenery_each_change_draws_any_template_the_same_one_as_before_included()
+    {
+        _manager.useTestKitchen = true;
+        _manager._testKitchen.AddRange([Kitchen("kitchen a"), Kitchen("kitchen b")]);
+        var names = new List<string>();
+
+        for (var i = 0; i < 400; i++)
+        {
+            _manager.SetNextPreset();
+            names.Add(_manager.CurrentKitchen!.Name);
+        }
+
+        var repeats = names.Zip(names.Skip(1)).Count(pair => pair.First == pair.Second);
+        Assert.InRange(repeats / (double)(names.Count - 1), 0.4, 0.6);
+        Assert.InRange(names.Count(n => n == "kitchen a") / (double)names.Count, 0.4, 0.6);
+    }
 }

@@ -110,20 +110,21 @@ public sealed class CongratulationFlowTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, new[] { "ads: banner asked for; none is shown offline", "ads: interstitial 'ad_interstitial_continue' asked for; none is shown offline" })]
-    [InlineData(true, new string[0])]
-    public void Going_away_the_screen_asks_for_a_banner_then_an_interstitial_unless_the_rating_prompt_was_shown(bool rated, string[] adverts)
+    [InlineData(false, new[] { PublisherCallKind.Banner, PublisherCallKind.Interstitial })]
+    [InlineData(true, new PublisherCallKind[0])]
+    public void Going_away_the_screen_asks_for_a_banner_then_an_interstitial_unless_the_rating_prompt_was_shown(bool shown, PublisherCallKind[] adverts)
     {
         Start();
+        ZarnKit.RatingPromptAnswer = shown;
         ShowCongrat();
-        // The offline publisher never shows the prompt; a shown prompt is what its answer would have stored.
-        Congrat.rateUsShowed = rated;
+        Assert.Equal(new PublisherCall(PublisherCallKind.RateAppPopup, Shown: shown), Assert.Single(ZarnKit.Calls, c => c.Kind == PublisherCallKind.RateAppPopup));
         ZarnKit.ResetCalls();
 
         _ui.Tap(_ui.ClaimButton);
         Assert.True(Game.RunUntil(() => !Congrat.SceneObject.ActiveSelf, 3f));
 
-        Assert.Equal(adverts, Calls.Where(c => c.StartsWith("ads:", StringComparison.Ordinal)));
+        Assert.Equal(adverts, ZarnKit.Calls.Select(c => c.Kind).Where(k => k is PublisherCallKind.Banner or PublisherCallKind.Interstitial));
+        Assert.All(ZarnKit.Calls.Where(c => c.Kind == PublisherCallKind.Interstitial), c => Assert.Equal(ZarnKitApp.AD_INT_CONTINUE, c.Place));
         Assert.False(_ui.ParticlesCamera.SceneObject.ActiveSelf);
     }
 
