@@ -35,17 +35,17 @@ internal static class PopupLayouts
         // A window offers a fourth row, the frame rate: the rows close up to make room for it.
         var rows = frameCapRow ? FourRows : ThreeRows;
         var sound = SwitchRow(cardObj, sprites, "Sound", SpriteNames.IconSound, "SOUND", rows[0]);
-        var soundSwitch = sound.SceneObject.AddComponent<SoundsController>();
-        soundSwitch._image = sound.GetComponent<Image>();
-        sound.Clicked += soundSwitch.SoundChangeClicked;
+        var soundSwitch = sound.SceneObject.AddComponent<SoundSwitch>();
+        soundSwitch.Image = sound.GetComponent<Image>();
+        sound.Clicked += soundSwitch.Toggle;
         var music = SwitchRow(cardObj, sprites, "Music", SpriteNames.IconMusic, "MUSIC", rows[1]);
-        var musicSwitch = music.SceneObject.AddComponent<MusicController>();
-        musicSwitch._image = music.GetComponent<Image>();
-        music.Clicked += musicSwitch.MusicChangeClicked;
+        var musicSwitch = music.SceneObject.AddComponent<MusicSwitch>();
+        musicSwitch.Image = music.GetComponent<Image>();
+        music.Clicked += musicSwitch.Toggle;
         var vibro = SwitchRow(cardObj, sprites, "Vibration", SpriteNames.IconVibration, "VIBRATION", rows[2]);
-        var vibroSwitch = vibro.SceneObject.AddComponent<VibroController>();
-        vibroSwitch._image = vibro.GetComponent<Image>();
-        vibro.Clicked += vibroSwitch.OnVibroChangeClick;
+        var vibroSwitch = vibro.SceneObject.AddComponent<VibrationSwitch>();
+        vibroSwitch.Image = vibro.GetComponent<Image>();
+        vibro.Clicked += vibroSwitch.Toggle;
         if (frameCapRow) FrameCapRow(cardObj, sprites, rows[3]);
 
         var half = InterfaceSizes.PanelMedium / 2;
@@ -96,9 +96,9 @@ internal static class PopupLayouts
         var row = Element(card, "FrameRateRow", Centre, new Vector2(0, y), new Vector2(700, 130)).SceneObject;
         Label(row, "Label", "FRAMES", RowFont, Centre, new Vector2(-40, 0), new Vector2(380, 100), alignment: TextAlignment.Left);
         var button = Button(row, "Cap", sprites[SpriteNames.ButtonOrange], Centre, new Vector2(240, 0), SwitchSize, null);
-        var controller = button.SceneObject.AddComponent<FrameCapController>();
-        controller._label = Label(button.SceneObject, "Value", FrameCapController.GameRateText, FrameCapFont, Centre, new Vector2(0, 4), SwitchSize);
-        button.Clicked += controller.OnFrameCapClick;
+        var frameCap = button.SceneObject.AddComponent<FrameCapSwitch>();
+        frameCap.Label = Label(button.SceneObject, "Value", FrameCapSwitch.GameRateText, FrameCapFont, Centre, new Vector2(0, 4), SwitchSize);
+        button.Clicked += frameCap.Step;
     }
 
     /// <summary>An icon, a label and a switch button in one row of the card; returns the switch.</summary>

@@ -6,21 +6,21 @@ namespace DunkTank.Game;
 /// The frame-rate button of the settings: shows the window's cap (60 frames a second, the screen's own
 /// rate, or none) and steps to the next one on a click. It is only built where the host offers the choice.
 /// </summary>
-public sealed class FrameCapController : BaseBehaviour
+public sealed class FrameCapSwitch : BaseBehaviour
 {
     public const string GameRateText = "60";
     public const string DisplayRateText = "SCREEN";
     public const string UncappedText = "MAX";
 
     /// <summary>The label on the button and its shadow (scene data).</summary>
-    public Text? _label;
+    public Text? Label { get; set; }
 
-    private FrameCapChoice? choice;
+    private FrameCapChoice? _choice;
 
-    private FrameCapChoice Choice => choice ??= FrameCapChoice.Of(Host);
+    private FrameCapChoice Choice => _choice ??= FrameCapChoice.Of(Host);
 
     /// <summary>Handler of the button (bound by the scene): the click, then the next cap.</summary>
-    public void OnFrameCapClick()
+    public void Step()
     {
         SoundManager.Instance?.PlayButtonClick();
         Choice.Value = Choice.Next;
@@ -34,9 +34,9 @@ public sealed class FrameCapController : BaseBehaviour
 
     private void Show()
     {
-        if (_label is null) return;
+        if (Label is null) return;
         // The texts are constants: nothing is built while the popup is shown.
-        _label.Content = Choice.Value switch
+        Label.Content = Choice.Value switch
         {
             FrameCap.DisplayRate => DisplayRateText,
             FrameCap.Uncapped => UncappedText,
