@@ -13,9 +13,9 @@ namespace DunkTank.Game;
 /// </summary>
 public sealed class PublisherSettings
 {
-    public const string FILE_NAME = "publisher.json";
-    public const string APP_KEY_VARIABLE = "DUNKTANK_APP_KEY";
-    public const string ATTRIBUTION_KEY_VARIABLE = "DUNKTANK_ATTRIBUTION_KEY";
+    public const string FileName = "publisher.json";
+    public const string AppKeyVariable = "DUNKTANK_APP_KEY";
+    public const string AttributionKeyVariable = "DUNKTANK_ATTRIBUTION_KEY";
 
     private const string AppKeyShape = "7 lower-case letters";
     private const string AttributionKeyShape = "32 upper-case letters or digits";
@@ -37,10 +37,10 @@ public sealed class PublisherSettings
 
     /// <summary>The settings file that belongs beside a preferences file; null for a store that has no file.</summary>
     public static string? PathBeside(string? preferencesPath) =>
-        preferencesPath is null ? null : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(preferencesPath))!, FILE_NAME);
+        preferencesPath is null ? null : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(preferencesPath))!, FileName);
 
     /// <summary>The settings file beside the running program, where a release carries its keys.</summary>
-    public static string BesideProgram => Path.Combine(AppContext.BaseDirectory, FILE_NAME);
+    public static string BesideProgram => Path.Combine(AppContext.BaseDirectory, FileName);
 
     /// <summary>
     /// The files to read, first asked first: the one beside the program, then the one beside
@@ -58,8 +58,8 @@ public sealed class PublisherSettings
         ArgumentNullException.ThrowIfNull(files);
         var app = new KeySource("application key", IsAppKey, AppKeyShape);
         var attribution = new KeySource("attribution key", IsAttributionKey, AttributionKeyShape);
-        app.Offer(environment(APP_KEY_VARIABLE), APP_KEY_VARIABLE, log);
-        attribution.Offer(environment(ATTRIBUTION_KEY_VARIABLE), ATTRIBUTION_KEY_VARIABLE, log);
+        app.Offer(environment(AppKeyVariable), AppKeyVariable, log);
+        attribution.Offer(environment(AttributionKeyVariable), AttributionKeyVariable, log);
         foreach (var path in files)
         {
             if (app.Found && attribution.Found) break;
