@@ -9,7 +9,7 @@ namespace DunkTank.Game;
 /// </summary>
 public sealed class SoundManager : SceneSingleton<SoundManager>
 {
-    public const string SOUND_KEY = PersistedKeys.SOUND_KEY;
+    public const string SOUND_KEY = PersistedKeys.SoundKey;
 
     /// <summary>Output channels the native player is opened with (0 to 9).</summary>
     public const int CHANNEL_COUNT = 10;

@@ -18,8 +18,8 @@ public sealed class CameraResizeTests
         camera.OrthographicSize = size;
         var resize = _host.ActiveScene.CreateObject("fit").AddComponent<CameraResize>();
         resize.MainCamera = camera;
-        resize.maintainWidth = maintainWidth;
-        resize.adaptPosition = adaptPosition;
+        resize.MaintainWidth = maintainWidth;
+        resize.AdaptPosition = adaptPosition;
         return (camera, resize);
     }
 

@@ -77,9 +77,9 @@ public sealed class ZarnKitTests
         Logged(() => ZarnKit.trackLevelCompleted(12, 40), "12", "40");
         Logged(() => Assert.False(ZarnKit.showRateAppPopup()));
         Logged(ZarnKit.showBanner);
-        Logged(() => ZarnKit.showInterstitial(ZarnKitApp.AD_INT_CONTINUE, null), ZarnKitApp.AD_INT_CONTINUE);
+        Logged(() => ZarnKit.showInterstitial(ZarnKitApp.ContinueInterstitial, null), ZarnKitApp.ContinueInterstitial);
         Logged(() => ZarnKit.trackLevelFailed(4, 7), "4", "7");
-        Logged(() => ZarnKit.showInterstitial(ZarnKitApp.AD_INT_NOBALLS, () => closed++), ZarnKitApp.AD_INT_NOBALLS);
+        Logged(() => ZarnKit.showInterstitial(ZarnKitApp.NoBallsInterstitial, () => closed++), ZarnKitApp.NoBallsInterstitial);
         ZarnKit.RatingPromptAnswer = true;
         Logged(() => Assert.True(ZarnKit.showRateAppPopup()));
 
