@@ -104,7 +104,7 @@ public static class MainScene
         var managers = new SceneObject("Managers");
         managers.AddComponent<DebugManager>();
         managers.AddComponent<PlayerManager>();
-        managers.AddComponent<SoundManager>().sounds = GameSounds.BuildTable();
+        managers.AddComponent<SoundManager>().Sounds = GameSounds.BuildTable();
         managers.AddComponent<MusicPlayer>();
 
         var presets = managers.AddComponent<PresetManager>();

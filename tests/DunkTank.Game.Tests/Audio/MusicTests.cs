@@ -32,7 +32,7 @@ public sealed class MusicTests
         var call = Assert.Single(scene.Player.Calls, c => c.Kind == AudioCallKind.PlayMusic);
         Assert.Equal(FairgroundTune.NAME, call.Clip!.Name);
         Assert.True(call.Loop);
-        Assert.Equal(scene.Music.volume, call.Volume);
+        Assert.Equal(scene.Music.Volume, call.Volume);
         Assert.DoesNotContain(scene.Player.Calls, c => c.Kind == AudioCallKind.Play && ReferenceEquals(c.Clip, call.Clip));
     }
 

@@ -22,7 +22,7 @@ internal sealed class SwitchesScene
         Player = Assert.IsType<RecordingAudioPlayer>(AudioOutput.Of(Host).Player);
 
         var managers = new SceneObject("Managers");
-        managers.AddComponent<SoundManager>().sounds = [new SoundWithKey("btnClick", 1, 1, SoundScene.Clip("click"))];
+        managers.AddComponent<SoundManager>().Sounds = [new SoundEntry("btnClick", 1, 1, SoundScene.Clip("click"))];
         Music = managers.AddComponent<MusicPlayer>();
         if (withAtlas)
         {

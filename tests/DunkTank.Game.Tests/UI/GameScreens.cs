@@ -40,7 +40,7 @@ internal sealed class GameScreens
         Settings = BuildSettings(root);
         popups.popups.Add(Settings);
 
-        SoundManager.Instance!.sounds.Add(new SoundWithKey("btnClick", 1f, 1f, ClickClip));
+        SoundManager.Instance!.Sounds.Add(new SoundEntry("btnClick", 1f, 1f, ClickClip));
         audio = (RecordingAudioPlayer)AudioOutput.Of(game.Host).Player;
 
         var camera = new SceneObject("UI Particles Camera");
