@@ -3,7 +3,7 @@ using DunkTank.Game;
 
 namespace DunkTank.EndToEnd.Tests.Processes;
 
-/// <summary>The sound switch turned off through the settings stays off when the program is started again on the same file.</summary>
+/// <summary>The sound and music switches turned off through the settings stay off when the program is started again on the same file.</summary>
 public sealed class SoundSwitchTests
 {
     [SkippableFact]
@@ -29,5 +29,30 @@ public sealed class SoundSwitchTests
         var values = PrefsFile.Read(prefs);
         Assert.Equal(0, values.Get(PersistedKeys.SOUND_KEY, 1));
         Assert.Equal(2, values.Get(PersistedKeys.PLAYER_LEVEL_KEY, 1));
+    }
+
+    [SkippableFact]
+    public void The_music_switched_off_stays_off_in_the_next_process_and_sound_stays_on()
+    {
+        Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
+        using var folder = new TempFolder();
+        var prefs = folder.File("prefs.json");
+        var report = folder.File("report.json");
+        using (var game = GameSession.Start(8, PreferencesStore.Open(prefs)))
+        {
+            InterfaceTaps.Tap(game.Host, "SettingsButton");
+            InterfaceTaps.Tap(game.Host, "Switch", under: "MusicRow");
+            InterfaceTaps.Tap(game.Host, "CloseButton");
+            Assert.False(PersistedSettings.MusicOn);
+            Assert.True(SoundManager.IsSoundOn);
+        }
+        Assert.Equal(0, PrefsFile.Read(prefs).Get(PersistedKeys.MUSIC_KEY, 1));
+
+        var result = ProgramRunner.Run(["--headless", "--autoplay", "1", "--prefs", prefs, "--seed", "2", "--report", report]);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal(0, ReportFile.Persisted(report, PersistedKeys.MUSIC_KEY, 1));
+        Assert.Equal(1, ReportFile.Persisted(report, PersistedKeys.SOUND_KEY, 0));
+        Assert.Equal(0, PrefsFile.Read(prefs).Get(PersistedKeys.MUSIC_KEY, 1));
     }
 }

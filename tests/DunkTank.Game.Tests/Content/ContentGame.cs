@@ -24,9 +24,10 @@ internal sealed class ContentGame : IDisposable
 
     public Level Level => LevelManager.Instance!.CurrentLevel;
 
-    public static ContentGame Start(int playerLevel = 1, int seed = 7)
+    public static ContentGame Start(int playerLevel = 1, int seed = 7, Action<PreferencesStore>? prefs = null)
     {
         var host = new HeadlessHost(seed: seed) { RethrowExceptions = true };
+        prefs?.Invoke(host.Prefs);
         if (playerLevel != PersistedKeys.PLAYER_LEVEL_DEFAULT) host.Prefs.SetInt(PersistedKeys.PLAYER_LEVEL_KEY, playerLevel);
         GUIScreenManager.PreviousScreendId = ScreenId.Main;
         GameScenes.Register(host);

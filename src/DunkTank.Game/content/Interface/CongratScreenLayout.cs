@@ -28,6 +28,7 @@ internal static class CongratScreenLayout
     {
         var obj = Stretched(screens, "CongratScreen").SceneObject;
         var screen = obj.AddComponent<CongratScreen>();
+        obj.AddComponent(new PlaySoundOnEnable { key = GameSounds.WIN });
         screen.id = ScreenId.Congrat;
         screen.delay = Delay;
 
