@@ -7,14 +7,14 @@ namespace DunkTank.Engine;
 /// <summary>Writes a <see cref="Texture"/> as a PNG file: 8-bit RGBA, no filtering, one compressed data chunk.</summary>
 public static class PngEncoder
 {
-    private static readonly byte[] signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
-    private static readonly uint[] crcTable = BuildCrcTable();
+    private static readonly byte[] Signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+    private static readonly uint[] CrcTable = BuildCrcTable();
 
     public static byte[] Encode(Texture texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
         using var output = new MemoryStream();
-        output.Write(signature);
+        output.Write(Signature);
 
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, texture.Width);
@@ -55,7 +55,7 @@ public static class PngEncoder
 
     private static uint Crc(uint crc, byte[] bytes)
     {
-        foreach (var b in bytes) crc = crcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        foreach (var b in bytes) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
         return crc;
     }
 

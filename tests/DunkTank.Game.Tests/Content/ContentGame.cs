@@ -24,10 +24,12 @@ internal sealed class ContentGame : IDisposable
 
     public Level Level => LevelManager.Instance!.CurrentLevel;
 
-    public static ContentGame Start(int playerLevel = 1, int seed = 7, Action<PreferencesStore>? prefs = null)
+    public static ContentGame Start(int playerLevel = 1, int seed = 7, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, Action<PreferencesStore>? prefs = null)
     {
         var host = new HeadlessHost(seed: seed) { RethrowExceptions = true };
         prefs?.Invoke(host.Prefs);
+        Screen.Of(host).SetSize(width, height);
+        RenderWorld.Of(host).SetScreenSize(width, height);
         if (playerLevel != PersistedKeys.PLAYER_LEVEL_DEFAULT) host.Prefs.SetInt(PersistedKeys.PLAYER_LEVEL_KEY, playerLevel);
         GUIScreenManager.PreviousScreendId = ScreenId.Main;
         GameScenes.Register(host);

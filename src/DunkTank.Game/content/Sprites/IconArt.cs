@@ -137,20 +137,22 @@ public static class IconArt
         p.Fill(cuff, Paint.Vertical(h * 0.76f, Teal, h * 0.92f, Color.FromHex("1E8F85")));
     }
 
-    /// <summary>A curved double arrow: the swipe moves the aim from side to side.</summary>
-    public static void HintArc(SpritePainter p)
+    /// <summary>
+    /// The throwing gesture's track, bottom to top: a ring where the finger presses, a line that thins and
+    /// fades as it rises, and an arrow head where the finger lets go, towards the target.
+    /// </summary>
+    public static void HintSwipeUp(SpritePainter p)
     {
         float w = p.Width, h = p.Height;
-        var centre = new Vector2(w / 2, h * 0.98f);
-        var radii = new Vector2(w * 0.4f, h * 0.72f);
-        var arcPoints = ShapePoints.Arc(centre, radii, -62, 62, 32);
-        var arc = Shape.Polyline(arcPoints, h * 0.1f);
-        var left = Head(arcPoints[0], arcPoints[0] - arcPoints[2], h * 0.24f);
-        var right = Head(arcPoints[^1], arcPoints[^1] - arcPoints[^3], h * 0.24f);
-        var arrow = Shape.Union(arc, left, right);
+        var press = new Vector2(w / 2, h * 0.86f);
+        var ring = Shape.Outline(Shape.Circle(press, w * 0.3f), w * 0.1f);
+        var tip = new Vector2(w / 2, h * 0.1f);
+        var track = Shape.Polygon(new[] { press + new Vector2(-w * 0.09f, -w * 0.34f), press + new Vector2(w * 0.09f, -w * 0.34f), tip + new Vector2(w * 0.05f, w * 0.3f), tip + new Vector2(-w * 0.05f, w * 0.3f) });
+        var head = Head(tip, new Vector2(0, -1), w * 0.62f);
+        var arrow = Shape.Union(ring, track, head);
         p.Shadow(arrow, NightDeep.WithAlpha(0.45f), new Vector2(0, 4), 6);
-        p.Fill(Shape.Grow(arrow, h * 0.03f), Ink);
-        p.Fill(arrow, Color.White);
+        p.Fill(Shape.Grow(arrow, w * 0.04f), Ink);
+        p.Fill(arrow, Paint.Vertical(h * 0.1f, Color.White, h * 0.95f, Color.FromHex("E4DDF2")));
     }
 
     /// <summary>A triangular arrow head at <paramref name="tip"/> pointing along <paramref name="direction"/>.</summary>

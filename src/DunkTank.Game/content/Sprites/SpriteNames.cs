@@ -8,7 +8,7 @@ public static class SpriteNames
     public const string ToggleOff = SoundsController.ICON_OFF;
     public const string Coin = "Coin";
     public const string HintHand = "HintHand";
-    public const string HintArc = "HintArc";
+    public const string HintSwipeUp = "HintSwipeUp";
     public const string IconGear = "IconGear";
     public const string IconClose = "IconClose";
     public const string IconSound = "IconSound";
@@ -20,6 +20,7 @@ public static class SpriteNames
     public const string ButtonOrange = "ButtonOrange";
     public const string PanelLarge = "PanelLarge";
     public const string PanelMedium = "PanelMedium";
+    public const string PanelShort = "PanelShort";
     public const string Pill = "Pill";
     public const string PillWide = "PillWide";
     public const string BadgeFilled = "BadgeFilled";
