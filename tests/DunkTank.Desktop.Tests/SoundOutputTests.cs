@@ -31,9 +31,9 @@ public sealed class SoundOutputTests(ITestOutputHelper output)
         var clock = Stopwatch.StartNew();
         using var recording = MonitorRecording.Start(clock);
         var prefs = PreferencesStore.InMemory();
-        prefs.SetInt(PersistedKeys.SOUND_KEY, soundOn ? 1 : 0);
+        prefs.SetInt(PersistedKeys.SoundKey, soundOn ? 1 : 0);
         // The tune would fill the silences between the effects.
-        prefs.SetInt(PersistedKeys.MUSIC_KEY, 0);
+        prefs.SetInt(PersistedKeys.MusicKey, 0);
 
         var moments = Play(prefs, clock);
         recording.CatchUp();

@@ -12,19 +12,19 @@ public static class GameSounds
     public const string CLICK = "btnClick";
     public const string COMBO = "PsCombo";
     public const string SPLASH = "splash";
-    public const string BALL_HIT = "ballHit";
+    public const string BallHit = "ballHit";
     public const string MISS = "miss";
     public const string THROW = "throw";
     public const string COIN = "coin";
     public const string WIN = "win";
-    public const string HAT_OFF = "hatOff";
+    public const string HatOff = "hatOff";
     public const string PRAISE = "praise";
     public const string CHEER = "cheer";
-    public const string LEVEL_START = "levelStart";
-    public const string COIN_TICK = "coinTick";
+    public const string LevelStart = "levelStart";
+    public const string CoinTick = "coinTick";
 
     /// <summary>How many coin ticks may sound at once: a burst of coins is a patter, not a roar.</summary>
-    public const int COIN_TICKS_AT_ONCE = 3;
+    public const int CoinTicksAtOnce = 3;
 
     // The combo ladder, the button's bells, climbs a major pentatonic from C6, so any two rungs sound well together.
     private static readonly int[] ComboNotes = [84, 86, 88, 91, 93];
@@ -35,17 +35,17 @@ public static class GameSounds
         new(CLICK, 0.9f, 1f, 0, [() => InterfaceSoundRecipes.Click(CLICK + "1", 1f), () => InterfaceSoundRecipes.Click(CLICK + "2", 0.88f)]),
         new(COMBO, 1f, 1f, 0, ComboRecipes()),
         new(SPLASH, 0.9f, 1f, 0, [() => EffectSoundRecipes.Splash(SPLASH)]),
-        new(BALL_HIT, 0.85f, 1f, 0, [() => EffectSoundRecipes.BallHit(BALL_HIT)]),
+        new(BallHit, 0.85f, 1f, 0, [() => EffectSoundRecipes.BallHit(BallHit)]),
         new(MISS, 0.8f, 0.9f, 0, [() => EffectSoundRecipes.Miss(MISS)]),
         new(THROW, 0.7f, 0.85f, 0, [() => EffectSoundRecipes.Throw(THROW)]),
         // The ten coins of a reward show together: one chime for all of them.
         new(COIN, 0.8f, 0.9f, 1, [() => InterfaceSoundRecipes.Coin(COIN)]),
         new(WIN, 1f, 1f, 0, [() => InterfaceSoundRecipes.Fanfare(WIN)]),
-        new(HAT_OFF, 0.85f, 1f, 0, [() => MomentSoundRecipes.HatOff(HAT_OFF)]),
+        new(HatOff, 0.85f, 1f, 0, [() => MomentSoundRecipes.HatOff(HatOff)]),
         new(PRAISE, 0.8f, 0.9f, 0, [() => MomentSoundRecipes.Praise(PRAISE)]),
         new(CHEER, 0.9f, 1f, 0, [() => MomentSoundRecipes.Cheer(CHEER)]),
-        new(LEVEL_START, 0.8f, 0.9f, 0, [() => MomentSoundRecipes.LevelStart(LEVEL_START)]),
-        new(COIN_TICK, 0.5f, 0.6f, COIN_TICKS_AT_ONCE, [() => MomentSoundRecipes.CoinTick(COIN_TICK)]),
+        new(LevelStart, 0.8f, 0.9f, 0, [() => MomentSoundRecipes.LevelStart(LevelStart)]),
+        new(CoinTick, 0.5f, 0.6f, CoinTicksAtOnce, [() => MomentSoundRecipes.CoinTick(CoinTick)]),
     ];
 
     // The clips never change once made, so one set serves every table (and every host) of the process.
@@ -65,14 +65,14 @@ public static class GameSounds
     /// A new sound table, one entry per key in the order above, waiting for the clips if they are still
     /// being made. The lists are fresh (a scene builder may edit its copy); the clips are shared.
     /// </summary>
-    public static List<SoundWithKey> BuildTable()
+    public static List<SoundEntry> BuildTable()
     {
         var clips = Made.Value.GetAwaiter().GetResult();
-        var table = new List<SoundWithKey>(Recipes.Length);
+        var table = new List<SoundEntry>(Recipes.Length);
         for (var i = 0; i < Recipes.Length; i++)
         {
             var r = Recipes[i];
-            table.Add(new SoundWithKey(r.Key, r.VolumeMin, r.VolumeMax, clips[i]) { maxAtOnce = r.MaxAtOnce });
+            table.Add(new SoundEntry(r.Key, r.VolumeMin, r.VolumeMax, clips[i]) { MaxAtOnce = r.MaxAtOnce });
         }
         return table;
     }

@@ -11,7 +11,7 @@ namespace DunkTank.Game;
 public sealed class MissSound : BaseBehaviour
 {
     /// <summary>The key in the sound table (scene data).</summary>
-    public string key = "";
+    public string Key { get; set; } = "";
 
     private bool _met;
 
@@ -21,13 +21,13 @@ public sealed class MissSound : BaseBehaviour
         _met = true;
         var struck = contact.Other;
         if (struck.GetComponent<WinButton>() is not null || struck.GetComponent<CharacterZone>() is not null) return;
-        SoundManager.Instance?.PlaySound(key, false);
+        SoundManager.Instance?.PlaySound(Key, false);
     }
 
     protected override void OnTriggerEnter(SceneObject volume)
     {
         if (_met || volume.GetComponent<MissedZone>() is null) return;
         _met = true;
-        SoundManager.Instance?.PlaySound(key, false);
+        SoundManager.Instance?.PlaySound(Key, false);
     }
 }

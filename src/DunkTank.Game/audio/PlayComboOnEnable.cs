@@ -7,10 +7,10 @@ namespace DunkTank.Game;
 public sealed class PlayComboOnEnable : BaseBehaviour
 {
     /// <summary>The rung, from 1 (scene data).</summary>
-    public int step = 1;
+    public int Step { get; set; } = 1;
 
     protected override void OnEnable()
     {
-        SoundManager.Instance?.PlayComboStep(step);
+        SoundManager.Instance?.PlayComboStep(Step);
     }
 }

@@ -7,15 +7,15 @@ namespace DunkTank.Game;
 public sealed class PlaySoundOnDisable : BaseBehaviour
 {
     /// <summary>The key in the sound table (scene data).</summary>
-    public string key = "";
+    public string Key { get; set; } = "";
 
     /// <summary>Whether the sound takes the chop channels (scene data).</summary>
-    public bool isChop;
+    public bool IsChop { get; set; }
 
     protected override void OnDisable()
     {
         // An object destroyed switches off too; that is no moment of play.
         if (SceneObject.IsDestroyPending || SceneObject.IsDestroyed) return;
-        SoundManager.Instance?.PlaySound(key, isChop);
+        SoundManager.Instance?.PlaySound(Key, IsChop);
     }
 }

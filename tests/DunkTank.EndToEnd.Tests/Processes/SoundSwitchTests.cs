@@ -7,8 +7,8 @@ namespace DunkTank.EndToEnd.Tests.Processes;
 public sealed class SoundSwitchTests
 {
     [SkippableTheory]
-    [InlineData("SoundRow", PersistedKeys.SOUND_KEY, PersistedKeys.MUSIC_KEY)]
-    [InlineData("MusicRow", PersistedKeys.MUSIC_KEY, PersistedKeys.SOUND_KEY)]
+    [InlineData("SoundRow", PersistedKeys.SoundKey, PersistedKeys.MusicKey)]
+    [InlineData("MusicRow", PersistedKeys.MusicKey, PersistedKeys.SoundKey)]
     public void A_switch_turned_off_stays_off_in_the_next_process_and_the_other_stays_on(string row, string key, string other)
     {
         Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
@@ -31,6 +31,6 @@ public sealed class SoundSwitchTests
         Assert.Equal(1, ReportFile.Persisted(report, other, 0));
         var values = PrefsFile.Read(prefs);
         Assert.Equal(0, values.Get(key, 1));
-        Assert.Equal(2, values.Get(PersistedKeys.PLAYER_LEVEL_KEY, 1));
+        Assert.Equal(2, values.Get(PersistedKeys.PlayerLevelKey, 1));
     }
 }

@@ -41,7 +41,7 @@ public sealed class PlayMomentsTests
 
     private static List<string> HeardInOrder(bool soundOn, out bool musicPlaying)
     {
-        using var game = ContentGame.Start(seed: 3, prefs: p => p.SetInt(PersistedKeys.SOUND_KEY, soundOn ? 1 : 0));
+        using var game = ContentGame.Start(seed: 3, prefs: p => p.SetInt(PersistedKeys.SoundKey, soundOn ? 1 : 0));
         var player = Assert.IsType<RecordingAudioPlayer>(AudioOutput.Of(game.Host).Player);
         var first = game.Level;
         var autoplayer = AutoPlayer.AttachScripted(game.Host, 1, Throws);
