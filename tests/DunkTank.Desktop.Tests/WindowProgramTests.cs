@@ -14,8 +14,10 @@ public sealed class WindowProgramTests
         var error = program.StandardError.ReadToEndAsync();
         try
         {
+            // Counted from the window's appearance, not the program's start, which a busy machine slows down.
+            Assert.True(WindowClose.WaitFor("^DunkTank$", TimeSpan.FromSeconds(20)), "no window appeared");
             Thread.Sleep(3000);
-            Assert.True(WindowClose.Request("^DunkTank$", TimeSpan.FromSeconds(20)), "no window appeared");
+            Assert.True(WindowClose.Request("^DunkTank$", TimeSpan.FromSeconds(20)), "the window went away before it was closed");
             Assert.True(program.WaitForExit(20_000), "the program did not end when its window was closed");
         }
         finally

@@ -82,7 +82,7 @@ internal sealed class GameRun
     {
         _window?.Open();
         var first = _content.Register(host, _options);
-        using var stats = new RunStats();
+        using var stats = new RunStats(host);
         if (_options.Autoplay is { } levels)
         {
             // The built-in player must be finger 0's only source.

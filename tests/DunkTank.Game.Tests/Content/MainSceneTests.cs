@@ -7,7 +7,7 @@ public sealed class MainSceneTests
     [Fact]
     public void Main_scene_builds_cleanly_with_one_of_each_manager_and_passes_the_data_check()
     {
-        using var game = ContentGame.Start();
+        var game = ContentGame.Start();
         game.Host.RunFor(2f);
 
         Assert.True(game.SceneData.IsValid, string.Join("; ", game.SceneData.Errors));
@@ -33,7 +33,7 @@ public sealed class MainSceneTests
     [Fact]
     public void The_sky_starts_on_the_first_preset_and_the_bot_wears_a_palette_colour()
     {
-        using var game = ContentGame.Start();
+        var game = ContentGame.Start();
         var presets = PresetManager.Instance!;
         Assert.Same(presets.presets[0], presets.CurrentPreset);
         Assert.Equal(presets.presets[0].topColor, presets.backMat.GetColor(MaterialProperties.TopColor, Color.Clear));
@@ -47,16 +47,13 @@ public sealed class MainSceneTests
     public void Loading_opens_the_game_scene_once_the_publisher_services_are_ready()
     {
         var host = new HeadlessHost(seed: 2) { RethrowExceptions = true };
-        GUIScreenManager.PreviousScreendId = ScreenId.Main;
         var first = GameScenes.Register(host);
         host.Scenes.Load(first);
         Assert.Equal("Loading", host.ActiveScene.Name);
         Assert.True(host.RunUntil(() => host.ActiveScene.Name == GameScenes.MAIN, 5f));
         host.RunFor(0.5f);
-        Assert.NotNull(LevelManager.Instance!.CurrentLevel);
+        Assert.NotNull(LevelManager.Of(host)!.CurrentLevel);
         Assert.Equal(0, host.Log.WarningCount + host.Log.ErrorCount);
-        host.Scenes.Register("Empty", static _ => { });
-        host.Scenes.Load("Empty");
     }
 
     private static int Count<T>(Scene scene) where T : class

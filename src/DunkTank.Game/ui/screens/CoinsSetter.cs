@@ -22,12 +22,12 @@ public sealed class CoinsSetter : Component
     protected override void OnEnable()
     {
         if (PlayerManager.Instance is { } player && TextField is { } text) text.Content = Digits(player.Coins);
-        PlayerManager.OnCoinsChanged += BonusManagerOnCoinsChanged;
+        GameContext.Of(Host).Events.CoinsChanged += BonusManagerOnCoinsChanged;
     }
 
     protected override void OnDisable()
     {
-        PlayerManager.OnCoinsChanged -= BonusManagerOnCoinsChanged;
+        GameContext.Of(Host).Events.CoinsChanged -= BonusManagerOnCoinsChanged;
         if (counter is not null) StopRoutine(counter);
     }
 

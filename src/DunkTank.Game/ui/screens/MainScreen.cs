@@ -61,15 +61,17 @@ public sealed class MainScreen : GUIScreen
     protected override void OnEnable()
     {
         base.OnEnable();
-        PlayerInputManager.OnMoveStarted += OnMoveStarted;
-        Level.OnButtonHitted += OnButtonHitted;
+        var events = GameContext.Of(Host).Events;
+        events.AimSwiped += OnMoveStarted;
+        events.ButtonHit += OnButtonHitted;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        PlayerInputManager.OnMoveStarted -= OnMoveStarted;
-        Level.OnButtonHitted -= OnButtonHitted;
+        var events = GameContext.Of(Host).Events;
+        events.AimSwiped -= OnMoveStarted;
+        events.ButtonHit -= OnButtonHitted;
     }
 
     public void OnButtonHitted() => ShowPerfect();
@@ -77,7 +79,7 @@ public sealed class MainScreen : GUIScreen
     /// <summary>Shrinks the swipe hint away, once per display of the screen.</summary>
     public void OnMoveStarted()
     {
-        PlayerInputManager.OnMoveStarted -= OnMoveStarted;
+        GameContext.Of(Host).Events.AimSwiped -= OnMoveStarted;
         var hint = hintRoot.SceneObject;
         Tween.Scale(hint, Vector3.Zero, HintHideTime)
             .SetEase(EaseType.easeInBack)
