@@ -16,7 +16,7 @@ public sealed class WindowProgramTests
         {
             // Counted from the window's appearance, not the program's start, which a busy machine slows down.
             Assert.True(WindowClose.WaitFor("^DunkTank$", TimeSpan.FromSeconds(20)), "no window appeared");
-            Thread.Sleep(3000);
+            Thread.Sleep(5000);
             Assert.True(WindowClose.Request("^DunkTank$", TimeSpan.FromSeconds(20)), "the window went away before it was closed");
             Assert.True(program.WaitForExit(20_000), "the program did not end when its window was closed");
         }
