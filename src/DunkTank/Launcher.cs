@@ -56,6 +56,7 @@ public static class Launcher
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return NoDisplay;
         }
-        return new GameRun(options, ContentFactory(), replay, windowed).Execute();
+        using var run = new GameRun(options, ContentFactory(), replay, windowed);
+        return run.Execute();
     }
 }

@@ -71,4 +71,30 @@ public sealed class AudioTests
         Assert.False(player.IsPlaying(0) || player.IsPlaying(1) || player.IsPlaying(2));
         Assert.Equal(-1, player.Play(longTone, 3, 1f, 0f, 0f, false));
     }
+
+    [SkippableFact]
+    public void With_a_device_music_loops_on_its_own_channel_beside_the_numbered_ones()
+    {
+        var log = new LogBuffer();
+        using var player = new RaylibAudioPlayer(log);
+        WindowThread.Run(() => player.Initialise(2));
+        Skip.IfNot(player.IsAvailable, "no audio device (a PulseAudio null sink serves)");
+
+        var tone = player.Load(Tone(5f));
+        player.PlayMusic(Tone(0.3f, 330f), 0.5f);
+        // Channel −1 finds both numbered channels free: the music takes neither.
+        Assert.Equal(0, player.Play(tone, -1, 0.5f, 0f, 0f, false));
+        Assert.Equal(1, player.Play(tone, -1, 0.5f, 0f, 0f, false));
+        // Well past the end of its short clip, the music plays on.
+        for (var i = 0; i < 12; i++)
+        {
+            Thread.Sleep(100);
+            player.Update();
+        }
+        Assert.True(player.IsMusicPlaying, "the music should loop");
+        Assert.True(player.IsPlaying(0) && player.IsPlaying(1));
+        player.StopMusic();
+        Assert.False(player.IsMusicPlaying);
+        Assert.Equal(0, log.WarningCount);
+    }
 }

@@ -65,7 +65,7 @@ internal static class SceneCapture
         var clearLit = new TriangleSoupBuilder();
         var effects = new EffectGeometry();
         effects.AddShadows(world, clearUnlit);
-        effects.AddEffects(world, camera, clearUnlit);
+        EffectGeometry.AddEffects(world, camera, clearUnlit);
         var sortedDepths = depths.ToArray();
         var sorted = clear.ToArray();
         Array.Sort(sortedDepths, sorted);

@@ -1,6 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace DunkTank.Engine;
 
 /// <summary>Which argument an animation event hands to the method it calls.</summary>
+[SuppressMessage("Naming", "CA1720:Identifier contains type name", Justification = "Each kind is named after the C# type of the argument it stands for.")]
 public enum AnimationEventArgument
 {
     None,

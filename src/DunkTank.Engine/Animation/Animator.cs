@@ -258,7 +258,7 @@ public sealed class Animator : Component
             if (t.Destination.Index == _current && !t.CanTransitionToSelf) continue;
             if (t.ConditionsHold(_values)) return t;
         }
-        var own = state.transitions;
+        var own = state._transitions;
         for (var i = 0; i < own.Count; i++)
         {
             var t = own[i];

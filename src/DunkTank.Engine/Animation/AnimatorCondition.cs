@@ -16,7 +16,7 @@ public readonly record struct AnimatorCondition(AnimatorConditionMode Mode, stri
 {
     public static AnimatorCondition Trigger(string name) => new(AnimatorConditionMode.Trigger, name);
 
-    public static AnimatorCondition Int(string name, AnimatorConditionMode mode, int threshold)
+    public static AnimatorCondition Compare(string name, AnimatorConditionMode mode, int threshold)
     {
         if (mode == AnimatorConditionMode.Trigger) throw new ArgumentException("An integer condition compares; use Trigger for triggers.", nameof(mode));
         return new AnimatorCondition(mode, name, threshold);

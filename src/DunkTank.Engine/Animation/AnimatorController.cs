@@ -85,7 +85,7 @@ public sealed class AnimatorController
         ThrowIfFrozen();
         var source = RequireState(from);
         var transition = new AnimatorTransition(this, source, RequireState(to), CheckDuration(duration));
-        source.transitions.Add(transition);
+        source._transitions.Add(transition);
         return transition;
     }
 
@@ -116,7 +116,7 @@ public sealed class AnimatorController
         if (_states.Count == 0) throw new InvalidOperationException($"State machine '{Name}' has no states.");
         foreach (var t in _anyStateTransitions) CheckFires(t);
         foreach (var s in _states)
-            foreach (var t in s.transitions) CheckFires(t);
+            foreach (var t in s._transitions) CheckFires(t);
         foreach (var clip in _clips) clip.Freeze();
         IsFrozen = true;
     }

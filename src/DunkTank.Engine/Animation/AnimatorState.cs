@@ -3,7 +3,7 @@ namespace DunkTank.Engine;
 /// <summary>A state of a state machine: the clip it plays and the rate it plays it at.</summary>
 public sealed class AnimatorState
 {
-    internal readonly List<AnimatorTransition> transitions = new();
+    internal readonly List<AnimatorTransition> _transitions = new();
 
     internal AnimatorState(AnimatorController controller, int index, string name, AnimationClip clip, float speed)
     {
@@ -24,7 +24,7 @@ public sealed class AnimatorState
     public float Speed { get; }
 
     /// <summary>Transitions leaving this state, in the order they are tested.</summary>
-    public IReadOnlyList<AnimatorTransition> Transitions => transitions;
+    public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 
     internal int Index { get; }
 

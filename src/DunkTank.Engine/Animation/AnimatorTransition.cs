@@ -8,7 +8,7 @@ namespace DunkTank.Engine;
 public sealed class AnimatorTransition
 {
     private readonly List<AnimatorCondition> _conditions = new();
-    internal int[] parameterIndices = Array.Empty<int>();
+    internal int[] _parameterIndices = Array.Empty<int>();
 
     internal AnimatorTransition(AnimatorController controller, AnimatorState? source, AnimatorState destination, float duration)
     {
@@ -49,17 +49,17 @@ public sealed class AnimatorTransition
         if (wantsTrigger != (type == AnimatorParameterType.Trigger))
             throw new ArgumentException($"Parameter '{condition.Parameter}' is a {type} and cannot be tested with {condition.Mode}.", nameof(condition));
         _conditions.Add(condition);
-        var grown = new int[parameterIndices.Length + 1];
-        parameterIndices.CopyTo(grown, 0);
+        var grown = new int[_parameterIndices.Length + 1];
+        _parameterIndices.CopyTo(grown, 0);
         grown[^1] = index;
-        parameterIndices = grown;
+        _parameterIndices = grown;
         return this;
     }
 
     public AnimatorTransition WhenTrigger(string trigger) => When(AnimatorCondition.Trigger(trigger));
 
     public AnimatorTransition WhenInteger(string parameter, AnimatorConditionMode mode, int threshold) =>
-        When(AnimatorCondition.Int(parameter, mode, threshold));
+        When(AnimatorCondition.Compare(parameter, mode, threshold));
 
     /// <summary>Lets the transition fire only when playback passes <paramref name="normalizedTime"/> of the source clip (1 is its end).</summary>
     public AnimatorTransition AtExitTime(float normalizedTime = 1f)
@@ -92,15 +92,15 @@ public sealed class AnimatorTransition
     /// <summary>True when every condition holds for the animator's parameter values.</summary>
     internal bool ConditionsHold(int[] values)
     {
-        for (var i = 0; i < parameterIndices.Length; i++)
-            if (!_conditions[i].Holds(values[parameterIndices[i]])) return false;
+        for (var i = 0; i < _parameterIndices.Length; i++)
+            if (!_conditions[i].Holds(values[_parameterIndices[i]])) return false;
         return true;
     }
 
     /// <summary>Clears the triggers this transition tested: firing it uses them up.</summary>
     internal void ConsumeTriggers(int[] values)
     {
-        for (var i = 0; i < parameterIndices.Length; i++)
-            if (_conditions[i].Mode == AnimatorConditionMode.Trigger) values[parameterIndices[i]] = 0;
+        for (var i = 0; i < _parameterIndices.Length; i++)
+            if (_conditions[i].Mode == AnimatorConditionMode.Trigger) values[_parameterIndices[i]] = 0;
     }
 }

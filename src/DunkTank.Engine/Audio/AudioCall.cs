@@ -7,6 +7,9 @@ public enum AudioCallKind
     Load,
     Play,
     Stop,
+    /// <summary>Music started, or its volume set, on the music channel.</summary>
+    PlayMusic,
+    StopMusic,
 }
 
 /// <summary>

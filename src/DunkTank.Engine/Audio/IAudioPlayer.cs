@@ -38,4 +38,20 @@ public interface IAudioPlayer
 
     /// <summary>Whether the channel is playing now.</summary>
     bool IsPlaying(int channel);
+
+    /// <summary>
+    /// Plays <paramref name="loop"/> over and over, with no gap, on the music channel: a channel of its own
+    /// beside the numbered ones, which no <see cref="Play"/> ever takes. Playing the clip already playing
+    /// only sets its volume; another clip replaces it. Unlike <see cref="Load"/>, the clip need not be
+    /// loaded first (it is loaded the first time it is played).
+    /// </summary>
+    /// <param name="loop">A clip whose last sample runs on into its first.</param>
+    /// <param name="volume">0 (silent) to 1.</param>
+    void PlayMusic(AudioClip loop, float volume);
+
+    /// <summary>Stops the music channel.</summary>
+    void StopMusic();
+
+    /// <summary>Whether the music channel is playing now.</summary>
+    bool IsMusicPlaying { get; }
 }

@@ -3,7 +3,8 @@ namespace DunkTank.Engine;
 /// <summary>
 /// The headless audio player: it makes no sound but behaves like a device. It keeps every call in
 /// <see cref="Calls"/> for tests to read, and a clip "plays" on its channel for the clip's length (from
-/// its start offset) on the host's real-time clock, or until stopped when it loops.
+/// its start offset) on the host's real-time clock, or until stopped when it loops. Music plays on its
+/// own channel until stopped.
 /// </summary>
 public sealed class RecordingAudioPlayer : IAudioPlayer
 {
@@ -67,6 +68,24 @@ public sealed class RecordingAudioPlayer : IAudioPlayer
     {
         if ((uint)channel < (uint)_voices.Length) _voices[channel] = default;
         _calls.Add(new AudioCall(AudioCallKind.Stop, Now, null, -1, channel, (uint)channel < (uint)_voices.Length ? channel : -1, 0, 0, 0, false));
+    }
+
+    /// <summary>The clip on the music channel, or null.</summary>
+    public AudioClip? Music { get; private set; }
+
+    public bool IsMusicPlaying => Music is not null;
+
+    public void PlayMusic(AudioClip loop, float volume)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        Music = loop;
+        _calls.Add(new AudioCall(AudioCallKind.PlayMusic, Now, loop, -1, -1, -1, Math.Clamp(volume, 0f, 1f), 0, 0, true));
+    }
+
+    public void StopMusic()
+    {
+        Music = null;
+        _calls.Add(new AudioCall(AudioCallKind.StopMusic, Now, null, -1, -1, -1, 0, 0, 0, false));
     }
 
     public bool IsPlaying(int channel) =>

@@ -19,12 +19,12 @@ namespace DunkTank.Engine;
 public abstract class Component
 {
     private bool _enabled = true;
-    internal bool awoken;
-    internal bool enabledCalled;
-    internal bool started;
-    internal bool pendingStart;
-    internal int updateIndex = -1;
-    internal List<Routine>? routines;
+    internal bool _awoken;
+    internal bool _enabledCalled;
+    internal bool _started;
+    internal bool _pendingStart;
+    internal int _updateIndex = -1;
+    internal List<Routine>? _routines;
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;
@@ -42,7 +42,7 @@ public abstract class Component
     public bool IsAlive => !IsComponentDestroyed && SceneObject is { IsDestroyed: false };
 
     /// <summary>True when enabled and its object is live: the state in which every-frame hooks run.</summary>
-    public bool IsActiveAndEnabled => enabledCalled;
+    public bool IsActiveAndEnabled => _enabledCalled;
 
     /// <summary>The component's own switch; switching it runs the enable or disable hook.</summary>
     public bool Enabled
@@ -52,7 +52,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (SceneObject is null || !awoken || !SceneObject.IsLive) return;
+            if (SceneObject is null || !_awoken || !SceneObject.IsLive) return;
             if (value) Lifecycle.Enable(this);
             else Lifecycle.Disable(this, stopRoutines: false);
         }
@@ -94,7 +94,7 @@ public abstract class Component
     /// </summary>
     public RoutineHandle StartRoutine(IEnumerator routine) => Host.Routines.Start(this, routine);
 
-    public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
+    public static void StopRoutine(RoutineHandle? handle) => handle?.Stop();
 
     public void StopAllRoutines() => RoutineScheduler.StopAll(this);
 }

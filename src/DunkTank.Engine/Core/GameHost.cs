@@ -5,8 +5,9 @@ namespace DunkTank.Engine;
 /// <summary>
 /// Runs the frame loop of one game: scenes, hooks, routines and the platform systems, all on one thread.
 /// A backend (headless or windowed) derives from it and calls <see cref="RunFrame"/> once a frame.
+/// Disposing the host disposes the services it made that hold native resources (the physics world).
 /// </summary>
-public abstract class GameHost
+public abstract class GameHost : IDisposable
 {
     [ThreadStatic] private static GameHost? _current;
 
@@ -18,6 +19,8 @@ public abstract class GameHost
     private readonly List<SceneObject> _destroyBuffer = new();
     private readonly Dictionary<FrameStage, List<IFrameSystem>> _systems = new();
     private readonly Dictionary<Type, object> _services = new();
+    private readonly List<IDisposable> _ownedServices = new();
+    private bool _disposed;
     private static readonly Dictionary<Type, bool> OverridesUpdate = new();
 
     protected GameHost(int seed = 0, PreferencesStore? prefs = null)
@@ -76,13 +79,33 @@ public abstract class GameHost
 
     public void AddService<T>(T service) where T : class => _services[typeof(T)] = service;
 
-    /// <summary>The host's service of type T, made by <paramref name="create"/> the first time.</summary>
+    /// <summary>
+    /// The host's service of type T, made by <paramref name="create"/> the first time; a service made here
+    /// that is disposable is disposed with the host.
+    /// </summary>
     public T GetOrAddService<T>(Func<GameHost, T> create) where T : class
     {
         if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        ObjectDisposedException.ThrowIf(_disposed, this);
         var made = create(this);
         _services[typeof(T)] = made;
+        if (made is IDisposable owned) _ownedServices.Add(owned);
         return made;
+    }
+
+    public void Dispose()
+    {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Disposes the services the host made, the last made first.</summary>
+    protected virtual void Dispose(bool disposing)
+    {
+        if (_disposed || !disposing) return;
+        _disposed = true;
+        for (var i = _ownedServices.Count - 1; i >= 0; i--) _ownedServices[i].Dispose();
+        _ownedServices.Clear();
     }
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds, in the order of <see cref="FrameStage"/>.</summary>
@@ -135,9 +158,9 @@ public abstract class GameHost
         _pendingStart.Clear();
         foreach (var c in _startBuffer)
         {
-            c.pendingStart = false;
-            if (c.started || !c.enabledCalled) continue;
-            c.started = true;
+            c._pendingStart = false;
+            if (c._started || !c._enabledCalled) continue;
+            c._started = true;
             Invoke(c, HookKind.Start);
         }
         _startBuffer.Clear();
@@ -152,34 +175,34 @@ public abstract class GameHost
         {
             var c = _updateBuffer[i];
             _updateBuffer[i] = null!;
-            if (c.enabledCalled && c.started) Invoke(c, HookKind.Update);
+            if (c._enabledCalled && c._started) Invoke(c, HookKind.Update);
         }
     }
 
     internal void Register(Component c)
     {
-        if (!c.started && !c.pendingStart)
+        if (!c._started && !c._pendingStart)
         {
-            c.pendingStart = true;
+            c._pendingStart = true;
             _pendingStart.Add(c);
         }
-        if (c.updateIndex < 0 && HasUpdate(c.GetType()))
+        if (c._updateIndex < 0 && HasUpdate(c.GetType()))
         {
-            c.updateIndex = _updatables.Count;
+            c._updateIndex = _updatables.Count;
             _updatables.Add(c);
         }
     }
 
     internal void Unregister(Component c)
     {
-        var i = c.updateIndex;
+        var i = c._updateIndex;
         if (i < 0) return;
         var last = _updatables.Count - 1;
         var moved = _updatables[last];
         _updatables[i] = moved;
-        moved.updateIndex = i;
+        moved._updateIndex = i;
         _updatables.RemoveAt(last);
-        c.updateIndex = -1;
+        c._updateIndex = -1;
     }
 
     private static bool HasUpdate(Type type)
@@ -220,7 +243,7 @@ public abstract class GameHost
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.enabledCalled) continue;
+            if (!c._enabledCalled) continue;
             try { c.OnContact(contact); }
             catch (Exception e) when (ReportException(c, "OnContact", e)) { }
         }
@@ -233,7 +256,7 @@ public abstract class GameHost
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.enabledCalled) continue;
+            if (!c._enabledCalled) continue;
             try { c.OnTriggerEnter(volume); }
             catch (Exception e) when (ReportException(c, "OnTriggerEnter", e)) { }
         }

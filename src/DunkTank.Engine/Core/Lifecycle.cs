@@ -28,18 +28,18 @@ internal static class Lifecycle
     {
         if (c.IsComponentDestroyed) return;
         var host = obj.Host!;
-        if (!c.awoken)
+        if (!c._awoken)
         {
-            c.awoken = true;
+            c._awoken = true;
             host.Invoke(c, HookKind.Create);
         }
-        if (c.Enabled && obj.IsLive && !c.enabledCalled) Enable(c);
+        if (c.Enabled && obj.IsLive && !c._enabledCalled) Enable(c);
     }
 
     public static void Enable(Component c)
     {
-        if (c.enabledCalled) return;
-        c.enabledCalled = true;
+        if (c._enabledCalled) return;
+        c._enabledCalled = true;
         var host = c.SceneObject.Host!;
         host.Register(c);
         host.Invoke(c, HookKind.Enable);
@@ -47,8 +47,8 @@ internal static class Lifecycle
 
     public static void Disable(Component c, bool stopRoutines)
     {
-        if (!c.enabledCalled) return;
-        c.enabledCalled = false;
+        if (!c._enabledCalled) return;
+        c._enabledCalled = false;
         var host = c.SceneObject.Host!;
         host.Unregister(c);
         if (stopRoutines) RoutineScheduler.StopAll(c);
@@ -61,7 +61,7 @@ internal static class Lifecycle
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.enabledCalled) Disable(c, stopRoutines: true);
+            if (c._enabledCalled) Disable(c, stopRoutines: true);
             else RoutineScheduler.StopAll(c);
         }
         var children = obj.Transform.Children;
@@ -92,7 +92,7 @@ internal static class Lifecycle
         {
             var c = components[i];
             RoutineScheduler.StopAll(c);
-            if (c.awoken && host is not null) host.Invoke(c, HookKind.Destroy);
+            if (c._awoken && host is not null) host.Invoke(c, HookKind.Destroy);
             c.IsComponentDestroyed = true;
         }
         obj.MarkDestroyed();

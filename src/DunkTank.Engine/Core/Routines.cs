@@ -40,12 +40,12 @@ public static class Wait
 /// <summary>Handle of a running frame routine.</summary>
 public sealed class RoutineHandle
 {
-    internal Routine? routine;
+    internal Routine? _routine;
 
     /// <summary>True until the routine finishes or is stopped.</summary>
-    public bool IsRunning => routine is { Alive: true };
+    public bool IsRunning => _routine is { Alive: true };
 
-    public void Stop() => routine?.Stop();
+    public void Stop() => _routine?.Stop();
 }
 
 internal enum RoutineWait { NextFrame, GameTime, RealTime, EndOfFrame }
@@ -65,7 +65,7 @@ internal sealed class Routine
     {
         if (!Alive) return;
         Alive = false;
-        Owner.routines?.Remove(this);
+        Owner._routines?.Remove(this);
     }
 }
 
@@ -99,15 +99,15 @@ public sealed class RoutineScheduler
             return handle;
         }
         var routine = new Routine { Owner = owner, Body = body, Handle = handle, Alive = true };
-        handle.routine = routine;
-        (owner.routines ??= new List<Routine>()).Add(routine);
+        handle._routine = routine;
+        (owner._routines ??= new List<Routine>()).Add(routine);
         Advance(routine);
         return handle;
     }
 
     internal static void StopAll(Component c)
     {
-        var list = c.routines;
+        var list = c._routines;
         if (list is null) return;
         for (var i = list.Count - 1; i >= 0; i--) list[i].Alive = false;
         list.Clear();

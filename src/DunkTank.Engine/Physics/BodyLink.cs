@@ -208,7 +208,7 @@ internal sealed class BodyLink
         for (var i = 0; i < Colliders.Count; i++)
         {
             var c = Colliders[i];
-            if (Vector3.DistanceSquared(c.builtScale, scale) < 1e-12f) continue;
+            if (Vector3.DistanceSquared(c._builtScale, scale) < 1e-12f) continue;
             World.ResizeShape(c, scale);
             changed = true;
         }
@@ -220,10 +220,10 @@ internal sealed class BodyLink
     {
         for (var i = 0; i < Colliders.Count; i++)
         {
-            var a = Colliders[i].shape!.WorldBoundingBox;
+            var a = Colliders[i]._shape!.WorldBoundingBox;
             for (var j = 0; j < other.Colliders.Count; j++)
             {
-                var b = other.Colliders[j].shape!.WorldBoundingBox;
+                var b = other.Colliders[j]._shape!.WorldBoundingBox;
                 if (PhysicsMath.Overlaps(a, b)) return true;
             }
         }

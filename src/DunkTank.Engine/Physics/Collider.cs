@@ -15,11 +15,11 @@ public abstract class Collider : Component
     private bool _isTrigger;
     private Vector3 _center;
 
-    internal BodyLink? link;
-    internal RigidBodyShape? shape;
-    internal RigidBodyShape? core;
-    internal Vector3 builtScale;
-    internal int id;
+    internal BodyLink? _link;
+    internal RigidBodyShape? _shape;
+    internal RigidBodyShape? _core;
+    internal Vector3 _builtScale;
+    internal int _id;
 
     /// <summary>
     /// A trigger volume is never pushed and pushes nothing; objects entering it hear "on entering a trigger volume"
@@ -32,7 +32,7 @@ public abstract class Collider : Component
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            link?.World.OnTriggerFlagChanged(this);
+            _link?.World.OnTriggerFlagChanged(this);
         }
     }
 
@@ -49,7 +49,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The rigid body this collider moves with, or null for a fixed collider.</summary>
-    public RigidBody? AttachedRigidBody => link?.Rigid;
+    public RigidBody? AttachedRigidBody => _link?.Rigid;
 
     protected internal override void OnEnable() => PhysicsWorld.Of(Host).AddCollider(this);
 
@@ -62,37 +62,37 @@ public abstract class Collider : Component
     private protected abstract void ResizeCore(RigidBodyShape shape, Vector3 scale);
 
     /// <summary>Called by a subclass when a size changes.</summary>
-    private protected void ShapeChanged() => link?.World.RebuildShape(this);
+    private protected void ShapeChanged() => _link?.World.RebuildShape(this);
 
     /// <summary>Builds the shape to register: the core, offset by the scaled centre when there is one.</summary>
     internal RigidBodyShape BuildShape(Vector3 scale)
     {
-        builtScale = scale;
-        core = CreateCore(scale);
+        _builtScale = scale;
+        _core = CreateCore(scale);
         var offset = _center * scale;
-        shape = offset == Vector3.Zero ? core : new TransformedShape(core, (JVector)offset);
-        return shape;
+        _shape = offset == Vector3.Zero ? _core : new TransformedShape(_core, (JVector)offset);
+        return _shape;
     }
 
     /// <summary>Follows a change of world scale without rebuilding; false when the shape must be rebuilt.</summary>
     internal bool TryResize(Vector3 scale)
     {
-        if (shape is null || core is null) return false;
+        if (_shape is null || _core is null) return false;
         var offset = _center * scale;
-        if (shape is TransformedShape moved)
+        if (_shape is TransformedShape moved)
         {
             if (offset == Vector3.Zero) return false;
             moved.Translation = offset;
         }
         else if (offset != Vector3.Zero) return false;
-        ResizeCore(core, scale);
-        builtScale = scale;
+        ResizeCore(_core, scale);
+        _builtScale = scale;
         return true;
     }
 
     internal void ForgetShape()
     {
-        shape = null;
-        core = null;
+        _shape = null;
+        _core = null;
     }
 }

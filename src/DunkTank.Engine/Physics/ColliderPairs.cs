@@ -10,15 +10,15 @@ internal abstract class ColliderPairs
         public long Stamp;
     }
 
-    protected readonly Dictionary<long, Pair> pairs = new();
+    protected readonly Dictionary<long, Pair> Pairs = new();
     private readonly List<long> _ended = new();
 
-    public int Count => pairs.Count;
+    public int Count => Pairs.Count;
 
     /// <summary>Drops every pair of a collider that leaves the world or changes its trigger flag; no event.</summary>
     public void Forget(Collider c)
     {
-        foreach (var (key, pair) in pairs)
+        foreach (var (key, pair) in Pairs)
             if (ReferenceEquals(pair.A, c) || ReferenceEquals(pair.B, c)) _ended.Add(key);
         RemoveEnded();
     }
@@ -27,13 +27,13 @@ internal abstract class ColliderPairs
 
     protected void RemoveEnded()
     {
-        for (var i = 0; i < _ended.Count; i++) pairs.Remove(_ended[i]);
+        for (var i = 0; i < _ended.Count; i++) Pairs.Remove(_ended[i]);
         _ended.Clear();
     }
 
     protected static long Key(Collider a, Collider b)
     {
-        var (lo, hi) = a.id < b.id ? (a.id, b.id) : (b.id, a.id);
+        var (lo, hi) = a._id < b._id ? (a._id, b._id) : (b._id, a._id);
         return ((long)lo << 32) | (uint)hi;
     }
 }

@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
     internal void OnContactBegun(Arbiter arbiter)
     {
         ref var key = ref arbiter.Handle.Data.Key;
-        if (ColliderOf(key.Key1) is not { link: { } link1 } a || ColliderOf(key.Key2) is not { link: { } link2 } b) return;
+        if (ColliderOf(key.Key1) is not { _link: { } link1 } a || ColliderOf(key.Key2) is not { _link: { } link2 } b) return;
         if (!_contacts.Begin(a, b)) return;
         ContactGeometry.Read(arbiter, out var point, out var normal);
         // Swept contacts are solved before the library reports them, so the velocities come from the step's start.
@@ -42,7 +42,7 @@ public sealed partial class PhysicsWorld
 
     internal void OnTriggerFlagChanged(Collider c)
     {
-        if (c.link is not { } link) return;
+        if (c._link is not { } link) return;
         _overlaps.Forget(c);
         _contacts.Forget(c);
         // Cached contacts would otherwise go on pushing until the pair separates.

@@ -10,14 +10,14 @@ public sealed partial class PhysicsWorld
     {
         var link = LinkOf(rb.SceneObject);
         link.Rigid = rb;
-        rb.link = link;
+        rb._link = link;
         link.ApplyKind();
     }
 
     internal void RemoveRigidBody(RigidBody rb)
     {
-        if (rb.link is not { } link) return;
-        rb.link = null;
+        if (rb._link is not { } link) return;
+        rb._link = null;
         link.Rigid = null;
         if (link.HasShapes) link.ApplyKind();
         else Release(link);
@@ -25,10 +25,10 @@ public sealed partial class PhysicsWorld
 
     internal void AddCollider(Collider c)
     {
-        if (c.link is not null) return;
+        if (c._link is not null) return;
         var link = LinkOf(c.SceneObject);
-        if (c.id == 0) c.id = ++_nextColliderId;
-        c.link = link;
+        if (c._id == 0) c._id = ++_nextColliderId;
+        c._link = link;
         link.Colliders.Add(c);
         Register(c, link);
         link.ApplyMass();
@@ -37,10 +37,10 @@ public sealed partial class PhysicsWorld
 
     internal void RemoveCollider(Collider c)
     {
-        if (c.link is not { } link) return;
+        if (c._link is not { } link) return;
         Unregister(c, link);
         link.Colliders.Remove(c);
-        c.link = null;
+        c._link = null;
         if (!link.HasShapes && link.Rigid is null) Release(link);
         else
         {
@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld
 
     internal void RebuildShape(Collider c)
     {
-        if (c.link is not { } link) return;
+        if (c._link is not { } link) return;
         Unregister(c, link);
         Register(c, link);
         link.ApplyMass();
@@ -61,15 +61,15 @@ public sealed partial class PhysicsWorld
     /// <summary>Follows a change of world scale; mass and inertia stay as they are (a shrinking body keeps its weight).</summary>
     internal void ResizeShape(Collider c, Vector3 scale)
     {
-        if (c.link is not { } link) return;
+        if (c._link is not { } link) return;
         if (!c.TryResize(scale))
         {
             Unregister(c, link);
             Register(c, link, scale);
             return;
         }
-        c.shape!.UpdateWorldBoundingBox();
-        _world.DynamicTree.Update(c.shape);
+        c._shape!.UpdateWorldBoundingBox();
+        _world.DynamicTree.Update(c._shape);
         link.Body.ClearContactCache();
     }
 
@@ -86,7 +86,7 @@ public sealed partial class PhysicsWorld
     {
         _overlaps.Forget(c);
         _contacts.Forget(c);
-        if (c.shape is { } shape)
+        if (c._shape is { } shape)
         {
             _byShape.Remove(shape.ShapeId);
             link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);

@@ -10,7 +10,7 @@ namespace DunkTank.Engine;
 /// transforms (only those whose transform changed); after them, dynamic bodies write their poses back.
 /// When nothing simulated is awake and nothing that moved can reach a sleeping body, the steps are skipped.
 /// </summary>
-public sealed partial class PhysicsWorld : IFrameSystem
+public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
 {
     private readonly World _world;
     private readonly Dictionary<SceneObject, BodyLink> _byObject = new();
@@ -221,4 +221,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     }
 
     internal void RequestStep() => _stepRequested = true;
+
+    /// <summary>Frees the simulation's native memory; the host does it when it is disposed.</summary>
+    public void Dispose() => _world.Dispose();
 }

@@ -25,7 +25,7 @@ public sealed class RigidBody : Component
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
-    internal BodyLink? link;
+    internal BodyLink? _link;
 
     /// <summary>Mass in kilograms; the inertia follows the colliders' shapes.</summary>
     public float Mass
@@ -35,7 +35,7 @@ public sealed class RigidBody : Component
         {
             if (!(value > 0) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Mass must be positive and finite.");
             _mass = value;
-            link?.ApplyMass();
+            _link?.ApplyMass();
         }
     }
 
@@ -52,7 +52,7 @@ public sealed class RigidBody : Component
             _isKinematic = value;
             if (value) StoreMotion();
             else _velocity = _angularVelocity = Vector3.Zero;
-            link?.ApplyKind();
+            _link?.ApplyKind();
         }
     }
 
@@ -64,7 +64,7 @@ public sealed class RigidBody : Component
         {
             if (_useGravity == value) return;
             _useGravity = value;
-            if (link is { } l)
+            if (_link is { } l)
             {
                 l.ApplySettings();
                 l.World.RefreshQueuedMotion(l, startingFlight: false);
@@ -83,7 +83,7 @@ public sealed class RigidBody : Component
         {
             if (_continuous == value) return;
             _continuous = value;
-            link?.ApplySettings();
+            _link?.ApplySettings();
         }
     }
 
@@ -94,7 +94,7 @@ public sealed class RigidBody : Component
         set
         {
             _linearDamping = Math.Max(0, value);
-            link?.ApplySettings();
+            _link?.ApplySettings();
         }
     }
 
@@ -105,7 +105,7 @@ public sealed class RigidBody : Component
         set
         {
             _angularDamping = Math.Max(0, value);
-            link?.ApplySettings();
+            _link?.ApplySettings();
         }
     }
 
@@ -116,7 +116,7 @@ public sealed class RigidBody : Component
         set
         {
             _friction = Math.Max(0, value);
-            link?.ApplySettings();
+            _link?.ApplySettings();
         }
     }
 
@@ -127,18 +127,18 @@ public sealed class RigidBody : Component
         set
         {
             _restitution = Math.Clamp(value, 0, 1);
-            link?.ApplySettings();
+            _link?.ApplySettings();
         }
     }
 
     /// <summary>Linear velocity in world units per second.</summary>
     public Vector3 Velocity
     {
-        get => link is { } l ? l.Body.Velocity : _velocity;
+        get => _link is { } l ? l.Body.Velocity : _velocity;
         set
         {
             _velocity = value;
-            if (link is { } l && l.Body.MotionType != MotionType.Static)
+            if (_link is { } l && l.Body.MotionType != MotionType.Static)
             {
                 l.Body.Velocity = value;
                 l.Wake();
@@ -149,11 +149,11 @@ public sealed class RigidBody : Component
     /// <summary>Angular velocity in world space, radians per second.</summary>
     public Vector3 AngularVelocity
     {
-        get => link is { } l ? l.Body.AngularVelocity : _angularVelocity;
+        get => _link is { } l ? l.Body.AngularVelocity : _angularVelocity;
         set
         {
             _angularVelocity = value;
-            if (link is { } l && l.Body.MotionType != MotionType.Static)
+            if (_link is { } l && l.Body.MotionType != MotionType.Static)
             {
                 l.Body.AngularVelocity = value;
                 l.Wake();
@@ -162,14 +162,14 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>False while the simulation lets the body sleep (it has come to rest); a push wakes it.</summary>
-    public bool IsAwake => link is { } l && (l.Body.IsActive || l.WakePending);
+    public bool IsAwake => _link is { } l && (l.Body.IsActive || l.WakePending);
 
     /// <summary>Adds an impulse (mass times velocity change) at the centre, now.</summary>
     public void AddImpulse(Vector3 impulse)
     {
         if (DynamicBody() is not { } body) return;
         body.ApplyImpulse(impulse);
-        link!.Wake();
+        _link!.Wake();
     }
 
     /// <summary>Adds an angular impulse (world axis times magnitude), now.</summary>
@@ -177,25 +177,25 @@ public sealed class RigidBody : Component
     {
         if (DynamicBody() is not { } body) return;
         body.AngularVelocity += JVector.Transform(angularImpulse, body.Data.InverseInertiaWorld);
-        link!.Wake();
+        _link!.Wake();
     }
 
     /// <summary>Adds a force that acts during the next physics step, then ends (call it every frame for a lasting push).</summary>
     public void AddForce(Vector3 force)
     {
         if (DynamicBody() is null) return;
-        link!.World.QueueForce(link, force, Vector3.Zero);
+        _link!.World.QueueForce(_link, force, Vector3.Zero);
     }
 
     /// <summary>Adds a torque (world axis times magnitude) that acts during the next physics step, then ends.</summary>
     public void AddTorque(Vector3 torque)
     {
         if (DynamicBody() is null) return;
-        link!.World.QueueForce(link, Vector3.Zero, torque);
+        _link!.World.QueueForce(_link, Vector3.Zero, torque);
     }
 
     /// <summary>Wakes a sleeping body.</summary>
-    public void WakeUp() => link?.Wake();
+    public void WakeUp() => _link?.Wake();
 
     protected internal override void OnEnable() => PhysicsWorld.Of(Host).AddRigidBody(this);
 
@@ -220,11 +220,11 @@ public sealed class RigidBody : Component
 
     private void StoreMotion()
     {
-        if (link is not { } l) return;
+        if (_link is not { } l) return;
         _velocity = l.Body.Velocity;
         _angularVelocity = l.Body.AngularVelocity;
     }
 
     private JitterBody? DynamicBody() =>
-        link is { } l && l.Body.MotionType == MotionType.Dynamic ? l.Body : null;
+        _link is { } l && l.Body.MotionType == MotionType.Dynamic ? l.Body : null;
 }

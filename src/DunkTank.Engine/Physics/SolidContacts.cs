@@ -20,7 +20,7 @@ internal sealed class SolidContacts : ColliderPairs
     /// <summary>Notes a begun contact; true when it starts a new touch.</summary>
     public bool Begin(Collider a, Collider b)
     {
-        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, Key(a, b), out var existed);
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(Pairs, Key(a, b), out var existed);
         pair.Stamp = Touching;
         if (existed) return false;
         pair.A = a;
@@ -31,21 +31,21 @@ internal sealed class SolidContacts : ColliderPairs
     /// <summary>Notes that the library ended the pair's contact in step <paramref name="step"/>.</summary>
     public void End(Collider a, Collider b, long step)
     {
-        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, Key(a, b));
+        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(Pairs, Key(a, b));
         if (!Unsafe.IsNullRef(ref pair)) pair.Stamp = step;
     }
 
     /// <summary>Ends the touches whose contact lapsed long enough ago and whose shapes have moved apart.</summary>
     public void EndStep(long step)
     {
-        foreach (var (key, pair) in pairs)
+        foreach (var (key, pair) in Pairs)
             if (pair.Stamp != Touching && step - pair.Stamp >= GraceSteps && Separation(pair.A, pair.B) > Margin) MarkEnded(key);
         RemoveEnded();
     }
 
     private static float Separation(Collider a, Collider b)
     {
-        if (a.shape is not { } shapeA || b.shape is not { } shapeB) return float.PositiveInfinity;
+        if (a._shape is not { } shapeA || b._shape is not { } shapeB) return float.PositiveInfinity;
         ref var da = ref shapeA.RigidBody.Data;
         ref var db = ref shapeB.RigidBody.Data;
         return NarrowPhase.Distance(shapeA, shapeB, da.Orientation, db.Orientation, da.Position, db.Position,

@@ -12,7 +12,7 @@ internal sealed class TriggerOverlaps : ColliderPairs
     /// <summary>Notes that the pair overlaps in step <paramref name="step"/>; true when it just entered.</summary>
     public bool Touch(Collider a, Collider b, long step)
     {
-        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, Key(a, b), out var existed);
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(Pairs, Key(a, b), out var existed);
         pair.Stamp = step;
         if (existed) return false;
         pair.A = a;
@@ -23,11 +23,11 @@ internal sealed class TriggerOverlaps : ColliderPairs
     /// <summary>Ends the overlaps that step <paramref name="step"/> tested and did not report.</summary>
     public void EndStep(long step)
     {
-        foreach (var (key, pair) in pairs)
+        foreach (var (key, pair) in Pairs)
         {
             if (pair.Stamp == step) continue;
             // A body woken during the step was not tested in it.
-            if (pair.A.link?.ActiveAtStepStart == true || pair.B.link?.ActiveAtStepStart == true) MarkEnded(key);
+            if (pair.A._link?.ActiveAtStepStart == true || pair.B._link?.ActiveAtStepStart == true) MarkEnded(key);
         }
         RemoveEnded();
     }

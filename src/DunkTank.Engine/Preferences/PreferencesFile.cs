@@ -2,6 +2,22 @@ using System.Text.Json;
 
 namespace DunkTank.Engine;
 
+/// <summary>What reading the preferences file found.</summary>
+internal enum PreferencesFileState
+{
+    /// <summary>Read whole, or missing (an empty store).</summary>
+    Good,
+
+    /// <summary>A JSON object with some values that are not 32-bit integers: the others were read.</summary>
+    PartlyGood,
+
+    /// <summary>Not a flat JSON object of integers, too large, or unreadable: nothing was read.</summary>
+    Bad,
+
+    /// <summary>Not a regular file at all (a FIFO, a device, a folder): nothing was read, and it is no file of ours.</summary>
+    NotAFile,
+}
+
 /// <summary>Reading, writing and setting aside the preferences file: one flat JSON object of integers.</summary>
 internal static class PreferencesFile
 {
@@ -9,21 +25,28 @@ internal static class PreferencesFile
     public const int MaxBytes = 1024 * 1024;
 
     /// <summary>
-    /// Reads <paramref name="path"/> into <paramref name="into"/>. Returns null when the file was read or is
-    /// missing, otherwise what is wrong with it (worded to follow the file's name in a log line).
+    /// Reads <paramref name="path"/> into <paramref name="into"/>. <paramref name="problems"/> gets what is
+    /// wrong (worded to follow the file's name in a log line): one entry for a file that is bad as a whole,
+    /// one for each dropped value of a file that is partly good.
     /// </summary>
-    public static string? Read(string path, Dictionary<string, int> into)
+    public static PreferencesFileState Read(string path, Dictionary<string, int> into, List<string> problems)
     {
-        return SmallFile.Read(path, MaxBytes, out var bytes, out var error) switch
+        switch (SmallFile.Read(path, MaxBytes, out var bytes, out var problem))
         {
-            SmallFileRead.Missing => null,
-            SmallFileRead.TooLarge => $"is larger than {MaxBytes} bytes",
-            SmallFileRead.Unreadable => $"cannot be read ({error!.Message})",
-            _ => Parse(bytes, into),
-        };
+            case SmallFileRead.Missing:
+                return PreferencesFileState.Good;
+            case SmallFileRead.Read:
+                return Parse(bytes, into, problems);
+            case SmallFileRead.NotAFile:
+                problems.Add(problem!);
+                return PreferencesFileState.NotAFile;
+            default:
+                problems.Add(problem!);
+                return PreferencesFileState.Bad;
+        }
     }
 
-    private static string? Parse(ReadOnlyMemory<byte> bytes, Dictionary<string, int> into)
+    private static PreferencesFileState Parse(ReadOnlyMemory<byte> bytes, Dictionary<string, int> into, List<string> problems)
     {
         JsonDocument document;
         try
@@ -32,60 +55,55 @@ internal static class PreferencesFile
         }
         catch (JsonException e)
         {
-            return $"is not JSON ({e.Message})";
+            problems.Add($"is not JSON ({e.Message})");
+            return PreferencesFileState.Bad;
         }
         using (document)
         {
             var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return "is not a JSON object";
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                problems.Add("is not a JSON object");
+                return PreferencesFileState.Bad;
+            }
             foreach (var property in root.EnumerateObject())
             {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
-                    return $"holds a value for \"{property.Name}\" that is not a 32-bit integer";
-                into[property.Name] = value;
+                if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var value))
+                    into[property.Name] = value;
+                else
+                    problems.Add($"holds a value for \"{property.Name}\" that is not a 32-bit integer");
             }
         }
-        return null;
+        return problems.Count == 0 ? PreferencesFileState.Good : PreferencesFileState.PartlyGood;
     }
 
     /// <summary>
-    /// Writes <paramref name="values"/> to a temporary file beside <paramref name="path"/>, flushes it to the
-    /// disk and renames it over <paramref name="path"/>, so that the file is always either the old or the new
-    /// contents. On failure the temporary file is removed and the exception passes on.
+    /// The file's contents for <paramref name="values"/>: indented while that fits in <see cref="MaxBytes"/>,
+    /// compact otherwise; null when even that would be larger than the next start reads.
     /// </summary>
-    public static void WriteAtomically(string path, IReadOnlyDictionary<string, int> values)
+    public static byte[]? Serialise(IReadOnlyDictionary<string, int> values)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var temp = path + ".tmp";
-        var created = false;
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                created = true;
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    WriteObject(writer, values);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch when (created)
-        {
-            TryDelete(temp);
-            throw;
-        }
+        var indented = Serialise(values, indented: true);
+        if (indented.Length <= MaxBytes) return indented;
+        var compact = Serialise(values, indented: false);
+        return compact.Length <= MaxBytes ? compact : null;
     }
 
-    private static void WriteObject(Utf8JsonWriter writer, IReadOnlyDictionary<string, int> values)
+    private static byte[] Serialise(IReadOnlyDictionary<string, int> values, bool indented)
     {
         // Sorted keys keep the file the same for the same contents, which makes it easy to compare by eye.
         var keys = new string[values.Count];
         var i = 0;
         foreach (var key in values.Keys) keys[i++] = key;
         Array.Sort(keys, StringComparer.Ordinal);
-        writer.WriteStartObject();
-        foreach (var key in keys) writer.WriteNumber(key, values[key]);
-        writer.WriteEndObject();
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = indented }))
+        {
+            writer.WriteStartObject();
+            foreach (var key in keys) writer.WriteNumber(key, values[key]);
+            writer.WriteEndObject();
+        }
+        return buffer.ToArray();
     }
 
     /// <summary>
@@ -97,7 +115,7 @@ internal static class PreferencesFile
     {
         var stem = path + ".corrupt-" + utcNow.ToString("yyyyMMdd'T'HHmmss'.'fffffff'Z'", System.Globalization.CultureInfo.InvariantCulture);
         var candidate = stem;
-        for (var n = 2; File.Exists(candidate) || Directory.Exists(candidate); n++) candidate = stem + "-" + n;
+        for (var n = 2; FileKinds.Of(candidate) != FileKind.Missing; n++) candidate = stem + "-" + n;
         try
         {
             File.Move(path, candidate);
@@ -108,18 +126,6 @@ internal static class PreferencesFile
         {
             error = e.Message;
             return null;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The save has failed already and says so; a stale temporary file is overwritten by the next one.
         }
     }
 }

@@ -8,20 +8,29 @@ internal static class PreferencesPaths
 
     internal enum Platform { Linux, Windows, MacOS }
 
-    public static string Default()
+    /// <summary>The default path, or null when the platform's data folder is not an absolute path of a folder that exists.</summary>
+    public static string? Default()
     {
         var platform = OperatingSystem.IsWindows() ? Platform.Windows
             : OperatingSystem.IsMacOS() ? Platform.MacOS
             : Platform.Linux;
-        return For(
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var path = For(
             platform,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+            home,
             Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
             Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
+        // A data folder under a home that is not there would be made somewhere nobody looks.
+        if (path is not null && home.Length > 0 && path.StartsWith(home, StringComparison.Ordinal) && !Directory.Exists(home)) return null;
+        return path;
     }
 
-    /// <summary>The default path for a platform, given the user's home folder and the variables it reads.</summary>
-    public static string For(Platform platform, string home, string? xdgDataHome, string? appData)
+    /// <summary>
+    /// The default path for a platform, given the user's home folder and the variables it reads; null when
+    /// the data folder they give is not an absolute path, since a relative one would depend on the folder
+    /// the program was started from.
+    /// </summary>
+    public static string? For(Platform platform, string home, string? xdgDataHome, string? appData)
     {
         var folder = platform switch
         {
@@ -32,6 +41,7 @@ internal static class PreferencesPaths
                 ? xdgDataHome
                 : Path.Combine(home, ".local", "share"),
         };
+        if (string.IsNullOrEmpty(folder) || !Path.IsPathFullyQualified(folder)) return null;
         return Path.Combine(folder, AppFolder, FileName);
     }
 }

@@ -17,6 +17,7 @@ public sealed class PreferencesStore
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly LogBuffer? _log;
     private bool _dirty;
+    private bool _lastSaveSucceeded = true;
 
     private PreferencesStore(string? path, LogBuffer? log)
     {
@@ -26,6 +27,15 @@ public sealed class PreferencesStore
 
     /// <summary>The file the store saves to, or null for a store that lives in memory only.</summary>
     public string? Path { get; }
+
+    /// <summary>
+    /// Why the store does not save to <see cref="Path"/> although it has one (the file there could not be
+    /// read and could not be set aside, or is not a regular file), or null when it saves.
+    /// </summary>
+    public string? NotSavingReason { get; private set; }
+
+    /// <summary>True when the last <see cref="Save"/> (or the loading, before any) left the file holding the store's contents.</summary>
+    public bool IsSaved => Path is not null && NotSavingReason is null && !_dirty && _lastSaveSucceeded;
 
     /// <summary>True when a write or delete has happened since the last successful save (or since loading).</summary>
     public bool HasUnsavedChanges => _dirty;
@@ -38,8 +48,12 @@ public sealed class PreferencesStore
 
     /// <summary>
     /// Opens the store kept in <paramref name="path"/>. A missing file gives an empty store. A file that
-    /// cannot be read, is not a flat JSON object of 32-bit integers, or is larger than 1 MiB is renamed
-    /// to <c>&lt;name&gt;.corrupt-&lt;UTC time&gt;</c> beside itself, one warning line is written, and the store starts empty.
+    /// cannot be read, is not a JSON object, or is larger than 1 MiB is renamed to
+    /// <c>&lt;name&gt;.corrupt-&lt;UTC time&gt;</c> beside itself, one warning line is written, and the store
+    /// starts empty. A JSON object with some values that are not 32-bit integers keeps the others (one
+    /// warning for each dropped value) and is set aside the same way. A file that cannot be set aside, or
+    /// that is not a regular file at all, is never saved over: the store plays on defaults in memory
+    /// (<see cref="NotSavingReason"/>).
     /// </summary>
     /// <param name="path">The preferences file; its folder is made on the first save if needed.</param>
     /// <param name="log">Where warnings go; null sends them to the running host's log (or standard error).</param>
@@ -48,15 +62,32 @@ public sealed class PreferencesStore
     internal static PreferencesStore Open(string path, LogBuffer? log, TimeProvider clock)
     {
         var store = new PreferencesStore(System.IO.Path.GetFullPath(path), log);
-        var problem = PreferencesFile.Read(store.Path!, store._values);
-        if (problem is not null)
+        var problems = new List<string>();
+        var state = PreferencesFile.Read(store.Path!, store._values, problems);
+        if (state == PreferencesFileState.Good) return store;
+        var name = store.Path!;
+        if (state == PreferencesFileState.NotAFile)
+        {
+            store.PlayInMemory($"preferences file '{name}' {problems[0]}; playing on defaults, and progress is not saved over it");
+            return store;
+        }
+        // The player's file is set aside before anything is saved over it; where it lives is the link's target.
+        var keptAs = PreferencesFile.SetAside(AtomicFile.Target(name), clock.GetUtcNow().UtcDateTime, out var moveError);
+        if (keptAs is null)
+        {
+            store.PlayInMemory($"preferences file '{name}' {problems[0]}, and it could not be set aside ({moveError}); playing on defaults, and progress is not saved over it");
+            return store;
+        }
+        if (state == PreferencesFileState.Bad)
         {
             store._values.Clear();
-            var keptAs = PreferencesFile.SetAside(store.Path!, clock.GetUtcNow().UtcDateTime, out var moveError);
-            store.Warn(keptAs is not null
-                ? $"preferences file '{store.Path}' {problem}; starting on defaults, the file is kept as '{keptAs}'"
-                : $"preferences file '{store.Path}' {problem}; starting on defaults (it could not be set aside: {moveError})");
+            store.Warn($"preferences file '{name}' {problems[0]}; starting on defaults, the file is kept as '{keptAs}'");
+            return store;
         }
+        foreach (var problem in problems) store.Warn($"preferences file '{name}' {problem}; that value is dropped, the others are kept");
+        store.Warn($"preferences file '{name}': the original is kept as '{keptAs}'");
+        // The values that were good are saved back at the first save.
+        store._dirty = true;
         return store;
     }
 
@@ -65,7 +96,8 @@ public sealed class PreferencesStore
     /// <c>~/.local/share/DunkTank/prefs.json</c> on Linux; <c>%APPDATA%\DunkTank\prefs.json</c> on Windows;
     /// <c>~/Library/Application Support/DunkTank/prefs.json</c> on macOS.
     /// </summary>
-    public static string DefaultPath() => PreferencesPaths.Default();
+    /// <returns>The path, or null when the data folder the environment gives (HOME, XDG_DATA_HOME, APPDATA) is not an absolute path of a folder that exists.</returns>
+    public static string? DefaultPath() => PreferencesPaths.Default();
 
     /// <summary>The stored value of <paramref name="key"/>, or <paramref name="defaultValue"/> when the key has never been written.</summary>
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
@@ -95,23 +127,47 @@ public sealed class PreferencesStore
     /// <returns>True when the contents are durable (always for an in-memory store).</returns>
     public bool Save()
     {
+        if (NotSavingReason is not null) return false;
         if (!_dirty) return true;
         if (Path is null)
         {
             _dirty = false;
             return true;
         }
+        var content = PreferencesFile.Serialise(_values);
+        if (content is null)
+        {
+            FailSave($"preferences could not be saved to '{Path}': they would be larger than {PreferencesFile.MaxBytes} bytes, which no start reads back");
+            return false;
+        }
         try
         {
-            PreferencesFile.WriteAtomically(Path, _values);
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(AtomicFile.Target(Path))!);
+            AtomicFile.Write(Path, content);
             _dirty = false;
+            _lastSaveSucceeded = true;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
-            Warn($"preferences could not be saved to '{Path}': {e.Message}");
+            FailSave($"preferences could not be saved to '{Path}': {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>One warning for the first failed save of a run of failures; the next success starts afresh.</summary>
+    private void FailSave(string text)
+    {
+        if (_lastSaveSucceeded) Warn(text);
+        _lastSaveSucceeded = false;
+    }
+
+    private void PlayInMemory(string reason)
+    {
+        _values.Clear();
+        NotSavingReason = reason;
+        _lastSaveSucceeded = false;
+        Warn(reason);
     }
 
     private void Warn(string text)

@@ -18,10 +18,10 @@ public enum EffectKind
 /// <summary>One particle of a burst, in world space.</summary>
 public struct Particle
 {
-    public Vector3 Position;
-    public Vector3 Velocity;
-    public float Age;
-    public float Lifetime;
+    public Vector3 Position { get; set; }
+    public Vector3 Velocity { get; set; }
+    public float Age { get; set; }
+    public float Lifetime { get; set; }
 
     /// <summary>How far through its life the particle is, 0 to 1.</summary>
     public readonly float Progress => Lifetime > 0 ? Math.Clamp(Age / Lifetime, 0f, 1f) : 1f;
@@ -30,8 +30,8 @@ public struct Particle
 /// <summary>One point of a trail: where the object was and when.</summary>
 public struct TrailPoint
 {
-    public Vector3 Position;
-    public float Time;
+    public Vector3 Position { get; set; }
+    public float Time { get; set; }
 }
 
 /// <summary>

@@ -19,7 +19,7 @@ internal static class EffectSoundRecipes
             var f = s.RandomRange(700f, 1400f);
             s.Sweep(at, f, f * 1.8f, 0.025f, new SynthEnvelope(0.001f, 0f, 0.04f), s.RandomRange(0.15f, 0.3f));
         }
-        return s.ToClip(name, 0.75f);
+        return s.ToLevelledClip(name, SoundLevels.Effect);
     }
 
     /// <summary>A ball striking the bot: a short falling thud with a knock and a dull slap of noise.</summary>
@@ -29,7 +29,7 @@ internal static class EffectSoundRecipes
         s.Sweep(0f, 180f, 80f, 0.1f, new SynthEnvelope(0.001f, 0.005f, 0.18f), 1f);
         s.Sweep(0f, 420f, 300f, 0.05f, new SynthEnvelope(0.001f, 0f, 0.06f), 0.35f, Waveform.Triangle);
         s.Noise(0f, new SynthEnvelope(0.0005f, 0.003f, 0.04f), 0.6f, new SynthFilter(FilterMode.LowPass, 2500f, 800f));
-        return s.ToClip(name, 0.7f);
+        return s.ToLevelledClip(name, SoundLevels.Effect);
     }
 
     /// <summary>The target button's reward: two bell strikes a fifth apart, the second just after the first.</summary>
@@ -38,7 +38,7 @@ internal static class EffectSoundRecipes
         var s = new SoundSynth(noiseSeed: 41);
         AddBell(s, 0f, Note(88), 1f);
         AddBell(s, 0.09f, Note(95), 0.7f);
-        return s.ToClip(name, 0.65f);
+        return s.ToLevelledClip(name, SoundLevels.Effect);
     }
 
     /// <summary>A soft falling "bwoop": the ball went nowhere.</summary>
@@ -48,7 +48,7 @@ internal static class EffectSoundRecipes
         var envelope = new SynthEnvelope(0.01f, 0.08f, 0.35f);
         s.Sweep(0f, 520f, 260f, 0.35f, envelope, 0.8f, Waveform.Triangle);
         s.Sweep(0f, 260f, 130f, 0.35f, envelope, 0.3f);
-        return s.ToClip(name, 0.45f);
+        return s.ToLevelledClip(name, SoundLevels.Effect);
     }
 
     /// <summary>The rush of air of a throw: band-passed noise swelling while its band rises.</summary>
@@ -58,12 +58,12 @@ internal static class EffectSoundRecipes
         var envelope = new SynthEnvelope(0.1f, 0.02f, 0.22f);
         s.Noise(0f, envelope, 1f, new SynthFilter(FilterMode.BandPass, 500f, 2500f, 2f));
         s.Noise(0f, envelope, 0.4f, SynthFilter.Fixed(FilterMode.LowPass, 900f));
-        return s.ToClip(name, 0.6f);
+        return s.ToLevelledClip(name, SoundLevels.Effect);
     }
 
     // A struck bell: inharmonic partials that die at different rates, a slightly detuned twin of the
     // fundamental for shimmer, and a tiny metallic tick at the strike.
-    private static void AddBell(SoundSynth s, float start, float f, float gain)
+    internal static void AddBell(SoundSynth s, float start, float f, float gain)
     {
         s.Tone(start, f, new SynthEnvelope(0.001f, 0.01f, 1.1f), gain);
         s.Tone(start, f * 1.003f, new SynthEnvelope(0.001f, 0.01f, 1f), gain * 0.5f);

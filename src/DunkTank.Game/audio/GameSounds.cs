@@ -18,6 +18,14 @@ public static class GameSounds
     public const string THROW = "throw";
     public const string COIN = "coin";
     public const string WIN = "win";
+    public const string HAT_OFF = "hatOff";
+    public const string PRAISE = "praise";
+    public const string CHEER = "cheer";
+    public const string LEVEL_START = "levelStart";
+    public const string COIN_TICK = "coinTick";
+
+    /// <summary>How many coin ticks may sound at once: a burst of coins is a patter, not a roar.</summary>
+    public const int COIN_TICKS_AT_ONCE = 3;
 
     // The combo ladder climbs a major pentatonic from G5, so any two rungs sound well together.
     private static readonly int[] ComboNotes = [79, 81, 84, 86, 88];
@@ -46,6 +54,11 @@ public static class GameSounds
             new SoundWithKey(THROW, 0.7f, 0.85f, c.Throw),
             new SoundWithKey(COIN, 0.8f, 0.9f, c.Coin),
             new SoundWithKey(WIN, 1f, 1f, c.Win),
+            new SoundWithKey(HAT_OFF, 0.85f, 1f, c.HatOff),
+            new SoundWithKey(PRAISE, 0.8f, 0.9f, c.Praise),
+            new SoundWithKey(CHEER, 0.9f, 1f, c.Cheer),
+            new SoundWithKey(LEVEL_START, 0.8f, 0.9f, c.LevelStart),
+            new SoundWithKey(COIN_TICK, 0.5f, 0.6f, c.CoinTick) { maxAtOnce = COIN_TICKS_AT_ONCE },
         ];
     }
 
@@ -63,10 +76,16 @@ public static class GameSounds
             EffectSoundRecipes.Miss(MISS),
             EffectSoundRecipes.Throw(THROW),
             InterfaceSoundRecipes.Coin(COIN),
-            InterfaceSoundRecipes.Fanfare(WIN));
+            InterfaceSoundRecipes.Fanfare(WIN),
+            MomentSoundRecipes.HatOff(HAT_OFF),
+            MomentSoundRecipes.Praise(PRAISE),
+            MomentSoundRecipes.Cheer(CHEER),
+            MomentSoundRecipes.LevelStart(LEVEL_START),
+            MomentSoundRecipes.CoinTick(COIN_TICK));
     }
 
     private sealed record Clips(
         AudioClip[] Clicks, AudioClip[] Combo, AudioClip Splash, AudioClip BallHit, AudioClip ButtonHit,
-        AudioClip Miss, AudioClip Throw, AudioClip Coin, AudioClip Win);
+        AudioClip Miss, AudioClip Throw, AudioClip Coin, AudioClip Win, AudioClip HatOff, AudioClip Praise,
+        AudioClip Cheer, AudioClip LevelStart, AudioClip CoinTick);
 }

@@ -21,6 +21,8 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
 
     private readonly Dictionary<string, List<AudioClip>> soundClips = new(StringComparer.Ordinal);
     private readonly Dictionary<AudioClip, int> clipAndPointer = new();
+    // For keys with a limit: when each of their sounding plays ends (real seconds of the host clock).
+    private readonly Dictionary<string, double[]> playEnds = new(StringComparer.Ordinal);
     private int currentChopIndex = -1;
     private int currentSoundIndex = 4;
     private int lastCombo = 1;
@@ -62,9 +64,12 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
         if (!clipAndPointer.TryGetValue(clip, out var handle)) return;
         var entry = FindEntry(key);
         if (entry is null) return;
+        var slot = FreePlaySlot(key, out var ends);
+        if (slot < 0) return;
         var volume = random.Range(entry.volumeMin, entry.volumeMax);
         var channel = isChop ? NextChopChannel() : NextSoundChannel();
         Play(handle, channel, volume);
+        if (ends is not null) ends[slot] = Host.Time.UnscaledTime + clip.Duration;
     }
 
     public void PlayButtonClick() => PlaySound(CLICK_KEY, false);
@@ -75,10 +80,26 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
         if (!IsSoundOn) return;
         if (combo == lastCombo) return;
         lastCombo = combo;
+        PlayComboClip(combo);
+    }
+
+    /// <summary>
+    /// Plays rung <paramref name="step"/> of the combo ladder every time it is asked (1 the first rung,
+    /// beyond the ladder the last), on the chop channels, without the repeat check of <see cref="PlayCombo"/>:
+    /// for a moment that is its own event even when it climbs to the rung played last.
+    /// </summary>
+    public void PlayComboStep(int step)
+    {
+        if (!IsSoundOn) return;
+        PlayComboClip(step);
+    }
+
+    private void PlayComboClip(int combo)
+    {
         if (!soundClips.TryGetValue(comboKey, out var clips) || clips.Count == 0) return;
         var entry = FindEntry(comboKey);
         if (entry is null) return;
-        var clip = clips[Math.Clamp(lastCombo - 1, 0, clips.Count - 1)];
+        var clip = clips[Math.Clamp(combo - 1, 0, clips.Count - 1)];
         if (!clipAndPointer.TryGetValue(clip, out var handle)) return;
         var volume = Host.Random.Range(entry.volumeMin, entry.volumeMax);
         Play(handle, NextChopChannel(), volume);
@@ -103,6 +124,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
                 continue;
             }
             soundClips.Add(entry.key, entry.clips);
+            if (entry.maxAtOnce > 0) playEnds.Add(entry.key, new double[entry.maxAtOnce]);
             foreach (var clip in entry.clips)
             {
                 if (clipAndPointer.ContainsKey(clip)) continue;
@@ -110,6 +132,19 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
                 if (handle >= 0) clipAndPointer.Add(clip, handle);
             }
         }
+    }
+
+    /// <summary>
+    /// For a key with a limit, a slot of its play-end table that is free now (or -1 when all still
+    /// sound) and the table; for a key without one, slot 0 and no table.
+    /// </summary>
+    private int FreePlaySlot(string key, out double[]? ends)
+    {
+        if (!playEnds.TryGetValue(key, out ends)) return 0;
+        var now = Host.Time.UnscaledTime;
+        for (var i = 0; i < ends.Length; i++)
+            if (ends[i] <= now) return i;
+        return -1;
     }
 
     private SoundWithKey? FindEntry(string key)

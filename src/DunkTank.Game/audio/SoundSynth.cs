@@ -7,7 +7,8 @@ namespace DunkTank.Game;
 /// filtered noise bursts, each shaped by an envelope, added into one mono buffer and turned into an
 /// <see cref="AudioClip"/> at 44100 Hz, scaled to a chosen peak. The noise comes from a source of its own
 /// with a fixed seed, so a recipe makes the same clip every time and takes nothing from the game's random
-/// sequence.
+/// sequence. A synth made with a loop length mixes on a circle instead: what rings past the end comes
+/// back in at the start, so the clip repeats with no seam.
 /// </summary>
 public sealed class SoundSynth
 {
@@ -19,9 +20,24 @@ public sealed class SoundSynth
     private readonly GameRandom _noise;
     private float[] _mix = new float[SampleRate / 4];
     private int _length;
+    private readonly int _loopLength;
 
     /// <param name="noiseSeed">Seed of the noise and of <see cref="RandomRange"/>.</param>
     public SoundSynth(int noiseSeed = 1) => _noise = new GameRandom(noiseSeed);
+
+    /// <summary>A synth that mixes on a loop of <paramref name="loopSamples"/> samples (see <see cref="ToLoopClip"/>).</summary>
+    public static SoundSynth Looping(int loopSamples, int noiseSeed = 1)
+    {
+        if (loopSamples <= 0) throw new ArgumentOutOfRangeException(nameof(loopSamples), "A loop needs at least one sample.");
+        return new SoundSynth(loopSamples, noiseSeed);
+    }
+
+    private SoundSynth(int loopSamples, int noiseSeed) : this(noiseSeed)
+    {
+        _loopLength = loopSamples;
+        _mix = new float[loopSamples];
+        _length = loopSamples;
+    }
 
     /// <summary>The frequency of a note by its MIDI number (69 is A4, 440 Hz).</summary>
     public static float Note(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
@@ -43,14 +59,16 @@ public sealed class SoundSynth
         if (sweepSeconds <= 0f) sweepSeconds = length;
         var first = Reserve(start, length, out var count);
         var ratio = toHz / fromHz;
+        var glides = ratio != 1f;
+        var step = (double)fromHz / SampleRate;
         var phase = 0.0;
         for (var n = 0; n < count; n++)
         {
             var t = (float)n / SampleRate;
             var level = envelope.At(t);
-            _mix[first + n] += gain * level * Shape(wave, (float)phase);
-            var f = fromHz * MathF.Pow(ratio, MathF.Min(t / sweepSeconds, 1f));
-            phase += (double)f / SampleRate;
+            _mix[Wrap(first + n)] += gain * level * Shape(wave, (float)phase);
+            if (glides) step = (double)(fromHz * MathF.Pow(ratio, MathF.Min(t / sweepSeconds, 1f))) / SampleRate;
+            phase += step;
             if (phase >= 1.0) phase -= Math.Floor(phase);
         }
         return this;
@@ -69,7 +87,7 @@ public sealed class SoundSynth
             var cutoff = filter.CutoffFrom * MathF.Pow(ratio, t / length);
             var white = _noise.Value * 2f - 1f;
             var sample = svf.Process(white, filter.Mode, cutoff, filter.Q, SampleRate);
-            _mix[first + n] += gain * envelope.At(t) * sample;
+            _mix[Wrap(first + n)] += gain * envelope.At(t) * sample;
         }
         return this;
     }
@@ -88,6 +106,33 @@ public sealed class SoundSynth
         for (var i = 0; i < _length; i++) samples[i] = _mix[i] * scale;
         return new AudioClip(name, samples, SampleRate);
     }
+
+    /// <summary>
+    /// The mix as a clip at a chosen loudness (<see cref="ClipLevel.Loudness"/>, in dBFS), turned down
+    /// further if that would put its peak above <see cref="ClipLevel.PeakCeiling"/>.
+    /// </summary>
+    public AudioClip ToLevelledClip(string name, float loudnessDecibels)
+    {
+        var mix = _mix.AsSpan(0, _length);
+        var loudness = ClipLevel.Loudness(mix, SampleRate);
+        var peak = ClipLevel.Peak(mix);
+        if (loudness <= 0f) return ToClip(name, 0f);
+        var gain = MathF.Min(ClipLevel.FromDecibels(loudnessDecibels) / loudness, ClipLevel.PeakCeiling / peak);
+        return ToClip(name, peak * gain);
+    }
+
+    /// <summary>
+    /// The loop of a looping synth as a clip of exactly its loop length, levelled as
+    /// <see cref="ToLevelledClip"/> does. Its last sample runs on into its first.
+    /// </summary>
+    public AudioClip ToLoopClip(string name, float loudnessDecibels)
+    {
+        if (_loopLength == 0) throw new InvalidOperationException("This synth was not made as a loop.");
+        var clip = ToLevelledClip(name, loudnessDecibels);
+        return clip.Samples.Length == _loopLength ? clip : new AudioClip(name, clip.Samples[.._loopLength], SampleRate);
+    }
+
+    private int Wrap(int index) => index < _mix.Length ? index : index % _loopLength;
 
     private static float Shape(Waveform wave, float phase) => wave switch
     {
@@ -109,6 +154,11 @@ public sealed class SoundSynth
     {
         var first = (int)MathF.Round(MathF.Max(start, 0f) * SampleRate);
         count = (int)MathF.Ceiling(length * SampleRate);
+        if (_loopLength > 0)
+        {
+            first %= _loopLength;
+            return first;
+        }
         var end = first + count;
         if (end > _mix.Length) Array.Resize(ref _mix, Math.Max(end, _mix.Length * 2));
         if (end > _length) _length = end;

@@ -10,6 +10,12 @@ public sealed class SoundWithKey
     public float volumeMax = 1f;
     public List<AudioClip> clips = new();
 
+    /// <summary>
+    /// How many plays of this sound may sound at once; a request beyond that is dropped. 0 sets no limit.
+    /// For sounds that come in runs (coins arriving), so that a run stays light.
+    /// </summary>
+    public int maxAtOnce;
+
     public SoundWithKey()
     {
     }

@@ -79,16 +79,12 @@ public sealed class RunReport
     public void WriteTo(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var full = Path.GetFullPath(path);
-        var temporary = full + ".tmp";
         try
         {
-            File.WriteAllText(temporary, ToJson(), new UTF8Encoding(false));
-            File.Move(temporary, full, overwrite: true);
+            AtomicFile.Write(path, Encoding.UTF8.GetBytes(ToJson()));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            TryDelete(temporary);
             throw new IOException($"cannot write the report '{path}': {e.Message}", e);
         }
     }
@@ -153,10 +149,4 @@ public sealed class RunReport
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"{LevelsCompleted} levels, {Throws} throws ({ButtonHits} button, {BotHits} bot, {Misses} missed), {Frames} frames, {SimulatedSeconds:0.##} s simulated, {WallSeconds:0.###} s wall");
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
 }

@@ -105,6 +105,7 @@ public static class MainScene
         managers.AddComponent<DebugManager>();
         managers.AddComponent<PlayerManager>();
         managers.AddComponent<SoundManager>().sounds = GameSounds.BuildTable();
+        managers.AddComponent<MusicPlayer>();
 
         var presets = managers.AddComponent<PresetManager>();
         presets.backMat = m.Background;

@@ -30,7 +30,7 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
     /// <summary>The moving target at player level 1.</summary>
     public Template<Chunk> firstLevelChunk = null!;
 
-    /// <summary>Moving targets of the later levels; entry 0 is never chosen, so at least two.</summary>
+    /// <summary>Moving targets of the later levels, in the order levels 2, 3 and on take them; at least two.</summary>
     public List<Template<Chunk>> levelChunks = new();
 
     /// <summary>Hats for the bots of simple levels; at least one.</summary>
@@ -82,16 +82,18 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
     public void GenerateNextLevel(bool restart) => GenerateNewLevel(restart);
 
     /// <summary>
-    /// The target for the current player level: the first-level target at level 1, then the list in order
-    /// from its second entry, and once the list is used up a random entry other than the first.
+    /// The target for the current player level: the first-level target at level 1 (and below), then the
+    /// list in order from its first entry, and once the list is used up any entry at random, so that every
+    /// target of the list is seen.
     /// </summary>
     public Template<Chunk> GetRandomChunk()
     {
         var level = PlayerManager.PlayerLevel;
-        if (level == 1) return firstLevelChunk;
+        if (level <= 1) return firstLevelChunk;
         var count = levelChunks.Count;
-        if (level - 1 < count) return levelChunks[Math.Clamp(level - 1, 0, count - 1)];
-        return levelChunks[Rng.Range(1, count)];
+        var entry = level - 2;
+        if (entry < count) return levelChunks[entry];
+        return levelChunks[Rng.Range(0, count)];
     }
 
     public Template<HatBase> GetRandomHatLink() => botHats[Rng.Range(0, botHats.Count)];

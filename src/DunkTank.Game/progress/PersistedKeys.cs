@@ -5,8 +5,8 @@ public readonly record struct PersistedKey(string Key, int Default);
 
 /// <summary>
 /// Every key the game keeps in the preferences store, with its default. Progress (<see cref="PlayerManager"/>)
-/// owns the first four; the level sequence, the sound manager and the vibration switch own the last three
-/// and reach them through <see cref="PersistedSettings"/>.
+/// owns the first four; the level sequence, the sound manager, the vibration switch and the music player
+/// own the last four and reach them through <see cref="PersistedSettings"/>.
 /// </summary>
 public static class PersistedKeys
 {
@@ -37,7 +37,11 @@ public static class PersistedKeys
     public const string VIBRO_KEY = "IS_VIBRO_ON";
     public const int VIBRO_DEFAULT = 1;
 
-    /// <summary>All seven keys in the order above (reports list the persisted values in this order).</summary>
+    /// <summary>Music switch: on exactly when the stored value is 1 (and heard only while sound is on too).</summary>
+    public const string MUSIC_KEY = "musicOn";
+    public const int MUSIC_DEFAULT = 1;
+
+    /// <summary>All eight keys in the order above (reports list the persisted values in this order).</summary>
     public static readonly IReadOnlyList<PersistedKey> All =
     [
         new(PLAYER_LEVEL_KEY, PLAYER_LEVEL_DEFAULT),
@@ -47,5 +51,6 @@ public static class PersistedKeys
         new(BOSS_INDEX_KEY, BOSS_INDEX_DEFAULT),
         new(SOUND_KEY, SOUND_DEFAULT),
         new(VIBRO_KEY, VIBRO_DEFAULT),
+        new(MUSIC_KEY, MUSIC_DEFAULT),
     ];
 }

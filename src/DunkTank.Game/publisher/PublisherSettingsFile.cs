@@ -30,11 +30,10 @@ internal static class PublisherSettingsFile
     {
         appKey = SettingsValue.Absent;
         attributionApiKey = SettingsValue.Absent;
-        switch (SmallFile.Read(path, MaxBytes, out var json, out var error))
+        switch (SmallFile.Read(path, MaxBytes, out var json, out var problem))
         {
             case SmallFileRead.Missing: return null;
-            case SmallFileRead.TooLarge: return $"is larger than {MaxBytes} bytes";
-            case SmallFileRead.Unreadable: return $"cannot be read ({error!.GetType().Name})";
+            case not SmallFileRead.Read: return problem;
         }
         JsonDocument document;
         try

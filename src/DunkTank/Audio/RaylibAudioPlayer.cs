@@ -11,6 +11,8 @@ namespace DunkTank.Audio;
 /// made the first time that offset is asked for; a looping channel is started again by
 /// <see cref="Update"/> when it runs out. With no audio device the player warns once and every call is
 /// silent; every raylib call is guarded, because raylib crashes on sounds of a device that never opened.
+/// Music streams on a channel of its own (<see cref="MusicChannel"/>), and the final mix passes a
+/// limiter (<see cref="MixGuard"/>) so that overlapping sounds never clip.
 /// </summary>
 public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
 {
@@ -20,6 +22,7 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
     private readonly Dictionary<(int Clip, int Offset), int> _tails = new();
     private Voice[] _voices = Array.Empty<Voice>();
     private Dictionary<int, Sound>[] _aliases = Array.Empty<Dictionary<int, Sound>>();
+    private readonly MusicChannel _music = new();
     private long _started;
     private bool _opened;
 
@@ -49,7 +52,12 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsAvailable = Raylib.IsAudioDeviceReady();
-        if (!IsAvailable) _log.Warning("no audio device could be opened; the game plays without sound");
+        if (!IsAvailable)
+        {
+            _log.Warning("no audio device could be opened; the game plays without sound");
+            return;
+        }
+        MixGuard.Attach(DeviceSampleRate);
     }
 
     /// <summary>Loads a clip and returns its handle, or −1 with no device or an empty clip.</summary>
@@ -101,10 +109,24 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
         for (var i = 0; i < _voices.Length; i++) Stop(i);
     }
 
-    /// <summary>Called once a frame: looping channels that ran out start again.</summary>
+    public bool IsMusicPlaying => IsAvailable && _music.IsPlaying;
+
+    public void PlayMusic(AudioClip loop, float volume)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        if (IsAvailable && !_music.Play(loop, volume)) _log.Warning("the music could not be loaded; the game plays without it");
+    }
+
+    public void StopMusic()
+    {
+        if (IsAvailable) _music.Stop();
+    }
+
+    /// <summary>Called once a frame: the music stream is fed and looping channels that ran out start again.</summary>
     public void Update()
     {
         if (!IsAvailable) return;
+        _music.Update();
         for (var i = 0; i < _voices.Length; i++)
         {
             ref var v = ref _voices[i];
@@ -158,6 +180,8 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
         if (IsAvailable)
         {
             StopAll();
+            _music.Dispose();
+            MixGuard.Detach();
             foreach (var channel in _aliases)
                 foreach (var alias in channel.Values) Raylib.UnloadSoundAlias(alias);
             foreach (var sound in _sounds) Raylib.UnloadSound(sound);
@@ -168,6 +192,11 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
         _tails.Clear();
         IsAvailable = false;
     }
+
+    // raylib does not say at which rate its device opened (it takes the backend's own, 44100 Hz on the
+    // PulseAudio and ALSA set-ups seen here); only the limiter's release time depends on it, and at
+    // 48000 Hz that is 8% shorter, which no one hears.
+    private const int DeviceSampleRate = 44100;
 
     private readonly record struct Voice(Sound Sound, bool Active, bool Loop, long Order);
 }

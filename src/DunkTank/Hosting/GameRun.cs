@@ -11,9 +11,10 @@ namespace DunkTank.Hosting;
 /// One run of the program once its command line is checked: the preferences, the host (a window or the
 /// headless clock), the content's scenes, the input (a person, the built-in player or a replay, and a
 /// recorder if asked), the frames, and at a normal end (window closed, frames reached, player done,
-/// replay over, Ctrl+C) the saved preferences, the screenshot and the report.
+/// replay over, Ctrl+C) the saved preferences, the screenshot and the report. Disposing it closes the
+/// window and frees the host.
 /// </summary>
-internal sealed class GameRun
+internal sealed class GameRun : IDisposable
 {
     private const float HeadlessStep = 1f / 60f;
     private const string Title = "DunkTank";
@@ -25,6 +26,7 @@ internal sealed class GameRun
     private volatile bool _stopAsked;
     private AutoPlayer? _player;
     private WindowHost? _window;
+    private GameHost? _host;
 
     public GameRun(LaunchOptions options, IGameContent content, InputReplay? replay, bool windowed)
     {
@@ -54,16 +56,12 @@ internal sealed class GameRun
             Screen.Of(headless).SetSize(_options.Width, _options.Height);
             host = headless;
         }
+        _host = host;
         EchoLog(host);
-        try
-        {
-            return Play(host);
-        }
-        finally
-        {
-            _window?.Dispose();
-        }
+        return Play(host);
     }
+
+    public void Dispose() => _host?.Dispose();
 
     private PreferencesStore OpenPreferences(LogBuffer log)
     {

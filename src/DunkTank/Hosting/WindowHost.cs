@@ -18,7 +18,7 @@ namespace DunkTank.Hosting;
 /// GLFW's display connection fails now and then when it is opened again from another thread, and raylib
 /// then crashes.
 /// </summary>
-public sealed class WindowHost : GameHost, IDisposable
+public sealed class WindowHost : GameHost
 {
     /// <summary>How long the loop sleeps between looks at a minimised window.</summary>
     private const double MinimisedPollSeconds = 0.05;
@@ -250,9 +250,10 @@ public sealed class WindowHost : GameHost, IDisposable
         if (dpi > 0) _screen.SetDpiScale(dpi);
     }
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        if (!_open) return;
+        base.Dispose(disposing);
+        if (!_open || !disposing) return;
         Audio.Dispose();
         _renderer?.Dispose();
         _textures?.Dispose();

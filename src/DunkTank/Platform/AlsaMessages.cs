@@ -14,7 +14,8 @@ internal static unsafe partial class AlsaMessages
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            snd_lib_error_set_handler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void>)&Ignore);
+            // The call returns the previous handler's status; there is nothing to do if it fails.
+            _ = snd_lib_error_set_handler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void>)&Ignore);
         }
         catch (DllNotFoundException)
         {

@@ -31,7 +31,7 @@ internal static partial class DisplayProbe
                 var display = XOpenDisplay(IntPtr.Zero);
                 if (display != IntPtr.Zero)
                 {
-                    XCloseDisplay(display);
+                    _ = XCloseDisplay(display); // only the opening mattered
                     return true;
                 }
                 if (attempt == Attempts) return false;

@@ -19,7 +19,7 @@ internal static partial class MemorySettle
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            malloc_trim(0);
+            _ = malloc_trim(0); // 1 when memory went back to the system, 0 when there was none to give
         }
         catch (DllNotFoundException)
         {

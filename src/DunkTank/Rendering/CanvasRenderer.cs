@@ -20,17 +20,8 @@ public sealed class CanvasRenderer
         _textures = textures;
     }
 
-    /// <summary>Width of the canvas in pixels.</summary>
-    public int Width => Raylib.GetRenderWidth();
-
-    /// <summary>Height of the canvas in pixels.</summary>
-    public int Height => Raylib.GetRenderHeight();
-
     /// <summary>True when texts fall back to raylib's built-in font because the TrueType one could not be loaded.</summary>
     public bool UsesFallbackFont => _fonts.IsFallback;
-
-    public void FillRectangle(float x, float y, float width, float height, Engine.Color color) =>
-        Raylib.DrawRectangleRec(new Rectangle(x, y, width, height), ColorConvert.ToRaylib(color));
 
     /// <summary>Draws a sprite stretched over a rectangle, tinted by <paramref name="tint"/>.</summary>
     public void DrawSprite(Sprite sprite, float x, float y, float width, float height, Engine.Color tint)

@@ -33,7 +33,7 @@ internal sealed class EffectGeometry
     }
 
     /// <summary>Every live particle as a small hexagon turned to the camera, and every trail as a ribbon.</summary>
-    public void AddEffects<TSink>(RenderWorld world, Engine.Camera camera, TSink sink) where TSink : IWorldTriangleSink
+    public static void AddEffects<TSink>(RenderWorld world, Engine.Camera camera, TSink sink) where TSink : IWorldTriangleSink
     {
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;

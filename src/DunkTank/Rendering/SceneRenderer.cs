@@ -118,7 +118,7 @@ internal sealed class SceneRenderer : IDisposable
         _unlitClear.Clear();
         _litClear.Clear();
         _effects.AddShadows(world, _unlitClear);
-        _effects.AddEffects(world, camera, _unlitClear);
+        EffectGeometry.AddEffects(world, camera, _unlitClear);
         Array.Sort(_clearDepths, _clear, 0, _clearCount);
         for (var i = _clearCount - 1; i >= 0; i--)
         {

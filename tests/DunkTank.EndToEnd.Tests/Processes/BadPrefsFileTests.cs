@@ -10,14 +10,35 @@ namespace DunkTank.EndToEnd.Tests.Processes;
 /// </summary>
 public sealed class BadPrefsFileTests
 {
-    public static TheoryData<string> BadFiles => new() { "garbage", "truncated JSON", "wrong type", "huge" };
+    public static TheoryData<string> BadFiles => new() { "garbage", "truncated JSON", "huge" };
 
     [SkippableTheory]
     [MemberData(nameof(BadFiles))]
     public void The_game_starts_on_defaults_keeps_the_bad_file_and_plays(string kind)
     {
-        Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
         using var folder = new TempFolder();
+        var (result, values) = PlayOn(kind, folder);
+
+        Assert.Contains(result.ErrorLines, l => l.StartsWith("warning:", StringComparison.Ordinal) && l.Contains("starting on defaults", StringComparison.Ordinal));
+        Assert.Equal(2, values.Get(PersistedKeys.PLAYER_LEVEL_KEY, 1));
+        Assert.Equal(10, values.Get(PersistedKeys.COINS_KEY, 0));
+    }
+
+    [SkippableFact]
+    public void A_value_of_the_wrong_type_is_dropped_and_the_others_are_kept()
+    {
+        using var folder = new TempFolder();
+        var (result, values) = PlayOn("wrong type", folder);
+
+        Assert.Single(result.ErrorLines, l => l.Contains("\"coinsAmount\"", StringComparison.Ordinal) && l.Contains("dropped", StringComparison.Ordinal));
+        Assert.Equal(8, values.Get(PersistedKeys.PLAYER_LEVEL_KEY, 1));
+        Assert.Equal(10, values.Get(PersistedKeys.COINS_KEY, 0));
+    }
+
+    /// <summary>One level played on a bad file of <paramref name="kind"/>: the bad file is kept aside as it was, and the new one is read back.</summary>
+    private static (ProgramRunner.Result Result, Dictionary<string, int> Values) PlayOn(string kind, TempFolder folder)
+    {
+        Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
         var prefs = folder.File("prefs.json");
         var bad = Content(kind);
         File.WriteAllBytes(prefs, bad);
@@ -25,12 +46,9 @@ public sealed class BadPrefsFileTests
         var result = ProgramRunner.Run(["--headless", "--autoplay", "1", "--prefs", prefs, "--seed", "5"]);
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.Contains(result.ErrorLines, l => l.StartsWith("warning:", StringComparison.Ordinal) && l.Contains("starting on defaults", StringComparison.Ordinal));
         var kept = Assert.Single(Directory.GetFiles(folder.Path, "prefs.json.corrupt-*"));
         Assert.Equal(bad, File.ReadAllBytes(kept));
-        var values = PrefsFile.Read(prefs);
-        Assert.Equal(2, values.Get(PersistedKeys.PLAYER_LEVEL_KEY, 1));
-        Assert.Equal(10, values.Get(PersistedKeys.COINS_KEY, 0));
+        return (result, PrefsFile.Read(prefs));
     }
 
     private static byte[] Content(string kind) => kind switch

@@ -9,7 +9,7 @@ public sealed class KinematicBodyTests
     {
         var f = new PhysicsFixture();
         var held = f.Ball(new Vector3(0, 2, 0), kinematic: true);
-        var jitterBody = held.Body().link!.Body;
+        var jitterBody = held.Body()._link!.Body;
 
         for (var i = 1; i <= 30; i++)
         {

@@ -94,12 +94,6 @@ public sealed class PreferencesStoreTests : IDisposable
         { "garbage", Encoding.UTF8.GetBytes("this is not a preferences file") },
         { "empty file", Array.Empty<byte>() },
         { "truncated JSON", Encoding.UTF8.GetBytes("{\"coinsAmount\": 10, \"keysAm") },
-        { "string value", Encoding.UTF8.GetBytes("{\"coinsAmount\": \"10\"}") },
-        { "float value", Encoding.UTF8.GetBytes("{\"coinsAmount\": 10.5}") },
-        { "whole number written as a float", Encoding.UTF8.GetBytes("{\"coinsAmount\": 1e3}") },
-        { "out of range", Encoding.UTF8.GetBytes("{\"coinsAmount\": 2147483648}") },
-        { "null value", Encoding.UTF8.GetBytes("{\"coinsAmount\": null}") },
-        { "nested object", Encoding.UTF8.GetBytes("{\"coinsAmount\": {\"value\": 1}}") },
         { "JSON array", Encoding.UTF8.GetBytes("[1, 2, 3]") },
         { "bare number", Encoding.UTF8.GetBytes("42") },
         { "huge file", PaddedJson("{\"coinsAmount\": 10}", 1024 * 1024 + 1) },
@@ -127,6 +121,87 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.True(store.Save());
         Assert.Equal(20, PreferencesStore.Open(PrefsPath, _log).GetInt("coinsAmount"));
         Assert.Single(_log.Lines);
+    }
+
+    [Theory]
+    [InlineData("string value", "\"10\"")]
+    [InlineData("float value", "10.5")]
+    [InlineData("whole number written as a float", "1e3")]
+    [InlineData("out of range", "2147483648")]
+    [InlineData("null value", "null")]
+    [InlineData("nested object", "{\"value\": 1}")]
+    public void One_bad_value_is_dropped_and_the_good_ones_are_kept(string kind, string badValue)
+    {
+        var content = Encoding.UTF8.GetBytes("{\"coinsAmount\": 10, \"keysAmount\": " + badValue + ", \"CURRENT_PLAYER_LEVEL\": 4}");
+        File.WriteAllBytes(PrefsPath, content);
+
+        var store = PreferencesStore.Open(PrefsPath, _log);
+
+        Assert.True(store.Values.Count == 2, kind);
+        Assert.Equal(10, store.GetInt("coinsAmount"));
+        Assert.Equal(4, store.GetInt("CURRENT_PLAYER_LEVEL"));
+        Assert.False(store.HasKey("keysAmount"));
+        Assert.Equal(2, _log.WarningCount);
+        Assert.Contains(_log.Lines, l => l.Text.Contains("\"keysAmount\"", StringComparison.Ordinal));
+        var kept = Assert.Single(_folder.Entries());
+        Assert.Equal(content, File.ReadAllBytes(_folder.File(kept)));
+
+        // The good values are written back by the first save, without another change.
+        Assert.True(store.Save());
+        var reopened = PreferencesStore.Open(PrefsPath, _log);
+        Assert.Equal(10, reopened.GetInt("coinsAmount"));
+        Assert.Equal(4, reopened.GetInt("CURRENT_PLAYER_LEVEL"));
+        Assert.Equal(2, _log.WarningCount);
+    }
+
+    [Fact]
+    public void A_bad_file_that_cannot_be_set_aside_is_never_saved_over()
+    {
+        // The set-aside name (the file's name and a time) is longer than a file name may be.
+        var path = _folder.File(new string('p', 240) + ".json");
+        File.WriteAllText(path, "{\"coinsAmount\": \"ten\"}");
+
+        var store = PreferencesStore.Open(path, _log);
+        store.SetInt("coinsAmount", 20);
+
+        Assert.False(store.Save());
+        Assert.False(store.Save());
+        Assert.NotNull(store.NotSavingReason);
+        Assert.Single(store.Values);
+        Assert.Equal("{\"coinsAmount\": \"ten\"}", File.ReadAllText(path));
+        Assert.Single(_folder.Entries());
+        Assert.Equal(1, _log.WarningCount);
+    }
+
+    [Fact]
+    public void Contents_too_large_to_be_read_back_are_not_saved()
+    {
+        var store = PreferencesStore.Open(PrefsPath, _log);
+        store.SetInt("coinsAmount", 10);
+        Assert.True(store.Save());
+        var before = File.ReadAllBytes(PrefsPath);
+
+        store.SetInt(new string('k', PreferencesFile.MaxBytes), 1);
+        Assert.False(store.Save());
+        Assert.False(store.Save());
+
+        Assert.Equal(before, File.ReadAllBytes(PrefsPath));
+        Assert.Equal(1, _log.WarningCount);
+        Assert.True(store.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void Many_values_are_saved_compact_when_indented_they_would_not_be_read_back()
+    {
+        var store = PreferencesStore.Open(PrefsPath, _log);
+        // About 1.1 MiB indented, well under 1 MiB compact.
+        for (var i = 0; i < 50_000; i++) store.SetInt("k" + i.ToString("D5", System.Globalization.CultureInfo.InvariantCulture), i);
+
+        Assert.True(store.Save());
+
+        Assert.InRange(new FileInfo(PrefsPath).Length, 1, PreferencesFile.MaxBytes);
+        Assert.Equal(49_999, PreferencesStore.Open(PrefsPath, _log).GetInt("k49999"));
+        Assert.Empty(_log.Lines);
     }
 
     [Fact]
@@ -162,33 +237,8 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_leaves_the_old_file_whole_and_keeps_the_change_for_the_next_save()
+    public void A_folder_in_the_files_place_is_left_alone_and_never_saved_over()
     {
-        var store = PreferencesStore.Open(PrefsPath, _log);
-        store.SetInt("coinsAmount", 10);
-        Assert.True(store.Save());
-        var before = File.ReadAllBytes(PrefsPath);
-        // A folder where the temporary file would go makes the write fail, even for root.
-        Directory.CreateDirectory(PrefsPath + ".tmp");
-
-        store.SetInt("coinsAmount", 20);
-        Assert.False(store.Save());
-
-        Assert.Equal(before, File.ReadAllBytes(PrefsPath));
-        Assert.Equal(1, _log.WarningCount);
-        Assert.True(store.HasUnsavedChanges);
-        Assert.Equal(20, store.GetInt("coinsAmount"));
-
-        Directory.Delete(PrefsPath + ".tmp");
-        Assert.True(store.Save());
-        Assert.Equal(20, PreferencesStore.Open(PrefsPath, _log).GetInt("coinsAmount"));
-        Assert.Equal(new[] { "prefs.json" }, _folder.Entries());
-    }
-
-    [Fact]
-    public void A_failed_rename_removes_the_temporary_file()
-    {
-        // A folder in the file's place: the store opens empty, and the rename at the end of a save fails.
         Directory.CreateDirectory(PrefsPath);
         File.WriteAllText(System.IO.Path.Combine(PrefsPath, "inside"), "x");
         var store = PreferencesStore.Open(PrefsPath, _log);
@@ -197,7 +247,25 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.False(store.Save());
 
         Assert.Equal(new[] { "prefs.json" }, _folder.Entries());
+        Assert.Equal("x", File.ReadAllText(System.IO.Path.Combine(PrefsPath, "inside")));
         Assert.Equal(1, _log.WarningCount);
+    }
+
+    [Fact]
+    public void A_symbolic_link_is_saved_through_and_stays_a_link()
+    {
+        var target = _folder.File("real.json");
+        File.WriteAllText(target, "{\"coinsAmount\": 10}");
+        File.CreateSymbolicLink(PrefsPath, "real.json");
+        var store = PreferencesStore.Open(PrefsPath, _log);
+        Assert.Equal(10, store.GetInt("coinsAmount"));
+
+        store.SetInt("coinsAmount", 20);
+        Assert.True(store.Save());
+
+        Assert.Equal("real.json", new FileInfo(PrefsPath).LinkTarget);
+        Assert.Equal(20, PreferencesStore.Open(target, _log).GetInt("coinsAmount"));
+        Assert.Equal(new[] { "prefs.json", "real.json" }, _folder.Entries());
     }
 
     [Fact]

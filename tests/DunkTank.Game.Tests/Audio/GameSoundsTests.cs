@@ -21,11 +21,28 @@ public sealed class GameSoundsTests
         { "throw", 0.2f, 0.6f },
         { "coin", 0.2f, 0.6f },
         { "win", 0.9f, 2f },
+        { "hatOff", 0.2f, 0.6f },
+        { "praise", 0.2f, 0.6f },
+        { "cheer", 0.8f, 2f },
+        { "levelStart", 0.3f, 0.8f },
+        { "coinTick", 0.03f, 0.15f },
     };
+
+    // Every clip of the table is this close in loudness to the loudest one.
+    private const float LoudnessSpreadDecibels = 6f;
+
+    private static readonly float LoudestInTable =
+        Table.SelectMany(e => e.clips).Max(c => ClipLevel.Loudness(c.Samples, c.SampleRate));
+
+    [Fact]
+    public void The_table_lists_every_sound_once()
+    {
+        Assert.Equal(Sounds.Select(row => (string)row[0]).Order(), Table.Select(e => e.key).Order());
+    }
 
     [Theory]
     [MemberData(nameof(Sounds))]
-    public void Every_sound_is_a_mono_clip_at_44100_hz_of_sensible_length_and_loudness(string key, float shortest, float longest)
+    public void Every_clip_is_mono_44100_hz_peaks_under_minus_1_dbfs_fades_at_both_ends_and_matches_the_others_in_loudness(string key, float shortest, float longest)
     {
         var entry = Entry(key);
 
@@ -37,10 +54,14 @@ public sealed class GameSoundsTests
             Assert.Equal(44100, clip.SampleRate);
             Assert.InRange(clip.Duration, shortest, longest);
             Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
-            Assert.InRange(ClipMeasure.Peak(clip), 0.3f, 0.8f);
-            // No click at either end: the clip starts and ends in silence.
+            var peak = ClipMeasure.Peak(clip);
+            Assert.True(ClipLevel.ToDecibels(peak) <= -1f + 1e-4f, $"{clip.Name} peaks at {ClipLevel.ToDecibels(peak):F2} dBFS");
+            // No click at either end: the clip rises from silence and falls back to it.
             Assert.True(MathF.Abs(clip.Samples[0]) < 0.001f, $"{clip.Name} starts with a step");
+            Assert.True(ClipMeasure.PeakBetween(clip, 0f, 0.0001f) < 0.15f * peak, $"{clip.Name} starts too steeply");
             Assert.True(ClipMeasure.PeakBetween(clip, clip.Duration - 0.003f, clip.Duration) < 0.002f, $"{clip.Name} ends with a step");
+            var spread = ClipLevel.ToDecibels(LoudestInTable / ClipLevel.Loudness(clip.Samples, clip.SampleRate));
+            Assert.True(spread <= LoudnessSpreadDecibels, $"{clip.Name} is {spread:F1} dB under the loudest clip");
         }
     }
 

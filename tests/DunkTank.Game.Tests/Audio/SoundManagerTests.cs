@@ -106,6 +106,36 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
+    public void A_combo_step_plays_its_rung_every_time_without_touching_the_last_combo()
+    {
+        var scene = Ready();
+
+        scene.Manager.PlayComboStep(1);
+        scene.Manager.PlayComboStep(1);
+        scene.Manager.PlayComboStep(9);
+
+        Assert.Equal(new[] { Combo[0], Combo[0], Combo[2] }, scene.Plays.Select(c => c.Clip));
+        Assert.Equal(new[] { 0, 1, 2 }, scene.Plays.Select(c => c.RequestedChannel));
+        Assert.Equal(1, scene.Manager.LastCombo);
+    }
+
+    [Fact]
+    public void A_sound_with_a_limit_drops_requests_while_that_many_of_its_plays_still_sound()
+    {
+        var tick = new AudioClip("tick", new float[4410], 44100);
+        var scene = new SoundScene([new SoundWithKey("tick", 1, 1, tick) { maxAtOnce = 2 }]).SetUp();
+
+        for (var i = 0; i < 5; i++) scene.Manager.PlaySound("tick", true);
+        Assert.Equal(2, scene.Plays.Count);
+        Assert.Equal(1, scene.Manager.CurrentChopIndex);
+
+        // A tenth of a second later both have ended and two more may sound.
+        scene.Host.RunFor(0.11f);
+        for (var i = 0; i < 5; i++) scene.Manager.PlaySound("tick", true);
+        Assert.Equal(4, scene.Plays.Count);
+    }
+
+    [Fact]
     public void A_combo_is_taken_even_when_the_table_has_no_combo_sound()
     {
         var scene = new SoundScene([new SoundWithKey("btnClick", 1, 1, ClickA)]).SetUp();

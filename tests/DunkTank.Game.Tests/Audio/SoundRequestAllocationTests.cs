@@ -31,6 +31,16 @@ public sealed class SoundRequestAllocationTests
         }
 
         public bool IsPlaying(int channel) => false;
+
+        public void PlayMusic(AudioClip loop, float volume)
+        {
+        }
+
+        public void StopMusic()
+        {
+        }
+
+        public bool IsMusicPlaying => false;
     }
 
     [Fact]

@@ -7,12 +7,14 @@ namespace DunkTank.Game.Tests.Audio;
 /// <summary>
 /// The settings switches as the scene data lays them out: a sound manager with a click, an atlas manager
 /// with the two switch icons, and a canvas (one unit per pixel of the 540×960 headless screen) with the
-/// sound button at (170, 480) and the vibration button at (370, 480), each wired to its controller.
+/// sound button at (170, 480), the vibration button at (370, 480) and the music button at (270, 300),
+/// each wired to its controller; a music player obeys the sound and music switches.
 /// </summary>
 internal sealed class SwitchesScene
 {
     public static readonly Vector2 SoundButtonAt = new(170, 480);
     public static readonly Vector2 VibroButtonAt = new(370, 480);
+    public static readonly Vector2 MusicButtonAt = new(270, 300);
 
     public SwitchesScene(bool withAtlas = true)
     {
@@ -21,6 +23,7 @@ internal sealed class SwitchesScene
 
         var managers = new SceneObject("Managers");
         managers.AddComponent<SoundManager>().sounds = [new SoundWithKey("btnClick", 1, 1, SoundScene.Clip("click"))];
+        Music = managers.AddComponent<MusicPlayer>();
         if (withAtlas)
         {
             var texture = new Texture("ui", 64, 32);
@@ -44,6 +47,10 @@ internal sealed class SwitchesScene
         Vibro = vibroButton.SceneObject.AddComponent<VibroController>();
         Vibro._image = vibroIcon;
         vibroButton.Clicked += Vibro.OnVibroChangeClick;
+        var musicIcon = Button("MusicButton", MusicButtonAt, out var musicButton);
+        MusicSwitch = musicButton.SceneObject.AddComponent<MusicController>();
+        MusicSwitch._image = musicIcon;
+        musicButton.Clicked += MusicSwitch.MusicChangeClicked;
     }
 
     public HeadlessHost Host { get; }
@@ -55,6 +62,10 @@ internal sealed class SwitchesScene
     public SoundsController Sound { get; }
 
     public VibroController Vibro { get; }
+
+    public MusicController MusicSwitch { get; }
+
+    public MusicPlayer Music { get; }
 
     public Sprite? On { get; }
 

@@ -21,9 +21,11 @@ internal sealed class ContentGame
 
     public Level Level => LevelManager.Of(Host)!.CurrentLevel;
 
-    public static ContentGame Start(int playerLevel = 1, int seed = 7)
+    public static ContentGame Start(int playerLevel = 1, int seed = 7, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
     {
         var host = new HeadlessHost(seed: seed) { RethrowExceptions = true };
+        Screen.Of(host).SetSize(width, height);
+        RenderWorld.Of(host).SetScreenSize(width, height);
         if (playerLevel != PersistedKeys.PLAYER_LEVEL_DEFAULT) host.Prefs.SetInt(PersistedKeys.PLAYER_LEVEL_KEY, playerLevel);
         GameScenes.Register(host);
         SceneDataReport? report = null;

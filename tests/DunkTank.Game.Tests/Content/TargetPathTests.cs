@@ -55,7 +55,7 @@ public sealed class TargetPathTests
     public void The_first_target_is_slow_and_central_and_later_ones_speed_up_with_the_list()
     {
         Assert.All(TargetPaths.FirstLevel.Points, p => Assert.InRange(p.X, -1.5f, 1.5f));
-        Assert.True(TargetPaths.FirstLevel.Speed < TargetPaths.Levels[1].Speed);
+        Assert.True(TargetPaths.FirstLevel.Speed < TargetPaths.Levels[0].Speed);
         Assert.True(TargetPaths.Levels.Length >= 10);
         for (var i = 1; i < TargetPaths.Levels.Length; i++)
         {
@@ -63,6 +63,16 @@ public sealed class TargetPathTests
             // Gently: no step much bigger than the others.
             Assert.True(TargetPaths.Levels[i].Speed - TargetPaths.Levels[i - 1].Speed <= 0.25f, TargetPaths.Levels[i].Name);
         }
+    }
+
+    [Theory]
+    [InlineData(1, "Warm-up slide")]
+    [InlineData(2, "Wide slide")]
+    [InlineData(3, "Low slide")]
+    public void Each_level_of_the_game_brings_its_own_target_in_the_order_of_the_list(int playerLevel, string target)
+    {
+        var game = ContentGame.Start(playerLevel);
+        Assert.Equal(target, game.Level.CurrentChunk!.Name);
     }
 
     private static TargetPath Find(string name)

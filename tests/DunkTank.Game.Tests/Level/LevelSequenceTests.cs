@@ -7,8 +7,9 @@ public sealed class LevelSequenceTests
 {
     [Theory]
     [InlineData(1, "Level", LevelType.Simple, "Bot", "First Target")]
-    [InlineData(2, "Level", LevelType.Simple, "Bot", "Target 1")]
-    [InlineData(4, "Level", LevelType.Simple, "Bot", "Target 3")]
+    [InlineData(2, "Level", LevelType.Simple, "Bot", "Target 0")]
+    [InlineData(3, "Level", LevelType.Simple, "Bot", "Target 1")]
+    [InlineData(5, "Boss Level", LevelType.Boss, "Boss 0", "Target 3")]
     [InlineData(5, "Boss Level", LevelType.Boss, "Boss 0", null)]
     [InlineData(10, "Boss Level", LevelType.Boss, "Boss 0", null)]
     public void The_player_level_chooses_the_template_the_bot_and_the_target(int playerLevel, string template, LevelType type, string bot, string? target)
@@ -23,16 +24,16 @@ public sealed class LevelSequenceTests
     }
 
     [Theory]
-    [InlineData(5)]
+    [InlineData(6)]
     [InlineData(11)]
     [InlineData(40)]
-    public void Past_the_end_of_the_list_a_target_is_drawn_among_all_entries_but_the_first(int playerLevel)
+    public void Past_the_end_of_the_list_a_target_is_drawn_among_all_entries(int playerLevel)
     {
         using var game = FixtureGame.Start(new FixtureOptions { PlayerLevel = playerLevel, LevelTargets = 4 });
         var seen = new HashSet<string>();
         for (var i = 0; i < 200; i++) seen.Add(game.Levels.GetRandomChunk().Name);
 
-        Assert.Equal(new HashSet<string> { "Target 1", "Target 2", "Target 3" }, seen);
+        Assert.Equal(new HashSet<string> { "Target 0", "Target 1", "Target 2", "Target 3" }, seen);
     }
 
     [Theory]

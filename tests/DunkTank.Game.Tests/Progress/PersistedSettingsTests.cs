@@ -65,6 +65,7 @@ public sealed class PersistedSettingsTests
             ["BOSS_INDEX"] = 0,
             ["soundOn"] = 1,
             ["IS_VIBRO_ON"] = 1,
+            ["musicOn"] = 1,
         };
 
         Assert.Equal(expected, PersistedKeys.All.ToDictionary(k => k.Key, k => k.Default));

@@ -68,7 +68,8 @@ public sealed class PublisherSettingsTests : IDisposable
 
         Assert.Equal("", folder.AppKey);
         Assert.Equal("", big.AppKey);
-        Assert.Equal(1, _log.WarningCount); // a folder is no file: nothing to read; the oversized one is reported
+        Assert.Equal(2, _log.WarningCount); // the folder (no regular file) and the oversized file are each reported once
+        Assert.True(Directory.Exists(SettingsPath));
     }
 
     [Fact]

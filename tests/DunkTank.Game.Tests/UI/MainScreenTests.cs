@@ -116,6 +116,27 @@ public sealed class MainScreenTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.3f)]
+    public void The_next_aim_sends_a_praise_still_showing_away_at_once(float secondsAfterHit)
+    {
+        Start();
+        Hit();
+        Game.Run(secondsAfterHit);
+        Assert.True(Praise.SceneObject.ActiveSelf);
+
+        Game.Context.Events.RaiseAimSwiped();
+        Game.Run(Main.perfectHide + 0.05f);
+        Assert.False(Praise.SceneObject.ActiveSelf);
+
+        // A later hit shows its own praise in full again.
+        Hit();
+        Game.Run(0.3f);
+        Assert.True(Praise.SceneObject.ActiveSelf);
+        Assert.Equal(Vector3.One, Praise.LocalScale);
+    }
+
+    [Theory]
     [InlineData("A,B,A", "A", "B")]
     [InlineData("A", "A", "A")]
     [InlineData("A,A", "A", "A")]

@@ -18,6 +18,7 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
     private readonly InputState _input;
     private readonly float _fixedStep;
     private readonly Stream _stream;
+    private readonly AtomicFileWriter? _file;
     private readonly byte[] _frame = new byte[ReplayLayout.MaxFrameBytes];
     private readonly PointerState[] _lastPointer = new PointerState[InputState.MaxFingers];
     private readonly bool[] _lastKnown = new bool[InputState.MaxFingers];
@@ -25,15 +26,22 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
     private ulong _hash = ReplayLayout.HashSeed;
     private bool _finished;
 
-    private InputRecorder(GameHost host, Stream stream, float fixedStep)
+    private InputRecorder(GameHost host, Stream stream, AtomicFileWriter? file, float fixedStep)
     {
         _input = InputState.Of(host);
         _stream = stream;
+        _file = file;
         _fixedStep = fixedStep;
     }
 
     /// <summary>The file being written.</summary>
     public string? Path { get; private init; }
+
+    /// <summary>
+    /// Why the recording stopped before its end (the disk is full, for one), or null while it goes well.
+    /// A failed recording writes nothing at <see cref="Path"/>: what it had written is removed.
+    /// </summary>
+    public string? Failure { get; private set; }
 
     /// <summary>Frames recorded so far.</summary>
     public long FrameCount { get; private set; }
@@ -50,55 +58,105 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(gameVersion);
-        Stream stream;
+        AtomicFileWriter file;
         try
         {
-            stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
+            file = AtomicFile.Begin(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (IOException e)
         {
             throw new IOException($"cannot write the replay '{path}': {e.Message}", e);
         }
-        return Start(host, stream, gameVersion, fixedStep, path);
+        try
+        {
+            return Start(host, file.Stream, gameVersion, fixedStep, path, file);
+        }
+        catch (IOException e)
+        {
+            file.Dispose();
+            throw new IOException($"cannot write the replay '{path}': {e.Message}", e);
+        }
     }
 
     /// <summary>As <see cref="Start(GameHost, string, string, float)"/>, into a stream the recorder then owns.</summary>
     public static InputRecorder Start(GameHost host, Stream stream, string gameVersion, float fixedStep) =>
-        Start(host, stream, gameVersion, fixedStep, null);
+        Start(host, stream, gameVersion, fixedStep, null, null);
 
-    private static InputRecorder Start(GameHost host, Stream stream, string gameVersion, float fixedStep, string? path)
+    private static InputRecorder Start(GameHost host, Stream stream, string gameVersion, float fixedStep, string? path, AtomicFileWriter? file)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(stream);
         ArgumentNullException.ThrowIfNull(gameVersion);
         if (!(fixedStep > 0)) throw new ArgumentOutOfRangeException(nameof(fixedStep), "The fixed step must be positive.");
-        var recorder = new InputRecorder(host, stream, fixedStep) { Path = path };
+        var recorder = new InputRecorder(host, stream, file, fixedStep) { Path = path };
         recorder.WriteHeader(gameVersion, host.Random.Seed, host.Prefs.Values);
         // After the input, so that the frame's samples are latched when the recorder reads them.
         host.AddSystem(FrameStage.Input, recorder);
         return recorder;
     }
 
-    /// <summary>Writes the end record and closes the file; frames after this are not recorded.</summary>
+    /// <summary>
+    /// Writes the end record and puts the file in place (a file path's replay appears whole, or not at all);
+    /// frames after this are not recorded.
+    /// </summary>
+    /// <exception cref="IOException">The replay could not be written whole (then nothing is left at <see cref="Path"/>); the message names it.</exception>
     public void Finish()
     {
         if (_finished) return;
         _finished = true;
-        Span<byte> end = stackalloc byte[17];
-        end[0] = ReplayLayout.EndTag;
-        BinaryPrimitives.WriteInt64LittleEndian(end[1..], FrameCount);
-        BinaryPrimitives.WriteUInt64LittleEndian(end[9..], _hash);
-        _stream.Write(end);
-        _stream.Flush();
-        if (_stream is FileStream file) file.Flush(flushToDisk: true);
-        _stream.Dispose();
+        if (Failure is not null)
+        {
+            Discard();
+            throw new IOException(Failure);
+        }
+        try
+        {
+            Span<byte> end = stackalloc byte[17];
+            end[0] = ReplayLayout.EndTag;
+            BinaryPrimitives.WriteInt64LittleEndian(end[1..], FrameCount);
+            BinaryPrimitives.WriteUInt64LittleEndian(end[9..], _hash);
+            _stream.Write(end);
+            _stream.Flush();
+            if (_file is not null) _file.Commit();
+            else _stream.Dispose();
+        }
+        catch (IOException e)
+        {
+            Failure = $"cannot write the replay '{Path}': {e.Message}";
+            Discard();
+            throw new IOException(Failure, e);
+        }
     }
 
-    public void Dispose() => Finish();
+    /// <summary>Finishes the recording if it was not finished; a recording that failed is removed quietly (its <see cref="Failure"/> says why).</summary>
+    public void Dispose()
+    {
+        if (_finished) return;
+        if (Failure is not null)
+        {
+            _finished = true;
+            Discard();
+            return;
+        }
+        try
+        {
+            Finish();
+        }
+        catch (IOException)
+        {
+            // Failure holds it for whoever asks; disposing never throws.
+        }
+    }
+
+    private void Discard()
+    {
+        if (_file is not null) _file.Dispose();
+        else _stream.Dispose();
+    }
 
     void IFrameSystem.RunFrame(GameHost host)
     {
-        if (_finished) return;
+        if (_finished || Failure is not null) return;
         var n = 0;
         _frame[n++] = ReplayLayout.FrameTag;
         var delta = host.Time.UnscaledDeltaTime;
@@ -113,7 +171,17 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
         n = WriteKeys(n);
         var bytes = _frame.AsSpan(0, n);
         _hash = ReplayLayout.Hash(_hash, bytes);
-        _stream.Write(bytes);
+        try
+        {
+            _stream.Write(bytes);
+        }
+        catch (IOException e)
+        {
+            // The run goes on unrecorded; the program says so when it ends.
+            Failure = $"cannot write the replay '{Path}': {e.Message}";
+            Discard();
+            return;
+        }
         FrameCount++;
     }
 

@@ -59,20 +59,17 @@ public sealed class InputReplay : IInputSource
     public static InputReplay Load(string path, string? expectedGameVersion = null)
     {
         ArgumentNullException.ThrowIfNull(path);
-        byte[] data;
-        try
+        switch (SmallFile.Read(path, ReplayLayout.MaxFileBytes, out var content, out var problem))
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new ReplayFormatException($"replay '{path}' does not exist");
-            if (info.Length > ReplayLayout.MaxFileBytes)
-                throw new ReplayFormatException($"replay '{path}' is too large to be a replay ({info.Length} bytes)");
-            data = File.ReadAllBytes(path);
+            case SmallFileRead.Read:
+                return Parse(path, content.ToArray(), expectedGameVersion);
+            case SmallFileRead.Missing:
+                throw new ReplayFormatException($"replay '{path}' does not exist");
+            case SmallFileRead.TooLarge:
+                throw new ReplayFormatException($"replay '{path}' is too large to be a replay (over {ReplayLayout.MaxFileBytes} bytes)");
+            default:
+                throw new ReplayFormatException($"replay '{path}' {problem}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new ReplayFormatException($"replay '{path}' cannot be read: {e.Message}", e);
-        }
-        return Parse(path, data, expectedGameVersion);
     }
 
     /// <summary>As <see cref="Load"/>, from bytes already read; <paramref name="name"/> names them in messages.</summary>

@@ -32,7 +32,7 @@ internal static class ReplayLayout
     public const int MaxFrameBytes = 2 + 4 + 1 + InputState.MaxFingers * 10 + 1 + 256 * 2;
 
     /// <summary>The largest replay file read (about ten hours of busy input).</summary>
-    public const long MaxFileBytes = 256L * 1024 * 1024;
+    public const int MaxFileBytes = 256 * 1024 * 1024;
 
     public const ulong HashSeed = 14695981039346656037UL;
 

@@ -5,9 +5,10 @@ using static DunkTank.Game.UiBuild;
 namespace DunkTank.Game;
 
 /// <summary>
-/// The screen after a won level: a red ribbon naming the level, a card with the coin reward over gold
-/// rays and the row of stars toward the next boss, and a big green CLAIM button. Everything fits in the
-/// middle 1080 units, so that it holds in landscape as well as in portrait.
+/// The screen after a won level, over the dimmed world: a red ribbon naming the level, a card with the
+/// coin reward over gold rays and the row of stars toward the next boss, and a big green CLAIM button.
+/// Everything fits in the middle 1080 units and the stack shrinks to a short canvas, so that it holds in
+/// landscape as well as in portrait. After a boss level there is no row of stars, and a shorter card.
 /// </summary>
 internal static class CongratScreenLayout
 {
@@ -17,7 +18,15 @@ internal static class CongratScreenLayout
 
     private const float RibbonY = 375f;
     private const float CardY = -40f;
+    private const float RewardY = 90f;
     private const float ClaimY = -440f;
+    // A boss level shows no row of marks: the card is shorter and the stack closes up around the reward.
+    private const float BossRibbonY = 290f;
+    private const float BossCardY = -20f;
+    private const float BossClaimY = -290f;
+    private const float DimAlpha = 0.55f;
+    /// <summary>The stack from the ribbon's top to under the claim button's shadow.</summary>
+    private static readonly Vector2 StackSize = new(980, 1100);
     private const float TitleFont = 72f;
     private const float RewardFont = 120f;
     private const float ClaimFont = 84f;
@@ -31,25 +40,48 @@ internal static class CongratScreenLayout
         screen.id = ScreenId.Congrat;
         screen.delay = Delay;
 
-        var card = Picture(obj, "Card", sprites[SpriteNames.PanelLarge], Centre, new Vector2(0, CardY), InterfaceSizes.PanelLarge).RectTransform!;
-        var cardObj = card.SceneObject;
-        Picture(cardObj, "Rays", sprites[SpriteNames.Rays], Centre, new Vector2(0, 90), new Vector2(440));
-        Picture(cardObj, "RewardCoin", sprites[SpriteNames.Coin], Centre, new Vector2(-110, 90), new Vector2(150));
-        screen.rewardCount = Label(cardObj, "Reward", "+10", RewardFont, Centre, new Vector2(125, 94), new Vector2(270, 150), InterfacePalette.Gold, TextAlignment.Left);
-        screen.progressRoot = BuildProgress(cardObj, sprites, screen.levelProgressMarks);
+        // The world behind is dimmed, so that what stands behind the panel and peeks out under it reads as background.
+        var dim = Stretched(obj, "Dim").SceneObject.AddComponent<Image>();
+        dim.Color = InterfacePalette.Backdrop.WithAlpha(DimAlpha);
+        dim.RaycastTarget = false;
+        dim.SceneObject.AddComponent<FadeInOnEnable>().time = SlideTime;
 
-        var ribbon = Picture(obj, "Ribbon", sprites[SpriteNames.Ribbon], Centre, new Vector2(0, RibbonY), InterfaceSizes.Ribbon).RectTransform!;
+        // The stack shrinks to fit a short (landscape) canvas; its slots slide, their contents take the boss layout.
+        var stack = Element(obj, "Stack", Centre, Vector2.Zero, StackSize).SceneObject;
+        stack.AddComponent<FitInCanvas>().content = StackSize;
+        var boss = obj.AddComponent<LayoutVariant>();
+        screen.bossLayout = boss;
+
+        var cardSlot = Element(stack, "CardSlot", Centre, new Vector2(0, CardY), InterfaceSizes.PanelLarge);
+        var card = Picture(cardSlot.SceneObject, "Card", sprites[SpriteNames.PanelLarge], Centre, Vector2.Zero, InterfaceSizes.PanelLarge).RectTransform!;
+        Place(boss, card, new Vector2(0, BossCardY - CardY), InterfaceSizes.PanelShort, sprites[SpriteNames.PanelShort]);
+        var reward = Element(card.SceneObject, "RewardRow", Centre, new Vector2(0, RewardY), new Vector2(700, 440));
+        Place(boss, reward, Vector2.Zero, reward.SizeDelta);
+        var rewardObj = reward.SceneObject;
+        Picture(rewardObj, "Rays", sprites[SpriteNames.Rays], Centre, Vector2.Zero, new Vector2(440));
+        Picture(rewardObj, "RewardCoin", sprites[SpriteNames.Coin], Centre, new Vector2(-110, 0), new Vector2(150));
+        screen.rewardCount = Label(rewardObj, "Reward", "+10", RewardFont, Centre, new Vector2(125, 4), new Vector2(270, 150), InterfacePalette.Gold, TextAlignment.Left);
+        screen.progressRoot = BuildProgress(card.SceneObject, sprites, screen.levelProgressMarks);
+
+        var ribbonSlot = Element(stack, "RibbonSlot", Centre, new Vector2(0, RibbonY), InterfaceSizes.Ribbon);
+        var ribbon = Picture(ribbonSlot.SceneObject, "Ribbon", sprites[SpriteNames.Ribbon], Centre, Vector2.Zero, InterfaceSizes.Ribbon).RectTransform!;
+        Place(boss, ribbon, new Vector2(0, BossRibbonY - RibbonY), InterfaceSizes.Ribbon);
         screen.levelText = Label(ribbon.SceneObject, "Title", "LEVEL 1\nCOMPLETE!", TitleFont, Centre, new Vector2(0, 16), new Vector2(740, 200));
 
-        var claim = Button(obj, "ClaimButton", sprites[SpriteNames.ButtonGreen], Centre, new Vector2(0, ClaimY), InterfaceSizes.WideButton, screen.OnClaimButtonClicked);
+        var claimSlot = Element(stack, "ClaimSlot", Centre, new Vector2(0, ClaimY), InterfaceSizes.WideButton);
+        var claim = Button(claimSlot.SceneObject, "ClaimButton", sprites[SpriteNames.ButtonGreen], Centre, Vector2.Zero, InterfaceSizes.WideButton, screen.OnClaimButtonClicked);
+        Place(boss, claim.GetComponent<RectTransform>()!, new Vector2(0, BossClaimY - ClaimY), InterfaceSizes.WideButton);
         Label(claim.SceneObject, "Label", "CLAIM", ClaimFont, Centre, new Vector2(0, 6), InterfaceSizes.WideButton);
 
-        screen.transitions.Add(SlideWithPunch(ribbon, new Vector2(0, 1300), SlideTime, EaseType.easeOutBack, new Vector2(0, 24), PunchTime));
-        screen.transitions.Add(Slide(card, new Vector2(0, -1500), SlideTime, EaseType.easeOutBack));
-        screen.transitions.Add(SlideWithPunch(claim.GetComponent<RectTransform>()!, new Vector2(0, -1700), SlideTime, EaseType.easeOutBack, new Vector2(0, 20), PunchTime));
+        screen.transitions.Add(SlideWithPunch(ribbonSlot, new Vector2(0, 1300), SlideTime, EaseType.easeOutBack, new Vector2(0, 24), PunchTime));
+        screen.transitions.Add(Slide(cardSlot, new Vector2(0, -1500), SlideTime, EaseType.easeOutBack));
+        screen.transitions.Add(SlideWithPunch(claimSlot, new Vector2(0, -1700), SlideTime, EaseType.easeOutBack, new Vector2(0, 20), PunchTime));
         obj.SetActive(false);
         return screen;
     }
+
+    private static void Place(LayoutVariant variant, RectTransform element, Vector2 position, Vector2 size, Sprite? sprite = null) =>
+        variant.placements.Add(new LayoutVariant.Placement { element = element, position = position, size = size, sprite = sprite });
 
     /// <summary>Four star places, a gold star over each (the marks the screen lights), and the boss at the end.</summary>
     private static RectTransform BuildProgress(SceneObject card, GameSprites sprites, List<RectTransform> marks)

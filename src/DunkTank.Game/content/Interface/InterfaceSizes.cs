@@ -14,6 +14,7 @@ public static class InterfaceSizes
 
     public static readonly Vector2 PanelLarge = new(880, 800);
     public static readonly Vector2 PanelMedium = new(820, 700);
+    public static readonly Vector2 PanelShort = new(880, 520);
     public static readonly Vector2 WideButton = new(560, 184);
     public static readonly Vector2 Pill = new(280, 96);
     public static readonly Vector2 PillWide = new(400, 112);
@@ -29,7 +30,7 @@ public static class InterfaceSizes
     public static readonly Vector2 Mark = new(104, 104);
     public static readonly Vector2 BossMark = new(128, 128);
     public static readonly Vector2 HintHand = new(160, 200);
-    public static readonly Vector2 HintArc = new(360, 150);
+    public static readonly Vector2 HintSwipeUp = new(110, 340);
 
     /// <summary>The painted pixel size of a large shape of <paramref name="units"/>.</summary>
     public static (int Width, int Height) PanelPixels(Vector2 units) =>

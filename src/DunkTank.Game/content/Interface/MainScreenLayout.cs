@@ -26,10 +26,20 @@ internal static class MainScreenLayout
     private const float BadgeFont = 56f;
     private const float GearSize = 130f;
     private const float PraiseFont = 150f;
-    // The praise and the hint sit over the open ground between the tank and the thrower, clear of the bot.
-    private const float PraiseAnchorY = 0.38f;
-    private const float HintAnchorY = 0.3f;
+    // The praise pops up high, over the banner under the level row: the player's head during the dunk (when the
+    // camera has drawn back) is lower down at every window shape.
+    private const float PraiseAnchorY = 0.76f;
+    // The player stands in the middle with the head near 0.29 of the height from the bottom and the tank's
+    // foot near 0.46, at every window shape; the player's right side reaches about 210 units from the middle.
+    private const float HintWordsAnchorY = 0.385f;
     private const float HintFont = 54f;
+    private const float HintColumnX = 390f;
+    private const float HintColumnY = 300f;
+    private static readonly Vector2 HintColumnSize = new(180, 480);
+    private const float HintTrackY = 40f;
+    /// <summary>The hand's centre when its fingertip rests on the track's ring; the fingertip is 72 units above it and 11 to the left.</summary>
+    private static readonly Vector2 HintHandStart = new(11, -154);
+    private const float HintReach = 240f;
 
     /// <summary>Where the praise's ink copies sit: a drop shadow first, then an outline all round.</summary>
     private static readonly Vector2[] PraiseInk =
@@ -77,7 +87,7 @@ internal static class MainScreenLayout
         screen.perfectFields.Add(Label(praise.SceneObject, "PraiseText", "", PraiseFont, Centre, Vector2.Zero, new Vector2(900, 220), InterfacePalette.Gold, shadow: false));
         screen.perfectRoot = praise;
 
-        var hintSlot = Element(obj, "HintSlot", new Vector2(0.5f, HintAnchorY), Vector2.Zero, new Vector2(600, 420));
+        var hintSlot = Stretched(obj, "HintSlot");
         screen.hintRoot = BuildHint(hintSlot.SceneObject, sprites);
 
         screen.transitions.Add(Slide(levelRow, new Vector2(0, 300), SlideTime, EaseType.easeOutBack));
@@ -87,15 +97,21 @@ internal static class MainScreenLayout
         return screen;
     }
 
-    /// <summary>The swipe hint: a double arrow over a hand that sweeps along it, and the words under them.</summary>
+    /// <summary>
+    /// The swipe hint: the words in the open ground between the tank and the player's head, and beside the
+    /// player, clear of the body and of the throwing arm, the gesture's track with a hand that presses at its
+    /// foot, drags up it towards the target and lets go.
+    /// </summary>
     private static RectTransform BuildHint(SceneObject slot, GameSprites sprites)
     {
         var hint = Stretched(slot, "Hint");
         var obj = hint.SceneObject;
-        Picture(obj, "Arc", sprites[SpriteNames.HintArc], Centre, new Vector2(0, 120), InterfaceSizes.HintArc);
-        var hand = Picture(obj, "Hand", sprites[SpriteNames.HintHand], Centre, new Vector2(0, 10), InterfaceSizes.HintHand);
-        hand.SceneObject.AddComponent<SwipeHintMotion>();
-        Label(obj, "Words", "SWIPE TO THROW", HintFont, Centre, new Vector2(0, -150), new Vector2(600, 80));
+        var column = Element(obj, "Gesture", Bottom, new Vector2(HintColumnX, HintColumnY), HintColumnSize).SceneObject;
+        Picture(column, "Track", sprites[SpriteNames.HintSwipeUp], Centre, new Vector2(0, HintTrackY), InterfaceSizes.HintSwipeUp);
+        // The fingertip starts on the track's ring.
+        var hand = Picture(column, "Hand", sprites[SpriteNames.HintHand], Centre, HintHandStart, InterfaceSizes.HintHand);
+        hand.SceneObject.AddComponent<SwipeHintMotion>().reach = HintReach;
+        Label(obj, "Words", "SWIPE TO THROW", HintFont, new Vector2(0.5f, HintWordsAnchorY), Vector2.Zero, new Vector2(600, 80));
         return hint;
     }
 }

@@ -6,7 +6,7 @@ namespace DunkTank.Game;
 
 /// <summary>
 /// The two popups, each a violet card that rises from below over the dimmed backdrop: the settings with
-/// the sound and vibration switches and a round close button on the card's corner, and the failed
+/// the sound, music and vibration switches and a round close button on the card's corner, and the failed
 /// level with an OK button that closes it.
 /// </summary>
 internal static class PopupLayouts
@@ -26,11 +26,15 @@ internal static class PopupLayouts
 
         var card = Card(obj, sprites, "SETTINGS");
         var cardObj = card.SceneObject;
-        var sound = SwitchRow(cardObj, sprites, "Sound", SpriteNames.IconSound, "SOUND", 70f);
+        var sound = SwitchRow(cardObj, sprites, "Sound", SpriteNames.IconSound, "SOUND", 120f);
         var soundSwitch = sound.SceneObject.AddComponent<SoundsController>();
         soundSwitch._image = sound.GetComponent<Image>();
         sound.Clicked += soundSwitch.SoundChangeClicked;
-        var vibro = SwitchRow(cardObj, sprites, "Vibration", SpriteNames.IconVibration, "VIBRATION", -110f);
+        var music = SwitchRow(cardObj, sprites, "Music", SpriteNames.IconMusic, "MUSIC", -30f);
+        var musicSwitch = music.SceneObject.AddComponent<MusicController>();
+        musicSwitch._image = music.GetComponent<Image>();
+        music.Clicked += musicSwitch.MusicChangeClicked;
+        var vibro = SwitchRow(cardObj, sprites, "Vibration", SpriteNames.IconVibration, "VIBRATION", -180f);
         var vibroSwitch = vibro.SceneObject.AddComponent<VibroController>();
         vibroSwitch._image = vibro.GetComponent<Image>();
         vibro.Clicked += vibroSwitch.OnVibroChangeClick;

@@ -4,38 +4,75 @@ using DunkTank.Engine;
 namespace DunkTank.Game;
 
 /// <summary>
-/// Sweeps the swipe hint's hand from side to side under its arrow, dipping at the ends as the arrow
-/// does, so that the hint shows the motion it asks for. It moves the element it sits on about the
-/// place it was laid out at, on real time (a paused game still shows the hint moving).
+/// Plays the throwing gesture with the swipe hint's hand, over and over: the hand appears where it was
+/// laid out, presses down (it shrinks a little), drags up by <see cref="reach"/> towards the target, lets go
+/// (it grows back), and fades away before the next round. It moves the element it sits on, on real time
+/// (a paused game still shows the hint moving).
 /// </summary>
 public sealed class SwipeHintMotion : Component
 {
-    /// <summary>Seconds for one sweep there and back.</summary>
-    public float period = 1.6f;
+    /// <summary>Seconds for one whole gesture, the pause after it included.</summary>
+    public float period = 2.2f;
 
-    /// <summary>How far the hand travels to each side, in canvas units.</summary>
-    public float reach = 130f;
+    /// <summary>How far up the hand drags, in canvas units.</summary>
+    public float reach = 240f;
 
-    /// <summary>How far it dips at the ends of a sweep.</summary>
-    public float dip = 34f;
+    /// <summary>The hand's scale while it presses.</summary>
+    public float pressedScale = 0.85f;
+
+    // The gesture's steps, as fractions of the period: appear, press, drag, release, fade, rest.
+    private const float Appeared = 0.1f;
+    private const float Pressed = 0.18f;
+    private const float Dragged = 0.55f;
+    private const float Released = 0.63f;
+    private const float Faded = 0.8f;
 
     private RectTransform? _rect;
+    private Image? _image;
     private Vector3 _rest;
+    private Color _colour;
     private float _t;
 
     protected override void OnCreate()
     {
         _rect = GetComponent<RectTransform>();
+        _image = GetComponent<Image>();
         if (_rect is not null) _rest = _rect.AnchoredPosition;
+        if (_image is not null) _colour = _image.Color;
     }
 
-    protected override void OnEnable() => _t = 0f;
+    protected override void OnEnable()
+    {
+        _t = 0f;
+        Pose(0f);
+    }
 
     protected override void Update()
     {
-        if (_rect is null) return;
         _t = (_t + Host.Time.UnscaledDeltaTime) % period;
-        var side = MathF.Sin(_t / period * 2f * MathF.PI);
-        _rect.AnchoredPosition = _rest + new Vector3(side * reach, -side * side * dip, 0);
+        Pose(_t / period);
     }
+
+    /// <summary>The hand's place, size and opacity at <paramref name="f"/> of the gesture.</summary>
+    private void Pose(float f)
+    {
+        if (_rect is null) return;
+        float rise, scale, alpha;
+        if (f < Appeared) (rise, scale, alpha) = (0f, 1f, f / Appeared);
+        else if (f < Pressed) (rise, scale, alpha) = (0f, Lerp(1f, pressedScale, Step(f, Appeared, Pressed)), 1f);
+        else if (f < Dragged) (rise, scale, alpha) = (Smooth(Step(f, Pressed, Dragged)), pressedScale, 1f);
+        else if (f < Released) (rise, scale, alpha) = (1f, Lerp(pressedScale, 1f, Step(f, Dragged, Released)), 1f);
+        else if (f < Faded) (rise, scale, alpha) = (1f, 1f, 1f - Step(f, Released, Faded));
+        else (rise, scale, alpha) = (0f, 1f, 0f);
+
+        _rect.AnchoredPosition = _rest + new Vector3(0, rise * reach, 0);
+        _rect.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        if (_image is not null) _image.Color = _colour.WithAlpha(_colour.A * alpha);
+    }
+
+    private static float Step(float f, float from, float to) => (f - from) / (to - from);
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    private static float Smooth(float t) => t * t * (3f - 2f * t);
 }

@@ -9,7 +9,7 @@ namespace DunkTank.Game;
 /// <see cref="widePosition"/>, where a row can sit between the corners instead of below them. It looks
 /// again whenever the screen changes size.
 /// </summary>
-public sealed class WideScreenPlacement : Component
+public sealed class WideScreenPlacement : CanvasSizeFollower
 {
     public Vector2 narrowPosition;
 
@@ -19,27 +19,13 @@ public sealed class WideScreenPlacement : Component
     public float wideFrom;
 
     private RectTransform? _rect;
-    private Canvas? _canvas;
-    private Screen? _screen;
-    private int _placedFor = -1;
 
-    protected override void OnEnable()
+    protected override bool Arrange(Canvas canvas)
     {
-        _placedFor = -1;
-        Place();
-    }
-
-    protected override void Update() => Place();
-
-    private void Place()
-    {
-        _screen ??= Screen.Of(Host);
-        if (_screen.Version == _placedFor) return;
         _rect ??= GetComponent<RectTransform>();
-        _canvas ??= SceneObject.GetComponentInParent<Canvas>();
-        if (_rect is null || _canvas is null) return;
-        _placedFor = _screen.Version;
-        var at = _canvas.Size.X >= wideFrom ? widePosition : narrowPosition;
+        if (_rect is null) return false;
+        var at = canvas.Size.X >= wideFrom ? widePosition : narrowPosition;
         _rect.AnchoredPosition = new Vector3(at, _rect.AnchoredPosition.Z);
+        return true;
     }
 }

@@ -60,6 +60,7 @@ public sealed class GameSprites
         var sheet = new SpriteSheet("Interface", 1024);
         AddPanel(sheet, PanelLarge, InterfaceSizes.PanelLarge, PanelArt.Panel);
         AddPanel(sheet, PanelMedium, InterfaceSizes.PanelMedium, PanelArt.Panel);
+        AddPanel(sheet, PanelShort, InterfaceSizes.PanelShort, PanelArt.Panel);
         AddPanel(sheet, Ribbon, InterfaceSizes.Ribbon, PanelArt.Ribbon);
         AddPanel(sheet, ButtonGreen, InterfaceSizes.WideButton,
             p => PanelArt.Button(p, InterfacePalette.GreenTop, InterfacePalette.GreenBottom, InterfacePalette.GreenLip));
@@ -83,9 +84,10 @@ public sealed class GameSprites
         AddIcon(sheet, IconClose, InterfaceSizes.Icon, IconArt.Close);
         AddIcon(sheet, IconSound, InterfaceSizes.Icon, IconArt.Sound);
         AddIcon(sheet, IconVibration, InterfaceSizes.Icon, IconArt.Vibration);
+        AddIcon(sheet, IconMusic, InterfaceSizes.Icon, IconArt.Music);
         AddIcon(sheet, IconRestart, InterfaceSizes.Icon, IconArt.Restart);
         AddIcon(sheet, HintHand, InterfaceSizes.HintHand, IconArt.HintHand);
-        AddIcon(sheet, HintArc, InterfaceSizes.HintArc, IconArt.HintArc);
+        AddIcon(sheet, HintSwipeUp, InterfaceSizes.HintSwipeUp, IconArt.HintSwipeUp);
         AddIcon(sheet, EmojiBubble, new Vector2(160, 160), PanelArt.EmojiBubble);
         sheet.Add(SkyGradient, 8, 256, PanelArt.Sky);
         sheet.Add(White, 4, 4, PanelArt.White);

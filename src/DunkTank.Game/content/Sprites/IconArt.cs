@@ -4,7 +4,7 @@ using static DunkTank.Game.InterfacePalette;
 
 namespace DunkTank.Game;
 
-/// <summary>Painted icons: the coin, the settings gear, close, sound, vibration and restart, and the swipe hint.</summary>
+/// <summary>Painted icons: the coin, the settings gear, close, sound, music, vibration and restart, and the swipe hint.</summary>
 public static class IconArt
 {
     /// <summary>A gold coin: a dark rim, a bright face lit from the upper left, an embossed star and a shine.</summary>
@@ -59,6 +59,24 @@ public static class IconArt
             Shape.Polyline(ShapePoints.Arc(new Vector2(w * 0.5f, cy), new Vector2(w * 0.16f), 45, 135, 12), w * 0.07f),
             Shape.Polyline(ShapePoints.Arc(new Vector2(w * 0.5f, cy), new Vector2(w * 0.32f), 40, 140, 16), w * 0.07f));
         var icon = Shape.Union(speaker, waves);
+        p.Shadow(icon, NightDeep.WithAlpha(0.5f), new Vector2(0, 3), 3);
+        p.Fill(icon, Color.White);
+    }
+
+    /// <summary>Two white eighth notes joined by a beam, the music icon.</summary>
+    public static void Music(SpritePainter p)
+    {
+        float w = p.Width, h = p.Height;
+        var head = new Vector2(w * 0.13f, h * 0.1f);
+        var left = new Vector2(w * 0.3f, h * 0.74f);
+        var right = new Vector2(w * 0.7f, h * 0.66f);
+        var stemOffset = new Vector2(head.X - w * 0.03f, 0);
+        var icon = Shape.Union(
+            Shape.Ellipse(left, head),
+            Shape.Ellipse(right, head),
+            Shape.Line(left + stemOffset, new Vector2(left.X + stemOffset.X, h * 0.24f), w * 0.07f),
+            Shape.Line(right + stemOffset, new Vector2(right.X + stemOffset.X, h * 0.16f), w * 0.07f),
+            Shape.Line(new Vector2(left.X + stemOffset.X, h * 0.24f), new Vector2(right.X + stemOffset.X, h * 0.16f), w * 0.14f));
         p.Shadow(icon, NightDeep.WithAlpha(0.5f), new Vector2(0, 3), 3);
         p.Fill(icon, Color.White);
     }
@@ -119,20 +137,22 @@ public static class IconArt
         p.Fill(cuff, Paint.Vertical(h * 0.76f, Teal, h * 0.92f, Color.FromHex("1E8F85")));
     }
 
-    /// <summary>A curved double arrow: the swipe moves the aim from side to side.</summary>
-    public static void HintArc(SpritePainter p)
+    /// <summary>
+    /// The throwing gesture's track, bottom to top: a ring where the finger presses, a line that thins and
+    /// fades as it rises, and an arrow head where the finger lets go, towards the target.
+    /// </summary>
+    public static void HintSwipeUp(SpritePainter p)
     {
         float w = p.Width, h = p.Height;
-        var centre = new Vector2(w / 2, h * 0.98f);
-        var radii = new Vector2(w * 0.4f, h * 0.72f);
-        var arcPoints = ShapePoints.Arc(centre, radii, -62, 62, 32);
-        var arc = Shape.Polyline(arcPoints, h * 0.1f);
-        var left = Head(arcPoints[0], arcPoints[0] - arcPoints[2], h * 0.24f);
-        var right = Head(arcPoints[^1], arcPoints[^1] - arcPoints[^3], h * 0.24f);
-        var arrow = Shape.Union(arc, left, right);
+        var press = new Vector2(w / 2, h * 0.86f);
+        var ring = Shape.Outline(Shape.Circle(press, w * 0.3f), w * 0.1f);
+        var tip = new Vector2(w / 2, h * 0.1f);
+        var track = Shape.Polygon(new[] { press + new Vector2(-w * 0.09f, -w * 0.34f), press + new Vector2(w * 0.09f, -w * 0.34f), tip + new Vector2(w * 0.05f, w * 0.3f), tip + new Vector2(-w * 0.05f, w * 0.3f) });
+        var head = Head(tip, new Vector2(0, -1), w * 0.62f);
+        var arrow = Shape.Union(ring, track, head);
         p.Shadow(arrow, NightDeep.WithAlpha(0.45f), new Vector2(0, 4), 6);
-        p.Fill(Shape.Grow(arrow, h * 0.03f), Ink);
-        p.Fill(arrow, Color.White);
+        p.Fill(Shape.Grow(arrow, w * 0.04f), Ink);
+        p.Fill(arrow, Paint.Vertical(h * 0.1f, Color.White, h * 0.95f, Color.FromHex("E4DDF2")));
     }
 
     /// <summary>A triangular arrow head at <paramref name="tip"/> pointing along <paramref name="direction"/>.</summary>

@@ -10,7 +10,7 @@ namespace DunkTank.Game;
 /// middle across, at most 2.9 below it and 2.1 above it: inside what a portrait screen shows, and below the
 /// level counter the interface shows at the top of the screen. The first level's path is short,
 /// slow and central; after it the list's speeds rise gently with its order (levels 2, 3 and on take entries
-/// 1, 2 and on; entry 0 is only ever the spare of the list).
+/// 0, 1 and on; past the end of the list a level takes any entry at random).
 /// </summary>
 internal static class TargetPaths
 {

@@ -25,6 +25,9 @@ public sealed class CongratScreen : GUIScreen
 
     public List<RectTransform> levelProgressMarks = new();
 
+    /// <summary>The arrangement taken after a boss level, which shows no marks; none keeps one arrangement.</summary>
+    public LayoutVariant? bossLayout;
+
     /// <summary>Coins the claim pays.</summary>
     public int levelCoins;
 
@@ -40,7 +43,9 @@ public sealed class CongratScreen : GUIScreen
         base.Show(immediately, action);
         rateUsShowed = false;
         var levels = LevelManager.Instance!;
-        if (levels.CurrentLevel.CurrentConfig.type == LevelType.Boss)
+        var isBoss = levels.CurrentLevel.CurrentConfig.type == LevelType.Boss;
+        bossLayout?.Use(isBoss);
+        if (isBoss)
         {
             levelText.Content = "BOSS LEVEL\nCOMPLETE!";
             progressRoot.SceneObject.SetActive(false);

@@ -6,7 +6,8 @@ namespace DunkTank.Game;
 
 /// <summary>
 /// The heads-up screen during play: the level number, a swipe hint that shrinks away at the first
-/// swipe of each display, a praise text that pops up on every counted button hit, and the settings button.
+/// swipe of each display, a praise text that pops up on every counted button hit (and leaves as soon as the
+/// next aim begins), and the settings button.
 /// </summary>
 public sealed class MainScreen : GUIScreen
 {
@@ -44,6 +45,8 @@ public sealed class MainScreen : GUIScreen
     private Action? onPerfectShown;
     private Action? onPerfectHidden;
     private Action? onHintHidden;
+    private Action? onAimMoved;
+    private bool praiseLeaving;
 
     public override void Show(bool immediately, Action? action)
     {
@@ -63,6 +66,7 @@ public sealed class MainScreen : GUIScreen
         base.OnEnable();
         var events = GameContext.Of(Host).Events;
         events.AimSwiped += OnMoveStarted;
+        events.AimSwiped += onAimMoved ??= OnAimMoved;
         events.ButtonHit += OnButtonHitted;
     }
 
@@ -71,6 +75,7 @@ public sealed class MainScreen : GUIScreen
         base.OnDisable();
         var events = GameContext.Of(Host).Events;
         events.AimSwiped -= OnMoveStarted;
+        events.AimSwiped -= onAimMoved;
         events.ButtonHit -= OnButtonHitted;
     }
 
@@ -116,11 +121,23 @@ public sealed class MainScreen : GUIScreen
         perfectRoot.Transform.LocalScale = Vector3.Zero;
         Tween.Cancel(root);
         root.SetActive(true);
+        praiseLeaving = false;
         var text = GetNextPerfectText();
         for (var i = 0; i < perfectFields.Count; i++) perfectFields[i].Content = text;
         Tween.Scale(root, Vector3.One, perfectShow)
             .SetEase(EaseType.easeOutBack)
             .SetOnComplete(onPerfectShown ??= ShrinkPerfect);
+    }
+
+    /// <summary>The next aim has begun: a praise still showing shrinks away now, not over the aim.</summary>
+    private void OnAimMoved()
+    {
+        if (praiseLeaving || !perfectRoot.SceneObject.ActiveSelf) return;
+        praiseLeaving = true;
+        Tween.Cancel(perfectRoot.SceneObject);
+        Tween.Scale(perfectRoot.SceneObject, Vector3.Zero, perfectHide)
+            .SetEase(EaseType.easeInCubic)
+            .SetOnComplete(onPerfectHidden ??= HidePerfect);
     }
 
     private void ShrinkPerfect()

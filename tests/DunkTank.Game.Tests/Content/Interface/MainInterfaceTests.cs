@@ -108,7 +108,7 @@ public sealed class MainInterfaceTests
         var scene = new InterfaceScene();
         UiDrawList.Of(scene.Host);
         scene.Run(1f);
-        var hand = scene.Ui.MainScreen.hintRoot.SceneObject.Transform.Find("Hand")!.SceneObject.GetComponent<RectTransform>()!;
+        var hand = scene.Ui.MainScreen.hintRoot.SceneObject.Transform.Find("Gesture")!.Find("Hand")!.SceneObject.GetComponent<RectTransform>()!;
         var before = hand.AnchoredPosition;
 
         var allocated = GC.GetAllocatedBytesForCurrentThread();

@@ -1,0 +1,166 @@
+namespace DunkTank.Engine;
+
+/// <summary>
+/// The one way the program writes a file: into a temporary file with a name no other writer uses, beside
+/// the target, flushed to the disk and renamed over the target, so that a reader sees the old contents or
+/// the new, never a part. A symbolic link is written through (the link stays, its target gets the new
+/// contents). A target that exists and is not a regular file (a device, a FIFO, a folder) is refused and
+/// left as it is: nothing is ever renamed over what the program did not make.
+/// </summary>
+public static class AtomicFile
+{
+    /// <summary>
+    /// Why <paramref name="path"/> cannot be written, worded to follow its name ("is a character device, not a
+    /// regular file"), or null when it can be (it is missing or a regular file, and its folder exists).
+    /// </summary>
+    public static string? Refusal(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (path.Length == 0) return "is not a file name";
+        var target = Target(path);
+        var kind = FileKinds.Of(target);
+        if (kind is not (FileKind.Missing or FileKind.Regular)) return FileKinds.Refusal(kind);
+        var folder = Path.GetDirectoryName(target);
+        if (folder is { Length: > 0 } && FileKinds.Of(folder) != FileKind.Directory) return $"is in a folder that does not exist ({folder})";
+        return null;
+    }
+
+    /// <summary>The file a write to <paramref name="path"/> lands in: the full path, or a symbolic link's final target.</summary>
+    public static string Target(string path)
+    {
+        var full = Path.GetFullPath(path);
+        try
+        {
+            var link = File.ResolveLinkTarget(full, returnFinalTarget: true);
+            return link is null ? full : Path.GetFullPath(link.FullName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not a link, a loop of links, or a folder we may not look in: the write itself says what is wrong.
+            return full;
+        }
+    }
+
+    /// <summary>Writes <paramref name="content"/> to <paramref name="path"/> whole or not at all.</summary>
+    /// <exception cref="IOException">The target is refused or the write failed (the message says why, without the path); the old file is as it was.</exception>
+    public static void Write(string path, ReadOnlySpan<byte> content)
+    {
+        using var writer = Begin(path);
+        writer.Stream.Write(content);
+        writer.Commit();
+    }
+
+    /// <summary>
+    /// Starts writing <paramref name="path"/>: write into <see cref="AtomicFileWriter.Stream"/>, then
+    /// <see cref="AtomicFileWriter.Commit"/>; disposing an uncommitted writer removes what it wrote.
+    /// </summary>
+    /// <exception cref="IOException">The target is refused or the temporary file cannot be made.</exception>
+    public static AtomicFileWriter Begin(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (Refusal(path) is { } refusal) throw new FileRefusedException(refusal);
+        var target = Target(path);
+        var folder = Path.GetDirectoryName(target)!;
+        var name = Path.GetFileName(target);
+        var unique = Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..12];
+        // Hidden, and short enough for the file system even when the target's own name is near its limit.
+        var temporaryName = name.Length <= 160 ? "." + name + "." + unique + ".tmp" : ".dunktank." + unique + ".tmp";
+        var temporary = Path.Combine(folder, temporaryName);
+        try
+        {
+            var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16);
+            return new AtomicFileWriter(stream, temporary, target);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException(e.Message, e);
+        }
+    }
+}
+
+/// <summary>A write in progress of <see cref="AtomicFile.Begin"/>.</summary>
+public sealed class AtomicFileWriter : IDisposable
+{
+    private readonly FileStream _stream;
+    private readonly string _temporary;
+    private bool _done;
+
+    internal AtomicFileWriter(FileStream stream, string temporary, string target)
+    {
+        _stream = stream;
+        _temporary = temporary;
+        Target = target;
+    }
+
+    /// <summary>Where the contents go once committed.</summary>
+    public string Target { get; }
+
+    /// <summary>Write the contents here.</summary>
+    public Stream Stream => _stream;
+
+    /// <summary>Flushes the contents to the disk and puts them in place of the target.</summary>
+    /// <exception cref="IOException">They could not be written whole (a full disk, for one); the target is as it was and the temporary file is gone.</exception>
+    public void Commit()
+    {
+        ObjectDisposedException.ThrowIf(_done, this);
+        try
+        {
+            _stream.Flush(flushToDisk: true);
+            KeepMode();
+            _stream.Dispose();
+            File.Move(_temporary, Target, overwrite: true);
+            _done = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Dispose();
+            throw e as IOException ?? new IOException(e.Message, e);
+        }
+    }
+
+    /// <summary>Removes the temporary file unless the contents were committed.</summary>
+    public void Dispose()
+    {
+        if (_done) return;
+        _done = true;
+        try
+        {
+            _stream.Dispose();
+        }
+        catch (IOException)
+        {
+            // Buffered bytes that cannot be written: the file is being thrown away anyway.
+        }
+        try
+        {
+            File.Delete(_temporary);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The write has failed already and says so; a left temporary file harms nothing.
+        }
+    }
+
+    private void KeepMode()
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(Target)) return;
+        try
+        {
+            File.SetUnixFileMode(_stream.SafeFileHandle, File.GetUnixFileMode(Target));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The new file keeps the default permissions.
+        }
+    }
+}
+
+/// <summary>A target that exists and is not a regular file: the program leaves it alone.</summary>
+public sealed class FileRefusedException : IOException
+{
+    public FileRefusedException() : base("is not a regular file") { }
+
+    public FileRefusedException(string message) : base(message) { }
+
+    public FileRefusedException(string message, Exception innerException) : base(message, innerException) { }
+}

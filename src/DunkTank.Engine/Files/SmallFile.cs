@@ -1,0 +1,81 @@
+namespace DunkTank.Engine;
+
+/// <summary>What came of reading a file whole.</summary>
+public enum SmallFileRead { Read, Missing, TooLarge, Unreadable, NotAFile }
+
+/// <summary>
+/// The one way the program reads a file that comes from outside (settings a person may edit or break,
+/// a replay): anything but a regular file (a FIFO, a device, a folder, a socket) is refused before it
+/// is opened, and no read goes past the limit, whatever length the file claims.
+/// </summary>
+public static class SmallFile
+{
+    private const int Chunk = 64 * 1024;
+
+    /// <summary>
+    /// Reads <paramref name="path"/> whole when it is a regular file of at most <paramref name="maxBytes"/>.
+    /// The content comes without a leading UTF-8 byte-order mark. When the file cannot be read,
+    /// <paramref name="problem"/> says why, worded to follow the file's name ("is a FIFO (named pipe), not a
+    /// regular file"); it never quotes the file's contents.
+    /// </summary>
+    public static SmallFileRead Read(string path, int maxBytes, out ReadOnlyMemory<byte> content, out string? problem)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
+        content = ReadOnlyMemory<byte>.Empty;
+        problem = null;
+        var kind = FileKinds.Of(path);
+        if (kind == FileKind.Missing) return SmallFileRead.Missing;
+        if (kind != FileKind.Regular)
+        {
+            problem = FileKinds.Refusal(kind);
+            return SmallFileRead.NotAFile;
+        }
+        byte[] bytes;
+        int length;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            // The claimed length only sizes the first buffer; the read itself stops at the limit.
+            var claimed = stream.CanSeek ? stream.Length : 0;
+            if (claimed > maxBytes)
+            {
+                problem = TooLarge(maxBytes);
+                return SmallFileRead.TooLarge;
+            }
+            bytes = new byte[Math.Min((long)maxBytes + 1, Math.Max(claimed + 1, Chunk))];
+            length = 0;
+            while (true)
+            {
+                if (length == bytes.Length)
+                {
+                    if (length > maxBytes) break;
+                    Array.Resize(ref bytes, (int)Math.Min((long)maxBytes + 1, (long)bytes.Length * 2));
+                }
+                var n = stream.Read(bytes, length, bytes.Length - length);
+                if (n == 0) break;
+                length += n;
+            }
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return SmallFileRead.Missing;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"cannot be read ({e.Message})";
+            return SmallFileRead.Unreadable;
+        }
+        if (length > maxBytes)
+        {
+            problem = TooLarge(maxBytes);
+            return SmallFileRead.TooLarge;
+        }
+        content = bytes.AsMemory(0, length);
+        // A file saved by a text editor may start with a byte-order mark, which the JSON reader rejects.
+        if (content.Span.StartsWith("\uFEFF"u8)) content = content[3..];
+        return SmallFileRead.Read;
+    }
+
+    private static string TooLarge(int maxBytes) => $"is larger than {maxBytes} bytes";
+}

@@ -1,0 +1,68 @@
+using DunkTank.Engine;
+using DunkTank.Game;
+
+namespace DunkTank.Game.Tests.Content.Interface;
+
+/// <summary>The heads-up elements of play against the player and the aiming curve, on portrait, landscape and small windows.</summary>
+public sealed class PlayLayoutTests
+{
+    private static SceneObject Player(ContentGame game) => game.Level.playerPosition.GetChild(0).SceneObject;
+
+    [Theory]
+    [MemberData(nameof(OnScreen.WindowSizes), MemberType = typeof(OnScreen))]
+    public void The_swipe_hint_never_covers_the_player_over_a_whole_gesture(int width, int height)
+    {
+        var game = ContentGame.Start(width: width, height: height);
+        UiDrawList.Of(game.Host);
+        var hint = MainScreen(game).hintRoot.SceneObject;
+        game.Host.RunFor(0.6f);
+        var player = OnScreen.Model(game.Host, Player(game));
+        Assert.True(player.Width > 20 && player.Height > 40, $"player at {player}");
+
+        var hand = hint.Transform.Find("Gesture")!.Find("Hand")!.SceneObject.GetComponent<RectTransform>()!;
+        float lowest = float.MinValue, highest = float.MaxValue;
+        for (var frame = 0; frame < 150; frame += 3)
+        {
+            game.Host.Step(3);
+            var drawn = OnScreen.Drawn(game.Host, hint);
+            Assert.Contains(drawn, d => d.Name.EndsWith("/Text", StringComparison.Ordinal));
+            foreach (var (name, rect) in drawn)
+                Assert.False(OnScreen.Overlap(rect, player), $"{name} at {rect} covers the player at {player} on {width}×{height}");
+            var y = hand.GetScreenRect().Center.Y;
+            (lowest, highest) = (MathF.Max(lowest, y), MathF.Min(highest, y));
+        }
+        // The hand drags up, towards the target, by a good part of the player's height.
+        Assert.True(lowest - highest > player.Height * 0.25f, $"the hand rose {lowest - highest} px; the player is {player.Height} px tall");
+    }
+
+    [Theory]
+    [MemberData(nameof(OnScreen.WindowSizes), MemberType = typeof(OnScreen))]
+    public void The_praise_of_every_hit_up_to_the_dunk_stays_clear_of_the_player(int width, int height)
+    {
+        var game = ContentGame.Start(width: width, height: height);
+        UiDrawList.Of(game.Host);
+        var praise = MainScreen(game).perfectRoot.SceneObject;
+        GameContext.Of(game.Host).Events.RaiseAimSwiped();
+        game.Host.RunFor(1f);
+        var seen = 0;
+        for (var hit = 1; hit <= 3; hit++)
+        {
+            game.Level.WinButtonHitted(true, EmojiState.Angry);
+            // The praise grows, holds and shrinks over 0.6 s, while the camera draws back for the dunk.
+            for (var frame = 0; frame < 40; frame += 2)
+            {
+                game.Host.Step(2);
+                var player = OnScreen.Model(game.Host, Player(game));
+                foreach (var (name, rect) in OnScreen.Drawn(game.Host, praise))
+                {
+                    seen++;
+                    Assert.False(OnScreen.Overlap(rect, player), $"hit {hit}: {name} at {rect} covers the player at {player} on {width}×{height}");
+                }
+            }
+        }
+        Assert.True(seen > 0, "the praise was never drawn");
+    }
+
+    private static MainScreen MainScreen(ContentGame game) =>
+        (MainScreen)GUIScreenManager.Instance!.GetScreenById(ScreenId.Main)!;
+}
