@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.CommandLine.Help;
 using DunkTank.CommandLine;
 using DunkTank.Content;
@@ -9,21 +10,51 @@ using DunkTank.Platform;
 namespace DunkTank;
 
 /// <summary>
-/// Starts the program: reads the command line, checks what it names (a replay, a display), and hands
-/// the run to <see cref="GameRun"/>. Exit codes: 0 success, 1 the built-in player gave up, 2 a usage error
-/// or an unusable file, 3 no display for a window.
+/// Starts the program: reads the command line, checks what it names (a replay, the progress file's place,
+/// a display), and hands the run to <see cref="GameRun"/>. Every way out is one line at most and an exit
+/// code of <see cref="ExitCode"/>; an unexpected fault anywhere ends with a crash log, never a stack trace.
 /// </summary>
 public static class Launcher
 {
-    public const int Success = 0;
-    public const int Failed = 1;
-    public const int UsageError = 2;
-    public const int NoDisplay = 3;
+    public const int Success = ExitCode.Success;
+    public const int Failed = ExitCode.PlayerGaveUp;
+    public const int UsageError = ExitCode.Unusable;
+    public const int NoDisplay = ExitCode.NoDisplay;
 
     /// <summary>Makes the content the program runs: the game.</summary>
     public static Func<IGameContent> ContentFactory { get; set; } = () => new GameContent();
 
+    /// <summary>
+    /// The program's entry: as <see cref="Run"/>, and a fault on any other thread ends the process the same way
+    /// (one line naming a crash log, <see cref="ExitCode.InternalFault"/>).
+    /// </summary>
+    public static int RunAsProgram(string[] args)
+    {
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            GameRun.InternalFault(null, e.ExceptionObject as Exception ?? new InvalidOperationException("a fault that is no exception"));
+            Environment.Exit(ExitCode.InternalFault);
+        };
+        return Run(args);
+    }
+
     public static int Run(string[] args)
+    {
+        try
+        {
+            return Start(args);
+        }
+        catch (ProgramFailureException failure)
+        {
+            return failure.Report();
+        }
+        catch (Exception e)
+        {
+            return GameRun.InternalFault(null, e);
+        }
+    }
+
+    private static int Start(string[] args)
     {
         var cli = new CommandLineOptions();
         var parsed = cli.Parse(args);
@@ -31,8 +62,8 @@ public static class Launcher
         if (parsed.Action is HelpAction || (parsed.Action is not null && parsed.Errors.Count == 0)) return parsed.Invoke();
         if (parsed.Errors.Count > 0)
         {
-            foreach (var error in parsed.Errors) Console.Error.WriteLine(error.Message);
-            return UsageError;
+            foreach (var error in parsed.Errors) ConsoleText.Error(error.Message);
+            return ExitCode.Unusable;
         }
         var options = cli.Read(parsed);
 
@@ -45,18 +76,14 @@ public static class Launcher
             }
             catch (ReplayFormatException e)
             {
-                Console.Error.WriteLine(e.Message);
-                return UsageError;
+                throw new ProgramFailureException(ExitCode.Unusable, e.Message);
             }
         }
         var windowed = !options.Headless && replay is null;
-        // raylib ends the process when it opens a window with no display: look first.
-        if (windowed && !DisplayProbe.IsAvailable())
-        {
-            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
-            return NoDisplay;
-        }
+        // Where the progress goes is known before any window: a bad data folder needs none to be reported.
         using var run = new GameRun(options, ContentFactory(), replay, windowed);
+        // raylib ends the process when it opens a window with no display: look first.
+        if (windowed && !DisplayProbe.IsAvailable()) throw new ProgramFailureException(ExitCode.NoDisplay, DisplayProbe.NoDisplayMessage);
         return run.Execute();
     }
 }

@@ -1,1 +1,1 @@
-return DunkTank.Launcher.Run(args);
+return DunkTank.Launcher.RunAsProgram(args);

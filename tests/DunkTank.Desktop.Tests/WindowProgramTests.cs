@@ -25,7 +25,7 @@ public sealed class WindowProgramTests
             if (!program.HasExited) program.Kill(entireProcessTree: true);
         }
 
-        Assert.True(program.ExitCode == 0, error.Result);
+        Assert.True(program.ExitCode == 0, $"exit {program.ExitCode}: {error.Result}");
         var report = folder.Json("report.json");
         Assert.True(report.GetProperty("levelsCompleted").GetInt32() < 50);
         Assert.True(report.GetProperty("frames").GetInt64() > 60);

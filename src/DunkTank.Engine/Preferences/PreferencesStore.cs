@@ -99,6 +99,19 @@ public sealed class PreferencesStore
     /// <returns>The path, or null when the data folder the environment gives (HOME, XDG_DATA_HOME, APPDATA) is not an absolute path of a folder that exists.</returns>
     public static string? DefaultPath() => PreferencesPaths.Default();
 
+    /// <summary>
+    /// What the store's file holds now, read afresh through the same checks as at opening but setting nothing
+    /// aside: the values a save left on disk. Empty when there is no file or nothing in it can be read.
+    /// </summary>
+    public IReadOnlyDictionary<string, int> ReadFile()
+    {
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (Path is null) return values;
+        var state = PreferencesFile.Read(Path, values, new List<string>());
+        if (state is PreferencesFileState.Bad or PreferencesFileState.NotAFile) values.Clear();
+        return values;
+    }
+
     /// <summary>The stored value of <paramref name="key"/>, or <paramref name="defaultValue"/> when the key has never been written.</summary>
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
 

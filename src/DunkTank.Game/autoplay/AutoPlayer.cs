@@ -28,6 +28,12 @@ public sealed class AutoPlayer : IInputSource
     private const float ClaimHoldSeconds = 0.05f;
     private const int SteadyFramesBeforeClaim = 3;
     private const float StallSeconds = 60f;
+
+    /// <summary>
+    /// Throws after which a level not yet won is given up: far more than any aim that can win needs (three
+    /// hits at an accuracy of 0.05 take sixty on average), so only an aim that never wins reaches it.
+    /// </summary>
+    public const int MaxThrowsPerLevel = 100;
     private const int SeedSalt = 0x51A7;
     private const int ForecastRounds = 3;
 
@@ -51,6 +57,7 @@ public sealed class AutoPlayer : IInputSource
     private double _pressedAt;
     private ScreenRect _claimRect;
     private int _steadyFrames;
+    private int _throwsThisLevel;
     private bool _attached;
 
     private AutoPlayer(GameHost host, int levels, float accuracy)
@@ -84,7 +91,10 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>True once <see cref="LevelsToPlay"/> levels are complete, or the player has given up.</summary>
     public bool IsDone => Phase == AutoPlayerPhase.Done;
 
-    /// <summary>True when the player gave up because the game stopped moving on (see the log's warning).</summary>
+    /// <summary>
+    /// True when the player gave up (see the log's warning): the game stopped moving on, or
+    /// <see cref="MaxThrowsPerLevel"/> throws did not complete a level.
+    /// </summary>
     public bool HasStalled { get; private set; }
 
     /// <summary>Raised once, in the frame in which the player is done.</summary>
@@ -196,6 +206,13 @@ public sealed class AutoPlayer : IInputSource
         {
             MoveFinger(Limit(needed, MaxStepPixels), down: false);
             Releases++;
+            if (++_throwsThisLevel >= MaxThrowsPerLevel)
+            {
+                _host.Log.Warning("autoplay: " + MaxThrowsPerLevel + " throws did not complete a level at an accuracy of "
+                    + Accuracy.ToString(System.Globalization.CultureInfo.InvariantCulture) + "; giving up");
+                Finish(stalled: true);
+                return;
+            }
             Enter(AutoPlayerPhase.Thrown);
             return;
         }
@@ -271,6 +288,7 @@ public sealed class AutoPlayer : IInputSource
         var level = LevelManager.Of(_host)!.CurrentLevel;
         if (ReferenceEquals(level, _claimedLevel) || _game.CurrentScreenId != ScreenId.Main) return;
         LevelsCompleted++;
+        _throwsThisLevel = 0;
         Progress(now);
         if (LevelsCompleted >= LevelsToPlay) Finish(stalled: false);
         else Enter(AutoPlayerPhase.WaitingToAim);

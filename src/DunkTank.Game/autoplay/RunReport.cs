@@ -31,6 +31,13 @@ public sealed class RunReport
     /// <summary>Seconds of the machine's clock the run took.</summary>
     public double WallSeconds { get; init; }
 
+    /// <summary>
+    /// True when the run's progress is in its progress file: the last save succeeded and <see cref="Persisted"/>
+    /// was read back from the file. False when the save failed (then <see cref="Persisted"/> is what the
+    /// file holds, if anything) or the run keeps no file (then <see cref="Persisted"/> is the run's own values).
+    /// </summary>
+    public bool Saved { get; init; }
+
     /// <summary>The persisted values by key, in the order of <see cref="PersistedKeys.All"/>.</summary>
     public IReadOnlyList<KeyValuePair<string, int>> Persisted { get; init; } = [];
 
@@ -47,8 +54,11 @@ public sealed class RunReport
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(stats);
+        var store = host.Prefs;
+        // What is on disk, not what the run believes it saved.
+        var values = store.Path is null ? store.Values : store.ReadFile();
         var persisted = new List<KeyValuePair<string, int>>(PersistedKeys.All.Count);
-        foreach (var key in PersistedKeys.All) persisted.Add(new(key.Key, host.Prefs.GetInt(key.Key, key.Default)));
+        foreach (var key in PersistedKeys.All) persisted.Add(new(key.Key, values.TryGetValue(key.Key, out var v) ? v : key.Default));
         return new RunReport
         {
             LevelsCompleted = stats.LevelsCompleted,
@@ -59,6 +69,7 @@ public sealed class RunReport
             Frames = host.Time.FrameCount,
             SimulatedSeconds = host.Time.UnscaledTime,
             WallSeconds = wallSeconds,
+            Saved = store.IsSaved,
             Persisted = persisted,
         };
     }
@@ -104,6 +115,7 @@ public sealed class RunReport
             w.WriteNumber("frames", Frames);
             w.WriteNumber("simulatedSeconds", SimulatedSeconds);
             w.WriteNumber("wallSeconds", Math.Round(WallSeconds, 3));
+            w.WriteBoolean("saved", Saved);
             w.WriteStartObject("persisted");
             foreach (var pair in Persisted) w.WriteNumber(pair.Key, pair.Value);
             w.WriteEndObject();
@@ -130,6 +142,7 @@ public sealed class RunReport
             Frames = root.GetProperty("frames").GetInt64(),
             SimulatedSeconds = root.GetProperty("simulatedSeconds").GetDouble(),
             WallSeconds = root.GetProperty("wallSeconds").GetDouble(),
+            Saved = root.TryGetProperty("saved", out var saved) && saved.ValueKind == JsonValueKind.True,
             Persisted = persisted,
         };
     }

@@ -14,6 +14,12 @@ public sealed class PlayerManager : SceneSingleton<PlayerManager>
     public const string KEYS_KEY = PersistedKeys.KEYS_KEY;
 
     /// <summary>
+    /// The highest level the store may hold: one below the largest 32-bit integer, so that winning a level
+    /// can always add one. A stored level outside 1 to this is read as the nearest end.
+    /// </summary>
+    public const int MaxPlayerLevel = int.MaxValue - 1;
+
+    /// <summary>
     /// The player's level (1 on a fresh installation). A write of a value below 1 or equal to the stored one
     /// is ignored; an accepted write is not saved by itself (the next save makes it durable).
     /// </summary>
@@ -85,5 +91,21 @@ public sealed class PlayerManager : SceneSingleton<PlayerManager>
     protected override void OnCreate()
     {
         Instance = this;
+        KeepLevelInRange();
+    }
+
+    /// <summary>
+    /// A stored level below 1 (or at the very end of the integers) would never move again, since writes
+    /// below 1 are ignored: such a value is replaced by the nearest one the game can play on, with a warning.
+    /// </summary>
+    private void KeepLevelInRange()
+    {
+        var store = GamePrefs.Store;
+        if (!store.HasKey(PLAYER_LEVEL_KEY)) return;
+        var stored = store.GetInt(PLAYER_LEVEL_KEY);
+        var sane = Math.Clamp(stored, 1, MaxPlayerLevel);
+        if (sane == stored) return;
+        store.SetInt(PLAYER_LEVEL_KEY, sane);
+        Host.Log.Warning($"the stored player level {stored} is out of range; playing on from level {sane}");
     }
 }

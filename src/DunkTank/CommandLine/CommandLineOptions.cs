@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using DunkTank.Engine;
 
 namespace DunkTank.CommandLine;
 
@@ -37,7 +38,10 @@ internal sealed class CommandLineOptions
 
         Root = new RootCommand("DunkTank: throw balls at the target button and dunk the bot.\n"
             + "Aim with a finger, the mouse, the arrow keys or WASD (Space throws), or a gamepad's stick (A throws); F11 fills the screen.\n"
-            + "Exit codes: 0 success, 1 the built-in player gave up, 2 a usage error or an unusable file, 3 no display for a window.")
+            + "One copy of the game at a time uses a progress file; a second one ends at once.\n"
+            + "Exit codes: 0 success; 1 the built-in player gave up; 2 a usage error, an unusable file or a progress file in use; "
+            + "3 no display for a window; 4 the progress could not be saved; 5 a screenshot, recording or report could not be written; "
+            + "6 the display was lost; 70 an internal fault (the line names its crash log).")
         {
             _headless, _frames, _prefs, _seed, _size, _screenshot, _autoplay, _accuracy, _report, _record, _replay,
         };
@@ -58,7 +62,11 @@ internal sealed class CommandLineOptions
 
     public RootCommand Root { get; }
 
-    public ParseResult Parse(string[] args) => Root.Parse(args);
+    /// <summary>
+    /// Reads <paramref name="args"/>. Response files (<c>@file</c>) are off: an argument is what it says, and no
+    /// file is read (or quoted back in an error) because an argument starts with '@'.
+    /// </summary>
+    public ParseResult Parse(string[] args) => Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
 
     public LaunchOptions Read(ParseResult result)
     {
@@ -124,13 +132,16 @@ internal sealed class CommandLineOptions
     private static void WritablePath(OptionResult r, string name, string? extension, bool folderMustExist = true)
     {
         if (r.GetValueOrDefault<string?>() is not { } path) return;
-        if (path.Length == 0 || path.EndsWith('/') || Directory.Exists(path))
+        if (path.Length == 0 || path.EndsWith('/'))
         {
             r.AddError($"{name} needs a file name; got '{path}'.");
             return;
         }
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folderMustExist && folder is not null && !Directory.Exists(folder)) r.AddError($"{name}: the folder '{folder}' does not exist.");
+        if (AtomicFile.Refusal(path) is { } refusal && (folderMustExist || FileKinds.Of(AtomicFile.Target(path)) != FileKind.Missing))
+        {
+            r.AddError($"{name}: '{path}' {refusal}.");
+            return;
+        }
         if (extension is not null && !path.EndsWith(extension, StringComparison.OrdinalIgnoreCase)) r.AddError($"{name} writes a {extension} file; got '{path}'.");
     }
 }

@@ -23,6 +23,7 @@ internal sealed class GameRun : IDisposable
     private readonly IGameContent _content;
     private readonly InputReplay? _replay;
     private readonly bool _windowed;
+    private readonly string? _progressPath;
     private volatile bool _stopAsked;
     private AutoPlayer? _player;
     private WindowHost? _window;
@@ -34,11 +35,31 @@ internal sealed class GameRun : IDisposable
         _content = content;
         _replay = replay;
         _windowed = windowed;
+        _progressPath = ProgressPath(options, replay, windowed);
     }
+
+    /// <summary>
+    /// The progress file of a run: the one <c>--prefs</c> names, else for a player's window the usual one in
+    /// the user's data folder. A replay, a headless run and the built-in player in a window keep progress in
+    /// memory unless a file is named, so that a script never touches the player's own progress.
+    /// </summary>
+    /// <exception cref="ProgramFailureException">The data folder the environment gives is not an absolute path.</exception>
+    public static string? ProgressPath(LaunchOptions options, InputReplay? replay, bool windowed)
+    {
+        if (replay is not null) return null;
+        if (options.PrefsPath is { } named) return Path.GetFullPath(named);
+        if (!windowed || options.Autoplay is not null) return null;
+        return PreferencesStore.DefaultPath() ?? throw new ProgramFailureException(ExitCode.Unusable,
+            $"there is no usable data folder for the progress file (HOME is {Described("HOME")}, XDG_DATA_HOME is {Described("XDG_DATA_HOME")}); name the file with --prefs PATH");
+    }
+
+    private static string Described(string variable) =>
+        Environment.GetEnvironmentVariable(variable) is { } value ? "'" + value + "'" : "not set";
 
     public int Execute()
     {
-        var startupLog = new LogBuffer { Echo = Console.Error, EchoLevel = LogLevel.Warning };
+        using var progressLock = TakeLock();
+        var startupLog = new LogBuffer { Echo = ConsoleText.ErrorWriter, EchoLevel = LogLevel.Warning };
         var prefs = OpenPreferences(startupLog);
         var seed = _replay?.Header.Seed ?? _options.Seed ?? Environment.TickCount;
         GameHost host;
@@ -58,10 +79,56 @@ internal sealed class GameRun : IDisposable
         }
         _host = host;
         EchoLog(host);
-        return Play(host);
+        try
+        {
+            return Play(host);
+        }
+        catch (Exception e) when (e is not ProgramFailureException)
+        {
+            return InternalFault(host.Prefs, e);
+        }
     }
 
     public void Dispose() => _host?.Dispose();
+
+    /// <summary>
+    /// Takes the progress file's lock; a second copy ends here having written nothing, and in a window it
+    /// shows why for a few seconds, since a player who started it twice sees no console.
+    /// </summary>
+    private ProgressLock? TakeLock()
+    {
+        if (_progressPath is null) return null;
+        try
+        {
+            return ProgressLock.Take(_progressPath);
+        }
+        catch (ProgramFailureException e) when (_windowed)
+        {
+            MessageWindow.Show(Title, e.Message, _options.Width, _options.Height);
+            throw;
+        }
+    }
+
+    /// <summary>An unexpected fault: the progress is saved if the store is sound, the trace goes to a crash log, and one line names it.</summary>
+    internal static int InternalFault(PreferencesStore? prefs, Exception fault)
+    {
+        if (prefs is not null && prefs.NotSavingReason is null)
+        {
+            try
+            {
+                prefs.Save();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // The crash log tells of the first fault; a second while saving changes nothing in what the player sees.
+            }
+        }
+        var log = CrashLog.Write(prefs?.Path, fault);
+        ConsoleText.Error(log is null
+            ? $"DunkTank stopped on an internal fault ({fault.GetType().Name}: {fault.Message}); no crash log could be written"
+            : $"DunkTank stopped on an internal fault ({fault.GetType().Name}); the details are in {log}");
+        return ExitCode.InternalFault;
+    }
 
     private PreferencesStore OpenPreferences(LogBuffer log)
     {
@@ -71,9 +138,7 @@ internal sealed class GameRun : IDisposable
             foreach (var (key, value) in _replay.Header.InitialPreferences) store.SetInt(key, value);
             return store;
         }
-        // A headless run keeps the player's own progress out of it unless a file is named.
-        var path = _options.PrefsPath ?? (_windowed ? PreferencesStore.DefaultPath() : null);
-        return path is null ? PreferencesStore.InMemory() : PreferencesStore.Open(path, log);
+        return _progressPath is null ? PreferencesStore.InMemory() : PreferencesStore.Open(_progressPath, log);
     }
 
     private int Play(GameHost host)
@@ -97,8 +162,7 @@ internal sealed class GameRun : IDisposable
             }
             catch (IOException e)
             {
-                Console.Error.WriteLine(e.Message);
-                return Launcher.UsageError;
+                throw new ProgramFailureException(ExitCode.Unusable, e.Message);
             }
         }
         try
@@ -107,14 +171,8 @@ internal sealed class GameRun : IDisposable
             var clock = Stopwatch.StartNew();
             var frames = RunFrames(host);
             var wallSeconds = clock.Elapsed.TotalSeconds;
-            if (_content.Failure is { } failure)
-            {
-                Console.Error.WriteLine(failure);
-                return Launcher.UsageError;
-            }
-            recorder?.Finish();
-            host.Prefs.Save();
-            return Finish(host, stats, frames, wallSeconds);
+            if (_content.Failure is { } failure) throw new ProgramFailureException(ExitCode.Unusable, failure);
+            return Finish(host, stats, frames, wallSeconds, recorder);
         }
         finally
         {
@@ -164,28 +222,40 @@ internal sealed class GameRun : IDisposable
         _window?.RequestStop();
     }
 
-    private int Finish(GameHost host, RunStats stats, long frames, double wallSeconds)
+    /// <summary>
+    /// The end of a run: the progress first, then the recording, the screenshot and the report, each failure
+    /// said in one line (the store says its own) and the most serious one the exit code.
+    /// </summary>
+    private int Finish(GameHost host, RunStats stats, long frames, double wallSeconds, InputRecorder? recorder)
     {
-        var code = _player?.HasStalled == true ? Launcher.Failed : Launcher.Success;
-        if (_options.ScreenshotPath is { } shot && _window is not null && frames > 0 && !_window.SaveScreenshot(shot)) code = Launcher.UsageError;
-        if (_options.ReportPath is { } report)
-        {
-            try
-            {
-                RunReport.Write(report, host, stats, wallSeconds);
-            }
-            catch (IOException e)
-            {
-                Console.Error.WriteLine(e.Message);
-                code = Launcher.UsageError;
-            }
-        }
+        var code = _player?.HasStalled == true ? ExitCode.PlayerGaveUp : ExitCode.Success;
+        host.Prefs.Save();
+        if (host.Prefs.Path is not null && !host.Prefs.IsSaved) code = ExitCode.Worse(code, ExitCode.ProgressNotSaved);
+        if (recorder is not null) code = ExitCode.Worse(code, Output(recorder.Finish));
+        if (_options.ScreenshotPath is { } shot && _window is not null && frames > 0 && !_window.SaveScreenshot(shot))
+            code = ExitCode.Worse(code, ExitCode.OutputNotWritten);
+        if (_options.ReportPath is { } report) code = ExitCode.Worse(code, Output(() => RunReport.Write(report, host, stats, wallSeconds)));
         return code;
+    }
+
+    /// <summary>Writes one output; a failure is its one line and <see cref="ExitCode.OutputNotWritten"/>.</summary>
+    private static int Output(Action write)
+    {
+        try
+        {
+            write();
+            return ExitCode.Success;
+        }
+        catch (IOException e)
+        {
+            ConsoleText.Error(e.Message);
+            return ExitCode.OutputNotWritten;
+        }
     }
 
     /// <summary>Warnings and errors of the engine log go to standard error as they happen, but for those the content sums up at the end.</summary>
     private void EchoLog(GameHost host) => host.Log.Written += line =>
     {
-        if (line.Level >= LogLevel.Warning && !_content.IsSummarised(line)) Console.Error.WriteLine(line.ToString());
+        if (line.Level >= LogLevel.Warning && !_content.IsSummarised(line)) ConsoleText.Error(line.ToString());
     };
 }

@@ -163,9 +163,9 @@ public sealed class WindowHost : GameHost
     }
 
     /// <summary>
-    /// Draws the current state once more and writes it as a PNG; returns false (with a log line) if it
-    /// could not be written. The frame is read back from the screen, since raylib's own screenshot call
-    /// drops the folder of the path.
+    /// Draws the current state once more and writes it as a PNG, whole or not at all; returns false (with a
+    /// log line) if it could not be written. The frame is read back from the screen and encoded in memory,
+    /// since raylib's own screenshot call drops the folder of the path and its export writes in place.
     /// </summary>
     public bool SaveScreenshot(string path)
     {
@@ -174,11 +174,40 @@ public sealed class WindowHost : GameHost
         Raylib.BeginDrawing();
         DrawScene();
         var image = Raylib.LoadImageFromScreen();
-        var saved = Raylib.ExportImage(image, path);
+        var png = EncodePng(image);
         Raylib.UnloadImage(image);
         Raylib.EndDrawing();
-        if (!saved) Log.Error($"could not write the screenshot {path}");
-        return saved;
+        if (png is null)
+        {
+            Log.Error($"could not write the screenshot '{path}': the frame could not be encoded");
+            return false;
+        }
+        try
+        {
+            AtomicFile.Write(path, png);
+            return true;
+        }
+        catch (IOException e)
+        {
+            Log.Error($"could not write the screenshot '{path}': {e.Message}");
+            return false;
+        }
+    }
+
+    private static unsafe byte[]? EncodePng(Raylib_cs.Image image)
+    {
+        var size = 0;
+        var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+        var data = Raylib.ExportImageToMemory(image, type, &size);
+        if (data == null) return null;
+        try
+        {
+            return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null;
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
     }
 
     protected override void Draw()

@@ -227,7 +227,7 @@ public sealed class InputReplay : IInputSource
         if ((flags & ReplayLayout.FrameHasLength) != 0)
         {
             var delta = reader.ReadSingle();
-            if (!(delta >= 0) || float.IsInfinity(delta)) throw new ReplayDamageException("a frame length is not a number of seconds");
+            if (!(delta >= 0) || delta > ReplayLayout.MaxFrameSeconds) throw new ReplayDamageException("a frame length is not a number of seconds a frame can last");
         }
         int pointers = reader.ReadByte();
         for (var i = 0; i < pointers; i++)
@@ -237,6 +237,8 @@ public sealed class InputReplay : IInputSource
             var x = reader.ReadSingle();
             var y = reader.ReadSingle();
             if (!float.IsFinite(x) || !float.IsFinite(y)) throw new ReplayDamageException("a pointer position is not a number");
+            if (Math.Abs(x) > ReplayLayout.MaxCoordinate || Math.Abs(y) > ReplayLayout.MaxCoordinate)
+                throw new ReplayDamageException("a pointer position lies outside any possible screen");
         }
         int keys = reader.ReadByte();
         for (var i = 0; i < keys; i++)

@@ -34,6 +34,16 @@ internal static class ReplayLayout
     /// <summary>The largest replay file read (about ten hours of busy input).</summary>
     public const int MaxFileBytes = 256 * 1024 * 1024;
 
+    /// <summary>
+    /// How far from the screen's corner a recorded pointer may be, in pixels: beyond any screen made (a
+    /// window's side is at most 8192, and a pointer held down may leave it), and far inside the range where
+    /// the game's arithmetic on positions stays exact.
+    /// </summary>
+    public const float MaxCoordinate = 65536f;
+
+    /// <summary>The longest frame a replay may record: the clock caps a real frame far below this.</summary>
+    public const float MaxFrameSeconds = 60f;
+
     public const ulong HashSeed = 14695981039346656037UL;
 
     /// <summary>Folds <paramref name="bytes"/> into a running FNV-1a 64 hash.</summary>
