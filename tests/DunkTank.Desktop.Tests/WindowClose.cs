@@ -37,9 +37,6 @@ internal static partial class WindowClose
         }
     }
 
-    /// <summary>Waits up to <paramref name="timeout"/> for a visible window named <paramref name="name"/>; false if none appeared.</summary>
-    public static bool WaitFor(string name, TimeSpan timeout) => Find(name, timeout) != 0;
-
     private static ulong Find(string name, TimeSpan timeout)
     {
         var clock = Stopwatch.StartNew();

@@ -10,8 +10,10 @@ public sealed class MusicTests
         var scene = new SwitchesScene();
         scene.Host.Prefs.SetInt(PersistedKeys.SOUND_KEY, soundStored);
         scene.Host.Prefs.SetInt(PersistedKeys.MUSIC_KEY, musicStored);
+        // The tune is made on a pool thread in real time, which a busy machine (other tests beside this one) slows down.
+        Assert.True(FairgroundTune.Shared.Wait(TimeSpan.FromSeconds(30)), "the tune was never made");
         scene.Open();
-        Assert.True(scene.Host.RunUntil(() => scene.Music.IsReady, 20f), "the tune was never made");
+        Assert.True(scene.Host.RunUntil(() => scene.Music.IsReady, 1f), "the music player never took the tune");
         scene.Host.Step();
         return scene;
     }
