@@ -53,9 +53,6 @@ internal sealed class GameWindow : IDisposable
     {
         WindowThread.Run(() =>
         {
-            // The game's objects go first, while the window and the audio device they use are still open.
-            Host.Scenes.Register("Empty", static _ => { });
-            Host.Scenes.Load("Empty");
             Host.Dispose();
         });
         foreach (var f in _files) File.Delete(f);
