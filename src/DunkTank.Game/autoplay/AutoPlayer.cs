@@ -241,7 +241,7 @@ public sealed class AutoPlayer : IInputSource
         if (_game.CurrentScreenId != ScreenId.Congrat || !_dispatcher.Enabled) return;
         var congrat = FindCongratScreen();
         if (congrat is null) return;
-        if (congrat.currentState != CongratStates.Claim)
+        if (congrat.CurrentState != CongratStates.Claim)
         {
             // Claimed already (the claim works once a display); the next level follows.
             ClaimDone();
@@ -279,7 +279,7 @@ public sealed class AutoPlayer : IInputSource
     private void WaitForNextLevel(double now)
     {
         var congrat = FindCongratScreen();
-        if (congrat is not null && congrat.currentState == CongratStates.Claim && _game.CurrentScreenId == ScreenId.Congrat)
+        if (congrat is not null && congrat.CurrentState == CongratStates.Claim && _game.CurrentScreenId == ScreenId.Congrat)
         {
             // The press did not reach the button; try again.
             BeginClaim();

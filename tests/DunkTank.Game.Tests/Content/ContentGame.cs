@@ -5,8 +5,9 @@ namespace DunkTank.Game.Tests.Content;
 /// <summary>
 /// The real game scene on the headless host: the scenes registered as the program registers them, "Main"
 /// loaded (optionally at a given player level) and its first frame run, so the first level is built.
+/// Disposing disposes the host.
 /// </summary>
-internal sealed class ContentGame
+internal sealed class ContentGame : IDisposable
 {
     private ContentGame(HeadlessHost host, SceneDataReport sceneData)
     {
@@ -26,7 +27,7 @@ internal sealed class ContentGame
         var host = new HeadlessHost(seed: seed) { RethrowExceptions = true };
         Screen.Of(host).SetSize(width, height);
         RenderWorld.Of(host).SetScreenSize(width, height);
-        if (playerLevel != PersistedKeys.PLAYER_LEVEL_DEFAULT) host.Prefs.SetInt(PersistedKeys.PLAYER_LEVEL_KEY, playerLevel);
+        if (playerLevel != PersistedKeys.PlayerLevelDefault) host.Prefs.SetInt(PersistedKeys.PlayerLevelKey, playerLevel);
         GameScenes.Register(host);
         SceneDataReport? report = null;
         // The scene as the program builds it, keeping the check's answer for the test.
@@ -35,4 +36,6 @@ internal sealed class ContentGame
         host.Step();
         return new ContentGame(host, report!);
     }
+
+    public void Dispose() => Host.Dispose();
 }

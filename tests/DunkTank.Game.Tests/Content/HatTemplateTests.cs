@@ -23,7 +23,7 @@ public sealed class HatTemplateTests
     [MemberData(nameof(Hats))]
     public void A_knocked_off_hat_flies_back_and_comes_to_rest_on_the_ground(int index)
     {
-        var game = ContentGame.Start();
+        using var game = ContentGame.Start();
         var bot = game.Level.botPosition.GetChild(0).SceneObject.GetComponent<CharacterBase>()!;
         var worn = bot.HeadSlot.GetChild(0).SceneObject;
         worn.Destroy();

@@ -7,7 +7,7 @@ public sealed class MainSceneTests
     [Fact]
     public void Main_scene_builds_cleanly_with_one_of_each_manager_and_passes_the_data_check()
     {
-        var game = ContentGame.Start();
+        using var game = ContentGame.Start();
         game.Host.RunFor(2f);
 
         Assert.True(game.SceneData.IsValid, string.Join("; ", game.SceneData.Errors));
@@ -22,8 +22,8 @@ public sealed class MainSceneTests
         Assert.Equal(1, Count<TweensManager>(scene));
         Assert.Equal(1, Count<GUIScreenManager>(scene));
         Assert.Equal(1, Count<GUIPopupManager>(scene));
-        Assert.Equal(1, Count<GemsCollect>(scene));
-        Assert.Equal(1, Count<ShopBlocker>(scene));
+        Assert.Equal(1, Count<CoinBurst>(scene));
+        Assert.Equal(1, Count<InputBlocker>(scene));
         Assert.Equal(1, Count<SoundManager>(scene));
         Assert.Equal(1, Count<CameraController>(scene));
         Assert.Equal(1, Count<PresetManager>(scene));
@@ -33,10 +33,10 @@ public sealed class MainSceneTests
     [Fact]
     public void The_sky_starts_on_the_first_preset_and_the_bot_wears_a_palette_colour()
     {
-        var game = ContentGame.Start();
+        using var game = ContentGame.Start();
         var presets = PresetManager.Instance!;
-        Assert.Same(presets.presets[0], presets.CurrentPreset);
-        Assert.Equal(presets.presets[0].topColor, presets.backMat.GetColor(MaterialProperties.TopColor, Color.Clear));
+        Assert.Same(presets.Presets[0], presets.CurrentPreset);
+        Assert.Equal(presets.Presets[0].TopColor, presets.BackgroundMaterial.GetColor(MaterialProperties.TopColor, Color.Clear));
         var characters = CharacterManager.Instance!;
         Assert.True(characters.botColors.Count >= 6);
         Assert.Contains(characters.botMat.MainColor, characters.botColors);

@@ -43,6 +43,8 @@ public sealed class TargetPathTests
             var p = face.Position;
             Assert.InRange(p.X, -MaxX, MaxX);
             Assert.InRange(p.Y, MinY, MaxY);
+            // The aim reaches every place the button passes.
+            Assert.InRange(p.Y, TrajectoryBuilder.minY, TrajectoryBuilder.maxY);
             Assert.InRange(p.Z, LevelTemplate.AimPlaneZ - 0.2f, LevelTemplate.AimPlaneZ + 0.2f);
             travelled += Vector3.Distance(p, last);
             last = p;
@@ -71,7 +73,7 @@ public sealed class TargetPathTests
     [InlineData(3, "Low slide")]
     public void Each_level_of_the_game_brings_its_own_target_in_the_order_of_the_list(int playerLevel, string target)
     {
-        var game = ContentGame.Start(playerLevel);
+        using var game = ContentGame.Start(playerLevel);
         Assert.Equal(target, game.Level.CurrentChunk!.Name);
     }
 

@@ -13,7 +13,7 @@ public sealed class ThrowPhysicsTests
     [InlineData(4)]
     public void A_ball_thrown_from_the_hand_at_the_button_lands_on_it_wherever_the_button_is(int playerLevel)
     {
-        var game = ContentGame.Start(playerLevel);
+        using var game = ContentGame.Start(playerLevel);
         var level = game.Level;
         var follower = level.CurrentChunk!._splineFollower;
         follower.Speed = 0f;
@@ -47,7 +47,7 @@ public sealed class ThrowPhysicsTests
     [Fact]
     public void A_ball_aimed_past_everything_is_caught_as_a_miss()
     {
-        var game = ContentGame.Start();
+        using var game = ContentGame.Start();
         var level = game.Level;
         var hand = level.playerPosition.GetChild(0).SceneObject.GetComponent<CharacterBase>()!.RightHandSlot;
         foreach (var aim in new[] { new Vector3(-5f, 0.8f, 9f), new Vector3(5f, 0.8f, 9f), new Vector3(4.5f, -6f, 9f), new Vector3(-2.8f, 0.8f, 9f) })

@@ -7,7 +7,7 @@ namespace DunkTank.Game.Tests.Fixtures;
 /// A running fixture game on the headless host: <c>using var game = FixtureGame.Start();</c> opens the
 /// fixture's "Main" scene and runs its first frame (the first level is built). Input goes through the real
 /// path: scripted pointer tracks into the gesture recogniser. Everything the game keeps belongs to its own
-/// host, so games of tests running side by side never meet.
+/// host, so games of tests running side by side never meet. Disposing disposes the host.
 /// </summary>
 internal sealed class FixtureGame : IDisposable
 {
@@ -76,8 +76,8 @@ internal sealed class FixtureGame : IDisposable
     public static FixtureGame Start(FixtureOptions options)
     {
         var host = new HeadlessHost(seed: options.Seed) { RethrowExceptions = true };
-        if (options.PlayerLevel != PersistedKeys.PLAYER_LEVEL_DEFAULT) host.Prefs.SetInt(PersistedKeys.PLAYER_LEVEL_KEY, options.PlayerLevel);
-        if (options.BossIndex != PersistedKeys.BOSS_INDEX_DEFAULT) host.Prefs.SetInt(PersistedKeys.BOSS_INDEX_KEY, options.BossIndex);
+        if (options.PlayerLevel != PersistedKeys.PlayerLevelDefault) host.Prefs.SetInt(PersistedKeys.PlayerLevelKey, options.PlayerLevel);
+        if (options.BossIndex != PersistedKeys.BossIndexDefault) host.Prefs.SetInt(PersistedKeys.BossIndexKey, options.BossIndex);
 
         SceneDataReport? report = null;
         host.Scenes.Register(MainScene, scene => report = FixtureScene.Build(scene, options));
@@ -152,5 +152,5 @@ internal sealed class FixtureGame : IDisposable
         return n;
     }
 
-    public void Dispose() => Events.AimSwiped -= onMoveStarted;
+    public void Dispose() => Host.Dispose();
 }

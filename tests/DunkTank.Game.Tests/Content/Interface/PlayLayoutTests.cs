@@ -12,9 +12,9 @@ public sealed class PlayLayoutTests
     [MemberData(nameof(OnScreen.WindowSizes), MemberType = typeof(OnScreen))]
     public void The_swipe_hint_never_covers_the_player_over_a_whole_gesture(int width, int height)
     {
-        var game = ContentGame.Start(width: width, height: height);
+        using var game = ContentGame.Start(width: width, height: height);
         UiDrawList.Of(game.Host);
-        var hint = MainScreen(game).hintRoot.SceneObject;
+        var hint = MainScreen(game).HintRoot.SceneObject;
         game.Host.RunFor(0.6f);
         var player = OnScreen.Model(game.Host, Player(game));
         Assert.True(player.Width > 20 && player.Height > 40, $"player at {player}");
@@ -39,9 +39,9 @@ public sealed class PlayLayoutTests
     [MemberData(nameof(OnScreen.WindowSizes), MemberType = typeof(OnScreen))]
     public void The_praise_of_every_hit_up_to_the_dunk_stays_clear_of_the_player(int width, int height)
     {
-        var game = ContentGame.Start(width: width, height: height);
+        using var game = ContentGame.Start(width: width, height: height);
         UiDrawList.Of(game.Host);
-        var praise = MainScreen(game).perfectRoot.SceneObject;
+        var praise = MainScreen(game).PraiseRoot.SceneObject;
         GameContext.Of(game.Host).Events.RaiseAimSwiped();
         game.Host.RunFor(1f);
         var seen = 0;
