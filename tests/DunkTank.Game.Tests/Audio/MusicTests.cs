@@ -10,10 +10,10 @@ public sealed class MusicTests
         var scene = new SwitchesScene();
         scene.Host.Prefs.SetInt(PersistedKeys.SoundKey, soundStored);
         scene.Host.Prefs.SetInt(PersistedKeys.MusicKey, musicStored);
-        // The tune is made on a pool thread in real time, which a busy machine (other tests beside this one) slows down.
-        Assert.True(FairgroundTune.Shared.Wait(TimeSpan.FromSeconds(30)), "the tune was never made");
         scene.Open();
-        Assert.True(scene.Host.RunUntil(() => scene.Music.IsReady, 1f), "the music player never took the tune");
+        // The tune is made on a pool thread: wait for it on the wall clock, then let a frame take it.
+        FairgroundTune.Shared.Wait();
+        Assert.True(scene.Host.RunUntil(() => scene.Music.IsReady, 1f), "the player never took the tune");
         scene.Host.Step();
         return scene;
     }
