@@ -32,7 +32,7 @@ public sealed class PlayLayoutTests
             (lowest, highest) = (MathF.Max(lowest, y), MathF.Min(highest, y));
         }
         // At the first aim the hint shrinks away while the camera moves in to the playing spot: still clear.
-        PlayerInputManager.RaiseMoveStarted();
+        GameContext.Of(game.Host).Events.RaiseAimSwiped();
         for (var frame = 0; frame < 24; frame++)
         {
             game.Host.Step();
