@@ -102,11 +102,10 @@ public sealed class SoundOutputTests(ITestOutputHelper output)
     /// </summary>
     private static List<Moment> Play(PreferencesStore prefs, Stopwatch clock)
     {
-        GUIScreenManager.PreviousScreendId = ScreenId.Main;
         return WindowThread.Run(() =>
         {
-            using var stats = new RunStats();
             var host = new WindowHost(540, 960, "DunkTank sound test", 5, prefs) { RethrowExceptions = true };
+            using var stats = new RunStats(host);
             try
             {
                 host.Open();
