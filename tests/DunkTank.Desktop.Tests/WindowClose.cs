@@ -12,9 +12,6 @@ internal static partial class WindowClose
     private const int ClientMessage = 33;
     private const int EventSize = 192;
 
-    /// <summary>Waits up to <paramref name="timeout"/> for a visible window named <paramref name="name"/>; false if none appeared.</summary>
-    public static bool WaitFor(string name, TimeSpan timeout) => Find(name, timeout) != 0;
-
     /// <summary>Waits up to <paramref name="timeout"/> for a visible window named <paramref name="name"/> and asks it to close; false if none appeared.</summary>
     public static bool Request(string name, TimeSpan timeout)
     {
