@@ -41,6 +41,7 @@ internal static class CongratScreenLayout
     {
         var obj = Stretched(screens, "CongratScreen").SceneObject;
         var screen = obj.AddComponent<CongratScreen>();
+        obj.AddComponent(new PlaySoundOnEnable { Key = GameSounds.WIN });
         screen.id = ScreenId.Congrat;
         screen.delay = Delay;
 
