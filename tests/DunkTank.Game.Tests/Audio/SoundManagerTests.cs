@@ -230,20 +230,13 @@ public sealed class SoundManagerTests
         var scene = Ready();
         var heard = new List<bool>();
         void Listen(bool on) => heard.Add(on);
-        SoundManager.OnSoundOn += Listen;
-        try
-        {
-            SoundManager.IsSoundOn = false;
-            Assert.Equal(0, scene.Host.Prefs.GetInt("soundOn"));
-            Assert.False(scene.Host.Prefs.HasUnsavedChanges);
-            SoundManager.IsSoundOn = false;
-            SoundManager.IsSoundOn = true;
-            Assert.Equal(1, scene.Host.Prefs.GetInt("soundOn"));
-        }
-        finally
-        {
-            SoundManager.OnSoundOn -= Listen;
-        }
+        GameContext.Of(scene.Host).Events.SoundSwitched += Listen;
+        SoundManager.IsSoundOn = false;
+        Assert.Equal(0, scene.Host.Prefs.GetInt("soundOn"));
+        Assert.False(scene.Host.Prefs.HasUnsavedChanges);
+        SoundManager.IsSoundOn = false;
+        SoundManager.IsSoundOn = true;
+        Assert.Equal(1, scene.Host.Prefs.GetInt("soundOn"));
 
         Assert.Equal(new[] { false, false, true }, heard);
     }

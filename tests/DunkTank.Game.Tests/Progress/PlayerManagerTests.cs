@@ -3,7 +3,7 @@ using DunkTank.Game;
 
 namespace DunkTank.Game.Tests.Progress;
 
-public sealed class PlayerManagerTests : IDisposable
+public sealed class PlayerManagerTests
 {
     private readonly HeadlessHost _host;
     private readonly PlayerManager _player;
@@ -13,18 +13,11 @@ public sealed class PlayerManagerTests : IDisposable
     {
         _host = new HeadlessHost { RethrowExceptions = true };
         _player = _host.ActiveScene.CreateObject("PlayerManager").AddComponent<PlayerManager>();
-        PlayerManager.OnCoinsChanged += RecordCoins;
-        PlayerManager.OnBestScoreChanged += RecordBestScore;
-        PlayerManager.OnKeysCountChanged += RecordKeys;
-        PlayerManager.OnLevelChanged += RecordLevel;
-    }
-
-    public void Dispose()
-    {
-        PlayerManager.OnCoinsChanged -= RecordCoins;
-        PlayerManager.OnBestScoreChanged -= RecordBestScore;
-        PlayerManager.OnKeysCountChanged -= RecordKeys;
-        PlayerManager.OnLevelChanged -= RecordLevel;
+        var events = GameContext.Of(_host).Events;
+        events.CoinsChanged += RecordCoins;
+        events.BestScoreChanged += RecordBestScore;
+        events.KeysChanged += RecordKeys;
+        events.PlayerLevelChanged += RecordLevel;
     }
 
     private PreferencesStore Store => _host.Prefs;
@@ -168,15 +161,8 @@ public sealed class PlayerManagerTests : IDisposable
     public void Listeners_run_in_the_order_they_subscribed()
     {
         void Second(int previous, int current) => _events.Add("second");
-        PlayerManager.OnCoinsChanged += Second;
-        try
-        {
-            _player.AddCoins(1);
-        }
-        finally
-        {
-            PlayerManager.OnCoinsChanged -= Second;
-        }
+        GameContext.Of(_host).Events.CoinsChanged += Second;
+        _player.AddCoins(1);
         Assert.Equal(new[] { "coins 0->1 read 1 unsaved False", "second" }, _events);
     }
 }

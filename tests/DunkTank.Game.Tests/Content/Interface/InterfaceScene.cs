@@ -9,8 +9,6 @@ internal sealed class InterfaceScene
     public InterfaceScene(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
     {
         Host = new HeadlessHost(seed: 3) { RethrowExceptions = true };
-        // The static ids outlive a host; give them the values a fresh process starts with.
-        GUIScreenManager.PreviousScreendId = ScreenId.Main;
         Screen.Of(Host).SetSize(width, height);
         Ui = MainInterface.Build(Host.ActiveScene);
     }

@@ -42,7 +42,7 @@ public sealed class PlayLayoutTests
         using var game = ContentGame.Start(width: width, height: height);
         UiDrawList.Of(game.Host);
         var praise = MainScreen(game).PraiseRoot.SceneObject;
-        PlayerInputManager.RaiseMoveStarted();
+        GameContext.Of(game.Host).Events.RaiseAimSwiped();
         game.Host.RunFor(1f);
         var seen = 0;
         for (var hit = 1; hit <= 3; hit++)
