@@ -37,6 +37,7 @@ public sealed class PresetManagerTests : IDisposable
         Assert.Same(_manager, PresetManager.Instance);
         Assert.Null(_manager.CurrentPreset);
         Assert.False(_backMat.HasColor("_TopColor"));
+        _manager.SceneryVariants.Add(Kitchen("kitchen a")); // there, but the switch is off
 
         _manager.SetNextPreset();
 
@@ -44,6 +45,7 @@ public sealed class PresetManagerTests : IDisposable
         Assert.Equal(Color.Red, _backMat.GetColor("_TopColor", default));
         Assert.Equal(Color.Black, _backMat.GetColor("_BottomColor", default));
         Assert.Null(_manager.CurrentScenery);
+        Assert.Single(_host.ActiveScene.Roots);
     }
 
     [Fact]
