@@ -59,6 +59,7 @@ public sealed class WindowHost : GameHost
     private long _displayRateUntil = long.MinValue;
     private bool _away;
     private bool _closeAsked;
+    private RenderTexture2D? _still;
     private double _nextPausedDraw;
     private WindowPlacement _windowed;
     private bool _open;
@@ -347,6 +348,7 @@ public sealed class WindowHost : GameHost
     private void Return()
     {
         _away = false;
+        ForgetStill();
         Audio.Paused = false;
         _clock.Pause();
         _pacer.Reset();
@@ -363,16 +365,38 @@ public sealed class WindowHost : GameHost
         }
         _nextPausedDraw = now + PausedDrawSeconds;
         SyncScreen();
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        // The still frame is drawn once (and again if the window's size changes); each look only shows it.
+        if (_still is not { } still || still.Texture.Width != w || still.Texture.Height != h) still = DrawStill(w, h);
         Raylib.BeginDrawing();
+        // A render texture's rows run from the bottom up: it is shown flipped.
+        Raylib.DrawTexturePro(still.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+        AfterPoll();
+        StillFramesDrawn++;
+    }
+
+    /// <summary>The game as it stands, under the veil, into a texture of the window's size.</summary>
+    private RenderTexture2D DrawStill(int width, int height)
+    {
+        ForgetStill();
+        var still = Raylib.LoadRenderTexture(width, height);
+        Raylib.BeginTextureMode(still);
         DrawScene();
-        using (MatrixScope.Set(Matrix4x4.CreateOrthographicOffCenter(0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), 0, -1, 1)))
+        using (MatrixScope.Set(Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1, 1)))
         {
             PauseOverlay.Draw(Canvas!);
             Rlgl.DrawRenderBatchActive();
         }
-        Raylib.EndDrawing();
-        AfterPoll();
-        StillFramesDrawn++;
+        Raylib.EndTextureMode();
+        _still = still;
+        return still;
+    }
+
+    private void ForgetStill()
+    {
+        if (_still is { } still) Raylib.UnloadRenderTexture(still);
+        _still = null;
     }
 
     private void Poll()
@@ -508,6 +532,7 @@ public sealed class WindowHost : GameHost
         base.Dispose(disposing);
         if (!_open || !disposing) return;
         Audio.Dispose();
+        ForgetStill();
         _glfw?.Dispose();
         _renderer?.Dispose();
         _textures?.Dispose();
