@@ -33,6 +33,9 @@ public sealed class WindowHost : GameHost
     /// <summary>A screen whose refresh rate is within this of the cap is paced by its vertical sync alone.</summary>
     private const double SyncTolerance = 1.0;
 
+    /// <summary>Seconds between looks at whether the window is mapped.</summary>
+    private const double MappedCheckSeconds = 0.1;
+
     /// <summary>Frames between looks at the screen's refresh rate.</summary>
     private const int DisplayRateFrames = 120;
 
@@ -59,6 +62,8 @@ public sealed class WindowHost : GameHost
     private long _displayRateUntil = long.MinValue;
     private bool _away;
     private bool _closeAsked;
+    private bool _mapped = true;
+    private double _mappedCheckAt;
     private RenderTexture2D? _still;
     private double _nextPausedDraw;
     private WindowPlacement _windowed;
@@ -333,7 +338,19 @@ public sealed class WindowHost : GameHost
     }
 
     /// <summary>Mapped and not minimised (a window unmapped without a window manager counts as hidden).</summary>
-    private bool IsShown() => !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden() && (_glfw?.IsVisible ?? true);
+    private bool IsShown()
+    {
+        if (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden()) return false;
+        if (_glfw is null) return true;
+        // Asking costs a round trip to the display server: a few times a second is enough.
+        var now = Monotonic.Now();
+        if (now >= _mappedCheckAt)
+        {
+            _mapped = _glfw.IsVisible;
+            _mappedCheckAt = now + MappedCheckSeconds;
+        }
+        return _mapped;
+    }
 
     /// <summary>Game frames stop: the sound falls silent.</summary>
     private void Away()
