@@ -14,7 +14,9 @@ public sealed class WindowProgramTests
         var error = program.StandardError.ReadToEndAsync();
         try
         {
-            Thread.Sleep(3000);
+            // Closed once the first level has been claimed (its coins are saved at once): hundreds of frames
+            // in, however slowly a busy machine runs the program.
+            Assert.True(WaitForFile(folder.File("prefs.json"), TimeSpan.FromSeconds(90)), "no level was claimed");
             Assert.True(WindowClose.Request("^DunkTank$", TimeSpan.FromSeconds(20)), "no window appeared");
             Assert.True(program.WaitForExit(20_000), "the program did not end when its window was closed");
         }
@@ -51,6 +53,13 @@ public sealed class WindowProgramTests
             Launcher.ContentFactory = before;
         }
         Assert.Equal(7, PreferencesStore.Open(prefs).GetInt(UnsavedChange.Key));
+    }
+
+    private static bool WaitForFile(string path, TimeSpan timeout)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!File.Exists(path) && clock.Elapsed < timeout) Thread.Sleep(50);
+        return File.Exists(path);
     }
 
     private static void RequireCloser()

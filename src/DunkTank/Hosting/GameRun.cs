@@ -178,7 +178,7 @@ internal sealed class GameRun : IDisposable
     {
         _window?.Open();
         var first = _content.Register(host, _options);
-        using var stats = new RunStats();
+        using var stats = new RunStats(host);
         if (_options.Autoplay is { } levels)
         {
             // The built-in player must be finger 0's only source, and plays on whatever has the focus.

@@ -34,7 +34,7 @@ public sealed class BannerClearanceTests
         {
             if (moment == "during play")
             {
-                PlayerInputManager.RaiseMoveStarted();
+                GameContext.Of(game.Host).Events.RaiseAimSwiped();
                 game.Host.RunFor(1f);
             }
             var a = camera.WorldToScreenPoint(title - new Vector3(TitleHalfExtent, 0));

@@ -39,15 +39,8 @@ public sealed class CameraResizeTests
         var (camera, resize) = Build(maintainWidth, adapt);
         Camera? reported = null;
         void Listener(Camera c) => reported = c;
-        CameraResize.OnCameraResized += Listener;
-        try
-        {
-            _host.Step();
-        }
-        finally
-        {
-            CameraResize.OnCameraResized -= Listener;
-        }
+        GameContext.Of(_host).Events.CameraResized += Listener;
+        _host.Step();
 
         Assert.Equal(size, camera.OrthographicSize, 1e-5f);
         Assert.Equal(x, camera.Transform.Position.X, 1e-5f);

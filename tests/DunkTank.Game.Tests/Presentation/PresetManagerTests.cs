@@ -35,6 +35,7 @@ public sealed class PresetManagerTests
         Assert.Same(_manager, PresetManager.Instance);
         Assert.Null(_manager.CurrentPreset);
         Assert.False(_backMat.HasColor("_TopColor"));
+        _manager.SceneryVariants.Add(Kitchen("kitchen a")); // there, but the switch is off
 
         _manager.SetNextPreset();
 
@@ -42,6 +43,7 @@ public sealed class PresetManagerTests
         Assert.Equal(Color.Red, _backMat.GetColor("_TopColor", default));
         Assert.Equal(Color.Black, _backMat.GetColor("_BottomColor", default));
         Assert.Null(_manager.CurrentScenery);
+        Assert.Single(_host.ActiveScene.Roots);
     }
 
     [Fact]

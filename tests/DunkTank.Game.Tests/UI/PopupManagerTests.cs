@@ -4,7 +4,7 @@ using DunkTank.Game;
 
 namespace DunkTank.Game.Tests.UI;
 
-public sealed class PopupManagerTests : IDisposable
+public sealed class PopupManagerTests
 {
     private const float FailedDelay = 0.2f;
     private const float SettingsDelay = 0.1f;
@@ -21,16 +21,9 @@ public sealed class PopupManagerTests : IDisposable
         _ui.AddScreen(ScreenId.Congrat, 0.1f);
         _failed = _ui.AddPopup<LevelFailedPopup>(PopupId.Failed, FailedDelay, slideTime: 0.3f);
         _settings = _ui.AddPopup<SettingsPopup>(PopupId.Settings, SettingsDelay, slideTime: 0.4f);
-        GUIPopupManager.OnPopupShowed += OnShowed;
-        GUIPopupManager.OnPopupClosed += OnClosed;
-        GUIPopupManager.OnPopupManagerReseted += OnReseted;
-    }
-
-    public void Dispose()
-    {
-        GUIPopupManager.OnPopupShowed -= OnShowed;
-        GUIPopupManager.OnPopupClosed -= OnClosed;
-        GUIPopupManager.OnPopupManagerReseted -= OnReseted;
+        _ui.Context.Events.PopupShown += OnShowed;
+        _ui.Context.Events.PopupClosed += OnClosed;
+        _ui.Context.Events.PopupManagerStarted += OnReseted;
     }
 
     private GUIPopupManager Popups => _ui.Popups;
@@ -85,7 +78,7 @@ public sealed class PopupManagerTests : IDisposable
         Assert.Equal(new[] { "reseted", "showed Failed" }, _events);
         Assert.True(BackdropOn);
         Assert.Equal("fade-Failed", _ui.Backdrop.Material);
-        Assert.False(GUIPopupManager.AllowCut);
+        Assert.False(_ui.Context.AllowCut);
         Assert.False(InputOn);
 
         _ui.Run(0.3f);
@@ -125,13 +118,13 @@ public sealed class PopupManagerTests : IDisposable
         _ui.Run(0.15f);
         Assert.Equal(Dim * 0.5f, BackdropAlpha, 3);
         Assert.Empty(_events);
-        Assert.False(GUIPopupManager.AllowCut);
+        Assert.False(_ui.Context.AllowCut);
 
         _ui.Run(0.15f);
         Assert.Equal(new[] { "closed Failed" }, _events);
         Assert.False(BackdropOn);
         Assert.Equal(0f, BackdropAlpha);
-        Assert.True(GUIPopupManager.AllowCut);
+        Assert.True(_ui.Context.AllowCut);
         Assert.Null(Popups.CurrentPopup);
         Assert.False(_failed.SceneObject.ActiveSelf);
         Assert.True(InputOn);
@@ -161,7 +154,7 @@ public sealed class PopupManagerTests : IDisposable
         Assert.True(BackdropOn);
         Assert.Equal(Dim, BackdropAlpha, 3);
         Assert.Equal("fade-Settings", _ui.Backdrop.Material);
-        Assert.False(GUIPopupManager.AllowCut);
+        Assert.False(_ui.Context.AllowCut);
     }
 
     [Fact]
@@ -198,7 +191,7 @@ public sealed class PopupManagerTests : IDisposable
         _ui.Run(SettingsDelay - 0.02f);
         Assert.Equal(partial, BackdropAlpha);
         Assert.True(BackdropOn);
-        Assert.False(GUIPopupManager.AllowCut);
+        Assert.False(_ui.Context.AllowCut);
 
         _ui.Run(0.6f);
         Assert.Equal(new[] { "showed Settings" }, _events);
@@ -251,7 +244,7 @@ public sealed class PopupManagerTests : IDisposable
 
         Assert.Null(Popups.CurrentPopup);
         Assert.False(BackdropOn);
-        Assert.True(GUIPopupManager.AllowCut);
+        Assert.True(_ui.Context.AllowCut);
         Assert.Equal("closed Failed", _events[^1]);
     }
 
@@ -281,7 +274,7 @@ public sealed class PopupManagerTests : IDisposable
         // A screen switch that ends while the popup still slides in switches input back on.
         _ui.Screens.ShowScreenWithId(ScreenId.Congrat, 0f);
         _ui.Run(0.3f);
-        Assert.Equal(ScreenId.Congrat, GUIScreenManager.CurrentScreenId);
+        Assert.Equal(ScreenId.Congrat, _ui.Context.CurrentScreenId);
         Assert.True(InputOn);
         Assert.NotEqual(Vector3.Zero, _settings.transitions[0].transform.AnchoredPosition);
     }

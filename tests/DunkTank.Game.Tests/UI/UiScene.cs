@@ -19,8 +19,6 @@ internal sealed class UiScene
     public UiScene(ScreenId mainScreen = ScreenId.Main, int seed = 1)
     {
         Host = new HeadlessHost(seed: seed) { RethrowExceptions = true };
-        // The static ids live as long as the process; give the previous id the value a fresh process starts with.
-        GUIScreenManager.PreviousScreendId = ScreenId.Main;
 
         Root = new SceneObject("Interface");
         Root.AddComponent<RectTransform>();
@@ -81,6 +79,9 @@ internal sealed class UiScene
     public int ClickSounds => AudioPlayer.Calls.Count(c => c.Played && ReferenceEquals(c.Clip, ClickClip));
 
     public EventDispatcher Dispatcher => EventDispatcher.Of(Host);
+
+    /// <summary>This game's shared state: its managers, events and screen ids.</summary>
+    public GameContext Context => GameContext.Of(Host);
 
     /// <summary>A screen of type <typeparamref name="T"/>, inactive, whose panel slides from x = -540 (hidden) to 0 (shown).</summary>
     public T AddScreen<T>(ScreenId id, float delay = 0f, float slideTime = SlideTime) where T : GUIScreen, new()

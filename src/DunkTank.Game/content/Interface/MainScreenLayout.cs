@@ -106,6 +106,9 @@ internal static class MainScreenLayout
     private static RectTransform BuildHint(SceneObject slot, GameSprites sprites)
     {
         var hint = Stretched(slot, "Hint");
+        // The hint shrinks away towards the right edge at the words' height, away from the player, who grows
+        // as the camera moves in at the same moment.
+        hint.Pivot = new Vector2(1f, HintWordsAnchorY);
         var obj = hint.SceneObject;
         var column = Element(obj, "Gesture", Bottom, new Vector2(HintColumnX, HintColumnY), HintColumnSize).SceneObject;
         Picture(column, "Track", sprites[SpriteNames.HintSwipeUp], Centre, new Vector2(0, HintTrackY), InterfaceSizes.HintSwipeUp);

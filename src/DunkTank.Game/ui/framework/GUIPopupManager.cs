@@ -31,17 +31,10 @@ public sealed class GUIPopupManager : SceneSingleton<GUIPopupManager>
 
     private bool isInTransition;
 
-    /// <summary>Raised with the popup's id when it starts to appear.</summary>
-    public static event Action<PopupId>? OnPopupShowed;
-
-    /// <summary>Raised with the popup's id once it is closed (at once when another popup waits behind it).</summary>
-    public static event Action<PopupId>? OnPopupClosed;
-
-    /// <summary>Raised before the manager's first frame.</summary>
-    public static event Action? OnPopupManagerReseted;
+    private GameContext game = null!;
 
     /// <summary>False from the moment a popup starts to appear until the backdrop has faded out after the last one.</summary>
-    public static bool AllowCut { get; private set; } = true;
+    public bool AllowCut => game.AllowCut;
 
     /// <summary>The popup that is open or opening, or null.</summary>
     public GUIPopup? CurrentPopup { get; set; }
@@ -53,7 +46,7 @@ public sealed class GUIPopupManager : SceneSingleton<GUIPopupManager>
         {
             if (value == isInTransition) return;
             isInTransition = value;
-            var dispatcher = GUIScreenManager.Instance?.CurrentEventSystem ?? EventDispatcher.Of(Host);
+            var dispatcher = GUIScreenManager.Of(Host)?.CurrentEventSystem ?? EventDispatcher.Of(Host);
             dispatcher.Enabled = !value;
         }
     }
@@ -101,9 +94,9 @@ public sealed class GUIPopupManager : SceneSingleton<GUIPopupManager>
         popup.Show(args, false, () => IsInTransition = false);
         fade.SceneObject.SetActive(true);
         fade.Material = popup.FadeMat;
-        AllowCut = false;
+        game.AllowCut = false;
         Tween.Color(fade.SceneObject, fade, fadeColorTo, fadeTime).SetEase(fadeType);
-        OnPopupShowed?.Invoke(id);
+        game.Events.RaisePopupShown(id);
     }
 
     private void HidePopupWithId(PopupId id)
@@ -124,14 +117,14 @@ public sealed class GUIPopupManager : SceneSingleton<GUIPopupManager>
             Tween.Color(fade.SceneObject, fade, fadeColorFrom, popup.MaxTransitionTime).SetOnComplete(() =>
             {
                 fade.SceneObject.SetActive(false);
-                AllowCut = true;
-                OnPopupClosed?.Invoke(id);
+                game.AllowCut = true;
+                game.Events.RaisePopupClosed(id);
             });
         }
         else
         {
             // The next popup follows on a backdrop that stays dim.
-            OnPopupClosed?.Invoke(id);
+            game.Events.RaisePopupClosed(id);
         }
     }
 
@@ -157,12 +150,13 @@ public sealed class GUIPopupManager : SceneSingleton<GUIPopupManager>
     protected override void OnCreate()
     {
         Instance = this;
+        game = GameContext.Of(Host);
         fade.Color = fadeColorFrom;
         fade.SceneObject.SetActive(false);
     }
 
     protected override void Start()
     {
-        OnPopupManagerReseted?.Invoke();
+        game.Events.RaisePopupManagerStarted();
     }
 }

@@ -4,8 +4,9 @@ namespace DunkTank.Game;
 
 /// <summary>
 /// Shows one full-screen page at a time. A switch slides the current screen out, waits the new screen's
-/// delay, slides the new one in and raises <see cref="OnScreenChanged"/>; requests made meanwhile are
-/// queued once each, and interface presses are off until the new screen has started to slide in.
+/// delay, slides the new one in and raises <see cref="GameEvents.ScreenChanged"/>; requests made meanwhile
+/// are queued once each, and interface presses are off until the new screen has started to slide in. The
+/// screen ids it keeps are the game's (<see cref="GameContext"/>), so they outlive the manager.
 /// </summary>
 public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
 {
@@ -29,27 +30,13 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
 
     private EventDispatcher? currentEventSystem;
 
-    /// <summary>Raised with the previous and the new id once a new screen has started to slide in.</summary>
-    public static event Action<ScreenId, ScreenId>? OnScreenChanged;
-
-    // Kept for listeners that want it; nothing in the game raises it.
-    private static Action<ScreenId, ScreenId>? forceScreenChanged;
-
-    /// <summary>Offered to listeners; nothing in the game raises it.</summary>
-    public static event Action<ScreenId, ScreenId>? OnForceScreenChanged
-    {
-        add => forceScreenChanged += value;
-        remove => forceScreenChanged -= value;
-    }
-
-    /// <summary>Raised with the previous and the requested id when a request is accepted.</summary>
-    public static event Action<ScreenId, ScreenId>? OnScreenWillBeShown;
+    private GameContext game = null!;
 
     /// <summary>The id of the screen most recently made current; <see cref="ScreenId.None"/> once a manager is made.</summary>
-    public static ScreenId CurrentScreenId { get; set; }
+    public ScreenId CurrentScreenId => game.CurrentScreenId;
 
     /// <summary>The current id as it was when the latest request was accepted.</summary>
-    public static ScreenId PreviousScreendId { get; set; }
+    public ScreenId PreviousScreenId => game.PreviousScreenId;
 
     public Canvas GuiCanvas => guiCanvas;
 
@@ -76,14 +63,14 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
     /// </summary>
     public void ShowScreenWithId(ScreenId id, float delay)
     {
-        if (CurrentScreenId == id) return;
+        if (game.CurrentScreenId == id) return;
         if (isInTransition)
         {
             if (!screensQueue.Contains(id)) screensQueue.Enqueue(id);
             return;
         }
-        if (CurrentScreenId != ScreenId.None) PreviousScreendId = CurrentScreenId;
-        OnScreenWillBeShown?.Invoke(PreviousScreendId, id);
+        if (game.CurrentScreenId != ScreenId.None) game.PreviousScreenId = game.CurrentScreenId;
+        game.Events.RaiseScreenRequested(game.PreviousScreenId, id);
 
         var screen = FindScreen(id);
         if (screen is null)
@@ -155,8 +142,8 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
         CurrentScreen = screen;
         screen.SceneObject.SetActive(true);
         screen.Show(false, null);
-        CurrentScreenId = screen.Id;
-        OnScreenChanged?.Invoke(PreviousScreendId, CurrentScreenId);
+        game.CurrentScreenId = screen.Id;
+        game.Events.RaiseScreenChanged(game.PreviousScreenId, game.CurrentScreenId);
         IsInTransition = false;
         DequeueScreen();
     }
@@ -180,7 +167,8 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
     protected override void OnCreate()
     {
         Instance = this;
-        CurrentScreenId = ScreenId.None;
+        game = GameContext.Of(Host);
+        game.CurrentScreenId = ScreenId.None;
     }
 
     protected override void Start()

@@ -11,8 +11,6 @@ internal sealed class InterfaceScene
     {
         Host = new HeadlessHost(seed: 3) { RethrowExceptions = true };
         FrameCapChoice.Of(Host).IsOffered = offerFrameCap;
-        // The static ids outlive a host; give them the values a fresh process starts with.
-        GUIScreenManager.PreviousScreendId = ScreenId.Main;
         Screen.Of(Host).SetSize(width, height);
         Ui = MainInterface.Build(Host.ActiveScene);
     }
