@@ -68,6 +68,8 @@ public sealed class WindowHost : GameHost
     private double _nextPausedDraw;
     private WindowPlacement _windowed;
     private bool _open;
+    private Scene? _lastDrawnScene;
+    private readonly Dictionary<string, double> _sceneFirstFrames = new(StringComparer.Ordinal);
     private bool _stopAsked;
     private int _thread;
     private long _settleAtFrame = -1;
@@ -126,6 +128,9 @@ public sealed class WindowHost : GameHost
 
     /// <summary>Seconds from the start of the process to the end of the first drawn frame, or null before it.</summary>
     public double? FirstFrameSeconds { get; private set; }
+
+    /// <summary>Seconds from the start of the process to the end of the first drawn frame of the scene named <paramref name="sceneName"/>, or null before it.</summary>
+    public double? FirstFrameOf(string sceneName) => _sceneFirstFrames.TryGetValue(sceneName, out var seconds) ? seconds : null;
 
     /// <summary>How edges are smoothed (set before <see cref="Open"/>).</summary>
     public Antialiasing Antialiasing { get; set; } = Antialiasing.Auto;
@@ -314,8 +319,14 @@ public sealed class WindowHost : GameHost
         Raylib.EndDrawing();
         AfterPoll();
         FramesDrawn++;
-        if (FirstFrameSeconds is null)
-            FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        if (!ReferenceEquals(Scenes.Active, _lastDrawnScene))
+        {
+            // Only when another scene is drawn for the first time: not a steady frame.
+            _lastDrawnScene = Scenes.Active;
+            var seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            FirstFrameSeconds ??= seconds;
+            _sceneFirstFrames.TryAdd(_lastDrawnScene.Name, seconds);
+        }
         _textures!.EndFrame();
         if (FramesDrawn == _settleAtFrame) MemorySettle.Now();
     }

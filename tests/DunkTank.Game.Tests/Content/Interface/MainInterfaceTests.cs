@@ -24,10 +24,10 @@ public sealed class MainInterfaceTests
     public void Every_screen_and_popup_the_game_shows_is_there_once_and_the_main_screen_comes_first()
     {
         var ui = new InterfaceScene().Ui;
-        var screens = ui.Screens.screens.Select(s => s.Id).ToArray();
+        var screens = ui.Screens.Screens.Select(s => s.Id).ToArray();
         Assert.Equal(new[] { ScreenId.Main, ScreenId.Congrat, ScreenId.NoBalls }.Order(), screens.Order());
-        Assert.Equal(ScreenId.Main, ui.Screens.mainScreen);
-        var popups = ui.Popups.popups.Select(p => p.Id).ToArray();
+        Assert.Equal(ScreenId.Main, ui.Screens.MainScreen);
+        var popups = ui.Popups.Popups.Select(p => p.Id).ToArray();
         Assert.Equal(new[] { PopupId.Failed, PopupId.Settings }.Order(), popups.Order());
         Assert.Same(ui.CongratScreen, ui.Screens.GetScreenById(ScreenId.Congrat));
         Assert.Equal(4, ui.CongratScreen.LevelProgressMarks.Count);
@@ -113,12 +113,12 @@ public sealed class MainInterfaceTests
         var scene = new InterfaceScene(width, height);
         scene.Run(0.5f);
         var ui = scene.Ui;
-        foreach (var screen in ui.Screens.screens)
+        foreach (var screen in ui.Screens.Screens)
         {
             screen.SceneObject.SetActive(true);
             screen.ForceShow(true, null);
         }
-        foreach (var popup in ui.Popups.popups)
+        foreach (var popup in ui.Popups.Popups)
         {
             popup.SceneObject.SetActive(true);
             popup.Show(null, true, null);
