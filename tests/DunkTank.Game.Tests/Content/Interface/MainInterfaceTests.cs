@@ -35,6 +35,38 @@ public sealed class MainInterfaceTests
     }
 
     [Fact]
+    public void A_window_gets_a_frames_row_in_the_settings_whose_button_steps_through_the_caps_and_shows_each()
+    {
+        var scene = new InterfaceScene(offerFrameCap: true);
+        scene.Run(1f);
+        var choice = FrameCapChoice.Of(scene.Host);
+        scene.Tap(scene.Ui.MainScreen.SceneObject.Transform.Find("SettingsButton")!.SceneObject.GetComponent<RectTransform>()!);
+        scene.Run(1f);
+        var row = FrameCapSwitches(scene).Single();
+        var button = row.SceneObject.GetComponent<RectTransform>()!;
+        var shown = new List<(FrameCap, string)> { (choice.Value, row.Label!.Content) };
+        for (var i = 0; i < 3; i++)
+        {
+            scene.Tap(button);
+            shown.Add((choice.Value, row.Label!.Content));
+        }
+        Assert.Equal(new[]
+        {
+            (FrameCap.GameRate, "60"), (FrameCap.DisplayRate, "SCREEN"), (FrameCap.Uncapped, "MAX"), (FrameCap.GameRate, "60"),
+        }, shown);
+
+        // Without a window there is nothing to choose.
+        Assert.Empty(FrameCapSwitches(new InterfaceScene()));
+    }
+
+    private static List<FrameCapSwitch> FrameCapSwitches(InterfaceScene scene)
+    {
+        var found = new List<FrameCapSwitch>();
+        scene.Ui.SettingsPopup.SceneObject.GetComponentsInChildren(found, includeInactive: true);
+        return found;
+    }
+
+    [Fact]
     public void The_settings_button_opens_the_settings_popup_through_a_press_and_escape_closes_it()
     {
         var scene = new InterfaceScene();
