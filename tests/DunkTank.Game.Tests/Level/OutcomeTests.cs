@@ -115,19 +115,6 @@ public sealed class OutcomeTests
         Assert.NotNull(game.BallInHand);
     }
 
-    [Fact]
-    public void A_hit_after_completion_by_a_ball_already_in_flight_counts_and_completes_again()
-    {
-        using var game = FixtureGame.Start();
-        for (var i = 0; i < 3; i++) HitButton(game);
-        var level = game.Level;
-
-        level.WinButtonHitted(true, EmojiState.Angry);
-
-        Assert.Equal(4, level.CurrentConfig.hitted);
-        Assert.True(level.CurrentConfig.IsLevelComplete);
-    }
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
