@@ -2,9 +2,11 @@ using DunkTank.Engine;
 
 namespace DunkTank.Game.Tests.Presentation;
 
-public sealed class PresetManagerTests
+public sealed class PresetManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new(seed: 5) { RethrowExceptions = true };
+
+    public void Dispose() => _host.Dispose();
     private readonly Material _backMat = new("back", ShaderNames.Gradient);
     private readonly PresetManager _manager;
     private readonly ColorPreset[] _presets =

@@ -3,9 +3,11 @@ using DunkTank.Game;
 
 namespace DunkTank.Game.Tests.Progress;
 
-public sealed class PlayerManagerTests
+public sealed class PlayerManagerTests : IDisposable
 {
     private readonly HeadlessHost _host;
+
+    public void Dispose() => _host.Dispose();
     private readonly PlayerManager _player;
     private readonly List<string> _events = new();
 
