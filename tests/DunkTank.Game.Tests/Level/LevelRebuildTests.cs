@@ -1,19 +1,13 @@
 using System.Numerics;
 using DunkTank.Engine;
 using DunkTank.Game.Tests.Fixtures;
+using static DunkTank.Game.Tests.Fixtures.FixtureThrows;
 
 namespace DunkTank.Game.Tests.Levels;
 
 /// <summary>What a built level starts from, however the one before it ended, and what the old one leaves behind.</summary>
 public sealed class LevelRebuildTests
 {
-    private static void HitButton(FixtureGame game)
-    {
-        var hits = game.Level.CurrentConfig.hitted;
-        game.ThrowAt(FixtureLevels.Button);
-        Assert.True(game.RunUntil(() => game.Level.CurrentConfig.hitted > hits, 2f), "the ball missed the button");
-    }
-
     private static Vector3 LevelStartCamera(FixtureGame game) =>
         new(FixtureScene.CameraStart.X, FixtureScene.CameraStart.Y, game.Camera.LevelStartZ);
 

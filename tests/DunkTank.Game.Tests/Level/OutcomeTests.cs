@@ -1,18 +1,12 @@
 using System.Numerics;
 using DunkTank.Engine;
 using DunkTank.Game.Tests.Fixtures;
+using static DunkTank.Game.Tests.Fixtures.FixtureThrows;
 
 namespace DunkTank.Game.Tests.Levels;
 
 public sealed class OutcomeTests
 {
-    private static void HitButton(FixtureGame game)
-    {
-        var hits = game.Level.CurrentConfig.hitted;
-        game.ThrowAt(FixtureLevels.Button);
-        Assert.True(game.RunUntil(() => game.Level.CurrentConfig.hitted > hits, 2f), "the ball missed the button");
-    }
-
     [Fact]
     public void Each_button_hit_lights_one_light_and_the_player_goes_back_to_aiming()
     {

@@ -1,26 +1,13 @@
 using System.Numerics;
 using DunkTank.Engine;
 using DunkTank.Game.Tests.Fixtures;
+using static DunkTank.Game.Tests.Fixtures.FixtureThrows;
 
 namespace DunkTank.Game.Tests.Levels;
 
 /// <summary>The moments after each kind of throw result and after the winning hit, sampled along the way.</summary>
 public sealed class OutcomeTimingTests
 {
-    private static void HitButton(FixtureGame game)
-    {
-        var hits = game.Level.CurrentConfig.hitted;
-        game.ThrowAt(FixtureLevels.Button);
-        Assert.True(game.RunUntil(() => game.Level.CurrentConfig.hitted > hits, 2f), "the ball missed the button");
-    }
-
-    /// <summary>Wins the level and gives the game time of the winning hit.</summary>
-    private static double Win(FixtureGame game)
-    {
-        for (var i = 0; i < 3; i++) HitButton(game);
-        return game.Now;
-    }
-
     [Theory]
     [InlineData("body")]
     [InlineData("floor")]
