@@ -176,6 +176,9 @@ internal sealed class GameRun : IDisposable
 
     private int Play(GameHost host)
     {
+        // The sprites are painted on the pool while the window and its graphics context come up, rather
+        // than after them on the way to the first frame (the first scene waits for them either way).
+        if (_window is not null) _ = Task.Run(static () => GameSprites.Shared);
         _window?.Open();
         var first = _content.Register(host, _options);
         using var stats = new RunStats(host);
