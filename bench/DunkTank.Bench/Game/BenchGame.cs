@@ -17,7 +17,7 @@ internal sealed class BenchGame
 
     public RunStats Stats { get; }
 
-    public Level Level => LevelManager.Of(Host)!.CurrentLevel;
+    public Level Level => LevelManager.Of(Host)!.CurrentLevel!;
 
     public static BenchGame Start(int seed)
     {

@@ -4,11 +4,11 @@ namespace DunkTank.Game;
 /// Sits on a character's animated model, where the engine delivers the clips' animation events, and
 /// relays their completion reports to the character.
 /// </summary>
-public class CharAnimController : BaseBehaviour
+public sealed class CharAnimController : BaseBehaviour
 {
-    /// <summary>The character this model belongs to.</summary>
-    public CharacterBase _characterBase = null!;
+    /// <summary>The character this model belongs to. Scene data.</summary>
+    public CharacterBase Character { get; set; } = null!;
 
-    /// <summary>Called by animation events placed in the character's clips, with the completed state.</summary>
-    public void OnAnimationComplete(CharacterState state) => _characterBase.CharAnimationComplete(state);
+    /// <summary>Called by animation events placed in the character's clips, with the completed state (the method's name is the clips' event name).</summary>
+    public void OnAnimationComplete(CharacterState state) => Character.ReportClipCompleted(state);
 }

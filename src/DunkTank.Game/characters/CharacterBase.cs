@@ -6,64 +6,50 @@ namespace DunkTank.Game;
 /// <summary>
 /// A character of a level, the player who throws or the bot on the tank's seat. It turns the level's
 /// requests into triggers and integer parameters of the character's animation state machine, holds the
-/// anchors for the ball and the hat, drives the emoji bubble with a timed hide, and routes the clips'
-/// completion reports back to the current level.
+/// anchors for the ball and the hat, drives the emoji bubble with a timed hide, and tells whoever listens
+/// (the level that made it) when a clip completes.
 /// </summary>
-public class CharacterBase : BaseBehaviour
+public sealed class CharacterBase : BaseBehaviour
 {
     /// <summary>How long a reaction stays up before the bubble hides on its own.</summary>
     private const float EmojiShowTime = 3f;
 
-    private static readonly string[] stateNames = BuildStateNames();
-
-    /// <summary>The character's animation state machine; its parameters are named after <see cref="CharacterState"/>.</summary>
-    public Animator baseAnimator = null!;
-
-    /// <summary>Where the level parents the ball and starts the aiming curve.</summary>
-    public Transform rightHandSlot = null!;
-
-    /// <summary>The character's emoji bubble.</summary>
-    public EmojiController _emojiController = null!;
-
-    /// <summary>The ball-count indicator; it is kept hidden.</summary>
-    public Transform? ballsCountRoot;
-
-    /// <summary>The count's text in the indicator; never written, as the indicator is never shown.</summary>
-    public Text3D? ballsCount;
-
-    /// <summary>Where the level puts the bot's hat.</summary>
-    public Transform headSlot = null!;
+    private static readonly string[] StateNames = BuildStateNames();
 
     private RoutineHandle? emojiRoutine;
 
-    public Transform RightHandSlot => rightHandSlot;
+    /// <summary>The character's animation state machine; its parameters are named after <see cref="CharacterState"/>. Scene data.</summary>
+    public Animator BodyAnimator { get; set; } = null!;
 
-    public Transform HeadSlot => headSlot;
+    /// <summary>Where the level parents the ball and starts the aiming curve. Scene data.</summary>
+    public Transform RightHandSlot { get; set; } = null!;
+
+    /// <summary>The character's emoji bubble. Scene data.</summary>
+    public EmojiController Emoji { get; set; } = null!;
+
+    /// <summary>The ball-count indicator; it is kept hidden. Scene data.</summary>
+    public Transform? BallCountRoot { get; set; }
+
+    /// <summary>The count's text in the indicator; never written, as the indicator is never shown. Scene data.</summary>
+    public Text3D? BallCountText { get; set; }
+
+    /// <summary>Where the level puts the bot's hat. Scene data.</summary>
+    public Transform HeadSlot { get; set; } = null!;
+
+    /// <summary>A clip reported that it completed, with the state it stands for.</summary>
+    public event Action<CharacterState>? ClipCompleted;
 
     /// <summary>False on a new character; the level marks the bot right after creating it.</summary>
     public bool IsBot { get; set; }
 
     /// <summary>Fires the trigger named after <paramref name="state"/>; an undeclared trigger changes nothing.</summary>
-    public virtual void SetCharacterState(CharacterState state) => baseAnimator.SetTrigger(NameOf(state));
+    public void SetCharacterState(CharacterState state) => BodyAnimator.SetTrigger(NameOf(state));
 
     /// <summary>Sets the integer parameter named after <paramref name="state"/>; an undeclared one changes nothing.</summary>
-    public virtual void SetAnimatorInt(CharacterState state, int val) => baseAnimator.SetInteger(NameOf(state), val);
+    public void SetAnimatorInt(CharacterState state, int val) => BodyAnimator.SetInteger(NameOf(state), val);
 
-    /// <summary>
-    /// A clip reports that <paramref name="state"/> has completed. The bot's climb lets the player throw
-    /// again; the player's victory and the end of its throw (reported as <see cref="CharacterState.Idle"/>)
-    /// go to the level. Every other report is ignored.
-    /// </summary>
-    public virtual void CharAnimationComplete(CharacterState state)
-    {
-        if (IsBot)
-        {
-            if (state == CharacterState.Climbing) LevelManager.Instance!.CurrentLevel.SetPlayerCanThrowState();
-            return;
-        }
-        if (state == CharacterState.Victory) LevelManager.Instance!.CurrentLevel.OnVictoryAnimComplete();
-        else if (state == CharacterState.Idle) LevelManager.Instance!.CurrentLevel.OnThrowComplete();
-    }
+    /// <summary>A clip reports that <paramref name="state"/> has completed (the end of the throw is reported as <see cref="CharacterState.Idle"/>).</summary>
+    public void ReportClipCompleted(CharacterState state) => ClipCompleted?.Invoke(state);
 
     /// <summary>
     /// Keeps the ball-count indicator hidden, whatever is asked: the level still reports every new ball
@@ -72,8 +58,8 @@ public class CharacterBase : BaseBehaviour
     public void ShowBallsCount(bool show, int count)
     {
         // A character built without an indicator has nothing to hide.
-        if (ballsCountRoot is null) return;
-        var indicator = ballsCountRoot.SceneObject;
+        if (BallCountRoot is null) return;
+        var indicator = BallCountRoot.SceneObject;
         Tween.Cancel(indicator);
         indicator.SetActive(false);
     }
@@ -86,10 +72,10 @@ public class CharacterBase : BaseBehaviour
     {
         if (!enable)
         {
-            _emojiController.DisableEmoji();
+            Emoji.DisableEmoji();
             return;
         }
-        _emojiController.EnableEmoji(state);
+        Emoji.EnableEmoji(state);
         StopEmojiRoutine();
         emojiRoutine = StartRoutine(HideEmojiLater());
     }
@@ -97,15 +83,15 @@ public class CharacterBase : BaseBehaviour
     /// <summary>Stops what the character still has running; the level calls it just before it is destroyed.</summary>
     public void OnDelete()
     {
-        if (ballsCountRoot is not null) Tween.Cancel(ballsCountRoot.SceneObject);
-        _emojiController.OnDelete();
+        if (BallCountRoot is not null) Tween.Cancel(BallCountRoot.SceneObject);
+        Emoji.OnDelete();
         StopEmojiRoutine();
     }
 
     private IEnumerator HideEmojiLater()
     {
         yield return Wait.Seconds(EmojiShowTime);
-        _emojiController.DisableEmoji();
+        Emoji.DisableEmoji();
     }
 
     private void StopEmojiRoutine()
@@ -119,7 +105,7 @@ public class CharacterBase : BaseBehaviour
     private static string NameOf(CharacterState state)
     {
         var i = (int)state;
-        return (uint)i < (uint)stateNames.Length && stateNames[i] is { } name ? name : state.ToString();
+        return (uint)i < (uint)StateNames.Length && StateNames[i] is { } name ? name : state.ToString();
     }
 
     private static string[] BuildStateNames()

@@ -6,8 +6,8 @@ namespace DunkTank.Game;
 public sealed class EmojiConfig
 {
     /// <summary>The reaction this entry serves.</summary>
-    public EmojiState state;
+    public EmojiState State { get; set; }
 
     /// <summary>The pictures for that reaction, one picked at random each time.</summary>
-    public List<Sprite> emoji = new();
+    public List<Sprite> Pictures { get; set; } = new();
 }

@@ -13,8 +13,8 @@ public sealed class EmojiController : BaseBehaviour
     private const float HideTime = 0.05f;
     private static readonly Vector3 ShownScale = new(0.5f);
 
-    /// <summary>Draws the bubble's picture.</summary>
-    public SpriteRenderer emojiRender = null!;
+    /// <summary>Draws the bubble's picture. Scene data.</summary>
+    public SpriteRenderer Picture { get; set; } = null!;
 
     private Action? deactivate;
 
@@ -26,7 +26,7 @@ public sealed class EmojiController : BaseBehaviour
         bubble.SetActive(true);
         Tween.Cancel(bubble);
         Tween.Scale(bubble, ShownScale, ShowTime).SetEase(EaseType.easeOutBack);
-        emojiRender.Sprite = AtlasManager.Instance?.GetEmojiForState(state);
+        Picture.Sprite = AtlasManager.Of(Host)?.GetEmojiForState(state);
     }
 
     /// <summary>Shrinks the bubble from whatever size it has, then deactivates it.</summary>

@@ -1,16 +1,8 @@
 namespace DunkTank.Game;
 
-/// <summary>Marks a collider of the bot's body; the one on the head knocks the hat off when struck.</summary>
+/// <summary>Marks a collider of the bot's body; a ball that strikes the one on the head knocks the hat off.</summary>
 public sealed class CharacterZone : BaseBehaviour
 {
-    /// <summary>Which part of the bot this collider covers.</summary>
-    public CharacterPartType _partType;
-
-    public CharacterPartType PartType => _partType;
-
-    /// <summary>Knocks the bot's hat off, if this is the head.</summary>
-    public void HitHat()
-    {
-        if (_partType == CharacterPartType.Head) LevelManager.Instance!.CurrentLevel.HitBotHat();
-    }
+    /// <summary>Which part of the bot this collider covers. Scene data.</summary>
+    public CharacterPartType PartType { get; set; }
 }

@@ -8,25 +8,29 @@ namespace DunkTank.Game;
 /// </summary>
 public sealed class Chunk : BaseBehaviour
 {
-    /// <summary>The path.</summary>
-    public SplineCurve _computer = null!;
+    /// <summary>The path. Scene data.</summary>
+    public SplineCurve Path { get; set; } = null!;
 
-    /// <summary>The visible track along the path.</summary>
-    public SplineTrackMesh _pathGenerator = null!;
+    /// <summary>The visible track along the path. Scene data.</summary>
+    public SplineTrackMesh Track { get; set; } = null!;
 
-    /// <summary>Travels along the path and carries the button.</summary>
-    public SplineFollower _splineFollower = null!;
+    /// <summary>Travels along the path and carries the button. Scene data.</summary>
+    public SplineFollower Follower { get; set; } = null!;
 
     /// <summary>The mounted button copy; none until <see cref="SetDefaults"/>.</summary>
-    public ChunkButton? button;
+    public ChunkButton? Button { get; private set; }
 
-    /// <summary>Prepares the path at the chunk's new place and mounts a copy of the button on the follower.</summary>
-    public void SetDefaults()
+    /// <summary>
+    /// Prepares the path at the target's new place and mounts a copy of <paramref name="button"/> on the
+    /// follower, its hint arrow shown when <paramref name="showHint"/>.
+    /// </summary>
+    public void SetDefaults(Template<ChunkButton> button, bool showHint)
     {
-        _computer.Rebuild();
-        _pathGenerator.Rebuild();
-        _splineFollower.Rebuild();
-        button = LevelManager.Instance!.ButtonLink.Instantiate(_splineFollower.Transform);
-        button.EnableArrow();
+        ArgumentNullException.ThrowIfNull(button);
+        Path.Rebuild();
+        Track.Rebuild();
+        Follower.Rebuild();
+        Button = button.Instantiate(Follower.Transform);
+        Button.ShowHint(showHint);
     }
 }

@@ -2,14 +2,12 @@ using DunkTank.Engine;
 
 namespace DunkTank.Game;
 
-/// <summary>The target button a chunk carries; its hint arrow shows on the first level only.</summary>
+/// <summary>The target button a moving target carries; its hint arrow shows on the first level only.</summary>
 public sealed class ChunkButton : BaseBehaviour
 {
-    /// <summary>An arrow that points the player to the button; a button may have none.</summary>
-    public Transform? hintArrow;
+    /// <summary>An arrow that points the player to the button; a button may have none. Scene data.</summary>
+    public Transform? HintArrow { get; set; }
 
-    public void EnableArrow()
-    {
-        if (hintArrow is not null) hintArrow.SceneObject.SetActive(PlayerManager.PlayerLevel == 1);
-    }
+    /// <summary>Shows or hides the hint arrow.</summary>
+    public void ShowHint(bool show) => HintArrow?.SceneObject.SetActive(show);
 }

@@ -17,10 +17,10 @@ public sealed class HatBase : BaseBehaviour
     private Collider? cachedCollider;
 
     /// <summary>An effect shown when the hat is knocked off (scene data; none when null).</summary>
-    public SceneObject? knockOffFx;
+    public SceneObject? KnockOffEffect { get; set; }
 
     /// <summary>True once the hat has been knocked off.</summary>
-    public bool HatHitted { get; private set; }
+    public bool IsKnockedOff { get; private set; }
 
     /// <summary>The hat's body, on its own object.</summary>
     public RigidBody CachedBody => cachedBody ??= GetComponent<RigidBody>()!;
@@ -39,18 +39,18 @@ public sealed class HatBase : BaseBehaviour
     {
         CachedBody.IsKinematic = true;
         CachedBody.UseGravity = false;
-        HatHitted = false;
+        IsKnockedOff = false;
         CachedCollider.Enabled = false;
-        knockOffFx?.SetActive(false);
+        KnockOffEffect?.SetActive(false);
     }
 
     /// <summary>Knocks the hat off with a push and a spin in world axes; a hat already knocked off ignores it.</summary>
-    public void PushHat()
+    public void KnockOff()
     {
-        if (HatHitted) return;
+        if (IsKnockedOff) return;
         CachedTransform.SetParent(null, worldPositionStays: true);
-        HatHitted = true;
-        knockOffFx?.SetActive(true);
+        IsKnockedOff = true;
+        KnockOffEffect?.SetActive(true);
 
         var body = CachedBody;
         body.IsKinematic = false;

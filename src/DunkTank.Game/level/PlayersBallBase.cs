@@ -5,84 +5,85 @@ namespace DunkTank.Game;
 
 /// <summary>
 /// A thrown ball: held in the hand until it is launched so that gravity carries it from the hand to the
-/// aim point in a fixed time, then its first contact (or its entry into a missed-zone volume) decides the
-/// throw's result, which it reports to the live level. Every throw uses a new ball, so each reports once.
+/// aim point in a fixed time, then its first contact (or its entry into a miss-zone volume) decides the
+/// throw's result, which it reports to whoever launched it. Every throw uses a new ball, so each reports once.
 /// </summary>
 public sealed class PlayersBallBase : BaseBehaviour
 {
-    /// <summary>The ball's body; it must use gravity.</summary>
-    public RigidBody ballBody = null!;
+    private Action<ThrowOutcome>? report;
 
-    /// <summary>The ball's solid collider.</summary>
-    public Collider ballCollider = null!;
+    /// <summary>The ball's body; it must use gravity. Scene data.</summary>
+    public RigidBody Body { get; set; } = null!;
 
-    /// <summary>Effect replayed at the first contact.</summary>
-    public Transform ballHitFx = null!;
+    /// <summary>The ball's solid collider. Scene data.</summary>
+    public Collider Collider { get; set; } = null!;
 
-    /// <summary>Trail shown during the flight.</summary>
-    public Transform trailRoot = null!;
+    /// <summary>Effect replayed at the first contact. Scene data.</summary>
+    public Transform HitEffect { get; set; } = null!;
 
-    /// <summary>True until the ball has reported its result.</summary>
-    public bool isFirstCollision = true;
+    /// <summary>Trail shown during the flight. Scene data.</summary>
+    public Transform Trail { get; set; } = null!;
+
+    /// <summary>True once the ball has reported its result.</summary>
+    public bool HasReported { get; private set; }
 
     /// <summary>Makes the ball a held object that physics leaves alone.</summary>
     public void SetDefaults()
     {
-        ballBody.IsKinematic = true;
-        ballCollider.Enabled = false;
-        trailRoot.SceneObject.SetActive(false);
+        Body.IsKinematic = true;
+        Collider.Enabled = false;
+        Trail.SceneObject.SetActive(false);
     }
 
     /// <summary>
-    /// Launches the ball from <paramref name="from"/> (where it is) so that it reaches
-    /// <paramref name="toPoint"/> after <paramref name="flyTime"/> seconds; the flight follows gravity,
-    /// not the drawn curve.
+    /// Launches the ball from <paramref name="from"/> (where it is) so that it reaches <paramref name="to"/>
+    /// after <paramref name="flightSeconds"/>; the flight follows gravity, not the drawn curve. The result
+    /// goes to <paramref name="reportResult"/>, once.
     /// </summary>
-    public void ThrowBall(Vector3 from, Vector3 toPoint, float flyTime)
+    public void Launch(Vector3 from, Vector3 to, float flightSeconds, Action<ThrowOutcome> reportResult)
     {
-        trailRoot.SceneObject.SetActive(true);
-        ballBody.IsKinematic = false;
+        report = reportResult;
+        Trail.SceneObject.SetActive(true);
+        Body.IsKinematic = false;
         // The launch velocity assumes a flight without drag; any damping would make the ball land short.
-        ballBody.LinearDamping = 0f;
-        ballCollider.Enabled = true;
-        var t = flyTime;
+        Body.LinearDamping = 0f;
+        Collider.Enabled = true;
+        var t = flightSeconds;
         var g = Physics.Gravity;
-        ballBody.Velocity = ((toPoint - from) - 0.5f * g * t * t) / t;
+        Body.Velocity = ((to - from) - 0.5f * g * t * t) / t;
     }
 
     protected override void OnContact(in Contact contact)
     {
-        if (!isFirstCollision) return;
+        if (HasReported) return;
 
         // Off and on again replays the effect from its start.
-        ballHitFx.SceneObject.SetActive(false);
-        ballHitFx.SceneObject.SetActive(true);
-        isFirstCollision = false;
-        trailRoot.SceneObject.SetActive(false);
+        HitEffect.SceneObject.SetActive(false);
+        HitEffect.SceneObject.SetActive(true);
+        HasReported = true;
+        Trail.SceneObject.SetActive(false);
 
         var struck = contact.Other;
-        var level = LevelManager.Instance!.CurrentLevel;
         var button = struck.GetComponent<WinButton>();
         if (button is not null)
         {
-            level.WinButtonHitted(true, EmojiState.Angry);
+            report?.Invoke(ThrowOutcome.ButtonHit);
             button.BounceButton();
             return;
         }
         var zone = struck.GetComponent<CharacterZone>();
         if (zone is not null)
         {
-            if (zone.PartType == CharacterPartType.Head) zone.HitHat();
-            level.WinButtonHitted(false, EmojiState.Angry);
+            report?.Invoke(zone.PartType == CharacterPartType.Head ? ThrowOutcome.BotHeadHit : ThrowOutcome.BotHit);
             return;
         }
-        level.WinButtonHitted(false, EmojiState.Joy);
+        report?.Invoke(ThrowOutcome.Miss);
     }
 
     protected override void OnTriggerEnter(SceneObject volume)
     {
-        if (!isFirstCollision || volume.GetComponent<MissedZone>() is null) return;
-        isFirstCollision = false;
-        LevelManager.Instance!.CurrentLevel.WinButtonHitted(false, EmojiState.Joy);
+        if (HasReported || volume.GetComponent<MissedZone>() is null) return;
+        HasReported = true;
+        report?.Invoke(ThrowOutcome.Miss);
     }
 }

@@ -28,7 +28,7 @@ internal sealed class GameSession : IDisposable
     /// <summary>This game's shared state: its managers, events and screen ids.</summary>
     public GameContext Context => GameContext.Of(Host);
 
-    public Level Level => Levels.CurrentLevel;
+    public Level Level => Levels.CurrentLevel!;
 
     public int PlayerLevel => PlayerManager.PlayerLevel;
 

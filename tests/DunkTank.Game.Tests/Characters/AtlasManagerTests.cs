@@ -12,7 +12,7 @@ public sealed class AtlasManagerTests
         _atlas = _host.ActiveScene.CreateObject("atlas").AddComponent<AtlasManager>();
     }
 
-    private static EmojiConfig Entry(EmojiState state, params Sprite[] pictures) => new() { state = state, emoji = [.. pictures] };
+    private static EmojiConfig Entry(EmojiState state, params Sprite[] pictures) => new() { State = state, Pictures = [.. pictures] };
 
     [Fact]
     public void It_registers_as_the_instance()
@@ -25,7 +25,7 @@ public sealed class AtlasManagerTests
     {
         var first = CharacterRig.MakeSprite("first");
         var joy = CharacterRig.MakeSprite("joy");
-        _atlas._emojiConfig.AddRange([
+        _atlas.EmojiSets.AddRange([
             Entry(EmojiState.Joy, joy),
             Entry(EmojiState.Angry, first),
             Entry(EmojiState.Angry, CharacterRig.MakeSprite("second"), CharacterRig.MakeSprite("third")),
@@ -39,7 +39,7 @@ public sealed class AtlasManagerTests
     public void Every_picture_of_the_entry_comes_up_about_equally_often()
     {
         var pictures = new[] { CharacterRig.MakeSprite("a"), CharacterRig.MakeSprite("b"), CharacterRig.MakeSprite("c") };
-        _atlas._emojiConfig.Add(Entry(EmojiState.Tease, pictures));
+        _atlas.EmojiSets.Add(Entry(EmojiState.Tease, pictures));
         var counts = new int[pictures.Length];
 
         const int draws = 3000;
@@ -51,7 +51,7 @@ public sealed class AtlasManagerTests
     [Fact]
     public void A_reaction_without_an_entry_or_with_an_empty_one_has_no_picture()
     {
-        _atlas._emojiConfig.Add(Entry(EmojiState.Joy));
+        _atlas.EmojiSets.Add(Entry(EmojiState.Joy));
 
         Assert.Null(_atlas.GetEmojiForState(EmojiState.Joy));
         Assert.Null(_atlas.GetEmojiForState(EmojiState.Angry));
@@ -61,7 +61,7 @@ public sealed class AtlasManagerTests
     public void Interface_sprites_are_found_by_name_and_unknown_names_give_none()
     {
         var on = CharacterRig.MakeSprite("UiToggleOn");
-        _atlas.uiAtlas = new SpriteAtlas("ui").Add(on).Add(CharacterRig.MakeSprite("UiToggleOff"));
+        _atlas.InterfaceAtlas = new SpriteAtlas("ui").Add(on).Add(CharacterRig.MakeSprite("UiToggleOff"));
 
         Assert.Same(on, _atlas.GetUISprite("UiToggleOn"));
         Assert.Equal("UiToggleOff", _atlas.GetUISprite("UiToggleOff")!.Name);

@@ -6,17 +6,19 @@ public sealed class CharacterAnimationTests
 {
     private readonly HeadlessHost _host = new() { RethrowExceptions = true };
 
-    /// <summary>A character that records the completion reports its model relays.</summary>
-    private sealed class ReportRecorder : CharacterBase
-    {
-        public readonly List<CharacterState> Reports = new();
+    private readonly List<CharacterState> _reports = new();
 
-        public override void CharAnimationComplete(CharacterState state) => Reports.Add(state);
+    /// <summary>A character whose clip-completion events are recorded.</summary>
+    private CharacterBase SpawnListened()
+    {
+        var character = Spawn();
+        character.ClipCompleted += _reports.Add;
+        return character;
     }
 
-    private T Spawn<T>() where T : CharacterBase, new()
+    private CharacterBase Spawn()
     {
-        var character = CharacterRig.Build<T>();
+        var character = CharacterRig.Build();
         _host.ActiveScene.Add(character.SceneObject);
         return character;
     }
@@ -30,14 +32,14 @@ public sealed class CharacterAnimationTests
     [InlineData(CharacterState.Waiting, "Waiting")]
     public void SetCharacterState_plays_the_state_whose_trigger_bears_the_member_name(CharacterState state, string expected)
     {
-        var character = Spawn<CharacterBase>();
+        var character = Spawn();
         _host.Step();
-        Assert.Equal("Idle", character.baseAnimator.CurrentStateName);
+        Assert.Equal("Idle", character.BodyAnimator.CurrentStateName);
 
         character.SetCharacterState(state);
         _host.Step();
 
-        Assert.Equal(expected, character.baseAnimator.CurrentStateName);
+        Assert.Equal(expected, character.BodyAnimator.CurrentStateName);
     }
 
     [Theory]
@@ -46,19 +48,19 @@ public sealed class CharacterAnimationTests
     [InlineData(CharacterState.Dancing, "Dancing", 3)]
     public void SetAnimatorInt_sets_the_integer_bearing_the_member_name(CharacterState state, string expected, int value)
     {
-        var character = Spawn<CharacterBase>();
+        var character = Spawn();
 
         character.SetAnimatorInt(state, value);
 
-        Assert.Equal(value, character.baseAnimator.GetInteger(expected));
+        Assert.Equal(value, character.BodyAnimator.GetInteger(expected));
         foreach (var other in CharacterRig.Integers)
-            if (other != expected) Assert.Equal(0, character.baseAnimator.GetInteger(other));
+            if (other != expected) Assert.Equal(0, character.BodyAnimator.GetInteger(other));
     }
 
     [Fact]
     public void Parameters_the_state_machine_does_not_declare_change_nothing()
     {
-        var character = Spawn<CharacterBase>();
+        var character = Spawn();
         _host.Step();
 
         character.SetCharacterState(CharacterState.Victory);
@@ -66,24 +68,24 @@ public sealed class CharacterAnimationTests
         character.SetCharacterState((CharacterState)42);
         _host.Step();
 
-        Assert.Equal("Idle", character.baseAnimator.CurrentStateName);
+        Assert.Equal("Idle", character.BodyAnimator.CurrentStateName);
         Assert.Empty(_host.Log.Lines);
     }
 
     [Fact]
     public void The_throw_clip_reports_Idle_once_at_its_end_through_the_model()
     {
-        var character = Spawn<ReportRecorder>();
+        var character = SpawnListened();
         character.SetCharacterState(CharacterState.Throw);
 
         _host.RunFor(CharacterRig.ClipLength - 0.05f);
-        Assert.Empty(character.Reports);
+        Assert.Empty(_reports);
         _host.RunFor(0.1f);
-        Assert.Equal([CharacterState.Idle], character.Reports);
+        Assert.Equal([CharacterState.Idle], _reports);
 
         _host.RunFor(2f);
-        Assert.Equal([CharacterState.Idle], character.Reports);
-        Assert.Equal("Idle", character.baseAnimator.CurrentStateName);
+        Assert.Equal([CharacterState.Idle], _reports);
+        Assert.Equal("Idle", character.BodyAnimator.CurrentStateName);
     }
 
     [Theory]
@@ -91,11 +93,11 @@ public sealed class CharacterAnimationTests
     [InlineData("Climbing", CharacterState.Climbing)]
     public void Each_reporting_clip_hands_its_own_state_to_the_character(string stateName, CharacterState reported)
     {
-        var character = Spawn<ReportRecorder>();
-        character.baseAnimator.Play(stateName);
+        var character = SpawnListened();
+        character.BodyAnimator.Play(stateName);
 
         _host.RunFor(CharacterRig.ClipLength + 0.05f);
 
-        Assert.Equal([reported], character.Reports);
+        Assert.Equal([reported], _reports);
     }
 }

@@ -15,12 +15,12 @@ public sealed class EmojiTimingTests
     public EmojiTimingTests()
     {
         var atlas = _host.ActiveScene.CreateObject("atlas").AddComponent<AtlasManager>();
-        atlas._emojiConfig.Add(new EmojiConfig { state = EmojiState.Angry, emoji = [_angry] });
-        atlas._emojiConfig.Add(new EmojiConfig { state = EmojiState.Joy, emoji = [_joy] });
+        atlas.EmojiSets.Add(new EmojiConfig { State = EmojiState.Angry, Pictures = [_angry] });
+        atlas.EmojiSets.Add(new EmojiConfig { State = EmojiState.Joy, Pictures = [_joy] });
 
-        _character = CharacterRig.Build<CharacterBase>();
+        _character = CharacterRig.Build();
         _host.ActiveScene.Add(_character.SceneObject);
-        _emoji = _character._emojiController;
+        _emoji = _character.Emoji;
     }
 
     private SceneObject Bubble => _emoji.SceneObject;
@@ -30,11 +30,11 @@ public sealed class EmojiTimingTests
     public void A_second_reaction_switches_the_picture_and_restarts_the_three_second_count()
     {
         _character.EnableEmoji(EmojiState.Joy, true);
-        Assert.Same(_joy, _emoji.emojiRender.Sprite);
+        Assert.Same(_joy, _emoji.Picture.Sprite);
         _host.RunFor(2f);
 
         _character.EnableEmoji(EmojiState.Angry, true);
-        Assert.Same(_angry, _emoji.emojiRender.Sprite);
+        Assert.Same(_angry, _emoji.Picture.Sprite);
 
         _host.RunFor(1.5f); // 3.5 s: the first count would have hidden it by now
         Assert.True(Bubble.ActiveSelf);
@@ -91,7 +91,7 @@ public sealed class EmojiTimingTests
 
         _emoji.EnableEmoji(EmojiState.Angry);
         Assert.Equal(0f, Scale);
-        Assert.Same(_angry, _emoji.emojiRender.Sprite);
+        Assert.Same(_angry, _emoji.Picture.Sprite);
         _host.RunFor(0.1f);
         Assert.Equal(0.5f * 0.7058f, Scale, 3e-3f);
     }
@@ -163,7 +163,7 @@ public sealed class EmojiTimingTests
 
         _emoji.EnableEmoji(EmojiState.Tease);
 
-        Assert.Null(_emoji.emojiRender.Sprite);
+        Assert.Null(_emoji.Picture.Sprite);
         Assert.True(Bubble.ActiveSelf);
     }
 }

@@ -14,7 +14,7 @@ public sealed class CharacterTemplateTests
     public void The_state_machine_names_every_trigger_and_integer_the_level_sets(string name)
     {
         var (host, character, _) = Spawn(name);
-        var animator = character.baseAnimator;
+        var animator = character.BodyAnimator;
         foreach (var trigger in Triggers) Assert.Contains(animator.Controller!.Parameters, p => p.Name == trigger && p.Type == AnimatorParameterType.Trigger);
         foreach (var integer in Integers) Assert.Contains(animator.Controller!.Parameters, p => p.Name == integer && p.Type == AnimatorParameterType.Int);
         Assert.Same(animator.SceneObject, character.GetComponentInChildren<CharAnimController>()!.SceneObject);
@@ -31,7 +31,7 @@ public sealed class CharacterTemplateTests
         character.SetCharacterState(CharacterState.Throw);
         host.RunFor(1f);
         Assert.Equal([CharacterState.Idle], reports.Seen);
-        Assert.Equal(CharacterAnimations.IdleState, character.baseAnimator.CurrentStateName);
+        Assert.Equal(CharacterAnimations.IdleState, character.BodyAnimator.CurrentStateName);
     }
 
     [Theory]
@@ -44,15 +44,15 @@ public sealed class CharacterTemplateTests
         var (host, character, reports) = Spawn(name);
         character.SetAnimatorInt(CharacterState.Dancing, dance);
         host.Step();
-        Assert.Equal(CharacterAnimations.DanceStatePrefix + dance, character.baseAnimator.NextStateName ?? character.baseAnimator.CurrentStateName);
+        Assert.Equal(CharacterAnimations.DanceStatePrefix + dance, character.BodyAnimator.NextStateName ?? character.BodyAnimator.CurrentStateName);
         Assert.True(host.RunUntil(() => reports.Seen.Count > 0, 5f));
         Assert.Equal([CharacterState.Victory], reports.Seen);
         character.SetCharacterState(CharacterState.WalkBackward);
         host.RunFor(0.5f);
-        Assert.Equal(CharacterAnimations.WalkBackwardState, character.baseAnimator.CurrentStateName);
+        Assert.Equal(CharacterAnimations.WalkBackwardState, character.BodyAnimator.CurrentStateName);
         character.SetCharacterState(CharacterState.Waiting);
         host.RunFor(0.5f);
-        Assert.Equal(CharacterAnimations.WaitingState, character.baseAnimator.CurrentStateName);
+        Assert.Equal(CharacterAnimations.WaitingState, character.BodyAnimator.CurrentStateName);
     }
 
     [Theory]
@@ -62,18 +62,18 @@ public sealed class CharacterTemplateTests
         var (host, character, reports) = Spawn(name);
         character.SetCharacterState(CharacterState.Sitting);
         host.RunFor(0.5f);
-        Assert.Equal(CharacterAnimations.SittingState, character.baseAnimator.CurrentStateName);
+        Assert.Equal(CharacterAnimations.SittingState, character.BodyAnimator.CurrentStateName);
 
         character.SetCharacterState(CharacterState.Fall);
         character.SetAnimatorInt(CharacterState.SittingType, 1);
         character.SetAnimatorInt(CharacterState.LevelComplete, 1);
         host.RunFor(1f);
-        Assert.Equal(CharacterAnimations.SwimState, character.baseAnimator.CurrentStateName);
+        Assert.Equal(CharacterAnimations.SwimState, character.BodyAnimator.CurrentStateName);
         Assert.Empty(reports.Seen);
         Assert.True(host.RunUntil(() => reports.Seen.Count > 0, 6f));
         Assert.Equal([CharacterState.Climbing], reports.Seen);
         host.RunFor(0.5f);
-        Assert.Equal(CharacterAnimations.SulkState, character.baseAnimator.CurrentStateName);
+        Assert.Equal(CharacterAnimations.SulkState, character.BodyAnimator.CurrentStateName);
     }
 
     [Theory]
@@ -114,7 +114,7 @@ public sealed class CharacterTemplateTests
             _ => BossPirateTemplate.Create(m),
         };
         var character = template.Instantiate();
-        var model = character.baseAnimator.SceneObject;
+        var model = character.BodyAnimator.SceneObject;
         model.GetComponent<CharAnimController>()!.Enabled = false;
         var reports = model.AddComponent<Reports>();
         host.Step();

@@ -37,37 +37,37 @@ internal static class FixtureCharacters
         var character = root.AddComponent<CharacterBase>();
 
         var model = new SceneObject("Model", root);
-        character.baseAnimator = model.AddComponent<Animator>();
-        character.baseAnimator.Controller = machine;
-        model.AddComponent<CharAnimController>()._characterBase = character;
+        character.BodyAnimator = model.AddComponent<Animator>();
+        character.BodyAnimator.Controller = machine;
+        model.AddComponent<CharAnimController>().Character = character;
 
         var head = new SceneObject("Head", model);
         head.Transform.LocalPosition = HeadOffset;
-        character.headSlot = new SceneObject("Hat Slot", head).Transform;
-        character.headSlot.LocalPosition = new Vector3(0f, HeadRadius, 0f);
-        character.rightHandSlot = new SceneObject("Right Hand", model).Transform;
-        character.rightHandSlot.LocalPosition = HandOffset;
+        character.HeadSlot = new SceneObject("Hat Slot", head).Transform;
+        character.HeadSlot.LocalPosition = new Vector3(0f, HeadRadius, 0f);
+        character.RightHandSlot = new SceneObject("Right Hand", model).Transform;
+        character.RightHandSlot.LocalPosition = HandOffset;
         if (withZones)
         {
             head.AddComponent(new SphereCollider { Radius = HeadRadius });
-            head.AddComponent<CharacterZone>()._partType = CharacterPartType.Head;
+            head.AddComponent<CharacterZone>().PartType = CharacterPartType.Head;
             var body = new SceneObject("Body", model);
             body.Transform.LocalPosition = BodyOffset;
             body.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.4f });
-            body.AddComponent<CharacterZone>()._partType = CharacterPartType.None;
+            body.AddComponent<CharacterZone>().PartType = CharacterPartType.None;
         }
 
         var bubble = new SceneObject("Emoji", root);
         bubble.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
         bubble.Transform.LocalScale = Vector3.Zero;
         var emoji = bubble.AddComponent<EmojiController>();
-        emoji.emojiRender = bubble.AddComponent<SpriteRenderer>();
+        emoji.Picture = bubble.AddComponent<SpriteRenderer>();
         bubble.SetActive(false);
-        character._emojiController = emoji;
+        character.Emoji = emoji;
 
         var indicator = new SceneObject("Balls Count", root);
-        character.ballsCountRoot = indicator.Transform;
-        character.ballsCount = new SceneObject("Count", indicator).AddComponent<Text3D>();
+        character.BallCountRoot = indicator.Transform;
+        character.BallCountText = new SceneObject("Count", indicator).AddComponent<Text3D>();
         return character;
     }
 

@@ -53,13 +53,13 @@ internal sealed class FixtureGame : IDisposable
 
     public LevelManager Levels => LevelManager.Of(Host)!;
 
-    public Level Level => Levels.CurrentLevel;
+    public Level Level => Levels.CurrentLevel!;
 
-    public TrajectoryBuilder Trajectory => Level._trajectory;
+    public TrajectoryBuilder Trajectory => Level.Trajectory;
 
-    public CharacterBase Bot => Level.botPosition.GetChild(0).SceneObject.GetComponent<CharacterBase>()!;
+    public CharacterBase Bot => Level.BotAnchor.GetChild(0).SceneObject.GetComponent<CharacterBase>()!;
 
-    public CharacterBase Player => Level.playerPosition.GetChild(0).SceneObject.GetComponent<CharacterBase>()!;
+    public CharacterBase Player => Level.PlayerAnchor.GetChild(0).SceneObject.GetComponent<CharacterBase>()!;
 
     /// <summary>The hat on the bot's head, or null (boss levels, or once it is knocked off).</summary>
     public HatBase? WornHat => Bot.HeadSlot.ChildCount > 0 ? Bot.HeadSlot.GetChild(0).SceneObject.GetComponent<HatBase>() : null;
@@ -118,8 +118,8 @@ internal sealed class FixtureGame : IDisposable
     /// </summary>
     public Vector2 SwipeFor(Vector3 target)
     {
-        var k = FrameTime * PlayerInputManager.Of(Host)!.TrajectorySpeed;
-        var move = target - Trajectory.EndPoint;
+        var k = FrameTime * PlayerInputManager.Of(Host)!.AimSpeed;
+        var move = target - Trajectory.AimPoint;
         return new Vector2(move.X / k, move.Y / k);
     }
 

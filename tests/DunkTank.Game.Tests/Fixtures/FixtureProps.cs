@@ -19,14 +19,14 @@ internal static class FixtureProps
         var root = new SceneObject("Ball");
         root.AddComponent(new MeshRenderer(Meshes.Sphere(), BallMaterial));
         var ball = root.AddComponent<PlayersBallBase>();
-        ball.ballBody = root.AddComponent(new RigidBody { Mass = 0.2f, UseGravity = true, LinearDamping = 0f, Restitution = 0.3f });
-        ball.ballCollider = root.AddComponent(new SphereCollider { Radius = 1f });
+        ball.Body = root.AddComponent(new RigidBody { Mass = 0.2f, UseGravity = true, LinearDamping = 0f, Restitution = 0.3f });
+        ball.Collider = root.AddComponent(new SphereCollider { Radius = 1f });
         var hitFx = new SceneObject("Hit Fx", root);
         hitFx.AddComponent(new EffectEmitter(EffectKind.HitFlash));
-        ball.ballHitFx = hitFx.Transform;
+        ball.HitEffect = hitFx.Transform;
         var trail = new SceneObject("Trail", root);
         trail.AddComponent(new EffectEmitter(EffectKind.Trail));
-        ball.trailRoot = trail.Transform;
+        ball.Trail = trail.Transform;
         return root;
     });
 
@@ -39,15 +39,15 @@ internal static class FixtureProps
         var root = new SceneObject(name);
         var chunk = root.AddComponent<Chunk>();
         var path = new SceneObject("Path", root);
-        chunk._computer = path.AddComponent<SplineCurve>();
-        chunk._computer.SetPoints(new Vector3[] { new(-PathHalfLength, 0f, 0f), new(PathHalfLength, 0f, 0f) });
-        chunk._pathGenerator = path.AddComponent<SplineTrackMesh>();
+        chunk.Path = path.AddComponent<SplineCurve>();
+        chunk.Path.SetPoints(new Vector3[] { new(-PathHalfLength, 0f, 0f), new(PathHalfLength, 0f, 0f) });
+        chunk.Track = path.AddComponent<SplineTrackMesh>();
         var follower = new SceneObject("Follower", root);
-        chunk._splineFollower = follower.AddComponent<SplineFollower>();
-        chunk._splineFollower.Curve = chunk._computer;
-        chunk._splineFollower.StartFraction = 0.5f;
-        chunk._splineFollower.Speed = speed;
-        chunk._splineFollower.EndBehaviour = SplineEndBehaviour.PingPong;
+        chunk.Follower = follower.AddComponent<SplineFollower>();
+        chunk.Follower.Curve = chunk.Path;
+        chunk.Follower.StartFraction = 0.5f;
+        chunk.Follower.Speed = speed;
+        chunk.Follower.EndBehaviour = SplineEndBehaviour.PingPong;
         return root;
     });
 
@@ -60,7 +60,7 @@ internal static class FixtureProps
         root.AddComponent<WinButton>();
         var arrow = new SceneObject("Hint Arrow", root);
         arrow.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        button.hintArrow = arrow.Transform;
+        button.HintArrow = arrow.Transform;
         return root;
     });
 

@@ -50,8 +50,8 @@ public sealed class GameSprites
 
     private EmojiConfig Config(EmojiState state, params string[] names)
     {
-        var config = new EmojiConfig { state = state };
-        foreach (var name in names) config.emoji.Add(EmojiAtlas.GetSprite(name)!);
+        var config = new EmojiConfig { State = state };
+        foreach (var name in names) config.Pictures.Add(EmojiAtlas.GetSprite(name)!);
         return config;
     }
 

@@ -33,7 +33,7 @@ internal static class CharacterAssembly
         model.Transform.LocalScale = new Vector3(modelScale);
         var animator = model.AddComponent<Animator>();
         animator.Controller = CharacterAnimations.Controller;
-        model.AddComponent<CharAnimController>()._characterBase = character;
+        model.AddComponent<CharAnimController>().Character = character;
 
         var rig = new HumanoidRig(model.Transform, torsoHeight, shoulderWidth, headRadius);
         dress(rig);
@@ -45,19 +45,19 @@ internal static class CharacterAssembly
         bubble.Transform.LocalScale = Vector3.Zero;
         var picture = bubble.AddComponent(new SpriteRenderer { Size = new Vector2(EmojiSize, EmojiSize), Billboard = true });
         var emoji = bubble.AddComponent<EmojiController>();
-        emoji.emojiRender = picture;
+        emoji.Picture = picture;
         bubble.SetActive(false);
 
         var counter = ModelKit.Node(rig.Head, "BallsCount", BallsCountOffset + new Vector3(0, headRadius, 0));
         var count = counter.AddComponent(new Text3D { Size = 0.35f, Color = FairgroundPalette.White });
         counter.SetActive(false);
 
-        character.baseAnimator = animator;
-        character.rightHandSlot = rig.HandR;
-        character.headSlot = rig.HeadSlot;
-        character._emojiController = emoji;
-        character.ballsCountRoot = counter.Transform;
-        character.ballsCount = count;
+        character.BodyAnimator = animator;
+        character.RightHandSlot = rig.HandR;
+        character.HeadSlot = rig.HeadSlot;
+        character.Emoji = emoji;
+        character.BallCountRoot = counter.Transform;
+        character.BallCountText = count;
         return root;
     }
 
@@ -90,7 +90,7 @@ internal static class CharacterAssembly
     private static SceneObject Zone(Transform joint, string name, CharacterPartType part, Vector3 at)
     {
         var zone = ModelKit.Node(joint, name, at);
-        zone.AddComponent<CharacterZone>()._partType = part;
+        zone.AddComponent<CharacterZone>().PartType = part;
         return zone;
     }
 }

@@ -28,7 +28,7 @@ internal static class LevelTemplate
     private const float TubHeight = 1.3f;
 
     private static readonly Vector3 HandStart = new(0.26f, -4.75f, -0.18f);
-    private static readonly Vector3 AimStart = new(0, TrajectoryBuilder.minY, AimPlaneZ);
+    private static readonly Vector3 AimStart = new(0, TrajectoryBuilder.MinY, AimPlaneZ);
     private static readonly Vector3 BannerCentre = new(0, -0.15f, 13.7f);
 
     /// <summary>How the two kinds of level are dressed.</summary>
@@ -66,16 +66,16 @@ internal static class LevelTemplate
 
         MissedZones.Build(t, GroundY, tankFloor, DunkTankModel.TubRadius, TubHeight);
 
-        level._trajectory = TrajectoryRig.Build(t, m, HandStart, AimStart);
-        level._throwBall = ball;
-        level.botPosition = bot.Transform;
-        level.playerPosition = player.Transform;
-        level.tankAnimator = tank.Animator;
-        level.waveMat = m.Water;
-        level.waveCylinder = tank.Water.Transform;
-        level.fxSplash = tank.Splash;
-        level.chunksRoot = chunks.Transform;
-        level.bannerLights = banner.Lights;
+        level.Trajectory = TrajectoryRig.Build(t, m, HandStart, AimStart);
+        level.BallTemplate = ball;
+        level.BotAnchor = bot.Transform;
+        level.PlayerAnchor = player.Transform;
+        level.Tank = tank.Animator;
+        level.WaterMaterial = m.Water;
+        level.Water = tank.Water.Transform;
+        level.Splash = tank.Splash;
+        level.TargetAnchor = chunks.Transform;
+        level.HitLights = banner.Lights;
         return root;
     }
 }

@@ -48,10 +48,10 @@ internal static class TrajectoryRig
         ModelKit.Ball(marker.Transform, "Centre", m.Unlit(FairgroundPalette.Red), Vector3.Zero, new Vector3(MarkerSize * 0.22f), 8, 4);
         curveObject.SetActive(false);
 
-        builder.startPoint = start.Transform;
-        builder.endPoint = marker.Transform;
-        builder._computer = curve;
-        builder._objects = placer;
+        builder.StartAnchor = start.Transform;
+        builder.AimMarker = marker.Transform;
+        builder.Curve = curve;
+        builder.Markers = placer;
         return builder;
     }
 }

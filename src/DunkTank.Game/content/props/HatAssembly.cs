@@ -31,7 +31,7 @@ internal static class HatAssembly
         var knockOff = ModelKit.Node(root.Transform, "KnockOffFx", Vector3.Zero);
         knockOff.AddComponent(new PlaySoundOnEnable { Key = GameSounds.HatOff, IsChop = true });
         knockOff.SetActive(false);
-        hat.knockOffFx = knockOff;
+        hat.KnockOffEffect = knockOff;
         root.AddComponent(new RigidBody { Mass = Mass, IsKinematic = true, UseGravity = false, AngularDamping = SpinDamping, Friction = 0.5f, Restitution = 0.2f });
         var collider = root.AddComponent(new BoxCollider { Size = colliderSize, Center = new Vector3(0, colliderSize.Y / 2 + ColliderLift, 0) });
         collider.Enabled = false;

@@ -50,7 +50,7 @@ internal static class ButtonTemplate
         arrow.AddComponent<Animator>().Controller = Bob.Value;
         arrow.SetActive(false);
 
-        button.hintArrow = arrow.Transform;
+        button.HintArrow = arrow.Transform;
         return root;
     }
 

@@ -52,9 +52,9 @@ internal static class ChunkTemplate
 
         AddSupports(root, m, points, path.Closed);
 
-        chunk._computer = curve;
-        chunk._pathGenerator = track;
-        chunk._splineFollower = ride;
+        chunk.Path = curve;
+        chunk.Track = track;
+        chunk.Follower = ride;
         return root;
     }
 

@@ -19,7 +19,7 @@ public sealed class NoBallsScreen : GUIScreen
     public void OnRestartClicked()
     {
         SoundManager.Instance?.PlayButtonClick();
-        LevelManager.Instance!.GenerateNextLevel(true);
+        LevelManager.Instance!.StartNextLevel(true);
         var screens = GUIScreenManager.Instance!;
         screens.ShowScreenWithId(ScreenId.Main, screens.GetScreenDelay(ScreenId.Main));
     }
