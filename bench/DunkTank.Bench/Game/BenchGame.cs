@@ -22,7 +22,6 @@ internal sealed class BenchGame
     public static BenchGame Start(int seed)
     {
         var host = new HeadlessHost(1f / 60f, seed);
-        EventDispatcher.Of(host);
         var game = new BenchGame(host);
         host.Scenes.Load(GameScenes.Register(host));
         if (!host.RunUntil(() => host.ActiveScene.Name == GameScenes.MAIN && LevelManager.Of(host) is not null, 10f))

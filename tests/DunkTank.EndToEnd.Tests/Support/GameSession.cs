@@ -38,8 +38,6 @@ internal sealed class GameSession : IDisposable
     public static GameSession Start(int seed, PreferencesStore? prefs = null, float step = Step)
     {
         var host = new HeadlessHost(step, seed, prefs) { RethrowExceptions = true };
-        // As the program does: the interface dispatcher first, which brings the input and gestures in, in order.
-        EventDispatcher.Of(host);
         var first = GameScenes.Register(host);
         var session = new GameSession(host);
         host.Scenes.Load(first);
