@@ -47,7 +47,8 @@ internal sealed class GameWindow : IDisposable
         return Screenshot.Load(path);
     }
 
-    public T OnWindow<T>(Func<T> work) => WindowThread.Run(work);
+    /// <summary>Runs <paramref name="work"/> on the window's thread with the window's host.</summary>
+    public T OnWindow<T>(Func<WindowHost, T> work) => WindowThread.Run(() => work(Host));
 
     public void Dispose()
     {

@@ -96,4 +96,25 @@ public sealed class WindowProgramTests
         var shot = Screenshot.Load(folder.File(name));
         Assert.Equal((360, 640), (shot.Width, shot.Height));
     }
+
+    [SkippableFact]
+    public void A_level_played_through_in_the_window_ends_with_a_picture_of_the_scene()
+    {
+        Display.Require();
+        using var folder = new TempFolder();
+        var r = ProgramRunner.Run(["--seed", "7", "--autoplay", "1", "--size", "360x640", "--prefs", folder.File("prefs.json"),
+            "--report", folder.File("report.json"), "--screenshot", folder.File("shot.png")], timeoutSeconds: 120);
+
+        Assert.True(r.ExitCode == 0, r.Error);
+        var report = folder.Json("report.json");
+        Assert.Equal(1, report.GetProperty("levelsCompleted").GetInt32());
+        var firstFrame = report.GetProperty("firstFrameSeconds").GetDouble();
+        Assert.InRange(firstFrame, 0.001, 30);
+        Assert.InRange(report.GetProperty("mainSceneSeconds").GetDouble(), firstFrame, 60);
+        var shot = Screenshot.Load(folder.File("shot.png"));
+        Assert.Equal((360, 640), (shot.Width, shot.Height));
+        // Not blank, not one flat colour: the sky, the stand and the interface differ across the frame.
+        Assert.True(shot.Variation(0, 0, 360) > 0.05f, "the top of the picture is flat");
+        Assert.True(shot.Variation(0, 280, 360) > 0.05f, "the bottom of the picture is flat");
+    }
 }

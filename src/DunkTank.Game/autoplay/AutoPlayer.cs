@@ -396,7 +396,7 @@ public sealed class AutoPlayer : IInputSource
 
     private CongratScreen? FindCongratScreen()
     {
-        var screens = GUIScreenManager.Of(_host)!.screens;
+        var screens = GUIScreenManager.Of(_host)!.Screens;
         for (var i = 0; i < screens.Count; i++)
             if (screens[i] is CongratScreen congrat) return congrat;
         return null;

@@ -9,7 +9,7 @@ namespace DunkTank.Game;
 /// </summary>
 public sealed class GameContext
 {
-    private readonly Dictionary<Type, Component> managers = new();
+    private readonly Dictionary<Type, Component> _managers = new();
 
     private GameContext(GameHost host) => Host = host;
 
@@ -46,7 +46,7 @@ public sealed class GameContext
 
     /// <summary>The registered manager of type <typeparamref name="T"/>, or null when none has registered.</summary>
     public T? Manager<T>() where T : Component =>
-        managers.TryGetValue(typeof(T), out var found) ? (T)found : null;
+        _managers.TryGetValue(typeof(T), out var found) ? (T)found : null;
 
     /// <summary>
     /// Registers <paramref name="manager"/> as this game's <typeparamref name="T"/>. The first registration
@@ -56,7 +56,7 @@ public sealed class GameContext
     public void Register<T>(T manager) where T : Component
     {
         ArgumentNullException.ThrowIfNull(manager);
-        if (managers.TryAdd(typeof(T), manager)) return;
+        if (_managers.TryAdd(typeof(T), manager)) return;
         Host.Log.Error("One or more instance of " + typeof(T).Name);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using DunkTank.Engine;
 
 namespace DunkTank.Game;
@@ -7,9 +8,10 @@ namespace DunkTank.Game;
 /// first step of its creation hook, with the game it belongs to (<see cref="GameContext"/>). Others reach
 /// it through <see cref="Of"/>, or <see cref="Instance"/> from code running in that game's frame.
 /// </summary>
+[SuppressMessage("Design", "CA1000:Do not declare static members on generic types", Justification = "Called through the manager's own type (LevelManager.Of(host)), which names no type argument.")]
 public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
 {
-    private TransformCache cachedTransform;
+    private TransformCache _cachedTransform;
 
     /// <summary>
     /// The registered <typeparamref name="T"/> of the game whose frame runs on this thread, or null when
@@ -26,7 +28,7 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
     }
 
     /// <summary>The component's own transform, asked of the engine once and then kept.</summary>
-    public Transform CachedTransform => cachedTransform.Get(this);
+    public Transform CachedTransform => _cachedTransform.Get(this);
 
     /// <summary>The registered <typeparamref name="T"/> of the game on <paramref name="host"/>, or null.</summary>
     public static T? Of(GameHost host) => GameContext.Of(host).Manager<T>();

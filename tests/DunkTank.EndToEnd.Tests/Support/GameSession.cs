@@ -30,7 +30,15 @@ internal sealed class GameSession : IDisposable
 
     public Level Level => Levels.CurrentLevel!;
 
-    public int PlayerLevel => PlayerManager.PlayerLevel;
+    /// <summary>The stored level of this session's game (read with its host as the current one).</summary>
+    public int PlayerLevel
+    {
+        get
+        {
+            Host.MakeCurrent();
+            return PlayerManager.PlayerLevel;
+        }
+    }
 
     public int Coins => Host.Prefs.GetInt(PersistedKeys.CoinsKey, PersistedKeys.CoinsDefault);
 

@@ -1,8 +1,9 @@
 using System.Diagnostics;
+using DunkTank.Tests.Shared;
 
 namespace DunkTank.EndToEnd.Tests;
 
-/// <summary>Runs the built program as its own process (<c>dotnet DunkTank.dll ...</c>), the way a script does.</summary>
+/// <summary>Runs the program (<see cref="ProgramUnderTest"/>: the build beside the tests, or a released one) as its own process, the way a script does.</summary>
 internal static class ProgramRunner
 {
     public sealed record Result(int ExitCode, string Output, string Error)
@@ -12,19 +13,11 @@ internal static class ProgramRunner
         public override string ToString() => $"exit {ExitCode}; stderr: {Error.Trim()}";
     }
 
-    public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "DunkTank.dll");
+    public static string ProgramPath => ProgramUnderTest.FilePath;
 
     public static ProcessStartInfo StartInfo(IEnumerable<string> args)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetTempPath(),
-        };
-        start.ArgumentList.Add(ProgramPath);
-        foreach (var a in args) start.ArgumentList.Add(a);
+        var start = ProgramUnderTest.StartInfo(args);
         // No display: a headless run must not need one.
         start.Environment.Remove("DISPLAY");
         return start;

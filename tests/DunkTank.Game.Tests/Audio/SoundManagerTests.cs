@@ -222,6 +222,8 @@ public sealed class SoundManagerTests
         Assert.True(plays.Select(c => c.Volume).Distinct().Count() > 100, "the volume should vary within its range");
         var a = plays.Count(c => c.Clip == ClickA);
         Assert.InRange(a, 70, 130);
+        // A click takes the normal channels, never the chop ones.
+        Assert.Equal(new[] { 5, 6, 7, 8, 4, 5 }, plays.Take(6).Select(c => c.RequestedChannel));
     }
 
     [Fact]

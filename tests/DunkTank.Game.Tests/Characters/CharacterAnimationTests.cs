@@ -2,11 +2,13 @@ using DunkTank.Engine;
 
 namespace DunkTank.Game.Tests.Characters;
 
-public sealed class CharacterAnimationTests
+public sealed class CharacterAnimationTests : IDisposable
 {
     private readonly HeadlessHost _host = new() { RethrowExceptions = true };
 
     private readonly List<CharacterState> _reports = new();
+
+    public void Dispose() => _host.Dispose();
 
     /// <summary>A character whose clip-completion events are recorded.</summary>
     private CharacterBase SpawnListened()

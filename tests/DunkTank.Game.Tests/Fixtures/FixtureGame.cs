@@ -16,20 +16,20 @@ internal sealed class FixtureGame : IDisposable
     /// <summary>Where swipes start: the middle of the lower half of the 540×960 screen.</summary>
     public static readonly Vector2 SwipeOrigin = new(270f, 700f);
 
-    private readonly Action onMoveStarted;
-    private Level? startedLevel;
+    private readonly Action _onMoveStarted;
+    private Level? _startedLevel;
 
     private FixtureGame(HeadlessHost host, SceneDataReport sceneData)
     {
         Host = host;
         SceneData = sceneData;
-        onMoveStarted = () =>
+        _onMoveStarted = () =>
         {
-            if (ReferenceEquals(startedLevel, Levels.CurrentLevel)) return;
-            startedLevel = Levels.CurrentLevel;
+            if (ReferenceEquals(_startedLevel, Levels.CurrentLevel)) return;
+            _startedLevel = Levels.CurrentLevel;
             LevelStartedAt = Host.Time.Time;
         };
-        Events.AimSwiped += onMoveStarted;
+        Events.AimSwiped += _onMoveStarted;
     }
 
     public HeadlessHost Host { get; }
@@ -46,7 +46,7 @@ internal sealed class FixtureGame : IDisposable
     public double LevelStartedAt { get; private set; } = double.NaN;
 
     /// <summary>True once a swipe has started the current level.</summary>
-    public bool Started => ReferenceEquals(startedLevel, Level);
+    public bool Started => ReferenceEquals(_startedLevel, Level);
 
     /// <summary>Game time now.</summary>
     public double Now => Host.Time.Time;

@@ -3,11 +3,14 @@ using DunkTank.Engine;
 
 namespace DunkTank.Game.Tests.Presentation;
 
-public sealed class CameraResizeTests
+public sealed class CameraResizeTests : IDisposable
 {
     private static readonly Vector3 Start = new(1f, 2f, -10f);
 
     private readonly HeadlessHost _host = new() { RethrowExceptions = true };
+
+
+    public void Dispose() => _host.Dispose();
 
     private (Camera Camera, CameraResize Resize) Build(bool maintainWidth, int adaptPosition, float size = 2f)
     {

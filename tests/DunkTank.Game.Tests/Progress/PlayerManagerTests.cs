@@ -3,9 +3,11 @@ using DunkTank.Game;
 
 namespace DunkTank.Game.Tests.Progress;
 
-public sealed class PlayerManagerTests
+public sealed class PlayerManagerTests : IDisposable
 {
     private readonly HeadlessHost _host;
+
+    public void Dispose() => _host.Dispose();
     private readonly PlayerManager _player;
     private readonly List<string> _events = new();
 
@@ -61,6 +63,7 @@ public sealed class PlayerManagerTests
     [InlineData(7, 7, 7, false)]
     [InlineData(7, 8, 8, true)]
     [InlineData(7, 3, 3, true)]
+    [InlineData(7, 1, 1, true)]
     public void PlayerLevel_accepts_values_of_one_or_more_that_differ_and_does_not_save(int? stored, int written, int expected, bool accepted)
     {
         if (stored is { } s) Given(PersistedKeys.PlayerLevelKey, s);
@@ -77,6 +80,7 @@ public sealed class PlayerManagerTests
     [InlineData(null, 7, 7, "best 0->7 read 7")]
     [InlineData(10, 5, 5, "best 10->5 read 5")]
     [InlineData(10, 12, 12, "best 10->12 read 12")]
+    [InlineData(10, 1, 1, "best 10->1 read 1")]
     [InlineData(10, 10, 10, null)]
     [InlineData(10, 0, 10, null)]
     [InlineData(10, -1, 10, null)]

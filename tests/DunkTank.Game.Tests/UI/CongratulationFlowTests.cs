@@ -12,9 +12,9 @@ public sealed class CongratulationFlowTests : IDisposable
 
     private CongratScreen Congrat => _ui.Congrat;
 
-    private GUIScreenManager Screens => GUIScreenManager.Instance!;
+    private GUIScreenManager Screens => GUIScreenManager.Of(Game.Host)!;
 
-    private int Coins => PlayerManager.Instance!.Coins;
+    private int Coins => PlayerManager.Of(Game.Host)!.Coins;
 
     private void Start(int playerLevel = 1, int bossIndex = 0) =>
         _ui = GameScreens.Start(new FixtureOptions { PlayerLevel = playerLevel, BossIndex = bossIndex });

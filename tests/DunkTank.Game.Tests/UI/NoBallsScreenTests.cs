@@ -11,7 +11,7 @@ public sealed class NoBallsScreenTests : IDisposable
 
     private FixtureGame Game => _ui.Game;
 
-    private GUIScreenManager Screens => GUIScreenManager.Instance!;
+    private GUIScreenManager Screens => GUIScreenManager.Of(Game.Host)!;
 
     public void Dispose() => _ui?.Game.Dispose();
 

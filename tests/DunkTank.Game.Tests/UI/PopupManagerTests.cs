@@ -54,8 +54,8 @@ public sealed class PopupManagerTests
 
         _ui.Open(runFirstFrame: false);
         Assert.False(BackdropOn);
-        Assert.Equal(Popups.fadeColorFrom, _ui.Backdrop.Color);
-        Assert.Equal(new Color(33 / 255f, 33 / 255f, 33 / 255f, 0f), Popups.fadeColorFrom);
+        Assert.Equal(Popups.FadeColorFrom, _ui.Backdrop.Color);
+        Assert.Equal(new Color(33 / 255f, 33 / 255f, 33 / 255f, 0f), Popups.FadeColorFrom);
         Assert.Empty(_events);
 
         _ui.Step();
@@ -83,7 +83,7 @@ public sealed class PopupManagerTests
 
         _ui.Run(0.3f);
         Assert.True(InputOn);
-        Assert.Equal(Vector3.Zero, _failed.transitions[0].transform.AnchoredPosition);
+        Assert.Equal(Vector3.Zero, _failed.Transitions[0].Transform.AnchoredPosition);
     }
 
     [Theory]
@@ -95,14 +95,14 @@ public sealed class PopupManagerTests
     [InlineData(EaseType.easeOutQuad, 0.25f, Dim * 0.75f)]
     public void The_backdrop_dims_over_the_fade_time_with_the_fade_easing(EaseType fadeType, float seconds, float alpha)
     {
-        Popups.fadeType = fadeType;
+        Popups.FadeType = fadeType;
         _ui.Open();
         OpenAndWait(PopupId.Failed);
 
         _ui.Run(seconds);
 
         Assert.Equal(alpha, BackdropAlpha, 3);
-        Assert.Equal(Popups.fadeColorTo.R, _ui.Backdrop.Color.R, 5);
+        Assert.Equal(Popups.FadeColorTo.R, _ui.Backdrop.Color.R, 5);
     }
 
     [Fact]
@@ -232,7 +232,7 @@ public sealed class PopupManagerTests
     [Fact]
     public void A_popup_without_items_opens_and_closes_on_the_next_frames()
     {
-        _failed.transitions.Clear();
+        _failed.Transitions.Clear();
         _ui.Open();
         OpenAndWait(PopupId.Failed);
         Assert.False(InputOn);
@@ -252,7 +252,7 @@ public sealed class PopupManagerTests
     public void The_optional_root_is_switched_off_on_every_show_and_hide()
     {
         var root = UiScene.Stretched(_failed.SceneObject, "iPhoneX", 0);
-        _failed.iphoneXRoot = root;
+        _failed.IphoneXRoot = root;
         _ui.Open();
 
         OpenAndWait(PopupId.Failed);
@@ -276,13 +276,13 @@ public sealed class PopupManagerTests
         _ui.Run(0.3f);
         Assert.Equal(ScreenId.Congrat, _ui.Context.CurrentScreenId);
         Assert.True(InputOn);
-        Assert.NotEqual(Vector3.Zero, _settings.transitions[0].transform.AnchoredPosition);
+        Assert.NotEqual(Vector3.Zero, _settings.Transitions[0].Transform.AnchoredPosition);
     }
 
     [Fact]
     public void The_settings_close_button_pressed_through_the_interface_plays_the_click_and_closes_the_popup()
     {
-        var close = UiScene.Button(_settings.transitions[0].transform.SceneObject, "Close", new Vector2(270, 700), _settings.CloseSettings);
+        var close = UiScene.Button(_settings.Transitions[0].Transform.SceneObject, "Close", new Vector2(270, 700), _settings.CloseSettings);
         _ui.Open();
         OpenAndWait(PopupId.Settings);
         _ui.Tap(close.SceneObject.GetComponent<RectTransform>()!);

@@ -54,7 +54,7 @@ public sealed class ScreenManagerTests
         Assert.True(InputOn);
         Assert.True(_main.SceneObject.ActiveSelf);
         Assert.False(_congrat.SceneObject.ActiveSelf);
-        Assert.NotEqual(-UiScene.Width, _main.transitions[0].transform.AnchoredPosition.X);
+        Assert.NotEqual(-UiScene.Width, _main.Transitions[0].Transform.AnchoredPosition.X);
     }
 
     [Fact]
@@ -82,10 +82,10 @@ public sealed class ScreenManagerTests
         Assert.True(_congrat.SceneObject.ActiveSelf);
         Assert.Equal(ScreenId.Congrat, _ui.Context.CurrentScreenId);
         Assert.Equal(ScreenId.Main, _ui.Context.PreviousScreenId);
-        Assert.InRange(_congrat.transitions[0].transform.AnchoredPosition.X, -UiScene.Width, -UiScene.Width / 2);
+        Assert.InRange(_congrat.Transitions[0].Transform.AnchoredPosition.X, -UiScene.Width, -UiScene.Width / 2);
 
         _ui.Run(0.4f);
-        Assert.Equal(Vector3.Zero, _congrat.transitions[0].transform.AnchoredPosition);
+        Assert.Equal(Vector3.Zero, _congrat.Transitions[0].Transform.AnchoredPosition);
     }
 
     [Theory]
@@ -241,7 +241,7 @@ public sealed class ScreenManagerTests
         _ui.Host.RunUntil(() => _ui.Context.CurrentScreenId == ScreenId.Congrat);
         _ui.Tap(rect);
         Assert.Equal(1, clicks);
-        Assert.NotEqual(Vector3.Zero, _congrat.transitions[0].transform.AnchoredPosition);
+        Assert.NotEqual(Vector3.Zero, _congrat.Transitions[0].Transform.AnchoredPosition);
     }
 
     [Fact]

@@ -10,48 +10,44 @@ namespace DunkTank.Game;
 /// </summary>
 public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
 {
-    public Canvas guiCanvas = null!;
+    public Canvas Canvas { get; set; } = null!;
 
-    public RectTransform guiCanvasRect = null!;
+    public RectTransform CanvasRect { get; set; } = null!;
 
     /// <summary>The camera that draws particle effects over the interface; its object is switched.</summary>
-    public Camera? uiParticlesCamera;
+    public Camera? InterfaceParticlesCamera { get; set; }
 
-    public List<GUIScreen> screens = new();
+    public List<GUIScreen> Screens { get; set; } = new();
 
     /// <summary>The screen shown when the scene starts.</summary>
-    public ScreenId mainScreen;
+    public ScreenId MainScreen { get; set; }
 
-    private readonly Queue<ScreenId> screensQueue = new();
+    private readonly Queue<ScreenId> _screensQueue = new();
 
-    private GUIScreen? CurrentScreen;
+    private GUIScreen? _currentScreen;
 
-    private bool isInTransition;
+    private bool _isInTransition;
 
-    private EventDispatcher? currentEventSystem;
+    private EventDispatcher? _currentEventSystem;
 
-    private GameContext game = null!;
+    private GameContext _game = null!;
 
     /// <summary>The id of the screen most recently made current; <see cref="ScreenId.None"/> once a manager is made.</summary>
-    public ScreenId CurrentScreenId => game.CurrentScreenId;
+    public ScreenId CurrentScreenId => _game.CurrentScreenId;
 
     /// <summary>The current id as it was when the latest request was accepted.</summary>
-    public ScreenId PreviousScreenId => game.PreviousScreenId;
-
-    public Canvas GuiCanvas => guiCanvas;
-
-    public RectTransform GuiCanvasRect => guiCanvasRect;
+    public ScreenId PreviousScreenId => _game.PreviousScreenId;
 
     /// <summary>The interface dispatcher whose presses are switched off during transitions.</summary>
-    public EventDispatcher CurrentEventSystem => currentEventSystem ??= EventDispatcher.Of(Host);
+    public EventDispatcher CurrentEventSystem => _currentEventSystem ??= EventDispatcher.Of(Host);
 
     private bool IsInTransition
     {
-        get => isInTransition;
+        get => _isInTransition;
         set
         {
-            if (value == isInTransition) return;
-            isInTransition = value;
+            if (value == _isInTransition) return;
+            _isInTransition = value;
             CurrentEventSystem.Enabled = !value;
         }
     }
@@ -63,14 +59,14 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
     /// </summary>
     public void ShowScreenWithId(ScreenId id, float delay)
     {
-        if (game.CurrentScreenId == id) return;
-        if (isInTransition)
+        if (_game.CurrentScreenId == id) return;
+        if (_isInTransition)
         {
-            if (!screensQueue.Contains(id)) screensQueue.Enqueue(id);
+            if (!_screensQueue.Contains(id)) _screensQueue.Enqueue(id);
             return;
         }
-        if (game.CurrentScreenId != ScreenId.None) game.PreviousScreenId = game.CurrentScreenId;
-        game.Events.RaiseScreenRequested(game.PreviousScreenId, id);
+        if (_game.CurrentScreenId != ScreenId.None) _game.PreviousScreenId = _game.CurrentScreenId;
+        _game.Events.RaiseScreenRequested(_game.PreviousScreenId, id);
 
         var screen = FindScreen(id);
         if (screen is null)
@@ -79,23 +75,23 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
             return;
         }
 
-        if (CurrentScreen is null)
+        if (_currentScreen is null)
         {
             IsInTransition = true;
             ShowNewScreen(screen);
             return;
         }
-        if (ReferenceEquals(CurrentScreen, screen))
+        if (ReferenceEquals(_currentScreen, screen))
         {
             Host.Log.Warning("Screen with id = " + id + ", already opened!");
             return;
         }
 
         IsInTransition = true;
-        var old = CurrentScreen;
+        var old = _currentScreen;
         old.Hide(false, () =>
         {
-            CurrentScreen = null;
+            _currentScreen = null;
             Tween.DelayedCall(SceneObject, delay, () => ShowNewScreen(screen));
             old.SceneObject.SetActive(false);
         });
@@ -119,13 +115,13 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
     /// <summary>Slides the current screen out and shows none; its id stays current.</summary>
     public void HideCurrentScreen()
     {
-        var screen = CurrentScreen;
+        var screen = _currentScreen;
         if (screen is null) return;
         IsInTransition = true;
         screen.Hide(false, () =>
         {
             screen.SceneObject.SetActive(false);
-            CurrentScreen = null;
+            _currentScreen = null;
             IsInTransition = false;
             DequeueScreen();
         });
@@ -134,32 +130,32 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
     /// <summary>Switches the particle camera over the interface on or off.</summary>
     public void EnableParticlesCamera(bool enable)
     {
-        uiParticlesCamera?.SceneObject.SetActive(enable);
+        InterfaceParticlesCamera?.SceneObject.SetActive(enable);
     }
 
     private void ShowNewScreen(GUIScreen screen)
     {
-        CurrentScreen = screen;
+        _currentScreen = screen;
         screen.SceneObject.SetActive(true);
         screen.Show(false, null);
-        game.CurrentScreenId = screen.Id;
-        game.Events.RaiseScreenChanged(game.PreviousScreenId, game.CurrentScreenId);
+        _game.CurrentScreenId = screen.Id;
+        _game.Events.RaiseScreenChanged(_game.PreviousScreenId, _game.CurrentScreenId);
         IsInTransition = false;
         DequeueScreen();
     }
 
     private void DequeueScreen()
     {
-        if (screensQueue.Count == 0) return;
-        var id = screensQueue.Dequeue();
+        if (_screensQueue.Count == 0) return;
+        var id = _screensQueue.Dequeue();
         ShowScreenWithId(id, GetScreenDelay(id));
     }
 
     private GUIScreen? FindScreen(ScreenId id)
     {
-        for (var i = 0; i < screens.Count; i++)
+        for (var i = 0; i < Screens.Count; i++)
         {
-            if (screens[i].Id == id) return screens[i];
+            if (Screens[i].Id == id) return Screens[i];
         }
         return null;
     }
@@ -167,12 +163,12 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
     protected override void OnCreate()
     {
         Instance = this;
-        game = GameContext.Of(Host);
-        game.CurrentScreenId = ScreenId.None;
+        _game = GameContext.Of(Host);
+        _game.CurrentScreenId = ScreenId.None;
     }
 
     protected override void Start()
     {
-        ShowScreenWithId(mainScreen, GetScreenDelay(mainScreen));
+        ShowScreenWithId(MainScreen, GetScreenDelay(MainScreen));
     }
 }

@@ -94,8 +94,8 @@ public sealed class MainScreen : GUIScreen
     /// <summary>Opens the settings popup, unless it is already open or waiting.</summary>
     public void OnSettingsClicked()
     {
-        SoundManager.Instance?.PlayButtonClick();
-        var popups = GUIPopupManager.Instance;
+        SoundManager.Of(Host)?.PlayButtonClick();
+        var popups = GUIPopupManager.Of(Host);
         if (popups is null || popups.IsCurrentOrQueued(PopupId.Settings)) return;
         popups.ShowPopupWithId(PopupId.Settings, null);
     }

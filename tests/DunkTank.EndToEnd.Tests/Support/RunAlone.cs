@@ -5,7 +5,7 @@ namespace DunkTank.EndToEnd.Tests;
 /// run one at a time, after the others.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class AloneCollection
+public sealed class RunAlone
 {
     public const string Name = "Alone in the process";
 }
