@@ -30,7 +30,7 @@ internal static class BallisticAim
 
     /// <summary>The aim point held inside the aiming window of the trajectory.</summary>
     public static Vector3 Clamp(Vector3 aim) => new(
-        Math.Clamp(aim.X, TrajectoryBuilder.MinX, TrajectoryBuilder.MaxX),
-        Math.Clamp(aim.Y, TrajectoryBuilder.MinY, TrajectoryBuilder.MaxY),
+        Math.Clamp(aim.X, AimingCurve.MinX, AimingCurve.MaxX),
+        Math.Clamp(aim.Y, AimingCurve.MinY, AimingCurve.MaxY),
         aim.Z);
 }

@@ -12,7 +12,7 @@ public sealed class AtlasManager : SceneSingleton<AtlasManager>
     public SpriteAtlas? EmojiAtlas { get; set; }
 
     /// <summary>The pictures of each reaction; the first entry of a reaction wins. Scene data.</summary>
-    public List<EmojiConfig> EmojiSets { get; set; } = new();
+    public List<ReactionPictures> EmojiSets { get; set; } = new();
 
     /// <summary>The interface sprite of that name, or null when the atlas holds none.</summary>
     public Sprite? GetUISprite(string spriteName) => InterfaceAtlas?.GetSprite(spriteName);
@@ -21,7 +21,7 @@ public sealed class AtlasManager : SceneSingleton<AtlasManager>
     /// A picture for the reaction, drawn at random from the first entry configured for it; null when no
     /// entry serves it or that entry holds no picture (the bubble is then empty).
     /// </summary>
-    public Sprite? GetEmojiForState(EmojiState state)
+    public Sprite? GetEmojiForState(Reaction state)
     {
         foreach (var config in EmojiSets)
         {

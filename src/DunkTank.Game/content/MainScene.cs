@@ -129,7 +129,7 @@ public static class MainScene
         levels.PlayerTemplate = PlayerTemplate.Create(m);
         levels.BossTemplates = [BossRobotTemplate.Create(m), BossClownTemplate.Create(m), BossPirateTemplate.Create(m)];
         levels.FirstTargetTemplate = ChunkTemplate.Create(m, TargetPaths.FirstLevel);
-        levels.TargetTemplates = new List<Template<Chunk>>(TargetPaths.Levels.Length);
+        levels.TargetTemplates = new List<Template<MovingTarget>>(TargetPaths.Levels.Length);
         foreach (var path in TargetPaths.Levels) levels.TargetTemplates.Add(ChunkTemplate.Create(m, path));
         levels.BotHatTemplates = HatTemplates.Create(m);
         levels.ButtonTemplate = ButtonTemplate.Create(m);

@@ -21,10 +21,10 @@ public sealed class Level : BaseBehaviour
     private Action<CharacterState>? onPlayerClip;
 
     /// <summary>The level's aiming curve. Scene data.</summary>
-    public TrajectoryBuilder Trajectory { get; set; } = null!;
+    public AimingCurve Trajectory { get; set; } = null!;
 
     /// <summary>Copied for each ball. Scene data.</summary>
-    public Template<PlayersBallBase> BallTemplate { get; set; } = null!;
+    public Template<ThrownBall> BallTemplate { get; set; } = null!;
 
     /// <summary>Anchor of the bot. Scene data.</summary>
     public Transform BotAnchor { get; set; } = null!;
@@ -51,16 +51,16 @@ public sealed class Level : BaseBehaviour
     public List<Transform> HitLights { get; set; } = new();
 
     /// <summary>The bot on the seat; none until the level is built.</summary>
-    public CharacterBase Bot { get; private set; } = null!;
+    public Character Bot { get; private set; } = null!;
 
     /// <summary>The player character; none until the level is built.</summary>
-    public CharacterBase Player { get; private set; } = null!;
+    public Character Player { get; private set; } = null!;
 
     /// <summary>The moving target; none until the level is built.</summary>
-    public Chunk? Target { get; private set; }
+    public MovingTarget? Target { get; private set; }
 
     /// <summary>The hat on the bot's head (none on boss levels).</summary>
-    public HatBase? BotHat { get; private set; }
+    public BotHat? BotHat { get; private set; }
 
     /// <summary>The level's counters and type; none until the level is built.</summary>
     public LevelState State { get; private set; } = null!;
@@ -132,7 +132,7 @@ public sealed class Level : BaseBehaviour
         events.RaiseThrowResolved(outcome);
         if (SceneObject.IsDestroyed) return;
 
-        var reaction = outcome == ThrowOutcome.Miss ? EmojiState.Joy : EmojiState.Angry;
+        var reaction = outcome == ThrowOutcome.Miss ? Reaction.Joy : Reaction.Angry;
         if (outcome != ThrowOutcome.ButtonHit)
         {
             throws.ReadyPlayer();

@@ -19,25 +19,25 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
     public Template<Level> BossLevelTemplate { get; set; } = null!;
 
     /// <summary>The bot of simple levels. Scene data.</summary>
-    public Template<CharacterBase> BotTemplate { get; set; } = null!;
+    public Template<Character> BotTemplate { get; set; } = null!;
 
     /// <summary>The player character. Scene data.</summary>
-    public Template<CharacterBase> PlayerTemplate { get; set; } = null!;
+    public Template<Character> PlayerTemplate { get; set; } = null!;
 
     /// <summary>The bots of boss levels, in rotation order; at least one. Scene data.</summary>
-    public List<Template<CharacterBase>> BossTemplates { get; set; } = new();
+    public List<Template<Character>> BossTemplates { get; set; } = new();
 
     /// <summary>The moving target at player level 1. Scene data.</summary>
-    public Template<Chunk> FirstTargetTemplate { get; set; } = null!;
+    public Template<MovingTarget> FirstTargetTemplate { get; set; } = null!;
 
     /// <summary>Moving targets of the later levels, in order. Scene data.</summary>
-    public List<Template<Chunk>> TargetTemplates { get; set; } = new();
+    public List<Template<MovingTarget>> TargetTemplates { get; set; } = new();
 
     /// <summary>Hats for the bots of simple levels; at least one. Scene data.</summary>
-    public List<Template<HatBase>> BotHatTemplates { get; set; } = new();
+    public List<Template<BotHat>> BotHatTemplates { get; set; } = new();
 
     /// <summary>The target button mounted on every moving target. Scene data.</summary>
-    public Template<ChunkButton> ButtonTemplate { get; set; } = null!;
+    public Template<TargetButton> ButtonTemplate { get; set; } = null!;
 
     /// <summary>The live level; none before the manager's first frame.</summary>
     public Level? CurrentLevel { get; private set; }
@@ -50,7 +50,7 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
     }
 
     /// <summary>The boss for a boss level: the stored index held inside the list (the stored value stays as it is).</summary>
-    public Template<CharacterBase> NextBoss()
+    public Template<Character> NextBoss()
     {
         var index = Math.Clamp(BossIndex, 0, BossTemplates.Count - 1);
         return BossTemplates[index];
@@ -70,7 +70,7 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
     /// The target for the current player level: the first-level target at level 1, then the list in order
     /// from its first entry, and once the list is used up any entry at random.
     /// </summary>
-    public Template<Chunk> ChooseTarget()
+    public Template<MovingTarget> ChooseTarget()
     {
         var level = PlayerManager.PlayerLevel;
         if (level <= 1) return FirstTargetTemplate;
@@ -81,7 +81,7 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
     }
 
     /// <summary>A hat for the bot of a simple level, at random.</summary>
-    public Template<HatBase> ChooseBotHat() => BotHatTemplates[Rng.Range(0, BotHatTemplates.Count)];
+    public Template<BotHat> ChooseBotHat() => BotHatTemplates[Rng.Range(0, BotHatTemplates.Count)];
 
     protected override void OnCreate()
     {

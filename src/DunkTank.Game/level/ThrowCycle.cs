@@ -18,14 +18,14 @@ public sealed class ThrowCycle
     private const float TeaseInterval = 5f;
 
     private readonly Level level;
-    private readonly TrajectoryBuilder aim;
-    private readonly Template<PlayersBallBase> ballTemplate;
+    private readonly AimingCurve aim;
+    private readonly Template<ThrownBall> ballTemplate;
     private readonly LevelState state;
     private readonly Action<ThrowOutcome> report;
     private readonly Action onReloaded;
     private readonly Action<Vector3> setGrowingBallScale;
 
-    private PlayersBallBase? ballInHand;
+    private ThrownBall? ballInHand;
     private bool canThrow = true;
 
     // One routine for the level's whole life checks the tease time every frame, so that restarting the
@@ -33,7 +33,7 @@ public sealed class ThrowCycle
     private RoutineHandle? teaseLoop;
     private double teaseAt = double.PositiveInfinity;
 
-    internal ThrowCycle(Level level, TrajectoryBuilder aim, Template<PlayersBallBase> ballTemplate, LevelState state, Action<ThrowOutcome> report)
+    internal ThrowCycle(Level level, AimingCurve aim, Template<ThrownBall> ballTemplate, LevelState state, Action<ThrowOutcome> report)
     {
         this.level = level;
         this.aim = aim;
@@ -48,7 +48,7 @@ public sealed class ThrowCycle
     public bool CanThrow => canThrow && !state.IsComplete;
 
     /// <summary>The ball in the player's hand, or none while one flies.</summary>
-    public PlayersBallBase? BallInHand => ballInHand;
+    public ThrownBall? BallInHand => ballInHand;
 
     /// <summary>No throwing, and the aiming curve hidden (its aim point put back to a fresh start).</summary>
     public void Disable() => SetCanThrow(false);
@@ -151,7 +151,7 @@ public sealed class ThrowCycle
         {
             yield return null;
             if (level.Host.Time.Time < teaseAt) continue;
-            level.Bot.EnableEmoji(EmojiState.Tease, true);
+            level.Bot.EnableEmoji(Reaction.Tease, true);
             RestartTease();
         }
     }

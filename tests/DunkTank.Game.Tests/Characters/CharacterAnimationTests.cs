@@ -11,14 +11,14 @@ public sealed class CharacterAnimationTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     /// <summary>A character whose clip-completion events are recorded.</summary>
-    private CharacterBase SpawnListened()
+    private Character SpawnListened()
     {
         var character = Spawn();
         character.ClipCompleted += _reports.Add;
         return character;
     }
 
-    private CharacterBase Spawn()
+    private Character Spawn()
     {
         var character = CharacterRig.Build();
         _host.ActiveScene.Add(character.SceneObject);

@@ -8,7 +8,7 @@ public sealed class CharacterBaseTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private CharacterBase Spawn(bool withIndicator = true)
+    private Character Spawn(bool withIndicator = true)
     {
         var character = CharacterRig.Build(withIndicator: withIndicator);
         _host.ActiveScene.Add(character.SceneObject);
@@ -48,7 +48,7 @@ public sealed class CharacterBaseTests : IDisposable
     {
         var character = Spawn(withIndicator: false);
         var bubble = character.Emoji.SceneObject;
-        character.EnableEmoji(EmojiState.Joy, true);
+        character.EnableEmoji(Reaction.Joy, true);
         _host.RunFor(0.2f);
         var scale = bubble.Transform.LocalScale;
 

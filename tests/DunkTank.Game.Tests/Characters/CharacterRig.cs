@@ -41,24 +41,24 @@ internal static class CharacterRig
     private static void AddReportingState(AnimatorController controller, string name, CharacterState reported)
     {
         var clip = new AnimationClip(name.ToLowerInvariant() + " report", ClipLength)
-            .AddEvent(new AnimationEvent(ClipLength, nameof(CharAnimController.OnAnimationComplete), (int)reported));
+            .AddEvent(new AnimationEvent(ClipLength, nameof(ClipCompletionRelay.OnAnimationComplete), (int)reported));
         controller.AddState(name, clip);
         controller.AddTransition(name, "Idle").AtExitTime();
     }
 
     /// <summary>Builds a detached character tree.</summary>
-    public static CharacterBase Build(AnimatorController? controller = null, bool withIndicator = true)
+    public static Character Build(AnimatorController? controller = null, bool withIndicator = true)
     {
         var root = new SceneObject("character");
-        var character = root.AddComponent<CharacterBase>();
+        var character = root.AddComponent<Character>();
 
         var model = new SceneObject("model", root);
         character.BodyAnimator = model.AddComponent<Animator>();
         character.BodyAnimator.Controller = controller ?? Controller();
-        model.AddComponent<CharAnimController>().Character = character;
+        model.AddComponent<ClipCompletionRelay>().Character = character;
 
         var bubble = new SceneObject("bubble", root);
-        var emoji = bubble.AddComponent<EmojiController>();
+        var emoji = bubble.AddComponent<ReactionBubble>();
         emoji.Picture = bubble.AddComponent<SpriteRenderer>();
         bubble.Transform.LocalScale = Vector3.Zero;
         bubble.SetActive(false);
@@ -75,7 +75,7 @@ internal static class CharacterRig
         return character;
     }
 
-    public static Template<CharacterBase> Template(string name) => new(name, () => Build().SceneObject);
+    public static Template<Character> Template(string name) => new(name, () => Build().SceneObject);
 
     public static Sprite MakeSprite(string name) => Sprite.Whole(name, new Texture(name, 1, 1));
 }

@@ -12,8 +12,8 @@ public sealed class CompletionRoutingTests : IDisposable
 
     public enum LevelEffect { None, PlayerMayThrow, Reload, WalkBack }
 
-    private static CharAnimController ModelOf(CharacterBase character) =>
-        character.BodyAnimator.SceneObject.GetComponent<CharAnimController>()!;
+    private static ClipCompletionRelay ModelOf(Character character) =>
+        character.BodyAnimator.SceneObject.GetComponent<ClipCompletionRelay>()!;
 
     /// <summary>Lets the bot finish its climb onto the seat, whose own report puts the player into its stance.</summary>
     private void Settle()

@@ -17,7 +17,7 @@ public sealed class CharacterTemplateTests
         var animator = character.BodyAnimator;
         foreach (var trigger in Triggers) Assert.Contains(animator.Controller!.Parameters, p => p.Name == trigger && p.Type == AnimatorParameterType.Trigger);
         foreach (var integer in Integers) Assert.Contains(animator.Controller!.Parameters, p => p.Name == integer && p.Type == AnimatorParameterType.Int);
-        Assert.Same(animator.SceneObject, character.GetComponentInChildren<CharAnimController>()!.SceneObject);
+        Assert.Same(animator.SceneObject, character.GetComponentInChildren<ClipCompletionRelay>()!.SceneObject);
         Assert.Equal(0, host.Log.WarningCount + host.Log.ErrorCount);
     }
 
@@ -85,14 +85,14 @@ public sealed class CharacterTemplateTests
     public void Seated_characters_carry_hit_zones_with_the_head_under_the_head_slot(string name, bool seated)
     {
         var (_, character, _) = Spawn(name);
-        var zones = new List<CharacterZone>();
+        var zones = new List<BotHitZone>();
         character.SceneObject.GetComponentsInChildren(zones, includeInactive: true);
         if (!seated)
         {
             Assert.Empty(zones);
             return;
         }
-        var head = Assert.Single(zones, z => z.PartType == CharacterPartType.Head);
+        var head = Assert.Single(zones, z => z.PartType == BotPart.Head);
         Assert.NotNull(head.GetComponent<Collider>());
         Assert.All(zones, z => Assert.NotNull(z.GetComponent<Collider>()));
         // The hat sits on the head slot, above the head's zone.
@@ -101,7 +101,7 @@ public sealed class CharacterTemplateTests
     }
 
     /// <summary>One character in an empty scene, its completion reports caught instead of going to a level.</summary>
-    private static (HeadlessHost Host, CharacterBase Character, Reports Reports) Spawn(string name)
+    private static (HeadlessHost Host, Character Character, Reports Reports) Spawn(string name)
     {
         var host = new HeadlessHost { RethrowExceptions = true };
         var m = new GameMaterials();
@@ -115,7 +115,7 @@ public sealed class CharacterTemplateTests
         };
         var character = template.Instantiate();
         var model = character.BodyAnimator.SceneObject;
-        model.GetComponent<CharAnimController>()!.Enabled = false;
+        model.GetComponent<ClipCompletionRelay>()!.Enabled = false;
         var reports = model.AddComponent<Reports>();
         host.Step();
         return (host, character, reports);

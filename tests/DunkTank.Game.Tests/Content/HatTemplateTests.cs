@@ -24,7 +24,7 @@ public sealed class HatTemplateTests
     public void A_knocked_off_hat_flies_back_and_comes_to_rest_on_the_ground(int index)
     {
         using var game = ContentGame.Start();
-        var bot = game.Level.BotAnchor.GetChild(0).SceneObject.GetComponent<CharacterBase>()!;
+        var bot = game.Level.BotAnchor.GetChild(0).SceneObject.GetComponent<Character>()!;
         var worn = bot.HeadSlot.GetChild(0).SceneObject;
         worn.Destroy();
         game.Host.Step();

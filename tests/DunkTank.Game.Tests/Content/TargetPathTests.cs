@@ -30,7 +30,7 @@ public sealed class TargetPathTests
         var chunk = ChunkTemplate.Create(m, path).Instantiate(anchor.Transform);
         // The button goes on the follower as the level mounts it.
         var button = ButtonTemplate.Create(m).Instantiate(chunk.Follower.Transform);
-        var face = button.SceneObject.GetComponentInChildren<WinButton>()!.Transform;
+        var face = button.SceneObject.GetComponentInChildren<ButtonHitZone>()!.Transform;
 
         // Twice round (or there and back) the path, sampled every frame.
         var seconds = 2.2f * chunk.Path.WorldLength / path.Speed;
@@ -44,7 +44,7 @@ public sealed class TargetPathTests
             Assert.InRange(p.X, -MaxX, MaxX);
             Assert.InRange(p.Y, MinY, MaxY);
             // The aim reaches every place the button passes.
-            Assert.InRange(p.Y, TrajectoryBuilder.MinY, TrajectoryBuilder.MaxY);
+            Assert.InRange(p.Y, AimingCurve.MinY, AimingCurve.MaxY);
             Assert.InRange(p.Z, LevelTemplate.AimPlaneZ - 0.2f, LevelTemplate.AimPlaneZ + 0.2f);
             travelled += Vector3.Distance(p, last);
             last = p;

@@ -17,8 +17,8 @@ public sealed class ThrowPhysicsTests
         var level = game.Level;
         var follower = level.Target!.Follower;
         follower.Speed = 0f;
-        var face = level.Target.Button!.SceneObject.GetComponentInChildren<WinButton>()!.Transform;
-        var hand = level.PlayerAnchor.GetChild(0).SceneObject.GetComponent<CharacterBase>()!.RightHandSlot;
+        var face = level.Target.Button!.SceneObject.GetComponentInChildren<ButtonHitZone>()!.Transform;
+        var hand = level.PlayerAnchor.GetChild(0).SceneObject.GetComponent<Character>()!.RightHandSlot;
 
         foreach (var fraction in new[] { 0f, 0.25f, 0.5f, 0.75f, 1f })
         {
@@ -49,7 +49,7 @@ public sealed class ThrowPhysicsTests
     {
         using var game = ContentGame.Start();
         var level = game.Level;
-        var hand = level.PlayerAnchor.GetChild(0).SceneObject.GetComponent<CharacterBase>()!.RightHandSlot;
+        var hand = level.PlayerAnchor.GetChild(0).SceneObject.GetComponent<Character>()!.RightHandSlot;
         foreach (var aim in new[] { new Vector3(-5f, 0.8f, 9f), new Vector3(5f, 0.8f, 9f), new Vector3(4.5f, -6f, 9f), new Vector3(-2.8f, 0.8f, 9f) })
         {
             var ball = level.BallTemplate.Instantiate();

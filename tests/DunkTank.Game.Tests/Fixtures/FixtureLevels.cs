@@ -71,17 +71,17 @@ internal static class FixtureLevels
         floor.AddComponent(new BoxCollider { Size = new Vector3(40f, 1f, 40f) });
         var missed = Child(root, "Missed Zone", new Vector3(0f, 0f, AimPlaneZ + 6f));
         missed.AddComponent(new BoxCollider { Size = new Vector3(40f, 30f, 2f), IsTrigger = true });
-        missed.AddComponent<MissedZone>();
+        missed.AddComponent<MissZone>();
         return level;
     }
 
     /// <summary>The aiming curve at the identity pose (so its local points are world points), markers and the aim marker.</summary>
-    private static TrajectoryBuilder BuildTrajectory(SceneObject root)
+    private static AimingCurve BuildTrajectory(SceneObject root)
     {
         var obj = new SceneObject("Trajectory", root);
-        var trajectory = obj.AddComponent<TrajectoryBuilder>();
+        var trajectory = obj.AddComponent<AimingCurve>();
         trajectory.StartAnchor = Child(obj, "Start", Hand).Transform;
-        trajectory.AimMarker = Child(obj, "Aim Marker", new Vector3(0f, TrajectoryBuilder.MinY, AimPlaneZ)).Transform;
+        trajectory.AimMarker = Child(obj, "Aim Marker", new Vector3(0f, AimingCurve.MinY, AimPlaneZ)).Transform;
         var curve = new SceneObject("Curve", obj);
         trajectory.Curve = curve.AddComponent<SplineCurve>();
         trajectory.Markers = curve.AddComponent<SplinePlacer>();

@@ -69,10 +69,10 @@ internal static class FixtureScene
     /// <summary>One emoji picture per reaction, named after it.</summary>
     private static void FillAtlas(AtlasManager atlas)
     {
-        foreach (var state in Enum.GetValues<EmojiState>())
+        foreach (var state in Enum.GetValues<Reaction>())
         {
             var name = state.ToString();
-            atlas.EmojiSets.Add(new EmojiConfig { State = state, Pictures = { Sprite.Whole(name, new Texture(name, 1, 1)) } });
+            atlas.EmojiSets.Add(new ReactionPictures { State = state, Pictures = { Sprite.Whole(name, new Texture(name, 1, 1)) } });
         }
     }
 

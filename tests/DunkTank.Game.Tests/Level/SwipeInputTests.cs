@@ -120,7 +120,7 @@ public sealed class SwipeInputTests
         game.Swipe(Origin, Origin - new Vector2(0f, 80f), 0.15f);
 
         Assert.Same(first, game.LastThrownBall());
-        Assert.Equal(1, game.CountRoots<PlayersBallBase>());
+        Assert.Equal(1, game.CountRoots<ThrownBall>());
     }
 
     [Fact]

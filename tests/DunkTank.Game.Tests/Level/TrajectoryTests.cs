@@ -13,10 +13,10 @@ public sealed class TrajectoryTests
         game.Play(new PointerTrack().Down(Origin).MoveTo(Origin + new Vector2(pixels.X, -pixels.Y), seconds));
 
     [Theory]
-    [InlineData(2000f, 0f, 'x', TrajectoryBuilder.MaxX)]
-    [InlineData(-2000f, 0f, 'x', TrajectoryBuilder.MinX)]
-    [InlineData(0f, 2000f, 'y', TrajectoryBuilder.MaxY)]
-    [InlineData(0f, -2000f, 'y', TrajectoryBuilder.MinY)]
+    [InlineData(2000f, 0f, 'x', AimingCurve.MaxX)]
+    [InlineData(-2000f, 0f, 'x', AimingCurve.MinX)]
+    [InlineData(0f, 2000f, 'y', AimingCurve.MaxY)]
+    [InlineData(0f, -2000f, 'y', AimingCurve.MinY)]
     public void The_aim_stops_at_the_limits_and_keeps_its_depth(float dx, float dy, char axis, float limit)
     {
         using var game = FixtureGame.Start();
@@ -65,7 +65,7 @@ public sealed class TrajectoryTests
         {
             game.ThrowAt(FixtureLevels.Nothing);
             var aim = game.Trajectory.AimPoint;
-            Assert.Equal(TrajectoryBuilder.MinY, aim.Y);
+            Assert.Equal(AimingCurve.MinY, aim.Y);
             Assert.InRange(aim.X, -2.5f, 2.5f);
             Assert.Equal(FixtureLevels.AimPlaneZ, aim.Z);
             starts.Add(aim.X);
@@ -120,7 +120,7 @@ public sealed class TrajectoryTests
         game.Step();
 
         Assert.False(trajectory.Curve.SceneObject.ActiveSelf);
-        Assert.Equal(TrajectoryBuilder.MinY, trajectory.AimPoint.Y);
+        Assert.Equal(AimingCurve.MinY, trajectory.AimPoint.Y);
         Assert.InRange(trajectory.AimPoint.X, -2.5f, 2.5f);
     }
 }

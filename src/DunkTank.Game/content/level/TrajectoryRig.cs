@@ -20,10 +20,10 @@ internal static class TrajectoryRig
 
     /// <param name="handStart">Where the curve starts before the level points it at the player's hand.</param>
     /// <param name="aimStart">Where the aim marker starts (its z is the plane the player aims into).</param>
-    public static TrajectoryBuilder Build(Transform level, GameMaterials m, Vector3 handStart, Vector3 aimStart)
+    public static AimingCurve Build(Transform level, GameMaterials m, Vector3 handStart, Vector3 aimStart)
     {
         var rig = ModelKit.Node(level, "Trajectory", Vector3.Zero);
-        var builder = rig.AddComponent<TrajectoryBuilder>();
+        var builder = rig.AddComponent<AimingCurve>();
         var start = ModelKit.Node(rig.Transform, "HandStart", handStart);
 
         var curveObject = ModelKit.Node(rig.Transform, "Curve", Vector3.Zero);

@@ -21,13 +21,13 @@ internal static class BallTemplate
     private static readonly Color Ball = Color.FromHex("FFE45C");
     private static readonly Color Seam = FairgroundPalette.Red;
 
-    public static Template<PlayersBallBase> Create(GameMaterials m) => new("Ball", () => Build(m));
+    public static Template<ThrownBall> Create(GameMaterials m) => new("Ball", () => Build(m));
 
     private static SceneObject Build(GameMaterials m)
     {
         var radius = WorldRadius / HeldScale;
         var root = new SceneObject("Ball");
-        var ball = root.AddComponent<PlayersBallBase>();
+        var ball = root.AddComponent<ThrownBall>();
         ball.Body = root.AddComponent(new RigidBody { Mass = Mass, UseGravity = true, LinearDamping = 0f, AngularDamping = 0f, Restitution = Bounciness, Friction = 0.4f, IsKinematic = true });
         ball.Collider = root.AddComponent(new SphereCollider { Radius = radius });
         ball.Collider.Enabled = false;

@@ -22,9 +22,9 @@ public sealed class AimCurveLayoutTests
         var camera = RenderWorld.Of(game.Host).MainCamera!;
         var trajectory = game.Level.Trajectory;
         var report = "";
-        for (var x = TrajectoryBuilder.MinX; x <= TrajectoryBuilder.MaxX; x += 0.5f)
+        for (var x = AimingCurve.MinX; x <= AimingCurve.MaxX; x += 0.5f)
         {
-            trajectory.AimMarker.Position = new Vector3(x, TrajectoryBuilder.MaxY, trajectory.AimMarker.Position.Z);
+            trajectory.AimMarker.Position = new Vector3(x, AimingCurve.MaxY, trajectory.AimMarker.Position.Z);
             trajectory.SetStart(trajectory.StartAnchor);
             for (var f = 0f; f <= 1f; f += 0.02f)
             {

@@ -26,10 +26,10 @@ public sealed class GameSpritesTests
     }
 
     [Theory]
-    [InlineData(EmojiState.Angry)]
-    [InlineData(EmojiState.Joy)]
-    [InlineData(EmojiState.Tease)]
-    public void Every_reaction_has_two_round_faces_of_its_own_in_the_emoji_atlas(EmojiState state)
+    [InlineData(Reaction.Angry)]
+    [InlineData(Reaction.Joy)]
+    [InlineData(Reaction.Tease)]
+    public void Every_reaction_has_two_round_faces_of_its_own_in_the_emoji_atlas(Reaction state)
     {
         var configs = Sprites.CreateEmojiConfig();
         var config = Assert.Single(configs, c => c.State == state);

@@ -8,7 +8,7 @@ namespace DunkTank.Game;
 /// off as a free body with a random push and spin; it then belongs to no level, and shrinks away and is
 /// destroyed 7 s later by its own delayed call.
 /// </summary>
-public sealed class HatBase : BaseBehaviour
+public sealed class BotHat : BaseBehaviour
 {
     private const float LIFETIME_AFTER_PUSH = 7f;
     private const float SHRINK_TIME = 0.15f;

@@ -8,7 +8,7 @@ namespace DunkTank.Game;
 /// aim point in a fixed time, then its first contact (or its entry into a miss-zone volume) decides the
 /// throw's result, which it reports to whoever launched it. Every throw uses a new ball, so each reports once.
 /// </summary>
-public sealed class PlayersBallBase : BaseBehaviour
+public sealed class ThrownBall : BaseBehaviour
 {
     private Action<ThrowOutcome>? report;
 
@@ -64,17 +64,17 @@ public sealed class PlayersBallBase : BaseBehaviour
         Trail.SceneObject.SetActive(false);
 
         var struck = contact.Other;
-        var button = struck.GetComponent<WinButton>();
+        var button = struck.GetComponent<ButtonHitZone>();
         if (button is not null)
         {
             report?.Invoke(ThrowOutcome.ButtonHit);
             button.BounceButton();
             return;
         }
-        var zone = struck.GetComponent<CharacterZone>();
+        var zone = struck.GetComponent<BotHitZone>();
         if (zone is not null)
         {
-            report?.Invoke(zone.PartType == CharacterPartType.Head ? ThrowOutcome.BotHeadHit : ThrowOutcome.BotHit);
+            report?.Invoke(zone.PartType == BotPart.Head ? ThrowOutcome.BotHeadHit : ThrowOutcome.BotHit);
             return;
         }
         report?.Invoke(ThrowOutcome.Miss);
@@ -82,7 +82,7 @@ public sealed class PlayersBallBase : BaseBehaviour
 
     protected override void OnTriggerEnter(SceneObject volume)
     {
-        if (HasReported || volume.GetComponent<MissedZone>() is null) return;
+        if (HasReported || volume.GetComponent<MissZone>() is null) return;
         HasReported = true;
         report?.Invoke(ThrowOutcome.Miss);
     }

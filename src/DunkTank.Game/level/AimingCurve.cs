@@ -13,7 +13,7 @@ namespace DunkTank.Game;
 /// The control points are world positions handed to the curve as its local coordinates, so the curve runs
 /// through the hand and the aim point only while the curve object sits at the identity in world space.
 /// </remarks>
-public sealed class TrajectoryBuilder : BaseBehaviour
+public sealed class AimingCurve : BaseBehaviour
 {
     public const float MinX = -5.0f;
     public const float MaxX = 5.0f;

@@ -9,7 +9,7 @@ namespace DunkTank.Game;
 /// anchors for the ball and the hat, drives the emoji bubble with a timed hide, and tells whoever listens
 /// (the level that made it) when a clip completes.
 /// </summary>
-public sealed class CharacterBase : BaseBehaviour
+public sealed class Character : BaseBehaviour
 {
     /// <summary>How long a reaction stays up before the bubble hides on its own.</summary>
     private const float EmojiShowTime = 3f;
@@ -25,7 +25,7 @@ public sealed class CharacterBase : BaseBehaviour
     public Transform RightHandSlot { get; set; } = null!;
 
     /// <summary>The character's emoji bubble. Scene data.</summary>
-    public EmojiController Emoji { get; set; } = null!;
+    public ReactionBubble Emoji { get; set; } = null!;
 
     /// <summary>The ball-count indicator; it is kept hidden. Scene data.</summary>
     public Transform? BallCountRoot { get; set; }
@@ -68,7 +68,7 @@ public sealed class CharacterBase : BaseBehaviour
     /// Shows the bubble for <paramref name="state"/> and hides it 3 s later, each show restarting the count;
     /// or hides it at once. A hide on request leaves a running count alone, whose later hide then changes nothing.
     /// </summary>
-    public void EnableEmoji(EmojiState state, bool enable)
+    public void EnableEmoji(Reaction state, bool enable)
     {
         if (!enable)
         {

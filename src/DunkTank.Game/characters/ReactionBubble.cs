@@ -7,7 +7,7 @@ namespace DunkTank.Game;
 /// A character's emoji bubble, on the bubble's own object: its scale is the bubble's size, zero when
 /// hidden and 0.5 when shown. It pops in with a picture for a reaction and shrinks away.
 /// </summary>
-public sealed class EmojiController : BaseBehaviour
+public sealed class ReactionBubble : BaseBehaviour
 {
     private const float ShowTime = 0.5f;
     private const float HideTime = 0.05f;
@@ -19,7 +19,7 @@ public sealed class EmojiController : BaseBehaviour
     private Action? deactivate;
 
     /// <summary>Pops the bubble in from nothing, even when it shows already, with a picture for <paramref name="state"/>.</summary>
-    public void EnableEmoji(EmojiState state)
+    public void EnableEmoji(Reaction state)
     {
         var bubble = SceneObject;
         CachedTransform.LocalScale = Vector3.Zero;

@@ -6,7 +6,7 @@ namespace DunkTank.Game;
 /// The moving target of a level: a path drawn as a track, with a follower that travels along it and
 /// carries the target button. The follower's speed and end behaviour are settings of the template.
 /// </summary>
-public sealed class Chunk : BaseBehaviour
+public sealed class MovingTarget : BaseBehaviour
 {
     /// <summary>The path. Scene data.</summary>
     public SplineCurve Path { get; set; } = null!;
@@ -18,13 +18,13 @@ public sealed class Chunk : BaseBehaviour
     public SplineFollower Follower { get; set; } = null!;
 
     /// <summary>The mounted button copy; none until <see cref="SetDefaults"/>.</summary>
-    public ChunkButton? Button { get; private set; }
+    public TargetButton? Button { get; private set; }
 
     /// <summary>
     /// Prepares the path at the target's new place and mounts a copy of <paramref name="button"/> on the
     /// follower, its hint arrow shown when <paramref name="showHint"/>.
     /// </summary>
-    public void SetDefaults(Template<ChunkButton> button, bool showHint)
+    public void SetDefaults(Template<TargetButton> button, bool showHint)
     {
         ArgumentNullException.ThrowIfNull(button);
         Path.Rebuild();
