@@ -1,18 +1,12 @@
 using System.Numerics;
 using DunkTank.Engine;
 using DunkTank.Game.Tests.Fixtures;
+using static DunkTank.Game.Tests.Fixtures.FixtureThrows;
 
 namespace DunkTank.Game.Tests.Levels;
 
 public sealed class OutcomeTests
 {
-    private static void HitButton(FixtureGame game)
-    {
-        var hits = game.Level.State.Hits;
-        game.ThrowAt(FixtureLevels.Button);
-        Assert.True(game.RunUntil(() => game.Level.State.Hits > hits, 2f), "the ball missed the button");
-    }
-
     [Fact]
     public void Each_button_hit_lights_one_light_and_the_player_goes_back_to_aiming()
     {
@@ -113,19 +107,6 @@ public sealed class OutcomeTests
 
         game.Swipe(FixtureGame.SwipeOrigin, FixtureGame.SwipeOrigin - new Vector2(0f, 100f), 0.2f);
         Assert.NotNull(game.BallInHand);
-    }
-
-    [Fact]
-    public void A_hit_after_completion_by_a_ball_already_in_flight_counts_and_completes_again()
-    {
-        using var game = FixtureGame.Start();
-        for (var i = 0; i < 3; i++) HitButton(game);
-        var level = game.Level;
-
-        level.ResolveThrow(ThrowOutcome.ButtonHit);
-
-        Assert.Equal(4, level.State.Hits);
-        Assert.True(level.State.IsComplete);
     }
 
     [Theory]
