@@ -30,7 +30,7 @@ internal sealed class SwitchesScene
             var atlas = new SpriteAtlas("ui")
                 .Add(new Sprite("UiToggleOn", texture, 0, 0, 32, 32))
                 .Add(new Sprite("UiToggleOff", texture, 32, 0, 32, 32));
-            managers.AddComponent<AtlasManager>().uiAtlas = atlas;
+            managers.AddComponent<AtlasManager>().InterfaceAtlas = atlas;
             On = atlas.GetSprite("UiToggleOn");
             Off = atlas.GetSprite("UiToggleOff");
         }
