@@ -201,7 +201,8 @@ internal sealed class GameRun : IDisposable
             var headless = (HeadlessHost)host;
             while (frames < limit && !IsOver())
             {
-                host.RunFrame(_replay?.NextFrameDelta ?? headless.FixedStep);
+                if (_replay is not null) _replay.RunNextFrame(host);
+                else host.RunFrame(headless.FixedStep);
                 frames++;
             }
             return frames;
