@@ -15,7 +15,7 @@ public sealed class AudioServerDeathTests
         var runtime = Directory.CreateDirectory(folder.File("runtime")).FullName;
         using var server = PulseServer.Start(runtime);
         Skip.If(server is null, "a PulseAudio server of the test's own could not be started");
-        using var program = ProgramRunner.Start(["--prefs", folder.File("prefs.json"), "--autoplay", "50"],
+        using var program = ProgramRunner.Start(["--prefs", folder.File("prefs.json"), "--autoplay", "50", "--report", folder.File("report.json")],
             new Dictionary<string, string?> { ["XDG_RUNTIME_DIR"] = runtime, ["PULSE_SERVER"] = null });
         var error = program.StandardError.ReadToEndAsync();
         try
@@ -31,7 +31,7 @@ public sealed class AudioServerDeathTests
             if (!program.HasExited) program.Kill(entireProcessTree: true);
         }
         Assert.True(program.ExitCode == 0, $"exit {program.ExitCode}: {error.Result}");
-        Assert.True(File.Exists(folder.File("prefs.json")), "the progress was not saved");
+        Assert.True(File.Exists(folder.File("report.json")), "the run did not come to its normal end");
     }
 
     /// <summary>A PulseAudio server with a silent sink, in a runtime folder of its own, so that killing it touches no other.</summary>
