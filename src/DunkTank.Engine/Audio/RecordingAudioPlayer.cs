@@ -11,6 +11,7 @@ public sealed class RecordingAudioPlayer : IAudioPlayer
     private readonly GameTime _clock;
     private readonly List<AudioClip> _clips = new();
     private readonly List<AudioCall> _calls = new();
+    private readonly HashSet<AudioClip> _refused = new();
     private Voice[] _voices = Array.Empty<Voice>();
 
     /// <param name="clock">The host clock that playing time is measured on (its real time).</param>
@@ -29,6 +30,12 @@ public sealed class RecordingAudioPlayer : IAudioPlayer
     /// <summary>The clip playing on a channel now, or null.</summary>
     public AudioClip? PlayingOn(int channel) => IsPlaying(channel) ? _voices[channel].Clip : null;
 
+    /// <summary>
+    /// Makes every later load of <paramref name="clip"/> fail with -1, as the device player answers
+    /// without an audio device, so that what the game does with an unloaded clip can be tested.
+    /// </summary>
+    public void RefuseToLoad(AudioClip clip) => _refused.Add(clip);
+
     /// <summary>Forgets the recorded calls (not the clips or what is playing).</summary>
     public void ClearCalls() => _calls.Clear();
 
@@ -41,6 +48,11 @@ public sealed class RecordingAudioPlayer : IAudioPlayer
     public int Load(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        if (_refused.Contains(clip))
+        {
+            _calls.Add(new AudioCall(AudioCallKind.Load, Now, clip, -1, -1, -1, 0, 0, 0, false));
+            return -1;
+        }
         var handle = _clips.Count;
         _clips.Add(clip);
         _calls.Add(new AudioCall(AudioCallKind.Load, Now, clip, handle, -1, -1, 0, 0, 0, false));

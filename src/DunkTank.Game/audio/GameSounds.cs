@@ -12,20 +12,20 @@ public static class GameSounds
     public const string CLICK = "btnClick";
     public const string COMBO = "PsCombo";
     public const string SPLASH = "splash";
-    public const string BALL_HIT = "ballHit";
-    public const string BUTTON_HIT = "buttonHit";
+    public const string BallHit = "ballHit";
+    public const string ButtonHit = "buttonHit";
     public const string MISS = "miss";
     public const string THROW = "throw";
     public const string COIN = "coin";
     public const string WIN = "win";
-    public const string HAT_OFF = "hatOff";
+    public const string HatOff = "hatOff";
     public const string PRAISE = "praise";
     public const string CHEER = "cheer";
-    public const string LEVEL_START = "levelStart";
-    public const string COIN_TICK = "coinTick";
+    public const string LevelStart = "levelStart";
+    public const string CoinTick = "coinTick";
 
     /// <summary>How many coin ticks may sound at once: a burst of coins is a patter, not a roar.</summary>
-    public const int COIN_TICKS_AT_ONCE = 3;
+    public const int CoinTicksAtOnce = 3;
 
     // The combo ladder climbs a major pentatonic from G5, so any two rungs sound well together.
     private static readonly int[] ComboNotes = [79, 81, 84, 86, 88];
@@ -40,25 +40,25 @@ public static class GameSounds
     /// A new sound table, one entry per key in the order above. The lists are fresh (a scene builder may
     /// edit its copy); the clips are shared.
     /// </summary>
-    public static List<SoundWithKey> BuildTable()
+    public static List<SoundEntry> BuildTable()
     {
         var c = Made.Value;
         return
         [
-            new SoundWithKey(CLICK, 0.9f, 1f, c.Clicks),
-            new SoundWithKey(COMBO, 1f, 1f, c.Combo),
-            new SoundWithKey(SPLASH, 0.9f, 1f, c.Splash),
-            new SoundWithKey(BALL_HIT, 0.85f, 1f, c.BallHit),
-            new SoundWithKey(BUTTON_HIT, 1f, 1f, c.ButtonHit),
-            new SoundWithKey(MISS, 0.8f, 0.9f, c.Miss),
-            new SoundWithKey(THROW, 0.7f, 0.85f, c.Throw),
-            new SoundWithKey(COIN, 0.8f, 0.9f, c.Coin),
-            new SoundWithKey(WIN, 1f, 1f, c.Win),
-            new SoundWithKey(HAT_OFF, 0.85f, 1f, c.HatOff),
-            new SoundWithKey(PRAISE, 0.8f, 0.9f, c.Praise),
-            new SoundWithKey(CHEER, 0.9f, 1f, c.Cheer),
-            new SoundWithKey(LEVEL_START, 0.8f, 0.9f, c.LevelStart),
-            new SoundWithKey(COIN_TICK, 0.5f, 0.6f, c.CoinTick) { maxAtOnce = COIN_TICKS_AT_ONCE },
+            new SoundEntry(CLICK, 0.9f, 1f, c.Clicks),
+            new SoundEntry(COMBO, 1f, 1f, c.Combo),
+            new SoundEntry(SPLASH, 0.9f, 1f, c.Splash),
+            new SoundEntry(BallHit, 0.85f, 1f, c.BallHit),
+            new SoundEntry(ButtonHit, 1f, 1f, c.ButtonHit),
+            new SoundEntry(MISS, 0.8f, 0.9f, c.Miss),
+            new SoundEntry(THROW, 0.7f, 0.85f, c.Throw),
+            new SoundEntry(COIN, 0.8f, 0.9f, c.Coin),
+            new SoundEntry(WIN, 1f, 1f, c.Win),
+            new SoundEntry(HatOff, 0.85f, 1f, c.HatOff),
+            new SoundEntry(PRAISE, 0.8f, 0.9f, c.Praise),
+            new SoundEntry(CHEER, 0.9f, 1f, c.Cheer),
+            new SoundEntry(LevelStart, 0.8f, 0.9f, c.LevelStart),
+            new SoundEntry(CoinTick, 0.5f, 0.6f, c.CoinTick) { MaxAtOnce = CoinTicksAtOnce },
         ];
     }
 
@@ -71,17 +71,17 @@ public static class GameSounds
             [InterfaceSoundRecipes.Click(CLICK + "1", 1f), InterfaceSoundRecipes.Click(CLICK + "2", 0.88f)],
             combo,
             EffectSoundRecipes.Splash(SPLASH),
-            EffectSoundRecipes.BallHit(BALL_HIT),
-            EffectSoundRecipes.ButtonHit(BUTTON_HIT),
+            EffectSoundRecipes.BallHit(BallHit),
+            EffectSoundRecipes.ButtonHit(ButtonHit),
             EffectSoundRecipes.Miss(MISS),
             EffectSoundRecipes.Throw(THROW),
             InterfaceSoundRecipes.Coin(COIN),
             InterfaceSoundRecipes.Fanfare(WIN),
-            MomentSoundRecipes.HatOff(HAT_OFF),
+            MomentSoundRecipes.HatOff(HatOff),
             MomentSoundRecipes.Praise(PRAISE),
             MomentSoundRecipes.Cheer(CHEER),
-            MomentSoundRecipes.LevelStart(LEVEL_START),
-            MomentSoundRecipes.CoinTick(COIN_TICK));
+            MomentSoundRecipes.LevelStart(LevelStart),
+            MomentSoundRecipes.CoinTick(CoinTick));
     }
 
     private sealed record Clips(

@@ -11,7 +11,7 @@ namespace DunkTank.Game;
 public sealed class MusicPlayer : BaseBehaviour
 {
     /// <summary>Volume of the tune (scene data): it sits well under the effects.</summary>
-    public float volume = 0.4f;
+    public float Volume { get; set; } = 0.4f;
 
     private Task<AudioClip>? _making;
     private AudioClip? _tune;
@@ -34,7 +34,7 @@ public sealed class MusicPlayer : BaseBehaviour
         var wanted = SoundManager.IsSoundOn && PersistedSettings.MusicOn;
         if (wanted == _playing) return;
         var player = AudioOutput.Of(Host).Player;
-        if (wanted) player.PlayMusic(_tune!, volume);
+        if (wanted) player.PlayMusic(_tune!, Volume);
         else player.StopMusic();
         _playing = wanted;
     }

@@ -7,13 +7,13 @@ namespace DunkTank.Game;
 public sealed class PlaySoundOnEnable : BaseBehaviour
 {
     /// <summary>The key in the sound table (scene data).</summary>
-    public string key = "";
+    public string Key { get; set; } = "";
 
     /// <summary>Whether the sound takes the chop channels (scene data).</summary>
-    public bool isChop;
+    public bool IsChop { get; set; }
 
     protected override void OnEnable()
     {
-        SoundManager.Instance?.PlaySound(key, isChop);
+        SoundManager.Instance?.PlaySound(Key, IsChop);
     }
 }

@@ -9,25 +9,23 @@ namespace DunkTank.Game;
 /// </summary>
 public sealed class SoundManager : SceneSingleton<SoundManager>
 {
-    public const string SOUND_KEY = PersistedKeys.SOUND_KEY;
-
     /// <summary>Output channels the native player is opened with (0 to 9).</summary>
-    public const int CHANNEL_COUNT = 10;
+    public const int ChannelCount = 10;
 
-    private const string CLICK_KEY = "btnClick";
+    private const string ClickKey = "btnClick";
     private const int VariationSalt = 0x50D;
 
     /// <summary>The sound table (scene data), in table order; the first entry of a key wins.</summary>
-    public List<SoundWithKey> sounds = new();
+    public List<SoundEntry> Sounds { get; set; } = new();
 
-    private readonly Dictionary<string, List<AudioClip>> soundClips = new(StringComparer.Ordinal);
-    private readonly Dictionary<AudioClip, int> clipAndPointer = new();
+    private readonly Dictionary<string, List<AudioClip>> _soundClips = new(StringComparer.Ordinal);
+    private readonly Dictionary<AudioClip, int> _clipHandles = new();
     // For keys with a limit: when each of their sounding plays ends (real seconds of the host clock).
-    private readonly Dictionary<string, double[]> playEnds = new(StringComparer.Ordinal);
-    private int currentChopIndex = -1;
-    private int currentSoundIndex = 4;
-    private int lastCombo = 1;
-    private string comboKey = "PsCombo";
+    private readonly Dictionary<string, double[]> _playEnds = new(StringComparer.Ordinal);
+    private int _currentChopIndex = -1;
+    private int _currentSoundIndex = 4;
+    private int _lastCombo = 1;
+    private string _comboKey = "PsCombo";
     private IAudioPlayer? _player;
     private GameRandom? _variation;
 
@@ -46,42 +44,42 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     }
 
     /// <summary>Channel of the last chop request (-1 before the first).</summary>
-    internal int CurrentChopIndex => currentChopIndex;
+    internal int CurrentChopIndex => _currentChopIndex;
 
     /// <summary>Channel of the last normal request (4 before the first).</summary>
-    internal int CurrentSoundIndex => currentSoundIndex;
+    internal int CurrentSoundIndex => _currentSoundIndex;
 
-    internal int LastCombo => lastCombo;
+    internal int LastCombo => _lastCombo;
 
     /// <summary>The keys registered at set-up (empty before it).</summary>
-    internal IReadOnlyDictionary<string, List<AudioClip>> SoundClips => soundClips;
+    internal IReadOnlyDictionary<string, List<AudioClip>> SoundClips => _soundClips;
 
     /// <summary>Plays a variant of <paramref name="key"/>; <paramref name="isChop"/> takes the chop channels instead of the normal ones.</summary>
     public void PlaySound(string key, bool isChop)
     {
         if (!IsSoundOn) return;
-        if (key is null || !soundClips.TryGetValue(key, out var clips) || clips.Count == 0) return;
+        if (key is null || !_soundClips.TryGetValue(key, out var clips) || clips.Count == 0) return;
         var random = Variation;
         var clip = clips[random.Range(0, clips.Count)];
-        if (!clipAndPointer.TryGetValue(clip, out var handle)) return;
+        if (!_clipHandles.TryGetValue(clip, out var handle)) return;
         var entry = FindEntry(key);
         if (entry is null) return;
         var slot = FreePlaySlot(key, out var ends);
         if (slot < 0) return;
-        var volume = random.Range(entry.volumeMin, entry.volumeMax);
+        var volume = random.Range(entry.VolumeMin, entry.VolumeMax);
         var channel = isChop ? NextChopChannel() : NextSoundChannel();
         Play(handle, channel, volume);
         if (ends is not null) ends[slot] = Host.Time.UnscaledTime + clip.Duration;
     }
 
-    public void PlayButtonClick() => PlaySound(CLICK_KEY, false);
+    public void PlayButtonClick() => PlaySound(ClickKey, false);
 
     /// <summary>Plays the combo sound for combo number <paramref name="combo"/>: combo 1 the first clip, beyond the list the last.</summary>
     public void PlayCombo(int combo)
     {
         if (!IsSoundOn) return;
-        if (combo == lastCombo) return;
-        lastCombo = combo;
+        if (combo == _lastCombo) return;
+        _lastCombo = combo;
         PlayComboClip(combo);
     }
 
@@ -98,12 +96,12 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
 
     private void PlayComboClip(int combo)
     {
-        if (!soundClips.TryGetValue(comboKey, out var clips) || clips.Count == 0) return;
-        var entry = FindEntry(comboKey);
+        if (!_soundClips.TryGetValue(_comboKey, out var clips) || clips.Count == 0) return;
+        var entry = FindEntry(_comboKey);
         if (entry is null) return;
         var clip = clips[Math.Clamp(combo - 1, 0, clips.Count - 1)];
-        if (!clipAndPointer.TryGetValue(clip, out var handle)) return;
-        var volume = Variation.Range(entry.volumeMin, entry.volumeMax);
+        if (!_clipHandles.TryGetValue(clip, out var handle)) return;
+        var volume = Variation.Range(entry.VolumeMin, entry.VolumeMax);
         Play(handle, NextChopChannel(), volume);
     }
 
@@ -124,21 +122,21 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
         // Our player interface has no buffer size or keep-when-minimised switch; the device backend keeps
         // its smallest buffer and stops with the application, which is what those settings asked for.
         _player = AudioOutput.Of(Host).Player;
-        _player.Initialise(CHANNEL_COUNT);
-        foreach (var entry in sounds)
+        _player.Initialise(ChannelCount);
+        foreach (var entry in Sounds)
         {
-            if (soundClips.ContainsKey(entry.key))
+            if (_soundClips.ContainsKey(entry.Key))
             {
-                Host.Log.Warning("key allready exist - " + entry.key);
+                Host.Log.Warning("key allready exist - " + entry.Key);
                 continue;
             }
-            soundClips.Add(entry.key, entry.clips);
-            if (entry.maxAtOnce > 0) playEnds.Add(entry.key, new double[entry.maxAtOnce]);
-            foreach (var clip in entry.clips)
+            _soundClips.Add(entry.Key, entry.Clips);
+            if (entry.MaxAtOnce > 0) _playEnds.Add(entry.Key, new double[entry.MaxAtOnce]);
+            foreach (var clip in entry.Clips)
             {
-                if (clipAndPointer.ContainsKey(clip)) continue;
+                if (_clipHandles.ContainsKey(clip)) continue;
                 var handle = _player.Load(clip);
-                if (handle >= 0) clipAndPointer.Add(clip, handle);
+                if (handle >= 0) _clipHandles.Add(clip, handle);
             }
         }
     }
@@ -149,34 +147,34 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     /// </summary>
     private int FreePlaySlot(string key, out double[]? ends)
     {
-        if (!playEnds.TryGetValue(key, out ends)) return 0;
+        if (!_playEnds.TryGetValue(key, out ends)) return 0;
         var now = Host.Time.UnscaledTime;
         for (var i = 0; i < ends.Length; i++)
             if (ends[i] <= now) return i;
         return -1;
     }
 
-    private SoundWithKey? FindEntry(string key)
+    private SoundEntry? FindEntry(string key)
     {
-        for (var i = 0; i < sounds.Count; i++)
-            if (string.Equals(sounds[i].key, key, StringComparison.Ordinal)) return sounds[i];
+        for (var i = 0; i < Sounds.Count; i++)
+            if (string.Equals(Sounds[i].Key, key, StringComparison.Ordinal)) return Sounds[i];
         return null;
     }
 
     /// <summary>0, 1, 2, 3, 4, -1, then round again; -1 lets the player pick a channel.</summary>
     private int NextChopChannel()
     {
-        currentChopIndex = Math.Clamp(currentChopIndex + 1, 0, 5);
-        if (currentChopIndex == 5) currentChopIndex = -1;
-        return currentChopIndex;
+        _currentChopIndex = Math.Clamp(_currentChopIndex + 1, 0, 5);
+        if (_currentChopIndex == 5) _currentChopIndex = -1;
+        return _currentChopIndex;
     }
 
     /// <summary>5, 6, 7, 8, 4, then round again; channel 4 is shared with the chop sequence and 9 is never used.</summary>
     private int NextSoundChannel()
     {
-        currentSoundIndex = Math.Clamp(currentSoundIndex + 1, 5, 9);
-        if (currentSoundIndex >= 9) currentSoundIndex = 4;
-        return currentSoundIndex;
+        _currentSoundIndex = Math.Clamp(_currentSoundIndex + 1, 5, 9);
+        if (_currentSoundIndex >= 9) _currentSoundIndex = 4;
+        return _currentSoundIndex;
     }
 
     private void Play(int handle, int channel, float volume) => _player!.Play(handle, channel, volume, 0f, 0f, false);

@@ -239,7 +239,7 @@ public sealed class AutoPlayer : IInputSource
         if (GUIScreenManager.CurrentScreenId != ScreenId.Congrat || !_dispatcher.Enabled) return;
         var congrat = FindCongratScreen();
         if (congrat is null) return;
-        if (congrat.currentState != CongratStates.Claim)
+        if (congrat.CurrentState != CongratStates.Claim)
         {
             // Claimed already (the claim works once a display); the next level follows.
             ClaimDone();
@@ -277,7 +277,7 @@ public sealed class AutoPlayer : IInputSource
     private void WaitForNextLevel(double now)
     {
         var congrat = FindCongratScreen();
-        if (congrat is not null && congrat.currentState == CongratStates.Claim && GUIScreenManager.CurrentScreenId == ScreenId.Congrat)
+        if (congrat is not null && congrat.CurrentState == CongratStates.Claim && GUIScreenManager.CurrentScreenId == ScreenId.Congrat)
         {
             // The press did not reach the button; try again.
             BeginClaim();

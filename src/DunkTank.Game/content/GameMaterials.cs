@@ -83,7 +83,7 @@ internal sealed class GameMaterials
     public static List<ColorPreset> BackgroundPresets()
     {
         var list = new List<ColorPreset>(SkyPresets.Length);
-        foreach (var (top, bottom) in SkyPresets) list.Add(new ColorPreset { topColor = top, bottomColor = bottom });
+        foreach (var (top, bottom) in SkyPresets) list.Add(new ColorPreset { TopColor = top, BottomColor = bottom });
         return list;
     }
 }

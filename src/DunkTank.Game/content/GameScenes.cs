@@ -8,8 +8,8 @@ namespace DunkTank.Game;
 /// </summary>
 public static class GameScenes
 {
-    public const string LOADING = LoadingInterface.SCENE_NAME;
-    public const string MAIN = LoadingScreen.MAIN_SCENE;
+    public const string LOADING = LoadingInterface.SceneName;
+    public const string MAIN = LoadingScreen.MainScene;
 
     /// <summary>
     /// Hands the publisher services their configuration (as the application loads), registers both scenes

@@ -79,13 +79,13 @@ public static class MainScene
             ClearColor = FairgroundPalette.NavyBlue,
         });
         var controller = rig.AddComponent<CameraController>();
-        controller.startPos = CameraStart;
-        controller.finishZ = CameraFinishZ;
-        controller.gameZ = CameraGameZ;
-        controller.levelFinishedPos = CameraStart;
-        controller.zoomTime = ZoomTime;
-        controller.zoomCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
-        controller.mainCamera = camera;
+        controller.StartPosition = CameraStart;
+        controller.LevelStartZ = CameraFinishZ;
+        controller.PlayZ = CameraGameZ;
+        controller.FinishedPosition = CameraStart;
+        controller.ZoomTime = ZoomTime;
+        controller.ZoomCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+        controller.MainCamera = camera;
         return rig;
     }
 
@@ -104,12 +104,12 @@ public static class MainScene
         var managers = new SceneObject("Managers");
         managers.AddComponent<DebugManager>();
         managers.AddComponent<PlayerManager>();
-        managers.AddComponent<SoundManager>().sounds = GameSounds.BuildTable();
+        managers.AddComponent<SoundManager>().Sounds = GameSounds.BuildTable();
         managers.AddComponent<MusicPlayer>();
 
         var presets = managers.AddComponent<PresetManager>();
-        presets.backMat = m.Background;
-        presets.presets = GameMaterials.BackgroundPresets();
+        presets.BackgroundMaterial = m.Background;
+        presets.Presets = GameMaterials.BackgroundPresets();
 
         var characters = managers.AddComponent<CharacterManager>();
         characters.botMat = m.Bot;

@@ -113,6 +113,9 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
         if (currentLevel is not null)
         {
             currentLevel.OnDeleteLevel();
+            // Destruction takes effect at the end of the frame, after the draw: hidden now, the old level is
+            // never drawn together with the new one.
+            currentLevel.SceneObject.SetActive(false);
             currentLevel.SceneObject.Destroy();
             currentLevel = null;
         }

@@ -24,7 +24,7 @@ public static class SceneDataCheck
         if (characters is null) errors.Add(Prefix + "the scene has no " + nameof(CharacterManager));
         else CheckPalette(characters, errors);
         var main = scene.FindFirst<MainScreen>();
-        if (main is not null && main.perfectTexts.Count == 0) errors.Add(Prefix + "MainScreen.perfectTexts is empty");
+        if (main is not null && main.PraiseStrings.Count == 0) errors.Add(Prefix + "MainScreen.perfectTexts is empty");
         return Report(scene.Host.Log, errors);
     }
 

@@ -18,7 +18,11 @@ public sealed class TrajectoryBuilder : BaseBehaviour
     public const float minX = -5.0f;
     public const float maxX = 5.0f;
     public const float minY = -6.0f;
-    public const float maxY = 0.8f;
+    /// <summary>
+    /// Just above the highest place a target button reaches (y = −0.4): aiming higher could only miss, and
+    /// the curve to a higher aim point runs behind the level row at the top of the screen.
+    /// </summary>
+    public const float maxY = -0.3f;
 
     private const float RESET_X_RANGE = 2.5f;
     private const float ARCH_HEIGHT = 0.5f;

@@ -13,41 +13,41 @@ public sealed class CameraController : SceneSingleton<CameraController>
     private const float MoveBackTime = 1.9f;
 
     /// <summary>World z while the player aims and throws.</summary>
-    public float gameZ;
+    public float PlayZ { get; set; }
 
     /// <summary>World z when a level has just been built.</summary>
-    public float finishZ = -3f;
+    public float LevelStartZ { get; set; } = -3f;
 
     /// <summary>x and y of the placement at level creation; the whole position is the target when a level is won.</summary>
-    public Vector3 startPos;
+    public Vector3 StartPosition { get; set; }
 
     /// <summary>Kept with the scene data; no move uses it.</summary>
-    public Vector3 levelFinishedPos;
+    public Vector3 FinishedPosition { get; set; }
 
     /// <summary>Kept with the scene data; the moves act on the controller's own object.</summary>
-    public Camera? mainCamera;
+    public Camera? MainCamera { get; set; }
 
     /// <summary>Seconds of the zoom-in and of the return at the end of a level.</summary>
-    public float zoomTime;
+    public float ZoomTime { get; set; }
 
     /// <summary>The easing of the zoom-in and of the return.</summary>
-    public AnimationCurve? zoomCurve;
+    public AnimationCurve? ZoomCurve { get; set; }
 
     /// <summary>Places the camera at once for a new level, leaving a running move to go on.</summary>
-    public void OnLevelCreated() => CachedTransform.Position = new Vector3(startPos.X, startPos.Y, finishZ);
+    public void OnLevelCreated() => CachedTransform.Position = new Vector3(StartPosition.X, StartPosition.Y, LevelStartZ);
 
     /// <summary>Zooms in to the play distance.</summary>
     public void OnMoveStarted()
     {
         Tween.Cancel(SceneObject);
-        Tween.MoveZ(SceneObject, gameZ, zoomTime).SetEase(zoomCurve);
+        Tween.MoveZ(SceneObject, PlayZ, ZoomTime).SetEase(ZoomCurve);
     }
 
     /// <summary>Returns to the start position.</summary>
     public void OnLevelFinished()
     {
         Tween.Cancel(SceneObject);
-        Tween.Move(SceneObject, startPos, zoomTime).SetEase(zoomCurve);
+        Tween.Move(SceneObject, StartPosition, ZoomTime).SetEase(ZoomCurve);
     }
 
     /// <summary>Backs away by <paramref name="zStep"/> along z from where the camera is now.</summary>

@@ -5,8 +5,8 @@ namespace DunkTank.Game;
 
 /// <summary>
 /// Fits a camera to the screen's shape once, before its first frame: it can fix the visible half-width to
-/// <see cref="defaultWidth"/>, and it can shift the camera so that one edge of the view stays where it is at
-/// the reference size (<see cref="adaptPosition"/> 1 keeps the top or right edge, -1 the bottom or left, 0 the centre).
+/// <see cref="DefaultWidth"/>, and it can shift the camera so that one edge of the view stays where it is at
+/// the reference size (<see cref="AdaptPosition"/> 1 keeps the top or right edge, -1 the bottom or left, 0 the centre).
 /// </summary>
 public sealed class CameraResize : Component
 {
@@ -14,22 +14,22 @@ public sealed class CameraResize : Component
     public static event Action<Camera>? OnCameraResized;
 
     /// <summary>The camera to fit.</summary>
-    public Camera MainCamera = null!;
+    public Camera MainCamera { get; set; } = null!;
 
     /// <summary>True fits the width; false keeps the size and only adapts the horizontal position.</summary>
-    public bool maintainWidth = true;
+    public bool MaintainWidth { get; set; } = true;
 
     /// <summary>Multiplier of the position correction: 1, -1 or 0.</summary>
-    public int adaptPosition = 0;
+    public int AdaptPosition { get; set; }
 
     /// <summary>Reference half-width of the view in world units.</summary>
-    public float defaultWidth = 0.75f;
+    public float DefaultWidth { get; set; } = 0.75f;
 
     /// <summary>Reference half-height of the view in world units.</summary>
-    public float defaultHeight = 1f;
+    public float DefaultHeight { get; set; } = 1f;
 
     /// <summary>The camera's world position before the fit.</summary>
-    public Vector3 CameraPos;
+    public Vector3 CameraPos { get; set; }
 
     protected override void Start()
     {
@@ -37,16 +37,16 @@ public sealed class CameraResize : Component
         CameraPos = cameraTransform.Position;
         var aspect = MainCamera.Aspect;
         var position = CameraPos;
-        if (maintainWidth)
+        if (MaintainWidth)
         {
-            var size = defaultWidth / aspect;
+            var size = DefaultWidth / aspect;
             MainCamera.OrthographicSize = size;
-            position.Y = CameraPos.Y + (defaultHeight - size) * adaptPosition;
+            position.Y = CameraPos.Y + (DefaultHeight - size) * AdaptPosition;
         }
         else
         {
             var size = MainCamera.OrthographicSize;
-            position.X = CameraPos.X + (defaultWidth - size * aspect) * adaptPosition;
+            position.X = CameraPos.X + (DefaultWidth - size * aspect) * AdaptPosition;
         }
         cameraTransform.Position = position;
         OnCameraResized?.Invoke(MainCamera);

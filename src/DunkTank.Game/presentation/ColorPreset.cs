@@ -6,8 +6,8 @@ namespace DunkTank.Game;
 public sealed class ColorPreset
 {
     /// <summary>The top of the gradient.</summary>
-    public Color topColor;
+    public Color TopColor { get; set; }
 
     /// <summary>The bottom of the gradient.</summary>
-    public Color bottomColor;
+    public Color BottomColor { get; set; }
 }

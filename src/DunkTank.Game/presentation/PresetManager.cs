@@ -12,21 +12,21 @@ public sealed class PresetManager : SceneSingleton<PresetManager>
     private const string BottomColorProperty = MaterialProperties.BottomColor;
 
     /// <summary>The background material, with the gradient's two colours.</summary>
-    public Material backMat = null!;
+    public Material BackgroundMaterial { get; set; } = null!;
 
     /// <summary>The presets; two with the same colours are still two presets.</summary>
-    public List<ColorPreset> presets = new();
+    public List<ColorPreset> Presets { get; set; } = new();
 
     /// <summary>Scenery variants; a template's root carries at least one component to be reached by.</summary>
-    public List<Template<Component>> _testKitchen = new();
+    public List<Template<Component>> SceneryVariants { get; set; } = new();
 
     /// <summary>When true, every preset change also replaces the scenery with a random variant.</summary>
-    public bool useTestKitchen;
+    public bool SwapScenery { get; set; }
 
-    private readonly List<ColorPreset> candidates = new();
+    private readonly List<ColorPreset> _candidates = new();
 
     /// <summary>The scenery copy made last, or null.</summary>
-    public SceneObject? CurrentKitchen { get; private set; }
+    public SceneObject? CurrentScenery { get; private set; }
 
     /// <summary>The preset applied last, or null before the first change.</summary>
     public ColorPreset? CurrentPreset { get; private set; }
@@ -34,18 +34,18 @@ public sealed class PresetManager : SceneSingleton<PresetManager>
     /// <summary>Applies the first preset the first time, afterwards a random one other than the current one.</summary>
     public void SetNextPreset()
     {
-        if (presets.Count == 0) return;
+        if (Presets.Count == 0) return;
         if (CurrentPreset is null)
         {
-            CurrentPreset = presets[0];
+            CurrentPreset = Presets[0];
         }
         else
         {
-            candidates.Clear();
-            foreach (var preset in presets)
-                if (!ReferenceEquals(preset, CurrentPreset)) candidates.Add(preset);
+            _candidates.Clear();
+            foreach (var preset in Presets)
+                if (!ReferenceEquals(preset, CurrentPreset)) _candidates.Add(preset);
             // With a single preset there is nothing else to switch to: it is applied again.
-            if (candidates.Count > 0) CurrentPreset = candidates[Rng.Range(0, candidates.Count)];
+            if (_candidates.Count > 0) CurrentPreset = _candidates[Rng.Range(0, _candidates.Count)];
         }
         SetPreset();
     }
@@ -53,13 +53,13 @@ public sealed class PresetManager : SceneSingleton<PresetManager>
     private void SetPreset()
     {
         var preset = CurrentPreset!;
-        backMat.SetColor(TopColorProperty, preset.topColor);
-        backMat.SetColor(BottomColorProperty, preset.bottomColor);
-        if (!useTestKitchen) return;
-        CurrentKitchen?.Destroy();
-        CurrentKitchen = null;
-        if (_testKitchen.Count == 0) return;
-        CurrentKitchen = _testKitchen[Rng.Range(0, _testKitchen.Count)].Instantiate().SceneObject;
+        BackgroundMaterial.SetColor(TopColorProperty, preset.TopColor);
+        BackgroundMaterial.SetColor(BottomColorProperty, preset.BottomColor);
+        if (!SwapScenery) return;
+        CurrentScenery?.Destroy();
+        CurrentScenery = null;
+        if (SceneryVariants.Count == 0) return;
+        CurrentScenery = SceneryVariants[Rng.Range(0, SceneryVariants.Count)].Instantiate().SceneObject;
     }
 
     protected override void OnCreate()

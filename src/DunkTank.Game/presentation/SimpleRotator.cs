@@ -7,11 +7,11 @@ namespace DunkTank.Game;
 public sealed class SimpleRotator : Component
 {
     /// <summary>Degrees per second.</summary>
-    public float speed = 10f;
+    public float Speed { get; set; } = 10f;
 
     protected override void Update()
     {
-        var degrees = speed * Host.Time.DeltaTime;
+        var degrees = Speed * Host.Time.DeltaTime;
         if (degrees == 0f) return;
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (MathF.PI / 180f));
         // Applied after the object's own rotation, so the turn is about the world's y, not the object's.

@@ -10,9 +10,6 @@ namespace DunkTank.Game;
 /// </summary>
 public sealed class PlayerManager : SceneSingleton<PlayerManager>
 {
-    public const string COINS_KEY = PersistedKeys.COINS_KEY;
-    public const string KEYS_KEY = PersistedKeys.KEYS_KEY;
-
     /// <summary>
     /// The highest level the store may hold: one below the largest 32-bit integer, so that winning a level
     /// can always add one. A stored level outside 1 to this is read as the nearest end.
@@ -37,11 +34,11 @@ public sealed class PlayerManager : SceneSingleton<PlayerManager>
     /// </summary>
     public static int PlayerLevel
     {
-        get => GamePrefs.Store.GetInt(PLAYER_LEVEL_KEY, PLAYER_LEVEL_DEFAULT);
+        get => GamePrefs.Store.GetInt(PlayerLevelKey, PlayerLevelDefault);
         set
         {
             if (value < 1 || value == PlayerLevel) return;
-            GamePrefs.Store.SetInt(PLAYER_LEVEL_KEY, value);
+            GamePrefs.Store.SetInt(PlayerLevelKey, value);
             OnLevelChanged?.Invoke();
         }
     }
@@ -52,12 +49,12 @@ public sealed class PlayerManager : SceneSingleton<PlayerManager>
     /// </summary>
     public static int BestScore
     {
-        get => GamePrefs.Store.GetInt(BEST_SCORE_KEY, BEST_SCORE_DEFAULT);
+        get => GamePrefs.Store.GetInt(BestScoreKey, BestScoreDefault);
         set
         {
             var previous = BestScore;
             if (value < 1 || value == previous) return;
-            GamePrefs.Store.SetInt(BEST_SCORE_KEY, value);
+            GamePrefs.Store.SetInt(BestScoreKey, value);
             OnBestScoreChanged?.Invoke(previous, value);
         }
     }
@@ -65,13 +62,13 @@ public sealed class PlayerManager : SceneSingleton<PlayerManager>
     /// <summary>The coin balance; change it through <see cref="AddCoins"/>. A change is saved at once.</summary>
     public int Coins
     {
-        get => GamePrefs.Store.GetInt(COINS_KEY, COINS_DEFAULT);
+        get => GamePrefs.Store.GetInt(CoinsKey, CoinsDefault);
         private set
         {
             var previous = Coins;
             if (value == previous) return;
             var store = GamePrefs.Store;
-            store.SetInt(COINS_KEY, value);
+            store.SetInt(CoinsKey, value);
             store.Save();
             OnCoinsChanged?.Invoke(previous, value);
         }
@@ -80,12 +77,12 @@ public sealed class PlayerManager : SceneSingleton<PlayerManager>
     /// <summary>The number of keys held; any value that differs from the stored one is written and saved.</summary>
     public int TotalKeys
     {
-        get => GamePrefs.Store.GetInt(KEYS_KEY, KEYS_DEFAULT);
+        get => GamePrefs.Store.GetInt(KeysKey, KeysDefault);
         set
         {
             if (value == TotalKeys) return;
             var store = GamePrefs.Store;
-            store.SetInt(KEYS_KEY, value);
+            store.SetInt(KeysKey, value);
             store.Save();
             OnKeysCountChanged?.Invoke(value);
         }
@@ -113,11 +110,11 @@ public sealed class PlayerManager : SceneSingleton<PlayerManager>
     private void KeepLevelInRange()
     {
         var store = GamePrefs.Store;
-        if (!store.HasKey(PLAYER_LEVEL_KEY)) return;
-        var stored = store.GetInt(PLAYER_LEVEL_KEY);
+        if (!store.HasKey(PlayerLevelKey)) return;
+        var stored = store.GetInt(PlayerLevelKey);
         var sane = Math.Clamp(stored, 1, MaxPlayerLevel);
         if (sane == stored) return;
-        store.SetInt(PLAYER_LEVEL_KEY, sane);
+        store.SetInt(PlayerLevelKey, sane);
         Host.Log.Warning($"the stored player level {stored} is out of range; playing on from level {sane}");
     }
 }

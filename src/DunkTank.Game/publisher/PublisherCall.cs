@@ -16,7 +16,8 @@ public enum PublisherCallKind
 /// <param name="Level">The player level passed to an analytics event; 0 for the others.</param>
 /// <param name="Score">The score passed to a completion or failure event; 0 for the others.</param>
 /// <param name="Place">The placement name of an interstitial; null for the others.</param>
-public readonly record struct PublisherCall(PublisherCallKind Kind, int Level = 0, int Score = 0, string? Place = null)
+/// <param name="Shown">For the rating prompt, the services' answer that it was shown; false for the others.</param>
+public readonly record struct PublisherCall(PublisherCallKind Kind, int Level = 0, int Score = 0, string? Place = null, bool Shown = false)
 {
     /// <summary>The line the call writes to the log.</summary>
     public override string ToString() => Kind switch
@@ -24,7 +25,9 @@ public readonly record struct PublisherCall(PublisherCallKind Kind, int Level = 
         PublisherCallKind.LevelStarted => "analytics: level_started level=" + Level,
         PublisherCallKind.LevelCompleted => "analytics: level_completed level=" + Level + " score=" + Score,
         PublisherCallKind.LevelFailed => "analytics: level_failed level=" + Level + " score=" + Score,
-        PublisherCallKind.RateAppPopup => "rating: prompt asked for; none is shown offline",
+        PublisherCallKind.RateAppPopup => Shown
+            ? "rating: prompt asked for; offline, answered as shown"
+            : "rating: prompt asked for; none is shown offline",
         PublisherCallKind.Banner => "ads: banner asked for; none is shown offline",
         _ => "ads: interstitial '" + Place + "' asked for; none is shown offline",
     };

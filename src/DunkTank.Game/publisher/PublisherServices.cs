@@ -23,6 +23,9 @@ internal sealed class PublisherServices
 
     public IReadOnlyList<PublisherCall> Calls => _calls;
 
+    /// <summary>What the rating prompt answers: whether it was shown.</summary>
+    public bool RatingPromptAnswer { get; set; }
+
     public static PublisherServices Of(GameHost host) => host.GetOrAddService(static h => new PublisherServices(h));
 
     public static PublisherServices Current =>

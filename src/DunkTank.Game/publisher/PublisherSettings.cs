@@ -12,9 +12,9 @@ namespace DunkTank.Game;
 /// </summary>
 public sealed class PublisherSettings
 {
-    public const string FILE_NAME = "publisher.json";
-    public const string APP_KEY_VARIABLE = "DUNKTANK_APP_KEY";
-    public const string ATTRIBUTION_KEY_VARIABLE = "DUNKTANK_ATTRIBUTION_KEY";
+    public const string FileName = "publisher.json";
+    public const string AppKeyVariable = "DUNKTANK_APP_KEY";
+    public const string AttributionKeyVariable = "DUNKTANK_ATTRIBUTION_KEY";
 
     private const string AppKeyShape = "7 lower-case letters";
     private const string AttributionKeyShape = "32 upper-case letters or digits";
@@ -36,7 +36,7 @@ public sealed class PublisherSettings
 
     /// <summary>The settings file that belongs beside a preferences file; null for a store that has no file.</summary>
     public static string? PathBeside(string? preferencesPath) =>
-        preferencesPath is null ? null : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(preferencesPath))!, FILE_NAME);
+        preferencesPath is null ? null : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(preferencesPath))!, FileName);
 
     /// <summary>
     /// Reads the keys from <paramref name="path"/> (none when null or missing) and the overrides from
@@ -52,8 +52,8 @@ public sealed class PublisherSettings
             fileApp = fileAttribution = SettingsValue.Absent;
         }
         var from = "'" + path + "'";
-        var app = Choose("application key", IsAppKey, AppKeyShape, fileApp, from, APP_KEY_VARIABLE, environment, log);
-        var attribution = Choose("attribution key", IsAttributionKey, AttributionKeyShape, fileAttribution, from, ATTRIBUTION_KEY_VARIABLE, environment, log);
+        var app = Choose("application key", IsAppKey, AppKeyShape, fileApp, from, AppKeyVariable, environment, log);
+        var attribution = Choose("attribution key", IsAttributionKey, AttributionKeyShape, fileAttribution, from, AttributionKeyVariable, environment, log);
         log.Info("publisher settings: application key " + SetOrNot(app) + ", attribution key " + SetOrNot(attribution));
         return new PublisherSettings(app, attribution);
     }

@@ -6,7 +6,7 @@ namespace DunkTank.Game;
 /// <summary>One key as the settings file gives it: absent, a string, or something else (which is no key at all).</summary>
 internal readonly record struct SettingsValue(bool Present, string? Text)
 {
-    public static readonly SettingsValue Absent = default;
+    public static readonly SettingsValue Absent;
 }
 
 /// <summary>Reads the publisher settings file: a flat JSON object with the string members "appKey" and "attributionApiKey".</summary>

@@ -32,11 +32,25 @@ public static class ZarnKit
     public static void trackLevelFailed(int level, int score) =>
         Record(new PublisherCall(PublisherCallKind.LevelFailed, level, score));
 
-    /// <summary>Asks for the rating prompt. None is shown offline, so the answer is always false.</summary>
+    /// <summary>
+    /// Asks for the rating prompt and answers whether it was shown. Offline nothing is shown; the answer is
+    /// <see cref="RatingPromptAnswer"/>, false unless set.
+    /// </summary>
     public static bool showRateAppPopup()
     {
-        Record(new PublisherCall(PublisherCallKind.RateAppPopup));
-        return false;
+        var shown = PublisherServices.Current.RatingPromptAnswer;
+        Record(new PublisherCall(PublisherCallKind.RateAppPopup, Shown: shown));
+        return shown;
+    }
+
+    /// <summary>
+    /// What the offline rating prompt answers from now on for this host: false (not shown) by default, true
+    /// to run the game's path after a shown prompt (tests).
+    /// </summary>
+    internal static bool RatingPromptAnswer
+    {
+        get => PublisherServices.Current.RatingPromptAnswer;
+        set => PublisherServices.Current.RatingPromptAnswer = value;
     }
 
     public static void showBanner() => Record(new PublisherCall(PublisherCallKind.Banner));

@@ -9,10 +9,10 @@ namespace DunkTank.Game;
 public static class ZarnKitApp
 {
     /// <summary>The interstitial after the congratulation screen.</summary>
-    public const string AD_INT_CONTINUE = "ad_interstitial_continue";
+    public const string ContinueInterstitial = "ad_interstitial_continue";
 
     /// <summary>The interstitial after the out-of-balls screen.</summary>
-    public const string AD_INT_NOBALLS = "ad_interstitial_noballs";
+    public const string NoBallsInterstitial = "ad_interstitial_noballs";
 
     /// <summary>
     /// Hands the publisher services their configuration: the defaults of this build, with the application

@@ -27,7 +27,7 @@ public sealed class NoBallsRestartTests
             [
                 new(PublisherCallKind.LevelFailed, 3, 0),
                 new(PublisherCallKind.LevelStarted, 3),
-                new(PublisherCallKind.Interstitial, Place: ZarnKitApp.AD_INT_NOBALLS),
+                new(PublisherCallKind.Interstitial, Place: ZarnKitApp.NoBallsInterstitial),
             ],
             ZarnKit.Calls);
 

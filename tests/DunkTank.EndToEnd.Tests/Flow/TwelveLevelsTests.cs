@@ -42,7 +42,7 @@ public sealed class TwelveLevelsTests
             expected.Add(new(PublisherCallKind.RateAppPopup));
             expected.Add(new(PublisherCallKind.LevelStarted, level + 1));
             expected.Add(new(PublisherCallKind.Banner));
-            expected.Add(new(PublisherCallKind.Interstitial, Place: ZarnKitApp.AD_INT_CONTINUE));
+            expected.Add(new(PublisherCallKind.Interstitial, Place: ZarnKitApp.ContinueInterstitial));
         }
         Assert.Equal(expected, ZarnKit.Calls);
     }

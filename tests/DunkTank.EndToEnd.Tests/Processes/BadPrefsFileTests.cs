@@ -20,8 +20,8 @@ public sealed class BadPrefsFileTests
         var (result, values) = PlayOn(kind, folder);
 
         Assert.Contains(result.ErrorLines, l => l.StartsWith("warning:", StringComparison.Ordinal) && l.Contains("starting on defaults", StringComparison.Ordinal));
-        Assert.Equal(2, values.Get(PersistedKeys.PLAYER_LEVEL_KEY, 1));
-        Assert.Equal(10, values.Get(PersistedKeys.COINS_KEY, 0));
+        Assert.Equal(2, values.Get(PersistedKeys.PlayerLevelKey, 1));
+        Assert.Equal(10, values.Get(PersistedKeys.CoinsKey, 0));
     }
 
     [SkippableFact]
@@ -31,8 +31,8 @@ public sealed class BadPrefsFileTests
         var (result, values) = PlayOn("wrong type", folder);
 
         Assert.Single(result.ErrorLines, l => l.Contains("\"coinsAmount\"", StringComparison.Ordinal) && l.Contains("dropped", StringComparison.Ordinal));
-        Assert.Equal(8, values.Get(PersistedKeys.PLAYER_LEVEL_KEY, 1));
-        Assert.Equal(10, values.Get(PersistedKeys.COINS_KEY, 0));
+        Assert.Equal(8, values.Get(PersistedKeys.PlayerLevelKey, 1));
+        Assert.Equal(10, values.Get(PersistedKeys.CoinsKey, 0));
     }
 
     /// <summary>One level played on a bad file of <paramref name="kind"/>: the bad file is kept aside as it was, and the new one is read back.</summary>

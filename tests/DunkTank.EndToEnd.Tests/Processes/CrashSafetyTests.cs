@@ -35,8 +35,8 @@ public sealed class CrashSafetyTests
 
             if (!File.Exists(prefs)) continue;
             var values = PrefsFile.Read(prefs);
-            var level = values.Get(PersistedKeys.PLAYER_LEVEL_KEY, 1);
-            var coins = values.Get(PersistedKeys.COINS_KEY, 0);
+            var level = values.Get(PersistedKeys.PlayerLevelKey, 1);
+            var coins = values.Get(PersistedKeys.CoinsKey, 0);
             Assert.Equal(10 * (level - 1), coins);
             Assert.True(level >= lastLevel, $"the level went down from {lastLevel} to {level} after kill {kill}");
             lastLevel = level;

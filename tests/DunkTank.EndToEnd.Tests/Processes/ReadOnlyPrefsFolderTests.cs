@@ -27,7 +27,7 @@ public sealed class ReadOnlyPrefsFolderTests
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains(result.ErrorLines, l => l.StartsWith("warning:", StringComparison.Ordinal) && l.Contains("could not be saved", StringComparison.Ordinal));
         Assert.False(File.Exists(prefs));
-        Assert.Equal(3, ReportFile.Persisted(report, PersistedKeys.PLAYER_LEVEL_KEY, 1));
+        Assert.Equal(3, ReportFile.Persisted(report, PersistedKeys.PlayerLevelKey, 1));
     }
 
     private static bool CanWriteIn(string folder)

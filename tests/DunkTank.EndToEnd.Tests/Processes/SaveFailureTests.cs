@@ -35,7 +35,7 @@ public sealed class SaveFailureTests
         Assert.Contains("could not be saved", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
         Assert.Equal(Stored, File.ReadAllText(prefs));
         Assert.False(ReportFile.Flag(report, "saved"));
-        Assert.Equal(3, ReportFile.Persisted(report, PersistedKeys.PLAYER_LEVEL_KEY, 1));
+        Assert.Equal(3, ReportFile.Persisted(report, PersistedKeys.PlayerLevelKey, 1));
         Assert.Equal(2, ReportFile.Number(report, "levelsCompleted"));
         Assert.DoesNotContain(Directory.GetFiles(disk.Path, "*.tmp", SearchOption.AllDirectories), f => true);
     }
@@ -57,7 +57,7 @@ public sealed class SaveFailureTests
 
         Assert.True(result.ExitCode == 5, result.ToString());
         Assert.StartsWith(line, Assert.Single(result.ErrorLines), StringComparison.Ordinal);
-        Assert.Equal(2, PrefsFile.Read(prefs).Get(PersistedKeys.PLAYER_LEVEL_KEY, 1));
+        Assert.Equal(2, PrefsFile.Read(prefs).Get(PersistedKeys.PlayerLevelKey, 1));
         Assert.Equal(["filler"], Directory.GetFileSystemEntries(disk.Path).Select(Path.GetFileName));
     }
 

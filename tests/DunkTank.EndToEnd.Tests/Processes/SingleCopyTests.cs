@@ -46,10 +46,10 @@ public sealed class SingleCopyTests
             first.WaitForExit(10_000);
         }
 
-        var level = PrefsFile.Read(prefs).Get(PersistedKeys.PLAYER_LEVEL_KEY, 1);
+        var level = PrefsFile.Read(prefs).Get(PersistedKeys.PlayerLevelKey, 1);
         var next = ProgramRunner.Run(["--headless", "--autoplay", "1", "--prefs", prefs, "--seed", "5"], 60);
         Assert.True(next.ExitCode == 0, next.ToString());
-        Assert.Equal(level + 1, PrefsFile.Read(prefs).Get(PersistedKeys.PLAYER_LEVEL_KEY, 1));
+        Assert.Equal(level + 1, PrefsFile.Read(prefs).Get(PersistedKeys.PlayerLevelKey, 1));
     }
 
     /// <summary>Reads the file again and again; every read must parse (a half-written or empty file fails here).</summary>
@@ -59,7 +59,7 @@ public sealed class SingleCopyTests
         while (!token.IsCancellationRequested)
         {
             var values = PrefsFile.Read(path);
-            Assert.True(values.Get(PersistedKeys.PLAYER_LEVEL_KEY, 1) >= 1);
+            Assert.True(values.Get(PersistedKeys.PlayerLevelKey, 1) >= 1);
             reads++;
         }
         return reads;

@@ -20,14 +20,14 @@ public sealed class SoundSwitchTests
             InterfaceTaps.Tap(game.Host, "CloseButton");
             Assert.False(SoundManager.IsSoundOn);
         }
-        Assert.Equal(0, PrefsFile.Read(prefs).Get(PersistedKeys.SOUND_KEY, 1));
+        Assert.Equal(0, PrefsFile.Read(prefs).Get(PersistedKeys.SoundKey, 1));
 
         var result = ProgramRunner.Run(["--headless", "--autoplay", "1", "--prefs", prefs, "--seed", "2", "--report", report]);
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.Equal(0, ReportFile.Persisted(report, PersistedKeys.SOUND_KEY, 1));
+        Assert.Equal(0, ReportFile.Persisted(report, PersistedKeys.SoundKey, 1));
         var values = PrefsFile.Read(prefs);
-        Assert.Equal(0, values.Get(PersistedKeys.SOUND_KEY, 1));
-        Assert.Equal(2, values.Get(PersistedKeys.PLAYER_LEVEL_KEY, 1));
+        Assert.Equal(0, values.Get(PersistedKeys.SoundKey, 1));
+        Assert.Equal(2, values.Get(PersistedKeys.PlayerLevelKey, 1));
     }
 }

@@ -12,8 +12,8 @@ public sealed class GameReplayTests
         using var folder = new TempFolder();
         var path = folder.File("game.replay");
         var prefs = PreferencesStore.InMemory();
-        prefs.SetInt(PersistedKeys.PLAYER_LEVEL_KEY, 4);
-        prefs.SetInt(PersistedKeys.COINS_KEY, 30);
+        prefs.SetInt(PersistedKeys.PlayerLevelKey, 4);
+        prefs.SetInt(PersistedKeys.CoinsKey, 30);
 
         RunReport recorded;
         float recordedAim;
@@ -37,8 +37,8 @@ public sealed class GameReplayTests
         var replayed = again.Report();
 
         Assert.True(recorded.SameRunAs(replayed), $"recorded: {recorded}\nreplayed: {replayed}");
-        Assert.Equal(6, replayed.PersistedValue(PersistedKeys.PLAYER_LEVEL_KEY));
-        Assert.Equal(50, replayed.PersistedValue(PersistedKeys.COINS_KEY));
+        Assert.Equal(6, replayed.PersistedValue(PersistedKeys.PlayerLevelKey));
+        Assert.Equal(50, replayed.PersistedValue(PersistedKeys.CoinsKey));
         Assert.True(recorded.BotHits + recorded.Misses > 0, "the run should hold throws of every kind");
         Assert.Equal(recordedAim, again.Level._trajectory.EndPoint.X);
     }

@@ -30,7 +30,7 @@ internal sealed class GameSession : IDisposable
 
     public int PlayerLevel => PlayerManager.PlayerLevel;
 
-    public int Coins => Host.Prefs.GetInt(PersistedKeys.COINS_KEY, PersistedKeys.COINS_DEFAULT);
+    public int Coins => Host.Prefs.GetInt(PersistedKeys.CoinsKey, PersistedKeys.CoinsDefault);
 
     /// <summary>Starts the game with <paramref name="seed"/> on <paramref name="prefs"/> (an empty store when none) and runs until "Main" is open.</summary>
     public static GameSession Start(int seed, PreferencesStore? prefs = null, float step = Step)

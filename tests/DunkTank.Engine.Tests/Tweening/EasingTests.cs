@@ -53,42 +53,21 @@ public sealed class EasingTests
         }
     }
 
-    [Theory]
-    [InlineData(EaseType.linear, 0.3f, 0.3f)]
-    [InlineData(EaseType.notUsed, 0.3f, 0.3f)]
-    [InlineData(EaseType.once, 0.3f, 0.3f)]
-    [InlineData(EaseType.clamp, 0.3f, 0.3f)]
-    [InlineData(EaseType.pingPong, 0.3f, 0.3f)]
-    [InlineData(EaseType.animationCurve, 0.3f, 0.3f)]
-    [InlineData((EaseType)99, 0.3f, 0.3f)]
-    [InlineData(EaseType.easeInQuad, 0.5f, 0.25f)]
-    [InlineData(EaseType.easeOutQuad, 0.5f, 0.75f)]
-    [InlineData(EaseType.easeInOutQuad, 0.25f, 0.125f)]
-    [InlineData(EaseType.easeInOutQuad, 0.75f, 0.875f)]
-    [InlineData(EaseType.easeInCubic, 0.5f, 0.125f)]
-    [InlineData(EaseType.easeOutCubic, 0.5f, 0.875f)]
-    [InlineData(EaseType.easeInOutCubic, 0.5f, 0.5f)]
-    [InlineData(EaseType.easeInQuart, 0.5f, 0.0625f)]
-    [InlineData(EaseType.easeOutQuint, 0.5f, 0.96875f)]
-    [InlineData(EaseType.easeInSine, 0.5f, 0.29289322f)]
-    [InlineData(EaseType.easeOutSine, 0.5f, 0.70710677f)]
-    [InlineData(EaseType.easeInOutSine, 0.25f, 0.14644661f)]
-    [InlineData(EaseType.easeInExpo, 0.5f, 0.03125f)]
-    [InlineData(EaseType.easeOutExpo, 0.5f, 0.96875f)]
-    [InlineData(EaseType.easeInOutExpo, 0.5f, 0.5f)]
-    [InlineData(EaseType.easeOutCirc, 0.5f, 0.8660254f)]
-    [InlineData(EaseType.easeInCirc, 0.5f, 0.1339746f)]
-    [InlineData(EaseType.easeOutBounce, 0.5f, 0.765625f)]
-    [InlineData(EaseType.easeInBounce, 0.5f, 0.234375f)]
-    [InlineData(EaseType.easeInOutBounce, 0.5f, 0.5f)]
-    [InlineData(EaseType.easeInBack, 0.5f, -0.0876975f)]
-    [InlineData(EaseType.easeOutBack, 0.5f, 1.0876975f)]
-    [InlineData(EaseType.easeInOutBack, 0.5f, 0.5f)]
-    [InlineData(EaseType.easeOutElastic, 0.5f, 1.015625f)]
-    [InlineData(EaseType.easeInElastic, 0.5f, -0.015625f)]
-    public void Mid_values_follow_the_standard_curves(EaseType ease, float t, float expected)
+    /// <summary>Every value of the enumeration (and two outside it) at points on both halves and in every bounce arc.</summary>
+    public static TheoryData<EaseType, float> EveryEasingAtSeveralPoints()
     {
-        Assert.Equal(expected, Easing.Evaluate(ease, t), 5);
+        float[] points = [0.05f, 0.2f, 0.25f, 0.4f, 0.5f, 0.6f, 0.75f, 0.8f, 0.95f];
+        var data = new TheoryData<EaseType, float>();
+        foreach (var ease in AllValues())
+            foreach (var t in points) data.Add(ease, t);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryEasingAtSeveralPoints))]
+    public void Every_easing_follows_its_standard_formula(EaseType ease, float t)
+    {
+        Assert.Equal(StandardEasing.Value(ease, t), Easing.Evaluate(ease, t), 2e-6);
     }
 
     [Theory]

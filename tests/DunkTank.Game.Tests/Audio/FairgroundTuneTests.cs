@@ -26,11 +26,11 @@ public sealed class FairgroundTuneTests
     [Fact]
     public void The_tune_peaks_under_minus_1_dbfs_and_plays_well_under_the_effects()
     {
-        var music = new MusicPlayer().volume;
+        var music = new MusicPlayer().Volume;
         var musicLoudness = ClipLevel.ToDecibels(ClipLevel.Loudness(Tune.Samples, Tune.SampleRate) * music);
         var quietestEffect = GameSounds.BuildTable()
-            .Where(e => e.key is not (GameSounds.CLICK or GameSounds.COIN_TICK or GameSounds.PRAISE))
-            .Min(e => ClipLevel.ToDecibels(e.clips.Min(c => ClipLevel.Loudness(c.Samples, c.SampleRate)) * e.volumeMin));
+            .Where(e => e.Key is not (GameSounds.CLICK or GameSounds.CoinTick or GameSounds.PRAISE))
+            .Min(e => ClipLevel.ToDecibels(e.Clips.Min(c => ClipLevel.Loudness(c.Samples, c.SampleRate)) * e.VolumeMin));
 
         Assert.True(ClipLevel.ToDecibels(ClipMeasure.Peak(Tune)) <= -1f + 1e-4f);
         Assert.True(musicLoudness <= quietestEffect - 8f, $"music at {musicLoudness:F1} dBFS, quietest effect at {quietestEffect:F1}");

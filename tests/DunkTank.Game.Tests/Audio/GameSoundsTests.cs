@@ -5,9 +5,9 @@ namespace DunkTank.Game.Tests.Audio;
 
 public sealed class GameSoundsTests
 {
-    private static readonly List<SoundWithKey> Table = GameSounds.BuildTable();
+    private static readonly List<SoundEntry> Table = GameSounds.BuildTable();
 
-    private static SoundWithKey Entry(string key) => Assert.Single(Table, e => e.key == key);
+    private static SoundEntry Entry(string key) => Assert.Single(Table, e => e.Key == key);
 
     public static TheoryData<string, float, float> Sounds => new()
     {
@@ -32,12 +32,12 @@ public sealed class GameSoundsTests
     private const float LoudnessSpreadDecibels = 6f;
 
     private static readonly float LoudestInTable =
-        Table.SelectMany(e => e.clips).Max(c => ClipLevel.Loudness(c.Samples, c.SampleRate));
+        Table.SelectMany(e => e.Clips).Max(c => ClipLevel.Loudness(c.Samples, c.SampleRate));
 
     [Fact]
     public void The_table_lists_every_sound_once()
     {
-        Assert.Equal(Sounds.Select(row => (string)row[0]).Order(), Table.Select(e => e.key).Order());
+        Assert.Equal(Sounds.Select(row => (string)row[0]).Order(), Table.Select(e => e.Key).Order());
     }
 
     [Theory]
@@ -46,10 +46,10 @@ public sealed class GameSoundsTests
     {
         var entry = Entry(key);
 
-        Assert.NotEmpty(entry.clips);
-        Assert.InRange(entry.volumeMin, 0.5f, 1f);
-        Assert.InRange(entry.volumeMax, entry.volumeMin, 1f);
-        foreach (var clip in entry.clips)
+        Assert.NotEmpty(entry.Clips);
+        Assert.InRange(entry.VolumeMin, 0.5f, 1f);
+        Assert.InRange(entry.VolumeMax, entry.VolumeMin, 1f);
+        foreach (var clip in entry.Clips)
         {
             Assert.Equal(44100, clip.SampleRate);
             Assert.InRange(clip.Duration, shortest, longest);
@@ -68,11 +68,11 @@ public sealed class GameSoundsTests
     [Fact]
     public void The_click_has_two_variants_and_the_combo_ladder_rises()
     {
-        var clicks = Entry("btnClick").clips;
+        var clicks = Entry("btnClick").Clips;
         Assert.Equal(2, clicks.Count);
         Assert.NotEqual(clicks[0].Samples, clicks[1].Samples);
 
-        var combo = Entry("PsCombo").clips;
+        var combo = Entry("PsCombo").Clips;
         Assert.True(combo.Count >= 3);
         var pitches = combo.Select(c => ClipMeasure.Pitch(c, 0.01f, 0.055f)).ToList();
         for (var i = 1; i < pitches.Count; i++)
@@ -85,8 +85,8 @@ public sealed class GameSoundsTests
         var other = GameSounds.BuildTable();
 
         Assert.NotSame(Table, other);
-        Assert.NotSame(Table[0].clips, other[0].clips);
-        Assert.Same(Table[0].clips[0], other[0].clips[0]);
+        Assert.NotSame(Table[0].Clips, other[0].Clips);
+        Assert.Same(Table[0].Clips[0], other[0].Clips[0]);
     }
 
     [Fact]
@@ -94,10 +94,10 @@ public sealed class GameSoundsTests
     {
         var scene = new SoundScene(GameSounds.BuildTable()).SetUp();
 
-        foreach (var entry in Table) scene.Manager.PlaySound(entry.key, false);
+        foreach (var entry in Table) scene.Manager.PlaySound(entry.Key, false);
 
         Assert.Equal(0, scene.Host.Log.WarningCount);
-        Assert.Equal(Table.Select(e => e.key), scene.Plays.Select(c => Table.First(e => e.clips.Contains(c.Clip!)).key));
-        Assert.Equal(Table.Sum(e => e.clips.Count), scene.Player.Clips.Count);
+        Assert.Equal(Table.Select(e => e.Key), scene.Plays.Select(c => Table.First(e => e.Clips.Contains(c.Clip!)).Key));
+        Assert.Equal(Table.Sum(e => e.Clips.Count), scene.Player.Clips.Count);
     }
 }

@@ -8,8 +8,8 @@ public sealed class MusicTests
     private static SwitchesScene ReadyScene(int soundStored = 1, int musicStored = 1)
     {
         var scene = new SwitchesScene();
-        scene.Host.Prefs.SetInt(PersistedKeys.SOUND_KEY, soundStored);
-        scene.Host.Prefs.SetInt(PersistedKeys.MUSIC_KEY, musicStored);
+        scene.Host.Prefs.SetInt(PersistedKeys.SoundKey, soundStored);
+        scene.Host.Prefs.SetInt(PersistedKeys.MusicKey, musicStored);
         scene.Open();
         Assert.True(scene.Host.RunUntil(() => scene.Music.IsReady, 20f), "the tune was never made");
         scene.Host.Step();
@@ -32,7 +32,7 @@ public sealed class MusicTests
         var call = Assert.Single(scene.Player.Calls, c => c.Kind == AudioCallKind.PlayMusic);
         Assert.Equal(FairgroundTune.NAME, call.Clip!.Name);
         Assert.True(call.Loop);
-        Assert.Equal(scene.Music.volume, call.Volume);
+        Assert.Equal(scene.Music.Volume, call.Volume);
         Assert.DoesNotContain(scene.Player.Calls, c => c.Kind == AudioCallKind.Play && ReferenceEquals(c.Clip, call.Clip));
     }
 
@@ -46,14 +46,14 @@ public sealed class MusicTests
         var click = Assert.Single(scene.Player.Calls, c => c.Played);
         Assert.Equal(click.Time, stop.Time);
         Assert.False(scene.Player.IsMusicPlaying);
-        Assert.Equal(0, scene.Host.Prefs.GetInt(PersistedKeys.MUSIC_KEY, 1));
+        Assert.Equal(0, scene.Host.Prefs.GetInt(PersistedKeys.MusicKey, 1));
         Assert.False(scene.Host.Prefs.HasUnsavedChanges);
-        Assert.Same(scene.Off, scene.MusicSwitch._image!.Sprite);
+        Assert.Same(scene.Off, scene.MusicSwitch.Image!.Sprite);
 
         scene.Tap(SwitchesScene.MusicButtonAt);
         Assert.True(scene.Player.IsMusicPlaying);
-        Assert.Equal(1, scene.Host.Prefs.GetInt(PersistedKeys.MUSIC_KEY, 0));
-        Assert.Same(scene.On, scene.MusicSwitch._image!.Sprite);
+        Assert.Equal(1, scene.Host.Prefs.GetInt(PersistedKeys.MusicKey, 0));
+        Assert.Same(scene.On, scene.MusicSwitch.Image!.Sprite);
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public sealed class MusicTests
 
         scene.Tap(SwitchesScene.SoundButtonAt);
         Assert.False(scene.Player.IsMusicPlaying);
-        Assert.Equal(1, scene.Host.Prefs.GetInt(PersistedKeys.MUSIC_KEY, 0));
+        Assert.Equal(1, scene.Host.Prefs.GetInt(PersistedKeys.MusicKey, 0));
 
         scene.Tap(SwitchesScene.SoundButtonAt);
         Assert.True(scene.Player.IsMusicPlaying);

@@ -10,11 +10,11 @@ public sealed class PlaySoundOnEnableTests
     [Fact]
     public void An_effect_plays_its_sound_each_time_it_is_switched_on_after_the_set_up()
     {
-        var scene = new SoundScene([new SoundWithKey("splash", 1, 1, Splash)]);
+        var scene = new SoundScene([new SoundEntry("splash", 1, 1, Splash)]);
         var effect = new SceneObject("FxSplash");
         var sound = effect.AddComponent<PlaySoundOnEnable>();
-        sound.key = "splash";
-        sound.isChop = true;
+        sound.Key = "splash";
+        sound.IsChop = true;
         scene.Host.ActiveScene.Add(effect); // enabled with the scene, before the manager's set-up: silent
         scene.SetUp();
         Assert.Empty(scene.Plays);

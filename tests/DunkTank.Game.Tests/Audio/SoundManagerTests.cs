@@ -9,10 +9,10 @@ public sealed class SoundManagerTests
     private static readonly AudioClip ClickB = SoundScene.Clip("clickB");
     private static readonly AudioClip[] Combo = [SoundScene.Clip("combo1"), SoundScene.Clip("combo2"), SoundScene.Clip("combo3")];
 
-    private static List<SoundWithKey> Table() =>
+    private static List<SoundEntry> Table() =>
     [
-        new SoundWithKey("btnClick", 0.5f, 0.5f, ClickA, ClickB),
-        new SoundWithKey("PsCombo", 0.8f, 0.8f, Combo),
+        new SoundEntry("btnClick", 0.5f, 0.5f, ClickA, ClickB),
+        new SoundEntry("PsCombo", 0.8f, 0.8f, Combo),
     ];
 
     private static SoundScene Ready() => new SoundScene(Table()).SetUp();
@@ -23,8 +23,8 @@ public sealed class SoundManagerTests
         var shared = SoundScene.Clip("shared");
         var scene = new SoundScene(
         [
-            new SoundWithKey("a", 1, 1, shared, ClickA),
-            new SoundWithKey("b", 1, 1, ClickB, shared),
+            new SoundEntry("a", 1, 1, shared, ClickA),
+            new SoundEntry("b", 1, 1, ClickB, shared),
         ]);
         Assert.Empty(scene.Player.Calls);
 
@@ -123,7 +123,7 @@ public sealed class SoundManagerTests
     public void A_sound_with_a_limit_drops_requests_while_that_many_of_its_plays_still_sound()
     {
         var tick = new AudioClip("tick", new float[4410], 44100);
-        var scene = new SoundScene([new SoundWithKey("tick", 1, 1, tick) { maxAtOnce = 2 }]).SetUp();
+        var scene = new SoundScene([new SoundEntry("tick", 1, 1, tick) { MaxAtOnce = 2 }]).SetUp();
 
         for (var i = 0; i < 5; i++) scene.Manager.PlaySound("tick", true);
         Assert.Equal(2, scene.Plays.Count);
@@ -138,7 +138,7 @@ public sealed class SoundManagerTests
     [Fact]
     public void A_combo_is_taken_even_when_the_table_has_no_combo_sound()
     {
-        var scene = new SoundScene([new SoundWithKey("btnClick", 1, 1, ClickA)]).SetUp();
+        var scene = new SoundScene([new SoundEntry("btnClick", 1, 1, ClickA)]).SetUp();
 
         scene.Manager.PlayCombo(3);
 
@@ -153,8 +153,8 @@ public sealed class SoundManagerTests
         var late = SoundScene.Clip("late");
         var scene = new SoundScene(
         [
-            new SoundWithKey("btnClick", 0.3f, 0.3f, ClickA),
-            new SoundWithKey("btnClick", 0.9f, 0.9f, late),
+            new SoundEntry("btnClick", 0.3f, 0.3f, ClickA),
+            new SoundEntry("btnClick", 0.9f, 0.9f, late),
         ]).SetUp();
 
         for (var i = 0; i < 4; i++) scene.Manager.PlayButtonClick();
@@ -170,13 +170,32 @@ public sealed class SoundManagerTests
     [InlineData("empty")]
     public void A_key_without_clips_plays_nothing_and_moves_no_counter(string key)
     {
-        var scene = new SoundScene([new SoundWithKey("empty", 1, 1)]).SetUp();
+        var scene = new SoundScene([new SoundEntry("empty", 1, 1)]).SetUp();
 
         scene.Manager.PlaySound(key, true);
         scene.Manager.PlaySound(key, false);
 
         Assert.Empty(scene.Plays);
         Assert.Equal((-1, 4), (scene.Manager.CurrentChopIndex, scene.Manager.CurrentSoundIndex));
+    }
+
+    [Fact]
+    public void A_clip_that_failed_to_load_plays_nothing_and_moves_no_counter()
+    {
+        var scene = new SoundScene(
+            [new SoundEntry("btnClick", 1, 1, ClickA), new SoundEntry("PsCombo", 1, 1, Combo)],
+            unloadable: [ClickA, Combo[1]]);
+        scene.SetUp();
+
+        scene.Manager.PlayButtonClick();
+        scene.Manager.PlaySound("btnClick", true);
+        scene.Manager.PlayCombo(2);
+
+        Assert.Empty(scene.Plays);
+        Assert.Equal((-1, 4), (scene.Manager.CurrentChopIndex, scene.Manager.CurrentSoundIndex));
+        // The clips that did load still play, on the first channels of their sequences.
+        scene.Manager.PlayCombo(3);
+        Assert.Equal((Combo[2], 0), (Assert.Single(scene.Plays).Clip, scene.Plays[0].RequestedChannel));
     }
 
     [Fact]
@@ -194,7 +213,7 @@ public sealed class SoundManagerTests
     [Fact]
     public void Clips_and_volumes_are_drawn_from_the_entry()
     {
-        var scene = new SoundScene([new SoundWithKey("btnClick", 0.4f, 0.6f, ClickA, ClickB)]).SetUp();
+        var scene = new SoundScene([new SoundEntry("btnClick", 0.4f, 0.6f, ClickA, ClickB)]).SetUp();
 
         for (var i = 0; i < 200; i++) scene.Manager.PlayButtonClick();
 
@@ -237,7 +256,7 @@ public sealed class SoundManagerTests
     public void The_switch_is_on_only_when_one_is_stored(int? stored, bool on)
     {
         var scene = Ready();
-        if (stored is { } value) scene.Host.Prefs.SetInt(SoundManager.SOUND_KEY, value);
+        if (stored is { } value) scene.Host.Prefs.SetInt(PersistedKeys.SoundKey, value);
 
         scene.Manager.PlayButtonClick();
 

@@ -51,7 +51,7 @@ public sealed class SoundRequestAllocationTests
         AudioOutput.Of(host).Player = player;
         var obj = new SceneObject("SoundManager");
         var manager = obj.AddComponent<SoundManager>();
-        manager.sounds = GameSounds.BuildTable();
+        manager.Sounds = GameSounds.BuildTable();
         host.ActiveScene.Add(obj);
         host.Step();
         manager.PlayButtonClick();

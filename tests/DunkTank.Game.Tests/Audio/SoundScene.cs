@@ -6,13 +6,15 @@ namespace DunkTank.Game.Tests.Audio;
 /// <summary>A host whose scene holds a sound manager with a given table, and the recording player it plays into.</summary>
 internal sealed class SoundScene
 {
-    public SoundScene(List<SoundWithKey> table, int seed = 1)
+    /// <param name="unloadable">Clips the player refuses to load (it answers -1, as a device player without a device does).</param>
+    public SoundScene(List<SoundEntry> table, int seed = 1, params AudioClip[] unloadable)
     {
         Host = new HeadlessHost(seed: seed) { RethrowExceptions = true };
         Player = Assert.IsType<RecordingAudioPlayer>(AudioOutput.Of(Host).Player);
+        foreach (var clip in unloadable) Player.RefuseToLoad(clip);
         var obj = new SceneObject("SoundManager");
         Manager = obj.AddComponent<SoundManager>();
-        Manager.sounds = table;
+        Manager.Sounds = table;
         Host.ActiveScene.Add(obj);
     }
 

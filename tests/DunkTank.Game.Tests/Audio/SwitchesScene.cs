@@ -22,7 +22,7 @@ internal sealed class SwitchesScene
         Player = Assert.IsType<RecordingAudioPlayer>(AudioOutput.Of(Host).Player);
 
         var managers = new SceneObject("Managers");
-        managers.AddComponent<SoundManager>().sounds = [new SoundWithKey("btnClick", 1, 1, SoundScene.Clip("click"))];
+        managers.AddComponent<SoundManager>().Sounds = [new SoundEntry("btnClick", 1, 1, SoundScene.Clip("click"))];
         Music = managers.AddComponent<MusicPlayer>();
         if (withAtlas)
         {
@@ -40,17 +40,17 @@ internal sealed class SwitchesScene
         Root.AddComponent<RectTransform>();
         Root.AddComponent<Canvas>().ReferenceResolution = new Vector2(540, 960);
         var soundIcon = Button("SoundButton", SoundButtonAt, out var soundButton);
-        Sound = soundButton.SceneObject.AddComponent<SoundsController>();
-        Sound._image = soundIcon;
-        soundButton.Clicked += Sound.SoundChangeClicked;
+        Sound = soundButton.SceneObject.AddComponent<SoundSwitch>();
+        Sound.Image = soundIcon;
+        soundButton.Clicked += Sound.Toggle;
         var vibroIcon = Button("VibroButton", VibroButtonAt, out var vibroButton);
-        Vibro = vibroButton.SceneObject.AddComponent<VibroController>();
-        Vibro._image = vibroIcon;
-        vibroButton.Clicked += Vibro.OnVibroChangeClick;
+        Vibro = vibroButton.SceneObject.AddComponent<VibrationSwitch>();
+        Vibro.Image = vibroIcon;
+        vibroButton.Clicked += Vibro.Toggle;
         var musicIcon = Button("MusicButton", MusicButtonAt, out var musicButton);
-        MusicSwitch = musicButton.SceneObject.AddComponent<MusicController>();
-        MusicSwitch._image = musicIcon;
-        musicButton.Clicked += MusicSwitch.MusicChangeClicked;
+        MusicSwitch = musicButton.SceneObject.AddComponent<MusicSwitch>();
+        MusicSwitch.Image = musicIcon;
+        musicButton.Clicked += MusicSwitch.Toggle;
     }
 
     public HeadlessHost Host { get; }
@@ -59,11 +59,11 @@ internal sealed class SwitchesScene
 
     public SceneObject Root { get; }
 
-    public SoundsController Sound { get; }
+    public SoundSwitch Sound { get; }
 
-    public VibroController Vibro { get; }
+    public VibrationSwitch Vibro { get; }
 
-    public MusicController MusicSwitch { get; }
+    public MusicSwitch MusicSwitch { get; }
 
     public MusicPlayer Music { get; }
 

@@ -10,10 +10,10 @@ public sealed class SwitchesTests
     {
         var scene = new SwitchesScene().Open();
 
-        Assert.Same(scene.On, scene.Sound._image!.Sprite);
-        Assert.Same(scene.On, scene.Vibro._image!.Sprite);
+        Assert.Same(scene.On, scene.Sound.Image!.Sprite);
+        Assert.Same(scene.On, scene.Vibro.Image!.Sprite);
         Assert.True(SoundManager.IsSoundOn);
-        Assert.True(VibroController.IsVibroOn);
+        Assert.True(VibrationSwitch.IsVibrationOn);
     }
 
     [Fact]
@@ -26,12 +26,12 @@ public sealed class SwitchesTests
         Assert.Equal(0, scene.Host.Prefs.GetInt("soundOn", -1));
         Assert.False(scene.Host.Prefs.HasUnsavedChanges);
         Assert.Equal(0, scene.Clicks);
-        Assert.Same(scene.Off, scene.Sound._image!.Sprite);
+        Assert.Same(scene.Off, scene.Sound.Image!.Sprite);
 
         scene.Tap(SwitchesScene.SoundButtonAt);
         Assert.True(SoundManager.IsSoundOn);
         Assert.Equal(1, scene.Clicks);
-        Assert.Same(scene.On, scene.Sound._image.Sprite);
+        Assert.Same(scene.On, scene.Sound.Image.Sprite);
     }
 
     [Theory]
@@ -44,15 +44,15 @@ public sealed class SwitchesTests
         scene.Open();
 
         scene.Tap(SwitchesScene.VibroButtonAt);
-        Assert.False(VibroController.IsVibroOn);
+        Assert.False(VibrationSwitch.IsVibrationOn);
         Assert.Equal(0, scene.Host.Prefs.GetInt("IS_VIBRO_ON", -1));
         Assert.True(scene.Host.Prefs.HasUnsavedChanges); // written, not saved
-        Assert.Same(scene.Off, scene.Vibro._image!.Sprite);
+        Assert.Same(scene.Off, scene.Vibro.Image!.Sprite);
         scene.Tap(SwitchesScene.VibroButtonAt);
 
-        Assert.True(VibroController.IsVibroOn);
+        Assert.True(VibrationSwitch.IsVibrationOn);
         Assert.Equal(clicks, scene.Clicks);
-        Assert.Same(scene.On, scene.Vibro._image.Sprite);
+        Assert.Same(scene.On, scene.Vibro.Image.Sprite);
     }
 
     [Theory]
@@ -65,8 +65,8 @@ public sealed class SwitchesTests
         scene.Host.Prefs.SetInt("IS_VIBRO_ON", stored);
         scene.Open();
 
-        Assert.Equal(on, VibroController.IsVibroOn);
-        Assert.Same(on ? scene.On : scene.Off, scene.Vibro._image!.Sprite);
+        Assert.Equal(on, VibrationSwitch.IsVibrationOn);
+        Assert.Same(on ? scene.On : scene.Off, scene.Vibro.Image!.Sprite);
     }
 
     [Fact]
@@ -75,12 +75,12 @@ public sealed class SwitchesTests
         var scene = new SwitchesScene().Open();
         scene.Root.SetActive(false);
         SoundManager.IsSoundOn = false;
-        VibroController.IsVibroOn = false;
+        VibrationSwitch.IsVibrationOn = false;
 
         scene.Root.SetActive(true);
 
-        Assert.Same(scene.Off, scene.Sound._image!.Sprite);
-        Assert.Same(scene.Off, scene.Vibro._image!.Sprite);
+        Assert.Same(scene.Off, scene.Sound.Image!.Sprite);
+        Assert.Same(scene.Off, scene.Vibro.Image!.Sprite);
     }
 
     [Fact]
@@ -94,23 +94,23 @@ public sealed class SwitchesTests
         scene.Tap(SwitchesScene.SoundButtonAt);
 
         Assert.False(SoundManager.IsSoundOn);
-        Assert.Same(placed, scene.Sound._image!.Sprite);
+        Assert.Same(placed, scene.Sound.Image!.Sprite);
     }
 
     [Fact]
     public void The_shop_blocker_shows_and_hides_its_overlay()
     {
         var host = new HeadlessHost { RethrowExceptions = true };
-        var obj = new SceneObject("ShopBlocker");
+        var obj = new SceneObject("InputBlocker");
         var overlay = new SceneObject("Overlay", obj);
-        var blocker = obj.AddComponent<ShopBlocker>();
-        blocker.blocker = overlay.AddComponent<Image>();
+        var blocker = obj.AddComponent<InputBlocker>();
+        blocker.Blocker = overlay.AddComponent<Image>();
         host.ActiveScene.Add(obj);
 
-        Assert.Same(blocker, ShopBlocker.Instance);
-        ShopBlocker.Instance!.BlockUI(false);
+        Assert.Same(blocker, InputBlocker.Instance);
+        InputBlocker.Instance!.SetBlocking(false);
         Assert.False(overlay.ActiveSelf);
-        ShopBlocker.Instance.BlockUI(true);
+        InputBlocker.Instance.SetBlocking(true);
         Assert.True(overlay.ActiveSelf);
     }
 }

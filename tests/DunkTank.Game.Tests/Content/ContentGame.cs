@@ -29,7 +29,7 @@ internal sealed class ContentGame : IDisposable
         var host = new HeadlessHost(seed: seed) { RethrowExceptions = true };
         Screen.Of(host).SetSize(width, height);
         RenderWorld.Of(host).SetScreenSize(width, height);
-        if (playerLevel != PersistedKeys.PLAYER_LEVEL_DEFAULT) host.Prefs.SetInt(PersistedKeys.PLAYER_LEVEL_KEY, playerLevel);
+        if (playerLevel != PersistedKeys.PlayerLevelDefault) host.Prefs.SetInt(PersistedKeys.PlayerLevelKey, playerLevel);
         GUIScreenManager.PreviousScreendId = ScreenId.Main;
         GameScenes.Register(host);
         SceneDataReport? report = null;

@@ -32,7 +32,7 @@ public sealed class LevelTemplateTests
         Assert.Same(level.waveMat, level.waveCylinder.SceneObject.GetComponent<MeshRenderer>()!.Material);
         Assert.False(level.fxSplash.ActiveSelf);
         Assert.Equal(EffectKind.Splash, level.fxSplash.GetComponent<EffectEmitter>()!.Kind);
-        Assert.Equal(GameSounds.SPLASH, level.fxSplash.GetComponent<PlaySoundOnEnable>()!.key);
+        Assert.Equal(GameSounds.SPLASH, level.fxSplash.GetComponent<PlaySoundOnEnable>()!.Key);
         Assert.Equal(LevelTemplate.TargetsAnchor, level.chunksRoot.Position);
         Assert.Equal(3, level.bannerLights.Count);
         Assert.All(level.bannerLights, light => Assert.False(light.SceneObject.ActiveSelf));

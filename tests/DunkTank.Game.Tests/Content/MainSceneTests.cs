@@ -22,8 +22,8 @@ public sealed class MainSceneTests
         Assert.Equal(1, Count<TweensManager>(scene));
         Assert.Equal(1, Count<GUIScreenManager>(scene));
         Assert.Equal(1, Count<GUIPopupManager>(scene));
-        Assert.Equal(1, Count<GemsCollect>(scene));
-        Assert.Equal(1, Count<ShopBlocker>(scene));
+        Assert.Equal(1, Count<CoinBurst>(scene));
+        Assert.Equal(1, Count<InputBlocker>(scene));
         Assert.Equal(1, Count<SoundManager>(scene));
         Assert.Equal(1, Count<CameraController>(scene));
         Assert.Equal(1, Count<PresetManager>(scene));
@@ -35,8 +35,8 @@ public sealed class MainSceneTests
     {
         using var game = ContentGame.Start();
         var presets = PresetManager.Instance!;
-        Assert.Same(presets.presets[0], presets.CurrentPreset);
-        Assert.Equal(presets.presets[0].topColor, presets.backMat.GetColor(MaterialProperties.TopColor, Color.Clear));
+        Assert.Same(presets.Presets[0], presets.CurrentPreset);
+        Assert.Equal(presets.Presets[0].TopColor, presets.BackgroundMaterial.GetColor(MaterialProperties.TopColor, Color.Clear));
         var characters = CharacterManager.Instance!;
         Assert.True(characters.botColors.Count >= 6);
         Assert.Contains(characters.botMat.MainColor, characters.botColors);

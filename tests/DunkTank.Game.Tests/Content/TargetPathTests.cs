@@ -43,6 +43,8 @@ public sealed class TargetPathTests
             var p = face.Position;
             Assert.InRange(p.X, -MaxX, MaxX);
             Assert.InRange(p.Y, MinY, MaxY);
+            // The aim reaches every place the button passes.
+            Assert.InRange(p.Y, TrajectoryBuilder.minY, TrajectoryBuilder.maxY);
             Assert.InRange(p.Z, LevelTemplate.AimPlaneZ - 0.2f, LevelTemplate.AimPlaneZ + 0.2f);
             travelled += Vector3.Distance(p, last);
             last = p;

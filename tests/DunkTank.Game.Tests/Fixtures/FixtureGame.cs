@@ -69,8 +69,8 @@ internal sealed class FixtureGame : IDisposable
     public static FixtureGame Start(FixtureOptions options)
     {
         var host = new HeadlessHost(seed: options.Seed) { RethrowExceptions = true };
-        if (options.PlayerLevel != PersistedKeys.PLAYER_LEVEL_DEFAULT) host.Prefs.SetInt(PersistedKeys.PLAYER_LEVEL_KEY, options.PlayerLevel);
-        if (options.BossIndex != PersistedKeys.BOSS_INDEX_DEFAULT) host.Prefs.SetInt(PersistedKeys.BOSS_INDEX_KEY, options.BossIndex);
+        if (options.PlayerLevel != PersistedKeys.PlayerLevelDefault) host.Prefs.SetInt(PersistedKeys.PlayerLevelKey, options.PlayerLevel);
+        if (options.BossIndex != PersistedKeys.BossIndexDefault) host.Prefs.SetInt(PersistedKeys.BossIndexKey, options.BossIndex);
         // The screen ids are static and outlive a game; give them the values a fresh process starts with.
         GUIScreenManager.PreviousScreendId = ScreenId.Main;
 

@@ -25,8 +25,8 @@ internal static class FixtureScene
         managers.AddComponent<TweensManager>();
         managers.AddComponent<CurvesManager>();
         managers.AddComponent<SoundManager>();
-        managers.AddComponent<ShopBlocker>();
-        managers.AddComponent<PresetManager>().backMat = new Material("background", ShaderNames.Gradient);
+        managers.AddComponent<InputBlocker>();
+        managers.AddComponent<PresetManager>().BackgroundMaterial = new Material("background", ShaderNames.Gradient);
         FillAtlas(managers.AddComponent<AtlasManager>());
         FillPalette(managers.AddComponent<CharacterManager>(), options);
         managers.AddComponent<PlayerInputManager>();
@@ -35,10 +35,10 @@ internal static class FixtureScene
         var camera = new SceneObject("Main Camera");
         camera.AddComponent<Camera>();
         var controller = camera.AddComponent<CameraController>();
-        controller.gameZ = GameZ;
-        controller.startPos = CameraStart;
-        controller.zoomTime = CameraZoomTime;
-        controller.zoomCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+        controller.PlayZ = GameZ;
+        controller.StartPosition = CameraStart;
+        controller.ZoomTime = CameraZoomTime;
+        controller.ZoomCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
 
         scene.Add(managers);
         scene.Add(camera);
@@ -95,7 +95,7 @@ internal static class FixtureScene
         backdrop.AddComponent<RectTransform>().Stretch();
         var popups = new SceneObject("Popups Manager", root).AddComponent<GUIPopupManager>();
         popups.fade = backdrop.AddComponent<Image>();
-        new SceneObject("Coins", root).AddComponent<GemsCollect>();
+        new SceneObject("Coins", root).AddComponent<CoinBurst>();
         return root;
     }
 

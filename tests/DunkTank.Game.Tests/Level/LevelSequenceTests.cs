@@ -48,7 +48,7 @@ public sealed class LevelSequenceTests
         Assert.Equal(boss, game.Bot.Name);
         Assert.Equal(stored, LevelManager.CurrentBossIndex);
         game.Levels.UpdateBossIndex();
-        Assert.Equal(afterUpdate, game.Host.Prefs.GetInt(PersistedKeys.BOSS_INDEX_KEY));
+        Assert.Equal(afterUpdate, game.Host.Prefs.GetInt(PersistedKeys.BossIndexKey));
     }
 
     [Fact]

@@ -17,11 +17,11 @@ public sealed class CameraControllerTests
         var obj = new SceneObject("game camera");
         obj.AddComponent<Camera>();
         _camera = obj.AddComponent<CameraController>();
-        _camera.gameZ = GameZ;
-        _camera.startPos = StartPos;
-        _camera.zoomTime = ZoomTime;
+        _camera.PlayZ = GameZ;
+        _camera.StartPosition = StartPos;
+        _camera.ZoomTime = ZoomTime;
         // Flat ends: a quarter of the way in time is 0.15625 of the way in distance, not a quarter.
-        _camera.zoomCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+        _camera.ZoomCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         _host.ActiveScene.Add(obj);
     }
 
@@ -31,7 +31,7 @@ public sealed class CameraControllerTests
     public void It_registers_and_starts_with_the_default_finish_distance()
     {
         Assert.Same(_camera, CameraController.Instance);
-        Assert.Equal(-3f, new CameraController().finishZ);
+        Assert.Equal(-3f, new CameraController().LevelStartZ);
     }
 
     [Fact]

@@ -18,8 +18,8 @@ public sealed class CameraResizeTests
         camera.OrthographicSize = size;
         var resize = _host.ActiveScene.CreateObject("fit").AddComponent<CameraResize>();
         resize.MainCamera = camera;
-        resize.maintainWidth = maintainWidth;
-        resize.adaptPosition = adaptPosition;
+        resize.MaintainWidth = maintainWidth;
+        resize.AdaptPosition = adaptPosition;
         return (camera, resize);
     }
 
@@ -76,9 +76,9 @@ public sealed class CameraResizeTests
     {
         var resize = new CameraResize();
 
-        Assert.True(resize.maintainWidth);
-        Assert.Equal(0, resize.adaptPosition);
-        Assert.Equal(0.75f, resize.defaultWidth);
-        Assert.Equal(1f, resize.defaultHeight);
+        Assert.True(resize.MaintainWidth);
+        Assert.Equal(0, resize.AdaptPosition);
+        Assert.Equal(0.75f, resize.DefaultWidth);
+        Assert.Equal(1f, resize.DefaultHeight);
     }
 }

@@ -36,7 +36,7 @@ public sealed class DecorationTests
     public void SimpleRotator_stands_still_when_game_time_is_stopped()
     {
         var obj = _host.ActiveScene.CreateObject("fan");
-        obj.AddComponent<SimpleRotator>().speed = 90f;
+        obj.AddComponent<SimpleRotator>().Speed = 90f;
         _host.Time.TimeScale = 0f;
 
         _host.Step(30);

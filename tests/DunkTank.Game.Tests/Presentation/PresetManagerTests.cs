@@ -9,16 +9,16 @@ public sealed class PresetManagerTests
     private readonly PresetManager _manager;
     private readonly ColorPreset[] _presets =
     [
-        new() { topColor = Color.Red, bottomColor = Color.Black },
-        new() { topColor = Color.Green, bottomColor = Color.White },
-        new() { topColor = Color.Blue, bottomColor = Color.Yellow },
+        new() { TopColor = Color.Red, BottomColor = Color.Black },
+        new() { TopColor = Color.Green, BottomColor = Color.White },
+        new() { TopColor = Color.Blue, BottomColor = Color.Yellow },
     ];
 
     public PresetManagerTests()
     {
         _manager = _host.ActiveScene.CreateObject("presets").AddComponent<PresetManager>();
-        _manager.backMat = _backMat;
-        _manager.presets.AddRange(_presets);
+        _manager.BackgroundMaterial = _backMat;
+        _manager.Presets.AddRange(_presets);
     }
 
     private static Template<Component> Kitchen(string name) => new(name, () =>
@@ -41,7 +41,7 @@ public sealed class PresetManagerTests
         Assert.Same(_presets[0], _manager.CurrentPreset);
         Assert.Equal(Color.Red, _backMat.GetColor("_TopColor", default));
         Assert.Equal(Color.Black, _backMat.GetColor("_BottomColor", default));
-        Assert.Null(_manager.CurrentKitchen);
+        Assert.Null(_manager.CurrentScenery);
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public sealed class PresetManagerTests
             _manager.SetNextPreset();
             var now = _manager.CurrentPreset!;
             Assert.NotSame(previous, now);
-            Assert.Equal(now.topColor, _backMat.GetColor("_TopColor", default));
+            Assert.Equal(now.TopColor, _backMat.GetColor("_TopColor", default));
             if (ReferenceEquals(previous, _presets[0])) fromFirst[Array.IndexOf(_presets, now)]++;
             previous = now;
         }
@@ -68,9 +68,9 @@ public sealed class PresetManagerTests
     [Fact]
     public void Presets_are_told_apart_by_identity_not_by_colour()
     {
-        var twin = new ColorPreset { topColor = Color.Red, bottomColor = Color.Black };
-        _manager.presets.Clear();
-        _manager.presets.AddRange([_presets[0], twin]);
+        var twin = new ColorPreset { TopColor = Color.Red, BottomColor = Color.Black };
+        _manager.Presets.Clear();
+        _manager.Presets.AddRange([_presets[0], twin]);
 
         _manager.SetNextPreset();
         _manager.SetNextPreset();
@@ -83,15 +83,15 @@ public sealed class PresetManagerTests
     [Fact]
     public void With_scenery_each_change_replaces_the_previous_copy_with_a_new_one()
     {
-        _manager.useTestKitchen = true;
-        _manager._testKitchen.AddRange([Kitchen("kitchen a"), Kitchen("kitchen b")]);
+        _manager.SwapScenery = true;
+        _manager.SceneryVariants.AddRange([Kitchen("kitchen a"), Kitchen("kitchen b")]);
 
         var copies = new List<SceneObject>();
         for (var i = 0; i < 6; i++)
         {
             _manager.SetNextPreset();
             _host.Step();
-            copies.Add(_manager.CurrentKitchen!);
+            copies.Add(_manager.CurrentScenery!);
         }
 
         for (var i = 0; i < copies.Count - 1; i++) Assert.True(copies[i].IsDestroyed);
@@ -101,5 +101,23 @@ public sealed class PresetManagerTests
         Assert.Contains(last, _host.ActiveScene.Roots);
         Assert.Equal(new System.Numerics.Vector3(0f, -1f, 4f), last.Transform.Position);
         Assert.Equal(2, _host.ActiveScene.Roots.Count); // the manager and one scenery copy
+    }
+
+    [Fact]
+    public void With_scenery_each_change_draws_any_template_the_same_one_as_before_included()
+    {
+        _manager.SwapScenery = true;
+        _manager.SceneryVariants.AddRange([Kitchen("kitchen a"), Kitchen("kitchen b")]);
+        var names = new List<string>();
+
+        for (var i = 0; i < 400; i++)
+        {
+            _manager.SetNextPreset();
+            names.Add(_manager.CurrentScenery!.Name);
+        }
+
+        var repeats = names.Zip(names.Skip(1)).Count(pair => pair.First == pair.Second);
+        Assert.InRange(repeats / (double)(names.Count - 1), 0.4, 0.6);
+        Assert.InRange(names.Count(n => n == "kitchen a") / (double)names.Count, 0.4, 0.6);
     }
 }

@@ -17,12 +17,12 @@ public sealed class PersistedSettingsTests
     {
         if (stored is { } s)
         {
-            _host.Prefs.SetInt(PersistedKeys.SOUND_KEY, s);
-            _host.Prefs.SetInt(PersistedKeys.VIBRO_KEY, s);
+            _host.Prefs.SetInt(PersistedKeys.SoundKey, s);
+            _host.Prefs.SetInt(PersistedKeys.VibrationKey, s);
         }
 
         Assert.Equal(soundOn, PersistedSettings.SoundOn);
-        Assert.Equal(vibroOn, PersistedSettings.VibroOn);
+        Assert.Equal(vibroOn, PersistedSettings.VibrationOn);
     }
 
     [Theory]
@@ -30,13 +30,13 @@ public sealed class PersistedSettingsTests
     [InlineData(true, 1)]
     public void The_switches_store_one_or_zero_and_only_sound_is_saved(bool on, int expected)
     {
-        PersistedSettings.VibroOn = on;
+        PersistedSettings.VibrationOn = on;
         Assert.True(_host.Prefs.HasUnsavedChanges);
 
         PersistedSettings.SoundOn = on;
 
-        Assert.Equal(expected, _host.Prefs.GetInt(PersistedKeys.SOUND_KEY));
-        Assert.Equal(expected, _host.Prefs.GetInt(PersistedKeys.VIBRO_KEY));
+        Assert.Equal(expected, _host.Prefs.GetInt(PersistedKeys.SoundKey));
+        Assert.Equal(expected, _host.Prefs.GetInt(PersistedKeys.VibrationKey));
         Assert.False(_host.Prefs.HasUnsavedChanges);
     }
 
@@ -47,7 +47,7 @@ public sealed class PersistedSettingsTests
 
         PersistedSettings.BossIndex = 0;
 
-        Assert.True(_host.Prefs.HasKey(PersistedKeys.BOSS_INDEX_KEY));
+        Assert.True(_host.Prefs.HasKey(PersistedKeys.BossIndexKey));
         PersistedSettings.BossIndex = 3;
         Assert.Equal(3, PersistedSettings.BossIndex);
         Assert.True(_host.Prefs.HasUnsavedChanges);

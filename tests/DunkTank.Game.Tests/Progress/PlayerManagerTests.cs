@@ -70,7 +70,7 @@ public sealed class PlayerManagerTests : IDisposable
     [InlineData(7, 3, 3, true)]
     public void PlayerLevel_accepts_values_of_one_or_more_that_differ_and_does_not_save(int? stored, int written, int expected, bool accepted)
     {
-        if (stored is { } s) Given(PersistedKeys.PLAYER_LEVEL_KEY, s);
+        if (stored is { } s) Given(PersistedKeys.PlayerLevelKey, s);
 
         PlayerManager.PlayerLevel = written;
 
@@ -89,7 +89,7 @@ public sealed class PlayerManagerTests : IDisposable
     [InlineData(10, -1, 10, null)]
     public void BestScore_replaces_with_any_positive_value_that_differs_and_does_not_save(int? stored, int written, int expected, string? expectedEvent)
     {
-        if (stored is { } s) Given(PersistedKeys.BEST_SCORE_KEY, s);
+        if (stored is { } s) Given(PersistedKeys.BestScoreKey, s);
 
         PlayerManager.BestScore = written;
 
@@ -106,11 +106,11 @@ public sealed class PlayerManagerTests : IDisposable
     [InlineData(int.MinValue + 5, -10, int.MinValue)]
     public void AddCoins_stores_and_saves_the_sum_before_raising_the_change(int balance, int amount, int expected)
     {
-        Given(PersistedKeys.COINS_KEY, balance);
+        Given(PersistedKeys.CoinsKey, balance);
 
         _player.AddCoins(amount);
 
-        Assert.Equal(expected, Store.GetInt(PlayerManager.COINS_KEY));
+        Assert.Equal(expected, Store.GetInt(PersistedKeys.CoinsKey));
         Assert.Equal(new[] { $"coins {balance}->{expected} read {expected} unsaved False" }, _events);
     }
 
@@ -121,7 +121,7 @@ public sealed class PlayerManagerTests : IDisposable
     [InlineData(int.MinValue, -1)]
     public void AddCoins_that_leaves_the_balance_as_it_was_writes_and_raises_nothing(int balance, int amount)
     {
-        Given(PersistedKeys.COINS_KEY, balance);
+        Given(PersistedKeys.CoinsKey, balance);
         Store.SetInt("unrelated", 1);
 
         _player.AddCoins(amount);
@@ -138,7 +138,7 @@ public sealed class PlayerManagerTests : IDisposable
     [InlineData(null, 0, null)]
     public void TotalKeys_writes_and_saves_any_value_that_differs(int? stored, int written, string? expectedEvent)
     {
-        if (stored is { } s) Given(PlayerManager.KEYS_KEY, s);
+        if (stored is { } s) Given(PersistedKeys.KeysKey, s);
 
         _player.TotalKeys = written;
 
@@ -159,8 +159,8 @@ public sealed class PlayerManagerTests : IDisposable
         player.AddCoins(10);
 
         var onDisk = PreferencesStore.Open(folder.Path);
-        Assert.Equal(2, onDisk.GetInt(PersistedKeys.PLAYER_LEVEL_KEY));
-        Assert.Equal(10, onDisk.GetInt(PersistedKeys.COINS_KEY));
+        Assert.Equal(2, onDisk.GetInt(PersistedKeys.PlayerLevelKey));
+        Assert.Equal(10, onDisk.GetInt(PersistedKeys.CoinsKey));
         Assert.Empty(host.Log.Lines);
     }
 

@@ -59,41 +59,46 @@ public sealed class ZarnKitTests
     }
 
     [Fact]
-    public void Every_call_is_kept_in_order_and_written_to_the_log()
+    public void Every_call_is_kept_in_order_and_writes_one_log_line_with_its_values()
     {
         var closed = 0;
+        var lines = new List<string>();
+        void Logged(Action call, params string[] values)
+        {
+            var before = _host.Log.Lines.Count;
+            call();
+            var line = Assert.Single(_host.Log.Lines.Skip(before));
+            Assert.Equal(LogLevel.Info, line.Level);
+            foreach (var value in values) Assert.Contains(value, line.Text, StringComparison.Ordinal);
+            lines.Add(line.Text);
+        }
 
-        ZarnKit.trackLevelStarted(3);
-        ZarnKit.trackLevelCompleted(3, 0);
-        var shown = ZarnKit.showRateAppPopup();
-        ZarnKit.showBanner();
-        ZarnKit.showInterstitial(ZarnKitApp.AD_INT_CONTINUE, null);
-        ZarnKit.trackLevelFailed(4, 7);
-        ZarnKit.showInterstitial(ZarnKitApp.AD_INT_NOBALLS, () => closed++);
+        Logged(() => ZarnKit.trackLevelStarted(3), "3");
+        Logged(() => ZarnKit.trackLevelCompleted(12, 40), "12", "40");
+        Logged(() => Assert.False(ZarnKit.showRateAppPopup()));
+        Logged(ZarnKit.showBanner);
+        Logged(() => ZarnKit.showInterstitial(ZarnKitApp.ContinueInterstitial, null), ZarnKitApp.ContinueInterstitial);
+        Logged(() => ZarnKit.trackLevelFailed(4, 7), "4", "7");
+        Logged(() => ZarnKit.showInterstitial(ZarnKitApp.NoBallsInterstitial, () => closed++), ZarnKitApp.NoBallsInterstitial);
+        ZarnKit.RatingPromptAnswer = true;
+        Logged(() => Assert.True(ZarnKit.showRateAppPopup()));
 
-        Assert.False(shown);
-        Assert.Equal(1, closed);
+        Assert.Equal(1, closed); // the interstitial was over before the call returned
         Assert.Equal(
             new PublisherCall[]
             {
                 new(PublisherCallKind.LevelStarted, 3),
-                new(PublisherCallKind.LevelCompleted, 3, 0),
+                new(PublisherCallKind.LevelCompleted, 12, 40),
                 new(PublisherCallKind.RateAppPopup),
                 new(PublisherCallKind.Banner),
                 new(PublisherCallKind.Interstitial, Place: "ad_interstitial_continue"),
                 new(PublisherCallKind.LevelFailed, 4, 7),
                 new(PublisherCallKind.Interstitial, Place: "ad_interstitial_noballs"),
+                new(PublisherCallKind.RateAppPopup, Shown: true),
             },
             ZarnKit.Calls);
-        Assert.Equal(
-            new[]
-            {
-                "analytics: level_started level=3",
-                "analytics: level_completed level=3 score=0",
-                "analytics: level_failed level=4 score=7",
-            },
-            _host.Log.Lines.Where(l => l.Level == LogLevel.Info && l.Text.StartsWith("analytics:", StringComparison.Ordinal)).Select(l => l.Text));
-        Assert.Equal(7, _host.Log.Lines.Count(l => l.Level == LogLevel.Info));
+        // A reader of the log tells the calls apart, and a shown prompt from one that was not.
+        Assert.Equal(lines.Count, lines.Distinct().Count());
 
         ZarnKit.ResetCalls();
         Assert.Empty(ZarnKit.Calls);

@@ -35,7 +35,7 @@ internal sealed class LoadingScene
         Bar.FillMethod = FillMethod.Horizontal;
         Bar.FillAmount = startFill;
         Screen = root.AddComponent<LoadingScreen>();
-        Screen.loading = Bar;
+        Screen.Loading = Bar;
         Host.ActiveScene.Add(root);
         return this;
     }

@@ -11,7 +11,7 @@ public sealed class CoinBurstTests
     private static readonly Vector2 FinishPoint = new(440, 900);
 
     private readonly UiScene _ui = new();
-    private readonly GemsCollect _burst;
+    private readonly CoinBurst _burst;
     private readonly RectTransform _start;
     private readonly RectTransform _finish;
     private readonly RectTransform _layer;
@@ -25,10 +25,10 @@ public sealed class CoinBurstTests
         _finish = UiScene.Element(_ui.Root, "Counter", FinishPoint, new Vector2(100, 50), depth: 3);
         _layer = UiScene.Stretched(_ui.Root, "Coins Layer", depth: 4);
         var obj = new SceneObject("Coin Burst", _ui.Root);
-        _burst = obj.AddComponent<GemsCollect>();
-        _burst.coinsLayer = _layer;
-        _burst.coinTemplateFinish = _finish;
-        _burst.coinTemplateLink = new Template<RectTransform>("Coin", () =>
+        _burst = obj.AddComponent<CoinBurst>();
+        _burst.CoinsLayer = _layer;
+        _burst.CoinDestination = _finish;
+        _burst.CoinTemplate = new Template<RectTransform>("Coin", () =>
         {
             _built++;
             var rect = new SceneObject("Coin").AddComponent<RectTransform>();

@@ -44,11 +44,11 @@ public sealed class CongratulationFlowTests : IDisposable
 
         ShowCongrat();
 
-        Assert.Equal("LEVEL " + level + "\nCOMPLETE!", Congrat.levelText.Content);
-        Assert.True(Congrat.progressRoot.SceneObject.ActiveSelf);
-        Assert.Equal(Enumerable.Range(0, 4).Select(i => i < marks), Congrat.levelProgressMarks.Select(m => m.SceneObject.ActiveSelf));
-        Assert.Equal("+10", Congrat.rewardCount.Content);
-        Assert.Equal(CongratStates.Claim, Congrat.currentState);
+        Assert.Equal("LEVEL " + level + "\nCOMPLETE!", Congrat.LevelText.Content);
+        Assert.True(Congrat.ProgressRoot.SceneObject.ActiveSelf);
+        Assert.Equal(Enumerable.Range(0, 4).Select(i => i < marks), Congrat.LevelProgressMarks.Select(m => m.SceneObject.ActiveSelf));
+        Assert.Equal("+10", Congrat.RewardCount.Content);
+        Assert.Equal(CongratStates.Claim, Congrat.CurrentState);
         Assert.Equal(level + 1, PlayerManager.PlayerLevel);
         Assert.Equal(new[] { $"analytics: level_completed level={level} score=0", "rating: prompt asked for; none is shown offline" }, Calls);
         Assert.True(_ui.ParticlesCamera.SceneObject.ActiveSelf);
@@ -65,8 +65,8 @@ public sealed class CongratulationFlowTests : IDisposable
 
         ShowCongrat();
 
-        Assert.Equal("BOSS LEVEL\nCOMPLETE!", Congrat.levelText.Content);
-        Assert.False(Congrat.progressRoot.SceneObject.ActiveSelf);
+        Assert.Equal("BOSS LEVEL\nCOMPLETE!", Congrat.LevelText.Content);
+        Assert.False(Congrat.ProgressRoot.SceneObject.ActiveSelf);
         Assert.Equal(nextBossIndex, LevelManager.CurrentBossIndex);
         Assert.Equal(level + 1, PlayerManager.PlayerLevel);
     }
@@ -91,7 +91,7 @@ public sealed class CongratulationFlowTests : IDisposable
         }
 
         Assert.Equal(10, Coins);
-        Assert.Equal(CongratStates.None, Congrat.currentState);
+        Assert.Equal(CongratStates.None, Congrat.CurrentState);
         Assert.Equal(10, _ui.CoinsInFlight);
         Assert.True(Game.RunUntil(() => !ReferenceEquals(completed, LevelManager.Instance!.CurrentLevel), 2f));
         // The claim frame's own tween step counts toward the second: it ends 59 or 60 frames later.
@@ -103,27 +103,28 @@ public sealed class CongratulationFlowTests : IDisposable
         Assert.True(Game.RunUntil(() => GUIScreenManager.CurrentScreenId == ScreenId.Main, 2f));
         Assert.True(_ui.Main.SceneObject.ActiveSelf);
         Assert.False(Congrat.SceneObject.ActiveSelf);
-        Assert.Equal("2", _ui.Main.levelText.Content);
+        Assert.Equal("2", _ui.Main.LevelText.Content);
         Assert.False(_ui.ParticlesCamera.SceneObject.ActiveSelf);
         Assert.Equal(10, Coins);
         Assert.Equal("10", _ui.CoinsText.Content);
     }
 
     [Theory]
-    [InlineData(false, new[] { "ads: banner asked for; none is shown offline", "ads: interstitial 'ad_interstitial_continue' asked for; none is shown offline" })]
-    [InlineData(true, new string[0])]
-    public void Going_away_the_screen_asks_for_a_banner_then_an_interstitial_unless_the_rating_prompt_was_shown(bool rated, string[] adverts)
+    [InlineData(false, new[] { PublisherCallKind.Banner, PublisherCallKind.Interstitial })]
+    [InlineData(true, new PublisherCallKind[0])]
+    public void Going_away_the_screen_asks_for_a_banner_then_an_interstitial_unless_the_rating_prompt_was_shown(bool shown, PublisherCallKind[] adverts)
     {
         Start();
+        ZarnKit.RatingPromptAnswer = shown;
         ShowCongrat();
-        // The offline publisher never shows the prompt; a shown prompt is what its answer would have stored.
-        Congrat.rateUsShowed = rated;
+        Assert.Equal(new PublisherCall(PublisherCallKind.RateAppPopup, Shown: shown), Assert.Single(ZarnKit.Calls, c => c.Kind == PublisherCallKind.RateAppPopup));
         ZarnKit.ResetCalls();
 
         _ui.Tap(_ui.ClaimButton);
         Assert.True(Game.RunUntil(() => !Congrat.SceneObject.ActiveSelf, 3f));
 
-        Assert.Equal(adverts, Calls.Where(c => c.StartsWith("ads:", StringComparison.Ordinal)));
+        Assert.Equal(adverts, ZarnKit.Calls.Select(c => c.Kind).Where(k => k is PublisherCallKind.Banner or PublisherCallKind.Interstitial));
+        Assert.All(ZarnKit.Calls.Where(c => c.Kind == PublisherCallKind.Interstitial), c => Assert.Equal(ZarnKitApp.ContinueInterstitial, c.Place));
         Assert.False(_ui.ParticlesCamera.SceneObject.ActiveSelf);
     }
 

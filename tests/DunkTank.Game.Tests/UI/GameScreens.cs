@@ -40,7 +40,7 @@ internal sealed class GameScreens
         Settings = BuildSettings(root);
         popups.popups.Add(Settings);
 
-        SoundManager.Instance!.sounds.Add(new SoundWithKey("btnClick", 1f, 1f, ClickClip));
+        SoundManager.Instance!.Sounds.Add(new SoundEntry("btnClick", 1f, 1f, ClickClip));
         audio = (RecordingAudioPlayer)AudioOutput.Of(game.Host).Player;
 
         var camera = new SceneObject("UI Particles Camera");
@@ -55,16 +55,16 @@ internal sealed class GameScreens
         counter.AnchoredPosition = new Vector3(80, 900, 3);
         counter.SizeDelta = new Vector2(120, 50);
         CoinsText = counter.SceneObject.AddComponent<Text>();
-        CoinsCounter = counter.SceneObject.AddComponent<CoinsSetter>();
+        CoinsCounter = counter.SceneObject.AddComponent<CoinCounter>();
         Attach(counter, root);
 
-        Burst = GemsCollect.Instance!;
+        Burst = CoinBurst.Instance!;
         var layer = new SceneObject("Coins Layer").AddComponent<RectTransform>().Stretch();
         layer.AnchoredPosition = new Vector3(0, 0, 4);
         Attach(layer, root);
-        Burst.coinsLayer = layer;
-        Burst.coinTemplateFinish = counter;
-        Burst.coinTemplateLink = new Template<RectTransform>("Coin", static () =>
+        Burst.CoinsLayer = layer;
+        Burst.CoinDestination = counter;
+        Burst.CoinTemplate = new Template<RectTransform>("Coin", static () =>
         {
             var rect = new SceneObject("Coin").AddComponent<RectTransform>();
             rect.Anchor(Vector2.Zero);
@@ -99,9 +99,9 @@ internal sealed class GameScreens
 
     public Text CoinsText { get; }
 
-    public CoinsSetter CoinsCounter { get; }
+    public CoinCounter CoinsCounter { get; }
 
-    public GemsCollect Burst { get; }
+    public CoinBurst Burst { get; }
 
     public Camera ParticlesCamera { get; }
 
@@ -127,7 +127,7 @@ internal sealed class GameScreens
         get
         {
             var n = 0;
-            foreach (var child in Burst.coinsLayer.Transform.Children) if (child.SceneObject.ActiveSelf) n++;
+            foreach (var child in Burst.CoinsLayer.Transform.Children) if (child.SceneObject.ActiveSelf) n++;
             return n;
         }
     }
@@ -135,16 +135,16 @@ internal sealed class GameScreens
     private MainScreen BuildMain(SceneObject root)
     {
         var screen = Screen<MainScreen>("Main Screen", ScreenId.Main, MainDelay, out var panel);
-        screen.levelText = UiScene.Label(panel, "Level");
-        screen.nextLevelText = UiScene.Label(panel, "Next Level");
-        screen.currentLevelText = UiScene.Label(panel, "Current Level");
-        screen.hintRoot = UiScene.Element(panel, "Swipe Hint", new Vector2(270, 200), new Vector2(300, 80));
-        screen.hintRoot.SceneObject.AddComponent<Text>().Content = "SWIPE TO AIM";
-        screen.perfectRoot = UiScene.Element(panel, "Praise", new Vector2(270, 700), new Vector2(400, 100));
-        screen.perfectFields.Add(UiScene.Label(screen.perfectRoot.SceneObject, "Praise Text"));
-        screen.perfectFields.Add(UiScene.Label(screen.perfectRoot.SceneObject, "Praise Shadow"));
-        screen.perfectTexts.AddRange(Praises);
-        screen.perfectRoot.SceneObject.SetActive(false);
+        screen.LevelText = UiScene.Label(panel, "Level");
+        screen.NextLevelText = UiScene.Label(panel, "Next Level");
+        screen.CurrentLevelText = UiScene.Label(panel, "Current Level");
+        screen.HintRoot = UiScene.Element(panel, "Swipe Hint", new Vector2(270, 200), new Vector2(300, 80));
+        screen.HintRoot.SceneObject.AddComponent<Text>().Content = "SWIPE TO AIM";
+        screen.PraiseRoot = UiScene.Element(panel, "Praise", new Vector2(270, 700), new Vector2(400, 100));
+        screen.PraiseFields.Add(UiScene.Label(screen.PraiseRoot.SceneObject, "Praise Text"));
+        screen.PraiseFields.Add(UiScene.Label(screen.PraiseRoot.SceneObject, "Praise Shadow"));
+        screen.PraiseStrings.AddRange(Praises);
+        screen.PraiseRoot.SceneObject.SetActive(false);
         SettingsButton = UiScene.Button(panel, "Settings Button", new Vector2(480, 900), screen.OnSettingsClicked);
         Attach(screen.SceneObject, root);
         return screen;
@@ -153,14 +153,14 @@ internal sealed class GameScreens
     private CongratScreen BuildCongrat(SceneObject root)
     {
         var screen = Screen<CongratScreen>("Congrat Screen", ScreenId.Congrat, CongratDelay, out var panel);
-        screen.levelText = UiScene.Label(panel, "Title");
-        screen.rewardCount = UiScene.Element(panel, "Reward", new Vector2(270, 560), new Vector2(200, 60)).SceneObject.AddComponent<Text>();
-        screen.progressRoot = UiScene.Element(panel, "Boss Progress", new Vector2(270, 640), new Vector2(400, 40));
+        screen.LevelText = UiScene.Label(panel, "Title");
+        screen.RewardCount = UiScene.Element(panel, "Reward", new Vector2(270, 560), new Vector2(200, 60)).SceneObject.AddComponent<Text>();
+        screen.ProgressRoot = UiScene.Element(panel, "Boss Progress", new Vector2(270, 640), new Vector2(400, 40));
         for (var i = 0; i < 4; i++)
         {
-            var mark = UiScene.Element(screen.progressRoot.SceneObject, "Mark " + i, new Vector2(50 + 100 * i, 20), new Vector2(30, 30));
+            var mark = UiScene.Element(screen.ProgressRoot.SceneObject, "Mark " + i, new Vector2(50 + 100 * i, 20), new Vector2(30, 30));
             mark.SceneObject.AddComponent<Image>();
-            screen.levelProgressMarks.Add(mark);
+            screen.LevelProgressMarks.Add(mark);
         }
         ClaimButton = UiScene.Button(panel, "Claim Button", new Vector2(270, 400), screen.OnClaimButtonClicked);
         Attach(screen.SceneObject, root);

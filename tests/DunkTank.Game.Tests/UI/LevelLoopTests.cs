@@ -32,13 +32,13 @@ public sealed class LevelLoopTests : IDisposable
         {
             Game.ThrowAt(FixtureLevels.Button);
             Assert.True(Game.RunUntil(() => _hits == i, 3f), "hit " + i + " was not counted");
-            Assert.True(_ui.Main.perfectRoot.SceneObject.ActiveSelf);
+            Assert.True(_ui.Main.PraiseRoot.SceneObject.ActiveSelf);
         }
-        Assert.Equal(Vector3.Zero, _ui.Main.hintRoot.Transform.LocalScale);
+        Assert.Equal(Vector3.Zero, _ui.Main.HintRoot.Transform.LocalScale);
         Assert.True(first.CurrentConfig.IsLevelComplete);
 
         Assert.True(Game.RunUntil(() => GUIScreenManager.CurrentScreenId == ScreenId.Congrat, 3f));
-        Assert.Equal("LEVEL 1\nCOMPLETE!", _ui.Congrat.levelText.Content);
+        Assert.Equal("LEVEL 1\nCOMPLETE!", _ui.Congrat.LevelText.Content);
         Assert.Equal(2, PlayerManager.PlayerLevel);
         Game.Run(GameScreens.SlideTime);
 
@@ -51,8 +51,8 @@ public sealed class LevelLoopTests : IDisposable
         Assert.True(first.SceneObject.IsDestroyed);
         Assert.Equal(0, next.CurrentConfig.hitted);
         Assert.False(next.CurrentConfig.IsLevelComplete);
-        Assert.Equal("2", _ui.Main.levelText.Content);
-        Assert.Equal(Vector3.One, _ui.Main.hintRoot.Transform.LocalScale);
+        Assert.Equal("2", _ui.Main.LevelText.Content);
+        Assert.Equal(Vector3.One, _ui.Main.HintRoot.Transform.LocalScale);
         Game.Run(1.5f);
         Assert.Equal("10", _ui.CoinsText.Content);
         Assert.Equal(0, _ui.CoinsInFlight);

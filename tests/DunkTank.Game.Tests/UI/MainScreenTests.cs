@@ -13,9 +13,9 @@ public sealed class MainScreenTests : IDisposable
 
     private MainScreen Main => _ui.Main;
 
-    private Transform Hint => Main.hintRoot.Transform;
+    private Transform Hint => Main.HintRoot.Transform;
 
-    private Transform Praise => Main.perfectRoot.Transform;
+    private Transform Praise => Main.PraiseRoot.Transform;
 
     private void Start(int playerLevel = 1) => _ui = GameScreens.Start(new FixtureOptions { PlayerLevel = playerLevel });
 
@@ -33,9 +33,9 @@ public sealed class MainScreenTests : IDisposable
         Start(level);
 
         Assert.Equal(ScreenId.Main, GUIScreenManager.CurrentScreenId);
-        Assert.Equal(current, Main.levelText.Content);
-        Assert.Equal(next, Main.nextLevelText.Content);
-        Assert.Equal(title, Main.currentLevelText.Content);
+        Assert.Equal(current, Main.LevelText.Content);
+        Assert.Equal(next, Main.NextLevelText.Content);
+        Assert.Equal(title, Main.CurrentLevelText.Content);
         Assert.Equal(Vector3.One, Hint.LocalScale);
         Assert.True(Hint.SceneObject.ActiveSelf);
         Assert.Equal(Vector3.Zero, Praise.LocalScale);
@@ -90,8 +90,8 @@ public sealed class MainScreenTests : IDisposable
 
         Hit();
         Assert.True(Praise.SceneObject.ActiveSelf);
-        Assert.Contains(Main.perfectFields[0].Content, GameScreens.Praises);
-        Assert.Equal(Main.perfectFields[0].Content, Main.perfectFields[1].Content);
+        Assert.Contains(Main.PraiseFields[0].Content, GameScreens.Praises);
+        Assert.Equal(Main.PraiseFields[0].Content, Main.PraiseFields[1].Content);
         Game.Run(seconds);
 
         Assert.Equal(active, Praise.SceneObject.ActiveSelf);
@@ -103,12 +103,12 @@ public sealed class MainScreenTests : IDisposable
     {
         Start();
         Hit();
-        var first = Main.perfectFields[0].Content;
+        var first = Main.PraiseFields[0].Content;
         Game.Run(0.1f);
 
         Hit();
         Assert.Equal(Vector3.Zero, Praise.LocalScale);
-        Assert.NotEqual(first, Main.perfectFields[0].Content);
+        Assert.NotEqual(first, Main.PraiseFields[0].Content);
         Game.Run(0.55f);
         Assert.True(Praise.SceneObject.ActiveSelf);
         Game.Run(0.1f);
@@ -126,7 +126,7 @@ public sealed class MainScreenTests : IDisposable
         Assert.True(Praise.SceneObject.ActiveSelf);
 
         PlayerInputManager.RaiseMoveStarted();
-        Game.Run(Main.perfectHide + 0.05f);
+        Game.Run(Main.PraiseShrinkTime + 0.05f);
         Assert.False(Praise.SceneObject.ActiveSelf);
 
         // A later hit shows its own praise in full again.
@@ -145,14 +145,14 @@ public sealed class MainScreenTests : IDisposable
     public void The_next_praise_is_never_the_previous_one_while_another_exists(string texts, string previous, string expected)
     {
         Start();
-        Main.perfectTexts.Clear();
-        Main.perfectTexts.AddRange(texts.Split(','));
+        Main.PraiseStrings.Clear();
+        Main.PraiseStrings.AddRange(texts.Split(','));
 
         for (var i = 0; i < 10; i++)
         {
-            Main.previousPerfect = previous;
-            Assert.Equal(expected, Main.GetNextPerfectText());
-            Assert.Equal(expected, Main.previousPerfect);
+            Main.PreviousPraise = previous;
+            Assert.Equal(expected, Main.NextPraise());
+            Assert.Equal(expected, Main.PreviousPraise);
         }
     }
 
@@ -161,7 +161,7 @@ public sealed class MainScreenTests : IDisposable
     {
         Start();
         var seen = new List<string>();
-        for (var i = 0; i < 60; i++) seen.Add(Main.GetNextPerfectText());
+        for (var i = 0; i < 60; i++) seen.Add(Main.NextPraise());
 
         for (var i = 1; i < seen.Count; i++) Assert.NotEqual(seen[i - 1], seen[i]);
         Assert.Equal(GameScreens.Praises.Order(), seen.Distinct().Order());

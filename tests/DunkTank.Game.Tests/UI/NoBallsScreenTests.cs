@@ -32,7 +32,7 @@ public sealed class NoBallsScreenTests : IDisposable
     public void The_screen_reports_the_failure_and_restarting_rebuilds_the_same_level_and_asks_for_an_advert_from_level_two(int level, bool advert)
     {
         _ui = GameScreens.Start(new FixtureOptions { PlayerLevel = level });
-        Game.Host.Prefs.SetInt(PersistedKeys.COINS_KEY, 25);
+        Game.Host.Prefs.SetInt(PersistedKeys.CoinsKey, 25);
         var failed = Game.Level;
 
         ShowNoBalls();
@@ -49,6 +49,6 @@ public sealed class NoBallsScreenTests : IDisposable
         Assert.Equal(level, PlayerManager.PlayerLevel);
         Assert.Equal(25, PlayerManager.Instance!.Coins);
         Assert.False(_ui.NoBalls.SceneObject.ActiveSelf);
-        Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), _ui.Main.levelText.Content);
+        Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), _ui.Main.LevelText.Content);
     }
 }

@@ -13,7 +13,7 @@ public sealed class SteadyInterfaceFrameTests
         ui.AddPopup<SettingsPopup>(PopupId.Settings);
         var counter = UiScene.Element(ui.Root, "Coins", new Vector2(80, 900), new Vector2(120, 50), depth: 3).SceneObject;
         counter.AddComponent<DunkTank.Engine.Text>();
-        counter.AddComponent<CoinsSetter>();
+        counter.AddComponent<CoinCounter>();
         ui.Open();
         ui.Popups.ShowPopupWithId(PopupId.Settings, null);
         ui.Run(1f);

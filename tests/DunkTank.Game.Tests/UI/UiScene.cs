@@ -41,7 +41,7 @@ internal sealed class UiScene
         Screens.mainScreen = mainScreen;
 
         Sounds = managers.AddComponent<SoundManager>();
-        Sounds.sounds.Add(new SoundWithKey("btnClick", 1f, 1f, ClickClip));
+        Sounds.Sounds.Add(new SoundEntry("btnClick", 1f, 1f, ClickClip));
         AudioPlayer = (RecordingAudioPlayer)AudioOutput.Of(Host).Player;
 
         Backdrop = Stretched(Root, "Backdrop", depth: 1).SceneObject.AddComponent<Image>();

@@ -23,20 +23,20 @@ internal static class CoinCounterLayout
         var counter = Element(hud, "CoinCounter", TopLeft, at, PillSize).SceneObject;
         Picture(counter, "Pill", sprites[SpriteNames.Pill], Centre, Vector2.Zero, PillSize);
         var text = Label(counter, "Coins", "0", CoinFont, Centre, new Vector2(CoinIconSize * 0.3f, 2), new Vector2(PillSize.X - CoinIconSize * 0.6f, PillSize.Y));
-        text.SceneObject.AddComponent<CoinsSetter>();
+        text.SceneObject.AddComponent<CoinCounter>();
         var icon = Picture(counter, "CoinIcon", sprites[SpriteNames.Coin], Centre, new Vector2(-PillSize.X / 2, 0), new Vector2(CoinIconSize));
         return (counter, text, icon.RectTransform!);
     }
 
     /// <summary>The burst on its own layer above the screens: its coins are copied from an inactive template.</summary>
-    public static GemsCollect BuildBurst(SceneObject canvas, GameSprites sprites, RectTransform finish, float depth)
+    public static CoinBurst BuildBurst(SceneObject canvas, GameSprites sprites, RectTransform finish, float depth)
     {
         var layer = Stretched(canvas, "CoinBurst", depth);
-        var burst = layer.SceneObject.AddComponent<GemsCollect>();
-        burst.coinsLayer = layer;
-        burst.coinTemplateFinish = finish;
+        var burst = layer.SceneObject.AddComponent<CoinBurst>();
+        burst.CoinsLayer = layer;
+        burst.CoinDestination = finish;
         var coinSprite = sprites[SpriteNames.Coin];
-        burst.coinTemplateLink = new Template<RectTransform>("FlyingCoin", () =>
+        burst.CoinTemplate = new Template<RectTransform>("FlyingCoin", () =>
         {
             var coin = new SceneObject("FlyingCoin");
             var rect = coin.AddComponent<RectTransform>();

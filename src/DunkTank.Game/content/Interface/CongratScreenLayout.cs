@@ -44,13 +44,13 @@ internal static class CongratScreenLayout
         var dim = Stretched(obj, "Dim").SceneObject.AddComponent<Image>();
         dim.Color = InterfacePalette.Backdrop.WithAlpha(DimAlpha);
         dim.RaycastTarget = false;
-        dim.SceneObject.AddComponent<FadeInOnEnable>().time = SlideTime;
+        dim.SceneObject.AddComponent<FadeInOnEnable>().Duration = SlideTime;
 
         // The stack shrinks to fit a short (landscape) canvas; its slots slide, their contents take the boss layout.
         var stack = Element(obj, "Stack", Centre, Vector2.Zero, StackSize).SceneObject;
-        stack.AddComponent<FitInCanvas>().content = StackSize;
+        stack.AddComponent<FitInCanvas>().Content = StackSize;
         var boss = obj.AddComponent<LayoutVariant>();
-        screen.bossLayout = boss;
+        screen.BossLayout = boss;
 
         var cardSlot = Element(stack, "CardSlot", Centre, new Vector2(0, CardY), InterfaceSizes.PanelLarge);
         var card = Picture(cardSlot.SceneObject, "Card", sprites[SpriteNames.PanelLarge], Centre, Vector2.Zero, InterfaceSizes.PanelLarge).RectTransform!;
@@ -60,13 +60,13 @@ internal static class CongratScreenLayout
         var rewardObj = reward.SceneObject;
         Picture(rewardObj, "Rays", sprites[SpriteNames.Rays], Centre, Vector2.Zero, new Vector2(440));
         Picture(rewardObj, "RewardCoin", sprites[SpriteNames.Coin], Centre, new Vector2(-110, 0), new Vector2(150));
-        screen.rewardCount = Label(rewardObj, "Reward", "+10", RewardFont, Centre, new Vector2(125, 4), new Vector2(270, 150), InterfacePalette.Gold, TextAlignment.Left);
-        screen.progressRoot = BuildProgress(card.SceneObject, sprites, screen.levelProgressMarks);
+        screen.RewardCount = Label(rewardObj, "Reward", "+10", RewardFont, Centre, new Vector2(125, 4), new Vector2(270, 150), InterfacePalette.Gold, TextAlignment.Left);
+        screen.ProgressRoot = BuildProgress(card.SceneObject, sprites, screen.LevelProgressMarks);
 
         var ribbonSlot = Element(stack, "RibbonSlot", Centre, new Vector2(0, RibbonY), InterfaceSizes.Ribbon);
         var ribbon = Picture(ribbonSlot.SceneObject, "Ribbon", sprites[SpriteNames.Ribbon], Centre, Vector2.Zero, InterfaceSizes.Ribbon).RectTransform!;
         Place(boss, ribbon, new Vector2(0, BossRibbonY - RibbonY), InterfaceSizes.Ribbon);
-        screen.levelText = Label(ribbon.SceneObject, "Title", "LEVEL 1\nCOMPLETE!", TitleFont, Centre, new Vector2(0, 16), new Vector2(740, 200));
+        screen.LevelText = Label(ribbon.SceneObject, "Title", "LEVEL 1\nCOMPLETE!", TitleFont, Centre, new Vector2(0, 16), new Vector2(740, 200));
 
         var claimSlot = Element(stack, "ClaimSlot", Centre, new Vector2(0, ClaimY), InterfaceSizes.WideButton);
         var claim = Button(claimSlot.SceneObject, "ClaimButton", sprites[SpriteNames.ButtonGreen], Centre, Vector2.Zero, InterfaceSizes.WideButton, screen.OnClaimButtonClicked);
@@ -81,7 +81,7 @@ internal static class CongratScreenLayout
     }
 
     private static void Place(LayoutVariant variant, RectTransform element, Vector2 position, Vector2 size, Sprite? sprite = null) =>
-        variant.placements.Add(new LayoutVariant.Placement { element = element, position = position, size = size, sprite = sprite });
+        variant.Placements.Add(new LayoutVariant.Placement { Element = element, Position = position, Size = size, Sprite = sprite });
 
     /// <summary>Four star places, a gold star over each (the marks the screen lights), and the boss at the end.</summary>
     private static RectTransform BuildProgress(SceneObject card, GameSprites sprites, List<RectTransform> marks)

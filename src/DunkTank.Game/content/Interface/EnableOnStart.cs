@@ -8,10 +8,10 @@ namespace DunkTank.Game;
 /// </summary>
 public sealed class EnableOnStart : Component
 {
-    public List<SceneObject> targets = new();
+    public List<SceneObject> Targets { get; set; } = new();
 
     protected override void Start()
     {
-        for (var i = 0; i < targets.Count; i++) targets[i].SetActive(true);
+        for (var i = 0; i < Targets.Count; i++) Targets[i].SetActive(true);
     }
 }

@@ -8,7 +8,7 @@ namespace DunkTank.Game;
 /// </summary>
 public sealed class FadeInOnEnable : Component
 {
-    public float time = 0.3f;
+    public float Duration { get; set; } = 0.3f;
 
     private Image? _image;
     private Color _shown;
@@ -24,6 +24,6 @@ public sealed class FadeInOnEnable : Component
         if (_image is null) return;
         Tween.Cancel(SceneObject);
         _image.Color = _shown.WithAlpha(0f);
-        Tween.Color(SceneObject, _image, _shown, time).SetIgnoreTimeScale().SetEase(EaseType.easeOutQuad);
+        Tween.Color(SceneObject, _image, _shown, Duration).SetIgnoreTimeScale().SetEase(EaseType.easeOutQuad);
     }
 }

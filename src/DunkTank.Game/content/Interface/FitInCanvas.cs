@@ -4,8 +4,8 @@ using DunkTank.Engine;
 namespace DunkTank.Game;
 
 /// <summary>
-/// Shrinks an element so that <see cref="content"/> (its children's extent, in canvas units, about the
-/// element's centre) fits inside the canvas with <see cref="margin"/> units to spare on every side; it
+/// Shrinks an element so that <see cref="Content"/> (its children's extent, in canvas units, about the
+/// element's centre) fits inside the canvas with <see cref="Margin"/> units to spare on every side; it
 /// never grows it past its laid-out size. A short landscape canvas thus holds a stack laid out for portrait
 /// without a button touching the edge.
 /// </summary>
@@ -13,15 +13,15 @@ public sealed class FitInCanvas : CanvasSizeFollower
 {
     private const float LeastScale = 0.1f;
 
-    public Vector2 content;
+    public Vector2 Content { get; set; }
 
-    public float margin = 40f;
+    public float Margin { get; set; } = 40f;
 
     protected override bool Arrange(Canvas canvas)
     {
-        if (content.X <= 0 || content.Y <= 0) return false;
-        var room = canvas.Size - new Vector2(2 * margin);
-        var scale = Math.Clamp(MathF.Min(room.X / content.X, room.Y / content.Y), LeastScale, 1f);
+        if (Content.X <= 0 || Content.Y <= 0) return false;
+        var room = canvas.Size - new Vector2(2 * Margin);
+        var scale = Math.Clamp(MathF.Min(room.X / Content.X, room.Y / Content.Y), LeastScale, 1f);
         SceneObject.Transform.LocalScale = new Vector3(scale, scale, 1f);
         return true;
     }

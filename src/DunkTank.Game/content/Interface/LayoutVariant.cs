@@ -13,18 +13,18 @@ public sealed class LayoutVariant : Component
     /// <summary>One element's place in the variant.</summary>
     public sealed class Placement
     {
-        public RectTransform element = null!;
-        public Vector2 position;
-        public Vector2 size;
-        public Sprite? sprite;
+        public RectTransform Element { get; set; } = null!;
+        public Vector2 Position { get; set; }
+        public Vector2 Size { get; set; }
+        public Sprite? Sprite { get; set; }
 
-        internal Vector2 builtPosition;
-        internal Vector2 builtSize;
-        internal Sprite? builtSprite;
-        internal bool recorded;
+        internal Vector2 _builtPosition;
+        internal Vector2 _builtSize;
+        internal Sprite? _builtSprite;
+        internal bool _recorded;
     }
 
-    public List<Placement> placements = new();
+    public List<Placement> Placements { get; set; } = new();
 
     /// <summary>Whether the variant is in use.</summary>
     public bool InUse { get; private set; }
@@ -32,21 +32,21 @@ public sealed class LayoutVariant : Component
     /// <summary>Puts every element in its variant place (<paramref name="variant"/>) or back where it was built.</summary>
     public void Use(bool variant)
     {
-        for (var i = 0; i < placements.Count; i++)
+        for (var i = 0; i < Placements.Count; i++)
         {
-            var p = placements[i];
-            var image = p.element.GetComponent<Image>();
-            if (!p.recorded)
+            var p = Placements[i];
+            var image = p.Element.GetComponent<Image>();
+            if (!p._recorded)
             {
-                p.builtPosition = new Vector2(p.element.AnchoredPosition.X, p.element.AnchoredPosition.Y);
-                p.builtSize = p.element.SizeDelta;
-                p.builtSprite = image?.Sprite;
-                p.recorded = true;
+                p._builtPosition = new Vector2(p.Element.AnchoredPosition.X, p.Element.AnchoredPosition.Y);
+                p._builtSize = p.Element.SizeDelta;
+                p._builtSprite = image?.Sprite;
+                p._recorded = true;
             }
-            var at = variant ? p.position : p.builtPosition;
-            p.element.AnchoredPosition = new Vector3(at, p.element.AnchoredPosition.Z);
-            p.element.SizeDelta = variant ? p.size : p.builtSize;
-            if (image is not null && p.sprite is not null) image.Sprite = variant ? p.sprite : p.builtSprite;
+            var at = variant ? p.Position : p._builtPosition;
+            p.Element.AnchoredPosition = new Vector3(at, p.Element.AnchoredPosition.Z);
+            p.Element.SizeDelta = variant ? p.Size : p._builtSize;
+            if (image is not null && p.Sprite is not null) image.Sprite = variant ? p.Sprite : p._builtSprite;
         }
         InUse = variant;
     }

@@ -10,7 +10,7 @@ namespace DunkTank.Game;
 /// </summary>
 public static class LoadingInterface
 {
-    public const string SCENE_NAME = "Loading";
+    public const string SceneName = "Loading";
     private const string Title = "DUNK TANK";
     private const float TitleFont = 150f;
     private const float LoadingFont = 52f;
@@ -37,7 +37,7 @@ public static class LoadingInterface
         Label(root, "Loading", "LOADING...", LoadingFont, Centre, new Vector2(0, -360), new Vector2(600, 80));
 
         var screen = root.AddComponent<LoadingScreen>();
-        screen.loading = fill;
+        screen.Loading = fill;
         scene.Add(root);
         return screen;
     }

@@ -40,9 +40,9 @@ public sealed class MainInterface
     /// <summary>Holds the interface atlas, the emoji atlas and the emoji of each reaction, for the characters' bubbles too.</summary>
     public AtlasManager Atlas { get; private init; } = null!;
 
-    public GemsCollect CoinBurst { get; private init; } = null!;
+    public CoinBurst CoinBurst { get; private init; } = null!;
 
-    public ShopBlocker Blocker { get; private init; } = null!;
+    public InputBlocker Blocker { get; private init; } = null!;
 
     public MainScreen MainScreen { get; private init; } = null!;
 
@@ -54,7 +54,7 @@ public sealed class MainInterface
 
     public LevelFailedPopup LevelFailedPopup { get; private init; } = null!;
 
-    /// <summary>The coin total's text, counted by its <see cref="CoinsSetter"/>.</summary>
+    /// <summary>The coin total's text, counted by its <see cref="CoinCounter"/>.</summary>
     public Text CoinText { get; private init; } = null!;
 
     /// <summary>
@@ -94,7 +94,7 @@ public sealed class MainInterface
         // The counter reads the coin total when it is enabled: that waits for the first frame, by which time
         // the player manager exists whichever order the scene made them in.
         counter.SetActive(false);
-        hud.AddComponent<EnableOnStart>().targets.Add(counter);
+        hud.AddComponent<EnableOnStart>().Targets.Add(counter);
         var burst = CoinCounterLayout.BuildBurst(root, sprites, coinIcon, CoinsDepth);
 
         var backdrop = Stretched(root, "Backdrop", BackdropDepth).SceneObject.AddComponent<Image>();
@@ -112,8 +112,8 @@ public sealed class MainInterface
         var blockerImage = Stretched(root, "InputBlocker", BlockerDepth).SceneObject.AddComponent<Image>();
         blockerImage.Color = Color.Clear;
         blockerImage.SceneObject.SetActive(false);
-        var blocker = managers.AddComponent<ShopBlocker>();
-        blocker.blocker = blockerImage;
+        var blocker = managers.AddComponent<InputBlocker>();
+        blocker.Blocker = blockerImage;
 
         scene.Add(root);
         return new MainInterface

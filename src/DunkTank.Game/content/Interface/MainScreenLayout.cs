@@ -53,23 +53,23 @@ internal static class MainScreenLayout
         var screen = obj.AddComponent<MainScreen>();
         screen.id = ScreenId.Main;
         screen.delay = Delay;
-        screen.perfectTexts.AddRange(PraiseTexts);
+        screen.PraiseStrings.AddRange(PraiseTexts);
 
         // The row slides as a whole; inside it, the content sits below the corners on a narrow screen and
         // between them on a wide one, where below would cover the target's path.
         var levelRow = Element(obj, "LevelRow", Top, Vector2.Zero, new Vector2(LevelRowWidth, 130));
         var row = Element(levelRow.SceneObject, "Content", Centre, new Vector2(0, LevelRowY), new Vector2(LevelRowWidth, 130)).SceneObject;
         var placement = row.AddComponent<WideScreenPlacement>();
-        placement.narrowPosition = new Vector2(0, LevelRowY);
-        placement.widePosition = new Vector2(0, LevelRowWideY);
-        placement.wideFrom = LevelRowWideFrom;
+        placement.NarrowPosition = new Vector2(0, LevelRowY);
+        placement.WidePosition = new Vector2(0, LevelRowWideY);
+        placement.WideFrom = LevelRowWideFrom;
         Picture(row, "LevelPill", sprites[SpriteNames.PillWide], Centre, Vector2.Zero, new Vector2(400, 112));
-        screen.currentLevelText = Label(row, "CurrentLevel", "LEVEL 1", LevelFont, Centre, new Vector2(0, 2), new Vector2(400, 112));
+        screen.CurrentLevelText = Label(row, "CurrentLevel", "LEVEL 1", LevelFont, Centre, new Vector2(0, 2), new Vector2(400, 112));
         var badge = InterfaceSizes.Badge;
         Picture(row, "LevelBadge", sprites[SpriteNames.BadgeFilled], Centre, new Vector2(-284, 0), badge);
-        screen.levelText = Label(row, "Level", "1", BadgeFont, Centre, new Vector2(-284, 2), badge, InterfacePalette.Ink, shadow: false);
+        screen.LevelText = Label(row, "Level", "1", BadgeFont, Centre, new Vector2(-284, 2), badge, InterfacePalette.Ink, shadow: false);
         Picture(row, "NextBadge", sprites[SpriteNames.BadgeEmpty], Centre, new Vector2(284, 0), badge);
-        screen.nextLevelText = Label(row, "NextLevel", "2", BadgeFont, Centre, new Vector2(284, 2), badge);
+        screen.NextLevelText = Label(row, "NextLevel", "2", BadgeFont, Centre, new Vector2(284, 2), badge);
 
         var gearAt = new Vector2(-Margin - GearSize / 2, -Margin - GearSize / 2);
         var settings = Button(obj, "SettingsButton", sprites[SpriteNames.ButtonRound], TopRight, gearAt, new Vector2(GearSize), screen.OnSettingsClicked);
@@ -83,12 +83,12 @@ internal static class MainScreenLayout
         // every copy is a praise field, written by the screen with the same string, and the copies are made
         // first so that they lie beneath.
         foreach (var offset in PraiseInk)
-            screen.perfectFields.Add(Label(praise.SceneObject, "PraiseInk", "", PraiseFont, Centre, offset, new Vector2(900, 220), InterfacePalette.Ink, shadow: false));
-        screen.perfectFields.Add(Label(praise.SceneObject, "PraiseText", "", PraiseFont, Centre, Vector2.Zero, new Vector2(900, 220), InterfacePalette.Gold, shadow: false));
-        screen.perfectRoot = praise;
+            screen.PraiseFields.Add(Label(praise.SceneObject, "PraiseInk", "", PraiseFont, Centre, offset, new Vector2(900, 220), InterfacePalette.Ink, shadow: false));
+        screen.PraiseFields.Add(Label(praise.SceneObject, "PraiseText", "", PraiseFont, Centre, Vector2.Zero, new Vector2(900, 220), InterfacePalette.Gold, shadow: false));
+        screen.PraiseRoot = praise;
 
         var hintSlot = Stretched(obj, "HintSlot");
-        screen.hintRoot = BuildHint(hintSlot.SceneObject, sprites);
+        screen.HintRoot = BuildHint(hintSlot.SceneObject, sprites);
 
         screen.transitions.Add(Slide(levelRow, new Vector2(0, 300), SlideTime, EaseType.easeOutBack));
         screen.transitions.Add(Slide(settings.GetComponent<RectTransform>()!, new Vector2(GearSize * 1.5f, gearAt.Y), SlideTime, EaseType.easeOutBack));
@@ -110,7 +110,7 @@ internal static class MainScreenLayout
         Picture(column, "Track", sprites[SpriteNames.HintSwipeUp], Centre, new Vector2(0, HintTrackY), InterfaceSizes.HintSwipeUp);
         // The fingertip starts on the track's ring.
         var hand = Picture(column, "Hand", sprites[SpriteNames.HintHand], Centre, HintHandStart, InterfaceSizes.HintHand);
-        hand.SceneObject.AddComponent<SwipeHintMotion>().reach = HintReach;
+        hand.SceneObject.AddComponent<SwipeHintMotion>().Reach = HintReach;
         Label(obj, "Words", "SWIPE TO THROW", HintFont, new Vector2(0.5f, HintWordsAnchorY), Vector2.Zero, new Vector2(600, 80));
         return hint;
     }

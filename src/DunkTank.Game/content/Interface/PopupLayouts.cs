@@ -27,17 +27,17 @@ internal static class PopupLayouts
         var card = Card(obj, sprites, "SETTINGS");
         var cardObj = card.SceneObject;
         var sound = SwitchRow(cardObj, sprites, "Sound", SpriteNames.IconSound, "SOUND", 120f);
-        var soundSwitch = sound.SceneObject.AddComponent<SoundsController>();
-        soundSwitch._image = sound.GetComponent<Image>();
-        sound.Clicked += soundSwitch.SoundChangeClicked;
+        var soundSwitch = sound.SceneObject.AddComponent<SoundSwitch>();
+        soundSwitch.Image = sound.GetComponent<Image>();
+        sound.Clicked += soundSwitch.Toggle;
         var music = SwitchRow(cardObj, sprites, "Music", SpriteNames.IconMusic, "MUSIC", -30f);
-        var musicSwitch = music.SceneObject.AddComponent<MusicController>();
-        musicSwitch._image = music.GetComponent<Image>();
-        music.Clicked += musicSwitch.MusicChangeClicked;
+        var musicSwitch = music.SceneObject.AddComponent<MusicSwitch>();
+        musicSwitch.Image = music.GetComponent<Image>();
+        music.Clicked += musicSwitch.Toggle;
         var vibro = SwitchRow(cardObj, sprites, "Vibration", SpriteNames.IconVibration, "VIBRATION", -180f);
-        var vibroSwitch = vibro.SceneObject.AddComponent<VibroController>();
-        vibroSwitch._image = vibro.GetComponent<Image>();
-        vibro.Clicked += vibroSwitch.OnVibroChangeClick;
+        var vibroSwitch = vibro.SceneObject.AddComponent<VibrationSwitch>();
+        vibroSwitch.Image = vibro.GetComponent<Image>();
+        vibro.Clicked += vibroSwitch.Toggle;
 
         var half = InterfaceSizes.PanelMedium / 2;
         var close = Button(cardObj, "CloseButton", sprites[SpriteNames.ButtonRound], Centre, new Vector2(half.X - 40, half.Y - 40), new Vector2(CloseSize), popup.CloseSettings);

@@ -9,7 +9,7 @@ namespace DunkTank.Game;
 public sealed class TextShadow : Component
 {
     /// <summary>The label this shadow copies.</summary>
-    public Text source = null!;
+    public Text Source { get; set; } = null!;
 
     private Text? _own;
 
@@ -20,7 +20,7 @@ public sealed class TextShadow : Component
     private void Follow()
     {
         _own ??= GetComponent<Text>();
-        if (_own is null || ReferenceEquals(_own.Content, source.Content)) return;
-        _own.Content = source.Content;
+        if (_own is null || ReferenceEquals(_own.Content, Source.Content)) return;
+        _own.Content = Source.Content;
     }
 }

@@ -60,7 +60,7 @@ internal static class UiBuild
             shade = MakeText(shadowRect.SceneObject, content, fontSize, InterfacePalette.TextShadow, alignment);
         }
         var text = MakeText(Stretched(holder, "Text").SceneObject, content, fontSize, color ?? InterfacePalette.TextLight, alignment);
-        if (shade is not null) shade.SceneObject.AddComponent<TextShadow>().source = text;
+        if (shade is not null) shade.SceneObject.AddComponent<TextShadow>().Source = text;
         return text;
     }
 

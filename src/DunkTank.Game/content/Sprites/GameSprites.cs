@@ -14,7 +14,7 @@ public sealed class GameSprites
 {
     public const int EmojiSize = 128;
 
-    private static readonly Lazy<GameSprites> shared = new(() => new GameSprites(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<GameSprites> Painted = new(() => new GameSprites(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private GameSprites()
     {
@@ -25,7 +25,7 @@ public sealed class GameSprites
     }
 
     /// <summary>The sprites, painted on first use.</summary>
-    public static GameSprites Shared => shared.Value;
+    public static GameSprites Shared => Painted.Value;
 
     /// <summary>Interface pictures by name: the switch icons "UiToggleOn" and "UiToggleOff", panels, buttons, icons, the coin.</summary>
     public SpriteAtlas UiAtlas { get; }

@@ -4,8 +4,8 @@ namespace DunkTank.Game;
 public static class SpriteNames
 {
     public const string White = "White";
-    public const string ToggleOn = SoundsController.ICON_ON;
-    public const string ToggleOff = SoundsController.ICON_OFF;
+    public const string ToggleOn = SoundSwitch.IconOn;
+    public const string ToggleOff = SoundSwitch.IconOff;
     public const string Coin = "Coin";
     public const string HintHand = "HintHand";
     public const string HintSwipeUp = "HintSwipeUp";

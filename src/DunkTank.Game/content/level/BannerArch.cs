@@ -17,6 +17,8 @@ internal sealed class BannerArch
     private const float PostDiameter = 0.16f;
     private const float BulbSize = 0.26f;
     private const float BulbSpacing = 0.8f;
+    private const float TitleSize = 0.44f;
+    private static readonly Vector2 TitleShadow = new(0.025f, -0.035f);
 
     public BannerArch(Transform parent, Transform dressing, GameMaterials m, Vector3 centre, float groundY, string title, Color board, Color trim, Color text)
     {
@@ -31,8 +33,11 @@ internal sealed class BannerArch
         ModelKit.Box(dressing, "Board", m.Lit(board), centre, new Vector3(BoardWidth, BoardHeight, 0.1f));
         ModelKit.Box(dressing, "BoardTrim", m.Lit(trim), centre + new Vector3(0, 0, 0.03f), new Vector3(BoardWidth + 0.14f, BoardHeight + 0.14f, 0.08f));
 
+        // The title is set large and dropped on a dark shadow, so that it reads from the player's spot on either board.
+        var shadow = ModelKit.Node(parent, "BannerTitleShadow", centre + new Vector3(TitleShadow.X, 0.02f + TitleShadow.Y, -0.06f));
+        shadow.AddComponent(new Text3D { Text = title, Size = TitleSize, Color = FairgroundPalette.Charcoal, Billboard = false });
         var label = ModelKit.Node(parent, "BannerTitle", centre + new Vector3(0, 0.02f, -0.07f));
-        label.AddComponent(new Text3D { Text = title, Size = 0.38f, Color = text, Billboard = false });
+        label.AddComponent(new Text3D { Text = title, Size = TitleSize, Color = text, Billboard = false });
 
         // The bulbs sit in a row on a rail above the board.
         var rowY = centre.Y + BoardHeight / 2 + 0.24f;

@@ -38,7 +38,7 @@ internal static class LevelTemplate
         FairgroundPalette.Red, FairgroundPalette.Yellow, FairgroundPalette.White);
 
     private static readonly Dressing Boss = new("Boss Level", 1.6f, FairgroundPalette.Purple, Color.FromHex("F5B83D"), "BOSS ROUND",
-        Color.FromHex("4B1F7A"), Color.FromHex("F5B83D"), Color.FromHex("F5B83D"));
+        FairgroundPalette.Purple, Color.FromHex("F5B83D"), FairgroundPalette.Cream);
 
     public static Template<Level> CreateSimple(GameMaterials m, Template<PlayersBallBase> ball) => new(Simple.Name, () => Build(m, ball, Simple));
 

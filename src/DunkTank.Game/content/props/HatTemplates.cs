@@ -62,6 +62,6 @@ internal static class HatTemplates
         ModelKit.Rod(t, "Shaft", m.Lit(FairgroundPalette.MetalDark), new Vector3(0, Sink + 0.18f, 0), new Vector3(0, Sink + 0.28f, 0), 0.03f);
         var propeller = ModelKit.Node(t, "Propeller", new Vector3(0, Sink + 0.28f, 0));
         ModelKit.Box(propeller.Transform, "Blades", m.Lit(FairgroundPalette.Red), Vector3.Zero, new Vector3(0.4f, 0.02f, 0.07f), new Vector3(12, 0, 0));
-        propeller.AddComponent(new SimpleRotator { speed = 360f });
+        propeller.AddComponent(new SimpleRotator { Speed = 360f });
     });
 }

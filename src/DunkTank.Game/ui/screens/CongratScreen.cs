@@ -15,53 +15,53 @@ public sealed class CongratScreen : GUIScreen
     private const int LevelsPerBoss = 5;
 
     /// <summary>The title naming the completed level.</summary>
-    public Text levelText = null!;
+    public Text LevelText { get; set; } = null!;
 
     /// <summary>The reward ("+" and the amount); the coin burst starts from its rectangle.</summary>
-    public Text rewardCount = null!;
+    public Text RewardCount { get; set; } = null!;
 
     /// <summary>The row of marks toward the next boss level.</summary>
-    public RectTransform progressRoot = null!;
+    public RectTransform ProgressRoot { get; set; } = null!;
 
-    public List<RectTransform> levelProgressMarks = new();
+    public List<RectTransform> LevelProgressMarks { get; set; } = new();
 
     /// <summary>The arrangement taken after a boss level, which shows no marks; none keeps one arrangement.</summary>
-    public LayoutVariant? bossLayout;
+    public LayoutVariant? BossLayout { get; set; }
 
     /// <summary>Coins the claim pays.</summary>
-    public int levelCoins;
+    public int LevelCoins { get; set; }
 
-    public CongratStates currentState = CongratStates.None;
+    public CongratStates CurrentState { get; set; } = CongratStates.None;
 
     /// <summary>Whether the rating prompt was shown during this display.</summary>
-    public bool rateUsShowed;
+    public bool RatingPromptShown { get; set; }
 
-    private Action? onCoinsLanded;
+    private Action? _onCoinsLanded;
 
     public override void Show(bool immediately, Action? action)
     {
         base.Show(immediately, action);
-        rateUsShowed = false;
+        RatingPromptShown = false;
         var levels = LevelManager.Instance!;
         var isBoss = levels.CurrentLevel.CurrentConfig.type == LevelType.Boss;
-        bossLayout?.Use(isBoss);
+        BossLayout?.Use(isBoss);
         if (isBoss)
         {
-            levelText.Content = "BOSS LEVEL\nCOMPLETE!";
-            progressRoot.SceneObject.SetActive(false);
+            LevelText.Content = "BOSS LEVEL\nCOMPLETE!";
+            ProgressRoot.SceneObject.SetActive(false);
             levels.UpdateBossIndex();
         }
         else
         {
             var level = PlayerManager.PlayerLevel;
-            levelText.Content = "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + "\nCOMPLETE!";
-            progressRoot.SceneObject.SetActive(true);
+            LevelText.Content = "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + "\nCOMPLETE!";
+            ProgressRoot.SceneObject.SetActive(true);
             var marks = level % LevelsPerBoss;
-            for (var i = 0; i < levelProgressMarks.Count; i++) levelProgressMarks[i].SceneObject.SetActive(i < marks);
+            for (var i = 0; i < LevelProgressMarks.Count; i++) LevelProgressMarks[i].SceneObject.SetActive(i < marks);
         }
-        levelCoins = RewardCoins;
-        rewardCount.Content = "+" + levelCoins.ToString(CultureInfo.InvariantCulture);
-        currentState = CongratStates.Claim;
+        LevelCoins = RewardCoins;
+        RewardCount.Content = "+" + LevelCoins.ToString(CultureInfo.InvariantCulture);
+        CurrentState = CongratStates.Claim;
         IncreaseLevel();
         GUIScreenManager.Instance!.EnableParticlesCamera(true);
     }
@@ -70,25 +70,25 @@ public sealed class CongratScreen : GUIScreen
     {
         base.Hide(immediately, action);
         GUIScreenManager.Instance!.EnableParticlesCamera(false);
-        if (rateUsShowed) return;
+        if (RatingPromptShown) return;
         ZarnKit.showBanner();
-        ZarnKit.showInterstitial(ZarnKitApp.AD_INT_CONTINUE, null);
+        ZarnKit.showInterstitial(ZarnKitApp.ContinueInterstitial, null);
     }
 
     /// <summary>Pays the reward once per display, flies the coins, and moves on to the next level a second later.</summary>
     public void OnClaimButtonClicked()
     {
-        if (currentState != CongratStates.Claim) return;
-        currentState = CongratStates.None;
-        PlayerManager.Instance!.AddCoins(levelCoins);
-        GemsCollect.Instance!.SpawnCoinsFrom(rewardCount.RectTransform!, onCoinsLanded ??= GoToNextLevel, CoinScatterRange);
+        if (CurrentState != CongratStates.Claim) return;
+        CurrentState = CongratStates.None;
+        PlayerManager.Instance!.AddCoins(LevelCoins);
+        CoinBurst.Instance!.SpawnCoinsFrom(RewardCount.RectTransform!, _onCoinsLanded ??= GoToNextLevel, CoinScatterRange);
     }
 
     private void IncreaseLevel()
     {
         ZarnKit.trackLevelCompleted(PlayerManager.PlayerLevel, 0);
         PlayerManager.PlayerLevel += 1;
-        if (PlayerManager.PlayerLevel > 1) rateUsShowed = ZarnKit.showRateAppPopup();
+        if (PlayerManager.PlayerLevel > 1) RatingPromptShown = ZarnKit.showRateAppPopup();
     }
 
     private static void GoToNextLevel()

@@ -9,10 +9,10 @@ namespace DunkTank.Game;
 /// </summary>
 public sealed class LoadingScreen : BaseBehaviour
 {
-    public const string MAIN_SCENE = "Main";
+    public const string MainScene = "Main";
 
     /// <summary>The bar whose fill amount shows the progress (scene data).</summary>
-    public Image? loading;
+    public Image? Loading { get; set; }
 
     private RoutineHandle? _loadingRoutine;
 
@@ -32,13 +32,13 @@ public sealed class LoadingScreen : BaseBehaviour
         {
             if (ZarnKit.isInitialized)
             {
-                loading!.FillAmount = ZarnKit.initializedProgress;
+                Loading!.FillAmount = ZarnKit.initializedProgress;
                 yield return null;
-                Host.Scenes.Load(MAIN_SCENE);
+                Host.Scenes.Load(MainScene);
                 yield break;
             }
             yield return null;
-            loading!.FillAmount = ZarnKit.initializedProgress;
+            Loading!.FillAmount = ZarnKit.initializedProgress;
         }
     }
 }

@@ -13,80 +13,80 @@ public sealed class MainScreen : GUIScreen
 {
     private const float HintHideTime = 0.3f;
 
-    public RectTransform hintRoot = null!;
+    public RectTransform HintRoot { get; set; } = null!;
 
-    public Text levelText = null!;
+    public Text LevelText { get; set; } = null!;
 
-    public Text nextLevelText = null!;
+    public Text NextLevelText { get; set; } = null!;
 
-    public Text currentLevelText = null!;
+    public Text CurrentLevelText { get; set; } = null!;
 
-    public RectTransform perfectRoot = null!;
+    public RectTransform PraiseRoot { get; set; } = null!;
 
     /// <summary>Every text here shows the same praise string.</summary>
-    public List<Text> perfectFields = new();
+    public List<Text> PraiseFields { get; set; } = new();
 
     /// <summary>The praise strings to choose from; at least one.</summary>
-    public List<string> perfectTexts = new();
+    public List<string> PraiseStrings { get; set; } = new();
 
     /// <summary>Seconds the praise takes to grow in.</summary>
-    public float perfectShow = 0.2f;
+    public float PraiseGrowTime { get; set; } = 0.2f;
 
     /// <summary>Seconds the praise takes to shrink out.</summary>
-    public float perfectHide = 0.1f;
+    public float PraiseShrinkTime { get; set; } = 0.1f;
 
     /// <summary>Seconds the praise stays at full size.</summary>
-    public float perfectHideDelay = 0.3f;
+    public float PraiseHoldTime { get; set; } = 0.3f;
 
     /// <summary>The praise chosen last; lives as long as the screen.</summary>
-    public string previousPerfect = "";
+    public string PreviousPraise { get; set; } = "";
 
-    private readonly List<string> candidates = new();
-    private Action? onPerfectShown;
-    private Action? onPerfectHidden;
-    private Action? onHintHidden;
-    private Action? onAimMoved;
-    private bool praiseLeaving;
+    private readonly List<string> _candidates = new();
+    private Action? _onPraiseShown;
+    private Action? _onPraiseHidden;
+    private Action? _onHintHidden;
+    private Action? _onAimMoved;
+    private bool _praiseLeaving;
 
     public override void Show(bool immediately, Action? action)
     {
         base.Show(immediately, action);
         var level = PlayerManager.PlayerLevel;
-        levelText.Content = level.ToString(CultureInfo.InvariantCulture);
-        nextLevelText.Content = (level + 1).ToString(CultureInfo.InvariantCulture);
-        currentLevelText.Content = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
-        hintRoot.Transform.LocalScale = Vector3.One;
-        hintRoot.SceneObject.SetActive(true);
-        perfectRoot.Transform.LocalScale = Vector3.Zero;
-        Tween.Cancel(perfectRoot.SceneObject);
+        LevelText.Content = level.ToString(CultureInfo.InvariantCulture);
+        NextLevelText.Content = (level + 1).ToString(CultureInfo.InvariantCulture);
+        CurrentLevelText.Content = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
+        HintRoot.Transform.LocalScale = Vector3.One;
+        HintRoot.SceneObject.SetActive(true);
+        PraiseRoot.Transform.LocalScale = Vector3.Zero;
+        Tween.Cancel(PraiseRoot.SceneObject);
     }
 
     protected override void OnEnable()
     {
         base.OnEnable();
         PlayerInputManager.OnMoveStarted += OnMoveStarted;
-        PlayerInputManager.OnMoveStarted += onAimMoved ??= OnAimMoved;
-        Level.OnButtonHitted += OnButtonHitted;
+        PlayerInputManager.OnMoveStarted += _onAimMoved ??= OnAimMoved;
+        Level.OnButtonHitted += OnTargetHit;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
         PlayerInputManager.OnMoveStarted -= OnMoveStarted;
-        PlayerInputManager.OnMoveStarted -= onAimMoved;
-        Level.OnButtonHitted -= OnButtonHitted;
+        PlayerInputManager.OnMoveStarted -= _onAimMoved;
+        Level.OnButtonHitted -= OnTargetHit;
     }
 
-    public void OnButtonHitted() => ShowPerfect();
+    public void OnTargetHit() => ShowPraise();
 
     /// <summary>Shrinks the swipe hint away, once per display of the screen.</summary>
     public void OnMoveStarted()
     {
         PlayerInputManager.OnMoveStarted -= OnMoveStarted;
-        var hint = hintRoot.SceneObject;
+        var hint = HintRoot.SceneObject;
         Tween.Scale(hint, Vector3.Zero, HintHideTime)
             .SetEase(EaseType.easeInBack)
-            .SetOnComplete(onHintHidden ??= () => Tween.Cancel(hintRoot.SceneObject));
+            .SetOnComplete(_onHintHidden ??= () => Tween.Cancel(HintRoot.SceneObject));
     }
 
     /// <summary>Opens the settings popup, unless it is already open or waiting.</summary>
@@ -99,58 +99,58 @@ public sealed class MainScreen : GUIScreen
     }
 
     /// <summary>A praise string other than the previous one (the first string when all equal it).</summary>
-    public string GetNextPerfectText()
+    public string NextPraise()
     {
-        candidates.Clear();
-        for (var i = 0; i < perfectTexts.Count; i++)
+        _candidates.Clear();
+        for (var i = 0; i < PraiseStrings.Count; i++)
         {
-            var text = perfectTexts[i];
-            if (previousPerfect.Length == 0 || !string.Equals(text, previousPerfect, StringComparison.Ordinal)) candidates.Add(text);
+            var text = PraiseStrings[i];
+            if (PreviousPraise.Length == 0 || !string.Equals(text, PreviousPraise, StringComparison.Ordinal)) _candidates.Add(text);
         }
-        var choice = candidates.Count > 0 ? candidates[Host.Random.Range(0, candidates.Count)] : perfectTexts[0];
-        previousPerfect = choice;
+        var choice = _candidates.Count > 0 ? _candidates[Host.Random.Range(0, _candidates.Count)] : PraiseStrings[0];
+        PreviousPraise = choice;
         return choice;
     }
 
     /// <summary>Grows the praise in, holds it and shrinks it away; a new hit starts it again from nothing.</summary>
-    public void ShowPerfect()
+    public void ShowPraise()
     {
-        var root = perfectRoot.SceneObject;
-        perfectRoot.Transform.LocalScale = Vector3.Zero;
+        var root = PraiseRoot.SceneObject;
+        PraiseRoot.Transform.LocalScale = Vector3.Zero;
         Tween.Cancel(root);
         root.SetActive(true);
-        praiseLeaving = false;
-        var text = GetNextPerfectText();
-        for (var i = 0; i < perfectFields.Count; i++) perfectFields[i].Content = text;
-        Tween.Scale(root, Vector3.One, perfectShow)
+        _praiseLeaving = false;
+        var text = NextPraise();
+        for (var i = 0; i < PraiseFields.Count; i++) PraiseFields[i].Content = text;
+        Tween.Scale(root, Vector3.One, PraiseGrowTime)
             .SetEase(EaseType.easeOutBack)
-            .SetOnComplete(onPerfectShown ??= ShrinkPerfect);
+            .SetOnComplete(_onPraiseShown ??= ShrinkPerfect);
     }
 
     /// <summary>The next aim has begun: a praise still showing shrinks away now, not over the aim.</summary>
     private void OnAimMoved()
     {
-        if (praiseLeaving || !perfectRoot.SceneObject.ActiveSelf) return;
-        praiseLeaving = true;
-        Tween.Cancel(perfectRoot.SceneObject);
-        Tween.Scale(perfectRoot.SceneObject, Vector3.Zero, perfectHide)
+        if (_praiseLeaving || !PraiseRoot.SceneObject.ActiveSelf) return;
+        _praiseLeaving = true;
+        Tween.Cancel(PraiseRoot.SceneObject);
+        Tween.Scale(PraiseRoot.SceneObject, Vector3.Zero, PraiseShrinkTime)
             .SetEase(EaseType.easeInCubic)
-            .SetOnComplete(onPerfectHidden ??= HidePerfect);
+            .SetOnComplete(_onPraiseHidden ??= HidePerfect);
     }
 
     private void ShrinkPerfect()
     {
-        Tween.Scale(perfectRoot.SceneObject, Vector3.Zero, perfectHide)
+        Tween.Scale(PraiseRoot.SceneObject, Vector3.Zero, PraiseShrinkTime)
             .SetEase(EaseType.easeInCubic)
-            .SetDelay(perfectHideDelay)
-            .SetOnComplete(onPerfectHidden ??= HidePerfect);
+            .SetDelay(PraiseHoldTime)
+            .SetOnComplete(_onPraiseHidden ??= HidePerfect);
     }
 
     private void HidePerfect()
     {
-        var root = perfectRoot.SceneObject;
+        var root = PraiseRoot.SceneObject;
         root.SetActive(false);
-        perfectRoot.Transform.LocalScale = Vector3.Zero;
+        PraiseRoot.Transform.LocalScale = Vector3.Zero;
         Tween.Cancel(root);
     }
 }

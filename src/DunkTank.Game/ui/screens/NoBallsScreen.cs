@@ -12,7 +12,7 @@ public sealed class NoBallsScreen : GUIScreen
     public override void Hide(bool immediately, Action? action)
     {
         base.Hide(immediately, action);
-        if (PlayerManager.PlayerLevel > 1) ZarnKit.showInterstitial(ZarnKitApp.AD_INT_NOBALLS, null);
+        if (PlayerManager.PlayerLevel > 1) ZarnKit.showInterstitial(ZarnKitApp.NoBallsInterstitial, null);
     }
 
     /// <summary>Rebuilds the failed level at the same player level and returns to the main screen.</summary>

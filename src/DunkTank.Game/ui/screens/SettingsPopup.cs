@@ -5,7 +5,7 @@ namespace DunkTank.Game;
 /// <summary>The settings popup. Its close button, and the Escape key while it is the open popup, close it.</summary>
 public sealed class SettingsPopup : GUIPopup
 {
-    private InputState? input;
+    private InputState? _input;
 
     /// <summary>Plays the click, then closes the open popup.</summary>
     public void CloseSettings()
@@ -16,7 +16,7 @@ public sealed class SettingsPopup : GUIPopup
 
     protected override void Update()
     {
-        if (!(input ??= InputState.Of(Host)).WasPressed(Key.Escape)) return;
+        if (!(_input ??= InputState.Of(Host)).WasPressed(Key.Escape)) return;
         if (!ReferenceEquals(GUIPopupManager.Instance?.CurrentPopup, this)) return;
         // Escape stands for the close button, which cannot be pressed while interface input is off
         // (during a slide in or out): a second close would run the popup's closing twice.

@@ -16,8 +16,8 @@ public sealed class CongratLayoutTests
         scene.Run(0.2f);
         var screen = scene.Ui.CongratScreen;
         screen.SceneObject.SetActive(true);
-        screen.bossLayout!.Use(boss);
-        screen.progressRoot.SceneObject.SetActive(!boss);
+        screen.BossLayout!.Use(boss);
+        screen.ProgressRoot.SceneObject.SetActive(!boss);
         screen.ForceShow(true, null);
         scene.Host.Step(2);
         return (scene, screen);

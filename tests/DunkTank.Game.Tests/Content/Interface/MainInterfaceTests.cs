@@ -16,7 +16,7 @@ public sealed class MainInterfaceTests
         var loading = new HeadlessHost { RethrowExceptions = true };
         var screen = LoadingInterface.Build(loading.ActiveScene);
         loading.Step(3);
-        Assert.Equal(FillMethod.Horizontal, screen.loading!.FillMethod);
+        Assert.Equal(FillMethod.Horizontal, screen.Loading!.FillMethod);
         Assert.DoesNotContain(loading.Log.Lines, l => l.Level is LogLevel.Warning or LogLevel.Error);
     }
 
@@ -30,8 +30,8 @@ public sealed class MainInterfaceTests
         var popups = ui.Popups.popups.Select(p => p.Id).ToArray();
         Assert.Equal(new[] { PopupId.Failed, PopupId.Settings }.Order(), popups.Order());
         Assert.Same(ui.CongratScreen, ui.Screens.GetScreenById(ScreenId.Congrat));
-        Assert.Equal(4, ui.CongratScreen.levelProgressMarks.Count);
-        Assert.NotEmpty(ui.MainScreen.perfectTexts);
+        Assert.Equal(4, ui.CongratScreen.LevelProgressMarks.Count);
+        Assert.NotEmpty(ui.MainScreen.PraiseStrings);
     }
 
     [Fact]
@@ -65,12 +65,12 @@ public sealed class MainInterfaceTests
         var card = scene.Ui.SettingsPopup.SceneObject.Transform.Find("Card")!;
         var toggle = card.Find(row)!.Find("Switch")!.SceneObject;
         var icon = toggle.GetComponent<Image>()!;
-        Assert.Equal(SoundsController.ICON_ON, icon.Sprite!.Name);
+        Assert.Equal(SoundSwitch.IconOn, icon.Sprite!.Name);
 
         scene.Tap(toggle.GetComponent<RectTransform>()!);
-        Assert.Equal(SoundsController.ICON_OFF, icon.Sprite!.Name);
+        Assert.Equal(SoundSwitch.IconOff, icon.Sprite!.Name);
         scene.Tap(toggle.GetComponent<RectTransform>()!);
-        Assert.Equal(SoundsController.ICON_ON, icon.Sprite!.Name);
+        Assert.Equal(SoundSwitch.IconOn, icon.Sprite!.Name);
     }
 
     [Theory]
@@ -108,7 +108,7 @@ public sealed class MainInterfaceTests
         var scene = new InterfaceScene();
         UiDrawList.Of(scene.Host);
         scene.Run(1f);
-        var hand = scene.Ui.MainScreen.hintRoot.SceneObject.Transform.Find("Gesture")!.Find("Hand")!.SceneObject.GetComponent<RectTransform>()!;
+        var hand = scene.Ui.MainScreen.HintRoot.SceneObject.Transform.Find("Gesture")!.Find("Hand")!.SceneObject.GetComponent<RectTransform>()!;
         var before = hand.AnchoredPosition;
 
         var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -125,7 +125,7 @@ public sealed class MainInterfaceTests
     {
         var scene = new InterfaceScene(540, 960);
         scene.Run(1f);
-        var row = scene.Ui.MainScreen.currentLevelText.SceneObject.Transform.Parent!.Parent!.SceneObject.GetComponent<RectTransform>()!;
+        var row = scene.Ui.MainScreen.CurrentLevelText.SceneObject.Transform.Parent!.Parent!.SceneObject.GetComponent<RectTransform>()!;
         var counter = scene.Ui.CoinText.SceneObject.Transform.Parent!.Parent!.SceneObject.GetComponent<RectTransform>()!;
         var gear = scene.Ui.MainScreen.SceneObject.Transform.Find("SettingsButton")!.SceneObject.GetComponent<RectTransform>()!;
         Assert.True(row.GetScreenRect().Top >= counter.GetScreenRect().Bottom, $"row {row.GetScreenRect()} under counter {counter.GetScreenRect()}");

@@ -14,7 +14,7 @@ public sealed class PlayLayoutTests
     {
         using var game = ContentGame.Start(width: width, height: height);
         UiDrawList.Of(game.Host);
-        var hint = MainScreen(game).hintRoot.SceneObject;
+        var hint = MainScreen(game).HintRoot.SceneObject;
         game.Host.RunFor(0.6f);
         var player = OnScreen.Model(game.Host, Player(game));
         Assert.True(player.Width > 20 && player.Height > 40, $"player at {player}");
@@ -41,7 +41,7 @@ public sealed class PlayLayoutTests
     {
         using var game = ContentGame.Start(width: width, height: height);
         UiDrawList.Of(game.Host);
-        var praise = MainScreen(game).perfectRoot.SceneObject;
+        var praise = MainScreen(game).PraiseRoot.SceneObject;
         PlayerInputManager.RaiseMoveStarted();
         game.Host.RunFor(1f);
         var seen = 0;

@@ -3,15 +3,15 @@ using DunkTank.Engine;
 namespace DunkTank.Game;
 
 /// <summary>An overlay that, while shown, stops presses from reaching the interface beneath it.</summary>
-public sealed class ShopBlocker : SceneSingleton<ShopBlocker>
+public sealed class InputBlocker : SceneSingleton<InputBlocker>
 {
     /// <summary>The overlay image (scene data).</summary>
-    public Image? blocker;
+    public Image? Blocker { get; set; }
 
     /// <summary>Shows the overlay when <paramref name="block"/> is true and hides it otherwise.</summary>
-    public void BlockUI(bool block)
+    public void SetBlocking(bool block)
     {
-        blocker!.SceneObject.SetActive(block);
+        Blocker!.SceneObject.SetActive(block);
     }
 
     protected override void OnCreate()

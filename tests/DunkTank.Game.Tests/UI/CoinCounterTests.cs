@@ -4,23 +4,23 @@ using DunkTank.Game;
 
 namespace DunkTank.Game.Tests.UI;
 
-public sealed class CoinsSetterTests
+public sealed class CoinCounterTests
 {
     private readonly UiScene _ui = new();
     private readonly Text _text;
-    private readonly CoinsSetter _counter;
+    private readonly CoinCounter _counter;
 
-    public CoinsSetterTests()
+    public CoinCounterTests()
     {
         _ui.AddScreen(ScreenId.Main);
         var label = UiScene.Element(_ui.Root, "Coins", new Vector2(80, 900), new Vector2(120, 50), depth: 3).SceneObject;
         _text = label.AddComponent<Text>();
-        _counter = label.AddComponent<CoinsSetter>();
+        _counter = label.AddComponent<CoinCounter>();
     }
 
     private void OpenWithCoins(int coins)
     {
-        _ui.Host.Prefs.SetInt(PersistedKeys.COINS_KEY, coins);
+        _ui.Host.Prefs.SetInt(PersistedKeys.CoinsKey, coins);
         _ui.Open();
     }
 
@@ -57,7 +57,7 @@ public sealed class CoinsSetterTests
     {
         OpenWithCoins(10);
 
-        _counter.BonusManagerOnCoinsChanged(0, 4);
+        _counter.CountUp(0, 4);
 
         Assert.Equal(new[] { "2", "2", "4", "10", "10" }, Frames(5));
     }

@@ -9,28 +9,28 @@ namespace DunkTank.Game;
 /// Interface elements are placed by their anchored position, so the coins' moves between two points of
 /// the screen are tweens of their on-screen pivot position.
 /// </summary>
-public sealed class GemsCollect : SceneSingleton<GemsCollect>
+public sealed class CoinBurst : SceneSingleton<CoinBurst>
 {
     private const int CoinCount = 10;
     private const float ScatterTime = 0.3f;
     private const float FlightTime = 0.5f;
     private const float FlightStagger = 0.03f;
-    private const float VibroTime = 0.8f;
+    private const float VibrationTime = 0.8f;
     private const float CompleteTime = 1.0f;
 
     /// <summary>Builds one flying coin.</summary>
-    public Template<RectTransform> coinTemplateLink = null!;
+    public Template<RectTransform> CoinTemplate { get; set; } = null!;
 
     /// <summary>The layer in which all coins fly (the parent a coin copy is placed under).</summary>
-    public RectTransform coinsLayer = null!;
+    public RectTransform CoinsLayer { get; set; } = null!;
 
     /// <summary>The point the coins fly to.</summary>
-    public RectTransform coinTemplateFinish = null!;
+    public RectTransform CoinDestination { get; set; } = null!;
 
     // Landed coins waiting for reuse; grows to the most coins ever in flight at once.
     private readonly Stack<RectTransform> _generatedCoins = new();
 
-    private Action? playVibroCoins;
+    private Action? _vibrateForCoins;
 
     /// <summary>Coins that have landed and wait to be used again.</summary>
     internal int GeneratedCoinCount => _generatedCoins.Count;
@@ -45,9 +45,9 @@ public sealed class GemsCollect : SceneSingleton<GemsCollect>
         Tween.Cancel(SceneObject);
         for (var i = 0; i < CoinCount; i++)
         {
-            var coin = _generatedCoins.Count > 0 ? _generatedCoins.Pop() : coinTemplateLink.Build();
+            var coin = _generatedCoins.Count > 0 ? _generatedCoins.Pop() : CoinTemplate.Build();
             var coinObject = coin.SceneObject;
-            coin.Transform.SetParent(coinsLayer.Transform, worldPositionStays: false);
+            coin.Transform.SetParent(CoinsLayer.Transform, worldPositionStays: false);
             coin.Transform.LocalScale = Vector3.One;
             coin.PivotScreenPosition = startFrom.PivotScreenPosition;
             var start = coin.AnchoredPosition;
@@ -64,18 +64,18 @@ public sealed class GemsCollect : SceneSingleton<GemsCollect>
                 .SetEase(EaseType.easeOutCubic)
                 .SetOnComplete(() => FlyToFinish(coin, delay));
         }
-        Tween.DelayedCall(SceneObject, VibroTime, playVibroCoins ??= PlayVibroCoins);
+        Tween.DelayedCall(SceneObject, VibrationTime, _vibrateForCoins ??= VibrateForCoins);
         if (onComplete is not null) Tween.DelayedCall(SceneObject, CompleteTime, onComplete);
     }
 
     /// <summary>Called when the first coins land; the game has no vibration, so it does nothing.</summary>
-    public void PlayVibroCoins()
+    public void VibrateForCoins()
     {
     }
 
     private void FlyToFinish(RectTransform coin, float delay)
     {
-        Tween.Value(coin.SceneObject, coin.PivotScreenPosition, coinTemplateFinish.PivotScreenPosition, FlightTime, at => coin.PivotScreenPosition = at)
+        Tween.Value(coin.SceneObject, coin.PivotScreenPosition, CoinDestination.PivotScreenPosition, FlightTime, at => coin.PivotScreenPosition = at)
             .SetEase(EaseType.easeOutCubic)
             .SetDelay(delay)
             .SetOnComplete(() => Land(coin));

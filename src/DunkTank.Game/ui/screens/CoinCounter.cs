@@ -8,35 +8,35 @@ namespace DunkTank.Game;
 /// Shows the player's coin total on the text of its object, and counts up to a new total two coins at a
 /// time on every second frame (at usual frame times) before writing the stored total.
 /// </summary>
-public sealed class CoinsSetter : Component
+public sealed class CoinCounter : Component
 {
     private const float StepInterval = 0.005f;
     private const int StepCoins = 2;
 
-    private Text? textField;
-    private RoutineHandle? counter;
+    private Text? _textField;
+    private RoutineHandle? _counter;
 
     /// <summary>The text on this object, looked up on first use.</summary>
-    public Text? TextField => textField ??= GetComponent<Text>();
+    public Text? TextField => _textField ??= GetComponent<Text>();
 
     protected override void OnEnable()
     {
         if (PlayerManager.Instance is { } player && TextField is { } text) text.Content = Digits(player.Coins);
-        PlayerManager.OnCoinsChanged += BonusManagerOnCoinsChanged;
+        PlayerManager.OnCoinsChanged += CountUp;
     }
 
     protected override void OnDisable()
     {
-        PlayerManager.OnCoinsChanged -= BonusManagerOnCoinsChanged;
-        if (counter is not null) StopRoutine(counter);
+        PlayerManager.OnCoinsChanged -= CountUp;
+        if (_counter is not null) StopRoutine(_counter);
     }
 
     /// <summary>Starts counting from <paramref name="prev"/> to <paramref name="coins"/>, in place of a count already running.</summary>
-    public void BonusManagerOnCoinsChanged(int prev, int coins)
+    public void CountUp(int prev, int coins)
     {
         if (TextField is null) return;
-        if (counter is not null) StopRoutine(counter);
-        counter = StartRoutine(Counter(prev, coins));
+        if (_counter is not null) StopRoutine(_counter);
+        _counter = StartRoutine(Counter(prev, coins));
     }
 
     private IEnumerator Counter(int prev, int coins)

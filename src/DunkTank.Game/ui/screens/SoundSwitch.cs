@@ -7,33 +7,33 @@ namespace DunkTank.Game;
 /// when pressed. The switch flips before the click is asked for, so turning sound off is silent and
 /// turning it on clicks.
 /// </summary>
-public sealed class SoundsController : BaseBehaviour
+public sealed class SoundSwitch : BaseBehaviour
 {
     /// <summary>Sprite names of the switch icons in the interface atlas (the vibration switch shows the same ones).</summary>
-    public const string ICON_ON = "UiToggleOn";
-    public const string ICON_OFF = "UiToggleOff";
+    public const string IconOn = "UiToggleOn";
+    public const string IconOff = "UiToggleOff";
 
     /// <summary>The image that shows the switch icon (scene data).</summary>
-    public Image? _image;
+    public Image? Image { get; set; }
 
     /// <summary>Shows the icon of the current state; without an atlas manager the icon is left as it is.</summary>
-    public void CheckIcon()
+    public void ShowIcon()
     {
         var atlas = AtlasManager.Instance;
         if (atlas is null) return;
-        _image!.Sprite = atlas.GetUISprite(SoundManager.IsSoundOn ? ICON_ON : ICON_OFF);
+        Image!.Sprite = atlas.GetUISprite(SoundManager.IsSoundOn ? IconOn : IconOff);
     }
 
     /// <summary>Handler of the sound button (bound by the scene).</summary>
-    public void SoundChangeClicked()
+    public void Toggle()
     {
         SoundManager.IsSoundOn = !SoundManager.IsSoundOn;
         SoundManager.Instance?.PlayButtonClick();
-        CheckIcon();
+        ShowIcon();
     }
 
     protected override void OnEnable()
     {
-        CheckIcon();
+        ShowIcon();
     }
 }

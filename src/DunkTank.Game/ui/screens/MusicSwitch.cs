@@ -7,29 +7,29 @@ namespace DunkTank.Game;
 /// heard only while the sound switch is on as well). The click belongs to the sound switch's world, so it
 /// sounds both ways whenever sound is on.
 /// </summary>
-public sealed class MusicController : BaseBehaviour
+public sealed class MusicSwitch : BaseBehaviour
 {
     /// <summary>The image that shows the switch icon (scene data).</summary>
-    public Image? _image;
+    public Image? Image { get; set; }
 
     /// <summary>Shows the icon of the current state; without an atlas manager the icon is left as it is.</summary>
-    public void CheckIcon()
+    public void ShowIcon()
     {
         var atlas = AtlasManager.Instance;
         if (atlas is null) return;
-        _image!.Sprite = atlas.GetUISprite(PersistedSettings.MusicOn ? SoundsController.ICON_ON : SoundsController.ICON_OFF);
+        Image!.Sprite = atlas.GetUISprite(PersistedSettings.MusicOn ? SoundSwitch.IconOn : SoundSwitch.IconOff);
     }
 
     /// <summary>Handler of the music button (bound by the scene): the click, then the switch flips and is saved.</summary>
-    public void MusicChangeClicked()
+    public void Toggle()
     {
         SoundManager.Instance?.PlayButtonClick();
         PersistedSettings.MusicOn = !PersistedSettings.MusicOn;
-        CheckIcon();
+        ShowIcon();
     }
 
     protected override void OnEnable()
     {
-        CheckIcon();
+        ShowIcon();
     }
 }

@@ -1,0 +1,39 @@
+using System.Numerics;
+using DunkTank.Engine;
+using DunkTank.Game;
+
+namespace DunkTank.Game.Tests.Content.Interface;
+
+/// <summary>The aiming curve at the edges of its range against the heads-up row at the top of the screen.</summary>
+public sealed class AimCurveLayoutTests
+{
+    [Theory]
+    [MemberData(nameof(OnScreen.WindowSizes), MemberType = typeof(OnScreen))]
+    public void The_highest_aim_curve_stays_clear_of_the_level_row_wherever_it_points(int width, int height)
+    {
+        using var game = ContentGame.Start(width: width, height: height);
+        UiDrawList.Of(game.Host);
+        PlayerInputManager.RaiseMoveStarted();
+        game.Host.RunFor(1.5f);
+        var main = (MainScreen)GUIScreenManager.Instance!.GetScreenById(ScreenId.Main)!;
+        var row = main.CurrentLevelText.SceneObject.Transform.Parent!.Parent!.SceneObject;
+        var hud = OnScreen.Drawn(game.Host, row);
+        Assert.NotEmpty(hud);
+        var camera = RenderWorld.Of(game.Host).MainCamera!;
+        var trajectory = game.Level._trajectory;
+        var report = "";
+        for (var x = TrajectoryBuilder.minX; x <= TrajectoryBuilder.maxX; x += 0.5f)
+        {
+            trajectory.endPoint.Position = new Vector3(x, TrajectoryBuilder.maxY, trajectory.endPoint.Position.Z);
+            trajectory.ChangeTrajectoryStartPos(trajectory.startPoint);
+            for (var f = 0f; f <= 1f; f += 0.02f)
+            {
+                var p = camera.WorldToScreenPoint(trajectory._computer.GetPoint(f));
+                var at = new Vector2(p.X, camera.PixelHeight - p.Y);
+                foreach (var (name, rect) in hud)
+                    if (rect.Contains(at)) report += $"x {x} f {f:0.00} {at} behind {name} {rect}\n";
+            }
+        }
+        Assert.True(report.Length == 0, report);
+    }
+}
