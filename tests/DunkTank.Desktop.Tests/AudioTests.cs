@@ -97,4 +97,35 @@ public sealed class AudioTests
         Assert.False(player.IsMusicPlaying);
         Assert.Equal(0, log.WarningCount);
     }
+
+    [SkippableFact]
+    public void With_a_device_starting_sounds_and_feeding_the_music_allocate_nothing_once_warm()
+    {
+        var log = new LogBuffer();
+        using var player = new RaylibAudioPlayer(log);
+        WindowThread.Run(() => player.Initialise(4));
+        Skip.IfNot(player.IsAvailable, "no audio device (a PulseAudio null sink serves)");
+        var tone = player.Load(Tone(0.05f));
+        var music = Tone(0.5f, 220f);
+        void Round()
+        {
+            for (var i = 0; i < 200; i++)
+            {
+                player.Play(tone, i % 5 == 4 ? -1 : i % 4, 0.5f, 0f, 0f, false);
+                player.PlayMusic(music, 0.3f);
+                player.Update();
+            }
+        }
+
+        var allocated = WindowThread.Run(() =>
+        {
+            // Warm: every channel has made its alias of the clip, and the music is loaded.
+            Round();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Round();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+
+        Assert.Equal(0, allocated);
+    }
 }

@@ -13,7 +13,7 @@ public sealed class DesktopInputTests
     [SkippableFact]
     public void A_mouse_drag_is_finger_0_in_pixels_from_the_top_left_corner()
     {
-        RequireXdotool();
+        Display.RequireXdotool();
         using var window = new WindowSession(scene => WindowSession.OrthographicCamera(scene));
         var samples = new List<PointerState>();
         Drive(window, "mousemove --window %1 60 100 sleep 0.15 mousedown 1 sleep 0.2 mousemove --window %1 120 100 sleep 0.2 mouseup 1",
@@ -29,30 +29,73 @@ public sealed class DesktopInputTests
     }
 
     [SkippableFact]
-    public void Holding_an_arrow_key_swipes_finger_0_that_way_and_letting_go_ends_the_swipe()
+    public void Arrow_keys_move_the_held_aim_a_little_for_a_tap_and_more_for_a_hold_and_only_space_ends_the_swipe()
     {
-        RequireXdotool();
+        Display.RequireXdotool();
         using var window = new WindowSession(scene => WindowSession.OrthographicCamera(scene));
         var swipes = new List<(string Kind, Gesture Gesture)>();
         WindowThread.Run(() =>
         {
             var gestures = GestureRecogniser.Of(window.Host);
             gestures.SwipeStarted += (in Gesture g) => swipes.Add(("start", g));
+            gestures.Swiped += (in Gesture g) => swipes.Add(("move", g));
             gestures.SwipeEnded += (in Gesture g) => swipes.Add(("end", g));
         });
-        Drive(window, "keydown --window %1 Up sleep 0.3 keydown --window %1 Left sleep 0.2 keyup --window %1 Left keyup --window %1 Up sleep 0.1");
+        // "key" presses and lets go at once: both reach the window within one frame.
+        Drive(window, "key --window %1 Right sleep 0.3");
+        var tap = Moved(swipes);
+        Drive(window, "keydown --window %1 Up sleep 0.6 keyup --window %1 Up sleep 0.5");
+        var hold = Moved(swipes) - tap;
+        Assert.DoesNotContain(swipes, s => s.Kind == "end");
+        Assert.True(window.Host.Aim.IsHolding);
 
-        Assert.Equal(new[] { "start", "end" }, swipes.Select(s => s.Kind));
-        var end = swipes[1].Gesture;
-        Assert.Equal(0, end.Finger);
-        Assert.True(end.Total.Y > 30 && end.Total.X < -10, $"the swipe went {end.Total}");
-        Assert.True(window.Host.Aim.IsHolding == false);
+        Drive(window, "key --window %1 space sleep 0.2");
+
+        Assert.Equal("start", swipes[0].Kind);
+        Assert.Equal("end", swipes[^1].Kind);
+        Assert.Equal(1, swipes.Count(s => s.Kind == "end"));
+        Assert.Equal(new Vector2(KeyboardAim.TapStep, 0), tap);
+        Assert.True(hold.X == 0 && hold.Y > 30 && hold.Y < 150, $"the held key moved {hold}");
+    }
+
+    [SkippableFact]
+    public void A_click_whose_press_and_release_reach_the_window_together_clicks_a_button()
+    {
+        Display.RequireXdotool();
+        var clicks = 0;
+        using var window = new WindowSession(scene =>
+        {
+            WindowSession.OrthographicCamera(scene);
+            var root = scene.CreateObject("Canvas");
+            root.AddComponent<RectTransform>();
+            root.AddComponent<Canvas>().ReferenceResolution = new Vector2(270, 480);
+            var obj = new SceneObject("Button", root);
+            var rect = obj.AddComponent<RectTransform>();
+            rect.AnchorMin = new Vector2(0.25f, 0.25f);
+            rect.AnchorMax = new Vector2(0.75f, 0.75f);
+            rect.SizeDelta = Vector2.Zero;
+            obj.AddComponent<Image>();
+            obj.AddComponent<Button>().Clicked += () => clicks++;
+        });
+        Drive(window, "mousemove --window %1 135 240 sleep 0.1 click 1 sleep 0.2 click 1 sleep 0.2");
+        Assert.Equal(2, clicks);
+    }
+
+    /// <summary>The movement of the swipe so far (y up).</summary>
+    private static Vector2 Moved(List<(string Kind, Gesture Gesture)> swipes)
+    {
+        var total = Vector2.Zero;
+        foreach (var s in swipes)
+        {
+            if (s.Kind == "move") total += s.Gesture.Delta;
+        }
+        return total;
     }
 
     [SkippableFact]
     public void F11_fills_the_screen_and_gives_the_game_the_new_size()
     {
-        RequireXdotool();
+        Display.RequireXdotool();
         using var window = new WindowSession(scene => WindowSession.OrthographicCamera(scene));
         var (monitor, before) = WindowThread.Run(() =>
         {
@@ -67,29 +110,25 @@ public sealed class DesktopInputTests
         Assert.Equal((float)monitor.Item1 / monitor.Item2, window.Camera.Aspect, 3);
     }
 
-    private static void RequireXdotool()
-    {
-        Display.Require();
-        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed (Debian: xdotool)");
-    }
-
     /// <summary>Runs frames while xdotool plays <paramref name="script"/> on the test window, then a few more; <paramref name="eachFrame"/> sees every frame.</summary>
     private static void Drive(WindowSession window, string script, Action<WindowHost>? eachFrame = null)
     {
         WindowThread.Run(() =>
         {
             window.Host.Time.TargetFrameRate = 120;
-            window.Host.Run(3);
-            using var driver = Process.Start(new ProcessStartInfo("xdotool", $"search --sync --onlyvisible --name \"{WindowName}\" {script}") { UseShellExecute = false })!;
             var clock = Stopwatch.StartNew();
-            while (!driver.HasExited && clock.Elapsed < TimeSpan.FromSeconds(10))
+            // A paused window runs no frames: every run ends by the clock as well.
+            bool Late() => clock.Elapsed > TimeSpan.FromSeconds(10);
+            window.Host.Run(3, Late);
+            using var driver = Process.Start(new ProcessStartInfo("xdotool", $"search --sync --onlyvisible --name \"{WindowName}\" {script}") { UseShellExecute = false })!;
+            while (!driver.HasExited && !Late())
             {
-                window.Host.Run(1);
+                window.Host.Run(1, Late);
                 eachFrame?.Invoke(window.Host);
             }
             for (var i = 0; i < 10; i++)
             {
-                window.Host.Run(1);
+                window.Host.Run(1, Late);
                 eachFrame?.Invoke(window.Host);
             }
         });

@@ -9,6 +9,13 @@ internal static class Display
     /// <summary>Skips the calling test when no window can be opened.</summary>
     public static void Require() => Skip.IfNot(DisplayProbe.IsAvailable(), SkipReason);
 
+    /// <summary>Skips the calling test when no window can be opened or xdotool, which plays real X input, is missing.</summary>
+    public static void RequireXdotool()
+    {
+        Require();
+        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed (Debian: xdotool)");
+    }
+
     public static void AssertColor(DunkTank.Engine.Color expected, System.Numerics.Vector3 actual, float tolerance = 0.03f, string? where = null)
     {
         var e = new System.Numerics.Vector3(expected.R, expected.G, expected.B);

@@ -33,46 +33,68 @@ public sealed class KeyboardAimTests
     [InlineData(1f, 0f)]
     [InlineData(0f, 1f)]
     [InlineData(-0.6f, -0.8f)]
-    public void A_held_direction_swipes_finger_0_at_the_set_speed_and_letting_go_ends_the_swipe(float x, float y)
+    public void A_held_direction_swipes_finger_0_faster_the_longer_it_is_held_and_the_finger_stays_down_until_release(float x, float y)
     {
         var f = new Fixture();
-        f.Aim.Steer(new Vector2(x, y));
-        f.Host.Step(61);
-        Assert.True(f.Aim.IsHolding);
-        Assert.True(InputState.Of(f.Host).GetPointer(0).IsDown);
+        var direction = new Vector2(x, y);
+        f.Aim.Steer(direction);
+        f.Host.Step(31);
+        var half = f.TotalMovement;
+        f.Host.Step(30);
+        var second = f.TotalMovement - half;
         f.Aim.Steer(Vector2.Zero);
-        f.Host.Step();
+        f.Host.Step(30);
 
         Assert.Equal("start", f.Swipes[0].Kind);
-        Assert.Equal("end", f.Swipes[^1].Kind);
         Assert.All(f.Swipes, s => Assert.Equal(0, s.Gesture.Finger));
-        // Pressed on the first frame, then one second of movement at 240 pixels a second.
-        var expected = new Vector2(x, y) * KeyboardAim.DefaultSpeed;
-        Assert.True(Vector2.Distance(expected, f.TotalMovement) < 1f, $"moved {f.TotalMovement}, expected {expected}");
+        // Pressed on the first frame, then a second of movement ramping from the start speed to the top one.
+        var expected = direction * ((KeyboardAim.StartSpeed + KeyboardAim.TopSpeed) / 2f);
+        Assert.True(Vector2.Distance(expected, f.TotalMovement) < 2f, $"moved {f.TotalMovement}, expected {expected}");
+        Assert.True(second.Length() > half.Length() * 1.6f, $"the second half second moved {second}, the first {half}");
+        // Let go, the finger stays where it was: no end, no further movement.
+        Assert.True(f.Aim.IsHolding);
+        Assert.True(InputState.Of(f.Host).GetPointer(0).IsDown);
+        Assert.DoesNotContain(f.Swipes, s => s.Kind == "end");
+        Assert.True(Vector2.Distance(expected, f.TotalMovement) < 2f);
+
+        f.Aim.Release();
+        f.Host.Step();
+        Assert.Equal("end", f.Swipes[^1].Kind);
         Assert.False(InputState.Of(f.Host).GetPointer(0).IsDown);
     }
 
     [Fact]
-    public void Release_lifts_the_finger_at_once_and_it_waits_for_the_direction_to_be_let_go()
+    public void A_tap_moves_a_little_even_when_let_go_within_the_frame_and_the_first_one_already_swipes()
+    {
+        var f = new Fixture();
+        f.Aim.Nudge(Vector2.UnitX);
+        f.Host.Step(2);
+        Assert.Equal(new[] { "start", "move" }, f.Swipes.Select(s => s.Kind));
+        Assert.Equal(new Vector2(KeyboardAim.TapStep, 0), f.TotalMovement);
+
+        f.Aim.Nudge(Vector2.UnitY);
+        f.Host.Step(10);
+        Assert.Equal(new Vector2(KeyboardAim.TapStep, KeyboardAim.TapStep), f.TotalMovement);
+        Assert.True(f.Aim.IsHolding);
+    }
+
+    [Fact]
+    public void After_a_release_the_next_direction_presses_anew()
     {
         var f = new Fixture();
         f.Aim.Steer(Vector2.UnitY);
         f.Host.Step(20);
         f.Aim.Release();
-        f.Host.Step(20);
-        Assert.Equal(1, f.Swipes.Count(s => s.Kind == "end"));
-        Assert.False(f.Aim.IsHolding);
-
-        f.Aim.Steer(Vector2.Zero);
         f.Host.Step();
-        f.Aim.Steer(Vector2.UnitX);
-        f.Host.Step(20);
+        Assert.False(f.Aim.IsHolding);
+        f.Host.Step(2);
         Assert.True(f.Aim.IsHolding);
+        Assert.Equal(1, f.Swipes.Count(s => s.Kind == "end"));
         Assert.Equal(2, f.Swipes.Count(s => s.Kind == "start"));
     }
 
     [Fact]
-    public void The_finger_goes_down_off_the_interface_and_stops_at_an_element_and_at_the_edge()
+    public void The_finger_goes_down_off_the_interface_stops_at_an_element_and_may_leave_the_screen()
     {
         // A panel over the middle of the screen, another across the top fifth.
         var f = new Fixture(scene =>
@@ -97,9 +119,10 @@ public sealed class KeyboardAimTests
         // Upwards from below the middle panel the finger stops under it.
         Assert.InRange(f.Aim.Position.Y, 576f, 581f);
 
+        // Sideways the screen's edge does not stop it: a narrow window must not bound the aim.
         f.Aim.Steer(Vector2.UnitX);
         f.Host.Step(300);
-        Assert.InRange(f.Aim.Position.X, 540 * 0.96f - 5, 540 * 0.96f);
+        Assert.InRange(f.Aim.Position.X, 540 * 2 - 5, 540 * 2);
     }
 
     [Fact]

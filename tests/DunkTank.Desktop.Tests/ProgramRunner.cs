@@ -8,6 +8,8 @@ internal static partial class ProgramRunner
 {
     private const int SigTerm = 15;
 
+    private static readonly Lazy<string> DataHome = new(() => Directory.CreateTempSubdirectory("dunktank-test-data-").FullName);
+
     public sealed record Result(int ExitCode, string Output, string Error)
     {
         public string[] ErrorLines => Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
@@ -35,6 +37,8 @@ internal static partial class ProgramRunner
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "DunkTank.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
+        // A run without --prefs keeps its progress and window settings in the data folder: one of the test run's own, not the user's.
+        start.Environment["XDG_DATA_HOME"] = DataHome.Value;
         if (environment is not null)
             foreach (var (k, v) in environment)
                 if (v is null) start.Environment.Remove(k);

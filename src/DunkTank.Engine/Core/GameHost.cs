@@ -85,8 +85,9 @@ public abstract class GameHost : IDisposable
     /// </summary>
     public T GetOrAddService<T>(Func<GameHost, T> create) where T : class
     {
-        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        // A disposed host's services are gone (the physics world's memory is freed): none is handed out.
         ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
         var made = create(this);
         _services[typeof(T)] = made;
         if (made is IDisposable owned) _ownedServices.Add(owned);
@@ -111,6 +112,7 @@ public abstract class GameHost : IDisposable
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds, in the order of <see cref="FrameStage"/>.</summary>
     public void RunFrame(float unscaledDelta)
     {
+        ObjectDisposedException.ThrowIf(_disposed, this);
         _current = this;
         InFrame = true;
         try

@@ -79,6 +79,15 @@ public sealed class GestureRecogniser : IFrameSystem
         return InterfaceHitTest.IsOverElement(_input.GetPointer(finger).Position);
     }
 
+    /// <summary>
+    /// The next touch of <paramref name="finger"/> swipes from its first movement, however small,
+    /// instead of after the threshold: for a finger that a program moves (keys), which does not jitter.
+    /// </summary>
+    public void SwipeAtFirstMovement(int finger)
+    {
+        if ((uint)finger < InputState.MaxFingers) _fingers[finger].NextSwipesAtOnce = true;
+    }
+
     /// <summary>The finger is down and being followed.</summary>
     public bool IsTouching(int finger) => (uint)finger < InputState.MaxFingers && _fingers[finger].Tracking;
 
@@ -109,6 +118,8 @@ public sealed class GestureRecogniser : IFrameSystem
     {
         f.Tracking = true;
         f.Swiping = false;
+        f.SwipesAtOnce = f.NextSwipesAtOnce;
+        f.NextSwipesAtOnce = false;
         f.Start = at;
         f.Last = at;
         f.StartTime = now;
@@ -119,7 +130,7 @@ public sealed class GestureRecogniser : IFrameSystem
         if (at == f.Last) return;
         if (!f.Swiping)
         {
-            var threshold = EffectiveSwipeThreshold;
+            var threshold = f.SwipesAtOnce ? 0f : EffectiveSwipeThreshold;
             if (Vector2.DistanceSquared(at, f.Start) <= threshold * threshold) return;
             f.Swiping = true;
             var first = Report(index, ref f, at, now);
@@ -164,5 +175,7 @@ public sealed class GestureRecogniser : IFrameSystem
         public Vector2 Start;
         public Vector2 Last;
         public double StartTime;
+        public bool SwipesAtOnce;
+        public bool NextSwipesAtOnce;
     }
 }

@@ -3,7 +3,7 @@ using static DunkTank.Game.SoundSynth;
 
 namespace DunkTank.Game;
 
-/// <summary>Recipes of the sounds of the level: splash, ball on the bot, button ding, miss and the throw.</summary>
+/// <summary>Recipes of the sounds of the level: splash, ball strike, button bells, miss and the throw.</summary>
 internal static class EffectSoundRecipes
 {
     /// <summary>A body hitting the water: a low plop, a falling wash of noise, spray and scattered droplets.</summary>
@@ -32,12 +32,15 @@ internal static class EffectSoundRecipes
         return s.ToLevelledClip(name, SoundLevels.Effect);
     }
 
-    /// <summary>The target button's reward: two bell strikes a fifth apart, the second just after the first.</summary>
-    public static AudioClip ButtonHit(string name)
+    /// <summary>
+    /// The target button's reward, one rung of the combo ladder: two bell strikes a fifth apart, the
+    /// second just after the first, the lower on <paramref name="midi"/>.
+    /// </summary>
+    public static AudioClip ButtonHit(string name, int midi)
     {
         var s = new SoundSynth(noiseSeed: 41);
-        AddBell(s, 0f, Note(88), 1f);
-        AddBell(s, 0.09f, Note(95), 0.7f);
+        AddBell(s, 0f, Note(midi), 1f);
+        AddBell(s, 0.09f, Note(midi + 7), 0.7f);
         return s.ToLevelledClip(name, SoundLevels.Effect);
     }
 
@@ -63,7 +66,7 @@ internal static class EffectSoundRecipes
 
     // A struck bell: inharmonic partials that die at different rates, a slightly detuned twin of the
     // fundamental for shimmer, and a tiny metallic tick at the strike.
-    internal static void AddBell(SoundSynth s, float start, float f, float gain)
+    private static void AddBell(SoundSynth s, float start, float f, float gain)
     {
         s.Tone(start, f, new SynthEnvelope(0.001f, 0.01f, 1.1f), gain);
         s.Tone(start, f * 1.003f, new SynthEnvelope(0.001f, 0.01f, 1f), gain * 0.5f);

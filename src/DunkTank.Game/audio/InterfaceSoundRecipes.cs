@@ -3,7 +3,7 @@ using static DunkTank.Game.SoundSynth;
 
 namespace DunkTank.Game;
 
-/// <summary>Recipes of the interface sounds: button click, combo notes, coin tick and the level fanfare.</summary>
+/// <summary>Recipes of the interface sounds: button click, the reward's coin and the level fanfare.</summary>
 internal static class InterfaceSoundRecipes
 {
     /// <summary>A crisp click, about 40 ms: a falling blip over a tiny tick of bright noise.</summary>
@@ -15,18 +15,6 @@ internal static class InterfaceSoundRecipes
         s.Sweep(0f, 900f * pitch, 650f * pitch, 0.02f, new SynthEnvelope(0.001f, 0f, 0.025f), 0.45f);
         s.Noise(0f, new SynthEnvelope(0.0004f, 0.001f, 0.008f), 0.6f, SynthFilter.Fixed(FilterMode.HighPass, 3500f));
         return s.ToLevelledClip(name, SoundLevels.Light);
-    }
-
-    /// <summary>One rung of the combo ladder: a glassy note and, just after, its fifth as a sparkle.</summary>
-    public static AudioClip ComboNote(string name, int midi)
-    {
-        var f = Note(midi);
-        var s = new SoundSynth();
-        s.Tone(0f, f, new SynthEnvelope(0.003f, 0.02f, 0.5f), 1f);
-        s.Tone(0f, 2f * f, new SynthEnvelope(0.002f, 0.01f, 0.25f), 0.3f);
-        s.Tone(0f, 3f * f, new SynthEnvelope(0.001f, 0f, 0.1f), 0.12f);
-        s.Tone(0.06f, 1.5f * f, new SynthEnvelope(0.003f, 0.02f, 0.35f), 0.4f);
-        return s.ToLevelledClip(name, SoundLevels.Effect);
     }
 
     /// <summary>The classic two-step coin: a short B5, then a ringing E6.</summary>

@@ -58,16 +58,16 @@ public sealed class SoundSynth
         var length = envelope.Length;
         if (sweepSeconds <= 0f) sweepSeconds = length;
         var first = Reserve(start, length, out var count);
-        var ratio = toHz / fromHz;
-        var glides = ratio != 1f;
+        // The pitch glides by a constant factor a sample until the sweep is done.
+        var glideSamples = (int)(sweepSeconds * SampleRate);
+        var glide = Math.Pow(toHz / (double)fromHz, 1.0 / Math.Max(glideSamples, 1));
         var step = (double)fromHz / SampleRate;
         var phase = 0.0;
+        var level = new EnvelopeCursor(envelope, SampleRate);
         for (var n = 0; n < count; n++)
         {
-            var t = (float)n / SampleRate;
-            var level = envelope.At(t);
-            _mix[Wrap(first + n)] += gain * level * Shape(wave, (float)phase);
-            if (glides) step = (double)(fromHz * MathF.Pow(ratio, MathF.Min(t / sweepSeconds, 1f))) / SampleRate;
+            _mix[Wrap(first + n)] += gain * level.Next() * WaveTables.Shape(wave, (float)phase);
+            if (n < glideSamples) step *= glide;
             phase += step;
             if (phase >= 1.0) phase -= Math.Floor(phase);
         }
@@ -81,13 +81,13 @@ public sealed class SoundSynth
         var first = Reserve(start, length, out var count);
         var ratio = filter.CutoffTo / filter.CutoffFrom;
         var svf = default(StateVariableFilter);
+        var level = new EnvelopeCursor(envelope, SampleRate);
         for (var n = 0; n < count; n++)
         {
-            var t = (float)n / SampleRate;
-            var cutoff = filter.CutoffFrom * MathF.Pow(ratio, t / length);
+            // The cutoff glides in steps of 32 samples (under a millisecond), which no one hears.
+            if ((n & 31) == 0) svf.Tune(filter.Mode, filter.CutoffFrom * MathF.Pow(ratio, (float)n / SampleRate / length), filter.Q, SampleRate);
             var white = _noise.Value * 2f - 1f;
-            var sample = svf.Process(white, filter.Mode, cutoff, filter.Q, SampleRate);
-            _mix[Wrap(first + n)] += gain * envelope.At(t) * sample;
+            _mix[Wrap(first + n)] += gain * level.Next() * svf.Process(white);
         }
         return this;
     }
@@ -133,21 +133,6 @@ public sealed class SoundSynth
     }
 
     private int Wrap(int index) => index < _mix.Length ? index : index % _loopLength;
-
-    private static float Shape(Waveform wave, float phase) => wave switch
-    {
-        Waveform.Triangle => Triangle(phase),
-        Waveform.SoftSquare => MathF.Tanh(2f * MathF.Sin(2f * MathF.PI * phase)) / 0.96403f,
-        _ => MathF.Sin(2f * MathF.PI * phase),
-    };
-
-    // Shifted a quarter period so that, like the sine, it starts at zero going up.
-    private static float Triangle(float phase)
-    {
-        var p = phase + 0.25f;
-        if (p >= 1f) p -= 1f;
-        return p < 0.5f ? 4f * p - 1f : 3f - 4f * p;
-    }
 
     /// <summary>Makes room for a voice; returns its first sample and, in <paramref name="count"/>, its number of samples.</summary>
     private int Reserve(float start, float length, out int count)

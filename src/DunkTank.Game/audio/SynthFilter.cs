@@ -31,26 +31,37 @@ internal struct StateVariableFilter
 {
     private float _ic1;
     private float _ic2;
+    private float _a1;
+    private float _a2;
+    private float _a3;
+    private float _k;
+    private FilterMode _mode;
 
-    public float Process(float input, FilterMode mode, float cutoff, float q, int sampleRate)
+    /// <summary>Sets the band and the cutoff; the filter's state carries on, so the cutoff may move while it runs.</summary>
+    public void Tune(FilterMode mode, float cutoff, float q, int sampleRate)
     {
         // Keep the cutoff below Nyquist, where the tangent blows up.
         cutoff = Math.Clamp(cutoff, 10f, 0.45f * sampleRate);
         var g = MathF.Tan(MathF.PI * cutoff / sampleRate);
-        var k = 1f / MathF.Max(q, 0.05f);
-        var a1 = 1f / (1f + g * (g + k));
-        var a2 = g * a1;
-        var a3 = g * a2;
+        _k = 1f / MathF.Max(q, 0.05f);
+        _a1 = 1f / (1f + g * (g + _k));
+        _a2 = g * _a1;
+        _a3 = g * _a2;
+        _mode = mode;
+    }
+
+    public float Process(float input)
+    {
         var v3 = input - _ic2;
-        var v1 = a1 * _ic1 + a2 * v3;
-        var v2 = _ic2 + a2 * _ic1 + a3 * v3;
+        var v1 = _a1 * _ic1 + _a2 * v3;
+        var v2 = _ic2 + _a2 * _ic1 + _a3 * v3;
         _ic1 = 2f * v1 - _ic1;
         _ic2 = 2f * v2 - _ic2;
-        return mode switch
+        return _mode switch
         {
             FilterMode.LowPass => v2,
             FilterMode.BandPass => v1,
-            _ => input - k * v1 - v2,
+            _ => input - _k * v1 - v2,
         };
     }
 }

@@ -5,8 +5,8 @@ namespace DunkTank.Game;
 
 /// <summary>
 /// The points of a live level that the built-in player aims at, read from the level's public scene data:
-/// the target button (riding the chunk's follower, forecast in time), the bot's body, and a point wide of
-/// both. Nothing here changes the level.
+/// the target button (riding the chunk's follower, forecast in time), the bot's body and head, and a
+/// point wide of all of them. Nothing here changes the level.
 /// </summary>
 internal sealed class AimTargets
 {
@@ -31,7 +31,13 @@ internal sealed class AimTargets
     }
 
     /// <summary>The centre of the bot's body (a zone other than the head when there is one), or false with no bot.</summary>
-    public bool TryBotBody(Level level, out Vector3 point)
+    public bool TryBotBody(Level level, out Vector3 point) => TryBotZone(level, head: false, out point);
+
+    /// <summary>
+    /// The centre of the bot's head zone when <paramref name="head"/>, else of a zone other than the head
+    /// (any zone when it has no such one), or false with no bot.
+    /// </summary>
+    public bool TryBotZone(Level level, bool head, out Vector3 point)
     {
         point = default;
         var seat = level.botPosition;
@@ -42,7 +48,7 @@ internal sealed class AimTargets
         foreach (var zone in _zones)
         {
             chosen ??= zone;
-            if (zone.PartType != CharacterPartType.Head) { chosen = zone; break; }
+            if ((zone.PartType == CharacterPartType.Head) == head) { chosen = zone; break; }
         }
         _zones.Clear();
         if (chosen is null) return false;

@@ -58,6 +58,8 @@ public sealed class AutoPlayer : IInputSource
     private int _steadyFrames;
     private int _throwsThisLevel;
     private bool _attached;
+    private IReadOnlyList<ThrowIntent>? _script;
+    private int _scripted;
 
     private AutoPlayer(GameHost host, int levels, float accuracy)
     {
@@ -111,6 +113,18 @@ public sealed class AutoPlayer : IInputSource
         player._input.AddSource(player);
         player._attached = true;
         if (levels == 0) player.Finish(stalled: false);
+        return player;
+    }
+
+    /// <summary>
+    /// Starts the built-in player with a script: its throws do what <paramref name="throws"/> says, in
+    /// order, and once the script is used up every throw goes for the button.
+    /// </summary>
+    internal static AutoPlayer AttachScripted(GameHost host, int levels, IReadOnlyList<ThrowIntent> throws)
+    {
+        ArgumentNullException.ThrowIfNull(throws);
+        var player = Attach(host, levels, 1f);
+        player._script = throws;
         return player;
     }
 
@@ -318,6 +332,7 @@ public sealed class AutoPlayer : IInputSource
 
     private ThrowIntent ChooseIntent()
     {
+        if (_script is not null) return _scripted < _script.Count ? _script[_scripted++] : ThrowIntent.Button;
         if (_random.Value < Accuracy && Accuracy > 0f) return ThrowIntent.Button;
         return _random.Value < 0.5f ? ThrowIntent.Bot : ThrowIntent.Miss;
     }
@@ -339,9 +354,9 @@ public sealed class AutoPlayer : IInputSource
                     u = BallisticAim.FractionAtDepth(start, depth, button);
                 }
                 return BallisticAim.Clamp(BallisticAim.AimPoint(start, depth, button, u, FlyTime, Physics.Gravity));
-            case ThrowIntent.Bot when _targets.TryBotBody(level, out var body):
-                var v = BallisticAim.FractionAtDepth(start, depth, body);
-                return BallisticAim.Clamp(BallisticAim.AimPoint(start, depth, body, v, FlyTime, Physics.Gravity));
+            case ThrowIntent.Bot or ThrowIntent.Head when _targets.TryBotZone(level, _intent == ThrowIntent.Head, out var part):
+                var v = BallisticAim.FractionAtDepth(start, depth, part);
+                return BallisticAim.Clamp(BallisticAim.AimPoint(start, depth, part, v, FlyTime, Physics.Gravity));
             default:
                 return _targets.Wide(level, depth);
         }

@@ -9,6 +9,9 @@ internal enum ThrowIntent
     /// <summary>Strike the bot's body.</summary>
     Bot,
 
+    /// <summary>Strike the bot's head (which knocks a worn hat off).</summary>
+    Head,
+
     /// <summary>Throw wide of the button and the bot.</summary>
     Miss,
 }

@@ -2,7 +2,10 @@ using DunkTank.Engine;
 
 namespace DunkTank.Game;
 
-/// <summary>The loading scene: a camera over the dusk sky and the loading screen, which opens "Main" once the publisher services are ready.</summary>
+/// <summary>
+/// The loading scene: a camera over the dusk sky and the loading screen, which opens "Main" once the
+/// publisher services are ready. The game's sounds and its tune are made on pool threads meanwhile.
+/// </summary>
 internal static class LoadingScene
 {
     public static void Build(Scene scene)
@@ -11,5 +14,7 @@ internal static class LoadingScene
         camera.AddComponent(new Camera { Background = new GameMaterials().Background });
         scene.Add(camera);
         LoadingInterface.Build(scene);
+        GameSounds.BeginMaking();
+        _ = FairgroundTune.Shared;
     }
 }

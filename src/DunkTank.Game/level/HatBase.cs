@@ -16,6 +16,9 @@ public sealed class HatBase : BaseBehaviour
     private RigidBody? cachedBody;
     private Collider? cachedCollider;
 
+    /// <summary>An effect shown when the hat is knocked off (scene data; none when null).</summary>
+    public SceneObject? knockOffFx;
+
     /// <summary>True once the hat has been knocked off.</summary>
     public bool HatHitted { get; private set; }
 
@@ -38,6 +41,7 @@ public sealed class HatBase : BaseBehaviour
         CachedBody.UseGravity = false;
         HatHitted = false;
         CachedCollider.Enabled = false;
+        knockOffFx?.SetActive(false);
     }
 
     /// <summary>Knocks the hat off with a push and a spin in world axes; a hat already knocked off ignores it.</summary>
@@ -46,6 +50,7 @@ public sealed class HatBase : BaseBehaviour
         if (HatHitted) return;
         CachedTransform.SetParent(null, worldPositionStays: true);
         HatHitted = true;
+        knockOffFx?.SetActive(true);
 
         var body = CachedBody;
         body.IsKinematic = false;

@@ -35,6 +35,17 @@ internal sealed unsafe class MusicChannel : IDisposable
         _playing = false;
     }
 
+    /// <summary>Paused, the stream holds where it is; unpaused, it carries on from there.</summary>
+    public bool Paused
+    {
+        set
+        {
+            if (!_playing) return;
+            if (value) Raylib.PauseMusicStream(_music);
+            else Raylib.ResumeMusicStream(_music);
+        }
+    }
+
     public void Update()
     {
         if (_playing) Raylib.UpdateMusicStream(_music);

@@ -25,6 +25,7 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
     private readonly MusicChannel _music = new();
     private long _started;
     private bool _opened;
+    private bool _paused;
 
     public RaylibAudioPlayer(LogBuffer log) => _log = log;
 
@@ -32,6 +33,26 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
     public bool IsAvailable { get; private set; }
 
     public int ChannelCount => _voices.Length;
+
+    /// <summary>While paused every channel is silent where it is; unpaused, each carries on from there.</summary>
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            if (value == _paused) return;
+            _paused = value;
+            if (!IsAvailable) return;
+            _music.Paused = value;
+            for (var i = 0; i < _voices.Length; i++)
+            {
+                ref var v = ref _voices[i];
+                if (!v.Active) continue;
+                if (value) Raylib.PauseSound(v.Sound);
+                else Raylib.ResumeSound(v.Sound);
+            }
+        }
+    }
 
     /// <summary>
     /// Opens the audio device with <paramref name="channelCount"/> channels (called again, it only sets the
@@ -125,7 +146,7 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
     /// <summary>Called once a frame: the music stream is fed and looping channels that ran out start again.</summary>
     public void Update()
     {
-        if (!IsAvailable) return;
+        if (!IsAvailable || _paused) return;
         _music.Update();
         for (var i = 0; i < _voices.Length; i++)
         {

@@ -70,9 +70,11 @@ internal sealed class CommandLineOptions
 
     public LaunchOptions Read(ParseResult result)
     {
-        var (w, h) = result.GetValue(_size) ?? (LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight);
+        var size = result.GetValue(_size);
+        var (w, h) = size ?? (LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight);
         return new LaunchOptions
         {
+            SizeGiven = size is not null,
             Headless = result.GetValue(_headless),
             Frames = result.GetValue(_frames),
             PrefsPath = result.GetValue(_prefs),

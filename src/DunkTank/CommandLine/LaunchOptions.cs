@@ -16,6 +16,9 @@ public sealed record LaunchOptions
     /// <summary>Seed of every random source; null picks one from the clock.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>True when --size was given: the window takes that size for this run, whatever it remembers.</summary>
+    public bool SizeGiven { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;

@@ -19,6 +19,10 @@ internal sealed class GameRun : IDisposable
     private const float HeadlessStep = 1f / 60f;
     private const string Title = "DunkTank";
 
+    /// <summary>Sides of the window icons: for the title bar and for the task switcher.</summary>
+    private const int IconSmall = 32;
+    private const int IconLarge = 128;
+
     private readonly LaunchOptions _options;
     private readonly IGameContent _content;
     private readonly InputReplay? _replay;
@@ -27,6 +31,8 @@ internal sealed class GameRun : IDisposable
     private volatile bool _stopAsked;
     private AutoPlayer? _player;
     private WindowHost? _window;
+    private string? _windowSettingsPath;
+    private WindowSettings? _windowSettings;
     private GameHost? _host;
 
     public GameRun(LaunchOptions options, IGameContent content, InputReplay? replay, bool windowed)
@@ -65,7 +71,8 @@ internal sealed class GameRun : IDisposable
         GameHost host;
         if (_windowed)
         {
-            _window = new WindowHost(_options.Width, _options.Height, Title, seed, prefs);
+            _window = new WindowHost(_options.Width, _options.Height, Title, seed, prefs) { Icons = [GameIcon.Create(IconSmall), GameIcon.Create(IconLarge)] };
+            ApplyWindowSettings(_window, startupLog);
             host = _window;
         }
         else
@@ -90,6 +97,32 @@ internal sealed class GameRun : IDisposable
     }
 
     public void Dispose() => _host?.Dispose();
+
+    /// <summary>The window settings beside the progress file: size and place (unless --size is given), antialiasing, frame cap.</summary>
+    private void ApplyWindowSettings(WindowHost window, LogBuffer log)
+    {
+        // A run whose progress is kept in memory only (the built-in player's) remembers nothing of its window either.
+        if (_progressPath is null) return;
+        _windowSettingsPath = WindowSettingsFile.Beside(_progressPath);
+        _windowSettings = WindowSettingsFile.Read(_windowSettingsPath, log);
+        window.Antialiasing = _windowSettings.Antialiasing;
+        window.SoftwareRendererBefore = _windowSettings.SoftwareRenderer;
+        if (!_options.SizeGiven) window.RestorePlacement = _windowSettings.Placement;
+        FrameCapChoice.Of(window).Value = _windowSettings.FrameCap;
+    }
+
+    /// <summary>Keeps what the window is now for the next run (a --size run keeps the place it was given before).</summary>
+    private void SaveWindowSettings(WindowHost window)
+    {
+        if (_windowSettingsPath is null || _windowSettings is null) return;
+        var now = _windowSettings with
+        {
+            Placement = _options.SizeGiven ? _windowSettings.Placement : window.CurrentPlacement(),
+            FrameCap = FrameCapChoice.Of(window).Value,
+            SoftwareRenderer = window.IsSoftwareRenderer,
+        };
+        if (now != _windowSettings) WindowSettingsFile.Write(_windowSettingsPath, now, window.Log);
+    }
 
     /// <summary>
     /// Takes the progress file's lock; a second copy ends here having written nothing, and in a window it
@@ -148,8 +181,9 @@ internal sealed class GameRun : IDisposable
         using var stats = new RunStats();
         if (_options.Autoplay is { } levels)
         {
-            // The built-in player must be finger 0's only source.
+            // The built-in player must be finger 0's only source, and plays on whatever has the focus.
             _window?.DetachPlayerInput();
+            if (_window is not null) _window.PausesWhenUnfocused = false;
             _player = AutoPlayer.Attach(host, levels, _options.Accuracy ?? AutoPlayer.DefaultAccuracy);
         }
         _replay?.Attach(host);
@@ -232,6 +266,7 @@ internal sealed class GameRun : IDisposable
         var code = _player?.HasStalled == true ? ExitCode.PlayerGaveUp : ExitCode.Success;
         host.Prefs.Save();
         if (host.Prefs.Path is not null && !host.Prefs.IsSaved) code = ExitCode.Worse(code, ExitCode.ProgressNotSaved);
+        if (_window is not null) SaveWindowSettings(_window);
         if (recorder is not null) code = ExitCode.Worse(code, Output(recorder.Finish));
         if (_options.ScreenshotPath is { } shot && _window is not null && frames > 0 && !_window.SaveScreenshot(shot))
             code = ExitCode.Worse(code, ExitCode.OutputNotWritten);

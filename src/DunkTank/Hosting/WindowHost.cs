@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using DunkTank.Audio;
 using DunkTank.Engine;
 using DunkTank.Input;
@@ -10,18 +11,30 @@ using Raylib_cs;
 namespace DunkTank.Hosting;
 
 /// <summary>
-/// The frame loop in a desktop window: a resizable, high-DPI aware window, a real clock held to the
-/// game's target frame rate, the scene drawn through its main camera with the interface over it, mouse,
-/// touch, keyboard and gamepad input, and sound. F11 switches between the window and the whole screen;
-/// while the window is minimised no frames run. Closing the window ends <see cref="Run"/>.
+/// The frame loop in a desktop window: a resizable, high-DPI aware window, frames paced against the
+/// monotonic clock to the chosen cap (see <see cref="FrameCapChoice"/>), the scene drawn through its main
+/// camera with the interface over it, mouse, touch, keyboard and gamepad input, and sound. F11 switches
+/// between the window and the whole screen. While the window has lost the focus the game pauses (no game
+/// time passes, sound is silent) and the still frame is drawn a few times a second under a "paused" veil;
+/// while it is minimised or hidden nothing is drawn. Closing the window ends <see cref="Run"/>.
 /// Open, run and dispose it on one thread, and open later windows of the process on that same thread:
 /// GLFW's display connection fails now and then when it is opened again from another thread, and raylib
 /// then crashes.
 /// </summary>
 public sealed class WindowHost : GameHost
 {
-    /// <summary>How long the loop sleeps between looks at a minimised window.</summary>
-    private const double MinimisedPollSeconds = 0.05;
+    /// <summary>How long the loop sleeps between looks at a hidden window.</summary>
+    private const double HiddenPollSeconds = 0.1;
+
+    /// <summary>How long the loop sleeps between looks at a paused window, and how often it draws it.</summary>
+    private const double PausedPollSeconds = 0.05;
+    private const double PausedDrawSeconds = 0.25;
+
+    /// <summary>A screen whose refresh rate is within this of the cap is paced by its vertical sync alone.</summary>
+    private const double SyncTolerance = 1.0;
+
+    /// <summary>Frames between looks at the screen's refresh rate.</summary>
+    private const int DisplayRateFrames = 120;
 
     /// <summary>How long closing the sound device may take before the window closes without it.</summary>
     private static readonly TimeSpan AudioCloseTimeout = TimeSpan.FromSeconds(2);
@@ -32,7 +45,9 @@ public sealed class WindowHost : GameHost
     private readonly int _width;
     private readonly int _height;
     private readonly string _title;
-    private readonly FrameClock _clock = new();
+    private readonly FrameClock _clock = new(Monotonic.Now);
+    private readonly FramePacer _pacer = new(Monotonic.Now, Monotonic.SleepUntil);
+    private readonly FrameCapChoice _frameCap;
     private readonly Screen _screen;
     private readonly UiDrawList _interface;
     private ShaderLibrary? _shaders;
@@ -40,7 +55,15 @@ public sealed class WindowHost : GameHost
     private FontAtlas? _worldFont;
     private FontSet? _fonts;
     private SceneRenderer? _renderer;
+    private GlfwWindow? _glfw;
     private int _appliedFrameRate = int.MinValue;
+    private bool _vsync;
+    private int _displayRate;
+    private long _displayRateUntil = long.MinValue;
+    private bool _away;
+    private bool _closeAsked;
+    private double _nextPausedDraw;
+    private WindowPlacement _windowed;
     private bool _open;
     private bool _stopAsked;
     private int _thread;
@@ -64,7 +87,9 @@ public sealed class WindowHost : GameHost
         AudioOutput.Of(this).Player = Audio;
         var input = InputState.Of(this);
         Aim = new KeyboardAim(this);
-        Input = new DesktopInput(input, Aim);
+        Input = new DesktopInput(input, Aim, GestureRecogniser.Of(this));
+        _frameCap = FrameCapChoice.Of(this);
+        _frameCap.IsOffered = true;
         input.AddSource(Input);
         input.AddSource(Aim);
         Scenes.Loaded += _ => _settleAtFrame = FramesDrawn + SettleFrames;
@@ -87,8 +112,11 @@ public sealed class WindowHost : GameHost
     /// <summary>Raised every frame after the scene and the interface are drawn, to draw more over them.</summary>
     public event Action<CanvasRenderer>? CanvasDrawing;
 
-    /// <summary>Frames drawn so far.</summary>
+    /// <summary>Game frames drawn so far.</summary>
     public long FramesDrawn { get; private set; }
+
+    /// <summary>Frames drawn while the game was paused (the still frame under the veil).</summary>
+    public long StillFramesDrawn { get; private set; }
 
     /// <summary>Draw calls the last frame's scene took.</summary>
     public int LastDrawCalls => _renderer?.DrawCalls ?? 0;
@@ -96,8 +124,36 @@ public sealed class WindowHost : GameHost
     /// <summary>Seconds from the start of the process to the end of the first drawn frame, or null before it.</summary>
     public double? FirstFrameSeconds { get; private set; }
 
-    /// <summary>Draws with four samples a pixel, for smooth edges (set before <see cref="Open"/>; software OpenGL pays about a quarter of its frame rate for it).</summary>
-    public bool Antialiased { get; set; } = true;
+    /// <summary>How edges are smoothed (set before <see cref="Open"/>).</summary>
+    public Antialiasing Antialiasing { get; set; } = Antialiasing.Auto;
+
+    /// <summary>
+    /// Whether the renderer of an earlier run drew in software, if known: it decides <see cref="Antialiasing.Auto"/>
+    /// before the window opens, since multisampling is chosen with the window (set before <see cref="Open"/>).
+    /// Unknown counts as software: a first run on a graphics chip draws without it, and the next with it.
+    /// </summary>
+    public bool? SoftwareRendererBefore { get; set; }
+
+    /// <summary>The OpenGL renderer's name, once the window is open.</summary>
+    public string? RendererName { get; private set; }
+
+    /// <summary>True once the window is open when its renderer draws on the processor.</summary>
+    public bool IsSoftwareRenderer { get; private set; }
+
+    /// <summary>Whether the window draws with four samples a pixel.</summary>
+    public bool Multisampled { get; private set; }
+
+    /// <summary>The window's icon at one or more sizes (RGBA pixels), for the title bar and the task switcher (set before <see cref="Open"/>).</summary>
+    public IReadOnlyList<Texture> Icons { get; set; } = [];
+
+    /// <summary>Where to put the window when it opens, if it still fits a connected screen (set before <see cref="Open"/>).</summary>
+    public WindowPlacement? RestorePlacement { get; set; }
+
+    /// <summary>While the window has lost the focus the game pauses (true unless set otherwise; a run of the built-in player plays on).</summary>
+    public bool PausesWhenUnfocused { get; set; } = true;
+
+    /// <summary>True while the game is paused or the window hidden.</summary>
+    public bool IsAway => _away;
 
     /// <summary>Runs as fast as the machine allows whatever frame rate the game asks for (for measuring).</summary>
     public bool Uncapped { get; set; }
@@ -111,12 +167,24 @@ public sealed class WindowHost : GameHost
         if (_open) return;
         _thread = Environment.CurrentManagedThreadId;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (Antialiased ? ConfigFlags.Msaa4xHint : 0));
+        Multisampled = Antialiasing == Antialiasing.On || (Antialiasing == Antialiasing.Auto && SoftwareRendererBefore == false);
+        // Hidden until it is placed, so that it does not show first at one size and place and then at another.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow | (Multisampled ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(_width, _height, _title);
-        Raylib.SetWindowMinSize(120, 200);
+        Raylib.SetWindowMinSize(WindowPlacement.SmallestSide, WindowPlacement.SmallestSide);
         // Escape is a key the game may want; only closing the window ends the program.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // The frames are paced here, not by raylib (which busy-waits the end of each wait).
+        Raylib.SetTargetFPS(0);
         _open = true;
+        RendererName = GraphicsRenderer.CurrentName();
+        IsSoftwareRenderer = RendererName is null || GraphicsRenderer.IsSoftware(RendererName);
+        SetIcons();
+        Place();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        _windowed = ReadPlacement();
+        _glfw = GlfwWindow.TryAttach(Log);
+        Input.Window = _glfw;
         _shaders = new ShaderLibrary(Log);
         _textures = new TextureUpload();
         _worldFont = FontAtlas.Load(FontAtlas.DefaultPath, Log);
@@ -149,20 +217,40 @@ public sealed class WindowHost : GameHost
         if (!_open) throw new InvalidOperationException("Open the window first.");
         CheckThread();
         long frames = 0;
-        while (frames < maxFrames && !_stopAsked && !Raylib.WindowShouldClose() && !(until?.Invoke() ?? false))
+        while (frames < maxFrames && !_stopAsked && !_closeAsked && !(until?.Invoke() ?? false))
         {
-            if (Raylib.IsWindowMinimized())
+            if (!IsShown())
             {
-                WaitWhileMinimised();
+                Away();
+                Sleep(HiddenPollSeconds);
                 continue;
             }
+            if (PausesWhenUnfocused && !Raylib.IsWindowFocused())
+            {
+                Away();
+                WhilePaused();
+                continue;
+            }
+            if (_away) Return();
             ApplyFrameRate();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            _pacer.Wait();
+            // The freshest input for the frame: the poll at the end of the last frame came before the wait.
+            Poll();
+            if (Input.TakePress(KeyboardKey.F11)) ToggleFullScreen();
             SyncScreen();
             RunFrame(_clock.BeginFrame());
             frames++;
         }
         return frames;
+    }
+
+    /// <summary>Where the window is now, and its size and place as a window when it fills the screen.</summary>
+    public WindowPlacement CurrentPlacement()
+    {
+        if (!_open) return _windowed;
+        var full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+        if (!full) _windowed = ReadPlacement();
+        return _windowed with { FullScreen = full };
     }
 
     /// <summary>
@@ -221,6 +309,7 @@ public sealed class WindowHost : GameHost
         Raylib.BeginDrawing();
         DrawScene();
         Raylib.EndDrawing();
+        AfterPoll();
         FramesDrawn++;
         if (FirstFrameSeconds is null)
             FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
@@ -245,16 +334,124 @@ public sealed class WindowHost : GameHost
         }
     }
 
-    /// <summary>No frames run while the window is minimised; fingers and keys are let go, and the clock starts afresh.</summary>
-    private void WaitWhileMinimised()
+    /// <summary>Mapped and not minimised (a window unmapped without a window manager counts as hidden).</summary>
+    private bool IsShown() => !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden() && (_glfw?.IsVisible ?? true);
+
+    /// <summary>Game frames stop: the sound falls silent.</summary>
+    private void Away()
     {
-        Input.ReleaseAll();
-        while (Raylib.IsWindowMinimized() && !Raylib.WindowShouldClose() && !_stopAsked)
-        {
-            Raylib.WaitTime(MinimisedPollSeconds);
-            Raylib.PollInputEvents();
-        }
+        if (_away) return;
+        _away = true;
+        _nextPausedDraw = 0;
+        Audio.Paused = true;
+    }
+
+    /// <summary>Back in focus: the game carries on where it was, with an ordinary first frame.</summary>
+    private void Return()
+    {
+        _away = false;
+        Audio.Paused = false;
         _clock.Pause();
+        _pacer.Reset();
+    }
+
+    /// <summary>One look at a paused window: now and then the still frame under the veil, else a short sleep.</summary>
+    private void WhilePaused()
+    {
+        var now = Monotonic.Now();
+        if (now < _nextPausedDraw)
+        {
+            Sleep(PausedPollSeconds);
+            return;
+        }
+        _nextPausedDraw = now + PausedDrawSeconds;
+        SyncScreen();
+        Raylib.BeginDrawing();
+        DrawScene();
+        using (MatrixScope.Set(Matrix4x4.CreateOrthographicOffCenter(0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), 0, -1, 1)))
+        {
+            PauseOverlay.Draw(Canvas!);
+            Rlgl.DrawRenderBatchActive();
+        }
+        Raylib.EndDrawing();
+        AfterPoll();
+        StillFramesDrawn++;
+    }
+
+    private void Poll()
+    {
+        Raylib.PollInputEvents();
+        AfterPoll();
+    }
+
+    /// <summary>
+    /// Takes what a poll of raylib's events brought before the next poll clears it: key presses, and a
+    /// close request (raylib keeps the request only until its next poll).
+    /// </summary>
+    private void AfterPoll()
+    {
+        if (Raylib.WindowShouldClose()) _closeAsked = true;
+        Input.Collect();
+    }
+
+    private void Sleep(double seconds)
+    {
+        Monotonic.SleepUntil(Monotonic.Now() + seconds);
+        Poll();
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) _windowed = ReadPlacement();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static WindowPlacement ReadPlacement()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    private unsafe void SetIcons()
+    {
+        if (Icons.Count == 0) return;
+        var handles = new GCHandle[Icons.Count];
+        var images = new Raylib_cs.Image[Icons.Count];
+        try
+        {
+            for (var i = 0; i < images.Length; i++)
+            {
+                var icon = Icons[i];
+                handles[i] = GCHandle.Alloc(icon.Pixels, GCHandleType.Pinned);
+                images[i] = new Raylib_cs.Image { Data = (void*)handles[i].AddrOfPinnedObject(), Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+            // GLFW copies the pixels before it returns.
+            fixed (Raylib_cs.Image* first = images) Raylib.SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var handle in handles)
+            {
+                if (handle.IsAllocated) handle.Free();
+            }
+        }
+    }
+
+    /// <summary>Puts the window where <see cref="RestorePlacement"/> says, when that still lies on a connected screen.</summary>
+    private void Place()
+    {
+        if (RestorePlacement is not { } placement) return;
+        var count = Raylib.GetMonitorCount();
+        Span<(int, int, int, int)> screens = stackalloc (int, int, int, int)[Math.Clamp(count, 0, 16)];
+        for (var i = 0; i < screens.Length; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            screens[i] = ((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+        if (!placement.FitsOn(screens)) return;
+        Raylib.SetWindowSize(placement.Width, placement.Height);
+        Raylib.SetWindowPosition(placement.X, placement.Y);
+        if (placement.FullScreen) Raylib.ToggleBorderlessWindowed();
     }
 
     private void CheckThread()
@@ -263,13 +460,40 @@ public sealed class WindowHost : GameHost
             throw new InvalidOperationException("A window is driven from the thread that opened it.");
     }
 
+    /// <summary>
+    /// Paces the frames to the cap: on a real screen that offers vertical sync at the cap's rate the swap
+    /// itself waits for it; otherwise the pacer waits on the monotonic clock. A software renderer gets no
+    /// vertical sync (under a virtual display there is none to wait for).
+    /// </summary>
+    /// <summary>The refresh rate of the window's screen, asked again every couple of seconds (asking costs a round trip to the display server).</summary>
+    private int DisplayRate()
+    {
+        if (FramesDrawn < _displayRateUntil) return _displayRate;
+        _displayRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        _displayRateUntil = FramesDrawn + DisplayRateFrames;
+        return _displayRate;
+    }
+
     private void ApplyFrameRate()
     {
-        var rate = Uncapped ? 0 : Time.TargetFrameRate;
-        if (rate == _appliedFrameRate) return;
-        Raylib.SetTargetFPS(rate > 0 ? rate : 0);
+        var display = DisplayRate();
+        var rate = Uncapped ? 0 : _frameCap.Value switch
+        {
+            FrameCap.Uncapped => 0,
+            FrameCap.DisplayRate when display > 0 => display,
+            _ => Time.TargetFrameRate,
+        };
+        var vsync = rate > 0 && !IsSoftwareRenderer && display > 0 && Math.Abs(display - rate) <= SyncTolerance;
+        if (rate == _appliedFrameRate && vsync == _vsync) return;
+        if (vsync != _vsync)
+        {
+            if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        _pacer.Period = rate > 0 && !vsync ? 1.0 / rate : 0;
         _clock.NominalDelta = rate > 0 ? 1f / rate : 1f / 60f;
         _appliedFrameRate = rate;
+        _vsync = vsync;
     }
 
     private void SyncScreen()
@@ -299,6 +523,7 @@ public sealed class WindowHost : GameHost
         base.Dispose(disposing);
         if (!_open || !disposing) return;
         CloseAudio();
+        _glfw?.Dispose();
         _renderer?.Dispose();
         _textures?.Dispose();
         _fonts?.Dispose();

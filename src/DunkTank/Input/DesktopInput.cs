@@ -1,5 +1,6 @@
 using System.Numerics;
 using DunkTank.Engine;
+using DunkTank.Platform;
 using Raylib_cs;
 
 namespace DunkTank.Input;
@@ -7,9 +8,11 @@ namespace DunkTank.Input;
 /// <summary>
 /// Reads raylib's input at the start of every frame's input step and hands it to the engine: the mouse
 /// as finger 0 (left button), further touch points as fingers 1 and up, the keys the engine knows, and
-/// the arrow keys, WASD and a gamepad's stick to the <see cref="KeyboardAim"/>, which swipes finger 0
-/// for them (Space or the gamepad's A button lets go). Positions are in the drawing surface's pixels,
-/// y down, the space of the engine's screen and interface.
+/// the arrow keys, WASD and a gamepad's stick to the <see cref="KeyboardAim"/> (Space or the gamepad's A
+/// button throws). Every press the system delivered is seen, however short: key presses and gamepad
+/// buttons are collected after each of raylib's polls (<see cref="Collect"/>), mouse buttons as they
+/// happen (<see cref="GlfwWindow"/>). Positions are in the drawing surface's pixels, y down, the space of
+/// the engine's screen and interface.
 /// </summary>
 public sealed class DesktopInput : IInputSource
 {
@@ -18,39 +21,42 @@ public sealed class DesktopInput : IInputSource
 
     private readonly InputState _input;
     private readonly KeyboardAim _aim;
+    private readonly GestureRecogniser _gestures;
+    private readonly KeyPresses _presses = new();
     private readonly bool[] _touchDown = new bool[InputState.MaxFingers];
     private bool _mouseDown;
+    /// <summary>Added to the mouse while it carries on a swipe the aim handed over.</summary>
+    private Vector2 _carryOffset;
+    private bool _throwAsked;
 
-    public DesktopInput(InputState input, KeyboardAim aim)
+    public DesktopInput(InputState input, KeyboardAim aim, GestureRecogniser gestures)
     {
         _input = input;
         _aim = aim;
+        _gestures = gestures;
     }
+
+    /// <summary>The window's button events; without them the mouse is read as raylib's state at each poll.</summary>
+    internal GlfwWindow? Window { get; set; }
+
+    /// <summary>Takes the key and button presses of raylib's latest poll; call it after every poll, before the next one clears them.</summary>
+    public void Collect()
+    {
+        _presses.Collect();
+        if (Raylib.IsGamepadAvailable(Gamepad) && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown)) _throwAsked = true;
+    }
+
+    /// <summary>Whether <paramref name="key"/> was pressed since the last frame; the press is used up.</summary>
+    public bool TakePress(KeyboardKey key) => _presses.Take(key);
 
     void IInputSource.Feed(InputState input, GameTime time)
     {
         var scale = SurfaceScale();
         ReadKeys();
-        var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        // A finger held by the aim is the aim's until it lifts; the mouse has it otherwise.
-        if (!_aim.IsHolding)
-        {
-            var at = Raylib.GetMousePosition() * scale;
-            if (mouseDown || _mouseDown || at != _input.GetPointer(0).Position) _input.SetPointer(0, at, mouseDown);
-            _mouseDown = mouseDown;
-        }
+        ReadMouse(scale);
         ReadTouches(scale);
-        if (mouseDown) _aim.Steer(Vector2.Zero);
-        else Steer();
-    }
-
-    /// <summary>Lets go of every finger and key, as when the window is put away.</summary>
-    public void ReleaseAll()
-    {
-        _input.ReleaseAll();
-        _aim.Steer(Vector2.Zero);
-        _mouseDown = false;
-        Array.Clear(_touchDown);
+        Steer();
+        _presses.Clear();
     }
 
     /// <summary>Drawing-surface pixels per unit of raylib's window coordinates (above 1 on a high-DPI screen).</summary>
@@ -64,7 +70,50 @@ public sealed class DesktopInput : IInputSource
     private void ReadKeys()
     {
         var map = KeyMap.Pairs;
-        for (var i = 0; i < map.Length; i++) _input.SetKey(map[i].Key, Raylib.IsKeyDown(map[i].Raylib));
+        for (var i = 0; i < map.Length; i++)
+        {
+            // A key pressed and let go between two frames is pressed, then up.
+            if (_presses.Contains(map[i].Raylib)) _input.SetKey(map[i].Key, true);
+            _input.SetKey(map[i].Key, Raylib.IsKeyDown(map[i].Raylib));
+        }
+    }
+
+    private void ReadMouse(Vector2 scale)
+    {
+        var events = Window is { } window ? window.Events : default;
+        for (var i = 0; i < events.Length; i++)
+        {
+            if (events[i].Button == (int)MouseButton.Left) SetMouse(events[i].Position * scale, events[i].Down);
+        }
+        Window?.ClearEvents();
+        var at = Raylib.GetMousePosition() * scale;
+        bool down = Window is null ? (bool)Raylib.IsMouseButtonDown(MouseButton.Left) : _mouseDown;
+        if (_aim.IsHolding && !down) return;
+        if (down != _mouseDown || at + _carryOffset != _input.GetPointer(0).Position) SetMouse(at, down);
+    }
+
+    /// <summary>
+    /// The mouse's button on finger 0. A press while the keyboard aim holds the finger takes it over:
+    /// over an interface element the aim's swipe ends there (which throws nothing) and the press is a
+    /// press of that element; elsewhere the mouse carries the same swipe on from where the aim left it.
+    /// </summary>
+    private void SetMouse(Vector2 at, bool down)
+    {
+        if (down && !_mouseDown && _aim.IsHolding)
+        {
+            var from = _aim.HandOver();
+            if (_gestures.InterfaceHitTest?.IsOverElement(at) == true) _input.SetPointer(0, at, false);
+            else _carryOffset = from - at;
+        }
+        if (!down && _mouseDown && _carryOffset != Vector2.Zero)
+        {
+            _input.SetPointer(0, at + _carryOffset, false);
+            _carryOffset = Vector2.Zero;
+            _mouseDown = false;
+            return;
+        }
+        if (!_aim.IsHolding) _input.SetPointer(0, at + _carryOffset, down);
+        _mouseDown = down;
     }
 
     private void ReadTouches(Vector2 scale)
@@ -83,24 +132,17 @@ public sealed class DesktopInput : IInputSource
 
     private void Steer()
     {
-        var direction = Vector2.Zero;
-        if (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D)) direction.X += 1;
-        if (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A)) direction.X -= 1;
-        if (Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.W)) direction.Y += 1;
-        if (Raylib.IsKeyDown(KeyboardKey.Down) || Raylib.IsKeyDown(KeyboardKey.S)) direction.Y -= 1;
-        bool release = Raylib.IsKeyPressed(KeyboardKey.Space);
-        if (Raylib.IsGamepadAvailable(Gamepad))
+        var held = AimKeys.Held();
+        if (Raylib.IsGamepadAvailable(Gamepad)) held += AimKeys.Gamepad(Gamepad, StickDeadZone);
+        // The mouse has the finger while its button is down.
+        _aim.Steer(_mouseDown ? Vector2.Zero : held);
+        if (_mouseDown)
         {
-            // The stick's y runs down; the aim's runs up.
-            var stick = new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
-            if (stick.Length() > StickDeadZone) direction += stick;
-            if (Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceRight)) direction.X += 1;
-            if (Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceLeft)) direction.X -= 1;
-            if (Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceUp)) direction.Y += 1;
-            if (Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceDown)) direction.Y -= 1;
-            if (Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown)) release = true;
+            _throwAsked = false;
+            return;
         }
-        _aim.Steer(direction);
-        if (release) _aim.Release();
+        for (var i = 0; i < _presses.Count; i++) _aim.Nudge(AimKeys.DirectionOf(_presses[i]));
+        if (_presses.Contains(KeyboardKey.Space) || _throwAsked) _aim.Release();
+        _throwAsked = false;
     }
 }

@@ -29,11 +29,13 @@ public sealed class HostDisposalTests
     }
 
     [Fact]
-    public void A_disposed_host_makes_no_new_service()
+    public void A_disposed_host_hands_out_no_service_and_runs_no_frame()
     {
         var host = new HeadlessHost();
+        PhysicsWorld.Of(host);
         host.Dispose();
 
         Assert.Throws<ObjectDisposedException>(() => PhysicsWorld.Of(host));
+        Assert.Throws<ObjectDisposedException>(() => host.Step());
     }
 }

@@ -13,10 +13,9 @@ public sealed class GameSoundsTests
     {
         // key, shortest and longest sensible length of each clip in seconds
         { "btnClick", 0.02f, 0.1f },
-        { "PsCombo", 0.3f, 1f },
+        { "PsCombo", 0.6f, 1.6f },
         { "splash", 0.5f, 1.5f },
         { "ballHit", 0.1f, 0.4f },
-        { "buttonHit", 0.6f, 1.6f },
         { "miss", 0.3f, 0.8f },
         { "throw", 0.2f, 0.6f },
         { "coin", 0.2f, 0.6f },

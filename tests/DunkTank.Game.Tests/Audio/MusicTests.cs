@@ -11,7 +11,9 @@ public sealed class MusicTests
         scene.Host.Prefs.SetInt(PersistedKeys.SoundKey, soundStored);
         scene.Host.Prefs.SetInt(PersistedKeys.MusicKey, musicStored);
         scene.Open();
-        Assert.True(scene.Host.RunUntil(() => scene.Music.IsReady, 20f), "the tune was never made");
+        // The tune is made on a pool thread: wait for it on the wall clock, then let a frame take it.
+        FairgroundTune.Shared.Wait();
+        Assert.True(scene.Host.RunUntil(() => scene.Music.IsReady, 1f), "the player never took the tune");
         scene.Host.Step();
         return scene;
     }

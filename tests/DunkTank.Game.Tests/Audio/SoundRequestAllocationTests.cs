@@ -57,6 +57,8 @@ public sealed class SoundRequestAllocationTests
         manager.PlayButtonClick();
         manager.PlaySound("splash", true);
         manager.PlayCombo(2);
+        manager.PlayComboStep(3);
+        manager.PlaySound("coinTick", true);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 1000; i++)
@@ -64,6 +66,9 @@ public sealed class SoundRequestAllocationTests
             manager.PlayButtonClick();
             manager.PlaySound("splash", true);
             manager.PlayCombo(i % 7);
+            manager.PlayComboStep(i % 3 + 1);
+            // A sound with a limit on plays at once, asked for more often than the limit lets through.
+            manager.PlaySound("coinTick", true);
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -47,3 +47,23 @@ public sealed class SoundSynthTests
         Assert.Equal(first.Samples, Burst().Samples);
     }
 }
+
+public sealed class EnvelopeCursorTests
+{
+    [Theory]
+    [InlineData(0.01f, 0.5f, 0.2f)]
+    [InlineData(0.0008f, 0f, 0.03f)]
+    [InlineData(0.15f, 0.4f, 0.7f)]
+    [InlineData(0f, 0.05f, 0f)]
+    public void Walking_an_envelope_sample_by_sample_gives_its_levels(float attack, float hold, float decay)
+    {
+        var envelope = new SynthEnvelope(attack, hold, decay);
+        var cursor = new EnvelopeCursor(envelope, SoundSynth.SampleRate);
+        var samples = (int)MathF.Ceiling(envelope.Length * SoundSynth.SampleRate) + 10;
+        for (var n = 0; n < samples; n++)
+        {
+            var expected = envelope.At((float)n / SoundSynth.SampleRate);
+            Assert.True(MathF.Abs(cursor.Next() - expected) < 2e-3f, $"sample {n}: expected {expected}");
+        }
+    }
+}

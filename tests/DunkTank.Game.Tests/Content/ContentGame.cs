@@ -24,9 +24,10 @@ internal sealed class ContentGame : IDisposable
 
     public Level Level => LevelManager.Instance!.CurrentLevel;
 
-    public static ContentGame Start(int playerLevel = 1, int seed = 7, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
+    public static ContentGame Start(int playerLevel = 1, int seed = 7, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, Action<PreferencesStore>? prefs = null)
     {
         var host = new HeadlessHost(seed: seed) { RethrowExceptions = true };
+        prefs?.Invoke(host.Prefs);
         Screen.Of(host).SetSize(width, height);
         RenderWorld.Of(host).SetScreenSize(width, height);
         if (playerLevel != PersistedKeys.PlayerLevelDefault) host.Prefs.SetInt(PersistedKeys.PlayerLevelKey, playerLevel);

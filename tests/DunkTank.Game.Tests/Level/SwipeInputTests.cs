@@ -31,6 +31,35 @@ public sealed class SwipeInputTests
     }
 
     [Fact]
+    public void With_the_keyboard_aim_a_tap_moves_the_aim_a_little_a_hold_sweeps_it_and_only_the_release_throws()
+    {
+        using var game = FixtureGame.Start();
+        var keys = new KeyboardAim(game.Host);
+        InputState.Of(game.Host).AddSource(keys);
+        keys.Nudge(Vector2.UnitX);
+        game.Step(3);
+        var start = game.Trajectory.EndPoint;
+        keys.Nudge(Vector2.UnitX);
+        game.Step(3);
+        var tap = game.Trajectory.EndPoint.X - start.X;
+        Assert.InRange(tap, 0.05f, 0.2f);
+
+        keys.Steer(Vector2.UnitX);
+        game.Run(0.45f);
+        keys.Steer(Vector2.Zero);
+        var held = game.Trajectory.EndPoint.X - start.X - tap;
+        Assert.InRange(held, 0.5f, 1.5f);
+        game.Run(1f);
+        Assert.Equal(start.X + tap + held, game.Trajectory.EndPoint.X, 4);
+        Assert.NotNull(game.BallInHand);
+        Assert.Null(game.LastThrownBall());
+
+        keys.Release();
+        game.Step();
+        Assert.NotNull(game.LastThrownBall());
+    }
+
+    [Fact]
     public void The_release_throws_the_ball_in_hand()
     {
         using var game = FixtureGame.Start();

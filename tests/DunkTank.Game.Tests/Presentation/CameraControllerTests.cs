@@ -28,13 +28,6 @@ public sealed class CameraControllerTests
     private Vector3 Position => _camera.Transform.Position;
 
     [Fact]
-    public void It_registers_and_starts_with_the_default_finish_distance()
-    {
-        Assert.Same(_camera, CameraController.Instance);
-        Assert.Equal(-3f, new CameraController().LevelStartZ);
-    }
-
-    [Fact]
     public void A_built_level_places_the_camera_at_once_at_the_finish_distance()
     {
         _camera.Transform.Position = new Vector3(9f, 9f, 9f);

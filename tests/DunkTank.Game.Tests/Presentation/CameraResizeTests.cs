@@ -71,14 +71,20 @@ public sealed class CameraResizeTests
         Assert.Equal(1.5f, camera.Transform.Position.Y, 1e-5f);
     }
 
-    [Fact]
-    public void The_defaults_fit_the_width_around_the_centre()
+    [Theory]
+    [InlineData(480, 960)]
+    [InlineData(1280, 720)]
+    public void Left_at_its_defaults_it_shows_a_half_width_of_three_quarters_around_the_camera(int width, int height)
     {
-        var resize = new CameraResize();
+        RenderWorld.Of(_host).SetScreenSize(width, height);
+        var cameraObj = _host.ActiveScene.CreateObject("camera");
+        cameraObj.Transform.Position = Start;
+        var camera = cameraObj.AddComponent(new Camera { Orthographic = true, OrthographicSize = 5f });
+        _host.ActiveScene.CreateObject("fit").AddComponent<CameraResize>().MainCamera = camera;
 
-        Assert.True(resize.MaintainWidth);
-        Assert.Equal(0, resize.AdaptPosition);
-        Assert.Equal(0.75f, resize.DefaultWidth);
-        Assert.Equal(1f, resize.DefaultHeight);
+        _host.Step();
+
+        Assert.Equal(0.75f, camera.OrthographicSize * camera.Aspect, 1e-5f);
+        Assert.Equal(Start, camera.Transform.Position);
     }
 }

@@ -94,21 +94,27 @@ public sealed class CoinBurstTests
     }
 
     [Fact]
-    public void Landed_coins_are_used_again()
+    public void Landed_coins_are_used_again_from_the_new_start_and_each_burst_reports_its_completion()
     {
-        _burst.SpawnCoinsFrom(_start, null, Range);
+        _burst.SpawnCoinsFrom(_start, Note("first"), Range);
         _ui.Run(1.2f);
-        Assert.Equal(10, _built);
+        var landed = Coins;
+        Assert.Equal(new[] { "first" }, _calls);
+        foreach (var coin in landed) coin.Transform.LocalScale = new Vector3(0.2f);
 
-        _burst.SpawnCoinsFrom(_finish, null, Range);
+        _burst.SpawnCoinsFrom(_finish, Note("second"), Range);
         Assert.Equal(0, _burst.GeneratedCoinCount);
+        Assert.Equal(10, _built);
+        Assert.Equal(landed.ToHashSet(), Coins.ToHashSet());
         Assert.Equal(10, Flying);
         Assert.All(Coins, c => Near(Screen(FinishPoint), c.PivotScreenPosition));
+        Assert.All(Coins, c => Assert.Equal(Vector3.One, c.Transform.LocalScale));
         _ui.Run(1.2f);
 
+        Assert.Equal(new[] { "first", "second" }, _calls);
         Assert.Equal(10, _built);
+        Assert.Equal(0, Flying);
         Assert.Equal(10, _burst.GeneratedCoinCount);
-        Assert.Empty(_calls);
     }
 
     [Fact]

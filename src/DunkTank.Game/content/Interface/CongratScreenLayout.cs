@@ -20,11 +20,15 @@ internal static class CongratScreenLayout
     private const float CardY = -40f;
     private const float RewardY = 90f;
     private const float ClaimY = -440f;
-    // A boss level shows no row of marks: the card is shorter and the stack closes up around the reward.
-    private const float BossRibbonY = 290f;
-    private const float BossCardY = -20f;
-    private const float BossClaimY = -290f;
+    // A boss level shows no row of marks: the card is shorter and the ribbon comes down to it, the claim
+    // button staying where it is (over the player's feet).
+    private const float BossRibbonY = 140f;
+    private const float BossCardY = -170f;
+    private const float BossClaimY = ClaimY;
     private const float DimAlpha = 0.55f;
+    private const float PortraitDrop = -150f;
+    /// <summary>A canvas at least this wide (in canvas units) is a landscape one, where the stack stays centred.</summary>
+    private const float WideFrom = 1440f;
     /// <summary>The stack from the ribbon's top to under the claim button's shadow.</summary>
     private static readonly Vector2 StackSize = new(980, 1100);
     private const float TitleFont = 72f;
@@ -37,6 +41,7 @@ internal static class CongratScreenLayout
     {
         var obj = Stretched(screens, "CongratScreen").SceneObject;
         var screen = obj.AddComponent<CongratScreen>();
+        obj.AddComponent(new PlaySoundOnEnable { Key = GameSounds.WIN });
         screen.id = ScreenId.Congrat;
         screen.delay = Delay;
 
@@ -49,6 +54,11 @@ internal static class CongratScreenLayout
         // The stack shrinks to fit a short (landscape) canvas; its slots slide, their contents take the boss layout.
         var stack = Element(obj, "Stack", Centre, Vector2.Zero, StackSize).SceneObject;
         stack.AddComponent<FitInCanvas>().Content = StackSize;
+        // On a portrait screen the player, walked back after the dunk, stands low: the stack sits lower, so that
+        // the card and the claim button cover the player down to the feet.
+        var placement = stack.AddComponent<WideScreenPlacement>();
+        placement.NarrowPosition = new Vector2(0, PortraitDrop);
+        placement.WideFrom = WideFrom;
         var boss = obj.AddComponent<LayoutVariant>();
         screen.BossLayout = boss;
 

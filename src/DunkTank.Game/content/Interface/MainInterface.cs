@@ -99,7 +99,7 @@ public sealed class MainInterface
 
         var backdrop = Stretched(root, "Backdrop", BackdropDepth).SceneObject.AddComponent<Image>();
         var popupsRoot = Stretched(root, "Popups", PopupsDepth).SceneObject;
-        var settings = PopupLayouts.BuildSettings(popupsRoot, sprites);
+        var settings = PopupLayouts.BuildSettings(popupsRoot, sprites, FrameCapChoice.Of(scene.Host).IsOffered);
         var failed = PopupLayouts.BuildLevelFailed(popupsRoot, sprites);
         var popups = managers.AddComponent<GUIPopupManager>();
         popups.fade = backdrop;

@@ -77,6 +77,7 @@ internal static class MainScreenLayout
 
         var praise = Element(obj, "Praise", new Vector2(0.5f, PraiseAnchorY), Vector2.Zero, new Vector2(900, 220), depth: 1);
         praise.Transform.LocalScale = Vector3.Zero;
+        praise.SceneObject.AddComponent(new PlaySoundOnEnable { Key = GameSounds.PRAISE, IsChop = true });
         praise.SceneObject.SetActive(false);
         Picture(praise.SceneObject, "Rays", sprites[SpriteNames.Rays], Centre, Vector2.Zero, new Vector2(560), Color.White.WithAlpha(0.8f));
         // The praise is outlined in ink and dropped on a shadow, so that gold letters read over the pale ground:

@@ -17,8 +17,14 @@ internal static class PopupLayouts
     private static readonly Vector2 Hidden = new(0, -1500);
     private static readonly Vector2 SwitchSize = new(200, 100);
     private const float CloseSize = 130f;
+    private const float FrameCapFont = 52f;
 
-    public static SettingsPopup BuildSettings(SceneObject popups, GameSprites sprites)
+    /// <summary>Heights of the settings rows on the card: three switches, or three and the frame rate.</summary>
+    private static readonly float[] ThreeRows = [120f, -30f, -180f];
+    private static readonly float[] FourRows = [135f, 20f, -95f, -210f];
+
+    /// <summary>The settings popup; with <paramref name="frameCapRow"/> (a window that follows the choice) it has a frame-rate row.</summary>
+    public static SettingsPopup BuildSettings(SceneObject popups, GameSprites sprites, bool frameCapRow)
     {
         var obj = Stretched(popups, "SettingsPopup").SceneObject;
         var popup = obj.AddComponent<SettingsPopup>();
@@ -26,18 +32,21 @@ internal static class PopupLayouts
 
         var card = Card(obj, sprites, "SETTINGS");
         var cardObj = card.SceneObject;
-        var sound = SwitchRow(cardObj, sprites, "Sound", SpriteNames.IconSound, "SOUND", 120f);
+        // A window offers a fourth row, the frame rate: the rows close up to make room for it.
+        var rows = frameCapRow ? FourRows : ThreeRows;
+        var sound = SwitchRow(cardObj, sprites, "Sound", SpriteNames.IconSound, "SOUND", rows[0]);
         var soundSwitch = sound.SceneObject.AddComponent<SoundSwitch>();
         soundSwitch.Image = sound.GetComponent<Image>();
         sound.Clicked += soundSwitch.Toggle;
-        var music = SwitchRow(cardObj, sprites, "Music", SpriteNames.IconMusic, "MUSIC", -30f);
+        var music = SwitchRow(cardObj, sprites, "Music", SpriteNames.IconMusic, "MUSIC", rows[1]);
         var musicSwitch = music.SceneObject.AddComponent<MusicSwitch>();
         musicSwitch.Image = music.GetComponent<Image>();
         music.Clicked += musicSwitch.Toggle;
-        var vibro = SwitchRow(cardObj, sprites, "Vibration", SpriteNames.IconVibration, "VIBRATION", -180f);
+        var vibro = SwitchRow(cardObj, sprites, "Vibration", SpriteNames.IconVibration, "VIBRATION", rows[2]);
         var vibroSwitch = vibro.SceneObject.AddComponent<VibrationSwitch>();
         vibroSwitch.Image = vibro.GetComponent<Image>();
         vibro.Clicked += vibroSwitch.Toggle;
+        if (frameCapRow) FrameCapRow(cardObj, sprites, rows[3]);
 
         var half = InterfaceSizes.PanelMedium / 2;
         var close = Button(cardObj, "CloseButton", sprites[SpriteNames.ButtonRound], Centre, new Vector2(half.X - 40, half.Y - 40), new Vector2(CloseSize), popup.CloseSettings);
@@ -79,6 +88,17 @@ internal static class PopupLayouts
         card.RaycastTarget = true;
         Label(card.SceneObject, "Title", title, TitleFont, Centre, new Vector2(0, 236), new Vector2(700, 120), InterfacePalette.Gold);
         return card.RectTransform!;
+    }
+
+    /// <summary>The frame-rate row: a label and a button that shows the cap and steps through the choices.</summary>
+    private static void FrameCapRow(SceneObject card, GameSprites sprites, float y)
+    {
+        var row = Element(card, "FrameRateRow", Centre, new Vector2(0, y), new Vector2(700, 130)).SceneObject;
+        Label(row, "Label", "FRAMES", RowFont, Centre, new Vector2(-40, 0), new Vector2(380, 100), alignment: TextAlignment.Left);
+        var button = Button(row, "Cap", sprites[SpriteNames.ButtonOrange], Centre, new Vector2(240, 0), SwitchSize, null);
+        var frameCap = button.SceneObject.AddComponent<FrameCapSwitch>();
+        frameCap.Label = Label(button.SceneObject, "Value", FrameCapSwitch.GameRateText, FrameCapFont, Centre, new Vector2(0, 4), SwitchSize);
+        button.Clicked += frameCap.Step;
     }
 
     /// <summary>An icon, a label and a switch button in one row of the card; returns the switch.</summary>

@@ -50,6 +50,8 @@ internal sealed class BannerArch
             var light = ModelKit.Node(parent, "HitLight" + i, at);
             ModelKit.Ball(light.Transform, "Glow", m.Unlit(FairgroundPalette.Bulb), Vector3.Zero, new Vector3(BulbSize), 8, 5);
             ModelKit.Part(light.Transform, "Halo", ContentMeshes.FlatRing(0.3f, 16), m.Unlit(FairgroundPalette.Yellow), new Vector3(0, 0, -0.02f), new Vector3(BulbSize * 1.9f));
+            // Each light comes on with a button hit: the first, second and third rungs of the combo ladder.
+            light.AddComponent(new PlayComboOnEnable { Step = i + 1 });
             light.SetActive(false);
             Lights.Add(light.Transform);
         }

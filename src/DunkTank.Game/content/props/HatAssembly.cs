@@ -5,7 +5,8 @@ namespace DunkTank.Game;
 
 /// <summary>
 /// What every hat template shares: the <see cref="HatBase"/>, its rigid body and its box collider on the
-/// hat's own object, in the worn state (kinematic, no gravity, collider off). The hat's origin sits on the
+/// hat's own object, in the worn state (kinematic, no gravity, collider off), and the knock-off effect
+/// that carries the hat's sound. The hat's origin sits on the
 /// head slot, the top of the head; the hat's parts are built upward from there by <paramref name="shape"/>.
 /// </summary>
 internal static class HatAssembly
@@ -25,7 +26,12 @@ internal static class HatAssembly
     public static Template<HatBase> Create(string name, Vector3 colliderSize, Action<Transform> shape) => new(name, () =>
     {
         var root = new SceneObject(name);
-        root.AddComponent<HatBase>();
+        var hat = root.AddComponent<HatBase>();
+        // Shown as the hat flies off: its pop and whistle.
+        var knockOff = ModelKit.Node(root.Transform, "KnockOffFx", Vector3.Zero);
+        knockOff.AddComponent(new PlaySoundOnEnable { Key = GameSounds.HatOff, IsChop = true });
+        knockOff.SetActive(false);
+        hat.knockOffFx = knockOff;
         root.AddComponent(new RigidBody { Mass = Mass, IsKinematic = true, UseGravity = false, AngularDamping = SpinDamping, Friction = 0.5f, Restitution = 0.2f });
         var collider = root.AddComponent(new BoxCollider { Size = colliderSize, Center = new Vector3(0, colliderSize.Y / 2 + ColliderLift, 0) });
         collider.Enabled = false;

@@ -1,0 +1,114 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace DunkTank.Platform;
+
+/// <summary>
+/// The few things of raylib's window that raylib itself does not offer, asked of the GLFW built into
+/// raylib's library: every mouse button press and release as it happens (raylib keeps only the state at
+/// the end of each poll, so a click whose press and release arrive together is lost), and whether the
+/// window is mapped on the screen (raylib knows only when it hid the window itself). GLFW's functions are
+/// not exported from that library; their addresses are read from its symbol table. When they cannot be
+/// found, <see cref="TryAttach"/> gives null and the window works without these.
+/// </summary>
+internal sealed unsafe class GlfwWindow : IDisposable
+{
+    private const int VisibleAttribute = 0x00020004;
+    private const int Release = 0;
+    private const int Press = 1;
+
+    private static readonly string[] Names = ["InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwGetWindowAttrib"];
+
+    /// <summary>The window each attached GLFW window handle belongs to, for the callback, which GLFW calls with the handle alone.</summary>
+    private static readonly Dictionary<nint, GlfwWindow> ByHandle = new();
+
+    private readonly nint _handle;
+    private readonly delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>> _setMouseButtonCallback;
+    private readonly delegate* unmanaged[Cdecl]<nint, int, int> _getWindowAttrib;
+    private readonly delegate* unmanaged[Cdecl]<nint, int, int, int, void> _raylibMouseButton;
+    private readonly MouseButtonEvent[] _events = new MouseButtonEvent[64];
+    private int _eventCount;
+
+    private GlfwWindow(nint handle, nint setMouseButtonCallback, nint getWindowAttrib)
+    {
+        _handle = handle;
+        _setMouseButtonCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)setMouseButtonCallback;
+        _getWindowAttrib = (delegate* unmanaged[Cdecl]<nint, int, int>)getWindowAttrib;
+        ByHandle[handle] = this;
+        _raylibMouseButton = _setMouseButtonCallback(handle, &OnMouseButton);
+    }
+
+    /// <summary>One press or release of a mouse button, with where the pointer was (raylib's window coordinates).</summary>
+    public readonly record struct MouseButtonEvent(int Button, bool Down, System.Numerics.Vector2 Position);
+
+    /// <summary>The presses and releases since the last <see cref="ClearEvents"/>, in order (at most 64; later ones are dropped).</summary>
+    public ReadOnlySpan<MouseButtonEvent> Events => _events.AsSpan(0, _eventCount);
+
+    public void ClearEvents() => _eventCount = 0;
+
+    /// <summary>The window is mapped and viewable (false when minimised or hidden, with or without a window manager).</summary>
+    public bool IsVisible => _getWindowAttrib(_handle, VisibleAttribute) != 0;
+
+    /// <summary>Finds GLFW's functions in raylib's library and hooks the window that is open on this thread; null (and a log line) when it cannot.</summary>
+    public static GlfwWindow? TryAttach(DunkTank.Engine.LogBuffer log)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
+            var exported = NativeLibrary.GetExport(library, "InitWindow");
+            var path = MappedFile(exported);
+            var offsets = path is null ? null : ElfSymbols.Find(path, Names);
+            if (offsets is null || offsets.Count != Names.Length)
+            {
+                log.Warning("window: short clicks and hidden windows are not seen (GLFW's functions were not found in raylib's library)");
+                return null;
+            }
+            var start = (nint)((ulong)exported - offsets["InitWindow"]);
+            nint At(string name) => (nint)((ulong)start + offsets[name]);
+            var handle = ((delegate* unmanaged[Cdecl]<nint>)At("glfwGetCurrentContext"))();
+            return handle == 0 ? null : new GlfwWindow(handle, At("glfwSetMouseButtonCallback"), At("glfwGetWindowAttrib"));
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or IOException)
+        {
+            log.Warning($"window: short clicks and hidden windows are not seen ({e.Message})");
+            return null;
+        }
+    }
+
+    /// <summary>The file mapped into this process at <paramref name="address"/>.</summary>
+    private static string? MappedFile(nint address)
+    {
+        foreach (var line in File.ReadLines("/proc/self/maps"))
+        {
+            var dash = line.IndexOf('-');
+            var space = line.IndexOf(' ');
+            if (dash <= 0 || space <= dash) continue;
+            var from = Convert.ToUInt64(line[..dash], 16);
+            var to = Convert.ToUInt64(line[(dash + 1)..space], 16);
+            if ((ulong)address < from || (ulong)address >= to) continue;
+            var slash = line.IndexOf('/');
+            return slash < 0 ? null : line[slash..];
+        }
+        return null;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnMouseButton(nint handle, int button, int action, int mods)
+    {
+        if (!ByHandle.TryGetValue(handle, out var window)) return;
+        if ((action == Press || action == Release) && window._eventCount < window._events.Length)
+        {
+            // raylib's position is up to date with the events handled before this one.
+            window._events[window._eventCount++] = new MouseButtonEvent(button, action == Press, Raylib.GetMousePosition());
+        }
+        window._raylibMouseButton(handle, button, action, mods);
+    }
+
+    public void Dispose()
+    {
+        if (!ByHandle.Remove(_handle)) return;
+        _setMouseButtonCallback(_handle, _raylibMouseButton);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Diagnostics;
+
+namespace DunkTank.Desktop.Tests;
+
+/// <summary>
+/// What the PulseAudio null sink plays, recorded from its monitor with parec (mono, 16-bit, 44100 Hz)
+/// while a test runs, with the moment on a shared stopwatch at which each block of it arrived, so that
+/// a sample can be put on that stopwatch's time line.
+/// </summary>
+internal sealed class MonitorRecording : IDisposable
+{
+    public const int Rate = 44100;
+    private const string Sink = "nullsink";
+
+    private readonly Process _parec;
+    private readonly Thread _reader;
+    private readonly Stopwatch _clock;
+    private readonly List<short> _samples = new();
+    private double _firstBlockAt = double.NaN;
+    private int _firstBlockSamples;
+
+    private MonitorRecording(Process parec, Stopwatch clock)
+    {
+        _parec = parec;
+        _clock = clock;
+        _reader = new Thread(Read) { IsBackground = true, Name = "parec reader" };
+        _reader.Start();
+    }
+
+    /// <summary>Why recording cannot work here (no parec, or no null sink to record), or null.</summary>
+    public static string? NotReadyReason()
+    {
+        try
+        {
+            using var pactl = Process.Start(new ProcessStartInfo("pactl", "list short sinks") { RedirectStandardOutput = true, RedirectStandardError = true })!;
+            var sinks = pactl.StandardOutput.ReadToEnd();
+            pactl.WaitForExit();
+            return sinks.Contains(Sink, StringComparison.Ordinal) ? null : "no PulseAudio null sink named " + Sink + " (.ci/run starts one)";
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return "no pactl: PulseAudio's tools are not installed";
+        }
+    }
+
+    public static MonitorRecording Start(Stopwatch clock)
+    {
+        var info = new ProcessStartInfo("parec", $"-d {Sink}.monitor --format=s16le --channels=1 --rate={Rate} --raw --latency-msec=10")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        return new MonitorRecording(Process.Start(info)!, clock);
+    }
+
+    /// <summary>Seconds on the shared stopwatch at which the first recorded sample was taken (as far as its arrival tells).</summary>
+    public double StartedAt
+    {
+        get
+        {
+            lock (_samples) return _firstBlockAt - (double)_firstBlockSamples / Rate;
+        }
+    }
+
+    /// <summary>The recording so far, from −1 to 1.</summary>
+    public float[] Samples()
+    {
+        lock (_samples)
+        {
+            var copy = new float[_samples.Count];
+            for (var i = 0; i < copy.Length; i++) copy[i] = _samples[i] / 32768f;
+            return copy;
+        }
+    }
+
+    /// <summary>Waits until the recording holds what was played up to now on the stopwatch.</summary>
+    public void CatchUp(double seconds = 0.5)
+    {
+        var until = _clock.Elapsed.TotalSeconds + seconds;
+        while (_clock.Elapsed.TotalSeconds < until) Thread.Sleep(10);
+    }
+
+    public void Dispose()
+    {
+        try { _parec.Kill(); } catch (InvalidOperationException) { }
+        _reader.Join(2000);
+        _parec.Dispose();
+    }
+
+    private void Read()
+    {
+        var stream = _parec.StandardOutput.BaseStream;
+        var buffer = new byte[4096];
+        var odd = -1;
+        int n;
+        while ((n = stream.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            var now = _clock.Elapsed.TotalSeconds;
+            lock (_samples)
+            {
+                var i = 0;
+                if (odd >= 0) { _samples.Add((short)(odd | (buffer[0] << 8))); i = 1; odd = -1; }
+                for (; i + 1 < n; i += 2) _samples.Add((short)(buffer[i] | (buffer[i + 1] << 8)));
+                if (i < n) odd = buffer[i];
+                if (double.IsNaN(_firstBlockAt))
+                {
+                    _firstBlockAt = now;
+                    _firstBlockSamples = _samples.Count;
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using System.Runtime.InteropServices;
+
+namespace DunkTank.Desktop.Tests;
+
+/// <summary>A plain window of another X client, to move the focus to (as a person does when they click another program).</summary>
+internal sealed partial class OtherXWindow : IDisposable
+{
+    private readonly nint _display;
+
+    public OtherXWindow()
+    {
+        _display = XOpenDisplay(0);
+        Assert.NotEqual(0, _display);
+        Id = XCreateSimpleWindow(_display, XDefaultRootWindow(_display), 0, 0, 60, 60, 0, 0, 0);
+        XMapWindow(_display, Id);
+        XSync(_display, 0);
+    }
+
+    public ulong Id { get; }
+
+    public void Dispose()
+    {
+        XDestroyWindow(_display, Id);
+        XSync(_display, 0);
+        XCloseDisplay(_display);
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XOpenDisplay(nint name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial ulong XDefaultRootWindow(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial ulong XCreateSimpleWindow(nint display, ulong parent, int x, int y, uint width, uint height, uint border, ulong borderColour, ulong background);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XMapWindow(nint display, ulong window);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDestroyWindow(nint display, ulong window);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSync(nint display, int discard);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
+}

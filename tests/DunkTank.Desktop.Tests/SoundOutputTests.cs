@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using DunkTank.CommandLine;
+using DunkTank.Content;
+using DunkTank.Engine;
+using DunkTank.Game;
+using DunkTank.Hosting;
+using Xunit.Abstractions;
+
+namespace DunkTank.Desktop.Tests;
+
+/// <summary>
+/// The game played in its window by the built-in player while the PulseAudio null sink's monitor is
+/// recorded: what comes out of the audio device, against the moments of the throws and the hits.
+/// </summary>
+public sealed class SoundOutputTests(ITestOutputHelper output)
+{
+    private const float Frame = 1f / 60f;
+    // Quieter than any clip of the game at its lowest volume, louder than the null sink's silence (zero).
+    private const float Silence = 0.002f;
+
+    private readonly record struct Moment(string What, double At);
+
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Throws_and_hits_are_heard_within_two_frames_of_each_other_and_nothing_with_the_sound_off(bool soundOn)
+    {
+        Display.Require();
+        var notReady = MonitorRecording.NotReadyReason();
+        Skip.If(notReady is not null, notReady);
+        var clock = Stopwatch.StartNew();
+        using var recording = MonitorRecording.Start(clock);
+        var prefs = PreferencesStore.InMemory();
+        prefs.SetInt(PersistedKeys.SoundKey, soundOn ? 1 : 0);
+        // The tune would fill the silences between the effects.
+        prefs.SetInt(PersistedKeys.MusicKey, 0);
+
+        var moments = Play(prefs, clock);
+        recording.CatchUp();
+        var samples = recording.Samples();
+        var startedAt = recording.StartedAt;
+
+        Assert.True(moments.Count(m => m.What == "throw") >= 3 && moments.Count(m => m.What == "hit") >= 2, string.Join(", ", moments));
+        if (!soundOn)
+        {
+            Assert.True(samples.Length > MonitorRecording.Rate, "the recording is too short");
+            Assert.True(samples.Max(MathF.Abs) < Silence, $"the device played something with the sound off (peak {samples.Max(MathF.Abs)})");
+            return;
+        }
+        // Each moment's delay to the first sound after it; the smallest is the device's own latency, and
+        // every other one is within two frames of it.
+        var delays = new List<(Moment Moment, double Delay)>();
+        foreach (var m in moments)
+        {
+            var from = (int)Math.Max(0, (m.At - startedAt - Frame) * MonitorRecording.Rate);
+            var onset = Array.FindIndex(samples, from, s => MathF.Abs(s) >= Silence);
+            Assert.True(onset >= 0, $"nothing was heard after the {m.What} at {m.At:F3} s");
+            delays.Add((m, onset / (double)MonitorRecording.Rate + startedAt - m.At));
+        }
+        var latency = delays.Min(d => d.Delay);
+        var report = string.Join(", ", delays.Select(d => $"{d.Moment.What} {(d.Delay - latency) * 1000:F0} ms"));
+        output.WriteLine($"after the quickest ({latency * 1000:F0} ms on the recording's clock): {report}");
+        Assert.True(latency < 0.3, "the device's latency is too long: " + report);
+        Assert.All(delays, d => Assert.True(d.Delay - latency <= 2 * Frame + 0.005, $"the {d.Moment.What} at {d.Moment.At:F3} s was heard late: {report}"));
+    }
+
+    /// <summary>
+    /// Runs the game in a window at its own frame rate: the built-in player throws at the bot, and the
+    /// moment of each throw and each hit is taken from the frame in which the game counted it.
+    /// </summary>
+    private static List<Moment> Play(PreferencesStore prefs, Stopwatch clock)
+    {
+        GUIScreenManager.PreviousScreendId = ScreenId.Main;
+        return WindowThread.Run(() =>
+        {
+            using var stats = new RunStats();
+            var host = new WindowHost(540, 960, "DunkTank sound test", 5, prefs) { RethrowExceptions = true };
+            try
+            {
+                host.Open();
+                var content = new GameContent();
+                host.Scenes.Load(content.Register(host, new LaunchOptions()));
+                var until = clock.Elapsed.TotalSeconds + 30;
+                while ((LevelManager.Instance?.CurrentLevel is null || host.Audio.ChannelCount == 0) && clock.Elapsed.TotalSeconds < until) host.Run(1);
+                Skip.IfNot(host.Audio.IsAvailable, "no audio device opened");
+                // PulseAudio takes a moment to start a new stream; the level start's chime goes meanwhile.
+                until = clock.Elapsed.TotalSeconds + 1;
+                while (clock.Elapsed.TotalSeconds < until) host.Run(1);
+                // Balls at the bot only: a throw and its hit each follow a moment of silence.
+                host.DetachPlayerInput();
+                var player = AutoPlayer.AttachScripted(host, 1, Enumerable.Repeat(ThrowIntent.Bot, 8).ToArray());
+                var moments = new List<Moment>();
+                var throws = 0;
+                var hits = 0;
+                until = clock.Elapsed.TotalSeconds + 30;
+                while (moments.Count < 8 && clock.Elapsed.TotalSeconds < until)
+                {
+                    host.Run(1);
+                    var now = clock.Elapsed.TotalSeconds;
+                    if (stats.Throws > throws) moments.Add(new Moment("throw", now));
+                    if (stats.BotHits + stats.ButtonHits > hits) moments.Add(new Moment("hit", now));
+                    throws = stats.Throws;
+                    hits = stats.BotHits + stats.ButtonHits;
+                }
+                player.Detach();
+                return moments;
+            }
+            finally
+            {
+                host.Scenes.Register("Empty", static _ => { });
+                host.Scenes.Load("Empty");
+                host.Dispose();
+            }
+        });
+    }
+}

@@ -1,0 +1,80 @@
+using DunkTank.Engine;
+using DunkTank.Game.Tests.Content;
+
+namespace DunkTank.Game.Tests.Audio;
+
+/// <summary>
+/// The sounds of one scripted level of the real game, as the recording audio player receives them from
+/// the game's own play: the built-in player throws at the button, the bot, its head and wide, through
+/// the real input, the level is won, the reward claimed, and the next level starts.
+/// </summary>
+public sealed class PlayMomentsTests
+{
+    private static readonly ThrowIntent[] Throws =
+        [ThrowIntent.Button, ThrowIntent.Bot, ThrowIntent.Head, ThrowIntent.Miss, ThrowIntent.Button, ThrowIntent.Button];
+
+    // What each moment of the script is heard as, in order.
+    public static TheoryData<string, string[]> Moments => new()
+    {
+        { "level start", ["levelStart"] },
+        { "throw", ["throw"] },
+        { "first button hit", ["ballHit", "praise", "PsCombo1"] },
+        { "throw", ["throw"] },
+        { "bot hit", ["ballHit"] },
+        { "throw", ["throw"] },
+        { "head hit, hat off", ["ballHit", "hatOff"] },
+        { "throw", ["throw"] },
+        // The wide ball flies far: it lands after the next throw is on its way.
+        { "throw", ["throw"] },
+        { "miss landing", ["miss"] },
+        { "second button hit", ["ballHit", "praise", "PsCombo2"] },
+        { "throw", ["throw"] },
+        { "third button hit, the dunk", ["ballHit", "praise", "PsCombo3", "splash", "cheer"] },
+        { "congratulation", ["win"] },
+        { "claim", ["coin"] },
+        // Ten coins reach the counter 30 ms apart, each a light tick; the next level is built a second
+        // after the claim, while the last three are still flying.
+        { "coins arriving", ["coinTick", "coinTick", "coinTick", "coinTick", "coinTick", "coinTick", "coinTick"] },
+        { "next level", ["levelStart"] },
+        { "last coins arriving", ["coinTick", "coinTick", "coinTick"] },
+    };
+
+    private static List<string> HeardInOrder(bool soundOn, out bool musicPlaying)
+    {
+        using var game = ContentGame.Start(seed: 3, prefs: p => p.SetInt(PersistedKeys.SoundKey, soundOn ? 1 : 0));
+        var player = Assert.IsType<RecordingAudioPlayer>(AudioOutput.Of(game.Host).Player);
+        var first = game.Level;
+        var autoplayer = AutoPlayer.AttachScripted(game.Host, 1, Throws);
+        Assert.True(game.Host.RunUntil(() => autoplayer.IsDone, 120f), "the scripted level was not won");
+        Assert.True(game.Host.RunUntil(() => !ReferenceEquals(game.Level, first), 10f), "the next level never started");
+        game.Host.RunFor(0.5f);
+        // The tune is made on a pool thread and starts in the first frame after it is ready.
+        FairgroundTune.Shared.Wait();
+        game.Host.Step();
+        Assert.Equal(Throws.Length, autoplayer.Releases);
+        musicPlaying = player.IsMusicPlaying;
+        var names = new List<string>();
+        foreach (var call in player.Calls)
+            if (call.Played) names.Add(call.Clip!.Name);
+        return names;
+    }
+
+    [Fact]
+    public void Every_moment_of_a_scripted_level_is_heard_in_order()
+    {
+        var heard = HeardInOrder(soundOn: true, out var musicPlaying);
+
+        var expected = Moments.SelectMany(row => (string[])row[1]).ToList();
+        Assert.True(string.Join(" ", expected) == string.Join(" ", heard), string.Join(" ", heard));
+        Assert.True(musicPlaying, "the tune should play under it all");
+    }
+
+    [Fact]
+    public void With_the_sound_switch_off_the_same_level_plays_nothing()
+    {
+        var heard = HeardInOrder(soundOn: false, out var musicPlaying);
+
+        Assert.Empty(heard);
+        Assert.False(musicPlaying);
+    }
+}
