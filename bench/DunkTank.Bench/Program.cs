@@ -4,5 +4,6 @@ using BenchmarkDotNet.Running;
 if (args is ["window", .. var rest]) return DunkTank.Bench.Window.WindowMeasurement.Run(rest);
 if (args is ["startup", .. var more]) return DunkTank.Bench.Window.StartupMeasurement.Run(more);
 if (args is ["floor"]) return DunkTank.Bench.Window.MemoryFloor.Run();
+if (args is ["pacing", .. var pacing]) return DunkTank.Bench.Window.WindowPacing.Run(pacing);
 BenchmarkSwitcher.FromAssembly(typeof(DunkTank.Bench.Window.WindowMeasurement).Assembly).Run(args);
 return 0;

@@ -10,11 +10,11 @@ public sealed class GameDrawingTests
     {
         using var game = new GameWindow();
         var shot = game.Shoot(frames: 10);
-        var (top, bottom, level) = game.OnWindow(() =>
+        var (top, bottom, level) = game.OnWindow(host =>
         {
-            var sky = RenderWorld.Of(game.Host).MainCamera!.Background!;
+            var sky = RenderWorld.Of(host).MainCamera!.Background!;
             // The last of them: a label may have a shadow drawn under it.
-            var text = UiDrawList.Of(game.Host).Items.Last(i => i.Kind == UiDrawKind.Text && i.Text!.StartsWith("LEVEL", StringComparison.Ordinal));
+            var text = UiDrawList.Of(host).Items.Last(i => i.Kind == UiDrawKind.Text && i.Text!.StartsWith("LEVEL", StringComparison.Ordinal));
             return (sky.GetColor(MaterialProperties.TopColor, Color.Black), sky.GetColor(MaterialProperties.BottomColor, Color.Black), text);
         });
         Assert.Equal((540, 960), (shot.Width, shot.Height));

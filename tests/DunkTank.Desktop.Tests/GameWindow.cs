@@ -18,8 +18,6 @@ internal sealed class GameWindow : IDisposable
     public GameWindow(int width = 540, int height = 960, int seed = 1)
     {
         Display.Require();
-        // The screen ids are static and outlive a game; give them the values a fresh process starts with.
-        GUIScreenManager.PreviousScreendId = ScreenId.Main;
         Host = WindowThread.Run(() =>
         {
             var host = new WindowHost(width, height, "DunkTank game test", seed) { RethrowExceptions = true, Uncapped = true };
@@ -49,14 +47,13 @@ internal sealed class GameWindow : IDisposable
         return Screenshot.Load(path);
     }
 
-    public T OnWindow<T>(Func<T> work) => WindowThread.Run(work);
+    /// <summary>Runs <paramref name="work"/> on the window's thread with the window's host.</summary>
+    public T OnWindow<T>(Func<WindowHost, T> work) => WindowThread.Run(() => work(Host));
 
     public void Dispose()
     {
         WindowThread.Run(() =>
         {
-            Host.Scenes.Register("Empty", static _ => { });
-            Host.Scenes.Load("Empty");
             Host.Dispose();
         });
         foreach (var f in _files) File.Delete(f);

@@ -6,7 +6,7 @@ namespace DunkTank.Desktop.Tests;
 /// <summary>The keyboard and gamepad aim on the headless host: it swipes finger 0 through the real gesture recogniser.</summary>
 public sealed class KeyboardAimTests
 {
-    private sealed class Fixture
+    private sealed class Fixture : IDisposable
     {
         public readonly HeadlessHost Host = new(1f / 60f);
         public readonly KeyboardAim Aim;
@@ -27,6 +27,8 @@ public sealed class KeyboardAimTests
         }
 
         public Vector2 TotalMovement => Swipes.Last().Gesture.Total;
+
+        public void Dispose() => Host.Dispose();
     }
 
     [Theory]
@@ -35,7 +37,7 @@ public sealed class KeyboardAimTests
     [InlineData(-0.6f, -0.8f)]
     public void A_held_direction_swipes_finger_0_faster_the_longer_it_is_held_and_the_finger_stays_down_until_release(float x, float y)
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         var direction = new Vector2(x, y);
         f.Aim.Steer(direction);
         f.Host.Step(31);
@@ -66,7 +68,7 @@ public sealed class KeyboardAimTests
     [Fact]
     public void A_tap_moves_a_little_even_when_let_go_within_the_frame_and_the_first_one_already_swipes()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         f.Aim.Nudge(Vector2.UnitX);
         f.Host.Step(2);
         Assert.Equal(new[] { "start", "move" }, f.Swipes.Select(s => s.Kind));
@@ -81,7 +83,7 @@ public sealed class KeyboardAimTests
     [Fact]
     public void After_a_release_the_next_direction_presses_anew()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         f.Aim.Steer(Vector2.UnitY);
         f.Host.Step(20);
         f.Aim.Release();
@@ -97,7 +99,7 @@ public sealed class KeyboardAimTests
     public void The_finger_goes_down_off_the_interface_stops_at_an_element_and_may_leave_the_screen()
     {
         // A panel over the middle of the screen, another across the top fifth.
-        var f = new Fixture(scene =>
+        using var f = new Fixture(scene =>
         {
             var root = scene.CreateObject("Canvas");
             root.AddComponent<RectTransform>();
@@ -128,7 +130,7 @@ public sealed class KeyboardAimTests
     [Fact]
     public void A_finger_already_down_keeps_the_aim_from_pressing()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         var input = InputState.Of(f.Host);
         input.SetPointer(0, new Vector2(100, 100), true);
         f.Host.Step();

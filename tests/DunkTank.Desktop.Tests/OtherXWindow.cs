@@ -12,17 +12,18 @@ internal sealed partial class OtherXWindow : IDisposable
         _display = XOpenDisplay(0);
         Assert.NotEqual(0, _display);
         Id = XCreateSimpleWindow(_display, XDefaultRootWindow(_display), 0, 0, 60, 60, 0, 0, 0);
-        XMapWindow(_display, Id);
-        XSync(_display, 0);
+        // The X calls below return nothing worth checking: errors arrive through the error handler.
+        _ = XMapWindow(_display, Id);
+        _ = XSync(_display, 0);
     }
 
     public ulong Id { get; }
 
     public void Dispose()
     {
-        XDestroyWindow(_display, Id);
-        XSync(_display, 0);
-        XCloseDisplay(_display);
+        _ = XDestroyWindow(_display, Id);
+        _ = XSync(_display, 0);
+        _ = XCloseDisplay(_display);
     }
 
     [LibraryImport("libX11.so.6")]

@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using DunkTank.Tests.Shared;
 
 namespace DunkTank.Desktop.Tests;
 
-/// <summary>Runs the built program as its own process, the way a person or a script does.</summary>
+/// <summary>Runs the program (<see cref="ProgramUnderTest"/>) as its own process, the way a person or a script does.</summary>
 internal static partial class ProgramRunner
 {
     private const int SigTerm = 15;
@@ -28,15 +29,7 @@ internal static partial class ProgramRunner
     /// <summary>Starts the program and returns it running; the caller ends it.</summary>
     public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetTempPath(),
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "DunkTank.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
+        var start = ProgramUnderTest.StartInfo(args);
         // A run without --prefs keeps its progress and window settings in the data folder: one of the test run's own, not the user's.
         start.Environment["XDG_DATA_HOME"] = DataHome.Value;
         if (environment is not null)

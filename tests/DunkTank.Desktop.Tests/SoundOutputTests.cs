@@ -17,6 +17,9 @@ public sealed class SoundOutputTests(ITestOutputHelper output)
     private const float Frame = 1f / 60f;
     // Quieter than any clip of the game at its lowest volume, louder than the null sink's silence (zero).
     private const float Silence = 0.002f;
+    // The device mixes and the null sink takes what it mixed in blocks (seen here: 10 to 25 ms), so a
+    // sound asked for just after a block starts waits for the next one.
+    private const float DeviceJitter = 0.025f;
 
     private readonly record struct Moment(string What, double At);
 
@@ -47,6 +50,8 @@ public sealed class SoundOutputTests(ITestOutputHelper output)
             Assert.True(samples.Max(MathF.Abs) < Silence, $"the device played something with the sound off (peak {samples.Max(MathF.Abs)})");
             return;
         }
+        // Whatever overlapped, the device's mix stayed under its ceiling (−1 dBFS, and a step of rounding).
+        Assert.True(samples.Max(MathF.Abs) <= 0.9f, $"the mix reached {samples.Max(MathF.Abs)}");
         // Each moment's delay to the first sound after it; the smallest is the device's own latency, and
         // every other one is within two frames of it.
         var delays = new List<(Moment Moment, double Delay)>();
@@ -61,7 +66,34 @@ public sealed class SoundOutputTests(ITestOutputHelper output)
         var report = string.Join(", ", delays.Select(d => $"{d.Moment.What} {(d.Delay - latency) * 1000:F0} ms"));
         output.WriteLine($"after the quickest ({latency * 1000:F0} ms on the recording's clock): {report}");
         Assert.True(latency < 0.3, "the device's latency is too long: " + report);
-        Assert.All(delays, d => Assert.True(d.Delay - latency <= 2 * Frame + 0.005, $"the {d.Moment.What} at {d.Moment.At:F3} s was heard late: {report}"));
+        Assert.All(delays, d => Assert.True(d.Delay - latency <= 2 * Frame + DeviceJitter, $"the {d.Moment.What} at {d.Moment.At:F3} s was heard late: {report}"));
+    }
+
+    [SkippableFact]
+    public void Every_sound_of_the_table_at_once_on_every_channel_reaches_the_device_unclipped()
+    {
+        var notReady = MonitorRecording.NotReadyReason();
+        Skip.If(notReady is not null, notReady);
+        var clock = Stopwatch.StartNew();
+        using var recording = MonitorRecording.Start(clock);
+        var log = new LogBuffer();
+        using var player = new DunkTank.Audio.RaylibAudioPlayer(log);
+        WindowThread.Run(() => player.Initialise(SoundManager.ChannelCount));
+        Skip.IfNot(player.IsAvailable, "no audio device opened");
+        var clips = GameSounds.BuildTable().SelectMany(e => e.Clips).ToList();
+        var handles = clips.Select(player.Load).ToList();
+        recording.CatchUp(1);
+
+        WindowThread.Run(() =>
+        {
+            for (var c = 0; c < player.ChannelCount; c++) player.Play(handles[(c * 3) % handles.Count], c, 1f, 0f, 0f, false);
+            return 0;
+        });
+        recording.CatchUp(1.5);
+
+        var peak = recording.Samples().Max(MathF.Abs);
+        Assert.True(peak > 0.5f, $"the overlap should be loud (peak {peak})");
+        Assert.True(peak <= 0.9f, $"the mix clipped past −1 dBFS (peak {peak})");
     }
 
     /// <summary>
@@ -70,11 +102,10 @@ public sealed class SoundOutputTests(ITestOutputHelper output)
     /// </summary>
     private static List<Moment> Play(PreferencesStore prefs, Stopwatch clock)
     {
-        GUIScreenManager.PreviousScreendId = ScreenId.Main;
         return WindowThread.Run(() =>
         {
-            using var stats = new RunStats();
             var host = new WindowHost(540, 960, "DunkTank sound test", 5, prefs) { RethrowExceptions = true };
+            using var stats = new RunStats(host);
             try
             {
                 host.Open();

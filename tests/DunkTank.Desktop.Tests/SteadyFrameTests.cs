@@ -6,12 +6,12 @@ public sealed class SteadyFrameTests
     public void A_steady_frame_of_the_game_in_a_window_allocates_nothing()
     {
         using var game = new GameWindow();
-        var allocated = game.OnWindow(() =>
+        var allocated = game.OnWindow(host =>
         {
             // Warm up until every cache and pool has its size (fonts at each size, uploads, batches).
-            game.Host.Run(240);
+            host.Run(240);
             var before = GC.GetAllocatedBytesForCurrentThread();
-            game.Host.Run(120);
+            host.Run(120);
             return GC.GetAllocatedBytesForCurrentThread() - before;
         });
         Assert.Equal(0, allocated);

@@ -27,12 +27,12 @@ internal static partial class WindowClose
             BitConverter.TryWriteBytes(e.AsSpan(48), 32);
             BitConverter.TryWriteBytes(e.AsSpan(56), (ulong)XInternAtom(display, "WM_DELETE_WINDOW", 0));
             var sent = XSendEvent(display, (nuint)window, 0, 0, e) != 0;
-            XFlush(display);
+            _ = XFlush(display);
             return sent;
         }
         finally
         {
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
         }
     }
 

@@ -57,7 +57,7 @@ public sealed partial class WindowIconTests
             Assert.Equal(32, format);
             // Items of format 32 come as C longs.
             var items = new ReadOnlySpan<long>((void*)data, (int)count).ToArray();
-            XFree(data);
+            _ = XFree(data);
             var icons = new List<(int, uint[])>();
             for (var at = 0; at + 2 <= items.Length;)
             {
@@ -69,7 +69,7 @@ public sealed partial class WindowIconTests
         }
         finally
         {
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
         }
     }
 

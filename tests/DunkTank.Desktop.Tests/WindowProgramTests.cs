@@ -14,7 +14,9 @@ public sealed class WindowProgramTests
         var error = program.StandardError.ReadToEndAsync();
         try
         {
-            Thread.Sleep(3000);
+            // Closed once the first level has been claimed (its coins are saved at once): hundreds of frames
+            // in, however slowly a busy machine runs the program.
+            Assert.True(WaitForFile(folder.File("prefs.json"), TimeSpan.FromSeconds(90)), "no level was claimed");
             Assert.True(WindowClose.Request("^DunkTank$", TimeSpan.FromSeconds(20)), "no window appeared");
             Assert.True(program.WaitForExit(20_000), "the program did not end when its window was closed");
         }
@@ -53,6 +55,13 @@ public sealed class WindowProgramTests
         Assert.Equal(7, PreferencesStore.Open(prefs).GetInt(UnsavedChange.Key));
     }
 
+    private static bool WaitForFile(string path, TimeSpan timeout)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!File.Exists(path) && clock.Elapsed < timeout) Thread.Sleep(50);
+        return File.Exists(path);
+    }
+
     private static void RequireCloser()
     {
         Display.Require();
@@ -86,5 +95,26 @@ public sealed class WindowProgramTests
         Assert.False(File.Exists(Path.Combine(Path.GetTempPath(), name)), "the screenshot went to the working folder");
         var shot = Screenshot.Load(folder.File(name));
         Assert.Equal((360, 640), (shot.Width, shot.Height));
+    }
+
+    [SkippableFact]
+    public void A_level_played_through_in_the_window_ends_with_a_picture_of_the_scene()
+    {
+        Display.Require();
+        using var folder = new TempFolder();
+        var r = ProgramRunner.Run(["--seed", "7", "--autoplay", "1", "--size", "360x640", "--prefs", folder.File("prefs.json"),
+            "--report", folder.File("report.json"), "--screenshot", folder.File("shot.png")], timeoutSeconds: 120);
+
+        Assert.True(r.ExitCode == 0, r.Error);
+        var report = folder.Json("report.json");
+        Assert.Equal(1, report.GetProperty("levelsCompleted").GetInt32());
+        var firstFrame = report.GetProperty("firstFrameSeconds").GetDouble();
+        Assert.InRange(firstFrame, 0.001, 30);
+        Assert.InRange(report.GetProperty("mainSceneSeconds").GetDouble(), firstFrame, 60);
+        var shot = Screenshot.Load(folder.File("shot.png"));
+        Assert.Equal((360, 640), (shot.Width, shot.Height));
+        // Not blank, not one flat colour: the sky, the stand and the interface differ across the frame.
+        Assert.True(shot.Variation(0, 0, 360) > 0.05f, "the top of the picture is flat");
+        Assert.True(shot.Variation(0, 280, 360) > 0.05f, "the bottom of the picture is flat");
     }
 }

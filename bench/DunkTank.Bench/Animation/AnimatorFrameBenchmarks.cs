@@ -28,8 +28,8 @@ public class AnimatorFrameBenchmarks
         {
             var model = _host.ActiveScene.CreateObject("Model" + i);
             var body = new SceneObject("Body", model);
-            new SceneObject("Arm", body);
-            new SceneObject("Head", body);
+            _ = new SceneObject("Arm", body);
+            _ = new SceneObject("Head", body);
             model.AddComponent(new Animator { Controller = controller });
             model.AddComponent<StepCounter>();
         }

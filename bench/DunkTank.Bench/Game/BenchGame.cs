@@ -10,14 +10,14 @@ internal sealed class BenchGame
     private BenchGame(HeadlessHost host)
     {
         Host = host;
-        Stats = new RunStats();
+        Stats = new RunStats(host);
     }
 
     public HeadlessHost Host { get; }
 
     public RunStats Stats { get; }
 
-    public Level Level => LevelManager.Instance!.CurrentLevel;
+    public Level Level => LevelManager.Of(Host)!.CurrentLevel;
 
     public static BenchGame Start(int seed)
     {
@@ -25,7 +25,7 @@ internal sealed class BenchGame
         EventDispatcher.Of(host);
         var game = new BenchGame(host);
         host.Scenes.Load(GameScenes.Register(host));
-        if (!host.RunUntil(() => host.ActiveScene.Name == GameScenes.MAIN && LevelManager.Instance is not null, 10f))
+        if (!host.RunUntil(() => host.ActiveScene.Name == GameScenes.MAIN && LevelManager.Of(host) is not null, 10f))
             throw new InvalidOperationException("the game scene did not open");
         host.Step(120);
         return game;

@@ -32,7 +32,7 @@ public class AimingCurveBenchmarks
         track.SetPoints(new[] { new Vector3(-4, 0, 8), new Vector3(-1, 0.5f, 8), new Vector3(1, -0.5f, 8), new Vector3(4, 0, 8) });
         track.SceneObject.AddComponent<SplineTrackMesh>();
         var follower = new SceneObject("Follower", track.SceneObject).AddComponent(new SplineFollower { Speed = 2f, EndBehaviour = SplineEndBehaviour.PingPong });
-        new SceneObject("Button", follower.SceneObject);
+        _ = new SceneObject("Button", follower.SceneObject);
         for (var i = 0; i < 120; i++) Frame();
     }
 

@@ -2,6 +2,7 @@ using DunkTank.CommandLine;
 using DunkTank.Engine;
 using DunkTank.Game;
 using DunkTank.Hosting;
+using DunkTank.Rendering;
 
 namespace DunkTank.Bench.Window;
 
@@ -36,12 +37,22 @@ internal sealed class GameWindow : IDisposable
 
     public RenderWorld World => Host.Render;
 
-    public static GameWindow Open(WindowScene scene)
+    /// <summary>
+    /// Opens the window; uncapped unless <paramref name="capped"/> (then it paces frames as the program does),
+    /// at the program's default size unless <paramref name="width"/> and <paramref name="height"/> are given.
+    /// </summary>
+    public static GameWindow Open(WindowScene scene, bool capped = false, int width = 0, int height = 0, Antialiasing antialiasing = Antialiasing.Auto)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("The window benchmarks need a display: run them under xvfb-run -a.");
-        var options = new LaunchOptions { Seed = Seed };
-        var host = new WindowHost(options.Width, options.Height, "DunkTank benchmark", Seed, PreferencesStore.InMemory()) { Uncapped = true };
+        var options = new LaunchOptions { Seed = Seed, Width = width > 0 ? width : LaunchOptions.DefaultWidth, Height = height > 0 ? height : LaunchOptions.DefaultHeight };
+        var host = new WindowHost(options.Width, options.Height, "DunkTank benchmark", Seed, PreferencesStore.InMemory())
+        {
+            Uncapped = !capped,
+            Antialiasing = antialiasing,
+            // A measurement plays on whatever has the focus.
+            PausesWhenUnfocused = false,
+        };
         host.Open();
         var content = Launcher.ContentFactory();
         var first = content.Register(host, options);

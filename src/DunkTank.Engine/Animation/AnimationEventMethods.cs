@@ -1,37 +1,54 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 
 namespace DunkTank.Engine;
 
-/// <summary>Calls one event method on a component; made once per component type and method name.</summary>
+/// <summary>Calls one event method of one component, through a delegate bound to that component.</summary>
 internal abstract class AnimationEventInvoker
 {
-    public abstract void Invoke(Component target, in AnimationEvent animationEvent);
+    public abstract void Invoke(in AnimationEvent animationEvent);
 }
 
 /// <summary>
-/// Finds, for a component type, the method an animation event calls, and wraps it in a typed delegate so
-/// that each call costs a delegate call and allocates nothing. Results are cached for the process.
+/// Finds, for a component, the method an animation event calls, and binds it to the component as a typed
+/// delegate, so that each call costs a delegate call and allocates nothing. The methods found are cached
+/// per component type for the process. <see cref="Component"/> declares that the methods of every type
+/// derived from it are kept, so the lookup finds the same methods in a trimmed or natively compiled
+/// program as under the JIT, and the delegates are of types known when the program is compiled.
 /// </summary>
 internal static class AnimationEventMethods
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-    private static readonly Dictionary<(Type, string, AnimationEventArgument), AnimationEventInvoker?> Cache = new();
+    private static readonly Dictionary<(Type, string, AnimationEventArgument), MethodInfo?> Cache = new();
 
-    /// <summary>The invoker of <paramref name="name"/> on <paramref name="type"/>, or null when it has no such method.</summary>
-    public static AnimationEventInvoker? Resolve(Type type, string name, AnimationEventArgument argument)
+    /// <summary>The invoker of <paramref name="name"/> on <paramref name="target"/>, or null when it has no such method.</summary>
+    public static AnimationEventInvoker? Bind(Component target, string name, AnimationEventArgument argument)
+    {
+        var method = Resolve(target.GetType(), name, argument);
+        return method is null ? null : Wrap(method, target);
+    }
+
+    private static MethodInfo? Resolve(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type,
+        string name,
+        AnimationEventArgument argument)
     {
         var key = (type, name, argument);
         lock (Cache)
         {
             if (Cache.TryGetValue(key, out var known)) return known;
-            var made = Create(type, name, argument);
-            Cache[key] = made;
-            return made;
+            var found = Find(type, name, argument);
+            Cache[key] = found;
+            return found;
         }
     }
 
-    private static AnimationEventInvoker? Create(Type type, string name, AnimationEventArgument argument)
+    [UnconditionalSuppressMessage("Trimming", "IL2075",
+        Justification = "Each type walked is the component's own type or one of its bases below Component; Component's annotation keeps the methods of every type derived from it.")]
+    private static MethodInfo? Find(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type,
+        string name,
+        AnimationEventArgument argument)
     {
         // The most derived declaration wins; among overloads, the one taking the event's own argument,
         // then one taking none, then one taking another kind (which receives that kind's default).
@@ -43,13 +60,12 @@ internal static class AnimationEventMethods
                 if (m.Name != name || m.ReturnType != typeof(void) || m.ContainsGenericParameters) continue;
                 var kind = KindOf(m);
                 if (kind is null) continue;
-                if (kind == argument) return Wrap(m);
+                if (kind == argument) return m;
                 if (kind == AnimationEventArgument.None) none ??= m;
                 else other ??= m;
             }
         }
-        var chosen = none ?? other;
-        return chosen is null ? null : Wrap(chosen);
+        return none ?? other;
     }
 
     private static AnimationEventArgument? KindOf(MethodInfo m)
@@ -67,60 +83,41 @@ internal static class AnimationEventMethods
 
     private static bool IsFourBytes(Type t) => t == typeof(int) || t == typeof(uint);
 
-    private static AnimationEventInvoker Wrap(MethodInfo m)
+    // A delegate of int (or uint) binds to a method taking an enumeration of that underlying type, so an
+    // enumeration parameter needs no delegate type made at run time.
+    private static AnimationEventInvoker Wrap(MethodInfo m, Component target)
     {
-        var owner = m.DeclaringType!;
         var ps = m.GetParameters();
-        Type invoker;
-        if (ps.Length == 0) invoker = typeof(NoArgumentInvoker<>).MakeGenericType(owner);
-        else
-        {
-            var p = ps[0].ParameterType;
-            if (p == typeof(string)) invoker = typeof(StringInvoker<>).MakeGenericType(owner);
-            else if (p == typeof(int)) invoker = typeof(IntInvoker<>).MakeGenericType(owner);
-            else if (p == typeof(float)) invoker = typeof(FloatInvoker<>).MakeGenericType(owner);
-            else invoker = typeof(EnumInvoker<,>).MakeGenericType(owner, p);
-        }
-        return (AnimationEventInvoker)Activator.CreateInstance(invoker, m)!;
+        if (ps.Length == 0) return new NoArgumentInvoker(m.CreateDelegate<Action>(target));
+        var p = ps[0].ParameterType;
+        if (p == typeof(string)) return new StringInvoker(m.CreateDelegate<Action<string?>>(target));
+        if (p == typeof(float)) return new FloatInvoker(m.CreateDelegate<Action<float>>(target));
+        if (p.IsEnum && Enum.GetUnderlyingType(p) == typeof(uint)) return new UnsignedInvoker(m.CreateDelegate<Action<uint>>(target));
+        return new IntInvoker(m.CreateDelegate<Action<int>>(target));
     }
 
-    private sealed class NoArgumentInvoker<T>(MethodInfo method) : AnimationEventInvoker where T : Component
+    private sealed class NoArgumentInvoker(Action call) : AnimationEventInvoker
     {
-        private readonly Action<T> _call = method.CreateDelegate<Action<T>>();
-
-        public override void Invoke(Component target, in AnimationEvent animationEvent) => _call((T)target);
+        public override void Invoke(in AnimationEvent animationEvent) => call();
     }
 
-    private sealed class StringInvoker<T>(MethodInfo method) : AnimationEventInvoker where T : Component
+    private sealed class StringInvoker(Action<string?> call) : AnimationEventInvoker
     {
-        private readonly Action<T, string?> _call = method.CreateDelegate<Action<T, string?>>();
-
-        public override void Invoke(Component target, in AnimationEvent animationEvent) => _call((T)target, animationEvent.StringArgument);
+        public override void Invoke(in AnimationEvent animationEvent) => call(animationEvent.StringArgument);
     }
 
-    private sealed class IntInvoker<T>(MethodInfo method) : AnimationEventInvoker where T : Component
+    private sealed class IntInvoker(Action<int> call) : AnimationEventInvoker
     {
-        private readonly Action<T, int> _call = method.CreateDelegate<Action<T, int>>();
-
-        public override void Invoke(Component target, in AnimationEvent animationEvent) => _call((T)target, animationEvent.IntArgument);
+        public override void Invoke(in AnimationEvent animationEvent) => call(animationEvent.IntArgument);
     }
 
-    private sealed class FloatInvoker<T>(MethodInfo method) : AnimationEventInvoker where T : Component
+    private sealed class UnsignedInvoker(Action<uint> call) : AnimationEventInvoker
     {
-        private readonly Action<T, float> _call = method.CreateDelegate<Action<T, float>>();
-
-        public override void Invoke(Component target, in AnimationEvent animationEvent) => _call((T)target, animationEvent.FloatArgument);
+        public override void Invoke(in AnimationEvent animationEvent) => call(unchecked((uint)animationEvent.IntArgument));
     }
 
-    private sealed class EnumInvoker<T, TEnum>(MethodInfo method) : AnimationEventInvoker where T : Component where TEnum : unmanaged, Enum
+    private sealed class FloatInvoker(Action<float> call) : AnimationEventInvoker
     {
-        private readonly Action<T, TEnum> _call = method.CreateDelegate<Action<T, TEnum>>();
-
-        public override void Invoke(Component target, in AnimationEvent animationEvent)
-        {
-            // The enumeration is four bytes wide (checked when the method was found), so the int reinterprets exactly.
-            var value = animationEvent.IntArgument;
-            _call((T)target, Unsafe.As<int, TEnum>(ref value));
-        }
+        public override void Invoke(in AnimationEvent animationEvent) => call(animationEvent.FloatArgument);
     }
 }

@@ -28,7 +28,7 @@ internal sealed class AnimatorEventReceivers
         {
             var r = receivers[i];
             if (!r.Target.IsAlive || !r.Target.Enabled) continue;
-            try { r.Invoker.Invoke(r.Target, e); }
+            try { r.Invoker.Invoke(e); }
             catch (Exception ex) when (host.ReportException(r.Target, "animation event " + e.FunctionName, ex)) { }
         }
     }
@@ -50,7 +50,7 @@ internal sealed class AnimatorEventReceivers
                 found.Clear();
                 for (var i = 0; i < components.Count; i++)
                 {
-                    var invoker = AnimationEventMethods.Resolve(components[i].GetType(), events[k].FunctionName, events[k].Argument);
+                    var invoker = AnimationEventMethods.Bind(components[i], events[k].FunctionName, events[k].Argument);
                     if (invoker is not null) found.Add(new Receiver(components[i], invoker));
                 }
                 perEvent[k] = found.Count == 0 ? Array.Empty<Receiver>() : found.ToArray();

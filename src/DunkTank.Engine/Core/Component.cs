@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace DunkTank.Engine;
 
@@ -15,7 +16,10 @@ namespace DunkTank.Engine;
 /// <item>Destruction (end of frame) runs <see cref="OnDisable"/> for live components, then
 /// <see cref="OnDestroy"/> for every component that had <see cref="OnCreate"/>.</item>
 /// </list>
+/// The methods of every component type are kept in a trimmed or natively compiled program (the attribute
+/// below), since the host looks up <see cref="Update"/> and animation events by name on the component's own type.
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private bool _enabled = true;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace DunkTank.Engine;
@@ -207,7 +208,7 @@ public abstract class GameHost : IDisposable
         c._updateIndex = -1;
     }
 
-    private static bool HasUpdate(Type type)
+    private static bool HasUpdate([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
         lock (OverridesUpdate)
         {

@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     private bool _stepRequested;
     private int _nextColliderId;
     private long _stepIndex;
+    private bool _disposed;
 
     private PhysicsWorld(GameHost host)
     {
@@ -222,6 +223,26 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
 
     internal void RequestStep() => _stepRequested = true;
 
-    /// <summary>Frees the simulation's native memory; the host does it when it is disposed.</summary>
-    public void Dispose() => _world.Dispose();
+    /// <summary>
+    /// Frees the simulation's native memory; the host does it when it is disposed. Every body and collider
+    /// lets go of it first: a body keeps its last velocities, and none reaches the freed memory afterwards.
+    /// </summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var link in _links)
+        {
+            link.Rigid?.Detach();
+            foreach (var c in link.Colliders)
+            {
+                c._link = null;
+                c.ForgetShape();
+            }
+        }
+        _links.Clear();
+        _byObject.Clear();
+        _byShape.Clear();
+        _world.Dispose();
+    }
 }

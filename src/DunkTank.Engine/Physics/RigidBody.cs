@@ -218,6 +218,13 @@ public sealed class RigidBody : Component
     /// <summary>The velocities kept while there is no library body (set before the object is live).</summary>
     internal (Vector3 linear, Vector3 angular) StoredMotion => (_velocity, _angularVelocity);
 
+    /// <summary>Keeps the body's motion and lets go of the library body (the world is going away).</summary>
+    internal void Detach()
+    {
+        StoreMotion();
+        _link = null;
+    }
+
     private void StoreMotion()
     {
         if (_link is not { } l) return;

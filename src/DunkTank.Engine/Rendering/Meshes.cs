@@ -75,12 +75,12 @@ public static class Meshes
         var b = new MeshBuilder();
         var step = 1f / cells;
         for (var i = 0; i < cells; i++)
-        for (var j = 0; j < cells; j++)
-        {
-            float x0 = -0.5f + i * step, x1 = x0 + step, z0 = -0.5f + j * step, z1 = z0 + step;
-            b.QuadFacing(Vector3.UnitY, new Vector3(x0, 0, z0), new Vector3(x1, 0, z0), new Vector3(x1, 0, z1), new Vector3(x0, 0, z1),
-                new Vector2(x0 + 0.5f, z0 + 0.5f), new Vector2(x1 + 0.5f, z0 + 0.5f), new Vector2(x1 + 0.5f, z1 + 0.5f), new Vector2(x0 + 0.5f, z1 + 0.5f));
-        }
+            for (var j = 0; j < cells; j++)
+            {
+                float x0 = -0.5f + i * step, x1 = x0 + step, z0 = -0.5f + j * step, z1 = z0 + step;
+                b.QuadFacing(Vector3.UnitY, new Vector3(x0, 0, z0), new Vector3(x1, 0, z0), new Vector3(x1, 0, z1), new Vector3(x0, 0, z1),
+                    new Vector2(x0 + 0.5f, z0 + 0.5f), new Vector2(x1 + 0.5f, z0 + 0.5f), new Vector2(x1 + 0.5f, z1 + 0.5f), new Vector2(x0 + 0.5f, z1 + 0.5f));
+            }
         return b.Build(cells == 1 ? "Plane" : $"Plane {cells}");
     }
 

@@ -29,17 +29,17 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     private IAudioPlayer? _player;
     private GameRandom? _variation;
 
-    /// <summary>Raised with the value written, after every write of <see cref="IsSoundOn"/> (also when it does not change).</summary>
-    public static event Action<bool>? OnSoundOn;
-
-    /// <summary>The sound switch, read afresh from the preferences store on every request; a write is saved at once.</summary>
+    /// <summary>
+    /// The sound switch, read afresh from the preferences store on every request; a write is saved at once
+    /// and then raises <see cref="GameEvents.SoundSwitched"/> with the value written (also when it does not change).
+    /// </summary>
     public static bool IsSoundOn
     {
         get => PersistedSettings.SoundOn;
         set
         {
             PersistedSettings.SoundOn = value;
-            OnSoundOn?.Invoke(value);
+            GameContext.Current.Events.RaiseSoundSwitched(value);
         }
     }
 

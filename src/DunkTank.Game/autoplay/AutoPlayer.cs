@@ -38,6 +38,7 @@ public sealed class AutoPlayer : IInputSource
     private const int ForecastRounds = 3;
 
     private readonly GameHost _host;
+    private readonly GameContext _game;
     private readonly InputState _input;
     private readonly GestureRecogniser _gestures;
     private readonly EventDispatcher _dispatcher;
@@ -64,6 +65,7 @@ public sealed class AutoPlayer : IInputSource
     private AutoPlayer(GameHost host, int levels, float accuracy)
     {
         _host = host;
+        _game = GameContext.Of(host);
         _input = InputState.Of(host);
         _gestures = GestureRecogniser.Of(host);
         _dispatcher = EventDispatcher.Of(host);
@@ -166,7 +168,7 @@ public sealed class AutoPlayer : IInputSource
 
     private void WaitForGame(GameTime time)
     {
-        if (LevelManager.Instance is null || GUIScreenManager.Instance is null || PlayerInputManager.Instance is null) return;
+        if (LevelManager.Of(_host) is null || GUIScreenManager.Of(_host) is null || PlayerInputManager.Of(_host) is null) return;
         // The level sequence builds its first level before its first frame; asking for the level earlier would build one more.
         if (_managersSeenAt < 0) _managersSeenAt = time.FrameCount;
         if (time.FrameCount <= _managersSeenAt) return;
@@ -176,13 +178,13 @@ public sealed class AutoPlayer : IInputSource
 
     private void WaitToAim(GameTime time, double now)
     {
-        var level = LevelManager.Instance!.CurrentLevel;
+        var level = LevelManager.Of(_host)!.CurrentLevel;
         if (level.CurrentConfig.IsLevelComplete)
         {
             BeginClaim();
             return;
         }
-        if (GUIScreenManager.CurrentScreenId != ScreenId.Main || !_dispatcher.Enabled) return;
+        if (_game.CurrentScreenId != ScreenId.Main || !_dispatcher.Enabled) return;
         var fresh = !ReferenceEquals(level, _startedLevel);
         if (!fresh && !level.CanThrow) return;
         var k = AimGain(time);
@@ -199,7 +201,7 @@ public sealed class AutoPlayer : IInputSource
 
     private void Aim(GameTime time, double now)
     {
-        var level = LevelManager.Instance!.CurrentLevel;
+        var level = LevelManager.Of(_host)!.CurrentLevel;
         var held = now - _pressedAt;
         if (!ReferenceEquals(level, _aimLevel) || level.CurrentConfig.IsLevelComplete || (held > MaxAimSeconds && !level.CanThrow))
         {
@@ -236,7 +238,7 @@ public sealed class AutoPlayer : IInputSource
     {
         // The ball left in the release frame, or the release did not throw (then the hand is still loaded
         // and the next aim starts at once).
-        var level = LevelManager.Instance!.CurrentLevel;
+        var level = LevelManager.Of(_host)!.CurrentLevel;
         if (!ReferenceEquals(level, _aimLevel) || !level.CanThrow) Progress(now);
         Enter(AutoPlayerPhase.WaitingToAim);
     }
@@ -250,7 +252,7 @@ public sealed class AutoPlayer : IInputSource
 
     private void WaitToClaim(double now)
     {
-        if (GUIScreenManager.CurrentScreenId != ScreenId.Congrat || !_dispatcher.Enabled) return;
+        if (_game.CurrentScreenId != ScreenId.Congrat || !_dispatcher.Enabled) return;
         var congrat = FindCongratScreen();
         if (congrat is null) return;
         if (congrat.CurrentState != CongratStates.Claim)
@@ -284,21 +286,21 @@ public sealed class AutoPlayer : IInputSource
 
     private void ClaimDone()
     {
-        _claimedLevel = LevelManager.Instance!.CurrentLevel;
+        _claimedLevel = LevelManager.Of(_host)!.CurrentLevel;
         Enter(AutoPlayerPhase.WaitingForNextLevel);
     }
 
     private void WaitForNextLevel(double now)
     {
         var congrat = FindCongratScreen();
-        if (congrat is not null && congrat.CurrentState == CongratStates.Claim && GUIScreenManager.CurrentScreenId == ScreenId.Congrat)
+        if (congrat is not null && congrat.CurrentState == CongratStates.Claim && _game.CurrentScreenId == ScreenId.Congrat)
         {
             // The press did not reach the button; try again.
             BeginClaim();
             return;
         }
-        var level = LevelManager.Instance!.CurrentLevel;
-        if (ReferenceEquals(level, _claimedLevel) || GUIScreenManager.CurrentScreenId != ScreenId.Main) return;
+        var level = LevelManager.Of(_host)!.CurrentLevel;
+        if (ReferenceEquals(level, _claimedLevel) || _game.CurrentScreenId != ScreenId.Main) return;
         LevelsCompleted++;
         _throwsThisLevel = 0;
         Progress(now);
@@ -328,7 +330,7 @@ public sealed class AutoPlayer : IInputSource
     }
 
     /// <summary>End-point units one pixel of finger movement moves the aim by in this frame.</summary>
-    private float AimGain(GameTime time) => time.DeltaTime * PlayerInputManager.Instance!.TrajectorySpeed;
+    private float AimGain(GameTime time) => time.DeltaTime * PlayerInputManager.Of(_host)!.TrajectorySpeed;
 
     private ThrowIntent ChooseIntent()
     {
@@ -390,9 +392,9 @@ public sealed class AutoPlayer : IInputSource
         return MathF.Abs(move.X) >= MathF.Abs(move.Y) ? new Vector2(move.X, 0f) : new Vector2(0f, move.Y);
     }
 
-    private static CongratScreen? FindCongratScreen()
+    private CongratScreen? FindCongratScreen()
     {
-        var screens = GUIScreenManager.Instance!.screens;
+        var screens = GUIScreenManager.Of(_host)!.Screens;
         for (var i = 0; i < screens.Count; i++)
             if (screens[i] is CongratScreen congrat) return congrat;
         return null;

@@ -8,7 +8,7 @@ namespace DunkTank.Game;
 /// <summary>
 /// The summary of a run, written as JSON when the program exits: levels completed, throws and their
 /// results, frames, simulated and wall seconds, and the seven persisted values. Two runs of the same
-/// seed and input give the same report but for <see cref="WallSeconds"/>.
+/// seed and input give the same report but for <see cref="WallSeconds"/> and the start-up times.
 /// </summary>
 public sealed class RunReport
 {
@@ -31,6 +31,9 @@ public sealed class RunReport
     /// <summary>Seconds of the machine's clock the run took.</summary>
     public double WallSeconds { get; init; }
 
+    /// <summary>Seconds from the start of the process to the first drawn frame, and to the first drawn frame of "Main"; none for a run without a window.</summary>
+    public StartupTimes Startup { get; init; }
+
     /// <summary>
     /// True when the run's progress is in its progress file: the last save succeeded and <see cref="Persisted"/>
     /// was read back from the file. False when the save failed (then <see cref="Persisted"/> is what the
@@ -50,7 +53,7 @@ public sealed class RunReport
     }
 
     /// <summary>The report of the run on <paramref name="host"/>, counted by <paramref name="stats"/>.</summary>
-    public static RunReport Capture(GameHost host, RunStats stats, double wallSeconds)
+    public static RunReport Capture(GameHost host, RunStats stats, double wallSeconds, StartupTimes startup = default)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(stats);
@@ -69,15 +72,16 @@ public sealed class RunReport
             Frames = host.Time.FrameCount,
             SimulatedSeconds = host.Time.UnscaledTime,
             WallSeconds = wallSeconds,
+            Startup = startup,
             Saved = store.IsSaved,
             Persisted = persisted,
         };
     }
 
     /// <summary>Captures the report of the run on <paramref name="host"/> and writes it to <paramref name="path"/>.</summary>
-    public static RunReport Write(string path, GameHost host, RunStats stats, double wallSeconds)
+    public static RunReport Write(string path, GameHost host, RunStats stats, double wallSeconds, StartupTimes startup = default)
     {
-        var report = Capture(host, stats, wallSeconds);
+        var report = Capture(host, stats, wallSeconds, startup);
         report.WriteTo(path);
         return report;
     }
@@ -115,6 +119,8 @@ public sealed class RunReport
             w.WriteNumber("frames", Frames);
             w.WriteNumber("simulatedSeconds", SimulatedSeconds);
             w.WriteNumber("wallSeconds", Math.Round(WallSeconds, 3));
+            if (Startup.FirstFrameSeconds is { } first) w.WriteNumber("firstFrameSeconds", Math.Round(first, 3));
+            if (Startup.MainSceneSeconds is { } main) w.WriteNumber("mainSceneSeconds", Math.Round(main, 3));
             w.WriteBoolean("saved", Saved);
             w.WriteStartObject("persisted");
             foreach (var pair in Persisted) w.WriteNumber(pair.Key, pair.Value);
@@ -142,12 +148,16 @@ public sealed class RunReport
             Frames = root.GetProperty("frames").GetInt64(),
             SimulatedSeconds = root.GetProperty("simulatedSeconds").GetDouble(),
             WallSeconds = root.GetProperty("wallSeconds").GetDouble(),
+            Startup = new StartupTimes(Optional(root, "firstFrameSeconds"), Optional(root, "mainSceneSeconds")),
             Saved = root.TryGetProperty("saved", out var saved) && saved.ValueKind == JsonValueKind.True,
             Persisted = persisted,
         };
     }
 
-    /// <summary>True when the two reports agree on everything but the wall time.</summary>
+    private static double? Optional(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.Number ? value.GetDouble() : null;
+
+    /// <summary>True when the two reports agree on everything but the wall time and the start-up times.</summary>
     public bool SameRunAs(RunReport other)
     {
         ArgumentNullException.ThrowIfNull(other);
@@ -163,3 +173,6 @@ public sealed class RunReport
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"{LevelsCompleted} levels, {Throws} throws ({ButtonHits} button, {BotHits} bot, {Misses} missed), {Frames} frames, {SimulatedSeconds:0.##} s simulated, {WallSeconds:0.###} s wall");
 }
+
+/// <summary>When a windowed run drew its first frame, and the first frame of "Main": seconds from the start of the process.</summary>
+public readonly record struct StartupTimes(double? FirstFrameSeconds, double? MainSceneSeconds);

@@ -1,9 +1,11 @@
+using DunkTank.Engine;
+
 namespace DunkTank.Game;
 
 /// <summary>
 /// Counts what happens in a run through the game's own events: throws and their results, and completed
-/// levels (each opening of the congratulation screen). It hears whatever game runs on this thread from
-/// the moment it is made until it is disposed, whoever plays: the built-in player, a replay or a person.
+/// levels (each opening of the congratulation screen). It hears the game of one host from the moment it
+/// is made until it is disposed, whoever plays: the built-in player, a replay or a person.
 /// </summary>
 public sealed class RunStats : IDisposable
 {
@@ -11,18 +13,20 @@ public sealed class RunStats : IDisposable
     private readonly Action _onButtonHit;
     private readonly Action<bool, EmojiState> _onResult;
     private readonly Action<ScreenId, ScreenId> _onScreenChanged;
+    private readonly GameEvents _events;
     private bool _disposed;
 
-    public RunStats()
+    public RunStats(GameHost host)
     {
+        _events = GameContext.Of(host).Events;
         _onThrown = () => Throws++;
         _onButtonHit = () => ButtonHits++;
         _onResult = OnResult;
         _onScreenChanged = OnScreenChanged;
-        Level.OnBallThrown += _onThrown;
-        Level.OnButtonHitted += _onButtonHit;
-        Level.OnThrowResult += _onResult;
-        GUIScreenManager.OnScreenChanged += _onScreenChanged;
+        _events.BallThrown += _onThrown;
+        _events.ButtonHit += _onButtonHit;
+        _events.ThrowResolved += _onResult;
+        _events.ScreenChanged += _onScreenChanged;
     }
 
     /// <summary>Balls thrown.</summary>
@@ -44,10 +48,10 @@ public sealed class RunStats : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        Level.OnBallThrown -= _onThrown;
-        Level.OnButtonHitted -= _onButtonHit;
-        Level.OnThrowResult -= _onResult;
-        GUIScreenManager.OnScreenChanged -= _onScreenChanged;
+        _events.BallThrown -= _onThrown;
+        _events.ButtonHit -= _onButtonHit;
+        _events.ThrowResolved -= _onResult;
+        _events.ScreenChanged -= _onScreenChanged;
     }
 
     private void OnResult(bool winHitted, EmojiState botEmoji)

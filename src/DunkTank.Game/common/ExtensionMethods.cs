@@ -6,7 +6,7 @@ namespace DunkTank.Game;
 public static partial class ExtensionMethods
 {
     /// <summary>Decimal exponent and magnitude suffix, in ascending order of exponent.</summary>
-    private static readonly (int Exponent, string Suffix)[] divisors =
+    private static readonly (int Exponent, string Suffix)[] Divisors =
     [
         (3, "K"), (6, "M"), (9, "B"), (12, "T"), (15, "q"), (18, "Q"), (21, "s"), (24, "S"), (27, "O"),
         (30, "N"), (33, "d"), (36, "U"), (39, "D"), (42, "!"), (45, "@"), (48, "#"), (51, "$"), (54, "%"),
@@ -18,7 +18,7 @@ public static partial class ExtensionMethods
 
     // Parsed rather than computed so that every power is the double nearest to it: a threshold one step
     // off would move a value such as 1e306 to the wrong exponent.
-    private static readonly double[] powersOfTen = BuildPowersOfTen();
+    private static readonly double[] PowersOfTen = BuildPowersOfTen();
 
     /// <summary>
     /// A large number in a few characters for the current locale: below 1000 as a rounded whole number
@@ -30,20 +30,20 @@ public static partial class ExtensionMethods
         var culture = CultureInfo.CurrentCulture;
         var previousExponent = 0;
         var previousSuffix = "";
-        foreach (var (exponent, suffix) in divisors)
+        foreach (var (exponent, suffix) in Divisors)
         {
-            if (val < powersOfTen[exponent])
+            if (val < PowersOfTen[exponent])
             {
                 if (val < 1000) return Format(val, "N0", culture);
-                return Format(val / powersOfTen[previousExponent], "N1", culture) + previousSuffix;
+                return Format(val / PowersOfTen[previousExponent], "N1", culture) + previousSuffix;
             }
             previousExponent = exponent;
             previousSuffix = suffix;
         }
         for (var i = FirstExponentForm; i <= LastExponentForm; i++)
         {
-            if (val < powersOfTen[i])
-                return Format(val / powersOfTen[i], "N1", culture) + "e" + i.ToString(CultureInfo.InvariantCulture);
+            if (val < PowersOfTen[i])
+                return Format(val / PowersOfTen[i], "N1", culture) + "e" + i.ToString(CultureInfo.InvariantCulture);
         }
         return "...";
     }

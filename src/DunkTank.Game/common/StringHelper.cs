@@ -9,7 +9,7 @@ namespace DunkTank.Game;
 public static class StringHelper
 {
     /// <summary>Localisation keys of the month names, January first.</summary>
-    public static readonly IReadOnlyList<string> months =
+    public static readonly IReadOnlyList<string> Months =
     [
         "FormattedDate_January", "FormattedDate_February", "FormattedDate_March", "FormattedDate_April",
         "FormattedDate_May", "FormattedDate_June", "FormattedDate_July", "FormattedDate_August",

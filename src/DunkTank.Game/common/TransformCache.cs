@@ -5,13 +5,13 @@ namespace DunkTank.Game;
 /// <summary>A component's own transform, asked of the engine once and answered from the cache after that.</summary>
 internal struct TransformCache
 {
-    private Transform? cached;
+    private Transform? _cached;
 
     public Transform Get(Component owner)
     {
-        var transform = cached;
+        var transform = _cached;
         if (transform is not null && !transform.SceneObject.IsDestroyed) return transform;
-        cached = owner.Transform;
-        return cached;
+        _cached = owner.Transform;
+        return _cached;
     }
 }

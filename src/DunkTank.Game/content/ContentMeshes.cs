@@ -20,17 +20,17 @@ internal static class ContentMeshes
         {
             var b = new MeshBuilder();
             for (var i = 0; i < segments; i++)
-            for (var j = 0; j < sides; j++)
-            {
-                var p00 = TorusPoint(radius, tube, i, j, segments, sides);
-                var p10 = TorusPoint(radius, tube, i + 1, j, segments, sides);
-                var p11 = TorusPoint(radius, tube, i + 1, j + 1, segments, sides);
-                var p01 = TorusPoint(radius, tube, i, j + 1, segments, sides);
-                var centre = (p00 + p10 + p11 + p01) / 4f;
-                var a = MathF.Tau * (i + 0.5f) / segments;
-                var spine = new Vector3(radius * MathF.Cos(a), 0f, radius * MathF.Sin(a));
-                b.QuadFacing(centre - spine, p00, p10, p11, p01);
-            }
+                for (var j = 0; j < sides; j++)
+                {
+                    var p00 = TorusPoint(radius, tube, i, j, segments, sides);
+                    var p10 = TorusPoint(radius, tube, i + 1, j, segments, sides);
+                    var p11 = TorusPoint(radius, tube, i + 1, j + 1, segments, sides);
+                    var p01 = TorusPoint(radius, tube, i, j + 1, segments, sides);
+                    var centre = (p00 + p10 + p11 + p01) / 4f;
+                    var a = MathF.Tau * (i + 0.5f) / segments;
+                    var spine = new Vector3(radius * MathF.Cos(a), 0f, radius * MathF.Sin(a));
+                    b.QuadFacing(centre - spine, p00, p10, p11, p01);
+                }
             return b.Build("Torus");
         });
 

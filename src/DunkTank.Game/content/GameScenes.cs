@@ -15,13 +15,13 @@ public static class GameScenes
     /// Hands the publisher services their configuration (as the application loads), registers both scenes
     /// on <paramref name="host"/> and returns the name of the first one.
     /// </summary>
-    /// <param name="publisherSettingsPath">A publisher settings file, or null for the environment's keys alone.</param>
+    /// <param name="publisherSettingsFiles">The publisher settings files, first asked first; none (null) for the environment's keys alone.</param>
     /// <param name="mainChecked">Hears what the start-up check said each time "Main" is built.</param>
-    public static string Register(GameHost host, string? publisherSettingsPath = null, Action<SceneDataReport>? mainChecked = null)
+    public static string Register(GameHost host, IReadOnlyList<string>? publisherSettingsFiles = null, Action<SceneDataReport>? mainChecked = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         host.MakeCurrent();
-        ZarnKitApp.init(publisherSettingsPath);
+        ZarnKitApp.init(publisherSettingsFiles ?? []);
         host.Scenes.Register(LOADING, LoadingScene.Build);
         host.Scenes.Register(MAIN, scene =>
         {

@@ -56,7 +56,7 @@ public static class MainScene
         PresetManager.Instance!.SetNextPreset();
 
         var ui = MainInterface.Build(scene);
-        ui.Screens.uiParticlesCamera = particlesCamera;
+        ui.Screens.InterfaceParticlesCamera = particlesCamera;
 
         return SceneDataCheck.Check(scene);
     }

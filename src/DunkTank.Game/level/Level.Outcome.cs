@@ -20,15 +20,6 @@ public sealed partial class Level
     private const float WALK_BACK_TIME = 2f;
     private const float WAITING_AFTER_WALK = 1.3f;
 
-    /// <summary>
-    /// Raised for every throw the level makes, and for every throw result reported to it (with the
-    /// reaction the ball passed). Nothing in the game listens; tools count throws and results with them.
-    /// </summary>
-    public static event Action? OnBallThrown;
-
-    /// <inheritdoc cref="OnBallThrown"/>
-    public static event Action<bool, EmojiState>? OnThrowResult;
-
     private Action? calmWaves;
     private Action<float>? setWaveLevel;
     private Action? showCongrat;
@@ -41,7 +32,8 @@ public sealed partial class Level
     /// </summary>
     public void WinButtonHitted(bool winHitted, EmojiState botEmoji)
     {
-        OnThrowResult?.Invoke(winHitted, botEmoji);
+        var events = GameContext.Of(Host).Events;
+        events.RaiseThrowResolved(winHitted, botEmoji);
         if (!winHitted)
         {
             SetPlayerCanThrowState();
@@ -51,7 +43,7 @@ public sealed partial class Level
         }
 
         CurrentConfig.hitted += 1;
-        OnButtonHitted?.Invoke();
+        events.RaiseButtonHit();
         currentBot.EnableEmoji(botEmoji, true);
         UpdateLights();
         if (CurrentConfig.hitted < CurrentConfig.needToHit)

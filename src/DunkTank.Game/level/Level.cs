@@ -17,9 +17,6 @@ public sealed partial class Level : BaseBehaviour
     private const float THROWN_BALL_LIFETIME = 3f;
     private const float THROWN_BALL_SHRINK_TIME = 0.15f;
 
-    /// <summary>Raised on every counted button hit.</summary>
-    public static event Action? OnButtonHitted;
-
     /// <summary>The level's aiming curve.</summary>
     public TrajectoryBuilder _trajectory = null!;
 
@@ -169,18 +166,18 @@ public sealed partial class Level : BaseBehaviour
 
         currentBall = null;
         CanThrow = false;
-        OnBallThrown?.Invoke();
+        GameContext.Of(Host).Events.RaiseBallThrown();
     }
 
     protected override void OnEnable()
     {
         onMoveStarted ??= OnMoveStarted;
-        PlayerInputManager.OnMoveStarted += onMoveStarted;
+        GameContext.Of(Host).Events.AimSwiped += onMoveStarted;
     }
 
     protected override void OnDisable()
     {
-        if (onMoveStarted is not null) PlayerInputManager.OnMoveStarted -= onMoveStarted;
+        if (onMoveStarted is not null) GameContext.Of(Host).Events.AimSwiped -= onMoveStarted;
     }
 
     private static void PlaceAt(Transform character, Transform anchor)
@@ -241,7 +238,7 @@ public sealed partial class Level : BaseBehaviour
 
     private void OnMoveStarted()
     {
-        PlayerInputManager.OnMoveStarted -= onMoveStarted;
+        GameContext.Of(Host).Events.AimSwiped -= onMoveStarted;
         CameraController.Instance!.OnMoveStarted();
         CanThrow = true;
         SetPlayerCanThrowState();

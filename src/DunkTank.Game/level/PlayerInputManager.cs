@@ -4,15 +4,12 @@ namespace DunkTank.Game;
 
 /// <summary>
 /// The scene's input component: turns the gesture recogniser's swipes into moves of the aiming curve and
-/// into throws, raises <see cref="OnMoveStarted"/> for every swipe movement, holds the aiming speed, and
+/// into throws, raises <see cref="GameEvents.AimSwiped"/> for every swipe movement, holds the aiming speed, and
 /// asks for 60 frames a second.
 /// </summary>
 public sealed class PlayerInputManager : SceneSingleton<PlayerInputManager>
 {
     private const int TARGET_FRAME_RATE = 60;
-
-    /// <summary>Raised for every swipe movement, before any filtering.</summary>
-    public static event Action? OnMoveStarted;
 
     /// <summary>Aiming speed: end-point units per swipe pixel per second of frame time.</summary>
     public float trajectorySpeed = 1.5f;
@@ -23,8 +20,6 @@ public sealed class PlayerInputManager : SceneSingleton<PlayerInputManager>
     private GestureHandler? onSwipeEnd;
 
     public float TrajectorySpeed => trajectorySpeed;
-
-    internal static void RaiseMoveStarted() => OnMoveStarted?.Invoke();
 
     protected override void OnCreate()
     {
@@ -59,7 +54,7 @@ public sealed class PlayerInputManager : SceneSingleton<PlayerInputManager>
 
     private void OnSwipe(in Gesture gesture)
     {
-        RaiseMoveStarted();
+        GameContext.Of(Host).Events.RaiseAimSwiped();
         if (!TryGetThrowingLevel(gesture, out var level)) return;
         if (!gesture.Direction.IsCompass()) return;
         level.MoveTrajectory(gesture);

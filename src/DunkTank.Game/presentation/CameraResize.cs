@@ -7,12 +7,10 @@ namespace DunkTank.Game;
 /// Fits a camera to the screen's shape once, before its first frame: it can fix the visible half-width to
 /// <see cref="DefaultWidth"/>, and it can shift the camera so that one edge of the view stays where it is at
 /// the reference size (<see cref="AdaptPosition"/> 1 keeps the top or right edge, -1 the bottom or left, 0 the centre).
+/// The fit raises <see cref="GameEvents.CameraResized"/>.
 /// </summary>
 public sealed class CameraResize : Component
 {
-    /// <summary>Raised with the fitted camera once it has been fitted.</summary>
-    public static event Action<Camera>? OnCameraResized;
-
     /// <summary>The camera to fit.</summary>
     public Camera MainCamera { get; set; } = null!;
 
@@ -49,6 +47,6 @@ public sealed class CameraResize : Component
             position.X = CameraPos.X + (DefaultWidth - size * aspect) * AdaptPosition;
         }
         cameraTransform.Position = position;
-        OnCameraResized?.Invoke(MainCamera);
+        GameContext.Of(Host).Events.RaiseCameraResized(MainCamera);
     }
 }

@@ -6,7 +6,7 @@ namespace DunkTank.Game;
 /// The single home of the player's persisted progress: level, best score, keys and coins. It keeps no copy:
 /// every read goes to the preferences store, every accepted write goes straight back to it (and is saved
 /// where the rule says so) before the change event runs, so a listener reading the value sees the new one.
-/// Rejected writes are silent.
+/// Rejected writes are silent. The change events are the game's (<see cref="GameEvents"/>).
 /// </summary>
 public sealed class PlayerManager : SceneSingleton<PlayerManager>
 {
@@ -15,18 +15,6 @@ public sealed class PlayerManager : SceneSingleton<PlayerManager>
     /// can always add one. A stored level outside 1 to this is read as the nearest end.
     /// </summary>
     public const int MaxPlayerLevel = int.MaxValue - 1;
-
-    /// <summary>Raised with the previous and the new balance after every change of the coin balance.</summary>
-    public static event Action<int, int>? OnCoinsChanged;
-
-    /// <summary>Raised with the previous and the new best score after every accepted write.</summary>
-    public static event Action<int, int>? OnBestScoreChanged;
-
-    /// <summary>Raised with the new count after every change of the number of keys.</summary>
-    public static event Action<int>? OnKeysCountChanged;
-
-    /// <summary>Raised after every accepted write of the player level.</summary>
-    public static event Action? OnLevelChanged;
 
     /// <summary>
     /// The player's level (1 on a fresh installation). A write of a value below 1 or equal to the stored one
@@ -39,7 +27,7 @@ public sealed class PlayerManager : SceneSingleton<PlayerManager>
         {
             if (value < 1 || value == PlayerLevel) return;
             GamePrefs.Store.SetInt(PlayerLevelKey, value);
-            OnLevelChanged?.Invoke();
+            GameContext.Current.Events.RaisePlayerLevelChanged();
         }
     }
 
@@ -55,7 +43,7 @@ public sealed class PlayerManager : SceneSingleton<PlayerManager>
             var previous = BestScore;
             if (value < 1 || value == previous) return;
             GamePrefs.Store.SetInt(BestScoreKey, value);
-            OnBestScoreChanged?.Invoke(previous, value);
+            GameContext.Current.Events.RaiseBestScoreChanged(previous, value);
         }
     }
 
@@ -70,7 +58,7 @@ public sealed class PlayerManager : SceneSingleton<PlayerManager>
             var store = GamePrefs.Store;
             store.SetInt(CoinsKey, value);
             store.Save();
-            OnCoinsChanged?.Invoke(previous, value);
+            GameContext.Of(Host).Events.RaiseCoinsChanged(previous, value);
         }
     }
 
@@ -84,7 +72,7 @@ public sealed class PlayerManager : SceneSingleton<PlayerManager>
             var store = GamePrefs.Store;
             store.SetInt(KeysKey, value);
             store.Save();
-            OnKeysCountChanged?.Invoke(value);
+            GameContext.Of(Host).Events.RaiseKeysChanged(value);
         }
     }
 

@@ -4,11 +4,12 @@ using static DunkTank.Game.PublisherKeys;
 namespace DunkTank.Game;
 
 /// <summary>
-/// The publisher keys this installation runs with. They are deployment settings, never part of the code:
-/// read at start-up from <c>publisher.json</c> beside the preferences file, each overridden by its
-/// environment variable when that is set. A key of the wrong shape is ignored with a warning, and a bad
-/// file gives one warning and no keys; the game runs on either way. The log only ever says whether a key
-/// is set.
+/// The publisher keys this installation runs with. They are deployment settings, never part of the code,
+/// and travel with the build. Each key is read at start-up from the first of these that gives it: its
+/// environment variable, the <c>publisher.json</c> beside the program (a release carries one when it was
+/// built with keys), and the <c>publisher.json</c> beside the preferences file. A key of the wrong shape
+/// is ignored with a warning and the next source is asked; a bad file gives one warning and no keys. The
+/// game runs on either way. The log says whether each key is set and where from, never the key.
 /// </summary>
 public sealed class PublisherSettings
 {
@@ -38,49 +39,77 @@ public sealed class PublisherSettings
     public static string? PathBeside(string? preferencesPath) =>
         preferencesPath is null ? null : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(preferencesPath))!, FileName);
 
+    /// <summary>The settings file beside the running program, where a release carries its keys.</summary>
+    public static string BesideProgram => Path.Combine(AppContext.BaseDirectory, FileName);
+
     /// <summary>
-    /// Reads the keys from <paramref name="path"/> (none when null or missing) and the overrides from
-    /// <paramref name="environment"/>, writing warnings and one summary line to <paramref name="log"/>.
+    /// The files to read, first asked first: the one beside the program, then the one beside
+    /// <paramref name="preferencesPath"/> (none for a store without a file).
     /// </summary>
-    public static PublisherSettings Load(string? path, Func<string, string?> environment, LogBuffer log)
+    public static IReadOnlyList<string> Files(string? preferencesPath) =>
+        PathBeside(preferencesPath) is { } besidePreferences && besidePreferences != BesideProgram ? [BesideProgram, besidePreferences] : [BesideProgram];
+
+    /// <summary>
+    /// Reads the keys from <paramref name="environment"/> and then <paramref name="files"/> in order (a
+    /// missing file gives none), writing warnings and one summary line to <paramref name="log"/>.
+    /// </summary>
+    public static PublisherSettings Load(IReadOnlyList<string> files, Func<string, string?> environment, LogBuffer log)
     {
-        var fileApp = SettingsValue.Absent;
-        var fileAttribution = SettingsValue.Absent;
-        if (path is not null && PublisherSettingsFile.Read(path, out fileApp, out fileAttribution) is { } problem)
+        ArgumentNullException.ThrowIfNull(files);
+        var app = new KeySource("application key", IsAppKey, AppKeyShape);
+        var attribution = new KeySource("attribution key", IsAttributionKey, AttributionKeyShape);
+        app.Offer(environment(AppKeyVariable), AppKeyVariable, log);
+        attribution.Offer(environment(AttributionKeyVariable), AttributionKeyVariable, log);
+        foreach (var path in files)
         {
-            log.Warning($"publisher settings file '{path}' {problem}; its keys are left empty");
-            fileApp = fileAttribution = SettingsValue.Absent;
+            if (app.Found && attribution.Found) break;
+            if (PublisherSettingsFile.Read(path, out var fileApp, out var fileAttribution) is { } problem)
+            {
+                log.Warning($"publisher settings file '{path}' {problem}; its keys are left empty");
+                continue;
+            }
+            var from = "'" + path + "'";
+            if (fileApp.Present) app.Offer(fileApp.Text, from, log, fromFile: true);
+            if (fileAttribution.Present) attribution.Offer(fileAttribution.Text, from, log, fromFile: true);
         }
-        var from = "'" + path + "'";
-        var app = Choose("application key", IsAppKey, AppKeyShape, fileApp, from, AppKeyVariable, environment, log);
-        var attribution = Choose("attribution key", IsAttributionKey, AttributionKeyShape, fileAttribution, from, AttributionKeyVariable, environment, log);
-        log.Info("publisher settings: application key " + SetOrNot(app) + ", attribution key " + SetOrNot(attribution));
-        return new PublisherSettings(app, attribution);
+        log.Info("publisher settings: " + app.Summary + ", " + attribution.Summary);
+        return new PublisherSettings(app.Value, attribution.Value);
     }
+
+    /// <summary>As <see cref="Load(IReadOnlyList{string}, Func{string, string?}, LogBuffer)"/> with one file, or none when null.</summary>
+    public static PublisherSettings Load(string? path, Func<string, string?> environment, LogBuffer log) =>
+        Load(path is null ? [] : [path], environment, log);
 
     public override string ToString() =>
         "publisher settings (application key " + SetOrNot(AppKey) + ", attribution key " + SetOrNot(AttributionApiKey) + ")";
 
-    /// <summary>The file's value unless the variable overrides it; a value of the wrong shape is dropped with a warning.</summary>
-    private static string Choose(
-        string what, Func<string, bool> isValid, string shape, SettingsValue fromFile, string fileName,
-        string variable, Func<string, string?> environment, LogBuffer log)
+    /// <summary>One key: the first value of the right shape offered, and where it came from.</summary>
+    private sealed class KeySource(string what, Func<string, bool> isValid, string shape)
     {
-        var chosen = "";
-        if (fromFile.Present)
+        public string Value { get; private set; } = "";
+
+        public string? Source { get; private set; }
+
+        public bool Found => Source is not null;
+
+        public string Summary => Found ? $"{what} set from {Source}" : $"{what} not set";
+
+        /// <summary>
+        /// Takes <paramref name="text"/> unless a key is already found. An empty value is none; a value of
+        /// the wrong shape (or, in a file, not a string) is reported and the next source is asked.
+        /// </summary>
+        public void Offer(string? text, string from, LogBuffer log, bool fromFile = false)
         {
-            var text = fromFile.Text?.Trim();
-            if (text is null || (text.Length > 0 && !isValid(text)))
-                log.Warning($"publisher settings: the {what} in {fileName} is not {shape}; it is ignored");
-            else
-                chosen = text;
+            if (Found) return;
+            var trimmed = text?.Trim();
+            if (trimmed is { Length: 0 } || (trimmed is null && !fromFile)) return;
+            if (trimmed is null || !isValid(trimmed))
+            {
+                log.Warning($"publisher settings: the {what} in {from} is not {shape}; it is ignored");
+                return;
+            }
+            Value = trimmed;
+            Source = from;
         }
-        var fromEnvironment = environment(variable)?.Trim();
-        if (!string.IsNullOrEmpty(fromEnvironment))
-        {
-            if (isValid(fromEnvironment)) chosen = fromEnvironment;
-            else log.Warning($"publisher settings: the {what} in {variable} is not {shape}; it is ignored");
-        }
-        return chosen;
     }
 }

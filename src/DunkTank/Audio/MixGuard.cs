@@ -39,8 +39,9 @@ internal static unsafe class MixGuard
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Process(void* buffer, uint frames)
     {
+        // Nothing may throw here: an exception on the audio thread would end the process.
         var limiter = _limiter;
-        if (limiter is null || buffer is null) return;
-        limiter.Process(new Span<float>(buffer, checked((int)frames * DeviceChannels)), DeviceChannels);
+        if (limiter is null || buffer is null || frames > int.MaxValue / DeviceChannels) return;
+        limiter.Process(new Span<float>(buffer, (int)frames * DeviceChannels), DeviceChannels);
     }
 }

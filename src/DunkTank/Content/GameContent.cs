@@ -5,7 +5,8 @@ using DunkTank.Game;
 namespace DunkTank.Content;
 
 /// <summary>
-/// The game: the publisher services get the settings file beside the preferences, then the loading
+/// The game: the publisher services get the settings files beside the program and beside the
+/// preferences, then the loading
 /// scene opens "Main" once they are ready. When the start-up check rejects the game scene's data the
 /// program ends with one line naming every fault.
 /// </summary>
@@ -17,7 +18,7 @@ internal sealed class GameContent : IGameContent
 
     public string Register(GameHost host, LaunchOptions options)
     {
-        return GameScenes.Register(host, PublisherSettings.PathBeside(host.Prefs.Path), Checked);
+        return GameScenes.Register(host, PublisherSettings.Files(host.Prefs.Path), Checked);
     }
 
     public bool IsSummarised(in LogLine line) => line.Level == LogLevel.Error && line.Text.StartsWith(CheckPrefix, StringComparison.Ordinal);

@@ -191,7 +191,7 @@ internal sealed class GameRun : IDisposable
             });
         }
         var first = _content.Register(host, _options);
-        using var stats = new RunStats();
+        using var stats = new RunStats(host);
         if (_options.Autoplay is { } levels)
         {
             // The built-in player must be finger 0's only source, and plays on whatever has the focus.
@@ -283,9 +283,12 @@ internal sealed class GameRun : IDisposable
         if (recorder is not null) code = ExitCode.Worse(code, Output(recorder.Finish));
         if (_options.ScreenshotPath is { } shot && _window is not null && frames > 0 && !_window.SaveScreenshot(shot))
             code = ExitCode.Worse(code, ExitCode.OutputNotWritten);
-        if (_options.ReportPath is { } report) code = ExitCode.Worse(code, Output(() => RunReport.Write(report, host, stats, wallSeconds)));
+        if (_options.ReportPath is { } report) code = ExitCode.Worse(code, Output(() => RunReport.Write(report, host, stats, wallSeconds, StartupOf(_window))));
         return code;
     }
+
+    private static StartupTimes StartupOf(WindowHost? window) =>
+        window is null ? default : new StartupTimes(window.FirstFrameSeconds, window.FirstFrameOf(GameScenes.MAIN));
 
     /// <summary>Writes one output; a failure is its one line and <see cref="ExitCode.OutputNotWritten"/>.</summary>
     private static int Output(Action write)

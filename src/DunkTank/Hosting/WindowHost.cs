@@ -33,6 +33,9 @@ public sealed class WindowHost : GameHost
     /// <summary>A screen whose refresh rate is within this of the cap is paced by its vertical sync alone.</summary>
     private const double SyncTolerance = 1.0;
 
+    /// <summary>Seconds between looks at whether the window is mapped.</summary>
+    private const double MappedCheckSeconds = 0.1;
+
     /// <summary>Frames between looks at the screen's refresh rate.</summary>
     private const int DisplayRateFrames = 120;
 
@@ -62,9 +65,14 @@ public sealed class WindowHost : GameHost
     private long _displayRateUntil = long.MinValue;
     private bool _away;
     private bool _closeAsked;
+    private bool _mapped = true;
+    private double _mappedCheckAt;
+    private RenderTexture2D? _still;
     private double _nextPausedDraw;
     private WindowPlacement _windowed;
     private bool _open;
+    private Scene? _lastDrawnScene;
+    private readonly Dictionary<string, double> _sceneFirstFrames = new(StringComparer.Ordinal);
     private bool _stopAsked;
     private int _thread;
     private long _settleAtFrame = -1;
@@ -123,6 +131,9 @@ public sealed class WindowHost : GameHost
 
     /// <summary>Seconds from the start of the process to the end of the first drawn frame, or null before it.</summary>
     public double? FirstFrameSeconds { get; private set; }
+
+    /// <summary>Seconds from the start of the process to the end of the first drawn frame of the scene named <paramref name="sceneName"/>, or null before it.</summary>
+    public double? FirstFrameOf(string sceneName) => _sceneFirstFrames.TryGetValue(sceneName, out var seconds) ? seconds : null;
 
     /// <summary>How edges are smoothed (set before <see cref="Open"/>).</summary>
     public Antialiasing Antialiasing { get; set; } = Antialiasing.Auto;
@@ -311,8 +322,14 @@ public sealed class WindowHost : GameHost
         Raylib.EndDrawing();
         AfterPoll();
         FramesDrawn++;
-        if (FirstFrameSeconds is null)
-            FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        if (!ReferenceEquals(Scenes.Active, _lastDrawnScene))
+        {
+            // Only when another scene is drawn for the first time: not a steady frame.
+            _lastDrawnScene = Scenes.Active;
+            var seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            FirstFrameSeconds ??= seconds;
+            _sceneFirstFrames.TryAdd(_lastDrawnScene.Name, seconds);
+        }
         _textures!.EndFrame();
         if (FramesDrawn == _settleAtFrame) MemorySettle.Now();
     }
@@ -335,7 +352,19 @@ public sealed class WindowHost : GameHost
     }
 
     /// <summary>Mapped and not minimised (a window unmapped without a window manager counts as hidden).</summary>
-    private bool IsShown() => !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden() && (_glfw?.IsVisible ?? true);
+    private bool IsShown()
+    {
+        if (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden()) return false;
+        if (_glfw is null) return true;
+        // Asking costs a round trip to the display server: a few times a second is enough.
+        var now = Monotonic.Now();
+        if (now >= _mappedCheckAt)
+        {
+            _mapped = _glfw.IsVisible;
+            _mappedCheckAt = now + MappedCheckSeconds;
+        }
+        return _mapped;
+    }
 
     /// <summary>Game frames stop: the sound falls silent.</summary>
     private void Away()
@@ -350,6 +379,7 @@ public sealed class WindowHost : GameHost
     private void Return()
     {
         _away = false;
+        ForgetStill();
         Audio.Paused = false;
         _clock.Pause();
         _pacer.Reset();
@@ -366,16 +396,38 @@ public sealed class WindowHost : GameHost
         }
         _nextPausedDraw = now + PausedDrawSeconds;
         SyncScreen();
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        // The still frame is drawn once (and again if the window's size changes); each look only shows it.
+        if (_still is not { } still || still.Texture.Width != w || still.Texture.Height != h) still = DrawStill(w, h);
         Raylib.BeginDrawing();
+        // A render texture's rows run from the bottom up: it is shown flipped.
+        Raylib.DrawTexturePro(still.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+        AfterPoll();
+        StillFramesDrawn++;
+    }
+
+    /// <summary>The game as it stands, under the veil, into a texture of the window's size.</summary>
+    private RenderTexture2D DrawStill(int width, int height)
+    {
+        ForgetStill();
+        var still = Raylib.LoadRenderTexture(width, height);
+        Raylib.BeginTextureMode(still);
         DrawScene();
-        using (MatrixScope.Set(Matrix4x4.CreateOrthographicOffCenter(0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), 0, -1, 1)))
+        using (MatrixScope.Set(Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1, 1)))
         {
             PauseOverlay.Draw(Canvas!);
             Rlgl.DrawRenderBatchActive();
         }
-        Raylib.EndDrawing();
-        AfterPoll();
-        StillFramesDrawn++;
+        Raylib.EndTextureMode();
+        _still = still;
+        return still;
+    }
+
+    private void ForgetStill()
+    {
+        if (_still is { } still) Raylib.UnloadRenderTexture(still);
+        _still = null;
     }
 
     private void Poll()
@@ -523,6 +575,7 @@ public sealed class WindowHost : GameHost
         base.Dispose(disposing);
         if (!_open || !disposing) return;
         CloseAudio();
+        ForgetStill();
         _glfw?.Dispose();
         _renderer?.Dispose();
         _textures?.Dispose();

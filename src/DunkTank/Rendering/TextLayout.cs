@@ -1,5 +1,5 @@
-using Raylib_cs;
 using DunkTank.Engine;
+using Raylib_cs;
 
 namespace DunkTank.Rendering;
 

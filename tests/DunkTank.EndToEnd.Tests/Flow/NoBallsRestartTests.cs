@@ -15,9 +15,9 @@ public sealed class NoBallsRestartTests
         ZarnKit.ResetCalls();
 
         screens.ShowScreenWithId(ScreenId.NoBalls, screens.GetScreenDelay(ScreenId.NoBalls));
-        Assert.True(game.Host.RunUntil(() => GUIScreenManager.CurrentScreenId == ScreenId.NoBalls, 5f));
+        Assert.True(game.Host.RunUntil(() => game.Context.CurrentScreenId == ScreenId.NoBalls, 5f));
         InterfaceTaps.Tap(game.Host, "RestartButton");
-        Assert.True(game.Host.RunUntil(() => GUIScreenManager.CurrentScreenId == ScreenId.Main, 5f));
+        Assert.True(game.Host.RunUntil(() => game.Context.CurrentScreenId == ScreenId.Main, 5f));
 
         Assert.NotSame(before, game.Level);
         Assert.Equal(3, game.PlayerLevel);

@@ -36,28 +36,19 @@ public sealed class RandomInputTests
         var seenPopups = new HashSet<PopupId>();
         Action<ScreenId, ScreenId> onScreen = (_, id) => seenScreens.Add(id);
         Action<PopupId> onPopup = id => seenPopups.Add(id);
-        PlayerManager.OnCoinsChanged += onCoins;
-        GUIScreenManager.OnScreenChanged += onScreen;
-        GUIPopupManager.OnPopupShowed += onPopup;
-        try
+        game.Context.Events.CoinsChanged += onCoins;
+        game.Context.Events.ScreenChanged += onScreen;
+        game.Context.Events.PopupShown += onPopup;
+        var level = game.PlayerLevel;
+        var frames = (int)(Seconds / GameSession.Step);
+        var requestEvery = (int)(RequestEvery / GameSession.Step);
+        for (var frame = 1; frame <= frames; frame++)
         {
-            var level = game.PlayerLevel;
-            var frames = (int)(Seconds / GameSession.Step);
-            var requestEvery = (int)(RequestEvery / GameSession.Step);
-            for (var frame = 1; frame <= frames; frame++)
-            {
-                if (frame % requestEvery == 0) RequestSomething(random);
-                game.Host.Step();
-                Assert.True(game.Host.Log.ErrorCount == 0, string.Join(" | ", game.Warnings()));
-                Assert.True(game.PlayerLevel >= level, $"the level went down from {level} to {game.PlayerLevel}");
-                level = game.PlayerLevel;
-            }
-        }
-        finally
-        {
-            PlayerManager.OnCoinsChanged -= onCoins;
-            GUIScreenManager.OnScreenChanged -= onScreen;
-            GUIPopupManager.OnPopupShowed -= onPopup;
+            if (frame % requestEvery == 0) RequestSomething(random);
+            game.Host.Step();
+            Assert.True(game.Host.Log.ErrorCount == 0, string.Join(" | ", game.Warnings()));
+            Assert.True(game.PlayerLevel >= level, $"the level went down from {level} to {game.PlayerLevel}");
+            level = game.PlayerLevel;
         }
 
         Assert.Empty(coinsWrong);

@@ -8,6 +8,7 @@ namespace DunkTank.EndToEnd.Tests.Flow;
 /// after level 10. Both are measured at the same moment of the flow: a new level built, the main screen
 /// shown, nothing thrown yet and the last ball gone.
 /// </summary>
+[Collection(RunAlone.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     private const int Warmup = 10;

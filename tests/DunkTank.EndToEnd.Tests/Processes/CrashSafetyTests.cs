@@ -28,6 +28,9 @@ public sealed class CrashSafetyTests
             {
                 process.StandardOutput.ReadToEndAsync();
                 process.StandardError.ReadToEndAsync();
+                // A busy machine can take longer than the longest pause to start the program: the first run
+                // waits for its first save, so that at least one kill comes after a claimed level.
+                if (kill == 0) WaitForFile(prefs, TimeSpan.FromSeconds(60));
                 Thread.Sleep(random.Range(300, 1800));
                 process.Kill();
                 Assert.True(process.WaitForExit(10_000), "the killed program did not go away");
@@ -44,5 +47,11 @@ public sealed class CrashSafetyTests
 
         Assert.True(lastLevel > 1, "no run got as far as a claimed level; the kills came too early to test anything");
         Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
+    }
+
+    private static void WaitForFile(string path, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!File.Exists(path) && clock.Elapsed < timeout) Thread.Sleep(20);
     }
 }

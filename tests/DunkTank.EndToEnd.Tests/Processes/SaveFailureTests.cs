@@ -68,15 +68,15 @@ public sealed class SaveFailureTests
         using var folder = new TempFolder();
         // The name with ".corrupt-<time>" added is longer than a file name may be.
         var prefs = folder.File(new string('p', 240) + ".json");
-        const string Bad = "{\"CURRENT_PLAYER_LEVEL\": \"three\"}";
-        File.WriteAllText(prefs, Bad);
+        const string bad = "{\"CURRENT_PLAYER_LEVEL\": \"three\"}";
+        File.WriteAllText(prefs, bad);
         var report = folder.File("report.json");
 
         var result = ProgramRunner.Run(["--headless", "--autoplay", "1", "--prefs", prefs, "--seed", "3", "--report", report]);
 
         Assert.True(result.ExitCode == 4, result.ToString());
         Assert.Contains("could not be set aside", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
-        Assert.Equal(Bad, File.ReadAllText(prefs));
+        Assert.Equal(bad, File.ReadAllText(prefs));
         Assert.False(ReportFile.Flag(report, "saved"));
     }
 }

@@ -6,45 +6,52 @@ namespace DunkTank.EndToEnd.Tests;
 /// <summary>
 /// The whole game on the headless host, as the program runs it: the game's own scenes (the loading scene
 /// first, then "Main" once the publisher services are ready), a fixed 1/60 s clock, and counts of what
-/// happens through the game's events. Faults in hooks are thrown, not only logged. Disposing unloads the
-/// game, so that the game's static events lose its listeners.
+/// happens through the game's events. Faults in hooks are thrown, not only logged. Everything the game
+/// keeps belongs to its own host, so sessions of tests running side by side never meet.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
     public const float Step = 1f / 60f;
-    private const string EmptyScene = "Empty";
 
     private GameSession(HeadlessHost host)
     {
         Host = host;
-        Stats = new RunStats();
+        Stats = new RunStats(host);
     }
 
     public HeadlessHost Host { get; }
 
     public RunStats Stats { get; }
 
-    public LevelManager Levels => LevelManager.Instance!;
+    public LevelManager Levels => LevelManager.Of(Host)!;
+
+    /// <summary>This game's shared state: its managers, events and screen ids.</summary>
+    public GameContext Context => GameContext.Of(Host);
 
     public Level Level => Levels.CurrentLevel;
 
-    public int PlayerLevel => PlayerManager.PlayerLevel;
+    /// <summary>The stored level of this session's game (read with its host as the current one).</summary>
+    public int PlayerLevel
+    {
+        get
+        {
+            Host.MakeCurrent();
+            return PlayerManager.PlayerLevel;
+        }
+    }
 
     public int Coins => Host.Prefs.GetInt(PersistedKeys.CoinsKey, PersistedKeys.CoinsDefault);
 
     /// <summary>Starts the game with <paramref name="seed"/> on <paramref name="prefs"/> (an empty store when none) and runs until "Main" is open.</summary>
     public static GameSession Start(int seed, PreferencesStore? prefs = null, float step = Step)
     {
-        // The screen ids are kept across games; a fresh process starts with these.
-        GUIScreenManager.PreviousScreendId = ScreenId.Main;
         var host = new HeadlessHost(step, seed, prefs) { RethrowExceptions = true };
         // As the program does: the interface dispatcher first, which brings the input and gestures in, in order.
         EventDispatcher.Of(host);
         var first = GameScenes.Register(host);
-        host.Scenes.Register(EmptyScene, static _ => { });
         var session = new GameSession(host);
         host.Scenes.Load(first);
-        if (!host.RunUntil(() => host.ActiveScene.Name == GameScenes.MAIN && LevelManager.Instance is not null, 10f))
+        if (!host.RunUntil(() => host.ActiveScene.Name == GameScenes.MAIN && LevelManager.Of(host) is not null, 10f))
             throw new InvalidOperationException("the game scene did not open");
         return session;
     }
@@ -75,10 +82,5 @@ internal sealed class GameSession : IDisposable
         return lines;
     }
 
-    public void Dispose()
-    {
-        Stats.Dispose();
-        Host.MakeCurrent();
-        Host.Scenes.Load(EmptyScene);
-    }
+    public void Dispose() => Stats.Dispose();
 }

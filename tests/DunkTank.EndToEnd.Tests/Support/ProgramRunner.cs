@@ -1,8 +1,9 @@
 using System.Diagnostics;
+using DunkTank.Tests.Shared;
 
 namespace DunkTank.EndToEnd.Tests;
 
-/// <summary>Runs the built program as its own process (<c>dotnet DunkTank.dll ...</c>), the way a script does.</summary>
+/// <summary>Runs the program (<see cref="ProgramUnderTest"/>: the build beside the tests, or a released one) as its own process, the way a script does.</summary>
 internal static class ProgramRunner
 {
     public sealed record Result(int ExitCode, string Output, string Error, TimeSpan Took)
@@ -12,22 +13,15 @@ internal static class ProgramRunner
         public override string ToString() => $"exit {ExitCode}; stderr: {Error.Trim()}";
     }
 
-    public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "DunkTank.dll");
+    public static string ProgramPath => ProgramUnderTest.FilePath;
 
     /// <param name="args">The program's arguments.</param>
     /// <param name="environment">Variables to set, or to remove where the value is null.</param>
     /// <param name="workingDirectory">The folder to start in (the system's temporary folder when null).</param>
     public static ProcessStartInfo StartInfo(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? workingDirectory = null)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = workingDirectory ?? Path.GetTempPath(),
-        };
-        start.ArgumentList.Add(ProgramPath);
-        foreach (var a in args) start.ArgumentList.Add(a);
+        var start = ProgramUnderTest.StartInfo(args);
+        if (workingDirectory is not null) start.WorkingDirectory = workingDirectory;
         // No display: a headless run must not need one.
         start.Environment.Remove("DISPLAY");
         if (environment is not null)

@@ -113,6 +113,6 @@ public sealed class AnimationEventTests
 
     private sealed class Faulty : Component
     {
-        public void Step() => throw new InvalidOperationException("boom");
+        public void Step() => throw new InvalidOperationException("boom in " + SceneObject.Name);
     }
 }

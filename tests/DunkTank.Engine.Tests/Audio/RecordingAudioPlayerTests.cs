@@ -87,6 +87,27 @@ public sealed class RecordingAudioPlayerTests
     }
 
     [Fact]
+    public void Music_plays_on_its_own_channel_until_stopped_and_no_numbered_channel_is_taken()
+    {
+        var (host, player) = NewPlayer(2);
+        var tune = Clip("tune", 0.2f);
+
+        player.PlayMusic(tune, 1.4f);
+        host.RunFor(1f);
+        var free = player.Play(player.Load(Clip("tick", 0.05f)), -1, 1, 0, 0, false);
+
+        Assert.Same(tune, player.Music);
+        Assert.True(player.IsMusicPlaying, "music loops until it is stopped");
+        Assert.Equal(0, free);
+        var started = Assert.Single(player.Calls, c => c.Kind == AudioCallKind.PlayMusic);
+        Assert.Equal(1f, started.Volume);
+        Assert.False(started.Played);
+        player.StopMusic();
+        Assert.False(player.IsMusicPlaying);
+        Assert.Equal(AudioCallKind.StopMusic, player.Calls[^1].Kind);
+    }
+
+    [Fact]
     public void Before_initialisation_the_player_plays_nothing_and_a_device_player_can_take_the_slot()
     {
         var host = new HeadlessHost();

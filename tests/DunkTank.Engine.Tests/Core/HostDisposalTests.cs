@@ -1,4 +1,6 @@
+using System.Numerics;
 using DunkTank.Engine;
+using DunkTank.Engine.Tests.Physics;
 
 namespace DunkTank.Engine.Tests.Core;
 
@@ -37,5 +39,20 @@ public sealed class HostDisposalTests
 
         Assert.Throws<ObjectDisposedException>(() => PhysicsWorld.Of(host));
         Assert.Throws<ObjectDisposedException>(() => host.Step());
+    }
+
+    [Fact]
+    public void Bodies_let_go_of_the_physics_world_when_the_host_is_disposed_and_keep_their_last_velocity()
+    {
+        using var f = new PhysicsFixture();
+        var ball = f.Ball(new Vector3(0, 5, 0), radius: 0.5f);
+        f.Frames(30);
+        var falling = ball.Body().Velocity;
+
+        f.Host.Dispose();
+
+        Assert.True(falling.Y < -1f);
+        Assert.Equal(falling, ball.Body().Velocity);
+        Assert.False(ball.Body().IsAwake);
     }
 }

@@ -204,7 +204,7 @@ public sealed class LifecycleTests
             var o = new SceneObject("thing");
             o.Transform.LocalPosition = new System.Numerics.Vector3(0, 1, 0);
             o.AddComponent<Marker>();
-            new SceneObject("part", o);
+            _ = new SceneObject("part", o);
             return o;
         });
         var parent = host.ActiveScene.CreateObject("parent");

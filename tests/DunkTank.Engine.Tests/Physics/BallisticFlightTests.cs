@@ -16,7 +16,7 @@ public sealed class BallisticFlightTests
     [MemberData(nameof(Throws))]
     public void Ball_let_go_from_the_hand_reaches_the_aim_point_in_half_a_second(Vector3 from, Vector3 to, int substeps)
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.World.SubstepCount = substeps;
         var ball = f.Ball(new Vector3(3, 3, 3), kinematic: true);
         f.Frames(3);
@@ -34,7 +34,7 @@ public sealed class BallisticFlightTests
     [Fact]
     public void Ball_keeps_its_horizontal_speed_for_seconds_without_damping()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var ball = f.Ball(new Vector3(0, 50, 0));
         ball.Body().Velocity = new Vector3(4, 0, 0);
 

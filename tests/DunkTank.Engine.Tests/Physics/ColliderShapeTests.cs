@@ -13,7 +13,7 @@ public sealed class ColliderShapeTests
     [InlineData(ShapeCase.ShortCapsuleIsASphere, 0.3f)]
     public void A_body_comes_to_rest_on_the_floor_at_the_height_its_shape_gives(ShapeCase shape, float restingHeight)
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Floor();
         var obj = new SceneObject("thing");
         obj.Transform.Position = new Vector3(0, 1.5f, 0);
@@ -47,7 +47,7 @@ public sealed class ColliderShapeTests
     [Fact]
     public void Changing_a_size_while_live_rebuilds_the_shape()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Floor();
         var ball = f.Ball(new Vector3(0, 0.5f, 0), radius: 0.1f);
         f.Seconds(1);

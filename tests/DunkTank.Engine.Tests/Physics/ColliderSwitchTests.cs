@@ -7,7 +7,7 @@ public sealed class ColliderSwitchTests
     [Fact]
     public void Disabled_collider_gets_no_contact_and_re_enabled_one_does()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var floor = f.Floor();
         var floorCollider = floor.GetComponent<BoxCollider>()!;
         floorCollider.Enabled = false;
@@ -30,7 +30,7 @@ public sealed class ColliderSwitchTests
     [Fact]
     public void A_held_ball_with_its_collider_off_keeps_its_mass_when_thrown()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var ball = f.Ball(new Vector3(0, 1, 0), kinematic: true);
         var collider = ball.GetComponent<SphereCollider>()!;
         collider.Enabled = false;
@@ -48,7 +48,7 @@ public sealed class ColliderSwitchTests
     [Fact]
     public void Deactivating_an_object_takes_its_collider_out_and_reactivating_puts_it_back()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var floor = f.Floor();
         f.Frames(1);
         Assert.Equal(1, f.World.BodyCount);

@@ -13,7 +13,7 @@ public sealed class ContactCallbackSafetyTests
     [InlineData(Act.DeactivateOther, 0)]
     public void Objects_destroyed_or_deactivated_inside_a_contact_callback_cause_no_error(Act act, int heardBySecond)
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var floor = f.Floor();
         var ball = f.Ball(new Vector3(0, 0.5f, 0));
         PhysicsRecorder? second = null;

@@ -7,7 +7,7 @@ public sealed class ContactEventTests
     [Fact]
     public void First_contact_reaches_both_objects_once_with_the_other_object()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var floor = f.Floor();
         var ball = f.Ball(new Vector3(0.3f, 1, -0.2f));
 
@@ -29,7 +29,7 @@ public sealed class ContactEventTests
     [Fact]
     public void A_bounce_that_leaves_and_lands_again_is_a_new_contact()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Floor();
         var ball = f.Ball(new Vector3(0, 1, 0));
         ball.Body().Restitution = 0.8f;
@@ -42,7 +42,7 @@ public sealed class ContactEventTests
     [Fact]
     public void Contact_callbacks_run_after_the_steps_with_the_pose_written_back()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Floor();
         var ball = f.Ball(new Vector3(0, 0.5f, 0));
         var heights = new List<float>();

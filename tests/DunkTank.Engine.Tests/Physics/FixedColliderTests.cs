@@ -7,7 +7,7 @@ public sealed class FixedColliderTests
     [Fact]
     public void A_fixed_collider_riding_a_moving_parent_is_hit_where_it_is_now()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var platform = f.Scene.CreateObject("platform");
         var button = new SceneObject("button", platform);
         button.Transform.LocalPosition = new Vector3(0, 1, 0);
@@ -34,7 +34,7 @@ public sealed class FixedColliderTests
     [Fact]
     public void Collider_sizes_follow_the_world_scale_also_when_it_changes()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var stand = f.Scene.CreateObject("stand");
         stand.Transform.LocalScale = new Vector3(2, 2, 2);
         var block = new SceneObject("block", stand);
@@ -54,7 +54,7 @@ public sealed class FixedColliderTests
     [Fact]
     public void A_ball_scaled_in_the_hand_flies_with_its_scaled_radius()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Floor();
         var ball = f.Ball(new Vector3(0, 1, 0), radius: 0.5f);
         ball.Transform.LocalScale = new Vector3(0.3f, 0.3f, 0.3f);

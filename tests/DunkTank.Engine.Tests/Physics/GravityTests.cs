@@ -8,7 +8,7 @@ public sealed class GravityTests
     [Fact]
     public void Gravity_defaults_to_earth_and_a_new_value_drives_the_fall()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Host.MakeCurrent();
         Assert.Equal(new Vector3(0, -9.81f, 0), PhysicsFacade.Gravity);
         var ball = f.Ball(new Vector3(0, 10, 0));
@@ -23,7 +23,7 @@ public sealed class GravityTests
     [Fact]
     public void Changing_gravity_wakes_a_sleeping_body()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Floor();
         var ball = f.Ball(new Vector3(0, 0.2f, 0));
         f.Seconds(3);
@@ -38,7 +38,7 @@ public sealed class GravityTests
     [Fact]
     public void Switching_gravity_off_takes_effect_from_the_next_step()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var ball = f.Ball(new Vector3(0, 10, 0));
         f.Seconds(0.5f);
         var body = ball.Body();

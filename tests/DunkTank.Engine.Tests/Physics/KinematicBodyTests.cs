@@ -7,7 +7,7 @@ public sealed class KinematicBodyTests
     [Fact]
     public void Kinematic_body_follows_its_transform_and_ignores_gravity()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var held = f.Ball(new Vector3(0, 2, 0), kinematic: true);
         var jitterBody = held.Body()._link!.Body;
 
@@ -28,7 +28,7 @@ public sealed class KinematicBodyTests
     [Fact]
     public void Moving_kinematic_body_pushes_a_dynamic_one()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Floor();
         var box = new SceneObject("crate");
         box.Transform.Position = new Vector3(1, 0.25f, 0);
@@ -55,7 +55,7 @@ public sealed class KinematicBodyTests
     [Fact]
     public void Switching_to_dynamic_starts_where_the_holder_left_it_and_keeps_the_velocity_set_after()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.World.Gravity = Vector3.Zero;
         var ball = f.Ball(new Vector3(0, 1, 0), kinematic: true);
         for (var i = 1; i <= 10; i++)
@@ -79,7 +79,7 @@ public sealed class KinematicBodyTests
     [Fact]
     public void Settings_made_before_the_object_is_live_apply_when_it_becomes_live()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var obj = new SceneObject("ball");
         var body = obj.AddComponent(new RigidBody { UseGravity = false, Velocity = new Vector3(0, 0, 2) });
         obj.AddComponent(new SphereCollider());

@@ -7,7 +7,7 @@ public sealed class KnockedHatTests
     [Fact]
     public void A_worn_hat_rides_the_head_and_once_pushed_flies_off_spinning_and_lands()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Floor();
         var head = f.Scene.CreateObject("head");
         head.Transform.Position = new Vector3(0, 1.8f, 0);

@@ -20,7 +20,7 @@ internal sealed class PhysicsRecorder : Component
 }
 
 /// <summary>Small physics scenes on a headless host with a manual clock.</summary>
-internal sealed class PhysicsFixture
+internal sealed class PhysicsFixture : IDisposable
 {
     public readonly HeadlessHost Host = new() { RethrowExceptions = true };
 
@@ -58,6 +58,8 @@ internal sealed class PhysicsFixture
 
     /// <summary>The velocity that carries a body from <paramref name="from"/> to <paramref name="to"/> in t seconds under gravity.</summary>
     public Vector3 LaunchVelocity(Vector3 from, Vector3 to, float t) => ((to - from) - 0.5f * World.Gravity * t * t) / t;
+
+    public void Dispose() => Host.Dispose();
 }
 
 internal static class PhysicsTestExtensions

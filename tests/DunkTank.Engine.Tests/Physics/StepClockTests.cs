@@ -13,7 +13,7 @@ public sealed class StepClockTests
     [InlineData(0.3f, 1f, 2, 16)]
     public void Steps_follow_the_scaled_frame_time_and_are_capped_per_frame(float frame, float timeScale, int frames, int steps)
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var ball = f.Ball(new Vector3(0, 100, 0));
         ball.Body().UseGravity = false;
         ball.Body().Velocity = new Vector3(0, 0, 1);

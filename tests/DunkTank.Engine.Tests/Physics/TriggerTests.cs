@@ -7,7 +7,7 @@ public sealed class TriggerTests
     [Fact]
     public void Ball_passing_through_a_trigger_hears_one_entry_and_is_not_pushed()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var zone = f.Box("zone", new Vector3(0, 0, 0), new Vector3(2, 0.5f, 2), trigger: true);
         var ball = f.Ball(new Vector3(0, 2, 0));
 
@@ -25,7 +25,7 @@ public sealed class TriggerTests
     [Fact]
     public void Each_entry_is_heard_once_up_and_down()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var zone = f.Box("zone", new Vector3(0, 3, 0), new Vector3(2, 0.4f, 2), trigger: true);
         var ball = f.Ball(new Vector3(0, 1, 0));
         // Up through the slab to an apex at 5, then back down through it.
@@ -42,7 +42,7 @@ public sealed class TriggerTests
     [Fact]
     public void A_body_resting_inside_a_trigger_is_not_entered_again_when_it_sleeps()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Floor();
         f.Box("zone", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2), trigger: true);
         var ball = f.Ball(new Vector3(0, 0.6f, 0));
@@ -59,7 +59,7 @@ public sealed class TriggerTests
     [Fact]
     public void Turning_a_solid_collider_into_a_trigger_lets_a_resting_body_fall_through()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var shelf = f.Box("shelf", new Vector3(0, 1, 0), new Vector3(2, 0.2f, 2));
         var ball = f.Ball(new Vector3(0, 1.3f, 0));
         f.Seconds(1);
@@ -77,7 +77,7 @@ public sealed class TriggerTests
     [InlineData(0.5f)]
     public void A_fast_ball_crossing_a_thin_volume_between_two_steps_still_enters_it(float phase)
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var zone = f.Box("zone", Vector3.Zero, new Vector3(4, 4, 0.1f), trigger: true);
         var ball = f.Ball(new Vector3(0, 0, -2 - phase * 0.5f));
         ball.Body().UseGravity = false;

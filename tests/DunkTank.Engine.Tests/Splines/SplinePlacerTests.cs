@@ -88,7 +88,7 @@ public sealed class SplinePlacerTests
     {
         var f = new SplineFixture();
         var curve = f.Curve("Path", Vector3.Zero, new Vector3(0, 0, 6));
-        for (var i = 0; i < 4; i++) new SceneObject("Child" + i, curve.SceneObject);
+        for (var i = 0; i < 4; i++) _ = new SceneObject("Child" + i, curve.SceneObject);
         var placer = curve.SceneObject.AddComponent<SplinePlacer>();
         placer.Mode = SplinePlacement.Count;
         placer.Count = 3;

@@ -4,12 +4,14 @@ using DunkTank.Engine;
 namespace DunkTank.Engine.Tests.Tweening;
 
 /// <summary>Delays, callbacks, cancelling, owners and handles.</summary>
-public sealed class TweenLifecycleTests
+public sealed class TweenLifecycleTests : IDisposable
 {
     private readonly HeadlessHost _host = new() { RethrowExceptions = true };
     private readonly List<string> _events = new();
 
     private SceneObject Make(string name) => _host.ActiveScene.CreateObject(name);
+
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void A_delayed_tween_reads_its_start_after_the_delay_and_reports_start_updates_and_completion_in_order()

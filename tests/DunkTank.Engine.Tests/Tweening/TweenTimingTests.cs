@@ -16,7 +16,7 @@ public sealed class TweenTimingTests
         public Vector3 TweenAnchoredPosition { get; set; }
     }
 
-    private sealed class Fixture
+    private sealed class Fixture : IDisposable
     {
         public readonly HeadlessHost Host = new() { RethrowExceptions = true };
         public readonly SceneObject Obj;
@@ -32,6 +32,8 @@ public sealed class TweenTimingTests
             Obj = new SceneObject("obj", parent);
             Obj.Transform.LocalPosition = new Vector3(1, 0, 0); // world (12, 0, 5)
         }
+
+        public void Dispose() => Host.Dispose();
 
         /// <summary>Starts the tween of <paramref name="kind"/>; the probe reads the number it drives.</summary>
         public TweenHandle Start(string kind, float time) => kind switch
@@ -74,7 +76,7 @@ public sealed class TweenTimingTests
     [InlineData("ValueColor", 0.2f, 0.4f)]
     public void A_linear_tween_is_halfway_at_half_time_and_exactly_on_target_before_its_callback(string kind, float from, float to)
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         var atCompletion = float.NaN;
         var completions = 0;
         var handle = f.Start(kind, 0.5f).SetOnComplete(() =>
@@ -100,7 +102,7 @@ public sealed class TweenTimingTests
     [Fact]
     public void A_world_z_tween_leaves_x_and_y_free()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         Tween.MoveZ(f.Obj, 9, 0.5f);
         f.Host.RunFor(0.25f);
         f.Obj.Transform.Position = new Vector3(30, 1, f.Obj.Transform.Position.Z);
@@ -111,7 +113,7 @@ public sealed class TweenTimingTests
     [Fact]
     public void The_easing_and_the_curve_shape_the_progress_and_can_be_read_back()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         var eased = Tween.MoveLocal(f.Obj, new Vector3(3, 0, 0), 0.5f).SetEase(EaseType.easeInQuad);
         Assert.Equal(EaseType.easeInQuad, eased.Ease);
         f.Host.RunFor(0.25f);
@@ -133,7 +135,7 @@ public sealed class TweenTimingTests
     [Fact]
     public void A_punch_swings_past_its_start_and_ends_exactly_there()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         f.Obj.Transform.LocalScale = new Vector3(0.7f, 0.7f, 0.7f);
         float max = 0, min = float.MaxValue;
         Tween.Scale(f.Obj, new Vector3(0.91f, 0.91f, 0.91f), 0.5f).SetEase(EaseType.punch)
@@ -151,7 +153,7 @@ public sealed class TweenTimingTests
     [Fact]
     public void Ping_pong_plays_go_there_and_back_and_complete_once()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         var completions = 0;
         Tween.Value(f.Obj, 0f, 1f, 0.5f, v => f.Value = v).SetLoops(2, pingPong: true).SetOnComplete(() => completions++);
         f.Host.RunFor(0.75f);

@@ -89,14 +89,22 @@ public sealed class GameSoundsTests
     }
 
     [Fact]
-    public void The_table_sets_up_without_warnings_and_every_key_plays()
+    public void The_table_sets_up_without_warnings_and_loads_every_clip()
     {
         var scene = new SoundScene(GameSounds.BuildTable()).SetUp();
 
-        foreach (var entry in Table) scene.Manager.PlaySound(entry.Key, false);
-
         Assert.Equal(0, scene.Host.Log.WarningCount);
-        Assert.Equal(Table.Select(e => e.Key), scene.Plays.Select(c => Table.First(e => e.Clips.Contains(c.Clip!)).Key));
-        Assert.Equal(Table.Sum(e => e.Clips.Count), scene.Player.Clips.Count);
+        Assert.Equal(Table.SelectMany(e => e.Clips).ToHashSet(), scene.Player.Clips.ToHashSet());
+    }
+
+    [Fact]
+    public void Every_sound_of_the_table_is_one_the_game_asks_for()
+    {
+        // What a scripted level is heard as (checked against the real game's play there), and the click
+        // that the interface's buttons ask for (checked by the screen, popup and switch tests).
+        var asked = PlayMomentsTests.Moments.SelectMany(row => (string[])row[1]).ToHashSet();
+
+        Assert.All(Table.Where(e => e.Key != GameSounds.CLICK),
+            e => Assert.True(e.Clips.Exists(c => asked.Contains(c.Name)), $"the game never asks for \"{e.Key}\""));
     }
 }

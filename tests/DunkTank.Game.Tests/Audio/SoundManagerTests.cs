@@ -222,6 +222,8 @@ public sealed class SoundManagerTests
         Assert.True(plays.Select(c => c.Volume).Distinct().Count() > 100, "the volume should vary within its range");
         var a = plays.Count(c => c.Clip == ClickA);
         Assert.InRange(a, 70, 130);
+        // A click takes the normal channels, never the chop ones.
+        Assert.Equal(new[] { 5, 6, 7, 8, 4, 5 }, plays.Take(6).Select(c => c.RequestedChannel));
     }
 
     [Fact]
@@ -230,20 +232,13 @@ public sealed class SoundManagerTests
         var scene = Ready();
         var heard = new List<bool>();
         void Listen(bool on) => heard.Add(on);
-        SoundManager.OnSoundOn += Listen;
-        try
-        {
-            SoundManager.IsSoundOn = false;
-            Assert.Equal(0, scene.Host.Prefs.GetInt("soundOn"));
-            Assert.False(scene.Host.Prefs.HasUnsavedChanges);
-            SoundManager.IsSoundOn = false;
-            SoundManager.IsSoundOn = true;
-            Assert.Equal(1, scene.Host.Prefs.GetInt("soundOn"));
-        }
-        finally
-        {
-            SoundManager.OnSoundOn -= Listen;
-        }
+        GameContext.Of(scene.Host).Events.SoundSwitched += Listen;
+        SoundManager.IsSoundOn = false;
+        Assert.Equal(0, scene.Host.Prefs.GetInt("soundOn"));
+        Assert.False(scene.Host.Prefs.HasUnsavedChanges);
+        SoundManager.IsSoundOn = false;
+        SoundManager.IsSoundOn = true;
+        Assert.Equal(1, scene.Host.Prefs.GetInt("soundOn"));
 
         Assert.Equal(new[] { false, false, true }, heard);
     }

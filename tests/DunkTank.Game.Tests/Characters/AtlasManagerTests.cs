@@ -2,9 +2,11 @@ using DunkTank.Engine;
 
 namespace DunkTank.Game.Tests.Characters;
 
-public sealed class AtlasManagerTests
+public sealed class AtlasManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new(seed: 7) { RethrowExceptions = true };
+
+    public void Dispose() => _host.Dispose();
     private readonly AtlasManager _atlas;
 
     public AtlasManagerTests()

@@ -2,9 +2,11 @@ using DunkTank.Engine;
 
 namespace DunkTank.Game.Tests.Characters;
 
-public sealed class CharacterAnimationTests
+public sealed class CharacterAnimationTests : IDisposable
 {
     private readonly HeadlessHost _host = new() { RethrowExceptions = true };
+
+    public void Dispose() => _host.Dispose();
 
     /// <summary>A character that records the completion reports its model relays.</summary>
     private sealed class ReportRecorder : CharacterBase

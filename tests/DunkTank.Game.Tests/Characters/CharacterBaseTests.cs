@@ -2,9 +2,11 @@ using DunkTank.Engine;
 
 namespace DunkTank.Game.Tests.Characters;
 
-public sealed class CharacterBaseTests
+public sealed class CharacterBaseTests : IDisposable
 {
     private readonly HeadlessHost _host = new() { RethrowExceptions = true };
+
+    public void Dispose() => _host.Dispose();
 
     private CharacterBase Spawn(bool withIndicator = true)
     {

@@ -2,7 +2,7 @@ using DunkTank.Engine;
 
 namespace DunkTank.Game.Tests.Characters;
 
-public sealed class CharacterManagerTests
+public sealed class CharacterManagerTests : IDisposable
 {
     private static readonly Color A = new(1f, 0f, 0f);
     private static readonly Color B = new(0f, 1f, 0f);
@@ -10,6 +10,9 @@ public sealed class CharacterManagerTests
     private static readonly Color AssetColor = new(0.5f, 0.5f, 0.5f);
 
     private readonly HeadlessHost _host = new(seed: 11) { RethrowExceptions = true };
+
+
+    public void Dispose() => _host.Dispose();
     private readonly Material _botMat = new("bot", ShaderNames.Lit, AssetColor);
 
     private CharacterManager Create(params Color[] palette)

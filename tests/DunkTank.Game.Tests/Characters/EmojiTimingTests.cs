@@ -4,9 +4,11 @@ using DunkTank.Engine;
 namespace DunkTank.Game.Tests.Characters;
 
 /// <summary>The bubble's pop-in and shrink, and the character's timed hide, on the manual clock.</summary>
-public sealed class EmojiTimingTests
+public sealed class EmojiTimingTests : IDisposable
 {
     private readonly HeadlessHost _host = new() { RethrowExceptions = true };
+
+    public void Dispose() => _host.Dispose();
     private readonly Sprite _angry = CharacterRig.MakeSprite("angry");
     private readonly Sprite _joy = CharacterRig.MakeSprite("joy");
     private readonly CharacterBase _character;

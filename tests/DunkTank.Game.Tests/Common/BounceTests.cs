@@ -4,9 +4,11 @@ using DunkTank.Game;
 
 namespace DunkTank.Game.Tests.Common;
 
-public sealed class BounceTests
+public sealed class BounceTests : IDisposable
 {
     private readonly HeadlessHost _host = new() { RethrowExceptions = true };
+
+    public void Dispose() => _host.Dispose();
 
     private Transform Button(float scale)
     {

@@ -96,9 +96,9 @@ public sealed class StringHelperTests
     [Fact]
     public void Month_keys_are_in_calendar_order()
     {
-        Assert.Equal(12, StringHelper.months.Count);
-        Assert.Equal("FormattedDate_January", StringHelper.months[0]);
-        Assert.Equal("FormattedDate_June", StringHelper.months[5]);
-        Assert.Equal("FormattedDate_December", StringHelper.months[11]);
+        Assert.Equal(12, StringHelper.Months.Count);
+        Assert.Equal("FormattedDate_January", StringHelper.Months[0]);
+        Assert.Equal("FormattedDate_June", StringHelper.Months[5]);
+        Assert.Equal("FormattedDate_December", StringHelper.Months[11]);
     }
 }

@@ -5,12 +5,10 @@ namespace DunkTank.Game.Tests.Content;
 /// <summary>
 /// The real game scene on the headless host: the scenes registered as the program registers them, "Main"
 /// loaded (optionally at a given player level) and its first frame run, so the first level is built.
-/// Disposing unloads the scene, so the game's static events lose this game's listeners.
+/// Disposing disposes the host.
 /// </summary>
 internal sealed class ContentGame : IDisposable
 {
-    private const string EmptyScene = "Empty";
-
     private ContentGame(HeadlessHost host, SceneDataReport sceneData)
     {
         Host = host;
@@ -22,7 +20,7 @@ internal sealed class ContentGame : IDisposable
     /// <summary>What the start-up check said about the scene's data.</summary>
     public SceneDataReport SceneData { get; }
 
-    public Level Level => LevelManager.Instance!.CurrentLevel;
+    public Level Level => LevelManager.Of(Host)!.CurrentLevel;
 
     public static ContentGame Start(int playerLevel = 1, int seed = 7, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, Action<PreferencesStore>? prefs = null)
     {
@@ -31,16 +29,14 @@ internal sealed class ContentGame : IDisposable
         Screen.Of(host).SetSize(width, height);
         RenderWorld.Of(host).SetScreenSize(width, height);
         if (playerLevel != PersistedKeys.PlayerLevelDefault) host.Prefs.SetInt(PersistedKeys.PlayerLevelKey, playerLevel);
-        GUIScreenManager.PreviousScreendId = ScreenId.Main;
         GameScenes.Register(host);
         SceneDataReport? report = null;
         // The scene as the program builds it, keeping the check's answer for the test.
         host.Scenes.Register(GameScenes.MAIN, scene => report = MainScene.Build(scene));
-        host.Scenes.Register(EmptyScene, static _ => { });
         host.Scenes.Load(GameScenes.MAIN);
         host.Step();
         return new ContentGame(host, report!);
     }
 
-    public void Dispose() => Host.Scenes.Load(EmptyScene);
+    public void Dispose() => Host.Dispose();
 }

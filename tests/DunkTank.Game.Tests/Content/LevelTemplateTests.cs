@@ -43,7 +43,6 @@ public sealed class LevelTemplateTests
     {
         var host = new HeadlessHost { RethrowExceptions = true };
         host.Scenes.Register("Tank", static _ => { });
-        host.Scenes.Register("Empty", static _ => { });
         host.Scenes.Load("Tank");
         var m = new GameMaterials();
         var level = LevelTemplate.CreateSimple(m, BallTemplate.Create(m)).Instantiate();
@@ -58,7 +57,5 @@ public sealed class LevelTemplateTests
         // The dunked character climbs back 3 s after the fall and sits 1.6 s later: the seat is back by then.
         host.RunFor(4f);
         Assert.InRange(seatFront.Position.Y, up - 0.01f, up + 0.01f);
-        // Unloading lets the level drop its subscription to the game's input event.
-        host.Scenes.Load("Empty");
     }
 }

@@ -47,16 +47,13 @@ public sealed class MainSceneTests
     public void Loading_opens_the_game_scene_once_the_publisher_services_are_ready()
     {
         var host = new HeadlessHost(seed: 2) { RethrowExceptions = true };
-        GUIScreenManager.PreviousScreendId = ScreenId.Main;
         var first = GameScenes.Register(host);
         host.Scenes.Load(first);
         Assert.Equal("Loading", host.ActiveScene.Name);
         Assert.True(host.RunUntil(() => host.ActiveScene.Name == GameScenes.MAIN, 5f));
         host.RunFor(0.5f);
-        Assert.NotNull(LevelManager.Instance!.CurrentLevel);
+        Assert.NotNull(LevelManager.Of(host)!.CurrentLevel);
         Assert.Equal(0, host.Log.WarningCount + host.Log.ErrorCount);
-        host.Scenes.Register("Empty", static _ => { });
-        host.Scenes.Load("Empty");
     }
 
     private static int Count<T>(Scene scene) where T : class

@@ -6,34 +6,38 @@ namespace DunkTank.Game.Tests.Fixtures;
 /// <summary>
 /// A running fixture game on the headless host: <c>using var game = FixtureGame.Start();</c> opens the
 /// fixture's "Main" scene and runs its first frame (the first level is built). Input goes through the real
-/// path: scripted pointer tracks into the gesture recogniser. Disposing unloads the scene, so that the
-/// game's static events lose the listeners of this game.
+/// path: scripted pointer tracks into the gesture recogniser. Everything the game keeps belongs to its own
+/// host, so games of tests running side by side never meet. Disposing disposes the host.
 /// </summary>
 internal sealed class FixtureGame : IDisposable
 {
     public const string MainScene = "Main";
-    private const string EmptyScene = "Empty";
 
     /// <summary>Where swipes start: the middle of the lower half of the 540×960 screen.</summary>
     public static readonly Vector2 SwipeOrigin = new(270f, 700f);
 
-    private readonly Action onMoveStarted;
-    private Level? startedLevel;
+    private readonly Action _onMoveStarted;
+    private Level? _startedLevel;
 
     private FixtureGame(HeadlessHost host, SceneDataReport sceneData)
     {
         Host = host;
         SceneData = sceneData;
-        onMoveStarted = () =>
+        _onMoveStarted = () =>
         {
-            if (ReferenceEquals(startedLevel, Levels.CurrentLevel)) return;
-            startedLevel = Levels.CurrentLevel;
+            if (ReferenceEquals(_startedLevel, Levels.CurrentLevel)) return;
+            _startedLevel = Levels.CurrentLevel;
             LevelStartedAt = Host.Time.Time;
         };
-        PlayerInputManager.OnMoveStarted += onMoveStarted;
+        Events.AimSwiped += _onMoveStarted;
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>This game's shared state: its managers, events and screen ids.</summary>
+    public GameContext Context => GameContext.Of(Host);
+
+    public GameEvents Events => Context.Events;
 
     /// <summary>What the start-up check said about the fixture's scene data.</summary>
     public SceneDataReport SceneData { get; }
@@ -41,10 +45,13 @@ internal sealed class FixtureGame : IDisposable
     /// <summary>Game time of the first swipe movement of the current level (NaN before it).</summary>
     public double LevelStartedAt { get; private set; } = double.NaN;
 
+    /// <summary>True once a swipe has started the current level.</summary>
+    public bool Started => ReferenceEquals(_startedLevel, Level);
+
     /// <summary>Game time now.</summary>
     public double Now => Host.Time.Time;
 
-    public LevelManager Levels => LevelManager.Instance!;
+    public LevelManager Levels => LevelManager.Of(Host)!;
 
     public Level Level => Levels.CurrentLevel;
 
@@ -60,7 +67,7 @@ internal sealed class FixtureGame : IDisposable
     /// <summary>The ball in the player's hand, or null.</summary>
     public PlayersBallBase? BallInHand => Player.RightHandSlot.ChildCount > 0 ? Player.RightHandSlot.GetChild(0).SceneObject.GetComponent<PlayersBallBase>() : null;
 
-    public CameraController Camera => CameraController.Instance!;
+    public CameraController Camera => CameraController.Of(Host)!;
 
     public float FrameTime => Host.FixedStep;
 
@@ -71,12 +78,9 @@ internal sealed class FixtureGame : IDisposable
         var host = new HeadlessHost(seed: options.Seed) { RethrowExceptions = true };
         if (options.PlayerLevel != PersistedKeys.PlayerLevelDefault) host.Prefs.SetInt(PersistedKeys.PlayerLevelKey, options.PlayerLevel);
         if (options.BossIndex != PersistedKeys.BossIndexDefault) host.Prefs.SetInt(PersistedKeys.BossIndexKey, options.BossIndex);
-        // The screen ids are static and outlive a game; give them the values a fresh process starts with.
-        GUIScreenManager.PreviousScreendId = ScreenId.Main;
 
         SceneDataReport? report = null;
         host.Scenes.Register(MainScene, scene => report = FixtureScene.Build(scene, options));
-        host.Scenes.Register(EmptyScene, static _ => { });
         host.Scenes.Load(MainScene);
         if (!report!.IsValid && !options.AllowInvalidSceneData)
             throw new InvalidOperationException("The fixture's scene data was rejected: " + string.Join("; ", report.Errors));
@@ -114,7 +118,7 @@ internal sealed class FixtureGame : IDisposable
     /// </summary>
     public Vector2 SwipeFor(Vector3 target)
     {
-        var k = FrameTime * PlayerInputManager.Instance!.TrajectorySpeed;
+        var k = FrameTime * PlayerInputManager.Of(Host)!.TrajectorySpeed;
         var move = target - Trajectory.EndPoint;
         return new Vector2(move.X / k, move.Y / k);
     }
@@ -125,7 +129,7 @@ internal sealed class FixtureGame : IDisposable
     /// </summary>
     public void ThrowAt(Vector3 target, float seconds = 0.25f)
     {
-        if (ReferenceEquals(startedLevel, Level) && !RunUntil(() => Level.CanThrow, 5f))
+        if (Started && !RunUntil(() => Level.CanThrow, 5f))
             throw new InvalidOperationException("The level never became ready to throw.");
         var move = SwipeFor(target);
         Swipe(SwipeOrigin, SwipeOrigin + new Vector2(move.X, -move.Y), seconds);
@@ -148,10 +152,5 @@ internal sealed class FixtureGame : IDisposable
         return n;
     }
 
-    public void Dispose()
-    {
-        PlayerInputManager.OnMoveStarted -= onMoveStarted;
-        Host.MakeCurrent();
-        Host.Scenes.Load(EmptyScene);
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -85,16 +85,16 @@ internal static class FixtureScene
         canvas.ReferenceResolution = new Vector2(540, 960);
 
         var screens = new SceneObject("Screens Manager", root).AddComponent<GUIScreenManager>();
-        screens.guiCanvas = canvas;
-        screens.guiCanvasRect = rect;
-        screens.mainScreen = ScreenId.Main;
-        screens.screens.Add(Screen(root, ScreenId.Main));
-        screens.screens.Add(Screen(root, ScreenId.Congrat));
+        screens.Canvas = canvas;
+        screens.CanvasRect = rect;
+        screens.MainScreen = ScreenId.Main;
+        screens.Screens.Add(Screen(root, ScreenId.Main));
+        screens.Screens.Add(Screen(root, ScreenId.Congrat));
 
         var backdrop = new SceneObject("Backdrop", root);
         backdrop.AddComponent<RectTransform>().Stretch();
         var popups = new SceneObject("Popups Manager", root).AddComponent<GUIPopupManager>();
-        popups.fade = backdrop.AddComponent<Image>();
+        popups.Fade = backdrop.AddComponent<Image>();
         new SceneObject("Coins", root).AddComponent<CoinBurst>();
         return root;
     }
@@ -104,7 +104,7 @@ internal static class FixtureScene
         var obj = new SceneObject("Screen " + id, root);
         obj.AddComponent<RectTransform>().Stretch();
         var screen = obj.AddComponent<GUIScreen>();
-        screen.id = id;
+        screen.Id = id;
         obj.SetActive(false);
         return screen;
     }

@@ -33,25 +33,18 @@ public sealed class HitResultTests
         var hat = game.WornHat!;
         var heard = 0;
         void OnHit() => heard++;
-        DunkTank.Game.Level.OnButtonHitted += OnHit;
-        try
-        {
-            game.ThrowAt(PointOf(target));
-            var ball = game.LastThrownBall()!;
-            var bubble = game.Bot._emojiController;
-            Assert.True(game.RunUntil(() => !ball.isFirstCollision, 2f), "the ball never reported a result");
+        game.Context.Events.ButtonHit += OnHit;
+        game.ThrowAt(PointOf(target));
+        var ball = game.LastThrownBall()!;
+        var bubble = game.Bot._emojiController;
+        Assert.True(game.RunUntil(() => !ball.isFirstCollision, 2f), "the ball never reported a result");
 
-            Assert.Equal(reaction, bubble.emojiRender.Sprite?.Name);
-            Assert.Equal(hits, game.Level.CurrentConfig.hitted);
-            Assert.Equal(hits, heard);
-            Assert.Equal(hatOff, hat.HatHitted);
-            Assert.Equal(trailShown, ball.trailRoot.SceneObject.ActiveSelf);
-            Assert.Equal(hits, CountLit(game.Level));
-        }
-        finally
-        {
-            DunkTank.Game.Level.OnButtonHitted -= OnHit;
-        }
+        Assert.Equal(reaction, bubble.emojiRender.Sprite?.Name);
+        Assert.Equal(hits, game.Level.CurrentConfig.hitted);
+        Assert.Equal(hits, heard);
+        Assert.Equal(hatOff, hat.HatHitted);
+        Assert.Equal(trailShown, ball.trailRoot.SceneObject.ActiveSelf);
+        Assert.Equal(hits, CountLit(game.Level));
     }
 
     [Fact]

@@ -37,38 +37,31 @@ public sealed class OutcomeTests
         using var game = FixtureGame.Start();
         var requests = new List<(ScreenId Id, double At)>();
         void OnRequest(ScreenId previous, ScreenId id) => requests.Add((id, game.Now));
-        GUIScreenManager.OnScreenWillBeShown += OnRequest;
-        try
-        {
-            HitButton(game);
-            HitButton(game);
-            HitButton(game);
-            var dunkedAt = game.Now;
-            var level = game.Level;
+        game.Context.Events.ScreenRequested += OnRequest;
+        HitButton(game);
+        HitButton(game);
+        HitButton(game);
+        var dunkedAt = game.Now;
+        var level = game.Level;
 
-            Assert.True(level.CurrentConfig.IsLevelComplete);
-            Assert.False(level.CanThrow);
-            Assert.All(level.bannerLights, l => Assert.True(l.SceneObject.ActiveSelf));
-            Assert.True(level.fxSplash.GetComponent<EffectEmitter>()!.IsPlaying);
-            Assert.Equal(70f, level.waveMat.GetFloat(MaterialProperties.WaveMagnitude, 0f));
-            Assert.Equal(20f, level.waveMat.GetFloat(MaterialProperties.WaveFrequency, 0f));
-            Assert.Equal(20f, level.waveMat.GetFloat(MaterialProperties.WaveLength, 0f));
-            Assert.Equal(1, game.Bot.baseAnimator.GetInteger("SittingType"));
-            Assert.Equal(1, game.Bot.baseAnimator.GetInteger("LevelComplete"));
-            Assert.InRange(game.Player.baseAnimator.GetInteger("Dancing"), 1, 3);
-            game.Step();
-            Assert.Equal("Fall", level.tankAnimator.CurrentStateName);
-            Assert.Equal("Fall", game.Bot.baseAnimator.CurrentStateName);
+        Assert.True(level.CurrentConfig.IsLevelComplete);
+        Assert.False(level.CanThrow);
+        Assert.All(level.bannerLights, l => Assert.True(l.SceneObject.ActiveSelf));
+        Assert.True(level.fxSplash.GetComponent<EffectEmitter>()!.IsPlaying);
+        Assert.Equal(70f, level.waveMat.GetFloat(MaterialProperties.WaveMagnitude, 0f));
+        Assert.Equal(20f, level.waveMat.GetFloat(MaterialProperties.WaveFrequency, 0f));
+        Assert.Equal(20f, level.waveMat.GetFloat(MaterialProperties.WaveLength, 0f));
+        Assert.Equal(1, game.Bot.baseAnimator.GetInteger("SittingType"));
+        Assert.Equal(1, game.Bot.baseAnimator.GetInteger("LevelComplete"));
+        Assert.InRange(game.Player.baseAnimator.GetInteger("Dancing"), 1, 3);
+        game.Step();
+        Assert.Equal("Fall", level.tankAnimator.CurrentStateName);
+        Assert.Equal("Fall", game.Bot.baseAnimator.CurrentStateName);
 
-            game.RunUntil(() => requests.Exists(r => r.Id == ScreenId.Congrat), 2f);
-            var congrat = requests.Find(r => r.Id == ScreenId.Congrat);
-            // Within a frame of 1 s: a delayed call counts the frame in which it was made.
-            Assert.InRange(congrat.At - dunkedAt, 1 - game.FrameTime - 1e-3, 1 + game.FrameTime + 1e-3);
-        }
-        finally
-        {
-            GUIScreenManager.OnScreenWillBeShown -= OnRequest;
-        }
+        game.RunUntil(() => requests.Exists(r => r.Id == ScreenId.Congrat), 2f);
+        var congrat = requests.Find(r => r.Id == ScreenId.Congrat);
+        // Within a frame of 1 s: a delayed call counts the frame in which it was made.
+        Assert.InRange(congrat.At - dunkedAt, 1 - game.FrameTime - 1e-3, 1 + game.FrameTime + 1e-3);
     }
 
     [Fact]

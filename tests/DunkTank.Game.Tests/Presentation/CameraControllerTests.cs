@@ -3,13 +3,16 @@ using DunkTank.Engine;
 
 namespace DunkTank.Game.Tests.Presentation;
 
-public sealed class CameraControllerTests
+public sealed class CameraControllerTests : IDisposable
 {
     private const float GameZ = 2f;
     private const float ZoomTime = 1f;
     private static readonly Vector3 StartPos = new(0.5f, 3f, 6f);
 
     private readonly HeadlessHost _host = new() { RethrowExceptions = true };
+
+
+    public void Dispose() => _host.Dispose();
     private readonly CameraController _camera;
 
     public CameraControllerTests()

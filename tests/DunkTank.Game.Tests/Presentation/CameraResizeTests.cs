@@ -3,11 +3,14 @@ using DunkTank.Engine;
 
 namespace DunkTank.Game.Tests.Presentation;
 
-public sealed class CameraResizeTests
+public sealed class CameraResizeTests : IDisposable
 {
     private static readonly Vector3 Start = new(1f, 2f, -10f);
 
     private readonly HeadlessHost _host = new() { RethrowExceptions = true };
+
+
+    public void Dispose() => _host.Dispose();
 
     private (Camera Camera, CameraResize Resize) Build(bool maintainWidth, int adaptPosition, float size = 2f)
     {
@@ -39,15 +42,8 @@ public sealed class CameraResizeTests
         var (camera, resize) = Build(maintainWidth, adapt);
         Camera? reported = null;
         void Listener(Camera c) => reported = c;
-        CameraResize.OnCameraResized += Listener;
-        try
-        {
-            _host.Step();
-        }
-        finally
-        {
-            CameraResize.OnCameraResized -= Listener;
-        }
+        GameContext.Of(_host).Events.CameraResized += Listener;
+        _host.Step();
 
         Assert.Equal(size, camera.OrthographicSize, 1e-5f);
         Assert.Equal(x, camera.Transform.Position.X, 1e-5f);

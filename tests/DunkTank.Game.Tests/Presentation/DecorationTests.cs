@@ -3,9 +3,11 @@ using DunkTank.Engine;
 
 namespace DunkTank.Game.Tests.Presentation;
 
-public sealed class DecorationTests
+public sealed class DecorationTests : IDisposable
 {
     private readonly HeadlessHost _host = new(seed: 3) { RethrowExceptions = true };
+
+    public void Dispose() => _host.Dispose();
 
     private static float YawDegrees(Transform t)
     {

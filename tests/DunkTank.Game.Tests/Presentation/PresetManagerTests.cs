@@ -2,9 +2,11 @@ using DunkTank.Engine;
 
 namespace DunkTank.Game.Tests.Presentation;
 
-public sealed class PresetManagerTests
+public sealed class PresetManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new(seed: 5) { RethrowExceptions = true };
+
+    public void Dispose() => _host.Dispose();
     private readonly Material _backMat = new("back", ShaderNames.Gradient);
     private readonly PresetManager _manager;
     private readonly ColorPreset[] _presets =
@@ -35,6 +37,7 @@ public sealed class PresetManagerTests
         Assert.Same(_manager, PresetManager.Instance);
         Assert.Null(_manager.CurrentPreset);
         Assert.False(_backMat.HasColor("_TopColor"));
+        _manager.SceneryVariants.Add(Kitchen("kitchen a")); // there, but the switch is off
 
         _manager.SetNextPreset();
 
@@ -42,6 +45,7 @@ public sealed class PresetManagerTests
         Assert.Equal(Color.Red, _backMat.GetColor("_TopColor", default));
         Assert.Equal(Color.Black, _backMat.GetColor("_BottomColor", default));
         Assert.Null(_manager.CurrentScenery);
+        Assert.Single(_host.ActiveScene.Roots);
     }
 
     [Fact]

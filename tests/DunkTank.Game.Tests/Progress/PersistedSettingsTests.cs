@@ -3,9 +3,11 @@ using DunkTank.Game;
 
 namespace DunkTank.Game.Tests.Progress;
 
-public sealed class PersistedSettingsTests
+public sealed class PersistedSettingsTests : IDisposable
 {
     private readonly HeadlessHost _host = new() { RethrowExceptions = true };
+
+    public void Dispose() => _host.Dispose();
 
     [Theory]
     [InlineData(null, true, true)]

@@ -6,6 +6,8 @@ namespace DunkTank.Game.Tests.Progress;
 public sealed class PlayerManagerTests : IDisposable
 {
     private readonly HeadlessHost _host;
+
+    public void Dispose() => _host.Dispose();
     private readonly PlayerManager _player;
     private readonly List<string> _events = new();
 
@@ -13,18 +15,11 @@ public sealed class PlayerManagerTests : IDisposable
     {
         _host = new HeadlessHost { RethrowExceptions = true };
         _player = _host.ActiveScene.CreateObject("PlayerManager").AddComponent<PlayerManager>();
-        PlayerManager.OnCoinsChanged += RecordCoins;
-        PlayerManager.OnBestScoreChanged += RecordBestScore;
-        PlayerManager.OnKeysCountChanged += RecordKeys;
-        PlayerManager.OnLevelChanged += RecordLevel;
-    }
-
-    public void Dispose()
-    {
-        PlayerManager.OnCoinsChanged -= RecordCoins;
-        PlayerManager.OnBestScoreChanged -= RecordBestScore;
-        PlayerManager.OnKeysCountChanged -= RecordKeys;
-        PlayerManager.OnLevelChanged -= RecordLevel;
+        var events = GameContext.Of(_host).Events;
+        events.CoinsChanged += RecordCoins;
+        events.BestScoreChanged += RecordBestScore;
+        events.KeysChanged += RecordKeys;
+        events.PlayerLevelChanged += RecordLevel;
     }
 
     private PreferencesStore Store => _host.Prefs;
@@ -68,6 +63,7 @@ public sealed class PlayerManagerTests : IDisposable
     [InlineData(7, 7, 7, false)]
     [InlineData(7, 8, 8, true)]
     [InlineData(7, 3, 3, true)]
+    [InlineData(7, 1, 1, true)]
     public void PlayerLevel_accepts_values_of_one_or_more_that_differ_and_does_not_save(int? stored, int written, int expected, bool accepted)
     {
         if (stored is { } s) Given(PersistedKeys.PlayerLevelKey, s);
@@ -84,6 +80,7 @@ public sealed class PlayerManagerTests : IDisposable
     [InlineData(null, 7, 7, "best 0->7 read 7")]
     [InlineData(10, 5, 5, "best 10->5 read 5")]
     [InlineData(10, 12, 12, "best 10->12 read 12")]
+    [InlineData(10, 1, 1, "best 10->1 read 1")]
     [InlineData(10, 10, 10, null)]
     [InlineData(10, 0, 10, null)]
     [InlineData(10, -1, 10, null)]
@@ -168,15 +165,8 @@ public sealed class PlayerManagerTests : IDisposable
     public void Listeners_run_in_the_order_they_subscribed()
     {
         void Second(int previous, int current) => _events.Add("second");
-        PlayerManager.OnCoinsChanged += Second;
-        try
-        {
-            _player.AddCoins(1);
-        }
-        finally
-        {
-            PlayerManager.OnCoinsChanged -= Second;
-        }
+        GameContext.Of(_host).Events.CoinsChanged += Second;
+        _player.AddCoins(1);
         Assert.Equal(new[] { "coins 0->1 read 1 unsaved False", "second" }, _events);
     }
 }

@@ -51,10 +51,58 @@ public sealed class PublisherSettingsTests : IDisposable
 
         Assert.Equal((app, attribution), (settings.AppKey, settings.AttributionApiKey));
         Assert.Equal(warnings, _log.WarningCount);
-        var summary = $"publisher settings: application key {(app.Length > 0 ? "set" : "not set")}, attribution key {(attribution.Length > 0 ? "set" : "not set")}";
+        var summary = $"publisher settings: {Summary("application key", app, appVariable == app ? "DUNKTANK_APP_KEY" : Quoted)}, " +
+            Summary("attribution key", attribution, attributionVariable == attribution ? "DUNKTANK_ATTRIBUTION_KEY" : Quoted);
         Assert.True(_log.Contains(LogLevel.Info, summary), summary);
         AssertNoKeyIn(_log, file, appVariable, attributionVariable);
         Assert.DoesNotContain(FileApp, settings.ToString(), StringComparison.Ordinal);
+    }
+
+    private string Quoted => "'" + SettingsPath + "'";
+
+    private static string Summary(string what, string key, string source) => key.Length > 0 ? $"{what} set from {source}" : $"{what} not set";
+
+    [Theory]
+    // beside the program, beside the preferences, variable: the key taken and where from
+    [InlineData("progkey", "preskey", "envvkey", "envvkey", "DUNKTANK_APP_KEY")]
+    [InlineData("progkey", "preskey", null, "progkey", "program")]
+    [InlineData(null, "preskey", null, "preskey", "preferences")]
+    [InlineData("Wrong", "preskey", "bad", "preskey", "preferences")]
+    [InlineData("", "preskey", "", "preskey", "preferences")]
+    [InlineData(null, null, null, "", null)]
+    public void Each_key_comes_from_the_variable_then_the_file_beside_the_program_then_the_one_beside_the_preferences(
+        string? besideProgram, string? besidePreferences, string? variable, string expected, string? source)
+    {
+        var program = Path.Combine(_folder, "program", "publisher.json");
+        var preferences = Path.Combine(_folder, "preferences", "publisher.json");
+        WriteKey(program, besideProgram);
+        WriteKey(preferences, besidePreferences);
+        if (variable is not null) _environment["DUNKTANK_APP_KEY"] = variable;
+
+        var settings = PublisherSettings.Load([program, preferences], name => _environment.GetValueOrDefault(name), _log);
+
+        Assert.Equal(expected, settings.AppKey);
+        var named = source switch { "program" => $"'{program}'", "preferences" => $"'{preferences}'", _ => source };
+        Assert.True(_log.Contains(LogLevel.Info, "publisher settings: " + Summary("application key", expected, named!) + ", attribution key not set"),
+            string.Join(" | ", _log.Lines));
+        AssertNoKeyIn(_log, besideProgram, besidePreferences, variable, "progkey", "preskey");
+    }
+
+    private static void WriteKey(string path, string? appKey)
+    {
+        if (appKey is null) return;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, "{\"appKey\": \"" + appKey + "\"}");
+    }
+
+    [Fact]
+    public void A_release_asks_the_file_beside_the_program_first_and_the_one_beside_the_preferences_next()
+    {
+        var prefs = Path.Combine(_folder, "DunkTank", "prefs.json");
+
+        Assert.Equal([PublisherSettings.BesideProgram, Path.Combine(_folder, "DunkTank", "publisher.json")], PublisherSettings.Files(prefs));
+        Assert.Equal([PublisherSettings.BesideProgram], PublisherSettings.Files(null));
+        Assert.Equal(Path.Combine(AppContext.BaseDirectory, "publisher.json"), PublisherSettings.BesideProgram);
     }
 
     [Fact]

@@ -3,9 +3,11 @@ using DunkTank.Game;
 
 namespace DunkTank.Game.Tests.Publisher;
 
-public sealed class ZarnKitTests
+public sealed class ZarnKitTests : IDisposable
 {
     private readonly HeadlessHost _host = new() { RethrowExceptions = true };
+
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void Without_init_the_services_never_get_ready()

@@ -26,7 +26,7 @@ public sealed class ZarnKitAppTests : IDisposable
     {
         var path = WriteSettings($"{{\"appKey\": \"{App}\", \"attributionApiKey\": \"{Attribution}\"}}");
 
-        ZarnKitApp.init(path, _ => null);
+        ZarnKitApp.init([path], _ => null);
 
         var config = Assert.IsType<ZarnKitConfig>(ZarnKit.Configuration);
         Assert.Equal((App, "", "", "", Attribution),
@@ -47,7 +47,7 @@ public sealed class ZarnKitAppTests : IDisposable
         Environment.SetEnvironmentVariable("DUNKTANK_APP_KEY", fromEnvironment);
         try
         {
-            ZarnKitApp.init(path);
+            ZarnKitApp.init([path]);
         }
         finally
         {
@@ -61,7 +61,7 @@ public sealed class ZarnKitAppTests : IDisposable
     [Fact]
     public void Without_settings_the_services_start_with_empty_keys()
     {
-        ZarnKitApp.init(null, _ => null);
+        ZarnKitApp.init([], _ => null);
 
         Assert.Equal(("", ""), (ZarnKit.Configuration!.appKey, ZarnKit.Configuration.attributionApiKey));
         Assert.Equal(0, _host.Log.WarningCount);

@@ -46,7 +46,7 @@ public sealed class CoinBurstTests
 
     private int Flying => Coins.Count(c => c.SceneObject.ActiveSelf);
 
-    private Vector2 Screen(Vector2 canvasPoint) => new(canvasPoint.X, UiScene.Height - canvasPoint.Y);
+    private static Vector2 Screen(Vector2 canvasPoint) => new(canvasPoint.X, UiScene.Height - canvasPoint.Y);
 
     private Action Note(string what) => () => _calls.Add(what);
 

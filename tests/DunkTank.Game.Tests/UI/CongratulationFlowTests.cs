@@ -12,9 +12,9 @@ public sealed class CongratulationFlowTests : IDisposable
 
     private CongratScreen Congrat => _ui.Congrat;
 
-    private GUIScreenManager Screens => GUIScreenManager.Instance!;
+    private GUIScreenManager Screens => GUIScreenManager.Of(Game.Host)!;
 
-    private int Coins => PlayerManager.Instance!.Coins;
+    private int Coins => PlayerManager.Of(Game.Host)!.Coins;
 
     private void Start(int playerLevel = 1, int bossIndex = 0) =>
         _ui = GameScreens.Start(new FixtureOptions { PlayerLevel = playerLevel, BossIndex = bossIndex });
@@ -26,7 +26,7 @@ public sealed class CongratulationFlowTests : IDisposable
     {
         ZarnKit.ResetCalls();
         Screens.ShowScreenWithId(ScreenId.Congrat, Screens.GetScreenDelay(ScreenId.Congrat));
-        Assert.True(Game.RunUntil(() => GUIScreenManager.CurrentScreenId == ScreenId.Congrat));
+        Assert.True(Game.RunUntil(() => Game.Context.CurrentScreenId == ScreenId.Congrat));
         Game.Run(GameScreens.SlideTime);
     }
 
@@ -79,16 +79,9 @@ public sealed class CongratulationFlowTests : IDisposable
         ShowCongrat();
         double paidAt = -1;
         void OnPaid(int previous, int current) => paidAt = Game.Now;
-        PlayerManager.OnCoinsChanged += OnPaid;
-        try
-        {
-            _ui.Tap(_ui.ClaimButton);
-            _ui.Tap(_ui.ClaimButton);
-        }
-        finally
-        {
-            PlayerManager.OnCoinsChanged -= OnPaid;
-        }
+        Game.Context.Events.CoinsChanged += OnPaid;
+        _ui.Tap(_ui.ClaimButton);
+        _ui.Tap(_ui.ClaimButton);
 
         Assert.Equal(10, Coins);
         Assert.Equal(CongratStates.None, Congrat.CurrentState);
@@ -98,9 +91,9 @@ public sealed class CongratulationFlowTests : IDisposable
         Assert.InRange(Game.Now - paidAt, 1.0 - Game.FrameTime - 1e-3, 1.0 + 1e-3);
         Assert.True(completed.SceneObject.IsDestroyed || completed.SceneObject.IsDestroyPending);
         Assert.Equal(LevelType.Simple, Game.Level.CurrentConfig.type);
-        Assert.Equal(ScreenId.Congrat, GUIScreenManager.CurrentScreenId);
+        Assert.Equal(ScreenId.Congrat, Game.Context.CurrentScreenId);
 
-        Assert.True(Game.RunUntil(() => GUIScreenManager.CurrentScreenId == ScreenId.Main, 2f));
+        Assert.True(Game.RunUntil(() => Game.Context.CurrentScreenId == ScreenId.Main, 2f));
         Assert.True(_ui.Main.SceneObject.ActiveSelf);
         Assert.False(Congrat.SceneObject.ActiveSelf);
         Assert.Equal("2", _ui.Main.LevelText.Content);

@@ -14,9 +14,9 @@ public sealed class EasingPresetTests
     {
         _ui.AddScreen(ScreenId.Main);
         _ui.Open();
-        _ui.Curves.curves.Add(new CurveWithId { id = "soft", curve = _first });
-        _ui.Curves.curves.Add(new CurveWithId { id = "soft", curve = _second });
-        _ui.Curves.curves.Add(new CurveWithId { id = "straight", curve = _second });
+        _ui.Curves.Curves.Add(new CurveWithId { Id = "soft", Curve = _first });
+        _ui.Curves.Curves.Add(new CurveWithId { Id = "soft", Curve = _second });
+        _ui.Curves.Curves.Add(new CurveWithId { Id = "straight", Curve = _second });
     }
 
     private TweenHandle NewTween() => Tween.Value(_ui.Root, 0f, 1f, 0.5f, static _ => { });
@@ -45,7 +45,7 @@ public sealed class EasingPresetTests
         bool useCurve, string? curveId, EaseType easeType, EaseType expectedEase, string? expectedCurve, string? expectedLog)
     {
         var tween = NewTween();
-        var preset = new TweenEaseConfig { useCurve = useCurve, curveId = curveId, easeType = easeType };
+        var preset = new TweenEaseConfig { UseCurve = useCurve, CurveId = curveId, EaseType = easeType };
 
         _ui.Tweens.SetEaseAndAction(tween, preset, null, null);
 
@@ -60,7 +60,7 @@ public sealed class EasingPresetTests
     {
         var calls = new List<string>();
         var withCallbacks = NewTween();
-        _ui.Tweens.SetEaseAndAction(withCallbacks, new TweenEaseConfig { useCurve = true, curveId = "missing" },
+        _ui.Tweens.SetEaseAndAction(withCallbacks, new TweenEaseConfig { UseCurve = true, CurveId = "missing" },
             () => calls.Add("complete"), () => calls.Add("start"));
         var keepsItsOwn = NewTween().SetOnComplete(() => calls.Add("own complete"));
         _ui.Tweens.SetEaseAndAction(keepsItsOwn, new TweenEaseConfig(), null, null);
@@ -73,7 +73,7 @@ public sealed class EasingPresetTests
     [Fact]
     public void An_inactive_handle_is_left_alone()
     {
-        _ui.Tweens.SetEaseAndAction(default, new TweenEaseConfig { useCurve = true, curveId = "missing" }, () => throw new InvalidOperationException(), null);
+        _ui.Tweens.SetEaseAndAction(default, new TweenEaseConfig { UseCurve = true, CurveId = "missing" }, () => throw new InvalidOperationException(), null);
 
         Assert.Empty(InfoLines());
     }
@@ -104,15 +104,15 @@ public sealed class EasingPresetTests
     public void A_slide_with_a_curve_preset_follows_the_curve()
     {
         var screen = _ui.AddScreen(ScreenId.Congrat, slideTime: 0.4f);
-        var item = screen.transitions[0];
-        item.easeConfig = new TweenEaseConfig { useCurve = true, curveId = "half-step" };
-        _ui.Curves.curves.Add(new CurveWithId { id = "half-step", curve = AnimationCurve.Linear(0, 0.5f, 1, 1) });
+        var item = screen.Transitions[0];
+        item.EaseConfig = new TweenEaseConfig { UseCurve = true, CurveId = "half-step" };
+        _ui.Curves.Curves.Add(new CurveWithId { Id = "half-step", Curve = AnimationCurve.Linear(0, 0.5f, 1, 1) });
         screen.SceneObject.SetActive(true);
 
         screen.Show(false, null);
         _ui.Step(12); // 0.2 s of a 0.4 s slide: the curve gives 0.75 of the way
 
-        Assert.Equal(-UiScene.Width * 0.25f, item.transform.AnchoredPosition.X, 2);
-        Assert.Equal(Vector3.Zero.Y, item.transform.AnchoredPosition.Y);
+        Assert.Equal(-UiScene.Width * 0.25f, item.Transform.AnchoredPosition.X, 2);
+        Assert.Equal(Vector3.Zero.Y, item.Transform.AnchoredPosition.Y);
     }
 }

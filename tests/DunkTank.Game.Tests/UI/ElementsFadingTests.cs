@@ -8,7 +8,7 @@ public sealed class ElementsFadingTests
     private static readonly Color Tint = new(0.2f, 0.4f, 0.6f, 1f);
 
     private readonly UiScene _ui = new();
-    private readonly UIElementsFading _fading = new() { timer = 0.4f };
+    private readonly UIElementsFading _fading = new() { Timer = 0.4f };
 
     public ElementsFadingTests()
     {
@@ -17,17 +17,17 @@ public sealed class ElementsFadingTests
         {
             var image = UiScene.Stretched(_ui.Root, "Image", 0).SceneObject.AddComponent<Image>();
             image.Color = Tint;
-            _fading.images.Add(image);
+            _fading.Images.Add(image);
             var text = UiScene.Label(_ui.Root, "Text");
             text.Color = Tint;
-            _fading.texts.Add(text);
+            _fading.Texts.Add(text);
         }
         _ui.Open();
     }
 
-    private IEnumerable<float> ImageAlphas => _fading.images.Select(i => i.Color.A);
+    private IEnumerable<float> ImageAlphas => _fading.Images.Select(i => i.Color.A);
 
-    private IEnumerable<float> TextAlphas => _fading.texts.Select(t => t.Color.A);
+    private IEnumerable<float> TextAlphas => _fading.Texts.Select(t => t.Color.A);
 
     [Theory]
     [InlineData(true, 0.5f)]
@@ -35,19 +35,19 @@ public sealed class ElementsFadingTests
     public void Fading_out_brings_images_to_full_or_half_and_texts_always_to_full(bool halfAlpha, float imageAlpha)
     {
         _fading.FadeIn(true);
-        Assert.True(_fading.isFaded);
+        Assert.True(_fading.IsFaded);
         Assert.All(ImageAlphas.Concat(TextAlphas), a => Assert.Equal(0f, a));
-        Assert.All(_fading.images, i => Assert.Equal(Tint with { A = 0f }, i.Color));
+        Assert.All(_fading.Images, i => Assert.Equal(Tint with { A = 0f }, i.Color));
 
         _fading.FadeOut(false, halfAlpha);
-        Assert.False(_fading.isFaded);
+        Assert.False(_fading.IsFaded);
         _ui.Run(0.2f);
         Assert.All(ImageAlphas, a => Assert.Equal(imageAlpha / 2f, a, 3));
         _ui.Run(0.2f);
 
         Assert.All(ImageAlphas, a => Assert.Equal(imageAlpha, a));
         Assert.All(TextAlphas, a => Assert.Equal(1f, a));
-        Assert.All(_fading.texts, t => Assert.Equal(Tint.R, t.Color.R));
+        Assert.All(_fading.Texts, t => Assert.Equal(Tint.R, t.Color.R));
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public sealed class ElementsFadingTests
         _ui.Run(0.4f);
 
         Assert.All(ImageAlphas.Concat(TextAlphas), a => Assert.Equal(0f, a));
-        Assert.False(_fading.isFaded);
+        Assert.False(_fading.IsFaded);
     }
 
     [Fact]

@@ -27,28 +27,28 @@ internal sealed class GameScreens
         var screens = GUIScreenManager.Instance!;
         var popups = GUIPopupManager.Instance!;
         // The backdrop lies over the screens and under the popups.
-        var backdrop = popups.fade.SceneObject.GetComponent<RectTransform>()!;
+        var backdrop = popups.Fade.SceneObject.GetComponent<RectTransform>()!;
         backdrop.AnchoredPosition = new Vector3(0, 0, 1);
 
         Main = BuildMain(root);
         Congrat = BuildCongrat(root);
         NoBalls = BuildNoBalls(root);
-        screens.screens.Clear();
-        screens.screens.Add(Main);
-        screens.screens.Add(Congrat);
-        screens.screens.Add(NoBalls);
+        screens.Screens.Clear();
+        screens.Screens.Add(Main);
+        screens.Screens.Add(Congrat);
+        screens.Screens.Add(NoBalls);
         Settings = BuildSettings(root);
-        popups.popups.Add(Settings);
+        popups.Popups.Add(Settings);
 
         SoundManager.Instance!.Sounds.Add(new SoundEntry("btnClick", 1f, 1f, ClickClip));
-        audio = (RecordingAudioPlayer)AudioOutput.Of(game.Host).Player;
+        _audio = (RecordingAudioPlayer)AudioOutput.Of(game.Host).Player;
 
         var camera = new SceneObject("UI Particles Camera");
         ParticlesCamera = camera.AddComponent<Camera>();
         ParticlesCamera.IsMain = false;
         camera.SetActive(false);
         game.Host.ActiveScene.Add(camera);
-        screens.uiParticlesCamera = ParticlesCamera;
+        screens.InterfaceParticlesCamera = ParticlesCamera;
 
         // Filled in while detached and then put under the live interface, so that its hooks see complete data.
         var counter = new SceneObject("Coins Counter").AddComponent<RectTransform>().Anchor(Vector2.Zero);
@@ -74,14 +74,14 @@ internal sealed class GameScreens
         });
     }
 
-    private readonly RecordingAudioPlayer audio;
+    private readonly RecordingAudioPlayer _audio;
 
     public FixtureGame Game { get; }
 
     public AudioClip ClickClip { get; } = new("btnClick", new float[441], 44100);
 
     /// <summary>How many button-click sounds have played.</summary>
-    public int ClickSounds => audio.Calls.Count(c => c.Played && ReferenceEquals(c.Clip, ClickClip));
+    public int ClickSounds => _audio.Calls.Count(c => c.Played && ReferenceEquals(c.Clip, ClickClip));
 
     public MainScreen Main { get; }
 
@@ -180,12 +180,12 @@ internal sealed class GameScreens
         var obj = new SceneObject("Settings Popup");
         obj.AddComponent<RectTransform>().Stretch().AnchoredPosition = new Vector3(0, 0, 2);
         var popup = obj.AddComponent<SettingsPopup>();
-        popup.id = PopupId.Settings;
-        popup.delay = SettingsDelay;
-        popup.fadeMat = "backdrop";
+        popup.Id = PopupId.Settings;
+        popup.Delay = SettingsDelay;
+        popup.FadeMaterial = "backdrop";
         var panel = UiScene.Stretched(obj, "Panel", 0);
         panel.AnchoredPosition = new Vector3(0, -UiScene.Height, 0);
-        popup.transitions.Add(UiScene.Slide(panel, panel.AnchoredPosition, Vector3.Zero, SlideTime));
+        popup.Transitions.Add(UiScene.Slide(panel, panel.AnchoredPosition, Vector3.Zero, SlideTime));
         UiScene.Button(panel.SceneObject, "Close", new Vector2(270, 300), popup.CloseSettings);
         obj.SetActive(false);
         Attach(obj, root);
@@ -197,11 +197,11 @@ internal sealed class GameScreens
         var obj = new SceneObject(name);
         obj.AddComponent<RectTransform>().Stretch();
         var screen = obj.AddComponent<T>();
-        screen.id = id;
-        screen.delay = delay;
+        screen.Id = id;
+        screen.Delay = delay;
         var slide = UiScene.Stretched(obj, "Panel", 0);
         slide.AnchoredPosition = new Vector3(-UiScene.Width, 0, 0);
-        screen.transitions.Add(UiScene.Slide(slide, slide.AnchoredPosition, Vector3.Zero, SlideTime, EaseType.easeOutCubic));
+        screen.Transitions.Add(UiScene.Slide(slide, slide.AnchoredPosition, Vector3.Zero, SlideTime, EaseType.easeOutCubic));
         panel = slide.SceneObject;
         obj.SetActive(false);
         return screen;

@@ -25,7 +25,7 @@ public sealed class ItemTransitionTests
     {
         public Component Component { get; } = component;
 
-        public List<ScreenItemTransition> Items => Component is GUIScreen s ? s.transitions : ((GUIPopup)Component).transitions;
+        public List<ScreenItemTransition> Items => Component is GUIScreen s ? s.Transitions : ((GUIPopup)Component).Transitions;
 
         public float MaxTransitionTime => Component is GUIScreen s ? s.MaxTransitionTime : ((GUIPopup)Component).MaxTransitionTime;
 
@@ -55,9 +55,9 @@ public sealed class ItemTransitionTests
     {
         var rect = UiScene.Element(_ui.Root, "Item", Vector2.Zero, new Vector2(10, 10));
         var item = UiScene.Slide(rect, Hidden, Shown, time, ease);
-        item.usePunch = usePunch;
-        item.punch = PunchTarget;
-        item.punchTime = punchTime;
+        item.UsePunch = usePunch;
+        item.Punch = PunchTarget;
+        item.PunchTime = punchTime;
         return item;
     }
 
@@ -78,10 +78,10 @@ public sealed class ItemTransitionTests
         owner.Show(false, null);
         _ui.Run(0.15f);
 
-        Assert.Equal(expectedX, item.transform.AnchoredPosition.X, 2);
-        Assert.Equal(expectedX / 2f, item.transform.AnchoredPosition.Y, 2);
+        Assert.Equal(expectedX, item.Transform.AnchoredPosition.X, 2);
+        Assert.Equal(expectedX / 2f, item.Transform.AnchoredPosition.Y, 2);
         _ui.Run(0.15f);
-        Assert.Equal(Shown, item.transform.AnchoredPosition);
+        Assert.Equal(Shown, item.Transform.AnchoredPosition);
     }
 
     [Fact]
@@ -93,15 +93,15 @@ public sealed class ItemTransitionTests
 
         owner.Show(false, null);
         _ui.Run(0.3f);
-        Assert.Equal(Shown, item.transform.AnchoredPosition);
+        Assert.Equal(Shown, item.Transform.AnchoredPosition);
 
         _ui.Run(1f);
-        Assert.Equal(Shown, item.transform.AnchoredPosition);
-        Assert.True(Tween.IsTweening(item.transform.SceneObject));
+        Assert.Equal(Shown, item.Transform.AnchoredPosition);
+        Assert.True(Tween.IsTweening(item.Transform.SceneObject));
 
         _ui.Host.Time.TimeScale = 1f;
         _ui.Run(0.1f);
-        Assert.True(item.transform.AnchoredPosition.X > Shown.X + 1f);
+        Assert.True(item.Transform.AnchoredPosition.X > Shown.X + 1f);
     }
 
     [Theory]
@@ -114,16 +114,16 @@ public sealed class ItemTransitionTests
 
         owner.Show(false, null);
         _ui.Run(0.35f);
-        Assert.InRange(item.transform.AnchoredPosition.X, Shown.X + 5f, PunchTarget.X + 0.01f);
+        Assert.InRange(item.Transform.AnchoredPosition.X, Shown.X + 5f, PunchTarget.X + 0.01f);
         _ui.Run(0.5f);
-        Assert.Equal(Shown, item.transform.AnchoredPosition);
+        Assert.Equal(Shown, item.Transform.AnchoredPosition);
 
         owner.Hide(false, null);
         _ui.Run(0.3f);
-        Assert.Equal(Hidden, item.transform.AnchoredPosition);
-        Assert.False(Tween.IsTweening(item.transform.SceneObject));
+        Assert.Equal(Hidden, item.Transform.AnchoredPosition);
+        Assert.False(Tween.IsTweening(item.Transform.SceneObject));
         _ui.Run(0.3f);
-        Assert.Equal(Hidden, item.transform.AnchoredPosition);
+        Assert.Equal(Hidden, item.Transform.AnchoredPosition);
     }
 
     [Theory]
@@ -141,8 +141,8 @@ public sealed class ItemTransitionTests
         _ui.Run(0.5f);
 
         Assert.Equal(new[] { "shown at frame " + (start + 30) }, _calls);
-        Assert.True(Tween.IsTweening(quick.transform.SceneObject));
-        Assert.NotEqual(Shown, quick.transform.AnchoredPosition);
+        Assert.True(Tween.IsTweening(quick.Transform.SceneObject));
+        Assert.NotEqual(Shown, quick.Transform.AnchoredPosition);
     }
 
     [Theory]
@@ -151,7 +151,7 @@ public sealed class ItemTransitionTests
     public void An_immediate_run_places_x_and_y_within_the_call_and_completes_on_the_next_frame(bool show)
     {
         var item = Item(0.3f, usePunch: true);
-        item.transform.AnchoredPosition = new Vector3(-7, -7, 9);
+        item.Transform.AnchoredPosition = new Vector3(-7, -7, 9);
         var owner = NewOwner("popup", item);
         var start = _ui.Host.Time.FrameCount;
 
@@ -159,11 +159,11 @@ public sealed class ItemTransitionTests
         else owner.Hide(true, Note("done"));
 
         var target = show ? Shown : Hidden;
-        Assert.Equal(new Vector3(target.X, target.Y, 9), item.transform.AnchoredPosition);
+        Assert.Equal(new Vector3(target.X, target.Y, 9), item.Transform.AnchoredPosition);
         Assert.Empty(_calls);
         _ui.Step();
         Assert.Equal(new[] { "done at frame " + (start + 1) }, _calls);
-        Assert.False(Tween.IsTweening(item.transform.SceneObject));
+        Assert.False(Tween.IsTweening(item.Transform.SceneObject));
     }
 
     [Fact]
@@ -184,14 +184,14 @@ public sealed class ItemTransitionTests
     {
         var item = Item(0.3f);
         var owner = NewOwner("screen", item);
-        var obj = item.transform.SceneObject;
+        var obj = item.Transform.SceneObject;
         Tween.Scale(obj, new Vector3(3), 1f);
 
         owner.Show(false, null);
         _ui.Run(1f);
 
         Assert.Equal(Vector3.One, obj.Transform.LocalScale);
-        Assert.Equal(Shown.Z, item.transform.AnchoredPosition.Z);
+        Assert.Equal(Shown.Z, item.Transform.AnchoredPosition.Z);
     }
 
     [Fact]
@@ -203,10 +203,10 @@ public sealed class ItemTransitionTests
         owner.Show(false, null);
         _ui.Run(0.1f);
         owner.Hide(true, null);
-        Assert.Equal(new Vector3(Hidden.X, Hidden.Y, item.transform.AnchoredPosition.Z), item.transform.AnchoredPosition);
+        Assert.Equal(new Vector3(Hidden.X, Hidden.Y, item.Transform.AnchoredPosition.Z), item.Transform.AnchoredPosition);
         _ui.Run(0.3f);
 
-        Assert.Equal(Shown, item.transform.AnchoredPosition);
+        Assert.Equal(Shown, item.Transform.AnchoredPosition);
     }
 
     [Fact]
@@ -222,7 +222,7 @@ public sealed class ItemTransitionTests
         _ui.Run(0.4f);
 
         Assert.Equal(new[] { "shown at frame " + (start + 18), "hidden at frame " + (start + 24) }, _calls);
-        Assert.Equal(Hidden, item.transform.AnchoredPosition);
+        Assert.Equal(Hidden, item.Transform.AnchoredPosition);
     }
 
     [Fact]

@@ -10,13 +10,9 @@ public sealed class LevelLoopTests : IDisposable
     private readonly GameScreens _ui = GameScreens.Start(new FixtureOptions());
     private int _hits;
 
-    public LevelLoopTests() => Level.OnButtonHitted += OnHit;
+    public LevelLoopTests() => Game.Context.Events.ButtonHit += OnHit;
 
-    public void Dispose()
-    {
-        Level.OnButtonHitted -= OnHit;
-        _ui.Game.Dispose();
-    }
+    public void Dispose() => _ui.Game.Dispose();
 
     private FixtureGame Game => _ui.Game;
 
@@ -26,7 +22,7 @@ public sealed class LevelLoopTests : IDisposable
     public void Three_hits_bring_the_congratulation_the_claim_builds_the_next_level_and_the_main_screen_returns()
     {
         var first = Game.Level;
-        Assert.Equal(ScreenId.Main, GUIScreenManager.CurrentScreenId);
+        Assert.Equal(ScreenId.Main, Game.Context.CurrentScreenId);
 
         for (var i = 1; i <= 3; i++)
         {
@@ -37,14 +33,14 @@ public sealed class LevelLoopTests : IDisposable
         Assert.Equal(Vector3.Zero, _ui.Main.HintRoot.Transform.LocalScale);
         Assert.True(first.CurrentConfig.IsLevelComplete);
 
-        Assert.True(Game.RunUntil(() => GUIScreenManager.CurrentScreenId == ScreenId.Congrat, 3f));
+        Assert.True(Game.RunUntil(() => Game.Context.CurrentScreenId == ScreenId.Congrat, 3f));
         Assert.Equal("LEVEL 1\nCOMPLETE!", _ui.Congrat.LevelText.Content);
         Assert.Equal(2, PlayerManager.PlayerLevel);
         Game.Run(GameScreens.SlideTime);
 
         _ui.Tap(_ui.ClaimButton);
         Assert.Equal(10, PlayerManager.Instance!.Coins);
-        Assert.True(Game.RunUntil(() => GUIScreenManager.CurrentScreenId == ScreenId.Main, 3f));
+        Assert.True(Game.RunUntil(() => Game.Context.CurrentScreenId == ScreenId.Main, 3f));
 
         var next = Game.Level;
         Assert.NotSame(first, next);

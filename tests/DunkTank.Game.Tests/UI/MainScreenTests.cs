@@ -32,7 +32,7 @@ public sealed class MainScreenTests : IDisposable
     {
         Start(level);
 
-        Assert.Equal(ScreenId.Main, GUIScreenManager.CurrentScreenId);
+        Assert.Equal(ScreenId.Main, Game.Context.CurrentScreenId);
         Assert.Equal(current, Main.LevelText.Content);
         Assert.Equal(next, Main.NextLevelText.Content);
         Assert.Equal(title, Main.CurrentLevelText.Content);
@@ -60,7 +60,7 @@ public sealed class MainScreenTests : IDisposable
         Game.Play(PointerTrack.Swipe(FixtureGame.SwipeOrigin, FixtureGame.SwipeOrigin + new Vector2(60, -60), 0.2f));
         for (var i = 0; i < 5; i++)
         {
-            PlayerInputManager.RaiseMoveStarted();
+            Game.Context.Events.RaiseAimSwiped();
             if (Tween.IsTweening(hint)) shrinks++;
         }
         Assert.Equal(0, shrinks);
@@ -68,11 +68,11 @@ public sealed class MainScreenTests : IDisposable
         // The next display shows it again and arms it again.
         var screens = GUIScreenManager.Instance!;
         screens.ShowScreenWithId(ScreenId.Congrat, 0f);
-        Game.RunUntil(() => GUIScreenManager.CurrentScreenId == ScreenId.Congrat);
+        Game.RunUntil(() => Game.Context.CurrentScreenId == ScreenId.Congrat);
         screens.ShowScreenWithId(ScreenId.Main, 0f);
-        Game.RunUntil(() => GUIScreenManager.CurrentScreenId == ScreenId.Main);
+        Game.RunUntil(() => Game.Context.CurrentScreenId == ScreenId.Main);
         Assert.Equal(Vector3.One, Hint.LocalScale);
-        PlayerInputManager.RaiseMoveStarted();
+        Game.Context.Events.RaiseAimSwiped();
         Game.Run(0.3f);
         Assert.Equal(Vector3.Zero, Hint.LocalScale);
     }
@@ -125,7 +125,7 @@ public sealed class MainScreenTests : IDisposable
         Game.Run(secondsAfterHit);
         Assert.True(Praise.SceneObject.ActiveSelf);
 
-        PlayerInputManager.RaiseMoveStarted();
+        Game.Context.Events.RaiseAimSwiped();
         Game.Run(Main.PraiseShrinkTime + 0.05f);
         Assert.False(Praise.SceneObject.ActiveSelf);
 
@@ -194,7 +194,7 @@ public sealed class MainScreenTests : IDisposable
         Game.RunUntil(() => !Main.SceneObject.ActiveSelf);
 
         Hit();
-        PlayerInputManager.RaiseMoveStarted();
+        Game.Context.Events.RaiseAimSwiped();
 
         Assert.False(Praise.SceneObject.ActiveSelf);
         Assert.False(Tween.IsTweening(Hint.SceneObject));

@@ -11,7 +11,7 @@ public sealed class NoBallsScreenTests : IDisposable
 
     private FixtureGame Game => _ui.Game;
 
-    private GUIScreenManager Screens => GUIScreenManager.Instance!;
+    private GUIScreenManager Screens => GUIScreenManager.Of(Game.Host)!;
 
     public void Dispose() => _ui?.Game.Dispose();
 
@@ -21,7 +21,7 @@ public sealed class NoBallsScreenTests : IDisposable
     {
         ZarnKit.ResetCalls();
         Screens.ShowScreenWithId(ScreenId.NoBalls, Screens.GetScreenDelay(ScreenId.NoBalls));
-        Assert.True(Game.RunUntil(() => GUIScreenManager.CurrentScreenId == ScreenId.NoBalls));
+        Assert.True(Game.RunUntil(() => Game.Context.CurrentScreenId == ScreenId.NoBalls));
         Game.Run(GameScreens.SlideTime);
     }
 
@@ -41,7 +41,7 @@ public sealed class NoBallsScreenTests : IDisposable
         _ui.Tap(_ui.RestartButton);
         Assert.Equal(1, _ui.ClickSounds);
         Assert.NotSame(failed, LevelManager.Instance!.CurrentLevel);
-        Assert.True(Game.RunUntil(() => GUIScreenManager.CurrentScreenId == ScreenId.Main, 3f));
+        Assert.True(Game.RunUntil(() => Game.Context.CurrentScreenId == ScreenId.Main, 3f));
 
         var expected = new List<string> { $"analytics: level_failed level={level} score=0", $"analytics: level_started level={level}" };
         if (advert) expected.Add(Interstitial);

@@ -4,7 +4,7 @@ using DunkTank.Game;
 
 namespace DunkTank.Game.Tests.UI;
 
-public sealed class PopupManagerTests : IDisposable
+public sealed class PopupManagerTests
 {
     private const float FailedDelay = 0.2f;
     private const float SettingsDelay = 0.1f;
@@ -21,16 +21,9 @@ public sealed class PopupManagerTests : IDisposable
         _ui.AddScreen(ScreenId.Congrat, 0.1f);
         _failed = _ui.AddPopup<LevelFailedPopup>(PopupId.Failed, FailedDelay, slideTime: 0.3f);
         _settings = _ui.AddPopup<SettingsPopup>(PopupId.Settings, SettingsDelay, slideTime: 0.4f);
-        GUIPopupManager.OnPopupShowed += OnShowed;
-        GUIPopupManager.OnPopupClosed += OnClosed;
-        GUIPopupManager.OnPopupManagerReseted += OnReseted;
-    }
-
-    public void Dispose()
-    {
-        GUIPopupManager.OnPopupShowed -= OnShowed;
-        GUIPopupManager.OnPopupClosed -= OnClosed;
-        GUIPopupManager.OnPopupManagerReseted -= OnReseted;
+        _ui.Context.Events.PopupShown += OnShowed;
+        _ui.Context.Events.PopupClosed += OnClosed;
+        _ui.Context.Events.PopupManagerStarted += OnReseted;
     }
 
     private GUIPopupManager Popups => _ui.Popups;
@@ -61,8 +54,8 @@ public sealed class PopupManagerTests : IDisposable
 
         _ui.Open(runFirstFrame: false);
         Assert.False(BackdropOn);
-        Assert.Equal(Popups.fadeColorFrom, _ui.Backdrop.Color);
-        Assert.Equal(new Color(33 / 255f, 33 / 255f, 33 / 255f, 0f), Popups.fadeColorFrom);
+        Assert.Equal(Popups.FadeColorFrom, _ui.Backdrop.Color);
+        Assert.Equal(new Color(33 / 255f, 33 / 255f, 33 / 255f, 0f), Popups.FadeColorFrom);
         Assert.Empty(_events);
 
         _ui.Step();
@@ -85,12 +78,12 @@ public sealed class PopupManagerTests : IDisposable
         Assert.Equal(new[] { "reseted", "showed Failed" }, _events);
         Assert.True(BackdropOn);
         Assert.Equal("fade-Failed", _ui.Backdrop.Material);
-        Assert.False(GUIPopupManager.AllowCut);
+        Assert.False(_ui.Context.AllowCut);
         Assert.False(InputOn);
 
         _ui.Run(0.3f);
         Assert.True(InputOn);
-        Assert.Equal(Vector3.Zero, _failed.transitions[0].transform.AnchoredPosition);
+        Assert.Equal(Vector3.Zero, _failed.Transitions[0].Transform.AnchoredPosition);
     }
 
     [Theory]
@@ -102,14 +95,14 @@ public sealed class PopupManagerTests : IDisposable
     [InlineData(EaseType.easeOutQuad, 0.25f, Dim * 0.75f)]
     public void The_backdrop_dims_over_the_fade_time_with_the_fade_easing(EaseType fadeType, float seconds, float alpha)
     {
-        Popups.fadeType = fadeType;
+        Popups.FadeType = fadeType;
         _ui.Open();
         OpenAndWait(PopupId.Failed);
 
         _ui.Run(seconds);
 
         Assert.Equal(alpha, BackdropAlpha, 3);
-        Assert.Equal(Popups.fadeColorTo.R, _ui.Backdrop.Color.R, 5);
+        Assert.Equal(Popups.FadeColorTo.R, _ui.Backdrop.Color.R, 5);
     }
 
     [Fact]
@@ -125,13 +118,13 @@ public sealed class PopupManagerTests : IDisposable
         _ui.Run(0.15f);
         Assert.Equal(Dim * 0.5f, BackdropAlpha, 3);
         Assert.Empty(_events);
-        Assert.False(GUIPopupManager.AllowCut);
+        Assert.False(_ui.Context.AllowCut);
 
         _ui.Run(0.15f);
         Assert.Equal(new[] { "closed Failed" }, _events);
         Assert.False(BackdropOn);
         Assert.Equal(0f, BackdropAlpha);
-        Assert.True(GUIPopupManager.AllowCut);
+        Assert.True(_ui.Context.AllowCut);
         Assert.Null(Popups.CurrentPopup);
         Assert.False(_failed.SceneObject.ActiveSelf);
         Assert.True(InputOn);
@@ -161,7 +154,7 @@ public sealed class PopupManagerTests : IDisposable
         Assert.True(BackdropOn);
         Assert.Equal(Dim, BackdropAlpha, 3);
         Assert.Equal("fade-Settings", _ui.Backdrop.Material);
-        Assert.False(GUIPopupManager.AllowCut);
+        Assert.False(_ui.Context.AllowCut);
     }
 
     [Fact]
@@ -198,7 +191,7 @@ public sealed class PopupManagerTests : IDisposable
         _ui.Run(SettingsDelay - 0.02f);
         Assert.Equal(partial, BackdropAlpha);
         Assert.True(BackdropOn);
-        Assert.False(GUIPopupManager.AllowCut);
+        Assert.False(_ui.Context.AllowCut);
 
         _ui.Run(0.6f);
         Assert.Equal(new[] { "showed Settings" }, _events);
@@ -239,7 +232,7 @@ public sealed class PopupManagerTests : IDisposable
     [Fact]
     public void A_popup_without_items_opens_and_closes_on_the_next_frames()
     {
-        _failed.transitions.Clear();
+        _failed.Transitions.Clear();
         _ui.Open();
         OpenAndWait(PopupId.Failed);
         Assert.False(InputOn);
@@ -251,7 +244,7 @@ public sealed class PopupManagerTests : IDisposable
 
         Assert.Null(Popups.CurrentPopup);
         Assert.False(BackdropOn);
-        Assert.True(GUIPopupManager.AllowCut);
+        Assert.True(_ui.Context.AllowCut);
         Assert.Equal("closed Failed", _events[^1]);
     }
 
@@ -259,7 +252,7 @@ public sealed class PopupManagerTests : IDisposable
     public void The_optional_root_is_switched_off_on_every_show_and_hide()
     {
         var root = UiScene.Stretched(_failed.SceneObject, "iPhoneX", 0);
-        _failed.iphoneXRoot = root;
+        _failed.IphoneXRoot = root;
         _ui.Open();
 
         OpenAndWait(PopupId.Failed);
@@ -281,15 +274,15 @@ public sealed class PopupManagerTests : IDisposable
         // A screen switch that ends while the popup still slides in switches input back on.
         _ui.Screens.ShowScreenWithId(ScreenId.Congrat, 0f);
         _ui.Run(0.3f);
-        Assert.Equal(ScreenId.Congrat, GUIScreenManager.CurrentScreenId);
+        Assert.Equal(ScreenId.Congrat, _ui.Context.CurrentScreenId);
         Assert.True(InputOn);
-        Assert.NotEqual(Vector3.Zero, _settings.transitions[0].transform.AnchoredPosition);
+        Assert.NotEqual(Vector3.Zero, _settings.Transitions[0].Transform.AnchoredPosition);
     }
 
     [Fact]
     public void The_settings_close_button_pressed_through_the_interface_plays_the_click_and_closes_the_popup()
     {
-        var close = UiScene.Button(_settings.transitions[0].transform.SceneObject, "Close", new Vector2(270, 700), _settings.CloseSettings);
+        var close = UiScene.Button(_settings.Transitions[0].Transform.SceneObject, "Close", new Vector2(270, 700), _settings.CloseSettings);
         _ui.Open();
         OpenAndWait(PopupId.Settings);
         _ui.Tap(close.SceneObject.GetComponent<RectTransform>()!);

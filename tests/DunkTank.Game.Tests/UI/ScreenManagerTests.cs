@@ -4,7 +4,7 @@ using DunkTank.Game;
 
 namespace DunkTank.Game.Tests.UI;
 
-public sealed class ScreenManagerTests : IDisposable
+public sealed class ScreenManagerTests
 {
     private const float MainDelay = 0.2f;
     private const float CongratDelay = 0.5f;
@@ -20,14 +20,8 @@ public sealed class ScreenManagerTests : IDisposable
         _main = _ui.AddScreen(ScreenId.Main, MainDelay, slideTime: 0.3f);
         _congrat = _ui.AddScreen(ScreenId.Congrat, CongratDelay, slideTime: 0.4f);
         _noBalls = _ui.AddScreen(ScreenId.NoBalls, 0f, slideTime: 0.3f);
-        GUIScreenManager.OnScreenWillBeShown += OnWillBeShown;
-        GUIScreenManager.OnScreenChanged += OnChanged;
-    }
-
-    public void Dispose()
-    {
-        GUIScreenManager.OnScreenWillBeShown -= OnWillBeShown;
-        GUIScreenManager.OnScreenChanged -= OnChanged;
+        _ui.Context.Events.ScreenRequested += OnWillBeShown;
+        _ui.Context.Events.ScreenChanged += OnChanged;
     }
 
     private long Frame => _ui.Host.Time.FrameCount;
@@ -49,18 +43,18 @@ public sealed class ScreenManagerTests : IDisposable
     [Fact]
     public void A_new_manager_clears_the_current_id_and_shows_its_first_screen_at_once_before_its_first_frame()
     {
-        GUIScreenManager.CurrentScreenId = ScreenId.NoBalls;
+        _ui.Context.CurrentScreenId = ScreenId.NoBalls;
 
         _ui.Open(runFirstFrame: false);
-        Assert.Equal(ScreenId.None, GUIScreenManager.CurrentScreenId);
+        Assert.Equal(ScreenId.None, _ui.Context.CurrentScreenId);
         _ui.Step();
 
         Assert.Equal(new[] { "will Main>Main", "changed Main>Main frame 1 input off" }, _events);
-        Assert.Equal(ScreenId.Main, GUIScreenManager.CurrentScreenId);
+        Assert.Equal(ScreenId.Main, _ui.Context.CurrentScreenId);
         Assert.True(InputOn);
         Assert.True(_main.SceneObject.ActiveSelf);
         Assert.False(_congrat.SceneObject.ActiveSelf);
-        Assert.NotEqual(-UiScene.Width, _main.transitions[0].transform.AnchoredPosition.X);
+        Assert.NotEqual(-UiScene.Width, _main.Transitions[0].Transform.AnchoredPosition.X);
     }
 
     [Fact]
@@ -77,7 +71,7 @@ public sealed class ScreenManagerTests : IDisposable
         _ui.Run(0.3f);
         Assert.False(_main.SceneObject.ActiveSelf);
         Assert.False(_congrat.SceneObject.ActiveSelf);
-        Assert.Equal(ScreenId.Main, GUIScreenManager.CurrentScreenId);
+        Assert.Equal(ScreenId.Main, _ui.Context.CurrentScreenId);
 
         _ui.Run(CongratDelay);
         Assert.Equal(2, _events.Count);
@@ -86,12 +80,12 @@ public sealed class ScreenManagerTests : IDisposable
         Assert.InRange(long.Parse(changed[3], System.Globalization.CultureInfo.InvariantCulture) - start, 47, 48);
         Assert.True(InputOn);
         Assert.True(_congrat.SceneObject.ActiveSelf);
-        Assert.Equal(ScreenId.Congrat, GUIScreenManager.CurrentScreenId);
-        Assert.Equal(ScreenId.Main, GUIScreenManager.PreviousScreendId);
-        Assert.InRange(_congrat.transitions[0].transform.AnchoredPosition.X, -UiScene.Width, -UiScene.Width / 2);
+        Assert.Equal(ScreenId.Congrat, _ui.Context.CurrentScreenId);
+        Assert.Equal(ScreenId.Main, _ui.Context.PreviousScreenId);
+        Assert.InRange(_congrat.Transitions[0].Transform.AnchoredPosition.X, -UiScene.Width, -UiScene.Width / 2);
 
         _ui.Run(0.4f);
-        Assert.Equal(Vector3.Zero, _congrat.transitions[0].transform.AnchoredPosition);
+        Assert.Equal(Vector3.Zero, _congrat.Transitions[0].Transform.AnchoredPosition);
     }
 
     [Theory]
@@ -112,7 +106,7 @@ public sealed class ScreenManagerTests : IDisposable
         Assert.True(InputOn);
 
         // A queued id waits for the next switch to complete.
-        var current = GUIScreenManager.CurrentScreenId;
+        var current = _ui.Context.CurrentScreenId;
         var next = current == ScreenId.Main ? ScreenId.Congrat : ScreenId.Main;
         _ui.Screens.ShowScreenWithId(next, 0f);
         _ui.Run(5f);
@@ -149,8 +143,8 @@ public sealed class ScreenManagerTests : IDisposable
         _ui.Run(1f);
 
         Assert.Equal(new[] { $"will Congrat>{id}" }, _events);
-        Assert.Equal(ScreenId.Congrat, GUIScreenManager.PreviousScreendId);
-        Assert.Equal(ScreenId.Congrat, GUIScreenManager.CurrentScreenId);
+        Assert.Equal(ScreenId.Congrat, _ui.Context.PreviousScreenId);
+        Assert.Equal(ScreenId.Congrat, _ui.Context.CurrentScreenId);
         Assert.Equal(new[] { warning }, Warnings);
         Assert.True(_congrat.SceneObject.ActiveSelf);
         Assert.True(InputOn);
@@ -175,7 +169,7 @@ public sealed class ScreenManagerTests : IDisposable
         _ui.Open();
         _events.Clear();
         // Another manager made later (the ids are shared by every scene) clears the current id.
-        GUIScreenManager.CurrentScreenId = ScreenId.None;
+        _ui.Context.CurrentScreenId = ScreenId.None;
 
         _ui.Screens.ShowScreenWithId(ScreenId.Main, 0f);
 
@@ -196,7 +190,7 @@ public sealed class ScreenManagerTests : IDisposable
         Assert.True(InputOn);
         Assert.False(_main.SceneObject.ActiveSelf);
         Assert.Empty(_events);
-        Assert.Equal(ScreenId.Main, GUIScreenManager.CurrentScreenId);
+        Assert.Equal(ScreenId.Main, _ui.Context.CurrentScreenId);
 
         _ui.Screens.ShowScreenWithId(ScreenId.Main, 0f);
         Assert.Empty(_events);
@@ -213,7 +207,7 @@ public sealed class ScreenManagerTests : IDisposable
         _ui.Open();
         var stages = new List<FrameStage>();
         void OnChangedStage(ScreenId p, ScreenId c) => stages.Add(_ui.Host.Stage);
-        GUIScreenManager.OnScreenChanged += OnChangedStage;
+        _ui.Context.Events.ScreenChanged += OnChangedStage;
         try
         {
             _ui.Screens.ShowScreenWithId(ScreenId.NoBalls, 0f);
@@ -221,7 +215,7 @@ public sealed class ScreenManagerTests : IDisposable
         }
         finally
         {
-            GUIScreenManager.OnScreenChanged -= OnChangedStage;
+            _ui.Context.Events.ScreenChanged -= OnChangedStage;
         }
 
         // The slide-out's completion runs among the frame routines; the new screen comes from the
@@ -229,7 +223,7 @@ public sealed class ScreenManagerTests : IDisposable
         Assert.Equal(new[] { FrameStage.Tweens }, stages);
         Assert.False(_main.SceneObject.ActiveSelf);
         Assert.True(_noBalls.SceneObject.ActiveSelf);
-        Assert.Equal(ScreenId.NoBalls, GUIScreenManager.CurrentScreenId);
+        Assert.Equal(ScreenId.NoBalls, _ui.Context.CurrentScreenId);
     }
 
     [Fact]
@@ -244,10 +238,10 @@ public sealed class ScreenManagerTests : IDisposable
         _ui.Tap(rect);
         Assert.Equal(0, clicks);
 
-        _ui.Host.RunUntil(() => GUIScreenManager.CurrentScreenId == ScreenId.Congrat);
+        _ui.Host.RunUntil(() => _ui.Context.CurrentScreenId == ScreenId.Congrat);
         _ui.Tap(rect);
         Assert.Equal(1, clicks);
-        Assert.NotEqual(Vector3.Zero, _congrat.transitions[0].transform.AnchoredPosition);
+        Assert.NotEqual(Vector3.Zero, _congrat.Transitions[0].Transform.AnchoredPosition);
     }
 
     [Fact]

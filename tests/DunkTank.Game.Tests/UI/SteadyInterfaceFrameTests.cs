@@ -17,7 +17,7 @@ public sealed class SteadyInterfaceFrameTests
         ui.Open();
         ui.Popups.ShowPopupWithId(PopupId.Settings, null);
         ui.Run(1f);
-        Assert.Same(ui.Popups.popups[0], ui.Popups.CurrentPopup);
+        Assert.Same(ui.Popups.Popups[0], ui.Popups.CurrentPopup);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         ui.Step(120);

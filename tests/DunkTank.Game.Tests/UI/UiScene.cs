@@ -19,8 +19,6 @@ internal sealed class UiScene
     public UiScene(ScreenId mainScreen = ScreenId.Main, int seed = 1)
     {
         Host = new HeadlessHost(seed: seed) { RethrowExceptions = true };
-        // The static ids live as long as the process; give the previous id the value a fresh process starts with.
-        GUIScreenManager.PreviousScreendId = ScreenId.Main;
 
         Root = new SceneObject("Interface");
         Root.AddComponent<RectTransform>();
@@ -35,10 +33,10 @@ internal sealed class UiScene
         ParticlesCamera.IsMain = false;
         ParticlesCamera.SceneObject.SetActive(false);
         Screens = managers.AddComponent<GUIScreenManager>();
-        Screens.guiCanvas = Canvas;
-        Screens.guiCanvasRect = Root.GetComponent<RectTransform>()!;
-        Screens.uiParticlesCamera = ParticlesCamera;
-        Screens.mainScreen = mainScreen;
+        Screens.Canvas = Canvas;
+        Screens.CanvasRect = Root.GetComponent<RectTransform>()!;
+        Screens.InterfaceParticlesCamera = ParticlesCamera;
+        Screens.MainScreen = mainScreen;
 
         Sounds = managers.AddComponent<SoundManager>();
         Sounds.Sounds.Add(new SoundEntry("btnClick", 1f, 1f, ClickClip));
@@ -46,7 +44,7 @@ internal sealed class UiScene
 
         Backdrop = Stretched(Root, "Backdrop", depth: 1).SceneObject.AddComponent<Image>();
         Popups = managers.AddComponent<GUIPopupManager>();
-        Popups.fade = Backdrop;
+        Popups.Fade = Backdrop;
     }
 
     public HeadlessHost Host { get; }
@@ -82,18 +80,21 @@ internal sealed class UiScene
 
     public EventDispatcher Dispatcher => EventDispatcher.Of(Host);
 
+    /// <summary>This game's shared state: its managers, events and screen ids.</summary>
+    public GameContext Context => GameContext.Of(Host);
+
     /// <summary>A screen of type <typeparamref name="T"/>, inactive, whose panel slides from x = -540 (hidden) to 0 (shown).</summary>
     public T AddScreen<T>(ScreenId id, float delay = 0f, float slideTime = SlideTime) where T : GUIScreen, new()
     {
         var obj = Stretched(Root, "Screen " + id, depth: 0).SceneObject;
         var screen = obj.AddComponent<T>();
-        screen.id = id;
-        screen.delay = delay;
+        screen.Id = id;
+        screen.Delay = delay;
         var panel = Stretched(obj, "Panel", depth: 0);
         panel.AnchoredPosition = new Vector3(-Width, 0, 0);
-        screen.transitions.Add(Slide(panel, new Vector3(-Width, 0, 0), Vector3.Zero, slideTime));
+        screen.Transitions.Add(Slide(panel, new Vector3(-Width, 0, 0), Vector3.Zero, slideTime));
         obj.SetActive(false);
-        Screens.screens.Add(screen);
+        Screens.Screens.Add(screen);
         return screen;
     }
 
@@ -104,21 +105,21 @@ internal sealed class UiScene
     {
         var obj = Stretched(Root, "Popup " + id, depth: 2).SceneObject;
         var popup = obj.AddComponent<T>();
-        popup.id = id;
-        popup.delay = delay;
-        popup.fadeMat = "fade-" + id;
+        popup.Id = id;
+        popup.Delay = delay;
+        popup.FadeMaterial = "fade-" + id;
         var panel = Stretched(obj, "Panel", depth: 0);
         panel.AnchoredPosition = new Vector3(0, -Height, 0);
-        popup.transitions.Add(Slide(panel, new Vector3(0, -Height, 0), Vector3.Zero, slideTime));
+        popup.Transitions.Add(Slide(panel, new Vector3(0, -Height, 0), Vector3.Zero, slideTime));
         obj.SetActive(false);
-        Popups.popups.Add(popup);
+        Popups.Popups.Add(popup);
         return popup;
     }
 
     public GUIPopup AddPopup(PopupId id, float delay = 0f, float slideTime = SlideTime) => AddPopup<GUIPopup>(id, delay, slideTime);
 
     public static ScreenItemTransition Slide(RectTransform rect, Vector3 from, Vector3 to, float time, EaseType ease = EaseType.linear) =>
-        new() { transform = rect, startPosition = from, endPosition = to, time = time, easeConfig = new TweenEaseConfig { easeType = ease } };
+        new() { Transform = rect, StartPosition = from, EndPosition = to, Time = time, EaseConfig = new TweenEaseConfig { EaseType = ease } };
 
     /// <summary>Puts the scene live and runs its first frame (the screen manager shows its first screen).</summary>
     public UiScene Open(bool runFirstFrame = true)

@@ -42,8 +42,8 @@ internal static class CongratScreenLayout
         var obj = Stretched(screens, "CongratScreen").SceneObject;
         var screen = obj.AddComponent<CongratScreen>();
         obj.AddComponent(new PlaySoundOnEnable { Key = GameSounds.WIN });
-        screen.id = ScreenId.Congrat;
-        screen.delay = Delay;
+        screen.Id = ScreenId.Congrat;
+        screen.Delay = Delay;
 
         // The world behind is dimmed, so that what stands behind the panel and peeks out under it reads as background.
         var dim = Stretched(obj, "Dim").SceneObject.AddComponent<Image>();
@@ -83,9 +83,9 @@ internal static class CongratScreenLayout
         Place(boss, claim.GetComponent<RectTransform>()!, new Vector2(0, BossClaimY - ClaimY), InterfaceSizes.WideButton);
         Label(claim.SceneObject, "Label", "CLAIM", ClaimFont, Centre, new Vector2(0, 6), InterfaceSizes.WideButton);
 
-        screen.transitions.Add(SlideWithPunch(ribbonSlot, new Vector2(0, 1300), SlideTime, EaseType.easeOutBack, new Vector2(0, 24), PunchTime));
-        screen.transitions.Add(Slide(cardSlot, new Vector2(0, -1500), SlideTime, EaseType.easeOutBack));
-        screen.transitions.Add(SlideWithPunch(claimSlot, new Vector2(0, -1700), SlideTime, EaseType.easeOutBack, new Vector2(0, 20), PunchTime));
+        screen.Transitions.Add(SlideWithPunch(ribbonSlot, new Vector2(0, 1300), SlideTime, EaseType.easeOutBack, new Vector2(0, 24), PunchTime));
+        screen.Transitions.Add(Slide(cardSlot, new Vector2(0, -1500), SlideTime, EaseType.easeOutBack));
+        screen.Transitions.Add(SlideWithPunch(claimSlot, new Vector2(0, -1700), SlideTime, EaseType.easeOutBack, new Vector2(0, 20), PunchTime));
         obj.SetActive(false);
         return screen;
     }

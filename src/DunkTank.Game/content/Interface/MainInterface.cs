@@ -60,7 +60,7 @@ public sealed class MainInterface
     /// <summary>
     /// Builds the interface into <paramref name="scene"/> and puts it live. The screen manager shows the main
     /// screen before the first frame. Its particle camera is left empty: the scene may give it one through
-    /// <see cref="GUIScreenManager.uiParticlesCamera"/>.
+    /// <see cref="GUIScreenManager.InterfaceParticlesCamera"/>.
     /// </summary>
     public static MainInterface Build(Scene scene)
     {
@@ -84,10 +84,10 @@ public sealed class MainInterface
         var congrat = CongratScreenLayout.Build(screensRoot, sprites);
         var noBalls = NoBallsScreenLayout.Build(screensRoot, sprites);
         var screens = managers.AddComponent<GUIScreenManager>();
-        screens.guiCanvas = canvas;
-        screens.guiCanvasRect = rootRect;
-        screens.mainScreen = ScreenId.Main;
-        screens.screens.AddRange(new GUIScreen[] { mainScreen, congrat, noBalls });
+        screens.Canvas = canvas;
+        screens.CanvasRect = rootRect;
+        screens.MainScreen = ScreenId.Main;
+        screens.Screens.AddRange(new GUIScreen[] { mainScreen, congrat, noBalls });
 
         var hud = Stretched(root, "Hud", HudDepth).SceneObject;
         var (counter, coinText, coinIcon) = CoinCounterLayout.BuildCounter(hud, sprites);
@@ -102,12 +102,12 @@ public sealed class MainInterface
         var settings = PopupLayouts.BuildSettings(popupsRoot, sprites, FrameCapChoice.Of(scene.Host).IsOffered);
         var failed = PopupLayouts.BuildLevelFailed(popupsRoot, sprites);
         var popups = managers.AddComponent<GUIPopupManager>();
-        popups.fade = backdrop;
-        popups.fadeColorFrom = InterfacePalette.Backdrop.WithAlpha(0f);
-        popups.fadeColorTo = InterfacePalette.Backdrop;
-        popups.fadeTime = BackdropFadeTime;
-        popups.fadeType = EaseType.easeOutQuad;
-        popups.popups.AddRange(new GUIPopup[] { failed, settings });
+        popups.Fade = backdrop;
+        popups.FadeColorFrom = InterfacePalette.Backdrop.WithAlpha(0f);
+        popups.FadeColorTo = InterfacePalette.Backdrop;
+        popups.FadeTime = BackdropFadeTime;
+        popups.FadeType = EaseType.easeOutQuad;
+        popups.Popups.AddRange(new GUIPopup[] { failed, settings });
 
         var blockerImage = Stretched(root, "InputBlocker", BlockerDepth).SceneObject.AddComponent<Image>();
         blockerImage.Color = Color.Clear;

@@ -51,8 +51,8 @@ internal static class MainScreenLayout
     {
         var obj = Stretched(screens, "MainScreen").SceneObject;
         var screen = obj.AddComponent<MainScreen>();
-        screen.id = ScreenId.Main;
-        screen.delay = Delay;
+        screen.Id = ScreenId.Main;
+        screen.Delay = Delay;
         screen.PraiseStrings.AddRange(PraiseTexts);
 
         // The row slides as a whole; inside it, the content sits below the corners on a narrow screen and
@@ -91,9 +91,9 @@ internal static class MainScreenLayout
         var hintSlot = Stretched(obj, "HintSlot");
         screen.HintRoot = BuildHint(hintSlot.SceneObject, sprites);
 
-        screen.transitions.Add(Slide(levelRow, new Vector2(0, 300), SlideTime, EaseType.easeOutBack));
-        screen.transitions.Add(Slide(settings.GetComponent<RectTransform>()!, new Vector2(GearSize * 1.5f, gearAt.Y), SlideTime, EaseType.easeOutBack));
-        screen.transitions.Add(Slide(hintSlot, new Vector2(0, -1300), SlideTime, EaseType.easeOutCubic));
+        screen.Transitions.Add(Slide(levelRow, new Vector2(0, 300), SlideTime, EaseType.easeOutBack));
+        screen.Transitions.Add(Slide(settings.GetComponent<RectTransform>()!, new Vector2(GearSize * 1.5f, gearAt.Y), SlideTime, EaseType.easeOutBack));
+        screen.Transitions.Add(Slide(hintSlot, new Vector2(0, -1300), SlideTime, EaseType.easeOutCubic));
         obj.SetActive(false);
         return screen;
     }
@@ -106,6 +106,9 @@ internal static class MainScreenLayout
     private static RectTransform BuildHint(SceneObject slot, GameSprites sprites)
     {
         var hint = Stretched(slot, "Hint");
+        // The hint shrinks away towards the right edge at the words' height, away from the player, who grows
+        // as the camera moves in at the same moment.
+        hint.Pivot = new Vector2(1f, HintWordsAnchorY);
         var obj = hint.SceneObject;
         var column = Element(obj, "Gesture", Bottom, new Vector2(HintColumnX, HintColumnY), HintColumnSize).SceneObject;
         Picture(column, "Track", sprites[SpriteNames.HintSwipeUp], Centre, new Vector2(0, HintTrackY), InterfaceSizes.HintSwipeUp);

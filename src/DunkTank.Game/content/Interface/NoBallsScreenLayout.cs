@@ -19,8 +19,8 @@ internal static class NoBallsScreenLayout
     {
         var obj = Stretched(screens, "NoBallsScreen").SceneObject;
         var screen = obj.AddComponent<NoBallsScreen>();
-        screen.id = ScreenId.NoBalls;
-        screen.delay = Delay;
+        screen.Id = ScreenId.NoBalls;
+        screen.Delay = Delay;
 
         var card = Picture(obj, "Card", sprites[SpriteNames.PanelMedium], Centre, new Vector2(0, CardY), InterfaceSizes.PanelMedium).RectTransform!;
         // The bot pulls a face at the player who ran out.
@@ -34,9 +34,9 @@ internal static class NoBallsScreenLayout
         Picture(restart.SceneObject, "Icon", sprites[SpriteNames.IconRestart], Centre, new Vector2(-170, 6), new Vector2(92));
         Label(restart.SceneObject, "Label", "RESTART", 76f, Centre, new Vector2(40, 6), new Vector2(400, 160));
 
-        screen.transitions.Add(Slide(ribbon, new Vector2(0, 1300), SlideTime, EaseType.easeOutBack));
-        screen.transitions.Add(Slide(card, new Vector2(0, -1500), SlideTime, EaseType.easeOutBack));
-        screen.transitions.Add(SlideWithPunch(restart.GetComponent<RectTransform>()!, new Vector2(0, -1700), SlideTime, EaseType.easeOutBack, new Vector2(0, 20), 0.4f));
+        screen.Transitions.Add(Slide(ribbon, new Vector2(0, 1300), SlideTime, EaseType.easeOutBack));
+        screen.Transitions.Add(Slide(card, new Vector2(0, -1500), SlideTime, EaseType.easeOutBack));
+        screen.Transitions.Add(SlideWithPunch(restart.GetComponent<RectTransform>()!, new Vector2(0, -1700), SlideTime, EaseType.easeOutBack, new Vector2(0, 20), 0.4f));
         obj.SetActive(false);
         return screen;
     }

@@ -28,7 +28,7 @@ internal static class PopupLayouts
     {
         var obj = Stretched(popups, "SettingsPopup").SceneObject;
         var popup = obj.AddComponent<SettingsPopup>();
-        popup.id = PopupId.Settings;
+        popup.Id = PopupId.Settings;
 
         var card = Card(obj, sprites, "SETTINGS");
         var cardObj = card.SceneObject;
@@ -52,7 +52,7 @@ internal static class PopupLayouts
         var close = Button(cardObj, "CloseButton", sprites[SpriteNames.ButtonRound], Centre, new Vector2(half.X - 40, half.Y - 40), new Vector2(CloseSize), popup.CloseSettings);
         Picture(close.SceneObject, "Cross", sprites[SpriteNames.IconClose], Centre, new Vector2(0, 2), new Vector2(CloseSize * 0.5f));
 
-        popup.transitions.Add(Slide(card, Hidden, SlideTime, EaseType.easeOutBack));
+        popup.Transitions.Add(Slide(card, Hidden, SlideTime, EaseType.easeOutBack));
         obj.SetActive(false);
         return popup;
     }
@@ -61,15 +61,15 @@ internal static class PopupLayouts
     {
         var obj = Stretched(popups, "LevelFailedPopup").SceneObject;
         var popup = obj.AddComponent<LevelFailedPopup>();
-        popup.id = PopupId.Failed;
+        popup.Id = PopupId.Failed;
 
         var card = Card(obj, sprites, "LEVEL FAILED");
         Label(card.SceneObject, "Message", "So close!\nGive it another go.", 58f, Centre, new Vector2(0, 10), new Vector2(740, 220));
         var ok = Button(obj, "OkButton", sprites[SpriteNames.ButtonOrange], Centre, new Vector2(0, -InterfaceSizes.PanelMedium.Y / 2), InterfaceSizes.WideButton, ClosePopup);
         Label(ok.SceneObject, "Label", "OK", 84f, Centre, new Vector2(0, 6), InterfaceSizes.WideButton);
 
-        popup.transitions.Add(Slide(card, Hidden, SlideTime, EaseType.easeOutBack));
-        popup.transitions.Add(SlideWithPunch(ok.GetComponent<RectTransform>()!, Hidden - new Vector2(0, 350), SlideTime, EaseType.easeOutBack, new Vector2(0, 20), 0.4f));
+        popup.Transitions.Add(Slide(card, Hidden, SlideTime, EaseType.easeOutBack));
+        popup.Transitions.Add(SlideWithPunch(ok.GetComponent<RectTransform>()!, Hidden - new Vector2(0, 350), SlideTime, EaseType.easeOutBack, new Vector2(0, 20), 0.4f));
         obj.SetActive(false);
         return popup;
     }

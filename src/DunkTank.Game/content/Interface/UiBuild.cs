@@ -86,11 +86,11 @@ internal static class UiBuild
         rect.AnchoredPosition = new Vector3(hidden, shown.Z);
         return new ScreenItemTransition
         {
-            transform = rect,
-            easeConfig = new TweenEaseConfig { easeType = ease },
-            startPosition = new Vector3(hidden, shown.Z),
-            endPosition = shown,
-            time = time,
+            Transform = rect,
+            EaseConfig = new TweenEaseConfig { EaseType = ease },
+            StartPosition = new Vector3(hidden, shown.Z),
+            EndPosition = shown,
+            Time = time,
         };
     }
 
@@ -98,9 +98,9 @@ internal static class UiBuild
     public static ScreenItemTransition SlideWithPunch(RectTransform rect, Vector2 hidden, float time, EaseType ease, Vector2 swing, float punchTime)
     {
         var slide = Slide(rect, hidden, time, ease);
-        slide.usePunch = true;
-        slide.punch = slide.endPosition + new Vector3(swing, 0);
-        slide.punchTime = punchTime;
+        slide.UsePunch = true;
+        slide.Punch = slide.EndPosition + new Vector3(swing, 0);
+        slide.PunchTime = punchTime;
         return slide;
     }
 

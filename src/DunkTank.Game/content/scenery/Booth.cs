@@ -22,8 +22,8 @@ internal static class Booth
         ModelKit.Box(t, "CounterTop", wood, new Vector3(0, CounterHeight + 0.03f, -Depth / 2 + 0.2f), new Vector3(Width + 0.1f, 0.06f, 0.5f));
         ModelKit.Box(t, "Back", m.Lit(body), new Vector3(0, RoofHeight / 2, Depth / 2), new Vector3(Width, RoofHeight, 0.1f));
         foreach (var x in new[] { -Width / 2, Width / 2 })
-        foreach (var z in new[] { -Depth / 2, Depth / 2 })
-            ModelKit.Box(t, "Post", wood, new Vector3(x, RoofHeight / 2, z), new Vector3(0.1f, RoofHeight, 0.1f));
+            foreach (var z in new[] { -Depth / 2, Depth / 2 })
+                ModelKit.Box(t, "Post", wood, new Vector3(x, RoofHeight / 2, z), new Vector3(0.1f, RoofHeight, 0.1f));
 
         // The awning: stripes across a sloping roof, with a scalloped front edge.
         var stripeWidth = (Width + 0.3f) / AwningStripes;

@@ -23,8 +23,8 @@ internal static class FerrisWheel
     {
         var frame = m.Lit(FairgroundPalette.NavyBlue);
         foreach (var side in new[] { -1f, 1f })
-        foreach (var depth in new[] { -Depth, Depth })
-            ModelKit.Rod(staticParent, "Leg", frame, new Vector3(hub.X + side * radius * 0.55f, groundY, hub.Z + depth * 1.6f), hub + new Vector3(0, 0, depth), 0.22f, 6);
+            foreach (var depth in new[] { -Depth, Depth })
+                ModelKit.Rod(staticParent, "Leg", frame, new Vector3(hub.X + side * radius * 0.55f, groundY, hub.Z + depth * 1.6f), hub + new Vector3(0, 0, depth), 0.22f, 6);
         ModelKit.Box(staticParent, "Platform", m.Lit(FairgroundPalette.Wood), new Vector3(hub.X, groundY + 0.2f, hub.Z), new Vector3(radius * 1.4f, 0.4f, 3f));
 
         var wheel = ModelKit.Node(movingParent, "FerrisWheel", hub);

@@ -5,7 +5,7 @@ namespace DunkTank.Game;
 /// <summary>A named easing curve: maps a tween's progress (0 to 1) to the eased fraction.</summary>
 public sealed class CurveWithId
 {
-    public string id = "";
+    public string Id { get; set; } = "";
 
-    public AnimationCurve curve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+    public AnimationCurve Curve { get; set; } = AnimationCurve.Linear(0f, 0f, 1f, 1f);
 }

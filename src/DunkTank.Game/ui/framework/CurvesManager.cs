@@ -6,14 +6,14 @@ namespace DunkTank.Game;
 public sealed class CurvesManager : SceneSingleton<CurvesManager>
 {
     /// <summary>Scene data; the first entry with a given id wins.</summary>
-    public List<CurveWithId> curves = new();
+    public List<CurveWithId> Curves { get; set; } = new();
 
     /// <summary>The curve registered under <paramref name="id"/> (exact, case-sensitive), or null with an informational log line.</summary>
     public AnimationCurve? GetCurveById(string? id)
     {
-        for (var i = 0; i < curves.Count; i++)
+        for (var i = 0; i < Curves.Count; i++)
         {
-            if (string.Equals(curves[i].id, id, StringComparison.Ordinal)) return curves[i].curve;
+            if (string.Equals(Curves[i].Id, id, StringComparison.Ordinal)) return Curves[i].Curve;
         }
         Host.Log.Info("No curve with such id = " + id);
         return null;

@@ -9,28 +9,22 @@ namespace DunkTank.Game;
 public class GUIPopup : BaseBehaviour
 {
     /// <summary>Seconds between the request and the start of the popup's appearance.</summary>
-    public float delay;
+    public float Delay { get; set; }
 
-    public PopupId id;
+    public PopupId Id { get; set; }
 
     /// <summary>Optional; switched off each time the popup is shown or hidden.</summary>
-    public RectTransform? iphoneXRoot;
+    public RectTransform? IphoneXRoot { get; set; }
 
-    public List<ScreenItemTransition> transitions = new();
+    public List<ScreenItemTransition> Transitions { get; set; } = new();
 
     /// <summary>The name of the material the backdrop is drawn with while this popup is open.</summary>
-    public string? fadeMat;
+    public string? FadeMaterial { get; set; }
 
-    private ItemTransitionRun? run;
-
-    public PopupId Id => id;
-
-    public float Delay => delay;
-
-    public string? FadeMat => fadeMat;
+    private ItemTransitionRun? _run;
 
     /// <summary>The longest slide of the popup's elements, in seconds.</summary>
-    public float MaxTransitionTime => ItemTransitionRun.MaxTransitionTime(transitions);
+    public float MaxTransitionTime => ItemTransitionRun.MaxTransitionTime(Transitions);
 
     protected override void OnEnable() { }
 
@@ -50,8 +44,8 @@ public class GUIPopup : BaseBehaviour
         HideIphoneXRoot();
     }
 
-    private void HideIphoneXRoot() => iphoneXRoot?.SceneObject.SetActive(false);
+    private void HideIphoneXRoot() => IphoneXRoot?.SceneObject.SetActive(false);
 
     private void HideAndShow(bool show, bool immediately, Action? action) =>
-        (run ??= new ItemTransitionRun(this)).HideAndShow(transitions, show, immediately, action);
+        (_run ??= new ItemTransitionRun(this)).HideAndShow(Transitions, show, immediately, action);
 }

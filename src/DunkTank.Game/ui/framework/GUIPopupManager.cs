@@ -12,48 +12,41 @@ public sealed class GUIPopupManager : SceneSingleton<GUIPopupManager>
     private const float BackdropShade = 0.12941177f; // 33 of 255
 
     /// <summary>The backdrop's colour while no popup is open.</summary>
-    public Color fadeColorFrom = new(BackdropShade, BackdropShade, BackdropShade, 0f);
+    public Color FadeColorFrom { get; set; } = new(BackdropShade, BackdropShade, BackdropShade, 0f);
 
     /// <summary>The backdrop's colour while a popup is open.</summary>
-    public Color fadeColorTo = new(BackdropShade, BackdropShade, BackdropShade, 0.85f);
+    public Color FadeColorTo { get; set; } = new(BackdropShade, BackdropShade, BackdropShade, 0.85f);
 
     /// <summary>Seconds the backdrop takes to dim.</summary>
-    public float fadeTime = 0.5f;
+    public float FadeTime { get; set; } = 0.5f;
 
-    public EaseType fadeType = EaseType.linear;
+    public EaseType FadeType { get; set; } = EaseType.linear;
 
-    public List<GUIPopup> popups = new();
+    public List<GUIPopup> Popups { get; set; } = new();
 
     /// <summary>The backdrop that dims what lies behind the open popup.</summary>
-    public Image fade = null!;
+    public Image Fade { get; set; } = null!;
 
-    private readonly Queue<PopupQueueArgs> popupsQueue = new();
+    private readonly Queue<PopupQueueArgs> _popupsQueue = new();
 
-    private bool isInTransition;
+    private bool _isInTransition;
 
-    /// <summary>Raised with the popup's id when it starts to appear.</summary>
-    public static event Action<PopupId>? OnPopupShowed;
-
-    /// <summary>Raised with the popup's id once it is closed (at once when another popup waits behind it).</summary>
-    public static event Action<PopupId>? OnPopupClosed;
-
-    /// <summary>Raised before the manager's first frame.</summary>
-    public static event Action? OnPopupManagerReseted;
+    private GameContext _game = null!;
 
     /// <summary>False from the moment a popup starts to appear until the backdrop has faded out after the last one.</summary>
-    public static bool AllowCut { get; private set; } = true;
+    public bool AllowCut => _game.AllowCut;
 
     /// <summary>The popup that is open or opening, or null.</summary>
     public GUIPopup? CurrentPopup { get; set; }
 
     private bool IsInTransition
     {
-        get => isInTransition;
+        get => _isInTransition;
         set
         {
-            if (value == isInTransition) return;
-            isInTransition = value;
-            var dispatcher = GUIScreenManager.Instance?.CurrentEventSystem ?? EventDispatcher.Of(Host);
+            if (value == _isInTransition) return;
+            _isInTransition = value;
+            var dispatcher = GUIScreenManager.Of(Host)?.CurrentEventSystem ?? EventDispatcher.Of(Host);
             dispatcher.Enabled = !value;
         }
     }
@@ -66,7 +59,7 @@ public sealed class GUIPopupManager : SceneSingleton<GUIPopupManager>
             QueuePopup(id, args);
             return;
         }
-        Tween.Cancel(fade.SceneObject);
+        Tween.Cancel(Fade.SceneObject);
         var popup = FindPopup(id);
         if (popup is null)
         {
@@ -86,9 +79,9 @@ public sealed class GUIPopupManager : SceneSingleton<GUIPopupManager>
     public bool IsCurrentOrQueued(PopupId id)
     {
         if (CurrentPopup is not null && CurrentPopup.Id == id) return true;
-        foreach (var queued in popupsQueue)
+        foreach (var queued in _popupsQueue)
         {
-            if (queued.popupId == id) return true;
+            if (queued.PopupId == id) return true;
         }
         return false;
     }
@@ -99,16 +92,16 @@ public sealed class GUIPopupManager : SceneSingleton<GUIPopupManager>
         CurrentPopup = popup;
         popup.SceneObject.SetActive(true);
         popup.Show(args, false, () => IsInTransition = false);
-        fade.SceneObject.SetActive(true);
-        fade.Material = popup.FadeMat;
-        AllowCut = false;
-        Tween.Color(fade.SceneObject, fade, fadeColorTo, fadeTime).SetEase(fadeType);
-        OnPopupShowed?.Invoke(id);
+        Fade.SceneObject.SetActive(true);
+        Fade.Material = popup.FadeMaterial;
+        _game.AllowCut = false;
+        Tween.Color(Fade.SceneObject, Fade, FadeColorTo, FadeTime).SetEase(FadeType);
+        _game.Events.RaisePopupShown(id);
     }
 
     private void HidePopupWithId(PopupId id)
     {
-        Tween.Cancel(fade.SceneObject);
+        Tween.Cancel(Fade.SceneObject);
         var popup = CurrentPopup;
         if (popup is null || popup.Id != id) return;
         IsInTransition = true;
@@ -119,37 +112,37 @@ public sealed class GUIPopupManager : SceneSingleton<GUIPopupManager>
             CurrentPopup = null;
             DequeuePopup();
         });
-        if (popupsQueue.Count == 0)
+        if (_popupsQueue.Count == 0)
         {
-            Tween.Color(fade.SceneObject, fade, fadeColorFrom, popup.MaxTransitionTime).SetOnComplete(() =>
+            Tween.Color(Fade.SceneObject, Fade, FadeColorFrom, popup.MaxTransitionTime).SetOnComplete(() =>
             {
-                fade.SceneObject.SetActive(false);
-                AllowCut = true;
-                OnPopupClosed?.Invoke(id);
+                Fade.SceneObject.SetActive(false);
+                _game.AllowCut = true;
+                _game.Events.RaisePopupClosed(id);
             });
         }
         else
         {
             // The next popup follows on a backdrop that stays dim.
-            OnPopupClosed?.Invoke(id);
+            _game.Events.RaisePopupClosed(id);
         }
     }
 
     private void QueuePopup(PopupId id, PopupArgs? args) =>
-        popupsQueue.Enqueue(new PopupQueueArgs { popupId = id, popupArgs = args });
+        _popupsQueue.Enqueue(new PopupQueueArgs { PopupId = id, PopupArgs = args });
 
     private void DequeuePopup()
     {
-        if (popupsQueue.Count == 0) return;
-        var next = popupsQueue.Dequeue();
-        ShowPopupWithId(next.popupId, next.popupArgs);
+        if (_popupsQueue.Count == 0) return;
+        var next = _popupsQueue.Dequeue();
+        ShowPopupWithId(next.PopupId, next.PopupArgs);
     }
 
     private GUIPopup? FindPopup(PopupId id)
     {
-        for (var i = 0; i < popups.Count; i++)
+        for (var i = 0; i < Popups.Count; i++)
         {
-            if (popups[i].Id == id) return popups[i];
+            if (Popups[i].Id == id) return Popups[i];
         }
         return null;
     }
@@ -157,12 +150,13 @@ public sealed class GUIPopupManager : SceneSingleton<GUIPopupManager>
     protected override void OnCreate()
     {
         Instance = this;
-        fade.Color = fadeColorFrom;
-        fade.SceneObject.SetActive(false);
+        _game = GameContext.Of(Host);
+        Fade.Color = FadeColorFrom;
+        Fade.SceneObject.SetActive(false);
     }
 
     protected override void Start()
     {
-        OnPopupManagerReseted?.Invoke();
+        _game.Events.RaisePopupManagerStarted();
     }
 }

@@ -8,20 +8,16 @@ namespace DunkTank.Game;
 public class GUIScreen : BaseBehaviour
 {
     /// <summary>Seconds between the previous screen having slid out and this one starting to slide in.</summary>
-    public float delay;
+    public float Delay { get; set; }
 
-    public ScreenId id;
+    public ScreenId Id { get; set; }
 
-    public List<ScreenItemTransition> transitions = new();
+    public List<ScreenItemTransition> Transitions { get; set; } = new();
 
-    private ItemTransitionRun? run;
-
-    public ScreenId Id => id;
-
-    public virtual float Delay => delay;
+    private ItemTransitionRun? _run;
 
     /// <summary>The longest slide of the screen's elements, in seconds.</summary>
-    public float MaxTransitionTime => ItemTransitionRun.MaxTransitionTime(transitions);
+    public float MaxTransitionTime => ItemTransitionRun.MaxTransitionTime(Transitions);
 
     protected override void OnEnable() { }
 
@@ -38,5 +34,5 @@ public class GUIScreen : BaseBehaviour
     public virtual void ForceHide(bool immediately, Action? action) => HideAndShow(false, immediately, action);
 
     private void HideAndShow(bool show, bool immediately, Action? action) =>
-        (run ??= new ItemTransitionRun(this)).HideAndShow(transitions, show, immediately, action);
+        (_run ??= new ItemTransitionRun(this)).HideAndShow(Transitions, show, immediately, action);
 }

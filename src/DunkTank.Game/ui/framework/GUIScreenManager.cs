@@ -4,67 +4,50 @@ namespace DunkTank.Game;
 
 /// <summary>
 /// Shows one full-screen page at a time. A switch slides the current screen out, waits the new screen's
-/// delay, slides the new one in and raises <see cref="OnScreenChanged"/>; requests made meanwhile are
-/// queued once each, and interface presses are off until the new screen has started to slide in.
+/// delay, slides the new one in and raises <see cref="GameEvents.ScreenChanged"/>; requests made meanwhile
+/// are queued once each, and interface presses are off until the new screen has started to slide in. The
+/// screen ids it keeps are the game's (<see cref="GameContext"/>), so they outlive the manager.
 /// </summary>
 public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
 {
-    public Canvas guiCanvas = null!;
+    public Canvas Canvas { get; set; } = null!;
 
-    public RectTransform guiCanvasRect = null!;
+    public RectTransform CanvasRect { get; set; } = null!;
 
     /// <summary>The camera that draws particle effects over the interface; its object is switched.</summary>
-    public Camera? uiParticlesCamera;
+    public Camera? InterfaceParticlesCamera { get; set; }
 
-    public List<GUIScreen> screens = new();
+    public List<GUIScreen> Screens { get; set; } = new();
 
     /// <summary>The screen shown when the scene starts.</summary>
-    public ScreenId mainScreen;
+    public ScreenId MainScreen { get; set; }
 
-    private readonly Queue<ScreenId> screensQueue = new();
+    private readonly Queue<ScreenId> _screensQueue = new();
 
-    private GUIScreen? CurrentScreen;
+    private GUIScreen? _currentScreen;
 
-    private bool isInTransition;
+    private bool _isInTransition;
 
-    private EventDispatcher? currentEventSystem;
+    private EventDispatcher? _currentEventSystem;
 
-    /// <summary>Raised with the previous and the new id once a new screen has started to slide in.</summary>
-    public static event Action<ScreenId, ScreenId>? OnScreenChanged;
-
-    // Kept for listeners that want it; nothing in the game raises it.
-    private static Action<ScreenId, ScreenId>? forceScreenChanged;
-
-    /// <summary>Offered to listeners; nothing in the game raises it.</summary>
-    public static event Action<ScreenId, ScreenId>? OnForceScreenChanged
-    {
-        add => forceScreenChanged += value;
-        remove => forceScreenChanged -= value;
-    }
-
-    /// <summary>Raised with the previous and the requested id when a request is accepted.</summary>
-    public static event Action<ScreenId, ScreenId>? OnScreenWillBeShown;
+    private GameContext _game = null!;
 
     /// <summary>The id of the screen most recently made current; <see cref="ScreenId.None"/> once a manager is made.</summary>
-    public static ScreenId CurrentScreenId { get; set; }
+    public ScreenId CurrentScreenId => _game.CurrentScreenId;
 
     /// <summary>The current id as it was when the latest request was accepted.</summary>
-    public static ScreenId PreviousScreendId { get; set; }
-
-    public Canvas GuiCanvas => guiCanvas;
-
-    public RectTransform GuiCanvasRect => guiCanvasRect;
+    public ScreenId PreviousScreenId => _game.PreviousScreenId;
 
     /// <summary>The interface dispatcher whose presses are switched off during transitions.</summary>
-    public EventDispatcher CurrentEventSystem => currentEventSystem ??= EventDispatcher.Of(Host);
+    public EventDispatcher CurrentEventSystem => _currentEventSystem ??= EventDispatcher.Of(Host);
 
     private bool IsInTransition
     {
-        get => isInTransition;
+        get => _isInTransition;
         set
         {
-            if (value == isInTransition) return;
-            isInTransition = value;
+            if (value == _isInTransition) return;
+            _isInTransition = value;
             CurrentEventSystem.Enabled = !value;
         }
     }
@@ -76,14 +59,14 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
     /// </summary>
     public void ShowScreenWithId(ScreenId id, float delay)
     {
-        if (CurrentScreenId == id) return;
-        if (isInTransition)
+        if (_game.CurrentScreenId == id) return;
+        if (_isInTransition)
         {
-            if (!screensQueue.Contains(id)) screensQueue.Enqueue(id);
+            if (!_screensQueue.Contains(id)) _screensQueue.Enqueue(id);
             return;
         }
-        if (CurrentScreenId != ScreenId.None) PreviousScreendId = CurrentScreenId;
-        OnScreenWillBeShown?.Invoke(PreviousScreendId, id);
+        if (_game.CurrentScreenId != ScreenId.None) _game.PreviousScreenId = _game.CurrentScreenId;
+        _game.Events.RaiseScreenRequested(_game.PreviousScreenId, id);
 
         var screen = FindScreen(id);
         if (screen is null)
@@ -92,23 +75,23 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
             return;
         }
 
-        if (CurrentScreen is null)
+        if (_currentScreen is null)
         {
             IsInTransition = true;
             ShowNewScreen(screen);
             return;
         }
-        if (ReferenceEquals(CurrentScreen, screen))
+        if (ReferenceEquals(_currentScreen, screen))
         {
             Host.Log.Warning("Screen with id = " + id + ", already opened!");
             return;
         }
 
         IsInTransition = true;
-        var old = CurrentScreen;
+        var old = _currentScreen;
         old.Hide(false, () =>
         {
-            CurrentScreen = null;
+            _currentScreen = null;
             Tween.DelayedCall(SceneObject, delay, () => ShowNewScreen(screen));
             old.SceneObject.SetActive(false);
         });
@@ -132,13 +115,13 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
     /// <summary>Slides the current screen out and shows none; its id stays current.</summary>
     public void HideCurrentScreen()
     {
-        var screen = CurrentScreen;
+        var screen = _currentScreen;
         if (screen is null) return;
         IsInTransition = true;
         screen.Hide(false, () =>
         {
             screen.SceneObject.SetActive(false);
-            CurrentScreen = null;
+            _currentScreen = null;
             IsInTransition = false;
             DequeueScreen();
         });
@@ -147,32 +130,32 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
     /// <summary>Switches the particle camera over the interface on or off.</summary>
     public void EnableParticlesCamera(bool enable)
     {
-        uiParticlesCamera?.SceneObject.SetActive(enable);
+        InterfaceParticlesCamera?.SceneObject.SetActive(enable);
     }
 
     private void ShowNewScreen(GUIScreen screen)
     {
-        CurrentScreen = screen;
+        _currentScreen = screen;
         screen.SceneObject.SetActive(true);
         screen.Show(false, null);
-        CurrentScreenId = screen.Id;
-        OnScreenChanged?.Invoke(PreviousScreendId, CurrentScreenId);
+        _game.CurrentScreenId = screen.Id;
+        _game.Events.RaiseScreenChanged(_game.PreviousScreenId, _game.CurrentScreenId);
         IsInTransition = false;
         DequeueScreen();
     }
 
     private void DequeueScreen()
     {
-        if (screensQueue.Count == 0) return;
-        var id = screensQueue.Dequeue();
+        if (_screensQueue.Count == 0) return;
+        var id = _screensQueue.Dequeue();
         ShowScreenWithId(id, GetScreenDelay(id));
     }
 
     private GUIScreen? FindScreen(ScreenId id)
     {
-        for (var i = 0; i < screens.Count; i++)
+        for (var i = 0; i < Screens.Count; i++)
         {
-            if (screens[i].Id == id) return screens[i];
+            if (Screens[i].Id == id) return Screens[i];
         }
         return null;
     }
@@ -180,11 +163,12 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
     protected override void OnCreate()
     {
         Instance = this;
-        CurrentScreenId = ScreenId.None;
+        _game = GameContext.Of(Host);
+        _game.CurrentScreenId = ScreenId.None;
     }
 
     protected override void Start()
     {
-        ShowScreenWithId(mainScreen, GetScreenDelay(mainScreen));
+        ShowScreenWithId(MainScreen, GetScreenDelay(MainScreen));
     }
 }

@@ -14,7 +14,7 @@ internal sealed class ItemTransitionRun
     private readonly Component _owner;
 
     // Filled on first use, and again if the manager it points to has been destroyed.
-    private TweensManager? cachedTweenManager;
+    private TweensManager? _cachedTweenManager;
 
     public ItemTransitionRun(Component owner) => _owner = owner;
 
@@ -24,7 +24,7 @@ internal sealed class ItemTransitionRun
         var max = 0f;
         for (var i = 0; i < transitions.Count; i++)
         {
-            if (transitions[i].time > max) max = transitions[i].time;
+            if (transitions[i].Time > max) max = transitions[i].Time;
         }
         return max;
     }
@@ -41,8 +41,8 @@ internal sealed class ItemTransitionRun
             for (var i = 0; i < transitions.Count; i++)
             {
                 var item = transitions[i];
-                var target = show ? item.endPosition : item.startPosition;
-                var rect = item.transform;
+                var target = show ? item.EndPosition : item.StartPosition;
+                var rect = item.Transform;
                 // The depth stays where it is: an immediate placement moves the element in the plane only.
                 rect.AnchoredPosition = new Vector3(target.X, target.Y, rect.AnchoredPosition.Z);
             }
@@ -54,16 +54,16 @@ internal sealed class ItemTransitionRun
         for (var i = 0; i < transitions.Count; i++)
         {
             var item = transitions[i];
-            var rect = item.transform;
+            var rect = item.Transform;
             var obj = rect.SceneObject;
             Tween.Cancel(obj);
-            var move = Tween.MoveAnchored(obj, rect, show ? item.endPosition : item.startPosition, item.time)
+            var move = Tween.MoveAnchored(obj, rect, show ? item.EndPosition : item.StartPosition, item.Time)
                 .SetIgnoreTimeScale();
-            if (show && item.usePunch)
+            if (show && item.UsePunch)
             {
-                move.SetOnComplete(() => Tween.MoveAnchored(obj, rect, item.punch, item.punchTime).SetEase(EaseType.punch));
+                move.SetOnComplete(() => Tween.MoveAnchored(obj, rect, item.Punch, item.PunchTime).SetEase(EaseType.punch));
             }
-            tweens?.SetEaseAndAction(move, item.easeConfig);
+            tweens?.SetEaseAndAction(move, item.EaseConfig);
         }
         if (action is not null) _owner.StartRoutine(CompleteAction(MaxTransitionTime(transitions), action));
     }
@@ -72,8 +72,8 @@ internal sealed class ItemTransitionRun
     {
         get
         {
-            if (!Component.Exists(cachedTweenManager)) cachedTweenManager = TweensManager.Instance;
-            return cachedTweenManager;
+            if (!Component.Exists(_cachedTweenManager)) _cachedTweenManager = TweensManager.Instance;
+            return _cachedTweenManager;
         }
     }
 

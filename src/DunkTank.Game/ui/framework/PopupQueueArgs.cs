@@ -3,7 +3,7 @@ namespace DunkTank.Game;
 /// <summary>A popup request waiting for the open popup to close.</summary>
 public sealed class PopupQueueArgs
 {
-    public PopupId popupId;
+    public PopupId PopupId { get; set; }
 
-    public PopupArgs? popupArgs;
+    public PopupArgs? PopupArgs { get; set; }
 }

@@ -11,25 +11,25 @@ namespace DunkTank.Game;
 public sealed class ScreenItemTransition
 {
     /// <summary>The element that moves; its object owns the slide's tweens.</summary>
-    public RectTransform transform = null!;
+    public RectTransform Transform { get; set; } = null!;
 
-    public TweenEaseConfig easeConfig = new();
+    public TweenEaseConfig EaseConfig { get; set; } = new();
 
     /// <summary>Anchored position (z is the depth) while the owner is hidden.</summary>
-    public Vector3 startPosition;
+    public Vector3 StartPosition { get; set; }
 
     /// <summary>Anchored position while the owner is shown.</summary>
-    public Vector3 endPosition;
+    public Vector3 EndPosition { get; set; }
 
     /// <summary>Seconds the slide takes.</summary>
-    public float time;
+    public float Time { get; set; }
 
     /// <summary>Whether a punch follows the slide when the owner is shown.</summary>
-    public bool usePunch;
+    public bool UsePunch { get; set; }
 
     /// <summary>The target the punch swings toward.</summary>
-    public Vector3 punch;
+    public Vector3 Punch { get; set; }
 
     /// <summary>Seconds the punch takes.</summary>
-    public float punchTime;
+    public float PunchTime { get; set; }
 }

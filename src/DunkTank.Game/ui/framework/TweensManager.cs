@@ -9,20 +9,20 @@ public sealed class TweensManager : SceneSingleton<TweensManager>
     /// <summary>
     /// Gives <paramref name="value"/> the easing of <paramref name="easeConfig"/> and, when given, the
     /// callbacks. An inactive handle is left alone. A preset naming a missing curve keeps the tween's
-    /// easing as it is (its <see cref="TweenEaseConfig.easeType"/> is not a fallback); the callbacks are
+    /// easing as it is (its <see cref="TweenEaseConfig.EaseType"/> is not a fallback); the callbacks are
     /// set all the same. An absent callback leaves one set earlier in place.
     /// </summary>
     public void SetEaseAndAction(TweenHandle value, TweenEaseConfig easeConfig, Action? onCompleteAction = null, Action? onStartAction = null)
     {
         if (!value.IsActive) return;
-        if (easeConfig.useCurve)
+        if (easeConfig.UseCurve)
         {
-            var curve = CurvesManager.Instance?.GetCurveById(easeConfig.curveId);
+            var curve = CurvesManager.Of(Host)?.GetCurveById(easeConfig.CurveId);
             if (curve is not null) value.SetEase(curve);
         }
         else
         {
-            value.SetEase(easeConfig.easeType);
+            value.SetEase(easeConfig.EaseType);
         }
         if (onCompleteAction is not null) value.SetOnComplete(onCompleteAction);
         if (onStartAction is not null) value.SetOnStart(onStartAction);

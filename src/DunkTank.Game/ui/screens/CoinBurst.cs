@@ -69,7 +69,7 @@ public sealed class CoinBurst : SceneSingleton<CoinBurst>
     }
 
     /// <summary>Called when the first coins land; the game has no vibration, so it does nothing.</summary>
-    public void VibrateForCoins()
+    public static void VibrateForCoins()
     {
     }
 

@@ -22,12 +22,12 @@ public sealed class CoinCounter : Component
     protected override void OnEnable()
     {
         if (PlayerManager.Instance is { } player && TextField is { } text) text.Content = Digits(player.Coins);
-        PlayerManager.OnCoinsChanged += CountUp;
+        GameContext.Of(Host).Events.CoinsChanged += CountUp;
     }
 
     protected override void OnDisable()
     {
-        PlayerManager.OnCoinsChanged -= CountUp;
+        GameContext.Of(Host).Events.CoinsChanged -= CountUp;
         if (_counter is not null) StopRoutine(_counter);
     }
 

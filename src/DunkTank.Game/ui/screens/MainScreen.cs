@@ -64,17 +64,19 @@ public sealed class MainScreen : GUIScreen
     protected override void OnEnable()
     {
         base.OnEnable();
-        PlayerInputManager.OnMoveStarted += OnMoveStarted;
-        PlayerInputManager.OnMoveStarted += _onAimMoved ??= OnAimMoved;
-        Level.OnButtonHitted += OnTargetHit;
+        var events = GameContext.Of(Host).Events;
+        events.AimSwiped += OnMoveStarted;
+        events.AimSwiped += _onAimMoved ??= OnAimMoved;
+        events.ButtonHit += OnTargetHit;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        PlayerInputManager.OnMoveStarted -= OnMoveStarted;
-        PlayerInputManager.OnMoveStarted -= _onAimMoved;
-        Level.OnButtonHitted -= OnTargetHit;
+        var events = GameContext.Of(Host).Events;
+        events.AimSwiped -= OnMoveStarted;
+        events.AimSwiped -= _onAimMoved;
+        events.ButtonHit -= OnTargetHit;
     }
 
     public void OnTargetHit() => ShowPraise();
@@ -82,7 +84,7 @@ public sealed class MainScreen : GUIScreen
     /// <summary>Shrinks the swipe hint away, once per display of the screen.</summary>
     public void OnMoveStarted()
     {
-        PlayerInputManager.OnMoveStarted -= OnMoveStarted;
+        GameContext.Of(Host).Events.AimSwiped -= OnMoveStarted;
         var hint = HintRoot.SceneObject;
         Tween.Scale(hint, Vector3.Zero, HintHideTime)
             .SetEase(EaseType.easeInBack)
@@ -92,8 +94,8 @@ public sealed class MainScreen : GUIScreen
     /// <summary>Opens the settings popup, unless it is already open or waiting.</summary>
     public void OnSettingsClicked()
     {
-        SoundManager.Instance?.PlayButtonClick();
-        var popups = GUIPopupManager.Instance;
+        SoundManager.Of(Host)?.PlayButtonClick();
+        var popups = GUIPopupManager.Of(Host);
         if (popups is null || popups.IsCurrentOrQueued(PopupId.Settings)) return;
         popups.ShowPopupWithId(PopupId.Settings, null);
     }

@@ -18,9 +18,9 @@ public sealed class NoBallsScreen : GUIScreen
     /// <summary>Rebuilds the failed level at the same player level and returns to the main screen.</summary>
     public void OnRestartClicked()
     {
-        SoundManager.Instance?.PlayButtonClick();
-        LevelManager.Instance!.GenerateNextLevel(true);
-        var screens = GUIScreenManager.Instance!;
+        SoundManager.Of(Host)?.PlayButtonClick();
+        LevelManager.Of(Host)!.GenerateNextLevel(true);
+        var screens = GUIScreenManager.Of(Host)!;
         screens.ShowScreenWithId(ScreenId.Main, screens.GetScreenDelay(ScreenId.Main));
     }
 }

@@ -10,8 +10,8 @@ public sealed class SettingsPopup : GUIPopup
     /// <summary>Plays the click, then closes the open popup.</summary>
     public void CloseSettings()
     {
-        SoundManager.Instance?.PlayButtonClick();
-        GUIPopupManager.Instance?.CloseCurrentPopup();
+        SoundManager.Of(Host)?.PlayButtonClick();
+        GUIPopupManager.Of(Host)?.CloseCurrentPopup();
     }
 
     protected override void Update()

@@ -13,7 +13,7 @@ public sealed class AimCurveLayoutTests
     {
         using var game = ContentGame.Start(width: width, height: height);
         UiDrawList.Of(game.Host);
-        PlayerInputManager.RaiseMoveStarted();
+        GameContext.Of(game.Host).Events.RaiseAimSwiped();
         game.Host.RunFor(1.5f);
         var main = (MainScreen)GUIScreenManager.Instance!.GetScreenById(ScreenId.Main)!;
         var row = main.CurrentLevelText.SceneObject.Transform.Parent!.Parent!.SceneObject;

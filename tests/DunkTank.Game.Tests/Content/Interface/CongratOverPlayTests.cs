@@ -22,7 +22,7 @@ public sealed class CongratOverPlayTests
     {
         using var game = ContentGame.Start(playerLevel, width: width, height: height);
         UiDrawList.Of(game.Host);
-        PlayerInputManager.RaiseMoveStarted();
+        GameContext.Of(game.Host).Events.RaiseAimSwiped();
         game.Host.RunFor(1f);
         for (var hit = 1; hit <= 3; hit++)
         {

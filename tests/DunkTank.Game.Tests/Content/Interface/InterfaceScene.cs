@@ -6,11 +6,11 @@ namespace DunkTank.Game.Tests.Content.Interface;
 /// <summary>The game scene's interface, built by its own builder on a headless host of a chosen screen size.</summary>
 internal sealed class InterfaceScene
 {
-    public InterfaceScene(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
+    /// <param name="offerFrameCap">Builds it as for a window, whose host offers the frame-cap choice.</param>
+    public InterfaceScene(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, bool offerFrameCap = false)
     {
         Host = new HeadlessHost(seed: 3) { RethrowExceptions = true };
-        // The static ids outlive a host; give them the values a fresh process starts with.
-        GUIScreenManager.PreviousScreendId = ScreenId.Main;
+        FrameCapChoice.Of(Host).IsOffered = offerFrameCap;
         Screen.Of(Host).SetSize(width, height);
         Ui = MainInterface.Build(Host.ActiveScene);
     }

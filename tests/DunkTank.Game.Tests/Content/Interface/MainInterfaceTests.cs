@@ -24,14 +24,46 @@ public sealed class MainInterfaceTests
     public void Every_screen_and_popup_the_game_shows_is_there_once_and_the_main_screen_comes_first()
     {
         var ui = new InterfaceScene().Ui;
-        var screens = ui.Screens.screens.Select(s => s.Id).ToArray();
+        var screens = ui.Screens.Screens.Select(s => s.Id).ToArray();
         Assert.Equal(new[] { ScreenId.Main, ScreenId.Congrat, ScreenId.NoBalls }.Order(), screens.Order());
-        Assert.Equal(ScreenId.Main, ui.Screens.mainScreen);
-        var popups = ui.Popups.popups.Select(p => p.Id).ToArray();
+        Assert.Equal(ScreenId.Main, ui.Screens.MainScreen);
+        var popups = ui.Popups.Popups.Select(p => p.Id).ToArray();
         Assert.Equal(new[] { PopupId.Failed, PopupId.Settings }.Order(), popups.Order());
         Assert.Same(ui.CongratScreen, ui.Screens.GetScreenById(ScreenId.Congrat));
         Assert.Equal(4, ui.CongratScreen.LevelProgressMarks.Count);
         Assert.NotEmpty(ui.MainScreen.PraiseStrings);
+    }
+
+    [Fact]
+    public void A_window_gets_a_frames_row_in_the_settings_whose_button_steps_through_the_caps_and_shows_each()
+    {
+        var scene = new InterfaceScene(offerFrameCap: true);
+        scene.Run(1f);
+        var choice = FrameCapChoice.Of(scene.Host);
+        scene.Tap(scene.Ui.MainScreen.SceneObject.Transform.Find("SettingsButton")!.SceneObject.GetComponent<RectTransform>()!);
+        scene.Run(1f);
+        var row = FrameCapSwitches(scene).Single();
+        var button = row.SceneObject.GetComponent<RectTransform>()!;
+        var shown = new List<(FrameCap, string)> { (choice.Value, row.Label!.Content) };
+        for (var i = 0; i < 3; i++)
+        {
+            scene.Tap(button);
+            shown.Add((choice.Value, row.Label!.Content));
+        }
+        Assert.Equal(new[]
+        {
+            (FrameCap.GameRate, "60"), (FrameCap.DisplayRate, "SCREEN"), (FrameCap.Uncapped, "MAX"), (FrameCap.GameRate, "60"),
+        }, shown);
+
+        // Without a window there is nothing to choose.
+        Assert.Empty(FrameCapSwitches(new InterfaceScene()));
+    }
+
+    private static List<FrameCapSwitch> FrameCapSwitches(InterfaceScene scene)
+    {
+        var found = new List<FrameCapSwitch>();
+        scene.Ui.SettingsPopup.SceneObject.GetComponentsInChildren(found, includeInactive: true);
+        return found;
     }
 
     [Fact]
@@ -81,12 +113,12 @@ public sealed class MainInterfaceTests
         var scene = new InterfaceScene(width, height);
         scene.Run(0.5f);
         var ui = scene.Ui;
-        foreach (var screen in ui.Screens.screens)
+        foreach (var screen in ui.Screens.Screens)
         {
             screen.SceneObject.SetActive(true);
             screen.ForceShow(true, null);
         }
-        foreach (var popup in ui.Popups.popups)
+        foreach (var popup in ui.Popups.Popups)
         {
             popup.SceneObject.SetActive(true);
             popup.Show(null, true, null);

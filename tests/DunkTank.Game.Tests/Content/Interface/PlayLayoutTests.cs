@@ -31,6 +31,15 @@ public sealed class PlayLayoutTests
             var y = hand.GetScreenRect().Center.Y;
             (lowest, highest) = (MathF.Max(lowest, y), MathF.Min(highest, y));
         }
+        // At the first aim the hint shrinks away while the camera moves in to the playing spot: still clear.
+        GameContext.Of(game.Host).Events.RaiseAimSwiped();
+        for (var frame = 0; frame < 24; frame++)
+        {
+            game.Host.Step();
+            var now = OnScreen.Model(game.Host, Player(game));
+            foreach (var (name, rect) in OnScreen.Drawn(game.Host, hint))
+                Assert.False(OnScreen.Overlap(rect, now), $"{name} at {rect} covers the player at {now} on {width}×{height} as the hint goes");
+        }
         // The hand drags up, towards the target, by a good part of the player's height.
         Assert.True(lowest - highest > player.Height * 0.25f, $"the hand rose {lowest - highest} px; the player is {player.Height} px tall");
     }
@@ -42,7 +51,7 @@ public sealed class PlayLayoutTests
         using var game = ContentGame.Start(width: width, height: height);
         UiDrawList.Of(game.Host);
         var praise = MainScreen(game).PraiseRoot.SceneObject;
-        PlayerInputManager.RaiseMoveStarted();
+        GameContext.Of(game.Host).Events.RaiseAimSwiped();
         game.Host.RunFor(1f);
         var seen = 0;
         for (var hit = 1; hit <= 3; hit++)

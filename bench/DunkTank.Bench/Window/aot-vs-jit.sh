@@ -1,0 +1,85 @@
+#!/usr/bin/env bash
+# The released native program (Native AOT) against the JIT program, side by side in one run, in
+# alternating rounds so that both see the same machine load:
+#   start-up:  seconds from process start to the first drawn frame and to the main scene's first frame,
+#              as the window host clocks them (the `firstFrameSeconds` and `mainSceneSeconds` of --report);
+#   memory:    resident set size while the built-in player plays in the window (median of samples every
+#              half second after the first five seconds), against the floor: a bare raylib window that only
+#              clears, measured in the same run (the bench's `floor` mode);
+#   headless:  wall seconds of three levels played by the built-in player (--headless --autoplay 3), and of
+#              the whole process.
+# Needs a display: run under `xvfb-run -a`. Build first:
+#   dotnet build -c Release src/DunkTank bench/DunkTank.Bench
+#   build/release.sh --only linux-x64, and unpack the archive; pass its DunkTank as the first argument.
+# Usage: aot-vs-jit.sh NATIVE-PROGRAM [rounds (default 5)] [seconds of play per memory run (default 20)]
+set -euo pipefail
+native=${1:?usage: aot-vs-jit.sh NATIVE-PROGRAM [rounds] [seconds of play]}
+rounds=${2:-5}
+play=${3:-20}
+root=$(cd "$(dirname "$0")/../../.." && pwd)
+jit="$root/src/DunkTank/bin/Release/net10.0/DunkTank.dll"
+bench="$root/bench/DunkTank.Bench/bin/Release/net10.0/DunkTank.Bench.dll"
+[[ -n "${DISPLAY:-}" ]] || { echo "no display: run under xvfb-run -a" >&2; exit 3; }
+[[ -x $native ]] || { echo "no native program at $native" >&2; exit 2; }
+[[ -f $jit && -f $bench ]] || { echo "build first: dotnet build -c Release src/DunkTank bench/DunkTank.Bench" >&2; exit 2; }
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+
+median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) { print "-"; exit } if (NR % 2) m = v[(NR + 1) / 2]; else m = (v[NR / 2] + v[NR / 2 + 1]) / 2; printf "%.3f\n", m }'; }
+field() { grep -oE "\"$1\": *[0-9.]+" "$2" | grep -oE '[0-9.]+$'; }
+run() { local kind=$1; shift; if [[ $kind == aot ]]; then "$native" "$@"; else dotnet "$jit" "$@"; fi; }
+
+# One untimed run of each first, so that every timed run finds its files in the page cache.
+for kind in aot jit; do run $kind --headless --frames 1 > /dev/null 2>&1; done
+
+for ((i = 1; i <= rounds; i++)); do
+    for kind in aot jit; do
+        run $kind --frames 240 --prefs "$work/start-$kind-$i.json" --report "$work/r.json" > /dev/null 2>&1
+        field firstFrameSeconds "$work/r.json" >> "$work/$kind.first"
+        field mainSceneSeconds "$work/r.json" >> "$work/$kind.main"
+        start=$(date +%s.%N)
+        run $kind --headless --autoplay 3 --seed "$i" --report "$work/h.json" > /dev/null 2>&1
+        end=$(date +%s.%N)
+        field wallSeconds "$work/h.json" >> "$work/$kind.levels"
+        awk -v a="$start" -v b="$end" 'BEGIN { printf "%.3f\n", b - a }' >> "$work/$kind.process"
+    done
+done
+
+for ((i = 1; i <= 3; i++)); do
+    for kind in aot jit floor; do
+        if [[ $kind == floor ]]; then
+            dotnet "$bench" floor >> "$work/floor.rss"
+            continue
+        fi
+        run $kind --autoplay 100000 --prefs "$work/play-$kind-$i.json" > /dev/null 2>&1 &
+        pid=$!
+        sleep 5
+        : > "$work/samples"
+        for ((s = 0; s < play * 2; s++)); do
+            awk '/^VmRSS/ { printf "%.1f\n", $2 / 1024 }' "/proc/$pid/status" >> "$work/samples"
+            sleep 0.5
+        done
+        median < "$work/samples" >> "$work/$kind.rss"
+        kill -TERM "$pid"
+        wait "$pid" || true
+    done
+done
+
+floor=$(median < "$work/floor.rss")
+ratio() { awk -v a="$1" -v b="$2" 'BEGIN { if (b > 0) printf "%.2f", a / b; else print "-" }'; }
+row() {
+    local what=$1 file=$2
+    local a j; a=$(median < "$work/aot.$file"); j=$(median < "$work/jit.$file")
+    printf '| %s | %s | %s | %s |\n' "$what" "$a" "$j" "$(ratio "$a" "$j")"
+}
+echo "Native AOT ($native) against JIT ($jit), $rounds rounds of start-up and headless runs, 3 of $play s of play; medians"
+echo
+echo "| what | native | JIT | native / JIT |"
+echo "|---|---|---|---|"
+row "process start to the first drawn frame (s)" first
+row "process start to the main scene's first frame (s)" main
+row "three levels headless, game loop wall time (s)" levels
+row "three levels headless, whole process (s)" process
+row "resident memory while playing (MB)" rss
+echo
+echo "floor, a bare raylib window that only clears (JIT): $floor MB; native while playing: $(ratio "$(median < "$work/aot.rss")" "$floor") x the floor; JIT: $(ratio "$(median < "$work/jit.rss")" "$floor") x"

@@ -1,0 +1,47 @@
+#!/usr/bin/env bash
+# Tests the Linux release as a player gets it: builds the archive, unpacks it into an empty folder outside
+# the repository and runs the program from there with no .NET on its PATH (the version option, three levels
+# played headless with a report), then runs the process tests of the end-to-end and desktop suites
+# against that program (the built-in player, replays, bad files, and a level played in a window under the
+# virtual display whose screenshot must not be blank). Run it under a display: xvfb-run -a build/release-test.sh
+set -euo pipefail
+root=$(cd "$(dirname "$0")/.." && pwd)
+cd "$root"
+
+place=$(mktemp -d "${TMPDIR:-/tmp}/dunktank-release-XXXXXX")
+trap 'rm -rf "$place"' EXIT
+fail() { echo "release test: $*" >&2; exit 1; }
+
+build/release.sh --only linux-x64 --out "$place/archives"
+archive=$(echo "$place"/archives/DunkTank-*-linux-x64.tar.gz)
+[[ -f $archive ]] || fail "no Linux archive was built"
+version=$(basename "$archive" -linux-x64.tar.gz)
+version=${version#DunkTank-}
+
+mkdir "$place/player" "$place/home" "$place/no-dotnet"
+tar -C "$place/player" -xzf "$archive"
+program=$(echo "$place"/player/DunkTank-*/DunkTank)
+[[ -x $program ]] || fail "the archive holds no DunkTank program"
+for file in libraylib.so dunktank.desktop dunktank.png README.txt; do
+    [[ -f $(dirname "$program")/$file ]] || fail "the archive holds no $file"
+done
+if PATH="$place/no-dotnet" command -v dotnet >/dev/null 2>&1; then fail "dotnet is still reachable"; fi
+
+# As a player starts it: a clean environment whose PATH holds no .NET.
+player() { env -i PATH="$place/no-dotnet" HOME="$place/home" ${DISPLAY:+DISPLAY="$DISPLAY"} ${XAUTHORITY:+XAUTHORITY="$XAUTHORITY"} \
+    ${XDG_RUNTIME_DIR:+XDG_RUNTIME_DIR="$XDG_RUNTIME_DIR"} "$program" "$@"; }
+
+printed=$(player --version)
+[[ $printed == "$version" ]] || fail "--version printed '$printed', the archive is named for '$version'"
+echo "release test: --version prints $printed"
+
+(cd "$place" && player --headless --autoplay 3 --report "$place/report.json" >/dev/null)
+grep -Eq '"levelsCompleted": *3[,}[:space:]]' "$place/report.json" || fail "three levels were not completed: $(cat "$place/report.json")"
+echo "release test: three levels played headless"
+
+# The process tests, with the released program in place of the build beside them.
+export DUNKTANK_PROGRAM="$program"
+dotnet test tests/DunkTank.EndToEnd.Tests --filter "FullyQualifiedName~.Processes." --logger "console;verbosity=minimal"
+dotnet test tests/DunkTank.Desktop.Tests --filter "FullyQualifiedName~WindowProgramTests|FullyQualifiedName~CommandLineTests" --logger "console;verbosity=minimal"
+archive_kib=$(du -k "$archive" | cut -f1)
+echo "release test: passed ($(basename "$archive"), $archive_kib KiB)"
