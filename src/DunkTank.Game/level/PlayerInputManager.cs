@@ -9,22 +9,20 @@ namespace DunkTank.Game;
 /// </summary>
 public sealed class PlayerInputManager : SceneSingleton<PlayerInputManager>
 {
-    private const int TARGET_FRAME_RATE = 60;
+    private const int TargetFrameRate = 60;
 
-    /// <summary>Aiming speed: end-point units per swipe pixel per second of frame time.</summary>
-    public float trajectorySpeed = 1.5f;
+    /// <summary>Aiming speed: aim-point units per swipe pixel per second of frame time. Scene data.</summary>
+    public float AimSpeed { get; set; } = 1.5f;
 
     private GestureRecogniser? recogniser;
     private GestureHandler? onSwipeStart;
     private GestureHandler? onSwipe;
     private GestureHandler? onSwipeEnd;
 
-    public float TrajectorySpeed => trajectorySpeed;
-
     protected override void OnCreate()
     {
         Instance = this;
-        Host.Time.TargetFrameRate = TARGET_FRAME_RATE;
+        Host.Time.TargetFrameRate = TargetFrameRate;
     }
 
     protected override void OnEnable()
@@ -57,13 +55,13 @@ public sealed class PlayerInputManager : SceneSingleton<PlayerInputManager>
         GameContext.Of(Host).Events.RaiseAimSwiped();
         if (!TryGetThrowingLevel(gesture, out var level)) return;
         if (!gesture.Direction.IsCompass()) return;
-        level.MoveTrajectory(gesture);
+        level.MoveAim(gesture, AimSpeed);
     }
 
     private void OnSwipeEnd(in Gesture gesture)
     {
         // Every qualifying release throws, whatever its direction or length.
-        if (TryGetThrowingLevel(gesture, out var level)) level.ThrowBall();
+        if (TryGetThrowingLevel(gesture, out var level)) level.Throw();
     }
 
     /// <summary>The live level, when the gesture is the first finger's, off the interface, and the level can throw.</summary>
@@ -72,9 +70,9 @@ public sealed class PlayerInputManager : SceneSingleton<PlayerInputManager>
         level = null!;
         if (gesture.Finger != 0) return false;
         if (recogniser is null || recogniser.IsOverInterfaceElement(gesture.Finger)) return false;
-        var levels = LevelManager.Instance;
-        if (levels is null) return false;
-        level = levels.CurrentLevel;
+        var live = LevelManager.Of(Host)?.CurrentLevel;
+        if (live is null) return false;
+        level = live;
         return level.CanThrow;
     }
 }

@@ -79,8 +79,6 @@ internal sealed class GameRun : IDisposable
         else
         {
             var headless = new HeadlessHost(_replay?.Header.FixedStep ?? HeadlessStep, seed, prefs);
-            // The interface dispatcher first: it brings the input and the gestures in, in the input step's order.
-            EventDispatcher.Of(headless);
             RenderWorld.Of(headless).SetScreenSize(_options.Width, _options.Height);
             Screen.Of(headless).SetSize(_options.Width, _options.Height);
             host = headless;

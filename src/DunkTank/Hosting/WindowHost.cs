@@ -84,8 +84,6 @@ public sealed class WindowHost : GameHost
         _width = width;
         _height = height;
         _title = title;
-        // The interface dispatcher first: it brings the input and the gestures in, in the input step's order.
-        EventDispatcher.Of(this);
         _interface = UiDrawList.Of(this);
         _screen = Screen.Of(this);
         Render = RenderWorld.Of(this);

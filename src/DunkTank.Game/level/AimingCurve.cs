@@ -13,16 +13,16 @@ namespace DunkTank.Game;
 /// The control points are world positions handed to the curve as its local coordinates, so the curve runs
 /// through the hand and the aim point only while the curve object sits at the identity in world space.
 /// </remarks>
-public sealed class TrajectoryBuilder : BaseBehaviour
+public sealed class AimingCurve : BaseBehaviour
 {
-    public const float minX = -5.0f;
-    public const float maxX = 5.0f;
-    public const float minY = -6.0f;
+    public const float MinX = -5.0f;
+    public const float MaxX = 5.0f;
+    public const float MinY = -6.0f;
     /// <summary>
     /// Just above the highest place a target button reaches (y = −0.4): aiming higher could only miss, and
     /// the curve to a higher aim point runs behind the level row at the top of the screen.
     /// </summary>
-    public const float maxY = -0.3f;
+    public const float MaxY = -0.3f;
 
     private const float RESET_X_RANGE = 2.5f;
     private const float ARCH_HEIGHT = 0.5f;
@@ -31,17 +31,17 @@ public sealed class TrajectoryBuilder : BaseBehaviour
     private const float CLIP_HIDDEN = 0.05f;
     private const float CLIP_GROW_TIME = 0.05f;
 
-    /// <summary>Where the curve starts; the player's right hand once a level is built.</summary>
-    public Transform startPoint = null!;
+    /// <summary>Where the curve starts; the player's right hand once a level is built. Scene data.</summary>
+    public Transform StartAnchor { get; set; } = null!;
 
-    /// <summary>The aim marker; only its world position is used and changed.</summary>
-    public Transform endPoint = null!;
+    /// <summary>The aim marker; only its world position is used and changed. Scene data.</summary>
+    public Transform AimMarker { get; set; } = null!;
 
-    /// <summary>The aiming curve; its object is shown and hidden with the curve.</summary>
-    public SplineCurve _computer = null!;
+    /// <summary>The aiming curve; its object is shown and hidden with the curve. Scene data.</summary>
+    public SplineCurve Curve { get; set; } = null!;
 
-    /// <summary>The markers along the curve; its clip end limits how far along they are shown.</summary>
-    public SplinePlacer _objects = null!;
+    /// <summary>The markers along the curve; its clip end limits how far along they are shown. Scene data.</summary>
+    public SplinePlacer Markers { get; set; } = null!;
 
     private readonly Vector3[] controlPoints = new Vector3[4];
     private RoutineHandle? nextFrameRoutine;
@@ -50,15 +50,15 @@ public sealed class TrajectoryBuilder : BaseBehaviour
     private Action? hideStep;
 
     /// <summary>World position of the start of the curve.</summary>
-    public Vector3 StartPoint => startPoint.Position;
+    public Vector3 StartPoint => StartAnchor.Position;
 
     /// <summary>World position of the aim point.</summary>
-    public Vector3 EndPoint => endPoint.Position;
+    public Vector3 AimPoint => AimMarker.Position;
 
     /// <summary>Makes <paramref name="newTrans"/> the start of the curve and rebuilds it.</summary>
-    public void ChangeTrajectoryStartPos(Transform newTrans)
+    public void SetStart(Transform newTrans)
     {
-        startPoint = newTrans;
+        StartAnchor = newTrans;
         RebuildTrajectory();
     }
 
@@ -67,9 +67,9 @@ public sealed class TrajectoryBuilder : BaseBehaviour
     /// fresh start). The curve object itself is switched at the end of the frame; a second call in the same
     /// frame replaces the first one's pending switch.
     /// </summary>
-    public void EnableComputer(bool enable)
+    public void ShowCurve(bool enable)
     {
-        var markers = _objects.SceneObject;
+        var markers = Markers.SceneObject;
         if (enable)
         {
             Tween.Cancel(markers);
@@ -79,7 +79,7 @@ public sealed class TrajectoryBuilder : BaseBehaviour
         else
         {
             ResetEndPos();
-            _objects.ClipEnd = CLIP_HIDDEN;
+            Markers.ClipEnd = CLIP_HIDDEN;
         }
 
         if (nextFrameRoutine is not null)
@@ -93,44 +93,42 @@ public sealed class TrajectoryBuilder : BaseBehaviour
         nextFrameRoutine = StartRoutine(NextFrame(enable ? showStep : hideStep));
     }
 
-    /// <summary>Moves the aim point by one swipe movement.</summary>
-    public void MoveTrajectory(in Gesture gesture) => UpdatePositions(gesture);
-
-    private void UpdatePositions(in Gesture gesture)
+    /// <summary>Moves the aim point by one swipe movement at <paramref name="speed"/> (aim units per swipe pixel per second).</summary>
+    public void MoveAim(in Gesture gesture, float speed)
     {
         // The swipe vector is this frame's movement, so scaling by the frame time keeps the aim speed steady.
-        var k = Host.Time.DeltaTime * PlayerInputManager.Instance!.TrajectorySpeed;
-        var position = endPoint.Position + Vector3.UnitY * (gesture.Delta.Y * k) + Vector3.UnitX * (gesture.Delta.X * k);
-        position.X = Math.Clamp(position.X, minX, maxX);
-        position.Y = Math.Clamp(position.Y, minY, maxY);
-        endPoint.Position = position;
+        var k = Host.Time.DeltaTime * speed;
+        var position = AimMarker.Position + Vector3.UnitY * (gesture.Delta.Y * k) + Vector3.UnitX * (gesture.Delta.X * k);
+        position.X = Math.Clamp(position.X, MinX, MaxX);
+        position.Y = Math.Clamp(position.Y, MinY, MaxY);
+        AimMarker.Position = position;
         RebuildTrajectory();
     }
 
     private void RebuildTrajectory()
     {
-        var s = startPoint.Position;
-        var e = endPoint.Position;
+        var s = StartAnchor.Position;
+        var e = AimMarker.Position;
         var raise = Vector3.UnitY * ARCH_HEIGHT;
         controlPoints[0] = s;
         controlPoints[1] = s + FIRST_INNER_POINT * (e - s) + raise;
         controlPoints[2] = s + SECOND_INNER_POINT * (e - s) + raise;
         controlPoints[3] = e;
-        _computer.SetPoints(controlPoints);
+        Curve.SetPoints(controlPoints);
     }
 
     private void ResetEndPos()
     {
         var x = Rng.Range(-RESET_X_RANGE, RESET_X_RANGE);
-        endPoint.Position = new Vector3(x, minY, endPoint.Position.Z);
+        AimMarker.Position = new Vector3(x, MinY, AimMarker.Position.Z);
         RebuildTrajectory();
     }
 
-    private void SetClipEnd(float value) => _objects.ClipEnd = value;
+    private void SetClipEnd(float value) => Markers.ClipEnd = value;
 
     private void SetCurveShown(bool shown)
     {
-        _computer.SceneObject.SetActive(shown);
+        Curve.SceneObject.SetActive(shown);
         RebuildTrajectory();
     }
 
