@@ -1,4 +1,5 @@
 using DunkTank.Game;
+using DunkTank.Tests.Shared;
 
 namespace DunkTank.EndToEnd.Tests.Processes;
 
@@ -19,7 +20,7 @@ public sealed class SaveFailureTests
     {
         Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
         using var folder = new TempFolder();
-        using var disk = SmallDisk.TryMount(folder, 64, out var whyNot);
+        using var disk = SmallDisk.TryMount(folder.Path, 64, out var whyNot);
         Skip.If(disk is null, whyNot);
         var prefs = disk!.File("prefs.json");
         File.WriteAllText(prefs, Stored);
@@ -47,7 +48,7 @@ public sealed class SaveFailureTests
     {
         Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
         using var folder = new TempFolder();
-        using var disk = SmallDisk.TryMount(folder, 64, out var whyNot);
+        using var disk = SmallDisk.TryMount(folder.Path, 64, out var whyNot);
         Skip.If(disk is null, whyNot);
         disk!.Fill();
         var prefs = folder.File("prefs.json");

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace DunkTank.EndToEnd.Tests;
+namespace DunkTank.Tests.Shared;
 
 /// <summary>
 /// A tiny file system of its own (a tmpfs), to be filled up or made read-only, unmounted afterwards.
@@ -14,8 +14,8 @@ internal sealed class SmallDisk : IDisposable
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
-    /// <summary>Mounts a tmpfs of <paramref name="kibibytes"/> KiB inside <paramref name="folder"/>, or returns null with the reason.</summary>
-    public static SmallDisk? TryMount(TempFolder folder, int kibibytes, out string? whyNot)
+    /// <summary>Mounts a tmpfs of <paramref name="kibibytes"/> KiB in a new folder inside <paramref name="folder"/>, or returns null with the reason.</summary>
+    public static SmallDisk? TryMount(string folder, int kibibytes, out string? whyNot)
     {
         whyNot = null;
         if (!OperatingSystem.IsLinux())
@@ -23,7 +23,7 @@ internal sealed class SmallDisk : IDisposable
             whyNot = "a tmpfs is a Linux file system";
             return null;
         }
-        var path = folder.File("disk");
+        var path = System.IO.Path.Combine(folder, "disk");
         Directory.CreateDirectory(path);
         if (Mount(["-t", "tmpfs", "-o", $"size={kibibytes}k", "tmpfs", path], out var error)) return new SmallDisk(path);
         whyNot = "a small tmpfs cannot be mounted here (" + error + ")";
