@@ -16,7 +16,7 @@ public sealed class Character : BaseBehaviour
 
     private static readonly string[] StateNames = BuildStateNames();
 
-    private RoutineHandle? emojiRoutine;
+    private RoutineHandle? _emojiRoutine;
 
     /// <summary>The character's animation state machine; its parameters are named after <see cref="CharacterState"/>. Scene data.</summary>
     public Animator BodyAnimator { get; set; } = null!;
@@ -77,7 +77,7 @@ public sealed class Character : BaseBehaviour
         }
         Emoji.EnableEmoji(state);
         StopEmojiRoutine();
-        emojiRoutine = StartRoutine(HideEmojiLater());
+        _emojiRoutine = StartRoutine(HideEmojiLater());
     }
 
     /// <summary>Stops what the character still has running; the level calls it just before it is destroyed.</summary>
@@ -96,9 +96,9 @@ public sealed class Character : BaseBehaviour
 
     private void StopEmojiRoutine()
     {
-        if (emojiRoutine is null) return;
-        StopRoutine(emojiRoutine);
-        emojiRoutine = null;
+        if (_emojiRoutine is null) return;
+        StopRoutine(_emojiRoutine);
+        _emojiRoutine = null;
     }
 
     /// <summary>The member name of a state, without the allocation of formatting an enumeration each time.</summary>
