@@ -1,4 +1,13 @@
 using DunkTank.Engine;
+using DunkTank.Game.Audio;
+using DunkTank.Game.Characters;
+using DunkTank.Game.Common;
+using DunkTank.Game.Content;
+using DunkTank.Game.Levels;
+using DunkTank.Game.Presentation;
+using DunkTank.Game.Progress;
+using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Tests.Content;
 
@@ -38,9 +47,9 @@ public sealed class MainSceneTests
         Assert.Same(presets.Presets[0], presets.CurrentPreset);
         Assert.Equal(presets.Presets[0].TopColor, presets.BackgroundMaterial.GetColor(MaterialProperties.TopColor, Color.Clear));
         var characters = CharacterManager.Instance!;
-        Assert.True(characters.botColors.Count >= 6);
-        Assert.Contains(characters.botMat.MainColor, characters.botColors);
-        Assert.NotEqual(characters.botColors[0], characters.botMat.MainColor);
+        Assert.True(characters.BotColors.Count >= 6);
+        Assert.Contains(characters.BotMaterial.MainColor, characters.BotColors);
+        Assert.NotEqual(characters.BotColors[0], characters.BotMaterial.MainColor);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Numerics;
 using DunkTank.Engine;
+using DunkTank.Game.Common;
+using DunkTank.Game.Presentation;
 
 namespace DunkTank.Game.Tests.Presentation;
 
@@ -49,7 +51,7 @@ public sealed class CameraResizeTests : IDisposable
         Assert.Equal(x, camera.Transform.Position.X, 1e-5f);
         Assert.Equal(y, camera.Transform.Position.Y, 1e-5f);
         Assert.Equal(Start.Z, camera.Transform.Position.Z);
-        Assert.Equal(Start, resize.CameraPos);
+        Assert.Equal(Start, resize.CameraPosition);
         Assert.Same(camera, reported);
     }
 

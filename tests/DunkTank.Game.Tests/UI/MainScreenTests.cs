@@ -1,7 +1,10 @@
 using System.Numerics;
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.Levels;
 using DunkTank.Game.Tests.Fixtures;
+using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Tests.UI;
 
@@ -22,7 +25,7 @@ public sealed class MainScreenTests : IDisposable
     public void Dispose() => _ui?.Game.Dispose();
 
     /// <summary>A counted button hit, reported by the level as a thrown ball would report it.</summary>
-    private void Hit() => Game.Level.WinButtonHitted(true, EmojiState.Angry);
+    private void Hit() => Game.Level.ResolveThrow(ThrowOutcome.ButtonHit);
 
     [Theory]
     [InlineData(1, "1", "2", "LEVEL 1")]

@@ -1,6 +1,10 @@
 using System.Numerics;
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.Common;
+using DunkTank.Game.Levels;
+using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Tests.Content.Interface;
 
@@ -26,7 +30,7 @@ public sealed class CongratOverPlayTests
         game.Host.RunFor(1f);
         for (var hit = 1; hit <= 3; hit++)
         {
-            game.Level.WinButtonHitted(true, EmojiState.Angry);
+            game.Level.ResolveThrow(ThrowOutcome.ButtonHit);
             game.Host.RunFor(0.3f);
         }
         var congrat = (CongratScreen)GUIScreenManager.Instance!.GetScreenById(ScreenId.Congrat)!;
@@ -34,7 +38,7 @@ public sealed class CongratOverPlayTests
         // The panel slides in while the player dances and walks back; then both stay.
         game.Host.RunFor(4f);
 
-        var player = OnScreen.Model(game.Host, game.Level.playerPosition.GetChild(0).SceneObject);
+        var player = OnScreen.Model(game.Host, game.Level.PlayerAnchor.GetChild(0).SceneObject);
         var cover = OnScreen.Drawn(game.Host, congrat.SceneObject)
             .Where(d => d.Name.EndsWith("/Card", StringComparison.Ordinal) || d.Name.EndsWith("/ClaimButton", StringComparison.Ordinal))
             .Select(d => d.Rect).ToList();
