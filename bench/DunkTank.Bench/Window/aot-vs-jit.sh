@@ -51,7 +51,9 @@ for ((i = 1; i <= 3; i++)); do
             dotnet "$bench" floor >> "$work/floor.rss"
             continue
         fi
-        run $kind --autoplay 100000 --prefs "$work/play-$kind-$i.json" > /dev/null 2>&1 &
+        # Started directly, not through run(), so that $! is the program's own process.
+        if [[ $kind == aot ]]; then "$native" --autoplay 100000 --prefs "$work/play-$kind-$i.json" > /dev/null 2>&1 &
+        else dotnet "$jit" --autoplay 100000 --prefs "$work/play-$kind-$i.json" > /dev/null 2>&1 & fi
         pid=$!
         sleep 5
         : > "$work/samples"
