@@ -69,16 +69,16 @@ public sealed class GameClockTests
         switch (wait)
         {
             case "screen transition's completion":
-            {
-                var completed = false;
-                var panel = main.Transitions[0].Transform;
-                return (ui.Host, () => main.Hide(false, () => completed = true), () =>
                 {
-                    // The slide itself runs on real time: it is over whatever the time scale.
-                    if (ui.Host.Time.TimeScale == 0f) Assert.Equal(main.Transitions[0].StartPosition.X, panel.AnchoredPosition.X);
-                    return completed;
-                }, nothing);
-            }
+                    var completed = false;
+                    var panel = main.Transitions[0].Transform;
+                    return (ui.Host, () => main.Hide(false, () => completed = true), () =>
+                    {
+                        // The slide itself runs on real time: it is over whatever the time scale.
+                        if (ui.Host.Time.TimeScale == 0f) Assert.Equal(main.Transitions[0].StartPosition.X, panel.AnchoredPosition.X);
+                        return completed;
+                    }, nothing);
+                }
             case "screen switch's delayed step":
                 return (ui.Host, () =>
                 {
