@@ -14,7 +14,6 @@ public sealed class KeyboardAimTests
 
         public Fixture(Action<Scene>? build = null)
         {
-            EventDispatcher.Of(Host);
             var gestures = GestureRecogniser.Of(Host);
             gestures.SwipeStarted += (in Gesture g) => Swipes.Add(("start", g));
             gestures.Swiped += (in Gesture g) => Swipes.Add(("move", g));

@@ -13,9 +13,9 @@ public sealed class StartupCheckTests
     {
         var content = new GameContent();
         Assert.Null(content.Failure);
-        content.Checked(new SceneDataReport(["scene data: LevelManager._bosses is empty", "scene data: MainScreen.perfectTexts is empty"]));
-        Assert.Equal("the game's scene data were rejected: LevelManager._bosses is empty; MainScreen.perfectTexts is empty", content.Failure);
-        Assert.True(content.IsSummarised(new LogLine(LogLevel.Error, "scene data: LevelManager._bosses is empty")));
+        content.Checked(new SceneDataReport(["scene data: LevelManager.BossTemplates is empty", "scene data: MainScreen.perfectTexts is empty"]));
+        Assert.Equal("the game's scene data were rejected: LevelManager.BossTemplates is empty; MainScreen.perfectTexts is empty", content.Failure);
+        Assert.True(content.IsSummarised(new LogLine(LogLevel.Error, "scene data: LevelManager.BossTemplates is empty")));
         Assert.False(content.IsSummarised(new LogLine(LogLevel.Warning, "no audio device could be opened; the game plays without sound")));
     }
 

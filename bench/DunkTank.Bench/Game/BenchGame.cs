@@ -17,12 +17,11 @@ internal sealed class BenchGame
 
     public RunStats Stats { get; }
 
-    public Level Level => LevelManager.Of(Host)!.CurrentLevel;
+    public Level Level => LevelManager.Of(Host)!.CurrentLevel!;
 
     public static BenchGame Start(int seed)
     {
         var host = new HeadlessHost(1f / 60f, seed);
-        EventDispatcher.Of(host);
         var game = new BenchGame(host);
         host.Scenes.Load(GameScenes.Register(host));
         if (!host.RunUntil(() => host.ActiveScene.Name == GameScenes.MAIN && LevelManager.Of(host) is not null, 10f))

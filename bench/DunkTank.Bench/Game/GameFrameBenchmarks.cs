@@ -60,7 +60,7 @@ public class GameFrameBenchmarks
     public void WinALevel()
     {
         var game = _dunking;
-        game.PlayUntil(1f, () => !ReferenceEquals(game.Level, _lastWon) && game.Level.CurrentConfig.IsLevelComplete, 120f);
+        game.PlayUntil(1f, () => !ReferenceEquals(game.Level, _lastWon) && game.Level.State.IsComplete, 120f);
         _lastWon = game.Level;
     }
 

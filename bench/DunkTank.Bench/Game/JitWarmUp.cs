@@ -29,7 +29,7 @@ internal static class JitWarmUp
         {
             round++;
             var won = game.Level;
-            game.PlayUntil(1f, () => !ReferenceEquals(game.Level, won) && game.Level.CurrentConfig.IsLevelComplete);
+            game.PlayUntil(1f, () => !ReferenceEquals(game.Level, won) && game.Level.State.IsComplete);
             game.Host.Step(90);
             var throws = game.Stats.Throws;
             game.PlayUntil(0f, () => game.Stats.Throws >= throws + 3);

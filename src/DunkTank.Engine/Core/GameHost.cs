@@ -33,6 +33,10 @@ public abstract class GameHost : IDisposable
         Routines = new RoutineScheduler(this);
         _current = this;
         Scenes = new SceneManager(this);
+        // The input path, made here once and in its order for every host: the samples are latched, gestures
+        // are recognised from them, and interface presses are dispatched (answering the recogniser's
+        // question whether a finger is over the interface).
+        EventDispatcher.Of(this);
     }
 
     /// <summary>The host whose frame is running on this thread (or that was made last on it).</summary>

@@ -10,7 +10,7 @@ public enum SmallFileRead { Read, Missing, TooLarge, Unreadable, NotAFile }
 /// </summary>
 public static class SmallFile
 {
-    private const int Chunk = 64 * 1024;
+    private const int MovingTarget = 64 * 1024;
 
     /// <summary>
     /// Reads <paramref name="path"/> whole when it is a regular file of at most <paramref name="maxBytes"/>.
@@ -43,7 +43,7 @@ public static class SmallFile
                 problem = TooLarge(maxBytes);
                 return SmallFileRead.TooLarge;
             }
-            bytes = new byte[Math.Min((long)maxBytes + 1, Math.Max(claimed + 1, Chunk))];
+            bytes = new byte[Math.Min((long)maxBytes + 1, Math.Max(claimed + 1, MovingTarget))];
             length = 0;
             while (true)
             {

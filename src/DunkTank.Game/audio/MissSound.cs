@@ -20,13 +20,13 @@ public sealed class MissSound : BaseBehaviour
         if (_met) return;
         _met = true;
         var struck = contact.Other;
-        if (struck.GetComponent<WinButton>() is not null || struck.GetComponent<CharacterZone>() is not null) return;
+        if (struck.GetComponent<ButtonHitZone>() is not null || struck.GetComponent<BotHitZone>() is not null) return;
         SoundManager.Instance?.PlaySound(Key, false);
     }
 
     protected override void OnTriggerEnter(SceneObject volume)
     {
-        if (_met || volume.GetComponent<MissedZone>() is null) return;
+        if (_met || volume.GetComponent<MissZone>() is null) return;
         _met = true;
         SoundManager.Instance?.PlaySound(Key, false);
     }

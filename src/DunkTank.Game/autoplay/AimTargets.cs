@@ -10,7 +10,7 @@ namespace DunkTank.Game;
 /// </summary>
 internal sealed class AimTargets
 {
-    private readonly List<CharacterZone> _zones = new();
+    private readonly List<BotHitZone> _zones = new();
 
     /// <summary>
     /// Where the button's collider will be after <paramref name="seconds"/>, or false when the level has no
@@ -19,13 +19,13 @@ internal sealed class AimTargets
     public static bool TryButton(Level level, float seconds, out Vector3 point)
     {
         point = default;
-        var chunk = level.CurrentChunk;
-        if (chunk is null || chunk.button is null) return false;
-        var button = chunk.button.GetComponentInChildren<WinButton>();
+        var chunk = level.Target;
+        if (chunk is null || chunk.Button is null) return false;
+        var button = chunk.Button.GetComponentInChildren<ButtonHitZone>();
         if (button is null) return false;
         var rider = button.Transform;
         var centre = ColliderCentre(button.SceneObject) - rider.Position;
-        var follower = chunk._splineFollower;
+        var follower = chunk.Follower;
         point = (follower is null ? rider.Position : FollowerForecast.RiderPosition(follower, rider, seconds)) + centre;
         return true;
     }
@@ -40,15 +40,15 @@ internal sealed class AimTargets
     public bool TryBotZone(Level level, bool head, out Vector3 point)
     {
         point = default;
-        var seat = level.botPosition;
+        var seat = level.BotAnchor;
         if (seat is null || seat.ChildCount == 0) return false;
         _zones.Clear();
         seat.GetChild(0).SceneObject.GetComponentsInChildren(_zones);
-        CharacterZone? chosen = null;
+        BotHitZone? chosen = null;
         foreach (var zone in _zones)
         {
             chosen ??= zone;
-            if ((zone.PartType == CharacterPartType.Head) == head) { chosen = zone; break; }
+            if ((zone.PartType == BotPart.Head) == head) { chosen = zone; break; }
         }
         _zones.Clear();
         if (chosen is null) return false;
@@ -64,8 +64,8 @@ internal sealed class AimTargets
     {
         var hasButton = TryButton(level, 0f, out var button);
         var hasBot = TryBotBody(level, out var bot);
-        var left = new Vector3(TrajectoryBuilder.minX, TrajectoryBuilder.maxY, aimDepth);
-        var right = new Vector3(TrajectoryBuilder.maxX, TrajectoryBuilder.maxY, aimDepth);
+        var left = new Vector3(AimingCurve.MinX, AimingCurve.MaxY, aimDepth);
+        var right = new Vector3(AimingCurve.MaxX, AimingCurve.MaxY, aimDepth);
         return Clearance(left, hasButton, button, hasBot, bot) >= Clearance(right, hasButton, button, hasBot, bot) ? left : right;
     }
 

@@ -20,8 +20,7 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>The accuracy when none is given.</summary>
     public const float DefaultAccuracy = 0.8f;
 
-    // The level throws every ball to the aim point in half a second.
-    private const float FlyTime = 0.5f;
+    private const float FlyTime = LevelTuning.BallFlightSeconds;
     private const float MaxStepPixels = 40f;
     private const float MinHoldSeconds = 0.2f;
     private const float MaxAimSeconds = 3f;
@@ -139,6 +138,9 @@ public sealed class AutoPlayer : IInputSource
         _input.RemoveSource(this);
     }
 
+    /// <summary>The game's live level; none before the level sequence's first frame.</summary>
+    private Level? LiveLevel => LevelManager.Of(_host)?.CurrentLevel;
+
     void IInputSource.Feed(InputState input, GameTime time)
     {
         if (Phase == AutoPlayerPhase.Done) return;
@@ -178,8 +180,8 @@ public sealed class AutoPlayer : IInputSource
 
     private void WaitToAim(GameTime time, double now)
     {
-        var level = LevelManager.Of(_host)!.CurrentLevel;
-        if (level.CurrentConfig.IsLevelComplete)
+        if (LiveLevel is not { } level) return;
+        if (level.State.IsComplete)
         {
             BeginClaim();
             return;
@@ -192,7 +194,7 @@ public sealed class AutoPlayer : IInputSource
 
         _aimLevel = level;
         _intent = ChooseIntent();
-        var move = (DesiredAim(level) - level._trajectory.EndPoint) / k;
+        var move = (DesiredAim(level) - level.Trajectory.AimPoint) / k;
         _finger = DragLane.Start(new Vector2(move.X, -move.Y), _screen, _dispatcher);
         _input.SetPointer(0, _finger, true);
         _pressedAt = now;
@@ -201,9 +203,9 @@ public sealed class AutoPlayer : IInputSource
 
     private void Aim(GameTime time, double now)
     {
-        var level = LevelManager.Of(_host)!.CurrentLevel;
+        if (LiveLevel is not { } level) return;
         var held = now - _pressedAt;
-        if (!ReferenceEquals(level, _aimLevel) || level.CurrentConfig.IsLevelComplete || (held > MaxAimSeconds && !level.CanThrow))
+        if (!ReferenceEquals(level, _aimLevel) || level.State.IsComplete || (held > MaxAimSeconds && !level.CanThrow))
         {
             Lift(AutoPlayerPhase.WaitingToAim);
             return;
@@ -212,7 +214,7 @@ public sealed class AutoPlayer : IInputSource
         var k = AimGain(time);
         if (k <= 0f) return;
 
-        var aim = (DesiredAim(level) - level._trajectory.EndPoint) / k;
+        var aim = (DesiredAim(level) - level.Trajectory.AimPoint) / k;
         var needed = new Vector2(aim.X, aim.Y);
         var swiping = _gestures.IsSwiping(0);
         var ready = swiping && level.CanThrow && ReferenceEquals(_startedLevel, level) && held >= MinHoldSeconds;
@@ -238,7 +240,7 @@ public sealed class AutoPlayer : IInputSource
     {
         // The ball left in the release frame, or the release did not throw (then the hand is still loaded
         // and the next aim starts at once).
-        var level = LevelManager.Of(_host)!.CurrentLevel;
+        if (LiveLevel is not { } level) return;
         if (!ReferenceEquals(level, _aimLevel) || !level.CanThrow) Progress(now);
         Enter(AutoPlayerPhase.WaitingToAim);
     }
@@ -286,7 +288,7 @@ public sealed class AutoPlayer : IInputSource
 
     private void ClaimDone()
     {
-        _claimedLevel = LevelManager.Of(_host)!.CurrentLevel;
+        _claimedLevel = LiveLevel;
         Enter(AutoPlayerPhase.WaitingForNextLevel);
     }
 
@@ -299,7 +301,7 @@ public sealed class AutoPlayer : IInputSource
             BeginClaim();
             return;
         }
-        var level = LevelManager.Of(_host)!.CurrentLevel;
+        if (LiveLevel is not { } level) return;
         if (ReferenceEquals(level, _claimedLevel) || _game.CurrentScreenId != ScreenId.Main) return;
         LevelsCompleted++;
         _throwsThisLevel = 0;
@@ -330,7 +332,7 @@ public sealed class AutoPlayer : IInputSource
     }
 
     /// <summary>End-point units one pixel of finger movement moves the aim by in this frame.</summary>
-    private float AimGain(GameTime time) => time.DeltaTime * PlayerInputManager.Of(_host)!.TrajectorySpeed;
+    private float AimGain(GameTime time) => time.DeltaTime * PlayerInputManager.Of(_host)!.AimSpeed;
 
     private ThrowIntent ChooseIntent()
     {
@@ -342,9 +344,9 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>The aim point for a release in this frame, held inside the aiming window.</summary>
     private Vector3 DesiredAim(Level level)
     {
-        var trajectory = level._trajectory;
+        var trajectory = level.Trajectory;
         var start = trajectory.StartPoint;
-        var depth = trajectory.EndPoint.Z;
+        var depth = trajectory.AimPoint.Z;
         switch (_intent)
         {
             case ThrowIntent.Button when AimTargets.TryButton(level, FlyTime, out var button):

@@ -30,7 +30,7 @@ internal static class BallisticAim
 
     /// <summary>The aim point held inside the aiming window of the trajectory.</summary>
     public static Vector3 Clamp(Vector3 aim) => new(
-        Math.Clamp(aim.X, TrajectoryBuilder.minX, TrajectoryBuilder.maxX),
-        Math.Clamp(aim.Y, TrajectoryBuilder.minY, TrajectoryBuilder.maxY),
+        Math.Clamp(aim.X, AimingCurve.MinX, AimingCurve.MaxX),
+        Math.Clamp(aim.Y, AimingCurve.MinY, AimingCurve.MaxY),
         aim.Z);
 }

@@ -11,7 +11,7 @@ public sealed class RunStats : IDisposable
 {
     private readonly Action _onThrown;
     private readonly Action _onButtonHit;
-    private readonly Action<bool, EmojiState> _onResult;
+    private readonly Action<ThrowOutcome> _onResult;
     private readonly Action<ScreenId, ScreenId> _onScreenChanged;
     private readonly GameEvents _events;
     private bool _disposed;
@@ -54,13 +54,11 @@ public sealed class RunStats : IDisposable
         _events.ScreenChanged -= _onScreenChanged;
     }
 
-    private void OnResult(bool winHitted, EmojiState botEmoji)
+    private void OnResult(ThrowOutcome outcome)
     {
-        // Button hits are counted by the level's own hit event; of the others, the ball passes Angry
-        // for a struck bot and Joy for a miss.
-        if (winHitted) return;
-        if (botEmoji == EmojiState.Angry) BotHits++;
-        else Misses++;
+        // Button hits are counted by the level's own hit event.
+        if (outcome is ThrowOutcome.BotHit or ThrowOutcome.BotHeadHit) BotHits++;
+        else if (outcome == ThrowOutcome.Miss) Misses++;
     }
 
     private void OnScreenChanged(ScreenId previous, ScreenId current)

@@ -11,13 +11,13 @@ public sealed class CharacterManager : SceneSingleton<CharacterManager>
     /// <summary>Two colours closer than this (sum of the squared differences of the four channels) are the same.</summary>
     private const double SameColorLimit = 1e-10;
 
-    /// <summary>The material the bot templates are drawn with.</summary>
-    public Material botMat = null!;
+    /// <summary>The material the bot templates are drawn with. Scene data.</summary>
+    public Material BotMaterial { get; set; } = null!;
 
-    /// <summary>The palette; a colour held twice is chosen twice as often.</summary>
-    public List<Color> botColors = new();
+    /// <summary>The palette; a colour held twice is chosen twice as often. Scene data.</summary>
+    public List<Color> BotColors { get; set; } = new();
 
-    private readonly List<Color> candidates = new();
+    private readonly List<Color> _candidates = new();
 
     /// <summary>The colour chosen last; the palette's first entry until the first choice.</summary>
     public Color CurrentBotColor { get; private set; }
@@ -25,12 +25,12 @@ public sealed class CharacterManager : SceneSingleton<CharacterManager>
     /// <summary>Picks a palette colour other than the current one and writes it into the bot material.</summary>
     public void SetNextBotColor()
     {
-        candidates.Clear();
-        foreach (var color in botColors)
-            if (!SameColor(color, CurrentBotColor)) candidates.Add(color);
+        _candidates.Clear();
+        foreach (var color in BotColors)
+            if (!SameColor(color, CurrentBotColor)) _candidates.Add(color);
         // A palette of one colour leaves nothing to switch to: the bot keeps the colour it has.
-        if (candidates.Count > 0) CurrentBotColor = candidates[Rng.Range(0, candidates.Count)];
-        botMat.SetColor(MaterialProperties.MainColor, CurrentBotColor);
+        if (_candidates.Count > 0) CurrentBotColor = _candidates[Rng.Range(0, _candidates.Count)];
+        BotMaterial.SetColor(MaterialProperties.MainColor, CurrentBotColor);
     }
 
     internal static bool SameColor(Color a, Color b)
@@ -42,6 +42,6 @@ public sealed class CharacterManager : SceneSingleton<CharacterManager>
     protected override void OnCreate()
     {
         Instance = this;
-        if (botColors.Count > 0) CurrentBotColor = botColors[0];
+        if (BotColors.Count > 0) CurrentBotColor = BotColors[0];
     }
 }

@@ -14,11 +14,8 @@ public sealed class GameEvents
     /// <summary>The level threw the ball in hand.</summary>
     public event Action? BallThrown;
 
-    /// <summary>
-    /// A throw's result reached the level: whether it was a button hit, and the bot's reaction. Raised for
-    /// every result, before the level acts on it.
-    /// </summary>
-    public event Action<bool, EmojiState>? ThrowResolved;
+    /// <summary>A throw's result reached the level that threw it. Raised for every result, before the level acts on it.</summary>
+    public event Action<ThrowOutcome>? ThrowResolved;
 
     /// <summary>A button hit was counted toward the level's quota.</summary>
     public event Action? ButtonHit;
@@ -60,7 +57,7 @@ public sealed class GameEvents
 
     internal void RaiseBallThrown() => BallThrown?.Invoke();
 
-    internal void RaiseThrowResolved(bool buttonHit, EmojiState reaction) => ThrowResolved?.Invoke(buttonHit, reaction);
+    internal void RaiseThrowResolved(ThrowOutcome outcome) => ThrowResolved?.Invoke(outcome);
 
     internal void RaiseButtonHit() => ButtonHit?.Invoke();
 

@@ -112,8 +112,8 @@ public static class MainScene
         presets.Presets = GameMaterials.BackgroundPresets();
 
         var characters = managers.AddComponent<CharacterManager>();
-        characters.botMat = m.Bot;
-        characters.botColors = new List<Color>(GameMaterials.BotPalette);
+        characters.BotMaterial = m.Bot;
+        characters.BotColors = new List<Color>(GameMaterials.BotPalette);
 
         managers.AddComponent<PlayerInputManager>();
         FillLevels(managers.AddComponent<LevelManager>(), m);
@@ -123,15 +123,15 @@ public static class MainScene
     private static void FillLevels(LevelManager levels, GameMaterials m)
     {
         var ball = BallTemplate.Create(m);
-        levels.mainLevel = LevelTemplate.CreateSimple(m, ball);
-        levels.bossLevel = LevelTemplate.CreateBoss(m, ball);
-        levels._botLink = BotTemplate.Create(m);
-        levels._playerLink = PlayerTemplate.Create(m);
-        levels._bosses = [BossRobotTemplate.Create(m), BossClownTemplate.Create(m), BossPirateTemplate.Create(m)];
-        levels.firstLevelChunk = ChunkTemplate.Create(m, TargetPaths.FirstLevel);
-        levels.levelChunks = new List<Template<Chunk>>(TargetPaths.Levels.Length);
-        foreach (var path in TargetPaths.Levels) levels.levelChunks.Add(ChunkTemplate.Create(m, path));
-        levels.botHats = HatTemplates.Create(m);
-        levels.buttonLink = ButtonTemplate.Create(m);
+        levels.SimpleLevelTemplate = LevelTemplate.CreateSimple(m, ball);
+        levels.BossLevelTemplate = LevelTemplate.CreateBoss(m, ball);
+        levels.BotTemplate = BotTemplate.Create(m);
+        levels.PlayerTemplate = PlayerTemplate.Create(m);
+        levels.BossTemplates = [BossRobotTemplate.Create(m), BossClownTemplate.Create(m), BossPirateTemplate.Create(m)];
+        levels.FirstTargetTemplate = ChunkTemplate.Create(m, TargetPaths.FirstLevel);
+        levels.TargetTemplates = new List<Template<MovingTarget>>(TargetPaths.Levels.Length);
+        foreach (var path in TargetPaths.Levels) levels.TargetTemplates.Add(ChunkTemplate.Create(m, path));
+        levels.BotHatTemplates = HatTemplates.Create(m);
+        levels.ButtonTemplate = ButtonTemplate.Create(m);
     }
 }

@@ -1,183 +1,173 @@
-using System.Collections;
 using System.Numerics;
 using DunkTank.Engine;
 
 namespace DunkTank.Game;
 
 /// <summary>
-/// The root of a built level: places the bot, the player character, the moving target and the bot's
-/// hat, hands the player a ball, runs the cycle of aiming, throwing and reloading, has the bot tease an
-/// idle player, and holds the level's counters. The outcome of each throw is resolved in Level.Outcome.cs.
+/// The root of a built level. It builds and owns the level's content (the bot on the tank's seat, the
+/// player, the moving target, the bot's hat, the hit lights) and judges each throw's result. The aiming,
+/// throwing, reloading and teasing run in its <see cref="ThrowCycle"/>; the dunk after the winning hit
+/// runs in its <see cref="DunkSequence"/>.
 /// </summary>
-public sealed partial class Level : BaseBehaviour
+public sealed class Level : BaseBehaviour
 {
-    private const float BALL_GROW_TIME = 0.15f;
-    private const float BALL_HELD_SCALE = 0.15f;
-    private const float BALL_FLY_TIME = 0.5f;
-    private const float THROWN_BALL_LIFETIME = 3f;
-    private const float THROWN_BALL_SHRINK_TIME = 0.15f;
+    private ThrowCycle _throws = null!;
+    private DunkSequence _dunk = null!;
+    private GameEvents _events = null!;
 
-    /// <summary>The level's aiming curve.</summary>
-    public TrajectoryBuilder _trajectory = null!;
+    // Cached so that subscribing and the characters' clip reports allocate no delegate each time.
+    private Action? _onFirstSwipe;
+    private Action<CharacterState>? _onBotClip;
+    private Action<CharacterState>? _onPlayerClip;
 
-    /// <summary>Copied for each ball.</summary>
-    public Template<PlayersBallBase> _throwBall = null!;
+    /// <summary>The level's aiming curve. Scene data.</summary>
+    public AimingCurve Trajectory { get; set; } = null!;
 
-    /// <summary>Anchor of the bot.</summary>
-    public Transform botPosition = null!;
+    /// <summary>Copied for each ball. Scene data.</summary>
+    public Template<ThrownBall> BallTemplate { get; set; } = null!;
 
-    /// <summary>Anchor of the player character.</summary>
-    public Transform playerPosition = null!;
+    /// <summary>Anchor of the bot. Scene data.</summary>
+    public Transform BotAnchor { get; set; } = null!;
 
-    /// <summary>The dunk tank, whose fall plays at the dunk.</summary>
-    public Animator tankAnimator = null!;
+    /// <summary>Anchor of the player character. Scene data.</summary>
+    public Transform PlayerAnchor { get; set; } = null!;
 
-    /// <summary>The water surface; it takes the three wave parameters.</summary>
-    public Material waveMat = null!;
+    /// <summary>The dunk tank, whose fall plays at the dunk. Scene data.</summary>
+    public Animator Tank { get; set; } = null!;
 
-    /// <summary>The water's object, owner of the wave tweens.</summary>
-    public Transform waveCylinder = null!;
+    /// <summary>The water surface's material; it takes the three wave parameters. Scene data.</summary>
+    public Material WaterMaterial { get; set; } = null!;
 
-    /// <summary>Splash effect, replayed at the dunk.</summary>
-    public SceneObject fxSplash = null!;
+    /// <summary>The water's object, owner of the wave tweens. Scene data.</summary>
+    public Transform Water { get; set; } = null!;
 
-    /// <summary>Parent of the moving target.</summary>
-    public Transform chunksRoot = null!;
+    /// <summary>Splash effect, replayed at the dunk. Scene data.</summary>
+    public SceneObject Splash { get; set; } = null!;
 
-    /// <summary>Hit lights, one per counted hit, in order.</summary>
-    public List<Transform> bannerLights = new();
+    /// <summary>Parent of the moving target. Scene data.</summary>
+    public Transform TargetAnchor { get; set; } = null!;
 
-    private PlayersBallBase? _currentBall;
-    private CharacterBase _currentBot = null!;
-    private CharacterBase _currentPlayer = null!;
-    private HatBase? currentBotHat;
-    private RoutineHandle? teaseRoutine;
-    private readonly float teaseCD = 5f;
-    private bool canThrow = true;
+    /// <summary>Hit lights, one per counted hit, in order. Scene data.</summary>
+    public List<Transform> HitLights { get; set; } = new();
 
-    // Cached so that subscribing, growing a ball and reloading allocate no delegate each time.
-    private Action? onMoveStarted;
-    private Action? onReloaded;
-    private Action<Vector3>? setGrowingBallScale;
-    private PlayersBallBase? growingBall;
+    /// <summary>The bot on the seat; none until the level is built.</summary>
+    public Character Bot { get; private set; } = null!;
+
+    /// <summary>The player character; none until the level is built.</summary>
+    public Character Player { get; private set; } = null!;
 
     /// <summary>The moving target; none until the level is built.</summary>
-    public Chunk? CurrentChunk { get; private set; }
+    public MovingTarget? Target { get; private set; }
 
-    /// <summary>The level's counters and type; the level manager sets it before building.</summary>
-    public LevelConfig CurrentConfig { get; set; } = new();
+    /// <summary>The hat on the bot's head (none on boss levels).</summary>
+    public BotHat? BotHat { get; private set; }
+
+    /// <summary>The level's counters and type; none until the level is built.</summary>
+    public LevelState State { get; private set; } = null!;
+
+    /// <summary>Whether a release throws: never before the first swipe, while reloading, or once the level is complete.</summary>
+    public bool CanThrow => _throws is not null && _throws.CanThrow;
 
     /// <summary>
-    /// Whether a release throws: the raw switch, and never once the level is complete. Switching it shows
-    /// or hides the aiming curve, and switching it on grows a new ball in the hand.
+    /// Builds the level's content from <paramref name="levels"/>' templates; the level manager calls it right
+    /// after making the copy. <paramref name="restart"/> (the same level again) keeps the bot's colour.
     /// </summary>
-    public bool CanThrow
+    public void Build(LevelManager levels, LevelType type, bool restart)
     {
-        get => canThrow && !CurrentConfig.IsLevelComplete;
-        set
-        {
-            if (value == canThrow) return;
-            canThrow = value;
-            _trajectory.EnableComputer(value);
-            if (value) GenerateNewBall(null);
-        }
-    }
-
-    private PlayersBallBase? currentBall { get => _currentBall; set => _currentBall = value; }
-
-    private CharacterBase currentBot { get => _currentBot; set => _currentBot = value; }
-
-    private CharacterBase currentPlayer { get => _currentPlayer; set => _currentPlayer = value; }
-
-    /// <summary>Builds the level's content; called by the level manager right after the copy is made.</summary>
-    public void OnCreateLevel(bool restart)
-    {
+        ArgumentNullException.ThrowIfNull(levels);
+        State = new LevelState(type);
         ZarnKit.trackLevelStarted(PlayerManager.PlayerLevel);
 
-        var levels = LevelManager.Instance!;
-        var botLink = CurrentConfig.type == LevelType.Boss ? levels.GetNextBossLink() : levels.BotLink;
-        currentBot = botLink.Instantiate();
-        PlaceAt(currentBot.CachedTransform, botPosition);
-        currentBot.SetCharacterState(CharacterState.Sitting);
-        currentBot.IsBot = true;
+        var botTemplate = type == LevelType.Boss ? levels.NextBoss() : levels.BotTemplate;
+        Bot = botTemplate.Instantiate();
+        PlaceAt(Bot.CachedTransform, BotAnchor);
+        Bot.SetCharacterState(CharacterState.Sitting);
+        Bot.IsBot = true;
+        Bot.ClipCompleted += _onBotClip ??= OnBotClipCompleted;
 
-        currentPlayer = levels.PlayerLink.Instantiate();
-        PlaceAt(currentPlayer.CachedTransform, playerPosition);
-        currentPlayer.IsBot = false;
+        Player = levels.PlayerTemplate.Instantiate();
+        PlaceAt(Player.CachedTransform, PlayerAnchor);
+        Player.IsBot = false;
+        Player.ClipCompleted += _onPlayerClip ??= OnPlayerClipCompleted;
 
-        CanThrow = false;
-        _trajectory.ChangeTrajectoryStartPos(currentPlayer.RightHandSlot);
-        CameraController.Instance!.OnLevelCreated();
-        if (!restart) CharacterManager.Instance!.SetNextBotColor();
-        GenerateChunk();
-        if (CurrentConfig.type != LevelType.Boss) GenerateBotHat();
+        _throws = new ThrowCycle(this, Trajectory, BallTemplate, State, ResolveThrow);
+        _dunk = new DunkSequence(this, _throws);
+        _throws.Disable();
+        Trajectory.SetStart(Player.RightHandSlot);
+        CameraController.Of(Host)!.OnLevelCreated();
+        if (!restart) CharacterManager.Of(Host)!.SetNextBotColor();
+        BuildTarget(levels);
+        if (type != LevelType.Boss) BuildBotHat(levels);
         UpdateLights();
-        WaveDefaults();
+        _dunk.CalmWater();
     }
 
-    /// <summary>Stops what the level runs; called by the level manager right before the level is destroyed.</summary>
-    public void OnDeleteLevel()
+    /// <summary>Stops what the level runs; the level manager calls it right before the level is destroyed.</summary>
+    public void TearDown()
     {
-        StopTease();
+        _throws.StopTease();
         Tween.Cancel(SceneObject);
-        Tween.Cancel(currentBot.SceneObject);
-        Tween.Cancel(currentPlayer.SceneObject);
-        Tween.Cancel(waveCylinder.SceneObject);
-        currentBot.OnDelete();
-        currentPlayer.OnDelete();
+        Tween.Cancel(Bot.SceneObject);
+        Tween.Cancel(Player.SceneObject);
+        Tween.Cancel(Water.SceneObject);
+        Bot.OnDelete();
+        Player.OnDelete();
     }
 
-    /// <summary>Puts the player into its throwing stance, unless the level is complete.</summary>
-    public void SetPlayerCanThrowState()
-    {
-        if (!CurrentConfig.IsLevelComplete) currentPlayer.SetCharacterState(CharacterState.CanThrow);
-    }
-
-    /// <summary>Reloads after the throw animation: a new ball grows, then throwing is possible again.</summary>
-    public void OnThrowComplete()
-    {
-        onReloaded ??= OnReloaded;
-        GenerateNewBall(onReloaded);
-    }
-
-    /// <summary>Moves the aim point by one swipe movement.</summary>
-    public void MoveTrajectory(in Gesture gesture) => _trajectory.MoveTrajectory(gesture);
+    /// <summary>Moves the aim point by one swipe movement at <paramref name="speed"/> (aim units per swipe pixel per second).</summary>
+    public void MoveAim(in Gesture gesture, float speed) => Trajectory.MoveAim(gesture, speed);
 
     /// <summary>Throws the ball in hand from the hand to the aim point.</summary>
-    public void ThrowBall()
+    public void Throw() => _throws.Throw();
+
+    /// <summary>
+    /// The result of a throw of this level. A button hit counts toward the quota and the quota hit dunks the
+    /// bot; a head hit knocks the hat off first; every result makes the bot react (angry when struck or
+    /// when its button was, joyful at a miss). A result that comes after the level is gone is only told.
+    /// </summary>
+    public void ResolveThrow(ThrowOutcome outcome)
     {
-        var ball = currentBall;
-        if (ball is null) return;
+        if (outcome == ThrowOutcome.BotHeadHit && SceneObject is { IsDestroyed: false }) KnockHatOff();
+        _events ??= GameContext.Of(Host).Events;
+        _events.RaiseThrowResolved(outcome);
+        if (SceneObject.IsDestroyed) return;
 
-        currentPlayer.ShowBallsCount(false, 0);
-        ball.CachedTransform.SetParent(null, worldPositionStays: true);
-        ball.ThrowBall(_trajectory.StartPoint, _trajectory.EndPoint, BALL_FLY_TIME);
-        currentPlayer.SetCharacterState(CharacterState.Throw);
+        var reaction = outcome == ThrowOutcome.Miss ? Reaction.Joy : Reaction.Angry;
+        if (outcome != ThrowOutcome.ButtonHit)
+        {
+            _throws.ReadyPlayer();
+            Bot.EnableEmoji(reaction, true);
+            _throws.RestartTease();
+            return;
+        }
 
-        // The thrown ball is no longer the level's: its own delayed call removes it, even after the level is gone.
-        var ballObject = ball.SceneObject;
-        Tween.Cancel(ballObject);
-        Tween.DelayedCall(ballObject, THROWN_BALL_LIFETIME, () =>
-            Tween.Scale(ballObject, Vector3.Zero, THROWN_BALL_SHRINK_TIME).SetOnComplete(() =>
-            {
-                Tween.Cancel(ballObject);
-                ballObject.Destroy();
-            }));
+        State.Hits += 1;
+        _events.RaiseButtonHit();
+        Bot.EnableEmoji(reaction, true);
+        UpdateLights();
+        if (State.Hits < State.HitsNeeded)
+        {
+            _throws.RestartTease();
+            _throws.ReadyPlayer();
+            return;
+        }
+        _dunk.Play();
+    }
 
-        currentBall = null;
-        CanThrow = false;
-        GameContext.Of(Host).Events.RaiseBallThrown();
+    /// <summary>Knocks the bot's hat off, if it has one that is still there.</summary>
+    public void KnockHatOff()
+    {
+        if (Exists(BotHat)) BotHat!.KnockOff();
     }
 
     protected override void OnEnable()
     {
-        onMoveStarted ??= OnMoveStarted;
-        GameContext.Of(Host).Events.AimSwiped += onMoveStarted;
+        GameContext.Of(Host).Events.AimSwiped += _onFirstSwipe ??= OnFirstSwipe;
     }
 
     protected override void OnDisable()
     {
-        if (onMoveStarted is not null) GameContext.Of(Host).Events.AimSwiped -= onMoveStarted;
+        if (_onFirstSwipe is not null) GameContext.Of(Host).Events.AimSwiped -= _onFirstSwipe;
     }
 
     private static void PlaceAt(Transform character, Transform anchor)
@@ -188,84 +178,47 @@ public sealed partial class Level : BaseBehaviour
         character.LocalScale = Vector3.One;
     }
 
-    private void GenerateNewBall(Action? onGenerate)
+    private void BuildTarget(LevelManager levels)
     {
-        currentBall ??= _throwBall.Instantiate(CachedTransform);
-        var ball = currentBall;
-        ball.SetDefaults();
-
-        var ballTransform = ball.CachedTransform;
-        ballTransform.SetParent(currentPlayer.RightHandSlot, worldPositionStays: true);
-        ballTransform.LocalPosition = Vector3.Zero;
-        ballTransform.LocalScale = Vector3.Zero;
-
-        Tween.Cancel(ball.SceneObject);
-        growingBall = ball;
-        setGrowingBallScale ??= SetGrowingBallScale;
-        Tween.Value(ball.SceneObject, Vector3.Zero, new Vector3(BALL_HELD_SCALE), BALL_GROW_TIME, setGrowingBallScale)
-            .SetOnComplete(onGenerate);
+        if (Target is not null) Target.SceneObject.Destroy();
+        var target = levels.ChooseTarget().Instantiate(TargetAnchor);
+        Target = target;
+        target.CachedTransform.LocalPosition = Vector3.Zero;
+        target.SetDefaults(levels.ButtonTemplate, showHint: PlayerManager.PlayerLevel == 1);
     }
 
-    private void SetGrowingBallScale(Vector3 scale)
+    private void BuildBotHat(LevelManager levels)
     {
-        if (growingBall is not null) growingBall.CachedTransform.LocalScale = scale;
-    }
-
-    private void OnReloaded()
-    {
-        // Directly, not through CanThrow: the ball is already in the hand.
-        canThrow = true;
-        currentPlayer.ShowBallsCount(true, 0);
-        _trajectory.EnableComputer(true);
-    }
-
-    private void GenerateChunk()
-    {
-        if (CurrentChunk is not null) CurrentChunk.SceneObject.Destroy();
-        var chunk = LevelManager.Instance!.GetRandomChunk().Instantiate(chunksRoot);
-        CurrentChunk = chunk;
-        chunk.CachedTransform.LocalPosition = Vector3.Zero;
-        chunk.SetDefaults();
-    }
-
-    private void GenerateBotHat()
-    {
-        var hat = LevelManager.Instance!.GetRandomHatLink().Instantiate(currentBot.HeadSlot);
-        currentBotHat = hat;
+        var hat = levels.ChooseBotHat().Instantiate(Bot.HeadSlot);
+        BotHat = hat;
         hat.CachedTransform.LocalPosition = Vector3.Zero;
         hat.SetDefaults();
     }
 
-    private void OnMoveStarted()
+    internal void UpdateLights()
     {
-        GameContext.Of(Host).Events.AimSwiped -= onMoveStarted;
-        CameraController.Instance!.OnMoveStarted();
-        CanThrow = true;
-        SetPlayerCanThrowState();
-        StartTease();
+        for (var i = 0; i < HitLights.Count; i++)
+            HitLights[i].SceneObject.SetActive(i < State.Hits);
     }
 
-    private void StartTease()
+    /// <summary>The first swipe movement starts the level: the camera moves in and the first ball grows.</summary>
+    private void OnFirstSwipe()
     {
-        teaseRoutine?.Stop();
-        teaseRoutine = StartRoutine(TeaseRoutine());
+        GameContext.Of(Host).Events.AimSwiped -= _onFirstSwipe;
+        CameraController.Of(Host)!.OnMoveStarted();
+        _throws.Start();
     }
 
-    private void StopTease()
+    /// <summary>The bot's climb back onto the seat lets the player throw again.</summary>
+    private void OnBotClipCompleted(CharacterState state)
     {
-        teaseRoutine?.Stop();
-        teaseRoutine = null;
+        if (state == CharacterState.Climbing) _throws.ReadyPlayer();
     }
 
-    private IEnumerator TeaseRoutine()
+    /// <summary>The player's victory sends it walking back; the end of its throw (reported as idle) reloads.</summary>
+    private void OnPlayerClipCompleted(CharacterState state)
     {
-        yield return Wait.Seconds(teaseCD);
-        Tease();
-    }
-
-    private void Tease()
-    {
-        currentBot.EnableEmoji(EmojiState.Tease, true);
-        StartTease();
+        if (state == CharacterState.Victory) _dunk.WalkBack();
+        else if (state == CharacterState.Idle) _throws.Reload();
     }
 }

@@ -10,93 +10,78 @@ namespace DunkTank.Game;
 public sealed class LevelManager : SceneSingleton<LevelManager>
 {
     /// <summary>Every fifth player level is a boss level.</summary>
-    private const int BOSS_LEVEL_EVERY = 5;
+    private const int BossLevelEvery = 5;
 
-    /// <summary>Copied for simple levels.</summary>
-    public Template<Level> mainLevel = null!;
+    /// <summary>Copied for simple levels. Scene data.</summary>
+    public Template<Level> SimpleLevelTemplate { get; set; } = null!;
 
-    /// <summary>Copied for boss levels.</summary>
-    public Template<Level> bossLevel = null!;
+    /// <summary>Copied for boss levels. Scene data.</summary>
+    public Template<Level> BossLevelTemplate { get; set; } = null!;
 
-    /// <summary>The bot of simple levels.</summary>
-    public Template<CharacterBase> _botLink = null!;
+    /// <summary>The bot of simple levels. Scene data.</summary>
+    public Template<Character> BotTemplate { get; set; } = null!;
 
-    /// <summary>The player character.</summary>
-    public Template<CharacterBase> _playerLink = null!;
+    /// <summary>The player character. Scene data.</summary>
+    public Template<Character> PlayerTemplate { get; set; } = null!;
 
-    /// <summary>The bots of boss levels, in rotation order; at least one.</summary>
-    public List<Template<CharacterBase>> _bosses = new();
+    /// <summary>The bots of boss levels, in rotation order; at least one. Scene data.</summary>
+    public List<Template<Character>> BossTemplates { get; set; } = new();
 
-    /// <summary>The moving target at player level 1.</summary>
-    public Template<Chunk> firstLevelChunk = null!;
+    /// <summary>The moving target at player level 1. Scene data.</summary>
+    public Template<MovingTarget> FirstTargetTemplate { get; set; } = null!;
 
-    /// <summary>Moving targets of the later levels, in the order levels 2, 3 and on take them; at least two.</summary>
-    public List<Template<Chunk>> levelChunks = new();
+    /// <summary>Moving targets of the later levels, in order. Scene data.</summary>
+    public List<Template<MovingTarget>> TargetTemplates { get; set; } = new();
 
-    /// <summary>Hats for the bots of simple levels; at least one.</summary>
-    public List<Template<HatBase>> botHats = new();
+    /// <summary>Hats for the bots of simple levels; at least one. Scene data.</summary>
+    public List<Template<BotHat>> BotHatTemplates { get; set; } = new();
 
-    /// <summary>The target button mounted on every moving target.</summary>
-    public Template<ChunkButton> buttonLink = null!;
+    /// <summary>The target button mounted on every moving target. Scene data.</summary>
+    public Template<TargetButton> ButtonTemplate { get; set; } = null!;
 
-    private Level? currentLevel;
+    /// <summary>The live level; none before the manager's first frame.</summary>
+    public Level? CurrentLevel { get; private set; }
 
-    /// <summary>Position in <see cref="_bosses"/> of the boss for the next boss level; persisted, not saved by the write.</summary>
-    public static int CurrentBossIndex
+    /// <summary>Position in <see cref="BossTemplates"/> of the boss for the next boss level; persisted, not saved by the write.</summary>
+    public int BossIndex
     {
-        get => PersistedSettings.BossIndex;
-        set => PersistedSettings.BossIndex = value;
+        get => PersistedSettings.ReadBossIndex(Host.Prefs);
+        set => PersistedSettings.WriteBossIndex(Host.Prefs, value);
     }
-
-    /// <summary>The live level; when there is none, one is built first, so this never gives none.</summary>
-    public Level CurrentLevel
-    {
-        get
-        {
-            if (currentLevel is null) GenerateNewLevel(false);
-            return currentLevel!;
-        }
-    }
-
-    public Template<CharacterBase> BotLink => _botLink;
-
-    public Template<CharacterBase> PlayerLink => _playerLink;
-
-    public Template<ChunkButton> ButtonLink => buttonLink;
 
     /// <summary>The boss for a boss level: the stored index held inside the list (the stored value stays as it is).</summary>
-    public Template<CharacterBase> GetNextBossLink()
+    public Template<Character> NextBoss()
     {
-        var index = Math.Clamp(CurrentBossIndex, 0, _bosses.Count - 1);
-        return _bosses[index];
+        var index = Math.Clamp(BossIndex, 0, BossTemplates.Count - 1);
+        return BossTemplates[index];
     }
 
     /// <summary>Moves the boss rotation on by one, back to the first boss after the last.</summary>
-    public void UpdateBossIndex()
+    public void AdvanceBossRotation()
     {
-        CurrentBossIndex += 1;
-        if (CurrentBossIndex >= _bosses.Count) CurrentBossIndex = 0;
+        BossIndex += 1;
+        if (BossIndex >= BossTemplates.Count) BossIndex = 0;
     }
 
     /// <summary>Replaces the live level by a new one; <paramref name="restart"/> keeps the bot's colour.</summary>
-    public void GenerateNextLevel(bool restart) => GenerateNewLevel(restart);
+    public void StartNextLevel(bool restart) => BuildLevel(restart);
 
     /// <summary>
-    /// The target for the current player level: the first-level target at level 1 (and below), then the
-    /// list in order from its first entry, and once the list is used up any entry at random, so that every
-    /// target of the list is seen.
+    /// The target for the current player level: the first-level target at level 1, then the list in order
+    /// from its first entry, and once the list is used up any entry at random.
     /// </summary>
-    public Template<Chunk> GetRandomChunk()
+    public Template<MovingTarget> ChooseTarget()
     {
         var level = PlayerManager.PlayerLevel;
-        if (level <= 1) return firstLevelChunk;
-        var count = levelChunks.Count;
+        if (level <= 1) return FirstTargetTemplate;
+        var count = TargetTemplates.Count;
         var entry = level - 2;
-        if (entry < count) return levelChunks[entry];
-        return levelChunks[Rng.Range(0, count)];
+        if (entry < count) return TargetTemplates[entry];
+        return TargetTemplates[Rng.Range(0, count)];
     }
 
-    public Template<HatBase> GetRandomHatLink() => botHats[Rng.Range(0, botHats.Count)];
+    /// <summary>A hat for the bot of a simple level, at random.</summary>
+    public Template<BotHat> ChooseBotHat() => BotHatTemplates[Rng.Range(0, BotHatTemplates.Count)];
 
     protected override void OnCreate()
     {
@@ -105,29 +90,24 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
 
     protected override void Start()
     {
-        GenerateNewLevel(false);
+        BuildLevel(false);
     }
 
-    private void GenerateNewLevel(bool restart)
+    private void BuildLevel(bool restart)
     {
-        if (currentLevel is not null)
+        if (CurrentLevel is not null)
         {
-            currentLevel.OnDeleteLevel();
+            CurrentLevel.TearDown();
             // Destruction takes effect at the end of the frame, after the draw: hidden now, the old level is
             // never drawn together with the new one.
-            currentLevel.SceneObject.SetActive(false);
-            currentLevel.SceneObject.Destroy();
-            currentLevel = null;
+            CurrentLevel.SceneObject.SetActive(false);
+            CurrentLevel.SceneObject.Destroy();
+            CurrentLevel = null;
         }
 
-        var playerLevel = PlayerManager.PlayerLevel;
-        var isBoss = playerLevel % BOSS_LEVEL_EVERY == 0;
-        var template = isBoss ? bossLevel : mainLevel;
-        var type = isBoss ? LevelType.Boss : LevelType.Simple;
-
-        var level = template.Instantiate();
-        currentLevel = level;
-        level.CurrentConfig = new LevelConfig { needToHit = 3, hitted = 0, type = type, IsLevelComplete = false };
-        level.OnCreateLevel(restart);
+        var isBoss = PlayerManager.PlayerLevel % BossLevelEvery == 0;
+        var level = (isBoss ? BossLevelTemplate : SimpleLevelTemplate).Instantiate();
+        CurrentLevel = level;
+        level.Build(this, isBoss ? LevelType.Boss : LevelType.Simple, restart);
     }
 }

@@ -9,42 +9,40 @@ namespace DunkTank.Game;
 /// </summary>
 public sealed class PlayerInputManager : SceneSingleton<PlayerInputManager>
 {
-    private const int TARGET_FRAME_RATE = 60;
+    private const int TargetFrameRate = 60;
 
-    /// <summary>Aiming speed: end-point units per swipe pixel per second of frame time.</summary>
-    public float trajectorySpeed = 1.5f;
+    /// <summary>Aiming speed: aim-point units per swipe pixel per second of frame time. Scene data.</summary>
+    public float AimSpeed { get; set; } = 1.5f;
 
-    private GestureRecogniser? recogniser;
-    private GestureHandler? onSwipeStart;
-    private GestureHandler? onSwipe;
-    private GestureHandler? onSwipeEnd;
-
-    public float TrajectorySpeed => trajectorySpeed;
+    private GestureRecogniser? _recogniser;
+    private GestureHandler? _onSwipeStart;
+    private GestureHandler? _onSwipe;
+    private GestureHandler? _onSwipeEnd;
 
     protected override void OnCreate()
     {
         Instance = this;
-        Host.Time.TargetFrameRate = TARGET_FRAME_RATE;
+        Host.Time.TargetFrameRate = TargetFrameRate;
     }
 
     protected override void OnEnable()
     {
-        recogniser = GestureRecogniser.Of(Host);
-        onSwipeStart ??= OnSwipeStart;
-        onSwipe ??= OnSwipe;
-        onSwipeEnd ??= OnSwipeEnd;
-        recogniser.SwipeStarted += onSwipeStart;
-        recogniser.Swiped += onSwipe;
-        recogniser.SwipeEnded += onSwipeEnd;
+        _recogniser = GestureRecogniser.Of(Host);
+        _onSwipeStart ??= OnSwipeStart;
+        _onSwipe ??= OnSwipe;
+        _onSwipeEnd ??= OnSwipeEnd;
+        _recogniser.SwipeStarted += _onSwipeStart;
+        _recogniser.Swiped += _onSwipe;
+        _recogniser.SwipeEnded += _onSwipeEnd;
     }
 
     protected override void OnDisable()
     {
-        if (recogniser is null) return;
-        recogniser.SwipeStarted -= onSwipeStart;
-        recogniser.Swiped -= onSwipe;
-        recogniser.SwipeEnded -= onSwipeEnd;
-        recogniser = null;
+        if (_recogniser is null) return;
+        _recogniser.SwipeStarted -= _onSwipeStart;
+        _recogniser.Swiped -= _onSwipe;
+        _recogniser.SwipeEnded -= _onSwipeEnd;
+        _recogniser = null;
     }
 
     private void OnSwipeStart(in Gesture gesture)
@@ -57,13 +55,13 @@ public sealed class PlayerInputManager : SceneSingleton<PlayerInputManager>
         GameContext.Of(Host).Events.RaiseAimSwiped();
         if (!TryGetThrowingLevel(gesture, out var level)) return;
         if (!gesture.Direction.IsCompass()) return;
-        level.MoveTrajectory(gesture);
+        level.MoveAim(gesture, AimSpeed);
     }
 
     private void OnSwipeEnd(in Gesture gesture)
     {
         // Every qualifying release throws, whatever its direction or length.
-        if (TryGetThrowingLevel(gesture, out var level)) level.ThrowBall();
+        if (TryGetThrowingLevel(gesture, out var level)) level.Throw();
     }
 
     /// <summary>The live level, when the gesture is the first finger's, off the interface, and the level can throw.</summary>
@@ -71,10 +69,10 @@ public sealed class PlayerInputManager : SceneSingleton<PlayerInputManager>
     {
         level = null!;
         if (gesture.Finger != 0) return false;
-        if (recogniser is null || recogniser.IsOverInterfaceElement(gesture.Finger)) return false;
-        var levels = LevelManager.Instance;
-        if (levels is null) return false;
-        level = levels.CurrentLevel;
+        if (_recogniser is null || _recogniser.IsOverInterfaceElement(gesture.Finger)) return false;
+        var live = LevelManager.Of(Host)?.CurrentLevel;
+        if (live is null) return false;
+        level = live;
         return level.CanThrow;
     }
 }

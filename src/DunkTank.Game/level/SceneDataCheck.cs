@@ -33,19 +33,19 @@ public static class SceneDataCheck
     {
         ArgumentNullException.ThrowIfNull(levels);
         ArgumentNullException.ThrowIfNull(errors);
-        RequireSet(levels.mainLevel, "LevelManager.mainLevel", errors);
-        RequireSet(levels.bossLevel, "LevelManager.bossLevel", errors);
-        RequireSet(levels._botLink, "LevelManager._botLink", errors);
-        RequireSet(levels._playerLink, "LevelManager._playerLink", errors);
-        RequireSet(levels.firstLevelChunk, "LevelManager.firstLevelChunk", errors);
-        RequireSet(levels.buttonLink, "LevelManager.buttonLink", errors);
-        if (levels._bosses.Count == 0) errors.Add(Prefix + "LevelManager._bosses is empty");
-        if (levels.botHats.Count == 0) errors.Add(Prefix + "LevelManager.botHats is empty");
+        RequireSet(levels.SimpleLevelTemplate, "LevelManager.SimpleLevelTemplate", errors);
+        RequireSet(levels.BossLevelTemplate, "LevelManager.BossLevelTemplate", errors);
+        RequireSet(levels.BotTemplate, "LevelManager.BotTemplate", errors);
+        RequireSet(levels.PlayerTemplate, "LevelManager.PlayerTemplate", errors);
+        RequireSet(levels.FirstTargetTemplate, "LevelManager.FirstTargetTemplate", errors);
+        RequireSet(levels.ButtonTemplate, "LevelManager.ButtonTemplate", errors);
+        if (levels.BossTemplates.Count == 0) errors.Add(Prefix + "LevelManager.BossTemplates is empty");
+        if (levels.BotHatTemplates.Count == 0) errors.Add(Prefix + "LevelManager.BotHatTemplates is empty");
         // Past the end of the list a target is drawn from its entries 1 and up, so two are the least.
-        if (levels.levelChunks.Count < 2) errors.Add(Prefix + "LevelManager.levelChunks holds fewer than two targets");
-        if (HasNull(levels._bosses)) errors.Add(Prefix + "LevelManager._bosses holds an empty entry");
-        if (HasNull(levels.botHats)) errors.Add(Prefix + "LevelManager.botHats holds an empty entry");
-        if (HasNull(levels.levelChunks)) errors.Add(Prefix + "LevelManager.levelChunks holds an empty entry");
+        if (levels.TargetTemplates.Count < 2) errors.Add(Prefix + "LevelManager.TargetTemplates holds fewer than two targets");
+        if (HasNull(levels.BossTemplates)) errors.Add(Prefix + "LevelManager.BossTemplates holds an empty entry");
+        if (HasNull(levels.BotHatTemplates)) errors.Add(Prefix + "LevelManager.BotHatTemplates holds an empty entry");
+        if (HasNull(levels.TargetTemplates)) errors.Add(Prefix + "LevelManager.TargetTemplates holds an empty entry");
     }
 
     /// <summary>Checks that the bot palette can change colour at every level.</summary>
@@ -53,8 +53,8 @@ public static class SceneDataCheck
     {
         ArgumentNullException.ThrowIfNull(characters);
         ArgumentNullException.ThrowIfNull(errors);
-        if (CountDistinct(characters.botColors) < 2)
-            errors.Add(Prefix + "CharacterManager.botColors holds fewer than two distinct colours");
+        if (CountDistinct(characters.BotColors) < 2)
+            errors.Add(Prefix + "CharacterManager.BotColors holds fewer than two distinct colours");
     }
 
     /// <summary>Colours that count as different by the bot-colour rule.</summary>

@@ -22,7 +22,7 @@ public sealed class NoBallsRestartTests
         Assert.NotSame(before, game.Level);
         Assert.Equal(3, game.PlayerLevel);
         Assert.Equal(20, game.Coins);
-        Assert.Equal(0, game.Level.CurrentConfig.hitted);
+        Assert.Equal(0, game.Level.State.Hits);
         Assert.Equal(
             [
                 new(PublisherCallKind.LevelFailed, 3, 0),

@@ -13,7 +13,7 @@ public sealed class TwelveLevelsTests
     public void Twelve_levels_advance_the_level_pay_the_coins_and_rotate_the_bosses(int seed)
     {
         using var game = GameSession.Start(seed);
-        var bosses = game.Levels._bosses.Count;
+        var bosses = game.Levels.BossTemplates.Count;
 
         var player = game.Autoplay(Levels);
 
@@ -22,7 +22,7 @@ public sealed class TwelveLevelsTests
         Assert.Equal(Levels + 1, game.PlayerLevel);
         Assert.Equal(10 * Levels, game.Coins);
         // Levels 5 and 10 were boss levels: the rotation moved on twice.
-        Assert.Equal(2 % bosses, LevelManager.CurrentBossIndex);
+        Assert.Equal(2 % bosses, game.Levels.BossIndex);
         Assert.True(game.Stats.ButtonHits >= 3 * Levels);
         Assert.Equal(game.Stats.Throws, player.Releases);
         Assert.Empty(game.Warnings());

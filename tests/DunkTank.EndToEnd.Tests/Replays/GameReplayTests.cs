@@ -25,7 +25,7 @@ public sealed class GameReplayTests
                 game.Host.Step(30);
             }
             recorded = game.Report();
-            recordedAim = game.Level._trajectory.EndPoint.X;
+            recordedAim = game.Level.Trajectory.AimPoint.X;
         }
 
         var replay = InputReplay.Load(path, GameVersion.Text);
@@ -40,6 +40,6 @@ public sealed class GameReplayTests
         Assert.Equal(6, replayed.PersistedValue(PersistedKeys.PlayerLevelKey));
         Assert.Equal(50, replayed.PersistedValue(PersistedKeys.CoinsKey));
         Assert.True(recorded.BotHits + recorded.Misses > 0, "the run should hold throws of every kind");
-        Assert.Equal(recordedAim, again.Level._trajectory.EndPoint.X);
+        Assert.Equal(recordedAim, again.Level.Trajectory.AimPoint.X);
     }
 }

@@ -28,7 +28,7 @@ internal sealed class GameSession : IDisposable
     /// <summary>This game's shared state: its managers, events and screen ids.</summary>
     public GameContext Context => GameContext.Of(Host);
 
-    public Level Level => Levels.CurrentLevel;
+    public Level Level => Levels.CurrentLevel!;
 
     /// <summary>The stored level of this session's game (read with its host as the current one).</summary>
     public int PlayerLevel
@@ -46,8 +46,6 @@ internal sealed class GameSession : IDisposable
     public static GameSession Start(int seed, PreferencesStore? prefs = null, float step = Step)
     {
         var host = new HeadlessHost(step, seed, prefs) { RethrowExceptions = true };
-        // As the program does: the interface dispatcher first, which brings the input and gestures in, in order.
-        EventDispatcher.Of(host);
         var first = GameScenes.Register(host);
         var session = new GameSession(host);
         host.Scenes.Load(first);

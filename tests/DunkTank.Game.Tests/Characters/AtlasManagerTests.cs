@@ -14,7 +14,7 @@ public sealed class AtlasManagerTests : IDisposable
         _atlas = _host.ActiveScene.CreateObject("atlas").AddComponent<AtlasManager>();
     }
 
-    private static EmojiConfig Entry(EmojiState state, params Sprite[] pictures) => new() { state = state, emoji = [.. pictures] };
+    private static ReactionPictures Entry(Reaction state, params Sprite[] pictures) => new() { State = state, Pictures = [.. pictures] };
 
     [Fact]
     public void It_registers_as_the_instance()
@@ -27,25 +27,25 @@ public sealed class AtlasManagerTests : IDisposable
     {
         var first = CharacterRig.MakeSprite("first");
         var joy = CharacterRig.MakeSprite("joy");
-        _atlas._emojiConfig.AddRange([
-            Entry(EmojiState.Joy, joy),
-            Entry(EmojiState.Angry, first),
-            Entry(EmojiState.Angry, CharacterRig.MakeSprite("second"), CharacterRig.MakeSprite("third")),
+        _atlas.EmojiSets.AddRange([
+            Entry(Reaction.Joy, joy),
+            Entry(Reaction.Angry, first),
+            Entry(Reaction.Angry, CharacterRig.MakeSprite("second"), CharacterRig.MakeSprite("third")),
         ]);
 
-        for (var i = 0; i < 50; i++) Assert.Same(first, _atlas.GetEmojiForState(EmojiState.Angry));
-        Assert.Same(joy, _atlas.GetEmojiForState(EmojiState.Joy));
+        for (var i = 0; i < 50; i++) Assert.Same(first, _atlas.GetEmojiForState(Reaction.Angry));
+        Assert.Same(joy, _atlas.GetEmojiForState(Reaction.Joy));
     }
 
     [Fact]
     public void Every_picture_of_the_entry_comes_up_about_equally_often()
     {
         var pictures = new[] { CharacterRig.MakeSprite("a"), CharacterRig.MakeSprite("b"), CharacterRig.MakeSprite("c") };
-        _atlas._emojiConfig.Add(Entry(EmojiState.Tease, pictures));
+        _atlas.EmojiSets.Add(Entry(Reaction.Tease, pictures));
         var counts = new int[pictures.Length];
 
         const int draws = 3000;
-        for (var i = 0; i < draws; i++) counts[Array.IndexOf(pictures, _atlas.GetEmojiForState(EmojiState.Tease))]++;
+        for (var i = 0; i < draws; i++) counts[Array.IndexOf(pictures, _atlas.GetEmojiForState(Reaction.Tease))]++;
 
         foreach (var count in counts) Assert.InRange(count, 850, 1150);
     }
@@ -53,17 +53,17 @@ public sealed class AtlasManagerTests : IDisposable
     [Fact]
     public void A_reaction_without_an_entry_or_with_an_empty_one_has_no_picture()
     {
-        _atlas._emojiConfig.Add(Entry(EmojiState.Joy));
+        _atlas.EmojiSets.Add(Entry(Reaction.Joy));
 
-        Assert.Null(_atlas.GetEmojiForState(EmojiState.Joy));
-        Assert.Null(_atlas.GetEmojiForState(EmojiState.Angry));
+        Assert.Null(_atlas.GetEmojiForState(Reaction.Joy));
+        Assert.Null(_atlas.GetEmojiForState(Reaction.Angry));
     }
 
     [Fact]
     public void Interface_sprites_are_found_by_name_and_unknown_names_give_none()
     {
         var on = CharacterRig.MakeSprite("UiToggleOn");
-        _atlas.uiAtlas = new SpriteAtlas("ui").Add(on).Add(CharacterRig.MakeSprite("UiToggleOff"));
+        _atlas.InterfaceAtlas = new SpriteAtlas("ui").Add(on).Add(CharacterRig.MakeSprite("UiToggleOff"));
 
         Assert.Same(on, _atlas.GetUISprite("UiToggleOn"));
         Assert.Equal("UiToggleOff", _atlas.GetUISprite("UiToggleOff")!.Name);

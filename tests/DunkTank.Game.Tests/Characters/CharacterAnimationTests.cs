@@ -6,19 +6,21 @@ public sealed class CharacterAnimationTests : IDisposable
 {
     private readonly HeadlessHost _host = new() { RethrowExceptions = true };
 
+    private readonly List<CharacterState> _reports = new();
+
     public void Dispose() => _host.Dispose();
 
-    /// <summary>A character that records the completion reports its model relays.</summary>
-    private sealed class ReportRecorder : CharacterBase
+    /// <summary>A character whose clip-completion events are recorded.</summary>
+    private Character SpawnListened()
     {
-        public readonly List<CharacterState> Reports = new();
-
-        public override void CharAnimationComplete(CharacterState state) => Reports.Add(state);
+        var character = Spawn();
+        character.ClipCompleted += _reports.Add;
+        return character;
     }
 
-    private T Spawn<T>() where T : CharacterBase, new()
+    private Character Spawn()
     {
-        var character = CharacterRig.Build<T>();
+        var character = CharacterRig.Build();
         _host.ActiveScene.Add(character.SceneObject);
         return character;
     }
@@ -32,14 +34,14 @@ public sealed class CharacterAnimationTests : IDisposable
     [InlineData(CharacterState.Waiting, "Waiting")]
     public void SetCharacterState_plays_the_state_whose_trigger_bears_the_member_name(CharacterState state, string expected)
     {
-        var character = Spawn<CharacterBase>();
+        var character = Spawn();
         _host.Step();
-        Assert.Equal("Idle", character.baseAnimator.CurrentStateName);
+        Assert.Equal("Idle", character.BodyAnimator.CurrentStateName);
 
         character.SetCharacterState(state);
         _host.Step();
 
-        Assert.Equal(expected, character.baseAnimator.CurrentStateName);
+        Assert.Equal(expected, character.BodyAnimator.CurrentStateName);
     }
 
     [Theory]
@@ -48,19 +50,19 @@ public sealed class CharacterAnimationTests : IDisposable
     [InlineData(CharacterState.Dancing, "Dancing", 3)]
     public void SetAnimatorInt_sets_the_integer_bearing_the_member_name(CharacterState state, string expected, int value)
     {
-        var character = Spawn<CharacterBase>();
+        var character = Spawn();
 
         character.SetAnimatorInt(state, value);
 
-        Assert.Equal(value, character.baseAnimator.GetInteger(expected));
+        Assert.Equal(value, character.BodyAnimator.GetInteger(expected));
         foreach (var other in CharacterRig.Integers)
-            if (other != expected) Assert.Equal(0, character.baseAnimator.GetInteger(other));
+            if (other != expected) Assert.Equal(0, character.BodyAnimator.GetInteger(other));
     }
 
     [Fact]
     public void Parameters_the_state_machine_does_not_declare_change_nothing()
     {
-        var character = Spawn<CharacterBase>();
+        var character = Spawn();
         _host.Step();
 
         character.SetCharacterState(CharacterState.Victory);
@@ -68,24 +70,24 @@ public sealed class CharacterAnimationTests : IDisposable
         character.SetCharacterState((CharacterState)42);
         _host.Step();
 
-        Assert.Equal("Idle", character.baseAnimator.CurrentStateName);
+        Assert.Equal("Idle", character.BodyAnimator.CurrentStateName);
         Assert.Empty(_host.Log.Lines);
     }
 
     [Fact]
     public void The_throw_clip_reports_Idle_once_at_its_end_through_the_model()
     {
-        var character = Spawn<ReportRecorder>();
+        var character = SpawnListened();
         character.SetCharacterState(CharacterState.Throw);
 
         _host.RunFor(CharacterRig.ClipLength - 0.05f);
-        Assert.Empty(character.Reports);
+        Assert.Empty(_reports);
         _host.RunFor(0.1f);
-        Assert.Equal([CharacterState.Idle], character.Reports);
+        Assert.Equal([CharacterState.Idle], _reports);
 
         _host.RunFor(2f);
-        Assert.Equal([CharacterState.Idle], character.Reports);
-        Assert.Equal("Idle", character.baseAnimator.CurrentStateName);
+        Assert.Equal([CharacterState.Idle], _reports);
+        Assert.Equal("Idle", character.BodyAnimator.CurrentStateName);
     }
 
     [Theory]
@@ -93,11 +95,11 @@ public sealed class CharacterAnimationTests : IDisposable
     [InlineData("Climbing", CharacterState.Climbing)]
     public void Each_reporting_clip_hands_its_own_state_to_the_character(string stateName, CharacterState reported)
     {
-        var character = Spawn<ReportRecorder>();
-        character.baseAnimator.Play(stateName);
+        var character = SpawnListened();
+        character.BodyAnimator.Play(stateName);
 
         _host.RunFor(CharacterRig.ClipLength + 0.05f);
 
-        Assert.Equal([reported], character.Reports);
+        Assert.Equal([reported], _reports);
     }
 }

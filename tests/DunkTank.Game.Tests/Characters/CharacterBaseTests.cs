@@ -8,9 +8,9 @@ public sealed class CharacterBaseTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private CharacterBase Spawn(bool withIndicator = true)
+    private Character Spawn(bool withIndicator = true)
     {
-        var character = CharacterRig.Build<CharacterBase>(withIndicator: withIndicator);
+        var character = CharacterRig.Build(withIndicator: withIndicator);
         _host.ActiveScene.Add(character.SceneObject);
         return character;
     }
@@ -21,8 +21,8 @@ public sealed class CharacterBaseTests : IDisposable
         var character = Spawn();
 
         Assert.False(character.IsBot);
-        Assert.Same(character.rightHandSlot, character.RightHandSlot);
-        Assert.Same(character.headSlot, character.HeadSlot);
+        Assert.Same(character.RightHandSlot, character.RightHandSlot);
+        Assert.Same(character.HeadSlot, character.HeadSlot);
     }
 
     [Theory]
@@ -31,7 +31,7 @@ public sealed class CharacterBaseTests : IDisposable
     public void ShowBallsCount_always_hides_the_indicator_and_stops_its_tweens(bool show, int count)
     {
         var character = Spawn();
-        var indicator = character.ballsCountRoot!.SceneObject;
+        var indicator = character.BallCountRoot!.SceneObject;
         var scaled = false;
         Tween.Scale(indicator, System.Numerics.Vector3.One * 2f, 0.5f).SetOnComplete(() => scaled = true);
 
@@ -40,15 +40,15 @@ public sealed class CharacterBaseTests : IDisposable
 
         Assert.False(indicator.ActiveSelf);
         Assert.False(scaled);
-        Assert.Equal("", character.ballsCount!.Text);
+        Assert.Equal("", character.BallCountText!.Text);
     }
 
     [Fact]
     public void OnDelete_stops_the_bubble_and_the_hide_count_and_needs_no_indicator()
     {
         var character = Spawn(withIndicator: false);
-        var bubble = character._emojiController.SceneObject;
-        character.EnableEmoji(EmojiState.Joy, true);
+        var bubble = character.Emoji.SceneObject;
+        character.EnableEmoji(Reaction.Joy, true);
         _host.RunFor(0.2f);
         var scale = bubble.Transform.LocalScale;
 

@@ -19,8 +19,8 @@ public sealed class CharacterManagerTests : IDisposable
     {
         var obj = new SceneObject("characters");
         var manager = obj.AddComponent<CharacterManager>();
-        manager.botMat = _botMat;
-        manager.botColors.AddRange(palette);
+        manager.BotMaterial = _botMat;
+        manager.BotColors.AddRange(palette);
         _host.ActiveScene.Add(obj);
         return manager;
     }

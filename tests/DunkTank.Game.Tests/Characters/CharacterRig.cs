@@ -41,41 +41,41 @@ internal static class CharacterRig
     private static void AddReportingState(AnimatorController controller, string name, CharacterState reported)
     {
         var clip = new AnimationClip(name.ToLowerInvariant() + " report", ClipLength)
-            .AddEvent(new AnimationEvent(ClipLength, nameof(CharAnimController.OnAnimationComplete), (int)reported));
+            .AddEvent(new AnimationEvent(ClipLength, nameof(ClipCompletionRelay.OnAnimationComplete), (int)reported));
         controller.AddState(name, clip);
         controller.AddTransition(name, "Idle").AtExitTime();
     }
 
-    /// <summary>Builds a detached character tree whose root carries <typeparamref name="T"/>.</summary>
-    public static T Build<T>(AnimatorController? controller = null, bool withIndicator = true) where T : CharacterBase, new()
+    /// <summary>Builds a detached character tree.</summary>
+    public static Character Build(AnimatorController? controller = null, bool withIndicator = true)
     {
         var root = new SceneObject("character");
-        var character = root.AddComponent<T>();
+        var character = root.AddComponent<Character>();
 
         var model = new SceneObject("model", root);
-        character.baseAnimator = model.AddComponent<Animator>();
-        character.baseAnimator.Controller = controller ?? Controller();
-        model.AddComponent<CharAnimController>()._characterBase = character;
+        character.BodyAnimator = model.AddComponent<Animator>();
+        character.BodyAnimator.Controller = controller ?? Controller();
+        model.AddComponent<ClipCompletionRelay>().Character = character;
 
         var bubble = new SceneObject("bubble", root);
-        var emoji = bubble.AddComponent<EmojiController>();
-        emoji.emojiRender = bubble.AddComponent<SpriteRenderer>();
+        var emoji = bubble.AddComponent<ReactionBubble>();
+        emoji.Picture = bubble.AddComponent<SpriteRenderer>();
         bubble.Transform.LocalScale = Vector3.Zero;
         bubble.SetActive(false);
-        character._emojiController = emoji;
+        character.Emoji = emoji;
 
         if (withIndicator)
         {
             var indicator = new SceneObject("balls count", root);
-            character.ballsCountRoot = indicator.Transform;
-            character.ballsCount = new SceneObject("count", indicator).AddComponent<Text3D>();
+            character.BallCountRoot = indicator.Transform;
+            character.BallCountText = new SceneObject("count", indicator).AddComponent<Text3D>();
         }
-        character.rightHandSlot = new SceneObject("right hand", model).Transform;
-        character.headSlot = new SceneObject("head", model).Transform;
+        character.RightHandSlot = new SceneObject("right hand", model).Transform;
+        character.HeadSlot = new SceneObject("head", model).Transform;
         return character;
     }
 
-    public static Template<CharacterBase> Template(string name) => new(name, () => Build<CharacterBase>().SceneObject);
+    public static Template<Character> Template(string name) => new(name, () => Build().SceneObject);
 
     public static Sprite MakeSprite(string name) => Sprite.Whole(name, new Texture(name, 1, 1));
 }

@@ -12,15 +12,15 @@ public sealed class CompletionRoutingTests : IDisposable
 
     public enum LevelEffect { None, PlayerMayThrow, Reload, WalkBack }
 
-    private static CharAnimController ModelOf(CharacterBase character) =>
-        character.baseAnimator.SceneObject.GetComponent<CharAnimController>()!;
+    private static ClipCompletionRelay ModelOf(Character character) =>
+        character.BodyAnimator.SceneObject.GetComponent<ClipCompletionRelay>()!;
 
     /// <summary>Lets the bot finish its climb onto the seat, whose own report puts the player into its stance.</summary>
     private void Settle()
     {
         _game.Run(FixtureCharacters.ReportClipLength + 0.2f);
-        Assert.Equal("CanThrow", _game.Player.baseAnimator.CurrentStateName);
-        Assert.False(_game.Player.baseAnimator.GetTrigger("CanThrow"));
+        Assert.Equal("CanThrow", _game.Player.BodyAnimator.CurrentStateName);
+        Assert.False(_game.Player.BodyAnimator.GetTrigger("CanThrow"));
     }
 
     [Theory]
@@ -41,9 +41,9 @@ public sealed class CompletionRoutingTests : IDisposable
 
         ModelOf(fromBot ? _game.Bot : player).OnAnimationComplete(report);
 
-        Assert.Equal(expected == LevelEffect.PlayerMayThrow, player.baseAnimator.GetTrigger("CanThrow"));
+        Assert.Equal(expected == LevelEffect.PlayerMayThrow, player.BodyAnimator.GetTrigger("CanThrow"));
         Assert.Equal(expected == LevelEffect.Reload, _game.BallInHand is not null);
-        Assert.Equal(expected == LevelEffect.WalkBack, player.baseAnimator.GetTrigger("WalkBackward"));
+        Assert.Equal(expected == LevelEffect.WalkBack, player.BodyAnimator.GetTrigger("WalkBackward"));
         _game.Run(0.3f);
         Assert.Equal(expected == LevelEffect.WalkBack, _game.Camera.Transform.Position.Z < cameraZ - 0.5f);
     }
@@ -52,20 +52,20 @@ public sealed class CompletionRoutingTests : IDisposable
     public void The_bots_climb_clip_ends_with_the_player_taking_its_stance()
     {
         _game.Run(FixtureCharacters.ReportClipLength - 0.1f);
-        Assert.Equal("Idle", _game.Player.baseAnimator.CurrentStateName);
+        Assert.Equal("Idle", _game.Player.BodyAnimator.CurrentStateName);
 
         _game.Run(0.2f);
 
-        Assert.Equal("CanThrow", _game.Player.baseAnimator.CurrentStateName);
+        Assert.Equal("CanThrow", _game.Player.BodyAnimator.CurrentStateName);
     }
 
     [Fact]
     public void The_end_of_the_throw_clip_reloads_the_hand()
     {
         Settle();
-        _game.ThrowAt(_game.Trajectory.EndPoint + new System.Numerics.Vector3(0.5f, 0.5f, 0f));
+        _game.ThrowAt(_game.Trajectory.AimPoint + new System.Numerics.Vector3(0.5f, 0.5f, 0f));
         Assert.Null(_game.BallInHand);
-        Assert.Equal("Throw", _game.Player.baseAnimator.CurrentStateName);
+        Assert.Equal("Throw", _game.Player.BodyAnimator.CurrentStateName);
 
         _game.Run(FixtureCharacters.ReportClipLength - 0.1f);
         Assert.Null(_game.BallInHand);
@@ -81,14 +81,16 @@ public sealed class CompletionRoutingTests : IDisposable
         Settle();
         var playerZ = _game.Player.Transform.Position.Z;
 
-        _game.Level.OnLevelComplete();
+        // The winning hit: the level completes and the player dances into its victory.
+        _game.Level.State.Hits = _game.Level.State.HitsNeeded - 1;
+        _game.Level.ResolveThrow(ThrowOutcome.ButtonHit);
         _game.Run(FixtureCharacters.ReportClipLength - 0.1f);
-        Assert.Equal("Victory", _game.Player.baseAnimator.CurrentStateName);
-        Assert.False(_game.Player.baseAnimator.GetTrigger("WalkBackward"));
+        Assert.Equal("Victory", _game.Player.BodyAnimator.CurrentStateName);
+        Assert.False(_game.Player.BodyAnimator.GetTrigger("WalkBackward"));
 
         _game.Run(2.5f);
 
-        Assert.Equal("Waiting", _game.Player.baseAnimator.CurrentStateName);
+        Assert.Equal("Waiting", _game.Player.BodyAnimator.CurrentStateName);
         Assert.Equal(playerZ - 4f, _game.Player.Transform.Position.Z, 1e-3f);
         Assert.Equal(FixtureScene.CameraStart.Z - 4f, _game.Camera.Transform.Position.Z, 0.1f);
     }

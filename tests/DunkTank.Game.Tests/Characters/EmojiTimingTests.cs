@@ -11,18 +11,18 @@ public sealed class EmojiTimingTests : IDisposable
     public void Dispose() => _host.Dispose();
     private readonly Sprite _angry = CharacterRig.MakeSprite("angry");
     private readonly Sprite _joy = CharacterRig.MakeSprite("joy");
-    private readonly CharacterBase _character;
-    private readonly EmojiController _emoji;
+    private readonly Character _character;
+    private readonly ReactionBubble _emoji;
 
     public EmojiTimingTests()
     {
         var atlas = _host.ActiveScene.CreateObject("atlas").AddComponent<AtlasManager>();
-        atlas._emojiConfig.Add(new EmojiConfig { state = EmojiState.Angry, emoji = [_angry] });
-        atlas._emojiConfig.Add(new EmojiConfig { state = EmojiState.Joy, emoji = [_joy] });
+        atlas.EmojiSets.Add(new ReactionPictures { State = Reaction.Angry, Pictures = [_angry] });
+        atlas.EmojiSets.Add(new ReactionPictures { State = Reaction.Joy, Pictures = [_joy] });
 
-        _character = CharacterRig.Build<CharacterBase>();
+        _character = CharacterRig.Build();
         _host.ActiveScene.Add(_character.SceneObject);
-        _emoji = _character._emojiController;
+        _emoji = _character.Emoji;
     }
 
     private SceneObject Bubble => _emoji.SceneObject;
@@ -31,12 +31,12 @@ public sealed class EmojiTimingTests : IDisposable
     [Fact]
     public void A_second_reaction_switches_the_picture_and_restarts_the_three_second_count()
     {
-        _character.EnableEmoji(EmojiState.Joy, true);
-        Assert.Same(_joy, _emoji.emojiRender.Sprite);
+        _character.EnableEmoji(Reaction.Joy, true);
+        Assert.Same(_joy, _emoji.Picture.Sprite);
         _host.RunFor(2f);
 
-        _character.EnableEmoji(EmojiState.Angry, true);
-        Assert.Same(_angry, _emoji.emojiRender.Sprite);
+        _character.EnableEmoji(Reaction.Angry, true);
+        Assert.Same(_angry, _emoji.Picture.Sprite);
 
         _host.RunFor(1.5f); // 3.5 s: the first count would have hidden it by now
         Assert.True(Bubble.ActiveSelf);
@@ -51,15 +51,15 @@ public sealed class EmojiTimingTests : IDisposable
     [Fact]
     public void A_hide_on_request_is_immediate_and_leaves_the_running_count_to_hide_again()
     {
-        _character.EnableEmoji(EmojiState.Joy, true);
+        _character.EnableEmoji(Reaction.Joy, true);
         _host.RunFor(1f);
 
-        _character.EnableEmoji(EmojiState.Tease, false);
+        _character.EnableEmoji(Reaction.Tease, false);
         _host.RunFor(0.1f);
         Assert.False(Bubble.ActiveSelf);
 
         // Shown again behind the character's back: only the first count can hide it now.
-        _emoji.EnableEmoji(EmojiState.Angry);
+        _emoji.EnableEmoji(Reaction.Angry);
         _host.RunFor(1.8f); // 2.9 s
         Assert.True(Bubble.ActiveSelf);
         _host.RunFor(0.2f); // 3.1 s
@@ -75,7 +75,7 @@ public sealed class EmojiTimingTests : IDisposable
     {
         Bubble.Transform.LocalScale = new Vector3(0.3f);
 
-        _emoji.EnableEmoji(EmojiState.Angry);
+        _emoji.EnableEmoji(Reaction.Angry);
         Assert.True(Bubble.ActiveSelf);
         Assert.Equal(0f, Scale);
         _host.RunFor(seconds);
@@ -87,13 +87,13 @@ public sealed class EmojiTimingTests : IDisposable
     [Fact]
     public void A_reaction_during_a_pop_in_starts_it_over_from_nothing()
     {
-        _emoji.EnableEmoji(EmojiState.Joy);
+        _emoji.EnableEmoji(Reaction.Joy);
         _host.RunFor(0.25f);
         Assert.True(Scale > 0.5f);
 
-        _emoji.EnableEmoji(EmojiState.Angry);
+        _emoji.EnableEmoji(Reaction.Angry);
         Assert.Equal(0f, Scale);
-        Assert.Same(_angry, _emoji.emojiRender.Sprite);
+        Assert.Same(_angry, _emoji.Picture.Sprite);
         _host.RunFor(0.1f);
         Assert.Equal(0.5f * 0.7058f, Scale, 3e-3f);
     }
@@ -101,7 +101,7 @@ public sealed class EmojiTimingTests : IDisposable
     [Fact]
     public void A_shrink_eases_in_and_deactivates_the_bubble_at_its_end()
     {
-        _emoji.EnableEmoji(EmojiState.Joy);
+        _emoji.EnableEmoji(Reaction.Joy);
         _host.RunFor(0.5f);
 
         _emoji.DisableEmoji();
@@ -117,12 +117,12 @@ public sealed class EmojiTimingTests : IDisposable
     [Fact]
     public void A_reaction_within_the_shrink_cancels_it_and_the_bubble_stays()
     {
-        _emoji.EnableEmoji(EmojiState.Joy);
+        _emoji.EnableEmoji(Reaction.Joy);
         _host.RunFor(0.5f);
 
         _emoji.DisableEmoji();
         _host.Step(2);
-        _emoji.EnableEmoji(EmojiState.Angry);
+        _emoji.EnableEmoji(Reaction.Angry);
         _host.RunFor(0.6f);
 
         Assert.True(Bubble.ActiveSelf);
@@ -144,7 +144,7 @@ public sealed class EmojiTimingTests : IDisposable
     [Fact]
     public void OnDelete_freezes_a_shrinking_bubble_where_it_is_and_keeps_it_active()
     {
-        _emoji.EnableEmoji(EmojiState.Joy);
+        _emoji.EnableEmoji(Reaction.Joy);
         _host.RunFor(0.5f);
         _emoji.DisableEmoji();
         _host.Step();
@@ -161,11 +161,11 @@ public sealed class EmojiTimingTests : IDisposable
     [Fact]
     public void A_reaction_without_a_configured_picture_shows_an_empty_bubble()
     {
-        _emoji.EnableEmoji(EmojiState.Joy);
+        _emoji.EnableEmoji(Reaction.Joy);
 
-        _emoji.EnableEmoji(EmojiState.Tease);
+        _emoji.EnableEmoji(Reaction.Tease);
 
-        Assert.Null(_emoji.emojiRender.Sprite);
+        Assert.Null(_emoji.Picture.Sprite);
         Assert.True(Bubble.ActiveSelf);
     }
 }

@@ -18,7 +18,7 @@ public sealed class TwoGamesTests
         {
             events.BallThrown += () => Throws++;
             events.ButtonHit += () => ButtonHits++;
-            events.ThrowResolved += (hit, _) => { if (!hit) Misses++; };
+            events.ThrowResolved += outcome => { if (outcome == ThrowOutcome.Miss) Misses++; };
             events.ScreenChanged += (_, now) => Screens.Add(now);
         }
     }
@@ -52,9 +52,9 @@ public sealed class TwoGamesTests
 
         Assert.Equal((3, 3, 0), (heardA.Throws, heardA.ButtonHits, heardA.Misses));
         Assert.Equal((3, 0, 3), (heardB.Throws, heardB.ButtonHits, heardB.Misses));
-        Assert.True(a.Level.CurrentConfig.IsLevelComplete);
-        Assert.Equal(0, b.Level.CurrentConfig.hitted);
-        Assert.False(b.Level.CurrentConfig.IsLevelComplete);
+        Assert.True(a.Level.State.IsComplete);
+        Assert.Equal(0, b.Level.State.Hits);
+        Assert.False(b.Level.State.IsComplete);
         Assert.Equal([ScreenId.Congrat], heardA.Screens);
         Assert.Empty(heardB.Screens);
         Assert.Equal(ScreenId.Main, b.Context.CurrentScreenId);

@@ -27,7 +27,7 @@ public sealed class BannerClearanceTests
         using var game = ContentGame.Start(playerLevel, width: width, height: height);
         var level = game.Level;
         var title = level.Transform.Find("BannerTitle")!.Position;
-        var rail = level.CurrentChunk!._computer;
+        var rail = level.Target!.Path;
         var camera = RenderWorld.Of(game.Host).MainCamera!;
 
         foreach (var moment in new[] { "before the first aim", "during play" })
@@ -44,7 +44,7 @@ public sealed class BannerClearanceTests
             {
                 var p = camera.WorldToScreenPoint(rail.GetPoint(f));
                 Assert.False(box.Contains(new Vector2(p.X, p.Y)),
-                    $"the rail of {level.CurrentChunk.Name} runs across the title at {f:0.000} of its path, {moment}, on {width}×{height}");
+                    $"the rail of {level.Target.Name} runs across the title at {f:0.000} of its path, {moment}, on {width}×{height}");
             }
         }
     }

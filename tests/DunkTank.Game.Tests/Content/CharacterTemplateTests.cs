@@ -14,10 +14,10 @@ public sealed class CharacterTemplateTests
     public void The_state_machine_names_every_trigger_and_integer_the_level_sets(string name)
     {
         var (host, character, _) = Spawn(name);
-        var animator = character.baseAnimator;
+        var animator = character.BodyAnimator;
         foreach (var trigger in Triggers) Assert.Contains(animator.Controller!.Parameters, p => p.Name == trigger && p.Type == AnimatorParameterType.Trigger);
         foreach (var integer in Integers) Assert.Contains(animator.Controller!.Parameters, p => p.Name == integer && p.Type == AnimatorParameterType.Int);
-        Assert.Same(animator.SceneObject, character.GetComponentInChildren<CharAnimController>()!.SceneObject);
+        Assert.Same(animator.SceneObject, character.GetComponentInChildren<ClipCompletionRelay>()!.SceneObject);
         Assert.Equal(0, host.Log.WarningCount + host.Log.ErrorCount);
     }
 
@@ -31,7 +31,7 @@ public sealed class CharacterTemplateTests
         character.SetCharacterState(CharacterState.Throw);
         host.RunFor(1f);
         Assert.Equal([CharacterState.Idle], reports.Seen);
-        Assert.Equal(CharacterAnimations.IdleState, character.baseAnimator.CurrentStateName);
+        Assert.Equal(CharacterAnimations.IdleState, character.BodyAnimator.CurrentStateName);
     }
 
     [Theory]
@@ -44,15 +44,15 @@ public sealed class CharacterTemplateTests
         var (host, character, reports) = Spawn(name);
         character.SetAnimatorInt(CharacterState.Dancing, dance);
         host.Step();
-        Assert.Equal(CharacterAnimations.DanceStatePrefix + dance, character.baseAnimator.NextStateName ?? character.baseAnimator.CurrentStateName);
+        Assert.Equal(CharacterAnimations.DanceStatePrefix + dance, character.BodyAnimator.NextStateName ?? character.BodyAnimator.CurrentStateName);
         Assert.True(host.RunUntil(() => reports.Seen.Count > 0, 5f));
         Assert.Equal([CharacterState.Victory], reports.Seen);
         character.SetCharacterState(CharacterState.WalkBackward);
         host.RunFor(0.5f);
-        Assert.Equal(CharacterAnimations.WalkBackwardState, character.baseAnimator.CurrentStateName);
+        Assert.Equal(CharacterAnimations.WalkBackwardState, character.BodyAnimator.CurrentStateName);
         character.SetCharacterState(CharacterState.Waiting);
         host.RunFor(0.5f);
-        Assert.Equal(CharacterAnimations.WaitingState, character.baseAnimator.CurrentStateName);
+        Assert.Equal(CharacterAnimations.WaitingState, character.BodyAnimator.CurrentStateName);
     }
 
     [Theory]
@@ -62,18 +62,18 @@ public sealed class CharacterTemplateTests
         var (host, character, reports) = Spawn(name);
         character.SetCharacterState(CharacterState.Sitting);
         host.RunFor(0.5f);
-        Assert.Equal(CharacterAnimations.SittingState, character.baseAnimator.CurrentStateName);
+        Assert.Equal(CharacterAnimations.SittingState, character.BodyAnimator.CurrentStateName);
 
         character.SetCharacterState(CharacterState.Fall);
         character.SetAnimatorInt(CharacterState.SittingType, 1);
         character.SetAnimatorInt(CharacterState.LevelComplete, 1);
         host.RunFor(1f);
-        Assert.Equal(CharacterAnimations.SwimState, character.baseAnimator.CurrentStateName);
+        Assert.Equal(CharacterAnimations.SwimState, character.BodyAnimator.CurrentStateName);
         Assert.Empty(reports.Seen);
         Assert.True(host.RunUntil(() => reports.Seen.Count > 0, 6f));
         Assert.Equal([CharacterState.Climbing], reports.Seen);
         host.RunFor(0.5f);
-        Assert.Equal(CharacterAnimations.SulkState, character.baseAnimator.CurrentStateName);
+        Assert.Equal(CharacterAnimations.SulkState, character.BodyAnimator.CurrentStateName);
     }
 
     [Theory]
@@ -85,14 +85,14 @@ public sealed class CharacterTemplateTests
     public void Seated_characters_carry_hit_zones_with_the_head_under_the_head_slot(string name, bool seated)
     {
         var (_, character, _) = Spawn(name);
-        var zones = new List<CharacterZone>();
+        var zones = new List<BotHitZone>();
         character.SceneObject.GetComponentsInChildren(zones, includeInactive: true);
         if (!seated)
         {
             Assert.Empty(zones);
             return;
         }
-        var head = Assert.Single(zones, z => z.PartType == CharacterPartType.Head);
+        var head = Assert.Single(zones, z => z.PartType == BotPart.Head);
         Assert.NotNull(head.GetComponent<Collider>());
         Assert.All(zones, z => Assert.NotNull(z.GetComponent<Collider>()));
         // The hat sits on the head slot, above the head's zone.
@@ -101,7 +101,7 @@ public sealed class CharacterTemplateTests
     }
 
     /// <summary>One character in an empty scene, its completion reports caught instead of going to a level.</summary>
-    private static (HeadlessHost Host, CharacterBase Character, Reports Reports) Spawn(string name)
+    private static (HeadlessHost Host, Character Character, Reports Reports) Spawn(string name)
     {
         var host = new HeadlessHost { RethrowExceptions = true };
         var m = new GameMaterials();
@@ -114,8 +114,8 @@ public sealed class CharacterTemplateTests
             _ => BossPirateTemplate.Create(m),
         };
         var character = template.Instantiate();
-        var model = character.baseAnimator.SceneObject;
-        model.GetComponent<CharAnimController>()!.Enabled = false;
+        var model = character.BodyAnimator.SceneObject;
+        model.GetComponent<ClipCompletionRelay>()!.Enabled = false;
         var reports = model.AddComponent<Reports>();
         host.Step();
         return (host, character, reports);

@@ -20,7 +20,7 @@ internal sealed class ContentGame : IDisposable
     /// <summary>What the start-up check said about the scene's data.</summary>
     public SceneDataReport SceneData { get; }
 
-    public Level Level => LevelManager.Of(Host)!.CurrentLevel;
+    public Level Level => LevelManager.Of(Host)!.CurrentLevel!;
 
     public static ContentGame Start(int playerLevel = 1, int seed = 7, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, Action<PreferencesStore>? prefs = null)
     {

@@ -24,7 +24,7 @@ public sealed class HatTemplateTests
     public void A_knocked_off_hat_flies_back_and_comes_to_rest_on_the_ground(int index)
     {
         using var game = ContentGame.Start();
-        var bot = game.Level.botPosition.GetChild(0).SceneObject.GetComponent<CharacterBase>()!;
+        var bot = game.Level.BotAnchor.GetChild(0).SceneObject.GetComponent<Character>()!;
         var worn = bot.HeadSlot.GetChild(0).SceneObject;
         worn.Destroy();
         game.Host.Step();
@@ -39,7 +39,7 @@ public sealed class HatTemplateTests
         var start = hat.Transform.Position;
 
         game.Host.Step();
-        hat.PushHat();
+        hat.KnockOff();
         game.Host.RunFor(3f);
         var rest = hat.Transform.Position;
         Assert.True(rest.Z > start.Z + 1f, $"{hat.Name} went from {start} to {rest}");

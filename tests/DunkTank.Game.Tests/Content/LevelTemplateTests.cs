@@ -15,27 +15,27 @@ public sealed class LevelTemplateTests
         var level = template.Build();
         var root = level.Transform;
 
-        Assert.True(level._trajectory.Transform.IsChildOf(root));
-        Assert.True(level._trajectory.startPoint.IsChildOf(root));
-        Assert.True(level._trajectory.endPoint.IsChildOf(level._trajectory._computer.Transform));
-        Assert.True(level._trajectory._objects.Transform.IsChildOf(level._trajectory._computer.Transform));
+        Assert.True(level.Trajectory.Transform.IsChildOf(root));
+        Assert.True(level.Trajectory.StartAnchor.IsChildOf(root));
+        Assert.True(level.Trajectory.AimMarker.IsChildOf(level.Trajectory.Curve.Transform));
+        Assert.True(level.Trajectory.Markers.Transform.IsChildOf(level.Trajectory.Curve.Transform));
         // The curve's points are world points only while its object sits at the world's origin.
-        Assert.Equal(Matrix4x4.Identity, level._trajectory._computer.Transform.LocalToWorld);
-        Assert.Equal(LevelTemplate.AimPlaneZ, level._trajectory.endPoint.Position.Z);
+        Assert.Equal(Matrix4x4.Identity, level.Trajectory.Curve.Transform.LocalToWorld);
+        Assert.Equal(LevelTemplate.AimPlaneZ, level.Trajectory.AimMarker.Position.Z);
 
-        Assert.NotNull(level._throwBall);
-        Assert.Equal(LevelTemplate.PlayerAnchor, level.playerPosition.Position);
-        Assert.Equal(LevelTemplate.BotAnchor, level.botPosition.Position);
-        Assert.True(Vector3.Dot(level.botPosition.Forward, -Vector3.UnitZ) > 0.99f, "the bot faces the player");
-        Assert.True(level.tankAnimator.HasParameter(DunkTankModel.FallTrigger));
-        Assert.Equal(ShaderNames.Water, level.waveMat.Shader);
-        Assert.Same(level.waveMat, level.waveCylinder.SceneObject.GetComponent<MeshRenderer>()!.Material);
-        Assert.False(level.fxSplash.ActiveSelf);
-        Assert.Equal(EffectKind.Splash, level.fxSplash.GetComponent<EffectEmitter>()!.Kind);
-        Assert.Equal(GameSounds.SPLASH, level.fxSplash.GetComponent<PlaySoundOnEnable>()!.Key);
-        Assert.Equal(LevelTemplate.TargetsAnchor, level.chunksRoot.Position);
-        Assert.Equal(3, level.bannerLights.Count);
-        Assert.All(level.bannerLights, light => Assert.False(light.SceneObject.ActiveSelf));
+        Assert.NotNull(level.BallTemplate);
+        Assert.Equal(LevelTemplate.PlayerAnchor, level.PlayerAnchor.Position);
+        Assert.Equal(LevelTemplate.BotAnchor, level.BotAnchor.Position);
+        Assert.True(Vector3.Dot(level.BotAnchor.Forward, -Vector3.UnitZ) > 0.99f, "the bot faces the player");
+        Assert.True(level.Tank.HasParameter(DunkTankModel.FallTrigger));
+        Assert.Equal(ShaderNames.Water, level.WaterMaterial.Shader);
+        Assert.Same(level.WaterMaterial, level.Water.SceneObject.GetComponent<MeshRenderer>()!.Material);
+        Assert.False(level.Splash.ActiveSelf);
+        Assert.Equal(EffectKind.Splash, level.Splash.GetComponent<EffectEmitter>()!.Kind);
+        Assert.Equal(GameSounds.SPLASH, level.Splash.GetComponent<PlaySoundOnEnable>()!.Key);
+        Assert.Equal(LevelTemplate.TargetsAnchor, level.TargetAnchor.Position);
+        Assert.Equal(3, level.HitLights.Count);
+        Assert.All(level.HitLights, light => Assert.False(light.SceneObject.ActiveSelf));
     }
 
     [Fact]
@@ -46,12 +46,12 @@ public sealed class LevelTemplateTests
         host.Scenes.Load("Tank");
         var m = new GameMaterials();
         var level = LevelTemplate.CreateSimple(m, BallTemplate.Create(m)).Instantiate();
-        var hinge = level.tankAnimator.Transform.Find("SeatHinge")!;
+        var hinge = level.Tank.Transform.Find("SeatHinge")!;
         var seatFront = hinge.Find("SeatEdge")!;
         host.Step();
         var up = seatFront.Position.Y;
 
-        level.tankAnimator.SetTrigger(DunkTankModel.FallTrigger);
+        level.Tank.SetTrigger(DunkTankModel.FallTrigger);
         host.RunFor(0.5f);
         Assert.True(seatFront.Position.Y < up - 0.5f, $"the seat's front is at {seatFront.Position.Y}, up was {up}");
         // The dunked character climbs back 3 s after the fall and sits 1.6 s later: the seat is back by then.

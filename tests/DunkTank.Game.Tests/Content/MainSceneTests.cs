@@ -38,9 +38,9 @@ public sealed class MainSceneTests
         Assert.Same(presets.Presets[0], presets.CurrentPreset);
         Assert.Equal(presets.Presets[0].TopColor, presets.BackgroundMaterial.GetColor(MaterialProperties.TopColor, Color.Clear));
         var characters = CharacterManager.Instance!;
-        Assert.True(characters.botColors.Count >= 6);
-        Assert.Contains(characters.botMat.MainColor, characters.botColors);
-        Assert.NotEqual(characters.botColors[0], characters.botMat.MainColor);
+        Assert.True(characters.BotColors.Count >= 6);
+        Assert.Contains(characters.BotMaterial.MainColor, characters.BotColors);
+        Assert.NotEqual(characters.BotColors[0], characters.BotMaterial.MainColor);
     }
 
     [Fact]

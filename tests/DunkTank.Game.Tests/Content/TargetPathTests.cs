@@ -29,11 +29,11 @@ public sealed class TargetPathTests
         anchor.Transform.Position = LevelTemplate.TargetsAnchor;
         var chunk = ChunkTemplate.Create(m, path).Instantiate(anchor.Transform);
         // The button goes on the follower as the level mounts it.
-        var button = ButtonTemplate.Create(m).Instantiate(chunk._splineFollower.Transform);
-        var face = button.SceneObject.GetComponentInChildren<WinButton>()!.Transform;
+        var button = ButtonTemplate.Create(m).Instantiate(chunk.Follower.Transform);
+        var face = button.SceneObject.GetComponentInChildren<ButtonHitZone>()!.Transform;
 
         // Twice round (or there and back) the path, sampled every frame.
-        var seconds = 2.2f * chunk._computer.WorldLength / path.Speed;
+        var seconds = 2.2f * chunk.Path.WorldLength / path.Speed;
         var frames = (int)(seconds / host.FixedStep);
         var travelled = 0f;
         var last = face.Position;
@@ -44,7 +44,7 @@ public sealed class TargetPathTests
             Assert.InRange(p.X, -MaxX, MaxX);
             Assert.InRange(p.Y, MinY, MaxY);
             // The aim reaches every place the button passes.
-            Assert.InRange(p.Y, TrajectoryBuilder.minY, TrajectoryBuilder.maxY);
+            Assert.InRange(p.Y, AimingCurve.MinY, AimingCurve.MaxY);
             Assert.InRange(p.Z, LevelTemplate.AimPlaneZ - 0.2f, LevelTemplate.AimPlaneZ + 0.2f);
             travelled += Vector3.Distance(p, last);
             last = p;
@@ -74,7 +74,7 @@ public sealed class TargetPathTests
     public void Each_level_of_the_game_brings_its_own_target_in_the_order_of_the_list(int playerLevel, string target)
     {
         using var game = ContentGame.Start(playerLevel);
-        Assert.Equal(target, game.Level.CurrentChunk!.Name);
+        Assert.Equal(target, game.Level.Target!.Name);
     }
 
     private static TargetPath Find(string name)

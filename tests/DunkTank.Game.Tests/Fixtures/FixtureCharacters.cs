@@ -27,47 +27,47 @@ internal static class FixtureCharacters
     private static readonly AnimatorController PlayerMachine = BuildPlayerMachine();
     private static readonly AnimatorController BotMachine = BuildBotMachine();
 
-    public static Template<CharacterBase> Player() => new("Player", () => Build("Player", PlayerMachine, withZones: false).SceneObject);
+    public static Template<Character> Player() => new("Player", () => Build("Player", PlayerMachine, withZones: false).SceneObject);
 
-    public static Template<CharacterBase> Bot(string name) => new(name, () => Build(name, BotMachine, withZones: true).SceneObject);
+    public static Template<Character> Bot(string name) => new(name, () => Build(name, BotMachine, withZones: true).SceneObject);
 
-    private static CharacterBase Build(string name, AnimatorController machine, bool withZones)
+    private static Character Build(string name, AnimatorController machine, bool withZones)
     {
         var root = new SceneObject(name);
-        var character = root.AddComponent<CharacterBase>();
+        var character = root.AddComponent<Character>();
 
         var model = new SceneObject("Model", root);
-        character.baseAnimator = model.AddComponent<Animator>();
-        character.baseAnimator.Controller = machine;
-        model.AddComponent<CharAnimController>()._characterBase = character;
+        character.BodyAnimator = model.AddComponent<Animator>();
+        character.BodyAnimator.Controller = machine;
+        model.AddComponent<ClipCompletionRelay>().Character = character;
 
         var head = new SceneObject("Head", model);
         head.Transform.LocalPosition = HeadOffset;
-        character.headSlot = new SceneObject("Hat Slot", head).Transform;
-        character.headSlot.LocalPosition = new Vector3(0f, HeadRadius, 0f);
-        character.rightHandSlot = new SceneObject("Right Hand", model).Transform;
-        character.rightHandSlot.LocalPosition = HandOffset;
+        character.HeadSlot = new SceneObject("Hat Slot", head).Transform;
+        character.HeadSlot.LocalPosition = new Vector3(0f, HeadRadius, 0f);
+        character.RightHandSlot = new SceneObject("Right Hand", model).Transform;
+        character.RightHandSlot.LocalPosition = HandOffset;
         if (withZones)
         {
             head.AddComponent(new SphereCollider { Radius = HeadRadius });
-            head.AddComponent<CharacterZone>()._partType = CharacterPartType.Head;
+            head.AddComponent<BotHitZone>().PartType = BotPart.Head;
             var body = new SceneObject("Body", model);
             body.Transform.LocalPosition = BodyOffset;
             body.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.4f });
-            body.AddComponent<CharacterZone>()._partType = CharacterPartType.None;
+            body.AddComponent<BotHitZone>().PartType = BotPart.None;
         }
 
         var bubble = new SceneObject("Emoji", root);
         bubble.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
         bubble.Transform.LocalScale = Vector3.Zero;
-        var emoji = bubble.AddComponent<EmojiController>();
-        emoji.emojiRender = bubble.AddComponent<SpriteRenderer>();
+        var emoji = bubble.AddComponent<ReactionBubble>();
+        emoji.Picture = bubble.AddComponent<SpriteRenderer>();
         bubble.SetActive(false);
-        character._emojiController = emoji;
+        character.Emoji = emoji;
 
         var indicator = new SceneObject("Balls Count", root);
-        character.ballsCountRoot = indicator.Transform;
-        character.ballsCount = new SceneObject("Count", indicator).AddComponent<Text3D>();
+        character.BallCountRoot = indicator.Transform;
+        character.BallCountText = new SceneObject("Count", indicator).AddComponent<Text3D>();
         return character;
     }
 
@@ -117,7 +117,7 @@ internal static class FixtureCharacters
     private static void AddReporting(AnimatorController c, string state, CharacterState reported, string then)
     {
         var clip = new AnimationClip(state.ToLowerInvariant(), ReportClipLength)
-            .AddEvent(new AnimationEvent(ReportClipLength, nameof(CharAnimController.OnAnimationComplete), (int)reported));
+            .AddEvent(new AnimationEvent(ReportClipLength, nameof(ClipCompletionRelay.OnAnimationComplete), (int)reported));
         c.AddState(state, clip);
         c.AddTransition(state, then).AtExitTime();
     }

@@ -53,19 +53,19 @@ internal sealed class FixtureGame : IDisposable
 
     public LevelManager Levels => LevelManager.Of(Host)!;
 
-    public Level Level => Levels.CurrentLevel;
+    public Level Level => Levels.CurrentLevel!;
 
-    public TrajectoryBuilder Trajectory => Level._trajectory;
+    public AimingCurve Trajectory => Level.Trajectory;
 
-    public CharacterBase Bot => Level.botPosition.GetChild(0).SceneObject.GetComponent<CharacterBase>()!;
+    public Character Bot => Level.BotAnchor.GetChild(0).SceneObject.GetComponent<Character>()!;
 
-    public CharacterBase Player => Level.playerPosition.GetChild(0).SceneObject.GetComponent<CharacterBase>()!;
+    public Character Player => Level.PlayerAnchor.GetChild(0).SceneObject.GetComponent<Character>()!;
 
     /// <summary>The hat on the bot's head, or null (boss levels, or once it is knocked off).</summary>
-    public HatBase? WornHat => Bot.HeadSlot.ChildCount > 0 ? Bot.HeadSlot.GetChild(0).SceneObject.GetComponent<HatBase>() : null;
+    public BotHat? WornHat => Bot.HeadSlot.ChildCount > 0 ? Bot.HeadSlot.GetChild(0).SceneObject.GetComponent<BotHat>() : null;
 
     /// <summary>The ball in the player's hand, or null.</summary>
-    public PlayersBallBase? BallInHand => Player.RightHandSlot.ChildCount > 0 ? Player.RightHandSlot.GetChild(0).SceneObject.GetComponent<PlayersBallBase>() : null;
+    public ThrownBall? BallInHand => Player.RightHandSlot.ChildCount > 0 ? Player.RightHandSlot.GetChild(0).SceneObject.GetComponent<ThrownBall>() : null;
 
     public CameraController Camera => CameraController.Of(Host)!;
 
@@ -118,8 +118,8 @@ internal sealed class FixtureGame : IDisposable
     /// </summary>
     public Vector2 SwipeFor(Vector3 target)
     {
-        var k = FrameTime * PlayerInputManager.Of(Host)!.TrajectorySpeed;
-        var move = target - Trajectory.EndPoint;
+        var k = FrameTime * PlayerInputManager.Of(Host)!.AimSpeed;
+        var move = target - Trajectory.AimPoint;
         return new Vector2(move.X / k, move.Y / k);
     }
 
@@ -136,11 +136,11 @@ internal sealed class FixtureGame : IDisposable
     }
 
     /// <summary>The ball most recently let go (thrown balls sit at the top of the scene).</summary>
-    public PlayersBallBase? LastThrownBall()
+    public ThrownBall? LastThrownBall()
     {
         var roots = Host.ActiveScene.Roots;
         for (var i = roots.Count - 1; i >= 0; i--)
-            if (roots[i].GetComponent<PlayersBallBase>() is { } ball) return ball;
+            if (roots[i].GetComponent<ThrownBall>() is { } ball) return ball;
         return null;
     }
 

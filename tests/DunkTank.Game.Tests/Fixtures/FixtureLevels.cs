@@ -43,50 +43,50 @@ internal static class FixtureLevels
     {
         var root = new SceneObject(name);
         var level = root.AddComponent<Level>();
-        level._throwBall = FixtureProps.Ball();
+        level.BallTemplate = FixtureProps.Ball();
 
         var tank = Child(root, "Tank", TankPosition);
-        level.tankAnimator = tank.AddComponent<Animator>();
-        level.tankAnimator.Controller = TankMachine;
-        level.botPosition = new SceneObject("Seat", tank).Transform;
-        level.botPosition.LocalPosition = SeatOffset;
-        level.playerPosition = Child(root, "Player Position", PlayerAnchor).Transform;
+        level.Tank = tank.AddComponent<Animator>();
+        level.Tank.Controller = TankMachine;
+        level.BotAnchor = new SceneObject("Seat", tank).Transform;
+        level.BotAnchor.LocalPosition = SeatOffset;
+        level.PlayerAnchor = Child(root, "Player Position", PlayerAnchor).Transform;
 
         var water = Child(root, "Water", TankPosition + new Vector3(0f, 0.5f, 0f));
-        level.waveMat = new Material("water", ShaderNames.Water, new Color(0.2f, 0.5f, 0.9f, 1f));
-        water.AddComponent(new MeshRenderer(Meshes.Cylinder(), level.waveMat));
-        level.waveCylinder = water.Transform;
+        level.WaterMaterial = new Material("water", ShaderNames.Water, new Color(0.2f, 0.5f, 0.9f, 1f));
+        water.AddComponent(new MeshRenderer(Meshes.Cylinder(), level.WaterMaterial));
+        level.Water = water.Transform;
         var splash = Child(root, "Splash", TankPosition + new Vector3(0f, 1f, 0f));
         splash.AddComponent(new EffectEmitter(EffectKind.Splash));
-        level.fxSplash = splash;
+        level.Splash = splash;
 
         var lights = Child(root, "Banner Lights", new Vector3(0f, 0f, AimPlaneZ + 1f));
         for (var i = 0; i < BannerLightCount; i++)
-            level.bannerLights.Add(Child(lights, "Light " + i, new Vector3(i - 1f, 0f, 0f)).Transform);
-        level.chunksRoot = Child(root, "Targets", TargetRoot).Transform;
+            level.HitLights.Add(Child(lights, "Light " + i, new Vector3(i - 1f, 0f, 0f)).Transform);
+        level.TargetAnchor = Child(root, "Targets", TargetRoot).Transform;
 
-        level._trajectory = BuildTrajectory(root);
+        level.Trajectory = BuildTrajectory(root);
 
         var floor = Child(root, "Floor", new Vector3(0f, FloorTop - 0.5f, AimPlaneZ));
         floor.AddComponent(new BoxCollider { Size = new Vector3(40f, 1f, 40f) });
         var missed = Child(root, "Missed Zone", new Vector3(0f, 0f, AimPlaneZ + 6f));
         missed.AddComponent(new BoxCollider { Size = new Vector3(40f, 30f, 2f), IsTrigger = true });
-        missed.AddComponent<MissedZone>();
+        missed.AddComponent<MissZone>();
         return level;
     }
 
     /// <summary>The aiming curve at the identity pose (so its local points are world points), markers and the aim marker.</summary>
-    private static TrajectoryBuilder BuildTrajectory(SceneObject root)
+    private static AimingCurve BuildTrajectory(SceneObject root)
     {
         var obj = new SceneObject("Trajectory", root);
-        var trajectory = obj.AddComponent<TrajectoryBuilder>();
-        trajectory.startPoint = Child(obj, "Start", Hand).Transform;
-        trajectory.endPoint = Child(obj, "Aim Marker", new Vector3(0f, TrajectoryBuilder.minY, AimPlaneZ)).Transform;
+        var trajectory = obj.AddComponent<AimingCurve>();
+        trajectory.StartAnchor = Child(obj, "Start", Hand).Transform;
+        trajectory.AimMarker = Child(obj, "Aim Marker", new Vector3(0f, AimingCurve.MinY, AimPlaneZ)).Transform;
         var curve = new SceneObject("Curve", obj);
-        trajectory._computer = curve.AddComponent<SplineCurve>();
-        trajectory._objects = curve.AddComponent<SplinePlacer>();
-        trajectory._objects.Spacing = 0.5f;
-        trajectory._objects.SetTemplate(Marker);
+        trajectory.Curve = curve.AddComponent<SplineCurve>();
+        trajectory.Markers = curve.AddComponent<SplinePlacer>();
+        trajectory.Markers.Spacing = 0.5f;
+        trajectory.Markers.SetTemplate(Marker);
         return trajectory;
     }
 

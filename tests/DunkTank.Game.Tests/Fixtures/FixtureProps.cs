@@ -14,19 +14,19 @@ internal static class FixtureProps
     private static readonly Material BallMaterial = new("ball", ShaderNames.Lit, Color.White);
 
     /// <summary>A ball of world radius 0.15 at its held scale of 0.15, with a hit flash and a trail.</summary>
-    public static Template<PlayersBallBase> Ball() => new("Ball", () =>
+    public static Template<ThrownBall> Ball() => new("Ball", () =>
     {
         var root = new SceneObject("Ball");
         root.AddComponent(new MeshRenderer(Meshes.Sphere(), BallMaterial));
-        var ball = root.AddComponent<PlayersBallBase>();
-        ball.ballBody = root.AddComponent(new RigidBody { Mass = 0.2f, UseGravity = true, LinearDamping = 0f, Restitution = 0.3f });
-        ball.ballCollider = root.AddComponent(new SphereCollider { Radius = 1f });
+        var ball = root.AddComponent<ThrownBall>();
+        ball.Body = root.AddComponent(new RigidBody { Mass = 0.2f, UseGravity = true, LinearDamping = 0f, Restitution = 0.3f });
+        ball.Collider = root.AddComponent(new SphereCollider { Radius = 1f });
         var hitFx = new SceneObject("Hit Fx", root);
         hitFx.AddComponent(new EffectEmitter(EffectKind.HitFlash));
-        ball.ballHitFx = hitFx.Transform;
+        ball.HitEffect = hitFx.Transform;
         var trail = new SceneObject("Trail", root);
         trail.AddComponent(new EffectEmitter(EffectKind.Trail));
-        ball.trailRoot = trail.Transform;
+        ball.Trail = trail.Transform;
         return root;
     });
 
@@ -34,41 +34,41 @@ internal static class FixtureProps
     /// A target: a straight path of two units along x drawn as a track, and a follower that starts in its
     /// middle and travels at <paramref name="speed"/>, back and forth.
     /// </summary>
-    public static Template<Chunk> Target(string name, float speed) => new(name, () =>
+    public static Template<MovingTarget> Target(string name, float speed) => new(name, () =>
     {
         var root = new SceneObject(name);
-        var chunk = root.AddComponent<Chunk>();
+        var chunk = root.AddComponent<MovingTarget>();
         var path = new SceneObject("Path", root);
-        chunk._computer = path.AddComponent<SplineCurve>();
-        chunk._computer.SetPoints(new Vector3[] { new(-PathHalfLength, 0f, 0f), new(PathHalfLength, 0f, 0f) });
-        chunk._pathGenerator = path.AddComponent<SplineTrackMesh>();
+        chunk.Path = path.AddComponent<SplineCurve>();
+        chunk.Path.SetPoints(new Vector3[] { new(-PathHalfLength, 0f, 0f), new(PathHalfLength, 0f, 0f) });
+        chunk.Track = path.AddComponent<SplineTrackMesh>();
         var follower = new SceneObject("Follower", root);
-        chunk._splineFollower = follower.AddComponent<SplineFollower>();
-        chunk._splineFollower.Curve = chunk._computer;
-        chunk._splineFollower.StartFraction = 0.5f;
-        chunk._splineFollower.Speed = speed;
-        chunk._splineFollower.EndBehaviour = SplineEndBehaviour.PingPong;
+        chunk.Follower = follower.AddComponent<SplineFollower>();
+        chunk.Follower.Curve = chunk.Path;
+        chunk.Follower.StartFraction = 0.5f;
+        chunk.Follower.Speed = speed;
+        chunk.Follower.EndBehaviour = SplineEndBehaviour.PingPong;
         return root;
     });
 
     /// <summary>The button: a box collider marked as the button, with a hint arrow above it.</summary>
-    public static Template<ChunkButton> Button() => new("Button", () =>
+    public static Template<TargetButton> Button() => new("Button", () =>
     {
         var root = new SceneObject("Button");
-        var button = root.AddComponent<ChunkButton>();
+        var button = root.AddComponent<TargetButton>();
         root.AddComponent(new BoxCollider { Size = ButtonSize });
-        root.AddComponent<WinButton>();
+        root.AddComponent<ButtonHitZone>();
         var arrow = new SceneObject("Hint Arrow", root);
         arrow.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        button.hintArrow = arrow.Transform;
+        button.HintArrow = arrow.Transform;
         return root;
     });
 
     /// <summary>A hat: its own body and collider on its root, heavy enough that the push sends it a few units.</summary>
-    public static Template<HatBase> Hat(string name) => new(name, () =>
+    public static Template<BotHat> Hat(string name) => new(name, () =>
     {
         var root = new SceneObject(name);
-        root.AddComponent<HatBase>();
+        root.AddComponent<BotHat>();
         root.AddComponent(new RigidBody { Mass = 20f });
         root.AddComponent(new BoxCollider { Size = new Vector3(0.6f, 0.3f, 0.6f), Center = new Vector3(0f, 0.15f, 0f) });
         return root;

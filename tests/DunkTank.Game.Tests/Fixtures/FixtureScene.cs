@@ -49,30 +49,30 @@ internal static class FixtureScene
     /// <summary>Gives a level manager the fixture's templates and lists.</summary>
     public static void FillLevels(LevelManager levels, FixtureOptions options)
     {
-        levels.mainLevel = FixtureLevels.Template("Level");
-        levels.bossLevel = FixtureLevels.Template("Boss Level");
-        levels._botLink = FixtureCharacters.Bot("Bot");
-        levels._playerLink = FixtureCharacters.Player();
-        for (var i = 0; i < options.Bosses; i++) levels._bosses.Add(FixtureCharacters.Bot("Boss " + i));
-        levels.firstLevelChunk = FixtureProps.Target("First Target", options.TargetSpeed);
-        for (var i = 0; i < options.LevelTargets; i++) levels.levelChunks.Add(FixtureProps.Target("Target " + i, options.TargetSpeed));
-        for (var i = 0; i < options.Hats; i++) levels.botHats.Add(FixtureProps.Hat("Hat " + i));
-        levels.buttonLink = FixtureProps.Button();
+        levels.SimpleLevelTemplate = FixtureLevels.Template("Level");
+        levels.BossLevelTemplate = FixtureLevels.Template("Boss Level");
+        levels.BotTemplate = FixtureCharacters.Bot("Bot");
+        levels.PlayerTemplate = FixtureCharacters.Player();
+        for (var i = 0; i < options.Bosses; i++) levels.BossTemplates.Add(FixtureCharacters.Bot("Boss " + i));
+        levels.FirstTargetTemplate = FixtureProps.Target("First Target", options.TargetSpeed);
+        for (var i = 0; i < options.LevelTargets; i++) levels.TargetTemplates.Add(FixtureProps.Target("Target " + i, options.TargetSpeed));
+        for (var i = 0; i < options.Hats; i++) levels.BotHatTemplates.Add(FixtureProps.Hat("Hat " + i));
+        levels.ButtonTemplate = FixtureProps.Button();
     }
 
     public static void FillPalette(CharacterManager characters, FixtureOptions options)
     {
-        characters.botMat = new Material("bot", ShaderNames.Lit);
-        characters.botColors.AddRange(options.BotColors ?? DefaultBotColors);
+        characters.BotMaterial = new Material("bot", ShaderNames.Lit);
+        characters.BotColors.AddRange(options.BotColors ?? DefaultBotColors);
     }
 
     /// <summary>One emoji picture per reaction, named after it.</summary>
     private static void FillAtlas(AtlasManager atlas)
     {
-        foreach (var state in Enum.GetValues<EmojiState>())
+        foreach (var state in Enum.GetValues<Reaction>())
         {
             var name = state.ToString();
-            atlas._emojiConfig.Add(new EmojiConfig { state = state, emoji = { Sprite.Whole(name, new Texture(name, 1, 1)) } });
+            atlas.EmojiSets.Add(new ReactionPictures { State = state, Pictures = { Sprite.Whole(name, new Texture(name, 1, 1)) } });
         }
     }
 

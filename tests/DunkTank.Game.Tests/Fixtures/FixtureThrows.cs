@@ -6,9 +6,9 @@ internal static class FixtureThrows
     /// <summary>Aims at the button, throws, and runs until the hit is counted.</summary>
     public static void HitButton(FixtureGame game)
     {
-        var hits = game.Level.CurrentConfig.hitted;
+        var hits = game.Level.State.Hits;
         game.ThrowAt(FixtureLevels.Button);
-        Assert.True(game.RunUntil(() => game.Level.CurrentConfig.hitted > hits, 2f), "the ball missed the button");
+        Assert.True(game.RunUntil(() => game.Level.State.Hits > hits, 2f), "the ball missed the button");
     }
 
     /// <summary>Hits the button three times; gives the game time of the winning hit.</summary>

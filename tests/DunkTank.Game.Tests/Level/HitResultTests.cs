@@ -36,14 +36,14 @@ public sealed class HitResultTests
         game.Context.Events.ButtonHit += OnHit;
         game.ThrowAt(PointOf(target));
         var ball = game.LastThrownBall()!;
-        var bubble = game.Bot._emojiController;
-        Assert.True(game.RunUntil(() => !ball.isFirstCollision, 2f), "the ball never reported a result");
+        var bubble = game.Bot.Emoji;
+        Assert.True(game.RunUntil(() => ball.HasReported, 2f), "the ball never reported a result");
 
-        Assert.Equal(reaction, bubble.emojiRender.Sprite?.Name);
-        Assert.Equal(hits, game.Level.CurrentConfig.hitted);
+        Assert.Equal(reaction, bubble.Picture.Sprite?.Name);
+        Assert.Equal(hits, game.Level.State.Hits);
         Assert.Equal(hits, heard);
-        Assert.Equal(hatOff, hat.HatHitted);
-        Assert.Equal(trailShown, ball.trailRoot.SceneObject.ActiveSelf);
+        Assert.Equal(hatOff, hat.IsKnockedOff);
+        Assert.Equal(trailShown, ball.Trail.SceneObject.ActiveSelf);
         Assert.Equal(hits, CountLit(game.Level));
     }
 
@@ -53,23 +53,23 @@ public sealed class HitResultTests
         using var game = FixtureGame.Start();
         game.ThrowAt(FixtureLevels.Floor);
         var ball = game.LastThrownBall()!;
-        game.RunUntil(() => !ball.isFirstCollision, 2f);
+        game.RunUntil(() => ball.HasReported, 2f);
 
         // The ball rolls on into the button: its contact is no second report.
-        ball.ballBody.Velocity = Vector3.Zero;
+        ball.Body.Velocity = Vector3.Zero;
         ball.Transform.Position = FixtureLevels.Button - new Vector3(0f, 0f, 1f);
-        ball.ballBody.Velocity = new Vector3(0f, 0f, 8f);
+        ball.Body.Velocity = new Vector3(0f, 0f, 8f);
         game.Run(0.5f);
 
         Assert.True(ball.Transform.Position.Z < FixtureLevels.Button.Z - 0.2f, "the ball should have been stopped by the button");
-        Assert.Equal(0, game.Level.CurrentConfig.hitted);
+        Assert.Equal(0, game.Level.State.Hits);
     }
 
     [Fact]
     public void A_button_hit_bounces_the_button_back_to_its_own_size()
     {
         using var game = FixtureGame.Start();
-        var button = game.Level.CurrentChunk!.button!.Transform;
+        var button = game.Level.Target!.Button!.Transform;
         var scale = button.LocalScale;
         var peak = 0f;
 
@@ -92,16 +92,16 @@ public sealed class HitResultTests
 
         game.ThrowAt(FixtureLevels.BotHead);
         var ball = game.LastThrownBall()!;
-        game.RunUntil(() => !ball.isFirstCollision, 2f);
+        game.RunUntil(() => ball.HasReported, 2f);
 
-        Assert.Equal("Angry", game.Bot._emojiController.emojiRender.Sprite?.Name);
-        Assert.Equal(0, game.Level.CurrentConfig.hitted);
+        Assert.Equal("Angry", game.Bot.Emoji.Picture.Sprite?.Name);
+        Assert.Equal(0, game.Level.State.Hits);
     }
 
     private static int CountLit(DunkTank.Game.Level level)
     {
         var lit = 0;
-        foreach (var light in level.bannerLights) if (light.SceneObject.ActiveSelf) lit++;
+        foreach (var light in level.HitLights) if (light.SceneObject.ActiveSelf) lit++;
         return lit;
     }
 }

@@ -42,7 +42,7 @@ public sealed class LevelChangeDrawTests
 
         // The game changes level inside a frame (the claim's coins landing, a restart's button), before the draw.
         var levels = LevelManager.Instance!;
-        Tween.DelayedCall(levels.SceneObject, 0.1f, () => levels.GenerateNextLevel(restart));
+        Tween.DelayedCall(levels.SceneObject, 0.1f, () => levels.StartNextLevel(restart));
         game.Host.RunFor(0.5f);
 
         Assert.NotSame(old, game.Level);

@@ -17,28 +17,28 @@ public sealed class LevelRebuildTests
     public void A_level_built_after_a_won_one_starts_from_scratch_whether_new_or_a_restart(bool restart)
     {
         using var game = FixtureGame.Start();
-        var freshAim = game.Trajectory.EndPoint;
+        var freshAim = game.Trajectory.AimPoint;
         for (var i = 0; i < 3; i++) HitButton(game);
         // The player has walked back and the camera has pulled back with it.
-        Assert.True(game.RunUntil(() => game.Player.baseAnimator.CurrentStateName == "Waiting", 4f));
+        Assert.True(game.RunUntil(() => game.Player.BodyAnimator.CurrentStateName == "Waiting", 4f));
         game.Run(2f);
         Assert.NotEqual(LevelStartCamera(game), game.Camera.Transform.Position);
         ZarnKit.ResetCalls();
 
-        game.Levels.GenerateNextLevel(restart);
+        game.Levels.StartNextLevel(restart);
 
         Assert.Equal(LevelStartCamera(game), game.Camera.Transform.Position);
         game.Step();
         var level = game.Level;
-        Assert.Equal((0, false), (level.CurrentConfig.hitted, level.CurrentConfig.IsLevelComplete));
-        Assert.All(level.bannerLights, light => Assert.False(light.SceneObject.ActiveSelf));
+        Assert.Equal((0, false), (level.State.Hits, level.State.IsComplete));
+        Assert.All(level.HitLights, light => Assert.False(light.SceneObject.ActiveSelf));
         foreach (var wave in new[] { MaterialProperties.WaveMagnitude, MaterialProperties.WaveFrequency, MaterialProperties.WaveLength })
-            Assert.Equal(0f, level.waveMat.GetFloat(wave, -1f));
+            Assert.Equal(0f, level.WaterMaterial.GetFloat(wave, -1f));
         Assert.False(level.CanThrow);
         Assert.Null(game.BallInHand);
-        Assert.False(game.Trajectory._computer.SceneObject.ActiveSelf);
+        Assert.False(game.Trajectory.Curve.SceneObject.ActiveSelf);
         // The aim point is back at the bottom of the aiming window (at a random x).
-        Assert.Equal((freshAim.Y, freshAim.Z), (game.Trajectory.EndPoint.Y, game.Trajectory.EndPoint.Z));
+        Assert.Equal((freshAim.Y, freshAim.Z), (game.Trajectory.AimPoint.Y, game.Trajectory.AimPoint.Z));
         Assert.Equal(FixtureLevels.PlayerAnchor, game.Player.Transform.Position);
         Assert.Equal(game.Player.RightHandSlot.Position, game.Trajectory.StartPoint);
         Assert.NotNull(game.WornHat);
@@ -49,7 +49,7 @@ public sealed class LevelRebuildTests
         game.Run(FixtureScene.CameraZoomTime + 0.2f);
         Assert.Equal(FixtureScene.GameZ, game.Camera.Transform.Position.Z, 3);
         Assert.True(game.Level.CanThrow);
-        Assert.Equal("CanThrow", game.Player.baseAnimator.CurrentStateName);
+        Assert.Equal("CanThrow", game.Player.BodyAnimator.CurrentStateName);
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public sealed class LevelRebuildTests
         game.Run(FixtureScene.CameraZoomTime + 0.2f);
         Assert.Equal(FixtureScene.GameZ, game.Camera.Transform.Position.Z, 3);
 
-        game.Levels.GenerateNextLevel(true);
+        game.Levels.StartNextLevel(true);
 
         Assert.Equal(LevelStartCamera(game), game.Camera.Transform.Position);
     }
@@ -79,7 +79,7 @@ public sealed class LevelRebuildTests
         game.Context.Events.ScreenRequested += OnRequest;
         for (var frame = 1; frame <= 120; frame++)
         {
-            if (frame == replaceBeforeFrame) game.Levels.GenerateNextLevel(false);
+            if (frame == replaceBeforeFrame) game.Levels.StartNextLevel(false);
             game.Step();
             if (requested) return frame;
         }
@@ -103,13 +103,13 @@ public sealed class LevelRebuildTests
         var drawn = new Dictionary<string, int>();
         for (var i = 0; i < 600; i++)
         {
-            var name = game.Levels.GetRandomHatLink().Name;
+            var name = game.Levels.ChooseBotHat().Name;
             drawn[name] = drawn.GetValueOrDefault(name) + 1;
         }
         var worn = new HashSet<string>();
         for (var i = 0; i < 30; i++)
         {
-            game.Levels.GenerateNextLevel(false);
+            game.Levels.StartNextLevel(false);
             game.Step();
             worn.Add(game.WornHat!.Name);
         }

@@ -17,9 +17,9 @@ public sealed class LevelSequenceTests
         using var game = FixtureGame.Start(new FixtureOptions { PlayerLevel = playerLevel, LevelTargets = 4 });
 
         Assert.Equal(template, game.Level.Name);
-        Assert.Equal(type, game.Level.CurrentConfig.type);
+        Assert.Equal(type, game.Level.State.Type);
         Assert.Equal(bot, game.Bot.Name);
-        if (target is not null) Assert.Equal(target, game.Level.CurrentChunk!.Name);
+        if (target is not null) Assert.Equal(target, game.Level.Target!.Name);
         Assert.Equal(type == LevelType.Simple, game.WornHat is not null);
     }
 
@@ -31,7 +31,7 @@ public sealed class LevelSequenceTests
     {
         using var game = FixtureGame.Start(new FixtureOptions { PlayerLevel = playerLevel, LevelTargets = 4 });
         var seen = new HashSet<string>();
-        for (var i = 0; i < 200; i++) seen.Add(game.Levels.GetRandomChunk().Name);
+        for (var i = 0; i < 200; i++) seen.Add(game.Levels.ChooseTarget().Name);
 
         Assert.Equal(new HashSet<string> { "Target 0", "Target 1", "Target 2", "Target 3" }, seen);
     }
@@ -46,8 +46,8 @@ public sealed class LevelSequenceTests
         using var game = FixtureGame.Start(new FixtureOptions { PlayerLevel = 5, BossIndex = stored, Bosses = 2 });
 
         Assert.Equal(boss, game.Bot.Name);
-        Assert.Equal(stored, LevelManager.CurrentBossIndex);
-        game.Levels.UpdateBossIndex();
+        Assert.Equal(stored, game.Levels.BossIndex);
+        game.Levels.AdvanceBossRotation();
         Assert.Equal(afterUpdate, game.Host.Prefs.GetInt(PersistedKeys.BossIndexKey));
     }
 
@@ -56,22 +56,22 @@ public sealed class LevelSequenceTests
     {
         using var game = FixtureGame.Start(new FixtureOptions { PlayerLevel = 5, BossIndex = 1 });
 
-        game.Levels.GenerateNextLevel(true);
+        game.Levels.StartNextLevel(true);
         game.Step();
 
         Assert.Equal("Boss 1", game.Bot.Name);
     }
 
     [Fact]
-    public void A_level_asked_for_before_the_first_frame_is_built_then_and_replaced_by_the_first_frame()
+    public void No_level_is_built_before_the_first_frame_and_the_first_frame_builds_one()
     {
         using var game = FixtureGame.Start(new FixtureOptions { RunFirstFrame = false });
 
-        var early = game.Levels.CurrentLevel;
+        Assert.Null(game.Levels.CurrentLevel);
+        Assert.Equal(0, game.CountRoots<DunkTank.Game.Level>());
         game.Step();
 
-        Assert.NotSame(early, game.Level);
-        Assert.True(early.SceneObject.IsDestroyed);
+        Assert.NotNull(game.Levels.CurrentLevel);
         Assert.Equal(1, game.CountRoots<DunkTank.Game.Level>());
     }
 
@@ -84,11 +84,11 @@ public sealed class LevelSequenceTests
         var characters = CharacterManager.Instance!;
         var before = characters.CurrentBotColor;
 
-        game.Levels.GenerateNextLevel(restart);
+        game.Levels.StartNextLevel(restart);
         game.Step();
 
         Assert.Equal(colourChanges, before != characters.CurrentBotColor);
-        Assert.Equal(characters.CurrentBotColor, characters.botMat.GetColor(MaterialProperties.MainColor, default));
+        Assert.Equal(characters.CurrentBotColor, characters.BotMaterial.GetColor(MaterialProperties.MainColor, default));
     }
 
     [Fact]
@@ -96,9 +96,9 @@ public sealed class LevelSequenceTests
     {
         using var game = FixtureGame.Start();
         var old = game.Level;
-        var parts = new[] { old.SceneObject, game.Bot.SceneObject, game.Player.SceneObject, old.CurrentChunk!.SceneObject, game.WornHat!.SceneObject };
+        var parts = new[] { old.SceneObject, game.Bot.SceneObject, game.Player.SceneObject, old.Target!.SceneObject, game.WornHat!.SceneObject };
 
-        game.Levels.GenerateNextLevel(false);
+        game.Levels.StartNextLevel(false);
         game.Step();
 
         Assert.All(parts, p => Assert.True(p.IsDestroyed));

@@ -11,17 +11,17 @@ public sealed class OutcomeTests
     public void Each_button_hit_lights_one_light_and_the_player_goes_back_to_aiming()
     {
         using var game = FixtureGame.Start();
-        var lights = game.Level.bannerLights;
+        var lights = game.Level.HitLights;
 
         for (var hit = 1; hit <= 2; hit++)
         {
             HitButton(game);
             for (var i = 0; i < lights.Count; i++) Assert.Equal(i < hit, lights[i].SceneObject.ActiveSelf);
-            Assert.False(game.Level.CurrentConfig.IsLevelComplete);
-            Assert.Equal("Angry", game.Bot._emojiController.emojiRender.Sprite?.Name);
+            Assert.False(game.Level.State.IsComplete);
+            Assert.Equal("Angry", game.Bot.Emoji.Picture.Sprite?.Name);
             Assert.True(game.RunUntil(() => game.Level.CanThrow, 2f));
             game.Step();
-            Assert.Equal("CanThrow", game.Player.baseAnimator.CurrentStateName);
+            Assert.Equal("CanThrow", game.Player.BodyAnimator.CurrentStateName);
         }
     }
 
@@ -38,19 +38,19 @@ public sealed class OutcomeTests
         var dunkedAt = game.Now;
         var level = game.Level;
 
-        Assert.True(level.CurrentConfig.IsLevelComplete);
+        Assert.True(level.State.IsComplete);
         Assert.False(level.CanThrow);
-        Assert.All(level.bannerLights, l => Assert.True(l.SceneObject.ActiveSelf));
-        Assert.True(level.fxSplash.GetComponent<EffectEmitter>()!.IsPlaying);
-        Assert.Equal(70f, level.waveMat.GetFloat(MaterialProperties.WaveMagnitude, 0f));
-        Assert.Equal(20f, level.waveMat.GetFloat(MaterialProperties.WaveFrequency, 0f));
-        Assert.Equal(20f, level.waveMat.GetFloat(MaterialProperties.WaveLength, 0f));
-        Assert.Equal(1, game.Bot.baseAnimator.GetInteger("SittingType"));
-        Assert.Equal(1, game.Bot.baseAnimator.GetInteger("LevelComplete"));
-        Assert.InRange(game.Player.baseAnimator.GetInteger("Dancing"), 1, 3);
+        Assert.All(level.HitLights, l => Assert.True(l.SceneObject.ActiveSelf));
+        Assert.True(level.Splash.GetComponent<EffectEmitter>()!.IsPlaying);
+        Assert.Equal(70f, level.WaterMaterial.GetFloat(MaterialProperties.WaveMagnitude, 0f));
+        Assert.Equal(20f, level.WaterMaterial.GetFloat(MaterialProperties.WaveFrequency, 0f));
+        Assert.Equal(20f, level.WaterMaterial.GetFloat(MaterialProperties.WaveLength, 0f));
+        Assert.Equal(1, game.Bot.BodyAnimator.GetInteger("SittingType"));
+        Assert.Equal(1, game.Bot.BodyAnimator.GetInteger("LevelComplete"));
+        Assert.InRange(game.Player.BodyAnimator.GetInteger("Dancing"), 1, 3);
         game.Step();
-        Assert.Equal("Fall", level.tankAnimator.CurrentStateName);
-        Assert.Equal("Fall", game.Bot.baseAnimator.CurrentStateName);
+        Assert.Equal("Fall", level.Tank.CurrentStateName);
+        Assert.Equal("Fall", game.Bot.BodyAnimator.CurrentStateName);
 
         game.RunUntil(() => requests.Exists(r => r.Id == ScreenId.Congrat), 2f);
         var congrat = requests.Find(r => r.Id == ScreenId.Congrat);
@@ -63,7 +63,7 @@ public sealed class OutcomeTests
     {
         using var game = FixtureGame.Start();
         for (var i = 0; i < 3; i++) HitButton(game);
-        var water = game.Level.waveMat;
+        var water = game.Level.WaterMaterial;
         var dunkedAt = game.Now;
         float Magnitude() => water.GetFloat(MaterialProperties.WaveMagnitude, -1f);
 
@@ -82,9 +82,9 @@ public sealed class OutcomeTests
         for (var i = 0; i < 3; i++) HitButton(game);
         var player = game.Player;
 
-        Assert.True(game.RunUntil(() => player.baseAnimator.CurrentStateName == "WalkBackward", 3f));
+        Assert.True(game.RunUntil(() => player.BodyAnimator.CurrentStateName == "WalkBackward", 3f));
         game.Run(1.35f);
-        Assert.Equal("Waiting", player.baseAnimator.CurrentStateName);
+        Assert.Equal("Waiting", player.BodyAnimator.CurrentStateName);
         game.Run(0.7f);
 
         Assert.Equal(FixtureLevels.PlayerAnchor.Z - 4f, player.Transform.Position.Z, 3);
@@ -102,7 +102,7 @@ public sealed class OutcomeTests
 
         Assert.True(game.RunUntil(() => game.BallInHand is { } b && b.Transform.LocalScale.X >= 0.15f, 2f));
         game.Step();
-        Assert.True(game.Trajectory._computer.SceneObject.ActiveSelf);
+        Assert.True(game.Trajectory.Curve.SceneObject.ActiveSelf);
         Assert.False(game.Level.CanThrow);
 
         game.Swipe(FixtureGame.SwipeOrigin, FixtureGame.SwipeOrigin - new Vector2(0f, 100f), 0.2f);
@@ -116,11 +116,11 @@ public sealed class OutcomeTests
     {
         using var game = FixtureGame.Start();
         // Whatever way the bot faces, the push is along the world's forward and up axes.
-        game.Level.botPosition.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        game.Level.BotAnchor.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         var hat = game.WornHat!;
 
         game.ThrowAt(FixtureLevels.BotHead);
-        Assert.True(game.RunUntil(() => hat.HatHitted, 2f));
+        Assert.True(game.RunUntil(() => hat.IsKnockedOff, 2f));
         var pushedAt = game.Now;
         Assert.Null(hat.Transform.Parent);
         Assert.False(hat.CachedBody.IsKinematic);
@@ -133,10 +133,10 @@ public sealed class OutcomeTests
         // A second head hit while the hat flies changes nothing: its end stays 7 s after the first push.
         game.ThrowAt(FixtureLevels.BotHead);
         var second = game.LastThrownBall()!;
-        Assert.True(game.RunUntil(() => !second.isFirstCollision, 1f));
+        Assert.True(game.RunUntil(() => second.HasReported, 1f));
         if (replaceLevel)
         {
-            game.Levels.GenerateNextLevel(false);
+            game.Levels.StartNextLevel(false);
             game.Step();
         }
 

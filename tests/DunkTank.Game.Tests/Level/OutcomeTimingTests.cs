@@ -22,11 +22,11 @@ public sealed class OutcomeTimingTests
         {
             game.ThrowAt(point);
             var ball = game.LastThrownBall()!;
-            Assert.True(game.RunUntil(() => !ball.isFirstCollision, 3f), "the ball never reported a result");
+            Assert.True(game.RunUntil(() => !ball.HasReported, 3f), "the ball never reported a result");
             Assert.True(game.RunUntil(() => game.Level.CanThrow, 2f));
             game.Step();
 
-            Assert.Equal("CanThrow", game.Player.baseAnimator.CurrentStateName);
+            Assert.Equal("CanThrow", game.Player.BodyAnimator.CurrentStateName);
         }
     }
 
@@ -35,13 +35,13 @@ public sealed class OutcomeTimingTests
     {
         using var game = FixtureGame.Start();
         var wonAt = Win(game);
-        var bubble = game.Bot._emojiController;
+        var bubble = game.Bot.Emoji;
 
         var teased = false;
         while (game.Now < wonAt + 11)
         {
             game.Step();
-            teased |= bubble.SceneObject.ActiveSelf && bubble.emojiRender.Sprite?.Name == "Tease";
+            teased |= bubble.SceneObject.ActiveSelf && bubble.Picture.Sprite?.Name == "Tease";
         }
 
         Assert.False(teased, "the bot teased after the level was won");
@@ -60,7 +60,7 @@ public sealed class OutcomeTimingTests
     {
         using var game = FixtureGame.Start();
         var wonAt = Win(game);
-        var water = game.Level.waveMat;
+        var water = game.Level.WaterMaterial;
 
         game.RunUntil(() => game.Now >= wonAt + after - 1e-6);
 
@@ -83,13 +83,13 @@ public sealed class OutcomeTimingTests
         using var game = FixtureGame.Start();
         Win(game);
         var player = game.Player;
-        Assert.True(game.RunUntil(() => player.baseAnimator.CurrentStateName == "WalkBackward", 3f));
+        Assert.True(game.RunUntil(() => player.BodyAnimator.CurrentStateName == "WalkBackward", 3f));
         // The walk began in the frame whose animation event reported the victory's end.
         var startedAt = game.Now - game.FrameTime;
 
         game.RunUntil(() => game.Now >= startedAt + after - 1e-6);
 
-        Assert.Equal(state, player.baseAnimator.CurrentStateName);
+        Assert.Equal(state, player.BodyAnimator.CurrentStateName);
         Assert.Equal(FixtureLevels.PlayerAnchor.Z - 4f * share, player.Transform.Position.Z, 0.07f);
         Assert.Equal(FixtureLevels.PlayerAnchor.X, player.Transform.Position.X);
     }
@@ -106,19 +106,19 @@ public sealed class OutcomeTimingTests
         game.Context.Events.ScreenRequested += OnRequest;
         var wonAt = Win(game);
         var level = game.Level;
-        var splash = level.fxSplash.GetComponent<EffectEmitter>()!;
+        var splash = level.Splash.GetComponent<EffectEmitter>()!;
         var heard = 0;
         void OnHit() => heard++;
         game.Context.Events.ButtonHit += OnHit;
         game.RunUntil(() => game.Now >= wonAt + 0.5);
-        level.bannerLights[2].SceneObject.SetActive(false);
+        level.HitLights[2].SceneObject.SetActive(false);
 
         // A ball still in flight when the level was won lands on the button.
-        level.WinButtonHitted(true, EmojiState.Angry);
+        level.ResolveThrow(ThrowOutcome.ButtonHit);
         var lateAt = game.Now;
 
-        Assert.Equal((4, 1), (level.CurrentConfig.hitted, heard));
-        Assert.All(level.bannerLights, light => Assert.True(light.SceneObject.ActiveSelf));
+        Assert.Equal((4, 1), (level.State.Hits, heard));
+        Assert.All(level.HitLights, light => Assert.True(light.SceneObject.ActiveSelf));
         // The completion starts over: one congratulation request, a second after the late hit.
         game.RunUntil(() => game.Now >= wonAt + 1.4);
         Assert.Empty(requests);
@@ -127,7 +127,7 @@ public sealed class OutcomeTimingTests
         Assert.InRange(requests[0] - lateAt, 1 - game.FrameTime - 1e-3, 1 + game.FrameTime + 1e-3);
         // And so do the waves: they churn until 3 s after the late hit.
         game.RunUntil(() => game.Now >= lateAt + 2.95);
-        Assert.Equal(70f, level.waveMat.GetFloat(MaterialProperties.WaveMagnitude, -1f));
+        Assert.Equal(70f, level.WaterMaterial.GetFloat(MaterialProperties.WaveMagnitude, -1f));
         game.Run(0.2f);
         Assert.Single(requests);
         game.Context.Events.ScreenRequested -= OnRequest;

@@ -20,11 +20,11 @@ public sealed class SceneDataCheckTests
     };
 
     [Theory]
-    [InlineData("no boss", "scene data: LevelManager._bosses is empty")]
-    [InlineData("no hat", "scene data: LevelManager.botHats is empty")]
-    [InlineData("one level target", "scene data: LevelManager.levelChunks holds fewer than two targets")]
-    [InlineData("one distinct colour", "scene data: CharacterManager.botColors holds fewer than two distinct colours")]
-    [InlineData("no colour", "scene data: CharacterManager.botColors holds fewer than two distinct colours")]
+    [InlineData("no boss", "scene data: LevelManager.BossTemplates is empty")]
+    [InlineData("no hat", "scene data: LevelManager.BotHatTemplates is empty")]
+    [InlineData("one level target", "scene data: LevelManager.TargetTemplates holds fewer than two targets")]
+    [InlineData("one distinct colour", "scene data: CharacterManager.BotColors holds fewer than two distinct colours")]
+    [InlineData("no colour", "scene data: CharacterManager.BotColors holds fewer than two distinct colours")]
     public void Data_the_game_cannot_play_with_is_rejected_with_one_line_naming_the_list(string fault, string line)
     {
         using var game = FixtureGame.Start(Broken(fault) with { AllowInvalidSceneData = true });

@@ -12,20 +12,20 @@ public sealed class SwipeInputTests
     public void The_first_swipe_movement_starts_the_level_and_already_moves_the_aim()
     {
         using var game = FixtureGame.Start();
-        var aim = game.Trajectory.EndPoint;
+        var aim = game.Trajectory.AimPoint;
         Assert.False(game.Level.CanThrow);
-        Assert.False(game.Trajectory._computer.SceneObject.ActiveSelf);
+        Assert.False(game.Trajectory.Curve.SceneObject.ActiveSelf);
 
         // Held down: 120 px up in 0.1 s, no release.
         game.Play(new PointerTrack().Down(Origin).MoveTo(Origin - new Vector2(0f, 120f), 0.1f));
         game.Step();
 
         Assert.True(game.Level.CanThrow);
-        Assert.True(game.Trajectory._computer.SceneObject.ActiveSelf);
-        Assert.Equal("CanThrow", game.Player.baseAnimator.CurrentStateName);
+        Assert.True(game.Trajectory.Curve.SceneObject.ActiveSelf);
+        Assert.Equal("CanThrow", game.Player.BodyAnimator.CurrentStateName);
         Assert.NotNull(game.BallInHand);
-        Assert.Equal(aim.Y + 120f * game.FrameTime * 1.5f, game.Trajectory.EndPoint.Y, 3);
-        Assert.Equal(aim.X, game.Trajectory.EndPoint.X, 4);
+        Assert.Equal(aim.Y + 120f * game.FrameTime * 1.5f, game.Trajectory.AimPoint.Y, 3);
+        Assert.Equal(aim.X, game.Trajectory.AimPoint.X, 4);
         game.Run(FixtureScene.CameraZoomTime);
         Assert.Equal(FixtureScene.GameZ, game.Camera.Transform.Position.Z, 3);
     }
@@ -38,19 +38,19 @@ public sealed class SwipeInputTests
         InputState.Of(game.Host).AddSource(keys);
         keys.Nudge(Vector2.UnitX);
         game.Step(3);
-        var start = game.Trajectory.EndPoint;
+        var start = game.Trajectory.AimPoint;
         keys.Nudge(Vector2.UnitX);
         game.Step(3);
-        var tap = game.Trajectory.EndPoint.X - start.X;
+        var tap = game.Trajectory.AimPoint.X - start.X;
         Assert.InRange(tap, 0.05f, 0.2f);
 
         keys.Steer(Vector2.UnitX);
         game.Run(0.45f);
         keys.Steer(Vector2.Zero);
-        var held = game.Trajectory.EndPoint.X - start.X - tap;
+        var held = game.Trajectory.AimPoint.X - start.X - tap;
         Assert.InRange(held, 0.5f, 1.5f);
         game.Run(1f);
-        Assert.Equal(start.X + tap + held, game.Trajectory.EndPoint.X, 4);
+        Assert.Equal(start.X + tap + held, game.Trajectory.AimPoint.X, 4);
         Assert.NotNull(game.BallInHand);
         Assert.Null(game.LastThrownBall());
 
@@ -69,9 +69,9 @@ public sealed class SwipeInputTests
         Assert.Null(game.BallInHand);
         var ball = game.LastThrownBall();
         Assert.NotNull(ball);
-        Assert.False(ball.ballBody.IsKinematic);
+        Assert.False(ball.Body.IsKinematic);
         Assert.False(game.Level.CanThrow);
-        Assert.Equal("Throw", game.Player.baseAnimator.CurrentStateName);
+        Assert.Equal("Throw", game.Player.BodyAnimator.CurrentStateName);
     }
 
     public static TheoryData<string> Unqualified => ["second finger", "over the interface"];
@@ -84,12 +84,12 @@ public sealed class SwipeInputTests
         var finger = 0;
         if (kind == "second finger") finger = 1;
         else CoverTheScreenWithAnImage(game);
-        var aim = game.Trajectory.EndPoint;
+        var aim = game.Trajectory.AimPoint;
 
         game.Swipe(Origin, Origin + new Vector2(150f, -150f), 0.2f, finger);
 
         Assert.True(game.Level.CanThrow);
-        Assert.Equal(aim, game.Trajectory.EndPoint);
+        Assert.Equal(aim, game.Trajectory.AimPoint);
         Assert.NotNull(game.BallInHand);
         Assert.Null(game.LastThrownBall());
     }
@@ -99,7 +99,7 @@ public sealed class SwipeInputTests
     {
         using var game = FixtureGame.Start();
         GestureRecogniser.Of(game.Host).DirectionTolerance = 10f;
-        var aim = game.Trajectory.EndPoint;
+        var aim = game.Trajectory.AimPoint;
 
         // 30 degrees off the horizontal: between "right" and "up-right".
         game.Swipe(Origin, Origin + new Vector2(173.2f, -100f), 0.2f);
@@ -107,7 +107,7 @@ public sealed class SwipeInputTests
         var ball = game.LastThrownBall();
         Assert.NotNull(ball);
         var launch = ((aim - FixtureLevels.Hand) - 0.5f * Physics.Gravity * 0.25f) / 0.5f;
-        Assert.True(Vector3.Distance(launch, ball.ballBody.Velocity) < 0.1f, $"launched at {ball.ballBody.Velocity}, not toward the untouched aim");
+        Assert.True(Vector3.Distance(launch, ball.Body.Velocity) < 0.1f, $"launched at {ball.Body.Velocity}, not toward the untouched aim");
     }
 
     [Fact]
@@ -120,7 +120,7 @@ public sealed class SwipeInputTests
         game.Swipe(Origin, Origin - new Vector2(0f, 80f), 0.15f);
 
         Assert.Same(first, game.LastThrownBall());
-        Assert.Equal(1, game.CountRoots<PlayersBallBase>());
+        Assert.Equal(1, game.CountRoots<ThrownBall>());
     }
 
     [Fact]

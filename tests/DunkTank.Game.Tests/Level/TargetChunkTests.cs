@@ -11,16 +11,16 @@ public sealed class TargetChunkTests
     {
         using var game = FixtureGame.Start(new FixtureOptions { PlayerLevel = playerLevel });
 
-        var button = game.Level.CurrentChunk!.button!;
-        Assert.Equal(shown, button.hintArrow!.SceneObject.ActiveSelf);
-        Assert.Same(game.Level.CurrentChunk._splineFollower.Transform, button.Transform.Parent);
+        var button = game.Level.Target!.Button!;
+        Assert.Equal(shown, button.HintArrow!.SceneObject.ActiveSelf);
+        Assert.Same(game.Level.Target.Follower.Transform, button.Transform.Parent);
     }
 
     [Fact]
     public void The_button_rides_the_follower_along_the_path()
     {
         using var game = FixtureGame.Start(new FixtureOptions { TargetSpeed = 1f });
-        var button = game.Level.CurrentChunk!.button!.Transform;
+        var button = game.Level.Target!.Button!.Transform;
         var start = button.Position;
 
         game.Run(0.5f);

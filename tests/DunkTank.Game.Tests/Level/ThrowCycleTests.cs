@@ -39,10 +39,10 @@ public sealed class ThrowCycleTests
 
         game.Run(0.15f);
         Assert.Equal(new Vector3(0.15f), ball.Transform.LocalScale);
-        Assert.True(ball.ballBody.IsKinematic);
-        Assert.False(ball.ballCollider.Enabled);
+        Assert.True(ball.Body.IsKinematic);
+        Assert.False(ball.Collider.Enabled);
         Assert.True(game.Level.CanThrow);
-        Assert.True(game.Trajectory._computer.SceneObject.ActiveSelf);
+        Assert.True(game.Trajectory.Curve.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public sealed class ThrowCycleTests
         game.Run(1f);
         if (replaceLevel)
         {
-            game.Levels.GenerateNextLevel(false);
+            game.Levels.StartNextLevel(false);
             game.Step();
         }
         game.RunUntil(() => game.Now >= thrownAt + 2.95);
@@ -88,7 +88,7 @@ public sealed class ThrowCycleTests
     public void The_bot_teases_5_s_after_the_first_movement_and_every_5_s_after_that()
     {
         using var game = FixtureGame.Start();
-        var bubble = game.Bot._emojiController;
+        var bubble = game.Bot.Emoji;
 
         game.Play(new PointerTrack().Down(FixtureGame.SwipeOrigin).MoveTo(FixtureGame.SwipeOrigin - new Vector2(0f, 50f), 0.1f));
         var started = game.LevelStartedAt;
@@ -99,7 +99,7 @@ public sealed class ThrowCycleTests
             Assert.False(bubble.SceneObject.ActiveSelf);
             game.Run(0.1f);
             Assert.True(bubble.SceneObject.ActiveSelf);
-            Assert.Equal("Tease", bubble.emojiRender.Sprite?.Name);
+            Assert.Equal("Tease", bubble.Picture.Sprite?.Name);
         }
     }
 
@@ -107,7 +107,7 @@ public sealed class ThrowCycleTests
     public void A_throw_result_restarts_the_tease_count()
     {
         using var game = FixtureGame.Start();
-        var bubble = game.Bot._emojiController;
+        var bubble = game.Bot.Emoji;
         game.Play(new PointerTrack().Down(FixtureGame.SwipeOrigin).MoveTo(FixtureGame.SwipeOrigin - new Vector2(0f, 50f), 0.1f));
         var started = game.LevelStartedAt;
 
@@ -115,12 +115,12 @@ public sealed class ThrowCycleTests
         game.ThrowAt(FixtureLevels.Floor);
         game.RunUntil(() => bubble.SceneObject.ActiveSelf, 1f);
         var result = game.Now;
-        Assert.Equal("Joy", bubble.emojiRender.Sprite?.Name);
+        Assert.Equal("Joy", bubble.Picture.Sprite?.Name);
 
         // No tease at 5 s after the start: the count began again at the result.
         game.RunUntil(() => game.Now >= started + 5.2);
-        Assert.NotEqual("Tease", bubble.emojiRender.Sprite?.Name);
-        game.RunUntil(() => bubble.emojiRender.Sprite?.Name == "Tease", 6f);
+        Assert.NotEqual("Tease", bubble.Picture.Sprite?.Name);
+        game.RunUntil(() => bubble.Picture.Sprite?.Name == "Tease", 6f);
         Assert.InRange(game.Now - result, 4.95, 5.05);
     }
 }

@@ -13,18 +13,18 @@ public sealed class TrajectoryTests
         game.Play(new PointerTrack().Down(Origin).MoveTo(Origin + new Vector2(pixels.X, -pixels.Y), seconds));
 
     [Theory]
-    [InlineData(2000f, 0f, 'x', TrajectoryBuilder.maxX)]
-    [InlineData(-2000f, 0f, 'x', TrajectoryBuilder.minX)]
-    [InlineData(0f, 2000f, 'y', TrajectoryBuilder.maxY)]
-    [InlineData(0f, -2000f, 'y', TrajectoryBuilder.minY)]
+    [InlineData(2000f, 0f, 'x', AimingCurve.MaxX)]
+    [InlineData(-2000f, 0f, 'x', AimingCurve.MinX)]
+    [InlineData(0f, 2000f, 'y', AimingCurve.MaxY)]
+    [InlineData(0f, -2000f, 'y', AimingCurve.MinY)]
     public void The_aim_stops_at_the_limits_and_keeps_its_depth(float dx, float dy, char axis, float limit)
     {
         using var game = FixtureGame.Start();
-        var z = game.Trajectory.EndPoint.Z;
+        var z = game.Trajectory.AimPoint.Z;
 
         Drag(game, new Vector2(dx, dy));
 
-        var aim = game.Trajectory.EndPoint;
+        var aim = game.Trajectory.AimPoint;
         Assert.Equal(limit, axis == 'x' ? aim.X : aim.Y);
         Assert.Equal(z, aim.Z);
     }
@@ -33,12 +33,12 @@ public sealed class TrajectoryTests
     public void A_swipe_moves_the_aim_by_its_pixels_times_frame_time_times_the_aiming_speed()
     {
         using var game = FixtureGame.Start();
-        var before = game.Trajectory.EndPoint;
+        var before = game.Trajectory.AimPoint;
 
         Drag(game, new Vector2(40f, 100f));
 
         // 1/60 s x 1.5 per pixel: 100 px up is 2.5 units, 40 px right is 1 unit.
-        var moved = game.Trajectory.EndPoint - before;
+        var moved = game.Trajectory.AimPoint - before;
         Assert.Equal(1f, moved.X, 3);
         Assert.Equal(2.5f, moved.Y, 3);
     }
@@ -48,12 +48,12 @@ public sealed class TrajectoryTests
     {
         using var game = FixtureGame.Start();
         game.Host.FixedStep = 1f / 30f;
-        var before = game.Trajectory.EndPoint;
+        var before = game.Trajectory.AimPoint;
 
         // Pressed in one frame, the whole 60 px in the next: one report.
         game.Play(new PointerTrack().Down(Origin).Wait(1f / 30f).MoveTo(Origin - new Vector2(0f, 60f)));
 
-        Assert.Equal(60f * (1f / 30f) * 1.5f, game.Trajectory.EndPoint.Y - before.Y, 3);
+        Assert.Equal(60f * (1f / 30f) * 1.5f, game.Trajectory.AimPoint.Y - before.Y, 3);
     }
 
     [Fact]
@@ -64,8 +64,8 @@ public sealed class TrajectoryTests
         for (var i = 0; i < 4; i++)
         {
             game.ThrowAt(FixtureLevels.Nothing);
-            var aim = game.Trajectory.EndPoint;
-            Assert.Equal(TrajectoryBuilder.minY, aim.Y);
+            var aim = game.Trajectory.AimPoint;
+            Assert.Equal(AimingCurve.MinY, aim.Y);
             Assert.InRange(aim.X, -2.5f, 2.5f);
             Assert.Equal(FixtureLevels.AimPlaneZ, aim.Z);
             starts.Add(aim.X);
@@ -80,8 +80,8 @@ public sealed class TrajectoryTests
         Drag(game, new Vector2(80f, 120f));
 
         var s = game.Player.RightHandSlot.Position;
-        var e = game.Trajectory.EndPoint;
-        var curve = game.Trajectory._computer;
+        var e = game.Trajectory.AimPoint;
+        var curve = game.Trajectory.Curve;
         Assert.Equal(4, curve.PointCount);
         Assert.Equal(s, curve.GetControlPoint(0));
         Assert.Equal(s + 0.3f * (e - s) + new Vector3(0f, 0.5f, 0f), curve.GetControlPoint(1));
@@ -96,13 +96,13 @@ public sealed class TrajectoryTests
     {
         using var game = FixtureGame.Start();
         var trajectory = game.Trajectory;
-        var markers = trajectory._objects;
+        var markers = trajectory.Markers;
         Assert.Equal(0.05f, markers.ClipEnd);
 
-        trajectory.EnableComputer(true);
-        Assert.False(trajectory._computer.SceneObject.ActiveSelf);
+        trajectory.ShowCurve(true);
+        Assert.False(trajectory.Curve.SceneObject.ActiveSelf);
         game.Step();
-        Assert.True(trajectory._computer.SceneObject.ActiveSelf);
+        Assert.True(trajectory.Curve.SceneObject.ActiveSelf);
         Assert.InRange(markers.ClipEnd, 0.05f, 0.999f);
         game.Run(0.05f);
         Assert.Equal(1f, markers.ClipEnd);
@@ -113,14 +113,14 @@ public sealed class TrajectoryTests
     {
         using var game = FixtureGame.Start();
         var trajectory = game.Trajectory;
-        trajectory.endPoint.Position = new Vector3(4f, 0f, FixtureLevels.AimPlaneZ);
+        trajectory.AimMarker.Position = new Vector3(4f, 0f, FixtureLevels.AimPlaneZ);
 
-        trajectory.EnableComputer(true);
-        trajectory.EnableComputer(false);
+        trajectory.ShowCurve(true);
+        trajectory.ShowCurve(false);
         game.Step();
 
-        Assert.False(trajectory._computer.SceneObject.ActiveSelf);
-        Assert.Equal(TrajectoryBuilder.minY, trajectory.EndPoint.Y);
-        Assert.InRange(trajectory.EndPoint.X, -2.5f, 2.5f);
+        Assert.False(trajectory.Curve.SceneObject.ActiveSelf);
+        Assert.Equal(AimingCurve.MinY, trajectory.AimPoint.Y);
+        Assert.InRange(trajectory.AimPoint.X, -2.5f, 2.5f);
     }
 }

@@ -61,13 +61,13 @@ public sealed class CongratulationFlowTests : IDisposable
     public void After_a_boss_level_the_screen_hides_the_marks_and_moves_the_boss_rotation_on(int level, int bossIndex, int nextBossIndex)
     {
         Start(level, bossIndex);
-        Assert.Equal(LevelType.Boss, Game.Level.CurrentConfig.type);
+        Assert.Equal(LevelType.Boss, Game.Level.State.Type);
 
         ShowCongrat();
 
         Assert.Equal("BOSS LEVEL\nCOMPLETE!", Congrat.LevelText.Content);
         Assert.False(Congrat.ProgressRoot.SceneObject.ActiveSelf);
-        Assert.Equal(nextBossIndex, LevelManager.CurrentBossIndex);
+        Assert.Equal(nextBossIndex, Game.Levels.BossIndex);
         Assert.Equal(level + 1, PlayerManager.PlayerLevel);
     }
 
@@ -90,7 +90,7 @@ public sealed class CongratulationFlowTests : IDisposable
         // The claim frame's own tween step counts toward the second: it ends 59 or 60 frames later.
         Assert.InRange(Game.Now - paidAt, 1.0 - Game.FrameTime - 1e-3, 1.0 + 1e-3);
         Assert.True(completed.SceneObject.IsDestroyed || completed.SceneObject.IsDestroyPending);
-        Assert.Equal(LevelType.Simple, Game.Level.CurrentConfig.type);
+        Assert.Equal(LevelType.Simple, Game.Level.State.Type);
         Assert.Equal(ScreenId.Congrat, Game.Context.CurrentScreenId);
 
         Assert.True(Game.RunUntil(() => Game.Context.CurrentScreenId == ScreenId.Main, 2f));

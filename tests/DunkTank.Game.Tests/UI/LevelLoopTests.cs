@@ -31,7 +31,7 @@ public sealed class LevelLoopTests : IDisposable
             Assert.True(_ui.Main.PraiseRoot.SceneObject.ActiveSelf);
         }
         Assert.Equal(Vector3.Zero, _ui.Main.HintRoot.Transform.LocalScale);
-        Assert.True(first.CurrentConfig.IsLevelComplete);
+        Assert.True(first.State.IsComplete);
 
         Assert.True(Game.RunUntil(() => Game.Context.CurrentScreenId == ScreenId.Congrat, 3f));
         Assert.Equal("LEVEL 1\nCOMPLETE!", _ui.Congrat.LevelText.Content);
@@ -45,8 +45,8 @@ public sealed class LevelLoopTests : IDisposable
         var next = Game.Level;
         Assert.NotSame(first, next);
         Assert.True(first.SceneObject.IsDestroyed);
-        Assert.Equal(0, next.CurrentConfig.hitted);
-        Assert.False(next.CurrentConfig.IsLevelComplete);
+        Assert.Equal(0, next.State.Hits);
+        Assert.False(next.State.IsComplete);
         Assert.Equal("2", _ui.Main.LevelText.Content);
         Assert.Equal(Vector3.One, _ui.Main.HintRoot.Transform.LocalScale);
         Game.Run(1.5f);
@@ -56,6 +56,6 @@ public sealed class LevelLoopTests : IDisposable
         // The next level plays: its first hit counts from zero.
         Game.ThrowAt(FixtureLevels.Button);
         Assert.True(Game.RunUntil(() => _hits == 4, 3f));
-        Assert.Equal(1, next.CurrentConfig.hitted);
+        Assert.Equal(1, next.State.Hits);
     }
 }

@@ -22,7 +22,7 @@ public sealed class MainScreenTests : IDisposable
     public void Dispose() => _ui?.Game.Dispose();
 
     /// <summary>A counted button hit, reported by the level as a thrown ball would report it.</summary>
-    private void Hit() => Game.Level.WinButtonHitted(true, EmojiState.Angry);
+    private void Hit() => Game.Level.ResolveThrow(ThrowOutcome.ButtonHit);
 
     [Theory]
     [InlineData(1, "1", "2", "LEVEL 1")]

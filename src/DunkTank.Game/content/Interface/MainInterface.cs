@@ -75,9 +75,9 @@ public sealed class MainInterface
         managers.AddComponent<TweensManager>();
         managers.AddComponent<CurvesManager>();
         var atlas = managers.AddComponent<AtlasManager>();
-        atlas.uiAtlas = sprites.UiAtlas;
-        atlas.emojiAtlas = sprites.EmojiAtlas;
-        atlas._emojiConfig = sprites.CreateEmojiConfig();
+        atlas.InterfaceAtlas = sprites.UiAtlas;
+        atlas.EmojiAtlas = sprites.EmojiAtlas;
+        atlas.EmojiSets = sprites.CreateEmojiConfig();
 
         var screensRoot = Stretched(root, "Screens", ScreensDepth).SceneObject;
         var mainScreen = MainScreenLayout.Build(screensRoot, sprites);

@@ -41,17 +41,17 @@ public sealed class GameSprites
     /// The pictures of each reaction, two faces each, as the atlas manager's scene data. A fresh list each
     /// call: the lists belong to the scene that holds them.
     /// </summary>
-    public List<EmojiConfig> CreateEmojiConfig() => new()
+    public List<ReactionPictures> CreateEmojiConfig() => new()
     {
-        Config(EmojiState.Angry, EmojiAngry, EmojiAngrySteam),
-        Config(EmojiState.Joy, EmojiJoy, EmojiJoyTears),
-        Config(EmojiState.Tease, EmojiTeaseWink, EmojiTeaseTongue),
+        Config(Reaction.Angry, EmojiAngry, EmojiAngrySteam),
+        Config(Reaction.Joy, EmojiJoy, EmojiJoyTears),
+        Config(Reaction.Tease, EmojiTeaseWink, EmojiTeaseTongue),
     };
 
-    private EmojiConfig Config(EmojiState state, params string[] names)
+    private ReactionPictures Config(Reaction state, params string[] names)
     {
-        var config = new EmojiConfig { state = state };
-        foreach (var name in names) config.emoji.Add(EmojiAtlas.GetSprite(name)!);
+        var config = new ReactionPictures { State = state };
+        foreach (var name in names) config.Pictures.Add(EmojiAtlas.GetSprite(name)!);
         return config;
     }
 

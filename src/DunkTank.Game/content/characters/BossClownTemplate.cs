@@ -18,7 +18,7 @@ internal static class BossClownTemplate
     private static readonly Color[] Dots = [FairgroundPalette.Red, FairgroundPalette.Blue, FairgroundPalette.Green, FairgroundPalette.Purple];
     private static readonly Color[] Wig = [FairgroundPalette.Orange, FairgroundPalette.Pink, FairgroundPalette.Teal];
 
-    public static Template<CharacterBase> Create(GameMaterials m) =>
+    public static Template<Character> Create(GameMaterials m) =>
         new("Clown", () => CharacterAssembly.Build("Clown", Scale, TorsoHeight, ShoulderWidth, HeadRadius, true, rig => Dress(rig, m)));
 
     private static void Dress(HumanoidRig rig, GameMaterials m)

@@ -19,7 +19,7 @@ internal static class BossPirateTemplate
     private static readonly Color Beard = Color.FromHex("3B2416");
     private static readonly Color Hat = FairgroundPalette.Charcoal;
 
-    public static Template<CharacterBase> Create(GameMaterials m) =>
+    public static Template<Character> Create(GameMaterials m) =>
         new("Pirate", () => CharacterAssembly.Build("Pirate", Scale, TorsoHeight, ShoulderWidth, HeadRadius, true, rig => Dress(rig, m)));
 
     private static void Dress(HumanoidRig rig, GameMaterials m)

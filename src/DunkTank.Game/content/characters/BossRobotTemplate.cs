@@ -19,7 +19,7 @@ internal static class BossRobotTemplate
     private static readonly Color Trim = FairgroundPalette.Orange;
     private static readonly Color Visor = Color.FromHex("5CF2FF");
 
-    public static Template<CharacterBase> Create(GameMaterials m) =>
+    public static Template<Character> Create(GameMaterials m) =>
         new("Robot", () => CharacterAssembly.Build("Robot", Scale, TorsoHeight, ShoulderWidth, HeadRadius, true, rig => Dress(rig, m)));
 
     private static void Dress(HumanoidRig rig, GameMaterials m)

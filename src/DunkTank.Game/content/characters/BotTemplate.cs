@@ -16,7 +16,7 @@ internal static class BotTemplate
     private const float ArmThickness = 0.07f;
     private const float LegThickness = 0.08f;
 
-    public static Template<CharacterBase> Create(GameMaterials m) =>
+    public static Template<Character> Create(GameMaterials m) =>
         new("Bot", () => CharacterAssembly.Build("Bot", 1f, TorsoHeight, ShoulderWidth, HeadRadius, true, rig => Dress(rig, m)));
 
     private static void Dress(HumanoidRig rig, GameMaterials m)

@@ -27,13 +27,13 @@ internal static class CharacterAssembly
     public static SceneObject Build(string name, float modelScale, float torsoHeight, float shoulderWidth, float headRadius, bool hitZones, Action<HumanoidRig> dress)
     {
         var root = new SceneObject(name);
-        var character = root.AddComponent<CharacterBase>();
+        var character = root.AddComponent<Character>();
 
         var model = new SceneObject("Model", root);
         model.Transform.LocalScale = new Vector3(modelScale);
         var animator = model.AddComponent<Animator>();
         animator.Controller = CharacterAnimations.Controller;
-        model.AddComponent<CharAnimController>()._characterBase = character;
+        model.AddComponent<ClipCompletionRelay>().Character = character;
 
         var rig = new HumanoidRig(model.Transform, torsoHeight, shoulderWidth, headRadius);
         dress(rig);
@@ -44,20 +44,20 @@ internal static class CharacterAssembly
         var bubble = ModelKit.Node(rig.Head, "Emoji", EmojiOffset + new Vector3(0, headRadius, 0));
         bubble.Transform.LocalScale = Vector3.Zero;
         var picture = bubble.AddComponent(new SpriteRenderer { Size = new Vector2(EmojiSize, EmojiSize), Billboard = true });
-        var emoji = bubble.AddComponent<EmojiController>();
-        emoji.emojiRender = picture;
+        var emoji = bubble.AddComponent<ReactionBubble>();
+        emoji.Picture = picture;
         bubble.SetActive(false);
 
         var counter = ModelKit.Node(rig.Head, "BallsCount", BallsCountOffset + new Vector3(0, headRadius, 0));
         var count = counter.AddComponent(new Text3D { Size = 0.35f, Color = FairgroundPalette.White });
         counter.SetActive(false);
 
-        character.baseAnimator = animator;
-        character.rightHandSlot = rig.HandR;
-        character.headSlot = rig.HeadSlot;
-        character._emojiController = emoji;
-        character.ballsCountRoot = counter.Transform;
-        character.ballsCount = count;
+        character.BodyAnimator = animator;
+        character.RightHandSlot = rig.HandR;
+        character.HeadSlot = rig.HeadSlot;
+        character.Emoji = emoji;
+        character.BallCountRoot = counter.Transform;
+        character.BallCountText = count;
         return root;
     }
 
@@ -67,12 +67,12 @@ internal static class CharacterAssembly
     /// </summary>
     private static void AddHitZones(HumanoidRig rig)
     {
-        Zone(rig.Head, "HeadZone", CharacterPartType.Head, new Vector3(0, rig.HeadCentre, 0)).AddComponent(new SphereCollider { Radius = rig.HeadRadius * 0.98f });
-        Zone(rig.Spine, "BodyZone", CharacterPartType.None, new Vector3(0, rig.TorsoHeight * 0.5f, 0))
+        Zone(rig.Head, "HeadZone", BotPart.Head, new Vector3(0, rig.HeadCentre, 0)).AddComponent(new SphereCollider { Radius = rig.HeadRadius * 0.98f });
+        Zone(rig.Spine, "BodyZone", BotPart.None, new Vector3(0, rig.TorsoHeight * 0.5f, 0))
             .AddComponent(new BoxCollider { Size = new Vector3(rig.ShoulderWidth * 2f, rig.TorsoHeight, 0.36f) });
-        Zone(rig.Hips, "HipZone", CharacterPartType.None, Vector3.Zero).AddComponent(new BoxCollider { Size = new Vector3(0.4f, 0.22f, 0.3f) });
+        Zone(rig.Hips, "HipZone", BotPart.None, Vector3.Zero).AddComponent(new BoxCollider { Size = new Vector3(0.4f, 0.22f, 0.3f) });
         foreach (var (leg, side) in new[] { (rig.LegL, "L"), (rig.LegR, "R") })
-            Zone(leg, "ThighZone" + side, CharacterPartType.None, new Vector3(0, -HumanoidRig.ThighLength * 0.5f, 0))
+            Zone(leg, "ThighZone" + side, BotPart.None, new Vector3(0, -HumanoidRig.ThighLength * 0.5f, 0))
                 .AddComponent(new CapsuleCollider { Radius = 0.09f, Height = HumanoidRig.ThighLength + 0.1f });
     }
 
@@ -87,10 +87,10 @@ internal static class CharacterAssembly
         caster.AddComponent(new MeshRenderer { Mesh = Meshes.Disc(8), Visible = false, CastsShadow = true });
     }
 
-    private static SceneObject Zone(Transform joint, string name, CharacterPartType part, Vector3 at)
+    private static SceneObject Zone(Transform joint, string name, BotPart part, Vector3 at)
     {
         var zone = ModelKit.Node(joint, name, at);
-        zone.AddComponent<CharacterZone>()._partType = part;
+        zone.AddComponent<BotHitZone>().PartType = part;
         return zone;
     }
 }

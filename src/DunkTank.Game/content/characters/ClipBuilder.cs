@@ -38,7 +38,7 @@ internal sealed class ClipBuilder
     /// <summary>Reports a finished state to the character at <paramref name="time"/>.</summary>
     public ClipBuilder Report(float time, CharacterState state)
     {
-        Clip.AddEvent(new AnimationEvent(time, nameof(CharAnimController.OnAnimationComplete), (int)state));
+        Clip.AddEvent(new AnimationEvent(time, nameof(ClipCompletionRelay.OnAnimationComplete), (int)state));
         return this;
     }
 

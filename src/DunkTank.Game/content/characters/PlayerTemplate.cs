@@ -21,7 +21,7 @@ internal static class PlayerTemplate
     private static readonly Color Cap = FairgroundPalette.Yellow;
     private static readonly Color Sneaker = FairgroundPalette.Red;
 
-    public static Template<CharacterBase> Create(GameMaterials m) =>
+    public static Template<Character> Create(GameMaterials m) =>
         new("Player", () => CharacterAssembly.Build("Player", 1f, TorsoHeight, ShoulderWidth, HeadRadius, false, rig => Dress(rig, m)));
 
     private static void Dress(HumanoidRig rig, GameMaterials m)

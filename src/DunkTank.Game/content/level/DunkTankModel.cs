@@ -11,7 +11,7 @@ namespace DunkTank.Game;
 /// </summary>
 internal sealed class DunkTankModel
 {
-    public const string FallTrigger = "Place_Fall";
+    public const string FallTrigger = LevelTuning.TankFallTrigger;
 
     public const float TubRadius = 1.5f;
     public const float WaterRadius = 1.43f;

@@ -28,7 +28,7 @@ internal static class LevelTemplate
     private const float TubHeight = 1.3f;
 
     private static readonly Vector3 HandStart = new(0.26f, -4.75f, -0.18f);
-    private static readonly Vector3 AimStart = new(0, TrajectoryBuilder.minY, AimPlaneZ);
+    private static readonly Vector3 AimStart = new(0, AimingCurve.MinY, AimPlaneZ);
     private static readonly Vector3 BannerCentre = new(0, -0.15f, 13.7f);
 
     /// <summary>How the two kinds of level are dressed.</summary>
@@ -40,11 +40,11 @@ internal static class LevelTemplate
     private static readonly Dressing Boss = new("Boss Level", 1.6f, FairgroundPalette.Purple, Color.FromHex("F5B83D"), "BOSS ROUND",
         FairgroundPalette.Purple, Color.FromHex("F5B83D"), FairgroundPalette.Cream);
 
-    public static Template<Level> CreateSimple(GameMaterials m, Template<PlayersBallBase> ball) => new(Simple.Name, () => Build(m, ball, Simple));
+    public static Template<Level> CreateSimple(GameMaterials m, Template<ThrownBall> ball) => new(Simple.Name, () => Build(m, ball, Simple));
 
-    public static Template<Level> CreateBoss(GameMaterials m, Template<PlayersBallBase> ball) => new(Boss.Name, () => Build(m, ball, Boss));
+    public static Template<Level> CreateBoss(GameMaterials m, Template<ThrownBall> ball) => new(Boss.Name, () => Build(m, ball, Boss));
 
-    private static SceneObject Build(GameMaterials m, Template<PlayersBallBase> ball, Dressing look)
+    private static SceneObject Build(GameMaterials m, Template<ThrownBall> ball, Dressing look)
     {
         var root = new SceneObject(look.Name);
         var level = root.AddComponent<Level>();
@@ -66,16 +66,16 @@ internal static class LevelTemplate
 
         MissedZones.Build(t, GroundY, tankFloor, DunkTankModel.TubRadius, TubHeight);
 
-        level._trajectory = TrajectoryRig.Build(t, m, HandStart, AimStart);
-        level._throwBall = ball;
-        level.botPosition = bot.Transform;
-        level.playerPosition = player.Transform;
-        level.tankAnimator = tank.Animator;
-        level.waveMat = m.Water;
-        level.waveCylinder = tank.Water.Transform;
-        level.fxSplash = tank.Splash;
-        level.chunksRoot = chunks.Transform;
-        level.bannerLights = banner.Lights;
+        level.Trajectory = TrajectoryRig.Build(t, m, HandStart, AimStart);
+        level.BallTemplate = ball;
+        level.BotAnchor = bot.Transform;
+        level.PlayerAnchor = player.Transform;
+        level.Tank = tank.Animator;
+        level.WaterMaterial = m.Water;
+        level.Water = tank.Water.Transform;
+        level.Splash = tank.Splash;
+        level.TargetAnchor = chunks.Transform;
+        level.HitLights = banner.Lights;
         return root;
     }
 }

@@ -46,6 +46,6 @@ internal static class MissedZones
     {
         var zone = ModelKit.Node(root.Transform, name, centre);
         zone.AddComponent(new BoxCollider { Size = size, IsTrigger = true });
-        zone.AddComponent<MissedZone>();
+        zone.AddComponent<MissZone>();
     }
 }

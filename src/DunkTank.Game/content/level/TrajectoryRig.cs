@@ -20,10 +20,10 @@ internal static class TrajectoryRig
 
     /// <param name="handStart">Where the curve starts before the level points it at the player's hand.</param>
     /// <param name="aimStart">Where the aim marker starts (its z is the plane the player aims into).</param>
-    public static TrajectoryBuilder Build(Transform level, GameMaterials m, Vector3 handStart, Vector3 aimStart)
+    public static AimingCurve Build(Transform level, GameMaterials m, Vector3 handStart, Vector3 aimStart)
     {
         var rig = ModelKit.Node(level, "Trajectory", Vector3.Zero);
-        var builder = rig.AddComponent<TrajectoryBuilder>();
+        var builder = rig.AddComponent<AimingCurve>();
         var start = ModelKit.Node(rig.Transform, "HandStart", handStart);
 
         var curveObject = ModelKit.Node(rig.Transform, "Curve", Vector3.Zero);
@@ -48,10 +48,10 @@ internal static class TrajectoryRig
         ModelKit.Ball(marker.Transform, "Centre", m.Unlit(FairgroundPalette.Red), Vector3.Zero, new Vector3(MarkerSize * 0.22f), 8, 4);
         curveObject.SetActive(false);
 
-        builder.startPoint = start.Transform;
-        builder.endPoint = marker.Transform;
-        builder._computer = curve;
-        builder._objects = placer;
+        builder.StartAnchor = start.Transform;
+        builder.AimMarker = marker.Transform;
+        builder.Curve = curve;
+        builder.Markers = placer;
         return builder;
     }
 }

@@ -21,16 +21,16 @@ internal static class BallTemplate
     private static readonly Color Ball = Color.FromHex("FFE45C");
     private static readonly Color Seam = FairgroundPalette.Red;
 
-    public static Template<PlayersBallBase> Create(GameMaterials m) => new("Ball", () => Build(m));
+    public static Template<ThrownBall> Create(GameMaterials m) => new("Ball", () => Build(m));
 
     private static SceneObject Build(GameMaterials m)
     {
         var radius = WorldRadius / HeldScale;
         var root = new SceneObject("Ball");
-        var ball = root.AddComponent<PlayersBallBase>();
-        ball.ballBody = root.AddComponent(new RigidBody { Mass = Mass, UseGravity = true, LinearDamping = 0f, AngularDamping = 0f, Restitution = Bounciness, Friction = 0.4f, IsKinematic = true });
-        ball.ballCollider = root.AddComponent(new SphereCollider { Radius = radius });
-        ball.ballCollider.Enabled = false;
+        var ball = root.AddComponent<ThrownBall>();
+        ball.Body = root.AddComponent(new RigidBody { Mass = Mass, UseGravity = true, LinearDamping = 0f, AngularDamping = 0f, Restitution = Bounciness, Friction = 0.4f, IsKinematic = true });
+        ball.Collider = root.AddComponent(new SphereCollider { Radius = radius });
+        ball.Collider.Enabled = false;
 
         ModelKit.Ball(root.Transform, "Leather", m.Lit(Ball), Vector3.Zero, new Vector3(radius * 2f), 12, 8);
         ModelKit.Part(root.Transform, "Seam", ContentMeshes.Torus(radius * 0.98f, radius * 0.08f, 16, 3), m.Lit(Seam), Vector3.Zero, Vector3.One, new Vector3(70, 0, 20));
@@ -46,8 +46,8 @@ internal static class BallTemplate
         trail.SetActive(false);
         root.AddComponent(new MissSound { Key = GameSounds.MISS });
 
-        ball.ballHitFx = flash.Transform;
-        ball.trailRoot = trail.Transform;
+        ball.HitEffect = flash.Transform;
+        ball.Trail = trail.Transform;
         return root;
     }
 }

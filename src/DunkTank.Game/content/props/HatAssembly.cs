@@ -23,15 +23,15 @@ internal static class HatAssembly
     /// <summary>The collider starts a little above the head slot, clear of the head's hit zone.</summary>
     private const float ColliderLift = 0.03f;
 
-    public static Template<HatBase> Create(string name, Vector3 colliderSize, Action<Transform> shape) => new(name, () =>
+    public static Template<BotHat> Create(string name, Vector3 colliderSize, Action<Transform> shape) => new(name, () =>
     {
         var root = new SceneObject(name);
-        var hat = root.AddComponent<HatBase>();
+        var hat = root.AddComponent<BotHat>();
         // Shown as the hat flies off: its pop and whistle.
         var knockOff = ModelKit.Node(root.Transform, "KnockOffFx", Vector3.Zero);
         knockOff.AddComponent(new PlaySoundOnEnable { Key = GameSounds.HatOff, IsChop = true });
         knockOff.SetActive(false);
-        hat.knockOffFx = knockOff;
+        hat.KnockOffEffect = knockOff;
         root.AddComponent(new RigidBody { Mass = Mass, IsKinematic = true, UseGravity = false, AngularDamping = SpinDamping, Friction = 0.5f, Restitution = 0.2f });
         var collider = root.AddComponent(new BoxCollider { Size = colliderSize, Center = new Vector3(0, colliderSize.Y / 2 + ColliderLift, 0) });
         collider.Enabled = false;

@@ -12,9 +12,9 @@ internal static class HatTemplates
 {
     private const float Sink = -0.05f;
 
-    public static List<Template<HatBase>> Create(GameMaterials m) => [TopHat(m), PartyHat(m), CowboyHat(m), Crown(m), Beanie(m)];
+    public static List<Template<BotHat>> Create(GameMaterials m) => [TopHat(m), PartyHat(m), CowboyHat(m), Crown(m), Beanie(m)];
 
-    private static Template<HatBase> TopHat(GameMaterials m) => HatAssembly.Create("Top hat", new Vector3(0.5f, 0.36f, 0.5f), t =>
+    private static Template<BotHat> TopHat(GameMaterials m) => HatAssembly.Create("Top hat", new Vector3(0.5f, 0.36f, 0.5f), t =>
     {
         var black = m.Lit(FairgroundPalette.Charcoal);
         ModelKit.Cylinder(t, "Brim", black, new Vector3(0, Sink + 0.02f, 0), 0.56f, 0.04f, default, 14);
@@ -22,7 +22,7 @@ internal static class HatTemplates
         ModelKit.Cylinder(t, "Band", m.Lit(FairgroundPalette.Red), new Vector3(0, Sink + 0.08f, 0), 0.35f, 0.07f, default, 12);
     });
 
-    private static Template<HatBase> PartyHat(GameMaterials m) => HatAssembly.Create("Party hat", new Vector3(0.34f, 0.46f, 0.34f), t =>
+    private static Template<BotHat> PartyHat(GameMaterials m) => HatAssembly.Create("Party hat", new Vector3(0.34f, 0.46f, 0.34f), t =>
     {
         var cone = ModelKit.Node(t, "Cone", new Vector3(0, Sink + 0.22f, 0), new Vector3(0, 0, 8));
         var stripes = new[] { FairgroundPalette.Pink, FairgroundPalette.Yellow };
@@ -31,7 +31,7 @@ internal static class HatTemplates
         ModelKit.Ball(cone.Transform, "Pompom", m.Lit(FairgroundPalette.Teal), new Vector3(0, 0.24f, 0), new Vector3(0.1f), 6, 4);
     });
 
-    private static Template<HatBase> CowboyHat(GameMaterials m) => HatAssembly.Create("Cowboy hat", new Vector3(0.66f, 0.28f, 0.66f), t =>
+    private static Template<BotHat> CowboyHat(GameMaterials m) => HatAssembly.Create("Cowboy hat", new Vector3(0.66f, 0.28f, 0.66f), t =>
     {
         var felt = m.Lit(FairgroundPalette.Wood);
         ModelKit.Cylinder(t, "Brim", felt, new Vector3(0, Sink + 0.03f, 0), 0.66f, 0.035f, default, 16);
@@ -40,7 +40,7 @@ internal static class HatTemplates
         ModelKit.Cylinder(t, "Band", m.Lit(FairgroundPalette.WoodDark), new Vector3(0, Sink + 0.08f, 0), 0.35f, 0.05f, default, 10);
     });
 
-    private static Template<HatBase> Crown(GameMaterials m) => HatAssembly.Create("Crown", new Vector3(0.38f, 0.26f, 0.38f), t =>
+    private static Template<BotHat> Crown(GameMaterials m) => HatAssembly.Create("Crown", new Vector3(0.38f, 0.26f, 0.38f), t =>
     {
         var gold = m.Lit(Color.FromHex("F5B83D"));
         ModelKit.Part(t, "Ring", ContentMeshes.Frustum(1.12f, 10), gold, new Vector3(0, Sink + 0.08f, 0), new Vector3(0.36f, 0.14f, 0.36f));
@@ -54,7 +54,7 @@ internal static class HatTemplates
         }
     });
 
-    private static Template<HatBase> Beanie(GameMaterials m) => HatAssembly.Create("Propeller beanie", new Vector3(0.46f, 0.3f, 0.46f), t =>
+    private static Template<BotHat> Beanie(GameMaterials m) => HatAssembly.Create("Propeller beanie", new Vector3(0.46f, 0.3f, 0.46f), t =>
     {
         var colours = new[] { FairgroundPalette.Red, FairgroundPalette.Yellow, FairgroundPalette.Blue, FairgroundPalette.Green };
         for (var i = 0; i < 4; i++)

@@ -25,18 +25,18 @@ internal static class ButtonTemplate
 
     private static readonly Lazy<AnimatorController> Bob = new(MakeBob);
 
-    public static Template<ChunkButton> Create(GameMaterials m) => new("Button", () => Build(m));
+    public static Template<TargetButton> Create(GameMaterials m) => new("Button", () => Build(m));
 
     private static SceneObject Build(GameMaterials m)
     {
         var root = new SceneObject("Button");
-        var button = root.AddComponent<ChunkButton>();
+        var button = root.AddComponent<TargetButton>();
 
         // The bullseye's own object carries the marker and the collider, so a struck bullseye counts as a
         // button hit and the bounce of the hit swells what the player sees.
         var target = ModelKit.Node(root.Transform, "Target", new Vector3(0, 0, FaceOffset));
         target.AddComponent(new BoxCollider { Size = new Vector3(Diameter, Diameter, Thickness + 0.04f) });
-        target.AddComponent<WinButton>();
+        target.AddComponent<ButtonHitZone>();
         ModelKit.Rod(root.Transform, "Stalk", m.Lit(FairgroundPalette.MetalDark), new Vector3(0, 0, FaceOffset), Vector3.Zero, 0.08f);
         // Rings stacked toward the player, each smaller than the one behind it.
         for (var i = 0; i < Rings.Length; i++)
@@ -50,7 +50,7 @@ internal static class ButtonTemplate
         arrow.AddComponent<Animator>().Controller = Bob.Value;
         arrow.SetActive(false);
 
-        button.hintArrow = arrow.Transform;
+        button.HintArrow = arrow.Transform;
         return root;
     }
 

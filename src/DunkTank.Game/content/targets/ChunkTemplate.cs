@@ -22,12 +22,12 @@ internal static class ChunkTemplate
     private static readonly Color Post = FairgroundPalette.WoodDark;
     private static readonly Color Cap = FairgroundPalette.Red;
 
-    public static Template<Chunk> Create(GameMaterials m, TargetPath path) => new(path.Name, () => Build(m, path));
+    public static Template<MovingTarget> Create(GameMaterials m, TargetPath path) => new(path.Name, () => Build(m, path));
 
     private static SceneObject Build(GameMaterials m, TargetPath path)
     {
         var root = new SceneObject(path.Name);
-        var chunk = root.AddComponent<Chunk>();
+        var chunk = root.AddComponent<MovingTarget>();
 
         var curve = root.AddComponent<SplineCurve>();
         curve.Closed = path.Closed;
@@ -52,9 +52,9 @@ internal static class ChunkTemplate
 
         AddSupports(root, m, points, path.Closed);
 
-        chunk._computer = curve;
-        chunk._pathGenerator = track;
-        chunk._splineFollower = ride;
+        chunk.Path = curve;
+        chunk.Track = track;
+        chunk.Follower = ride;
         return root;
     }
 

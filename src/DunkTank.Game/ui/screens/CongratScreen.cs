@@ -43,13 +43,13 @@ public sealed class CongratScreen : GUIScreen
         base.Show(immediately, action);
         RatingPromptShown = false;
         var levels = LevelManager.Instance!;
-        var isBoss = levels.CurrentLevel.CurrentConfig.type == LevelType.Boss;
+        var isBoss = levels.CurrentLevel?.State.Type == LevelType.Boss;
         BossLayout?.Use(isBoss);
         if (isBoss)
         {
             LevelText.Content = "BOSS LEVEL\nCOMPLETE!";
             ProgressRoot.SceneObject.SetActive(false);
-            levels.UpdateBossIndex();
+            levels.AdvanceBossRotation();
         }
         else
         {
@@ -93,7 +93,7 @@ public sealed class CongratScreen : GUIScreen
 
     private static void GoToNextLevel()
     {
-        LevelManager.Instance!.GenerateNextLevel(false);
+        LevelManager.Instance!.StartNextLevel(false);
         var screens = GUIScreenManager.Instance!;
         screens.ShowScreenWithId(ScreenId.Main, screens.GetScreenDelay(ScreenId.Main));
     }

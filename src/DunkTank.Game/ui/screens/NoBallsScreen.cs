@@ -19,7 +19,7 @@ public sealed class NoBallsScreen : GUIScreen
     public void OnRestartClicked()
     {
         SoundManager.Of(Host)?.PlayButtonClick();
-        LevelManager.Of(Host)!.GenerateNextLevel(true);
+        LevelManager.Of(Host)!.StartNextLevel(true);
         var screens = GUIScreenManager.Of(Host)!;
         screens.ShowScreenWithId(ScreenId.Main, screens.GetScreenDelay(ScreenId.Main));
     }

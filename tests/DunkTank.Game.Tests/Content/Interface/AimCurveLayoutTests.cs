@@ -20,15 +20,15 @@ public sealed class AimCurveLayoutTests
         var hud = OnScreen.Drawn(game.Host, row);
         Assert.NotEmpty(hud);
         var camera = RenderWorld.Of(game.Host).MainCamera!;
-        var trajectory = game.Level._trajectory;
+        var trajectory = game.Level.Trajectory;
         var report = "";
-        for (var x = TrajectoryBuilder.minX; x <= TrajectoryBuilder.maxX; x += 0.5f)
+        for (var x = AimingCurve.MinX; x <= AimingCurve.MaxX; x += 0.5f)
         {
-            trajectory.endPoint.Position = new Vector3(x, TrajectoryBuilder.maxY, trajectory.endPoint.Position.Z);
-            trajectory.ChangeTrajectoryStartPos(trajectory.startPoint);
+            trajectory.AimMarker.Position = new Vector3(x, AimingCurve.MaxY, trajectory.AimMarker.Position.Z);
+            trajectory.SetStart(trajectory.StartAnchor);
             for (var f = 0f; f <= 1f; f += 0.02f)
             {
-                var p = camera.WorldToScreenPoint(trajectory._computer.GetPoint(f));
+                var p = camera.WorldToScreenPoint(trajectory.Curve.GetPoint(f));
                 var at = new Vector2(p.X, camera.PixelHeight - p.Y);
                 foreach (var (name, rect) in hud)
                     if (rect.Contains(at)) report += $"x {x} f {f:0.00} {at} behind {name} {rect}\n";

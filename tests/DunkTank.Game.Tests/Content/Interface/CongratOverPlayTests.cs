@@ -26,7 +26,7 @@ public sealed class CongratOverPlayTests
         game.Host.RunFor(1f);
         for (var hit = 1; hit <= 3; hit++)
         {
-            game.Level.WinButtonHitted(true, EmojiState.Angry);
+            game.Level.ResolveThrow(ThrowOutcome.ButtonHit);
             game.Host.RunFor(0.3f);
         }
         var congrat = (CongratScreen)GUIScreenManager.Instance!.GetScreenById(ScreenId.Congrat)!;
@@ -34,7 +34,7 @@ public sealed class CongratOverPlayTests
         // The panel slides in while the player dances and walks back; then both stay.
         game.Host.RunFor(4f);
 
-        var player = OnScreen.Model(game.Host, game.Level.playerPosition.GetChild(0).SceneObject);
+        var player = OnScreen.Model(game.Host, game.Level.PlayerAnchor.GetChild(0).SceneObject);
         var cover = OnScreen.Drawn(game.Host, congrat.SceneObject)
             .Where(d => d.Name.EndsWith("/Card", StringComparison.Ordinal) || d.Name.EndsWith("/ClaimButton", StringComparison.Ordinal))
             .Select(d => d.Rect).ToList();

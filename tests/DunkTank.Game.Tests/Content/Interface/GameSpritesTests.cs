@@ -26,23 +26,23 @@ public sealed class GameSpritesTests
     }
 
     [Theory]
-    [InlineData(EmojiState.Angry)]
-    [InlineData(EmojiState.Joy)]
-    [InlineData(EmojiState.Tease)]
-    public void Every_reaction_has_two_round_faces_of_its_own_in_the_emoji_atlas(EmojiState state)
+    [InlineData(Reaction.Angry)]
+    [InlineData(Reaction.Joy)]
+    [InlineData(Reaction.Tease)]
+    public void Every_reaction_has_two_round_faces_of_its_own_in_the_emoji_atlas(Reaction state)
     {
         var configs = Sprites.CreateEmojiConfig();
-        var config = Assert.Single(configs, c => c.state == state);
-        Assert.True(config.emoji.Count >= 2);
-        foreach (var face in config.emoji)
+        var config = Assert.Single(configs, c => c.State == state);
+        Assert.True(config.Pictures.Count >= 2);
+        foreach (var face in config.Pictures)
         {
             Assert.Same(face, Sprites.EmojiAtlas.GetSprite(face.Name));
             Assert.Equal(GameSprites.EmojiSize, face.Width);
             Assert.Equal(1f, Pixel(face, 0.5f, 0.5f).A, 2);
             Assert.True(Pixel(face, 0.03f, 0.97f).A < 0.05f, $"{face.Name} is not round");
         }
-        var others = configs.Where(c => c.state != state).SelectMany(c => c.emoji);
-        Assert.Empty(config.emoji.Intersect(others));
+        var others = configs.Where(c => c.State != state).SelectMany(c => c.Pictures);
+        Assert.Empty(config.Pictures.Intersect(others));
     }
 
     [Theory]

@@ -6,7 +6,7 @@ namespace DunkTank.Game.Tests.Content.Interface;
 /// <summary>The heads-up elements of play against the player and the aiming curve, on portrait, landscape and small windows.</summary>
 public sealed class PlayLayoutTests
 {
-    private static SceneObject Player(ContentGame game) => game.Level.playerPosition.GetChild(0).SceneObject;
+    private static SceneObject Player(ContentGame game) => game.Level.PlayerAnchor.GetChild(0).SceneObject;
 
     [Theory]
     [MemberData(nameof(OnScreen.WindowSizes), MemberType = typeof(OnScreen))]
@@ -56,7 +56,7 @@ public sealed class PlayLayoutTests
         var seen = 0;
         for (var hit = 1; hit <= 3; hit++)
         {
-            game.Level.WinButtonHitted(true, EmojiState.Angry);
+            game.Level.ResolveThrow(ThrowOutcome.ButtonHit);
             // The praise grows, holds and shrinks over 0.6 s, while the camera draws back for the dunk.
             for (var frame = 0; frame < 40; frame += 2)
             {

@@ -1,6 +1,6 @@
 namespace DunkTank.Game;
 
 /// <summary>Marks a trigger volume that catches balls that missed.</summary>
-public sealed class MissedZone : BaseBehaviour
+public sealed class MissZone : BaseBehaviour
 {
 }

@@ -8,25 +8,25 @@ namespace DunkTank.Game;
 /// off as a free body with a random push and spin; it then belongs to no level, and shrinks away and is
 /// destroyed 7 s later by its own delayed call.
 /// </summary>
-public sealed class HatBase : BaseBehaviour
+public sealed class BotHat : BaseBehaviour
 {
     private const float LIFETIME_AFTER_PUSH = 7f;
     private const float SHRINK_TIME = 0.15f;
 
-    private RigidBody? cachedBody;
-    private Collider? cachedCollider;
+    private RigidBody? _cachedBody;
+    private Collider? _cachedCollider;
 
     /// <summary>An effect shown when the hat is knocked off (scene data; none when null).</summary>
-    public SceneObject? knockOffFx;
+    public SceneObject? KnockOffEffect { get; set; }
 
     /// <summary>True once the hat has been knocked off.</summary>
-    public bool HatHitted { get; private set; }
+    public bool IsKnockedOff { get; private set; }
 
     /// <summary>The hat's body, on its own object.</summary>
-    public RigidBody CachedBody => cachedBody ??= GetComponent<RigidBody>()!;
+    public RigidBody CachedBody => _cachedBody ??= GetComponent<RigidBody>()!;
 
     /// <summary>The hat's collider, on its own object.</summary>
-    public Collider CachedCollider => cachedCollider ??= GetComponent<Collider>()!;
+    public Collider CachedCollider => _cachedCollider ??= GetComponent<Collider>()!;
 
     public static float RandomForward => Rng.Range(80f, 120f);
 
@@ -39,18 +39,18 @@ public sealed class HatBase : BaseBehaviour
     {
         CachedBody.IsKinematic = true;
         CachedBody.UseGravity = false;
-        HatHitted = false;
+        IsKnockedOff = false;
         CachedCollider.Enabled = false;
-        knockOffFx?.SetActive(false);
+        KnockOffEffect?.SetActive(false);
     }
 
     /// <summary>Knocks the hat off with a push and a spin in world axes; a hat already knocked off ignores it.</summary>
-    public void PushHat()
+    public void KnockOff()
     {
-        if (HatHitted) return;
+        if (IsKnockedOff) return;
         CachedTransform.SetParent(null, worldPositionStays: true);
-        HatHitted = true;
-        knockOffFx?.SetActive(true);
+        IsKnockedOff = true;
+        KnockOffEffect?.SetActive(true);
 
         var body = CachedBody;
         body.IsKinematic = false;

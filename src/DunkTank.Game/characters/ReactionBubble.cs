@@ -7,26 +7,26 @@ namespace DunkTank.Game;
 /// A character's emoji bubble, on the bubble's own object: its scale is the bubble's size, zero when
 /// hidden and 0.5 when shown. It pops in with a picture for a reaction and shrinks away.
 /// </summary>
-public sealed class EmojiController : BaseBehaviour
+public sealed class ReactionBubble : BaseBehaviour
 {
     private const float ShowTime = 0.5f;
     private const float HideTime = 0.05f;
     private static readonly Vector3 ShownScale = new(0.5f);
 
-    /// <summary>Draws the bubble's picture.</summary>
-    public SpriteRenderer emojiRender = null!;
+    /// <summary>Draws the bubble's picture. Scene data.</summary>
+    public SpriteRenderer Picture { get; set; } = null!;
 
-    private Action? deactivate;
+    private Action? _deactivate;
 
     /// <summary>Pops the bubble in from nothing, even when it shows already, with a picture for <paramref name="state"/>.</summary>
-    public void EnableEmoji(EmojiState state)
+    public void EnableEmoji(Reaction state)
     {
         var bubble = SceneObject;
         CachedTransform.LocalScale = Vector3.Zero;
         bubble.SetActive(true);
         Tween.Cancel(bubble);
         Tween.Scale(bubble, ShownScale, ShowTime).SetEase(EaseType.easeOutBack);
-        emojiRender.Sprite = AtlasManager.Instance?.GetEmojiForState(state);
+        Picture.Sprite = AtlasManager.Of(Host)?.GetEmojiForState(state);
     }
 
     /// <summary>Shrinks the bubble from whatever size it has, then deactivates it.</summary>
@@ -36,7 +36,7 @@ public sealed class EmojiController : BaseBehaviour
         Tween.Cancel(bubble);
         Tween.Scale(bubble, Vector3.Zero, HideTime)
             .SetEase(EaseType.easeInCubic)
-            .SetOnComplete(deactivate ??= Deactivate);
+            .SetOnComplete(_deactivate ??= Deactivate);
     }
 
     /// <summary>Stops the bubble's animation where it is; a bubble caught shrinking stays active.</summary>

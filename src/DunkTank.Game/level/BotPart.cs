@@ -1,7 +1,7 @@
 namespace DunkTank.Game;
 
 /// <summary>Which part of the bot a hit zone covers.</summary>
-public enum CharacterPartType
+public enum BotPart
 {
     None = 0,
     Head = 1,

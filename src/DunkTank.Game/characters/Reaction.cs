@@ -1,7 +1,7 @@
 namespace DunkTank.Game;
 
 /// <summary>The bot's reactions.</summary>
-public enum EmojiState
+public enum Reaction
 {
     Angry = 0,
     Joy = 1,

@@ -3,11 +3,11 @@ using DunkTank.Engine;
 namespace DunkTank.Game;
 
 /// <summary>The pictures one reaction chooses from.</summary>
-public sealed class EmojiConfig
+public sealed class ReactionPictures
 {
     /// <summary>The reaction this entry serves.</summary>
-    public EmojiState state;
+    public Reaction State { get; set; }
 
     /// <summary>The pictures for that reaction, one picked at random each time.</summary>
-    public List<Sprite> emoji = new();
+    public List<Sprite> Pictures { get; set; } = new();
 }
