@@ -50,10 +50,10 @@ public sealed class GameClockTests
         if (wait == "emoji's hide")
         {
             var game = FixtureGame.Start();
-            var bubble = game.Bot._emojiController.SceneObject;
+            var bubble = game.Bot.Emoji.SceneObject;
             return (game.Host, () =>
             {
-                game.Bot.EnableEmoji(EmojiState.Joy, true);
+                game.Bot.EnableEmoji(Reaction.Joy, true);
                 game.Run(0.7f); // the bubble has grown
                 Assert.True(bubble.ActiveSelf && !Tween.IsTweening(bubble));
             }, () => !bubble.ActiveSelf || Tween.IsTweening(bubble), game.Dispose); // the hide has begun
