@@ -1,5 +1,6 @@
 using System.Numerics;
 using DunkTank.Engine;
+using DunkTank.Game.Levels;
 using DunkTank.Game.Tests.Fixtures;
 
 namespace DunkTank.Game.Tests.Levels;

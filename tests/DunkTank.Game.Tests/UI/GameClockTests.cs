@@ -1,6 +1,7 @@
 using DunkTank.Engine;
-using DunkTank.Game;
+using DunkTank.Game.Characters;
 using DunkTank.Game.Tests.Fixtures;
+using DunkTank.Game.UI.Framework;
 
 namespace DunkTank.Game.Tests.UI;
 
