@@ -59,7 +59,7 @@ public sealed class DesktopInputTests
     }
 
     [SkippableFact]
-    public void A_click_whose_press_and_release_reach_the_window_together_clicks_a_button()
+    public void A_click_or_a_key_whose_press_and_release_reach_the_window_together_is_seen()
     {
         Display.RequireXdotool();
         var clicks = 0;
@@ -77,8 +77,12 @@ public sealed class DesktopInputTests
             obj.AddComponent<Image>();
             obj.AddComponent<Button>().Clicked += () => clicks++;
         });
-        Drive(window, "mousemove --window %1 135 240 sleep 0.1 click 1 sleep 0.2 click 1 sleep 0.2");
+        var escapes = 0;
+        Drive(window, "mousemove --window %1 135 240 sleep 0.1 click 1 sleep 0.2 click 1 sleep 0.2 key --window %1 Escape sleep 0.2",
+            host => escapes += InputState.Of(host).WasPressed(Key.Escape) ? 1 : 0);
         Assert.Equal(2, clicks);
+        // A key pressed and let go at once is pressed in one frame, as a held one is.
+        Assert.Equal(1, escapes);
     }
 
     /// <summary>The movement of the swipe so far (y up).</summary>
