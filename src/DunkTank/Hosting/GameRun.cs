@@ -175,7 +175,7 @@ internal sealed class GameRun : IDisposable
     private int Play(GameHost host)
     {
         _window?.Open();
-        var first = _content.Register(host, _options);
+        var first = _content.Register(host);
         using var stats = new RunStats(host);
         if (_options.Autoplay is { } levels)
         {

@@ -29,10 +29,6 @@ public class GUIScreen : BaseBehaviour
     /// <summary>Slides the elements to their hidden places; <paramref name="action"/> runs after the longest slide.</summary>
     public virtual void Hide(bool immediately, Action? action) => HideAndShow(false, immediately, action);
 
-    public virtual void ForceShow(bool immediately, Action? action) => HideAndShow(true, immediately, action);
-
-    public virtual void ForceHide(bool immediately, Action? action) => HideAndShow(false, immediately, action);
-
     private void HideAndShow(bool show, bool immediately, Action? action) =>
         (_run ??= new ItemTransitionRun(this)).HideAndShow(Transitions, show, immediately, action);
 }

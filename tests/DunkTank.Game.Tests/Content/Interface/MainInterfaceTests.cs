@@ -116,7 +116,7 @@ public sealed class MainInterfaceTests
         foreach (var screen in ui.Screens.Screens)
         {
             screen.SceneObject.SetActive(true);
-            screen.ForceShow(true, null);
+            screen.Show(true, null);
         }
         foreach (var popup in ui.Popups.Popups)
         {

@@ -1,6 +1,0 @@
-namespace DunkTank.Game;
-
-/// <summary>A marker component for the scene; it has no behaviour of its own.</summary>
-public sealed class VideoWait : BaseBehaviour
-{
-}
