@@ -16,7 +16,10 @@ public sealed class Character : BaseBehaviour
 
     private static readonly string[] StateNames = BuildStateNames();
 
-    private RoutineHandle? emojiRoutine;
+    // One routine for the character's whole life checks the hide time every frame, so that each
+    // reaction's timed hide allocates nothing.
+    private RoutineHandle? hideLoop;
+    private double hideAt = double.PositiveInfinity;
 
     /// <summary>The character's animation state machine; its parameters are named after <see cref="CharacterState"/>. Scene data.</summary>
     public Animator BodyAnimator { get; set; } = null!;
@@ -76,8 +79,8 @@ public sealed class Character : BaseBehaviour
             return;
         }
         Emoji.EnableEmoji(state);
-        StopEmojiRoutine();
-        emojiRoutine = StartRoutine(HideEmojiLater());
+        hideAt = Host.Time.Time + EmojiShowTime;
+        hideLoop ??= StartRoutine(HideLoop());
     }
 
     /// <summary>Stops what the character still has running; the level calls it just before it is destroyed.</summary>
@@ -88,18 +91,18 @@ public sealed class Character : BaseBehaviour
         StopEmojiRoutine();
     }
 
-    private IEnumerator HideEmojiLater()
+    private IEnumerator HideLoop()
     {
-        yield return Wait.Seconds(EmojiShowTime);
-        Emoji.DisableEmoji();
+        while (true)
+        {
+            yield return null;
+            if (Host.Time.Time < hideAt) continue;
+            hideAt = double.PositiveInfinity;
+            Emoji.DisableEmoji();
+        }
     }
 
-    private void StopEmojiRoutine()
-    {
-        if (emojiRoutine is null) return;
-        StopRoutine(emojiRoutine);
-        emojiRoutine = null;
-    }
+    private void StopEmojiRoutine() => hideAt = double.PositiveInfinity;
 
     /// <summary>The member name of a state, without the allocation of formatting an enumeration each time.</summary>
     private static string NameOf(CharacterState state)
