@@ -18,7 +18,7 @@ public sealed class CongratLayoutTests
         screen.SceneObject.SetActive(true);
         screen.BossLayout!.Use(boss);
         screen.ProgressRoot.SceneObject.SetActive(!boss);
-        screen.Show(true, null);
+        screen.ForceShow(true, null);
         scene.Host.Step(2);
         return (scene, screen);
     }

@@ -116,7 +116,7 @@ public sealed class MainInterfaceTests
         foreach (var screen in ui.Screens.Screens)
         {
             screen.SceneObject.SetActive(true);
-            screen.Show(true, null);
+            screen.ForceShow(true, null);
         }
         foreach (var popup in ui.Popups.Popups)
         {
