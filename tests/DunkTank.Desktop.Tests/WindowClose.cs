@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace DunkTank.Desktop.Tests;
@@ -15,7 +14,7 @@ internal static partial class WindowClose
     /// <summary>Waits up to <paramref name="timeout"/> for a visible window named <paramref name="name"/> and asks it to close; false if none appeared.</summary>
     public static bool Request(string name, TimeSpan timeout)
     {
-        var window = Find(name, timeout);
+        var window = WindowSearch.Find(name, timeout);
         if (window == 0) return false;
         var display = XOpenDisplay(IntPtr.Zero);
         if (display == IntPtr.Zero) return false;
@@ -35,21 +34,6 @@ internal static partial class WindowClose
         {
             _ = XCloseDisplay(display);
         }
-    }
-
-    private static ulong Find(string name, TimeSpan timeout)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < timeout)
-        {
-            using var search = Process.Start(new ProcessStartInfo("xdotool", $"search --onlyvisible --name \"{name}\"") { RedirectStandardOutput = true, UseShellExecute = false })!;
-            var output = search.StandardOutput.ReadToEnd();
-            search.WaitForExit();
-            var first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-            if (first is not null && ulong.TryParse(first, out var id)) return id;
-            Thread.Sleep(100);
-        }
-        return 0;
     }
 
     [LibraryImport("libX11.so.6")]

@@ -90,7 +90,7 @@ public sealed class WindowProgramTests
         Display.Require();
         using var folder = new TempFolder();
         var name = $"game-{Guid.NewGuid():N}.png";
-        var r = ProgramRunner.Run(["--frames", "30", "--size", "360x640", "--screenshot", folder.File(name)]);
+        var r = ProgramRunner.Run(["--frames", "30", "--size", "360x640", "--prefs", folder.File("prefs.json"), "--screenshot", folder.File(name)]);
         Assert.True(r.ExitCode == 0, r.Error);
         Assert.False(File.Exists(Path.Combine(Path.GetTempPath(), name)), "the screenshot went to the working folder");
         var shot = Screenshot.Load(folder.File(name));

@@ -18,6 +18,7 @@ public sealed class PreferencesStore
     private readonly LogBuffer? _log;
     private bool _dirty;
     private bool _lastSaveSucceeded = true;
+    private bool _warnedSaveFailure;
 
     private PreferencesStore(string? path, LogBuffer? log)
     {
@@ -168,10 +169,11 @@ public sealed class PreferencesStore
         }
     }
 
-    /// <summary>One warning for the first failed save of a run of failures; the next success starts afresh.</summary>
+    /// <summary>One warning for the first failed save of the store's life: a full disk is said once, not at every level.</summary>
     private void FailSave(string text)
     {
-        if (_lastSaveSucceeded) Warn(text);
+        if (!_warnedSaveFailure) Warn(text);
+        _warnedSaveFailure = true;
         _lastSaveSucceeded = false;
     }
 

@@ -13,6 +13,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     public const int ChannelCount = 10;
 
     private const string ClickKey = "btnClick";
+    private const int VariationSalt = 0x50D;
 
     /// <summary>The sound table (scene data), in table order; the first entry of a key wins.</summary>
     public List<SoundEntry> Sounds { get; set; } = new();
@@ -26,6 +27,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     private int _lastCombo = 1;
     private string _comboKey = "PsCombo";
     private IAudioPlayer? _player;
+    private GameRandom? _variation;
 
     /// <summary>
     /// The sound switch, read afresh from the preferences store on every request; a write is saved at once
@@ -57,7 +59,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     {
         if (!IsSoundOn) return;
         if (key is null || !_soundClips.TryGetValue(key, out var clips) || clips.Count == 0) return;
-        var random = Host.Random;
+        var random = Variation;
         var clip = clips[random.Range(0, clips.Count)];
         if (!_clipHandles.TryGetValue(clip, out var handle)) return;
         var entry = FindEntry(key);
@@ -99,9 +101,16 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
         if (entry is null) return;
         var clip = clips[Math.Clamp(combo - 1, 0, clips.Count - 1)];
         if (!_clipHandles.TryGetValue(clip, out var handle)) return;
-        var volume = Host.Random.Range(entry.VolumeMin, entry.VolumeMax);
+        var volume = Variation.Range(entry.VolumeMin, entry.VolumeMax);
         Play(handle, NextChopChannel(), volume);
     }
+
+    /// <summary>
+    /// The source of the clip and volume picks: its own, seeded from the host's seed, so that whether a sound
+    /// could play (a device or none, a channel free or busy) never moves the game's own random sequence,
+    /// and a run plays the same with sound and without.
+    /// </summary>
+    private GameRandom Variation => _variation ??= new GameRandom(unchecked(Host.Random.Seed * 31 + VariationSalt));
 
     protected override void OnCreate()
     {

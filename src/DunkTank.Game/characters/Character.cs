@@ -18,8 +18,8 @@ public sealed class Character : BaseBehaviour
 
     // One routine for the character's whole life checks the hide time every frame, so that each
     // reaction's timed hide allocates nothing.
-    private RoutineHandle? hideLoop;
-    private double hideAt = double.PositiveInfinity;
+    private RoutineHandle? _hideLoop;
+    private double _hideAt = double.PositiveInfinity;
 
     /// <summary>The character's animation state machine; its parameters are named after <see cref="CharacterState"/>. Scene data.</summary>
     public Animator BodyAnimator { get; set; } = null!;
@@ -79,8 +79,8 @@ public sealed class Character : BaseBehaviour
             return;
         }
         Emoji.EnableEmoji(state);
-        hideAt = Host.Time.Time + EmojiShowTime;
-        hideLoop ??= StartRoutine(HideLoop());
+        _hideAt = Host.Time.Time + EmojiShowTime;
+        _hideLoop ??= StartRoutine(HideLoop());
     }
 
     /// <summary>Stops what the character still has running; the level calls it just before it is destroyed.</summary>
@@ -96,13 +96,13 @@ public sealed class Character : BaseBehaviour
         while (true)
         {
             yield return null;
-            if (Host.Time.Time < hideAt) continue;
-            hideAt = double.PositiveInfinity;
+            if (Host.Time.Time < _hideAt) continue;
+            _hideAt = double.PositiveInfinity;
             Emoji.DisableEmoji();
         }
     }
 
-    private void StopEmojiRoutine() => hideAt = double.PositiveInfinity;
+    private void StopEmojiRoutine() => _hideAt = double.PositiveInfinity;
 
     /// <summary>The member name of a state, without the allocation of formatting an enumeration each time.</summary>
     private static string NameOf(CharacterState state)

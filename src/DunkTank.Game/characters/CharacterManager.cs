@@ -17,7 +17,7 @@ public sealed class CharacterManager : SceneSingleton<CharacterManager>
     /// <summary>The palette; a colour held twice is chosen twice as often. Scene data.</summary>
     public List<Color> BotColors { get; set; } = new();
 
-    private readonly List<Color> candidates = new();
+    private readonly List<Color> _candidates = new();
 
     /// <summary>The colour chosen last; the palette's first entry until the first choice.</summary>
     public Color CurrentBotColor { get; private set; }
@@ -25,11 +25,11 @@ public sealed class CharacterManager : SceneSingleton<CharacterManager>
     /// <summary>Picks a palette colour other than the current one and writes it into the bot material.</summary>
     public void SetNextBotColor()
     {
-        candidates.Clear();
+        _candidates.Clear();
         foreach (var color in BotColors)
-            if (!SameColor(color, CurrentBotColor)) candidates.Add(color);
+            if (!SameColor(color, CurrentBotColor)) _candidates.Add(color);
         // A palette of one colour leaves nothing to switch to: the bot keeps the colour it has.
-        if (candidates.Count > 0) CurrentBotColor = candidates[Rng.Range(0, candidates.Count)];
+        if (_candidates.Count > 0) CurrentBotColor = _candidates[Rng.Range(0, _candidates.Count)];
         BotMaterial.SetColor(MaterialProperties.MainColor, CurrentBotColor);
     }
 

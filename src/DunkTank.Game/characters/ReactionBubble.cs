@@ -16,7 +16,7 @@ public sealed class ReactionBubble : BaseBehaviour
     /// <summary>Draws the bubble's picture. Scene data.</summary>
     public SpriteRenderer Picture { get; set; } = null!;
 
-    private Action? deactivate;
+    private Action? _deactivate;
 
     /// <summary>Pops the bubble in from nothing, even when it shows already, with a picture for <paramref name="state"/>.</summary>
     public void EnableEmoji(Reaction state)
@@ -36,7 +36,7 @@ public sealed class ReactionBubble : BaseBehaviour
         Tween.Cancel(bubble);
         Tween.Scale(bubble, Vector3.Zero, HideTime)
             .SetEase(EaseType.easeInCubic)
-            .SetOnComplete(deactivate ??= Deactivate);
+            .SetOnComplete(_deactivate ??= Deactivate);
     }
 
     /// <summary>Stops the bubble's animation where it is; a bubble caught shrinking stays active.</summary>

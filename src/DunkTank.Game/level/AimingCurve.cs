@@ -43,11 +43,11 @@ public sealed class AimingCurve : BaseBehaviour
     /// <summary>The markers along the curve; its clip end limits how far along they are shown. Scene data.</summary>
     public SplinePlacer Markers { get; set; } = null!;
 
-    private readonly Vector3[] controlPoints = new Vector3[4];
-    private RoutineHandle? nextFrameRoutine;
-    private Action<float>? setClipEnd;
-    private Action? showStep;
-    private Action? hideStep;
+    private readonly Vector3[] _controlPoints = new Vector3[4];
+    private RoutineHandle? _nextFrameRoutine;
+    private Action<float>? _setClipEnd;
+    private Action? _showStep;
+    private Action? _hideStep;
 
     /// <summary>World position of the start of the curve.</summary>
     public Vector3 StartPoint => StartAnchor.Position;
@@ -73,8 +73,8 @@ public sealed class AimingCurve : BaseBehaviour
         if (enable)
         {
             Tween.Cancel(markers);
-            setClipEnd ??= SetClipEnd;
-            Tween.Value(markers, ClipHidden, 1f, ClipGrowTime, setClipEnd);
+            _setClipEnd ??= SetClipEnd;
+            Tween.Value(markers, ClipHidden, 1f, ClipGrowTime, _setClipEnd);
         }
         else
         {
@@ -82,15 +82,15 @@ public sealed class AimingCurve : BaseBehaviour
             Markers.ClipEnd = ClipHidden;
         }
 
-        if (nextFrameRoutine is not null)
+        if (_nextFrameRoutine is not null)
         {
-            nextFrameRoutine.Stop();
-            nextFrameRoutine = null;
+            _nextFrameRoutine.Stop();
+            _nextFrameRoutine = null;
         }
 
-        showStep ??= () => SetCurveShown(true);
-        hideStep ??= () => SetCurveShown(false);
-        nextFrameRoutine = StartRoutine(NextFrame(enable ? showStep : hideStep));
+        _showStep ??= () => SetCurveShown(true);
+        _hideStep ??= () => SetCurveShown(false);
+        _nextFrameRoutine = StartRoutine(NextFrame(enable ? _showStep : _hideStep));
     }
 
     /// <summary>Moves the aim point by one swipe movement at <paramref name="speed"/> (aim units per swipe pixel per second).</summary>
@@ -110,11 +110,11 @@ public sealed class AimingCurve : BaseBehaviour
         var s = StartAnchor.Position;
         var e = AimMarker.Position;
         var raise = Vector3.UnitY * ArchHeight;
-        controlPoints[0] = s;
-        controlPoints[1] = s + FirstInnerPoint * (e - s) + raise;
-        controlPoints[2] = s + SecondInnerPoint * (e - s) + raise;
-        controlPoints[3] = e;
-        Curve.SetPoints(controlPoints);
+        _controlPoints[0] = s;
+        _controlPoints[1] = s + FirstInnerPoint * (e - s) + raise;
+        _controlPoints[2] = s + SecondInnerPoint * (e - s) + raise;
+        _controlPoints[3] = e;
+        Curve.SetPoints(_controlPoints);
     }
 
     private void ResetEndPos()

@@ -13,8 +13,8 @@ public sealed class BotHat : BaseBehaviour
     private const float LifetimeAfterPush = 7f;
     private const float ShrinkTime = 0.15f;
 
-    private RigidBody? cachedBody;
-    private Collider? cachedCollider;
+    private RigidBody? _cachedBody;
+    private Collider? _cachedCollider;
 
     /// <summary>An effect shown when the hat is knocked off (scene data; none when null).</summary>
     public SceneObject? KnockOffEffect { get; set; }
@@ -23,10 +23,10 @@ public sealed class BotHat : BaseBehaviour
     public bool IsKnockedOff { get; private set; }
 
     /// <summary>The hat's body, on its own object.</summary>
-    public RigidBody CachedBody => cachedBody ??= GetComponent<RigidBody>()!;
+    public RigidBody CachedBody => _cachedBody ??= GetComponent<RigidBody>()!;
 
     /// <summary>The hat's collider, on its own object.</summary>
-    public Collider CachedCollider => cachedCollider ??= GetComponent<Collider>()!;
+    public Collider CachedCollider => _cachedCollider ??= GetComponent<Collider>()!;
 
     public static float RandomForward => Rng.Range(80f, 120f);
 

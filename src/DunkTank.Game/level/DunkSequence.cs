@@ -20,34 +20,34 @@ public sealed class DunkSequence
     private const float WalkBackSeconds = 2f;
     private const float WaitingAfterWalk = 1.3f;
 
-    private readonly Level level;
-    private readonly ThrowCycle throws;
-    private readonly Action calmWaves;
-    private readonly Action<float> setWaveLevel;
-    private readonly Action showCongratulation;
-    private readonly Action startWaiting;
-    private readonly Action onWalkedBack;
+    private readonly Level _level;
+    private readonly ThrowCycle _throws;
+    private readonly Action _calmWaves;
+    private readonly Action<float> _setWaveLevel;
+    private readonly Action _showCongratulation;
+    private readonly Action _startWaiting;
+    private readonly Action _onWalkedBack;
 
     internal DunkSequence(Level level, ThrowCycle throws)
     {
-        this.level = level;
-        this.throws = throws;
-        calmWaves = CalmWaves;
-        setWaveLevel = SetWaveLevel;
-        showCongratulation = ShowCongratulation;
-        startWaiting = StartWaiting;
-        onWalkedBack = OnWalkedBack;
+        this._level = level;
+        this._throws = throws;
+        _calmWaves = CalmWaves;
+        _setWaveLevel = SetWaveLevel;
+        _showCongratulation = ShowCongratulation;
+        _startWaiting = StartWaiting;
+        _onWalkedBack = OnWalkedBack;
     }
 
     /// <summary>The dunk: the splash from its start, the bot's fall, the tank's seat, the waves, and the level's completion.</summary>
     public void Play()
     {
-        level.Splash.SetActive(false);
-        level.Splash.SetActive(true);
-        var bot = level.Bot;
+        _level.Splash.SetActive(false);
+        _level.Splash.SetActive(true);
+        var bot = _level.Bot;
         bot.SetCharacterState(CharacterState.Fall);
         bot.SetAnimatorInt(CharacterState.SittingType, 1);
-        level.Tank.SetTrigger(LevelTuning.TankFallTrigger);
+        _level.Tank.SetTrigger(LevelTuning.TankFallTrigger);
         MakeWaves();
         Complete();
     }
@@ -55,15 +55,15 @@ public sealed class DunkSequence
     /// <summary>After the victory animation: the camera pulls back and the player walks back.</summary>
     public void WalkBack()
     {
-        CameraController.Of(level.Host)!.MoveCameraBack(WalkBackStep);
-        var player = level.Player;
+        CameraController.Of(_level.Host)!.MoveCameraBack(WalkBackStep);
+        var player = _level.Player;
         player.SetCharacterState(CharacterState.WalkBackward);
 
         var playerObject = player.SceneObject;
         Tween.Cancel(playerObject);
-        Tween.DelayedCall(playerObject, WaitingAfterWalk, startWaiting);
+        Tween.DelayedCall(playerObject, WaitingAfterWalk, _startWaiting);
         var z = player.CachedTransform.Position.Z;
-        Tween.MoveZ(playerObject, z + WalkBackStep, WalkBackSeconds).SetEase(EaseType.easeOutCubic).SetOnComplete(onWalkedBack);
+        Tween.MoveZ(playerObject, z + WalkBackStep, WalkBackSeconds).SetEase(EaseType.easeOutCubic).SetOnComplete(_onWalkedBack);
     }
 
     /// <summary>Still water.</summary>
@@ -72,31 +72,31 @@ public sealed class DunkSequence
     /// <summary>No more throws, the camera returns, the player dances, and the congratulation screen follows.</summary>
     private void Complete()
     {
-        level.State.IsComplete = true;
-        CameraController.Of(level.Host)!.OnLevelFinished();
-        level.Bot.SetAnimatorInt(CharacterState.LevelComplete, 1);
-        throws.StopTease();
-        level.Player.SetAnimatorInt(CharacterState.Dancing, Rng.Range(1, 4));
-        Tween.Cancel(level.SceneObject);
-        Tween.DelayedCall(level.SceneObject, CongratulationDelay, showCongratulation);
+        _level.State.IsComplete = true;
+        CameraController.Of(_level.Host)!.OnLevelFinished();
+        _level.Bot.SetAnimatorInt(CharacterState.LevelComplete, 1);
+        _throws.StopTease();
+        _level.Player.SetAnimatorInt(CharacterState.Dancing, Rng.Range(1, 4));
+        Tween.Cancel(_level.SceneObject);
+        Tween.DelayedCall(_level.SceneObject, CongratulationDelay, _showCongratulation);
     }
 
     private void MakeWaves()
     {
         SetWaves(WaveMagnitude, WaveFrequency, WaveLength);
-        var water = level.Water.SceneObject;
+        var water = _level.Water.SceneObject;
         Tween.Cancel(water);
-        Tween.DelayedCall(water, WaveCalmDelay, calmWaves);
+        Tween.DelayedCall(water, WaveCalmDelay, _calmWaves);
     }
 
     // The calm starts at half the dunk values, not at the full ones.
-    private void CalmWaves() => Tween.Value(level.Water.SceneObject, WaveCalmFrom, 0f, WaveCalmSeconds, setWaveLevel);
+    private void CalmWaves() => Tween.Value(_level.Water.SceneObject, WaveCalmFrom, 0f, WaveCalmSeconds, _setWaveLevel);
 
     private void SetWaveLevel(float share) => SetWaves(WaveMagnitude * share, WaveFrequency * share, WaveLength * share);
 
     private void SetWaves(float magnitude, float frequency, float length)
     {
-        var water = level.WaterMaterial;
+        var water = _level.WaterMaterial;
         water.SetFloat(MaterialProperties.WaveMagnitude, magnitude);
         water.SetFloat(MaterialProperties.WaveFrequency, frequency);
         water.SetFloat(MaterialProperties.WaveLength, length);
@@ -104,11 +104,11 @@ public sealed class DunkSequence
 
     private void ShowCongratulation()
     {
-        var screens = GUIScreenManager.Of(level.Host)!;
+        var screens = GUIScreenManager.Of(_level.Host)!;
         screens.ShowScreenWithId(ScreenId.Congrat, screens.GetScreenDelay(ScreenId.Congrat));
     }
 
-    private void StartWaiting() => level.Player.SetCharacterState(CharacterState.Waiting);
+    private void StartWaiting() => _level.Player.SetCharacterState(CharacterState.Waiting);
 
-    private void OnWalkedBack() => level.Trajectory.SetStart(level.Player.RightHandSlot);
+    private void OnWalkedBack() => _level.Trajectory.SetStart(_level.Player.RightHandSlot);
 }

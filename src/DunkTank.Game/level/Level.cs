@@ -11,14 +11,14 @@ namespace DunkTank.Game;
 /// </summary>
 public sealed class Level : BaseBehaviour
 {
-    private ThrowCycle throws = null!;
-    private DunkSequence dunk = null!;
-    private GameEvents events = null!;
+    private ThrowCycle _throws = null!;
+    private DunkSequence _dunk = null!;
+    private GameEvents _events = null!;
 
     // Cached so that subscribing and the characters' clip reports allocate no delegate each time.
-    private Action? onFirstSwipe;
-    private Action<CharacterState>? onBotClip;
-    private Action<CharacterState>? onPlayerClip;
+    private Action? _onFirstSwipe;
+    private Action<CharacterState>? _onBotClip;
+    private Action<CharacterState>? _onPlayerClip;
 
     /// <summary>The level's aiming curve. Scene data.</summary>
     public AimingCurve Trajectory { get; set; } = null!;
@@ -66,7 +66,7 @@ public sealed class Level : BaseBehaviour
     public LevelState State { get; private set; } = null!;
 
     /// <summary>Whether a release throws: never before the first swipe, while reloading, or once the level is complete.</summary>
-    public bool CanThrow => throws is not null && throws.CanThrow;
+    public bool CanThrow => _throws is not null && _throws.CanThrow;
 
     /// <summary>
     /// Builds the level's content from <paramref name="levels"/>' templates; the level manager calls it right
@@ -83,29 +83,29 @@ public sealed class Level : BaseBehaviour
         PlaceAt(Bot.CachedTransform, BotAnchor);
         Bot.SetCharacterState(CharacterState.Sitting);
         Bot.IsBot = true;
-        Bot.ClipCompleted += onBotClip ??= OnBotClipCompleted;
+        Bot.ClipCompleted += _onBotClip ??= OnBotClipCompleted;
 
         Player = levels.PlayerTemplate.Instantiate();
         PlaceAt(Player.CachedTransform, PlayerAnchor);
         Player.IsBot = false;
-        Player.ClipCompleted += onPlayerClip ??= OnPlayerClipCompleted;
+        Player.ClipCompleted += _onPlayerClip ??= OnPlayerClipCompleted;
 
-        throws = new ThrowCycle(this, Trajectory, BallTemplate, State, ResolveThrow);
-        dunk = new DunkSequence(this, throws);
-        throws.Disable();
+        _throws = new ThrowCycle(this, Trajectory, BallTemplate, State, ResolveThrow);
+        _dunk = new DunkSequence(this, _throws);
+        _throws.Disable();
         Trajectory.SetStart(Player.RightHandSlot);
         CameraController.Of(Host)!.OnLevelCreated();
         if (!restart) CharacterManager.Of(Host)!.SetNextBotColor();
         BuildTarget(levels);
         if (type != LevelType.Boss) BuildBotHat(levels);
         UpdateLights();
-        dunk.CalmWater();
+        _dunk.CalmWater();
     }
 
     /// <summary>Stops what the level runs; the level manager calls it right before the level is destroyed.</summary>
     public void TearDown()
     {
-        throws.StopTease();
+        _throws.StopTease();
         Tween.Cancel(SceneObject);
         Tween.Cancel(Bot.SceneObject);
         Tween.Cancel(Player.SceneObject);
@@ -118,7 +118,7 @@ public sealed class Level : BaseBehaviour
     public void MoveAim(in Gesture gesture, float speed) => Trajectory.MoveAim(gesture, speed);
 
     /// <summary>Throws the ball in hand from the hand to the aim point.</summary>
-    public void Throw() => throws.Throw();
+    public void Throw() => _throws.Throw();
 
     /// <summary>
     /// The result of a throw of this level. A button hit counts toward the quota and the quota hit dunks the
@@ -128,30 +128,30 @@ public sealed class Level : BaseBehaviour
     public void ResolveThrow(ThrowOutcome outcome)
     {
         if (outcome == ThrowOutcome.BotHeadHit && SceneObject is { IsDestroyed: false }) KnockHatOff();
-        events ??= GameContext.Of(Host).Events;
-        events.RaiseThrowResolved(outcome);
+        _events ??= GameContext.Of(Host).Events;
+        _events.RaiseThrowResolved(outcome);
         if (SceneObject.IsDestroyed) return;
 
         var reaction = outcome == ThrowOutcome.Miss ? Reaction.Joy : Reaction.Angry;
         if (outcome != ThrowOutcome.ButtonHit)
         {
-            throws.ReadyPlayer();
+            _throws.ReadyPlayer();
             Bot.EnableEmoji(reaction, true);
-            throws.RestartTease();
+            _throws.RestartTease();
             return;
         }
 
         State.Hits += 1;
-        events.RaiseButtonHit();
+        _events.RaiseButtonHit();
         Bot.EnableEmoji(reaction, true);
         UpdateLights();
         if (State.Hits < State.HitsNeeded)
         {
-            throws.RestartTease();
-            throws.ReadyPlayer();
+            _throws.RestartTease();
+            _throws.ReadyPlayer();
             return;
         }
-        dunk.Play();
+        _dunk.Play();
     }
 
     /// <summary>Knocks the bot's hat off, if it has one that is still there.</summary>
@@ -162,12 +162,12 @@ public sealed class Level : BaseBehaviour
 
     protected override void OnEnable()
     {
-        GameContext.Of(Host).Events.AimSwiped += onFirstSwipe ??= OnFirstSwipe;
+        GameContext.Of(Host).Events.AimSwiped += _onFirstSwipe ??= OnFirstSwipe;
     }
 
     protected override void OnDisable()
     {
-        if (onFirstSwipe is not null) GameContext.Of(Host).Events.AimSwiped -= onFirstSwipe;
+        if (_onFirstSwipe is not null) GameContext.Of(Host).Events.AimSwiped -= _onFirstSwipe;
     }
 
     private static void PlaceAt(Transform character, Transform anchor)
@@ -204,21 +204,21 @@ public sealed class Level : BaseBehaviour
     /// <summary>The first swipe movement starts the level: the camera moves in and the first ball grows.</summary>
     private void OnFirstSwipe()
     {
-        GameContext.Of(Host).Events.AimSwiped -= onFirstSwipe;
+        GameContext.Of(Host).Events.AimSwiped -= _onFirstSwipe;
         CameraController.Of(Host)!.OnMoveStarted();
-        throws.Start();
+        _throws.Start();
     }
 
     /// <summary>The bot's climb back onto the seat lets the player throw again.</summary>
     private void OnBotClipCompleted(CharacterState state)
     {
-        if (state == CharacterState.Climbing) throws.ReadyPlayer();
+        if (state == CharacterState.Climbing) _throws.ReadyPlayer();
     }
 
     /// <summary>The player's victory sends it walking back; the end of its throw (reported as idle) reloads.</summary>
     private void OnPlayerClipCompleted(CharacterState state)
     {
-        if (state == CharacterState.Victory) dunk.WalkBack();
-        else if (state == CharacterState.Idle) throws.Reload();
+        if (state == CharacterState.Victory) _dunk.WalkBack();
+        else if (state == CharacterState.Idle) _throws.Reload();
     }
 }

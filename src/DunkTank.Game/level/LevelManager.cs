@@ -45,8 +45,8 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
     /// <summary>Position in <see cref="BossTemplates"/> of the boss for the next boss level; persisted, not saved by the write.</summary>
     public int BossIndex
     {
-        get => PersistedSettings.BossIndex;
-        set => PersistedSettings.BossIndex = value;
+        get => PersistedSettings.ReadBossIndex(Host.Prefs);
+        set => PersistedSettings.WriteBossIndex(Host.Prefs, value);
     }
 
     /// <summary>The boss for a boss level: the stored index held inside the list (the stored value stays as it is).</summary>

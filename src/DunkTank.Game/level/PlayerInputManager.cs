@@ -14,10 +14,10 @@ public sealed class PlayerInputManager : SceneSingleton<PlayerInputManager>
     /// <summary>Aiming speed: aim-point units per swipe pixel per second of frame time. Scene data.</summary>
     public float AimSpeed { get; set; } = 1.5f;
 
-    private GestureRecogniser? recogniser;
-    private GestureHandler? onSwipeStart;
-    private GestureHandler? onSwipe;
-    private GestureHandler? onSwipeEnd;
+    private GestureRecogniser? _recogniser;
+    private GestureHandler? _onSwipeStart;
+    private GestureHandler? _onSwipe;
+    private GestureHandler? _onSwipeEnd;
 
     protected override void OnCreate()
     {
@@ -27,22 +27,22 @@ public sealed class PlayerInputManager : SceneSingleton<PlayerInputManager>
 
     protected override void OnEnable()
     {
-        recogniser = GestureRecogniser.Of(Host);
-        onSwipeStart ??= OnSwipeStart;
-        onSwipe ??= OnSwipe;
-        onSwipeEnd ??= OnSwipeEnd;
-        recogniser.SwipeStarted += onSwipeStart;
-        recogniser.Swiped += onSwipe;
-        recogniser.SwipeEnded += onSwipeEnd;
+        _recogniser = GestureRecogniser.Of(Host);
+        _onSwipeStart ??= OnSwipeStart;
+        _onSwipe ??= OnSwipe;
+        _onSwipeEnd ??= OnSwipeEnd;
+        _recogniser.SwipeStarted += _onSwipeStart;
+        _recogniser.Swiped += _onSwipe;
+        _recogniser.SwipeEnded += _onSwipeEnd;
     }
 
     protected override void OnDisable()
     {
-        if (recogniser is null) return;
-        recogniser.SwipeStarted -= onSwipeStart;
-        recogniser.Swiped -= onSwipe;
-        recogniser.SwipeEnded -= onSwipeEnd;
-        recogniser = null;
+        if (_recogniser is null) return;
+        _recogniser.SwipeStarted -= _onSwipeStart;
+        _recogniser.Swiped -= _onSwipe;
+        _recogniser.SwipeEnded -= _onSwipeEnd;
+        _recogniser = null;
     }
 
     private void OnSwipeStart(in Gesture gesture)
@@ -69,7 +69,7 @@ public sealed class PlayerInputManager : SceneSingleton<PlayerInputManager>
     {
         level = null!;
         if (gesture.Finger != 0) return false;
-        if (recogniser is null || recogniser.IsOverInterfaceElement(gesture.Finger)) return false;
+        if (_recogniser is null || _recogniser.IsOverInterfaceElement(gesture.Finger)) return false;
         var live = LevelManager.Of(Host)?.CurrentLevel;
         if (live is null) return false;
         level = live;

@@ -17,38 +17,38 @@ public sealed class ThrowCycle
     private const float ThrownBallShrinkSeconds = 0.15f;
     private const float TeaseInterval = 5f;
 
-    private readonly Level level;
-    private readonly AimingCurve aim;
-    private readonly Template<ThrownBall> ballTemplate;
-    private readonly LevelState state;
-    private readonly Action<ThrowOutcome> report;
-    private readonly Action onReloaded;
-    private readonly Action<Vector3> setGrowingBallScale;
+    private readonly Level _level;
+    private readonly AimingCurve _aim;
+    private readonly Template<ThrownBall> _ballTemplate;
+    private readonly LevelState _state;
+    private readonly Action<ThrowOutcome> _report;
+    private readonly Action _onReloaded;
+    private readonly Action<Vector3> _setGrowingBallScale;
 
-    private ThrownBall? ballInHand;
-    private bool canThrow = true;
+    private ThrownBall? _ballInHand;
+    private bool _canThrow = true;
 
     // One routine for the level's whole life checks the tease time every frame, so that restarting the
     // count allocates nothing.
-    private RoutineHandle? teaseLoop;
-    private double teaseAt = double.PositiveInfinity;
+    private RoutineHandle? _teaseLoop;
+    private double _teaseAt = double.PositiveInfinity;
 
     internal ThrowCycle(Level level, AimingCurve aim, Template<ThrownBall> ballTemplate, LevelState state, Action<ThrowOutcome> report)
     {
-        this.level = level;
-        this.aim = aim;
-        this.ballTemplate = ballTemplate;
-        this.state = state;
-        this.report = report;
-        onReloaded = OnReloaded;
-        setGrowingBallScale = SetGrowingBallScale;
+        this._level = level;
+        this._aim = aim;
+        this._ballTemplate = ballTemplate;
+        this._state = state;
+        this._report = report;
+        _onReloaded = OnReloaded;
+        _setGrowingBallScale = SetGrowingBallScale;
     }
 
     /// <summary>Whether a release throws: the cycle's own switch, and never once the level is complete.</summary>
-    public bool CanThrow => canThrow && !state.IsComplete;
+    public bool CanThrow => _canThrow && !_state.IsComplete;
 
     /// <summary>The ball in the player's hand, or none while one flies.</summary>
-    public ThrownBall? BallInHand => ballInHand;
+    public ThrownBall? BallInHand => _ballInHand;
 
     /// <summary>No throwing, and the aiming curve hidden (its aim point put back to a fresh start).</summary>
     public void Disable() => SetCanThrow(false);
@@ -64,19 +64,19 @@ public sealed class ThrowCycle
     /// <summary>Puts the player into its throwing stance, unless the level is complete.</summary>
     public void ReadyPlayer()
     {
-        if (!state.IsComplete) level.Player.SetCharacterState(CharacterState.CanThrow);
+        if (!_state.IsComplete) _level.Player.SetCharacterState(CharacterState.CanThrow);
     }
 
     /// <summary>Throws the ball in hand from the hand to the aim point; the ball reports its result to the level.</summary>
     public void Throw()
     {
-        var ball = ballInHand;
+        var ball = _ballInHand;
         if (ball is null) return;
 
-        var player = level.Player;
+        var player = _level.Player;
         player.ShowBallsCount(false, 0);
         ball.CachedTransform.SetParent(null, worldPositionStays: true);
-        ball.Launch(aim.StartPoint, aim.AimPoint, LevelTuning.BallFlightSeconds, report);
+        ball.Launch(_aim.StartPoint, _aim.AimPoint, LevelTuning.BallFlightSeconds, _report);
         player.SetCharacterState(CharacterState.Throw);
 
         // The thrown ball is no longer the level's: its own delayed call removes it, even after the level is gone.
@@ -89,60 +89,60 @@ public sealed class ThrowCycle
                 ballObject.Destroy();
             }));
 
-        ballInHand = null;
+        _ballInHand = null;
         SetCanThrow(false);
-        GameContext.Of(level.Host).Events.RaiseBallThrown();
+        GameContext.Of(_level.Host).Events.RaiseBallThrown();
     }
 
     /// <summary>Reloads after the throw animation: a new ball grows, then throwing is possible again.</summary>
-    public void Reload() => GrowBall(onReloaded);
+    public void Reload() => GrowBall(_onReloaded);
 
     /// <summary>Starts the 5 s count again; when it runs out the bot teases and the count starts over.</summary>
     public void RestartTease()
     {
-        teaseAt = level.Host.Time.Time + TeaseInterval;
-        teaseLoop ??= level.StartRoutine(TeaseLoop());
+        _teaseAt = _level.Host.Time.Time + TeaseInterval;
+        _teaseLoop ??= _level.StartRoutine(TeaseLoop());
     }
 
     /// <summary>No more teasing until the count is started again.</summary>
-    public void StopTease() => teaseAt = double.PositiveInfinity;
+    public void StopTease() => _teaseAt = double.PositiveInfinity;
 
     /// <summary>Switching shows or hides the aiming curve; switching on grows a new ball in the hand.</summary>
     private void SetCanThrow(bool value)
     {
-        if (value == canThrow) return;
-        canThrow = value;
-        aim.ShowCurve(value);
+        if (value == _canThrow) return;
+        _canThrow = value;
+        _aim.ShowCurve(value);
         if (value) GrowBall(null);
     }
 
     private void GrowBall(Action? grown)
     {
-        ballInHand ??= ballTemplate.Instantiate(level.CachedTransform);
-        var ball = ballInHand;
+        _ballInHand ??= _ballTemplate.Instantiate(_level.CachedTransform);
+        var ball = _ballInHand;
         ball.SetDefaults();
 
         var ballTransform = ball.CachedTransform;
-        ballTransform.SetParent(level.Player.RightHandSlot, worldPositionStays: true);
+        ballTransform.SetParent(_level.Player.RightHandSlot, worldPositionStays: true);
         ballTransform.LocalPosition = Vector3.Zero;
         ballTransform.LocalScale = Vector3.Zero;
 
         Tween.Cancel(ball.SceneObject);
-        Tween.Value(ball.SceneObject, Vector3.Zero, new Vector3(BallHeldScale), BallGrowSeconds, setGrowingBallScale)
+        Tween.Value(ball.SceneObject, Vector3.Zero, new Vector3(BallHeldScale), BallGrowSeconds, _setGrowingBallScale)
             .SetOnComplete(grown);
     }
 
     private void SetGrowingBallScale(Vector3 scale)
     {
-        if (ballInHand is not null) ballInHand.CachedTransform.LocalScale = scale;
+        if (_ballInHand is not null) _ballInHand.CachedTransform.LocalScale = scale;
     }
 
     private void OnReloaded()
     {
         // Directly, not through SetCanThrow: the ball is already in the hand.
-        canThrow = true;
-        level.Player.ShowBallsCount(true, 0);
-        aim.ShowCurve(true);
+        _canThrow = true;
+        _level.Player.ShowBallsCount(true, 0);
+        _aim.ShowCurve(true);
     }
 
     private IEnumerator TeaseLoop()
@@ -150,8 +150,8 @@ public sealed class ThrowCycle
         while (true)
         {
             yield return null;
-            if (level.Host.Time.Time < teaseAt) continue;
-            level.Bot.EnableEmoji(Reaction.Tease, true);
+            if (_level.Host.Time.Time < _teaseAt) continue;
+            _level.Bot.EnableEmoji(Reaction.Tease, true);
             RestartTease();
         }
     }

@@ -10,7 +10,7 @@ namespace DunkTank.Game;
 /// </summary>
 public sealed class ThrownBall : BaseBehaviour
 {
-    private Action<ThrowOutcome>? report;
+    private Action<ThrowOutcome>? _report;
 
     /// <summary>The ball's body; it must use gravity. Scene data.</summary>
     public RigidBody Body { get; set; } = null!;
@@ -42,7 +42,7 @@ public sealed class ThrownBall : BaseBehaviour
     /// </summary>
     public void Launch(Vector3 from, Vector3 to, float flightSeconds, Action<ThrowOutcome> reportResult)
     {
-        report = reportResult;
+        _report = reportResult;
         Trail.SceneObject.SetActive(true);
         Body.IsKinematic = false;
         // The launch velocity assumes a flight without drag; any damping would make the ball land short.
@@ -67,23 +67,23 @@ public sealed class ThrownBall : BaseBehaviour
         var button = struck.GetComponent<ButtonHitZone>();
         if (button is not null)
         {
-            report?.Invoke(ThrowOutcome.ButtonHit);
+            _report?.Invoke(ThrowOutcome.ButtonHit);
             button.BounceButton();
             return;
         }
         var zone = struck.GetComponent<BotHitZone>();
         if (zone is not null)
         {
-            report?.Invoke(zone.PartType == BotPart.Head ? ThrowOutcome.BotHeadHit : ThrowOutcome.BotHit);
+            _report?.Invoke(zone.PartType == BotPart.Head ? ThrowOutcome.BotHeadHit : ThrowOutcome.BotHit);
             return;
         }
-        report?.Invoke(ThrowOutcome.Miss);
+        _report?.Invoke(ThrowOutcome.Miss);
     }
 
     protected override void OnTriggerEnter(SceneObject volume)
     {
         if (HasReported || volume.GetComponent<MissZone>() is null) return;
         HasReported = true;
-        report?.Invoke(ThrowOutcome.Miss);
+        _report?.Invoke(ThrowOutcome.Miss);
     }
 }

@@ -27,24 +27,24 @@ public sealed class CameraResize : Component
     public float DefaultHeight { get; set; } = 1f;
 
     /// <summary>The camera's world position before the fit.</summary>
-    public Vector3 CameraPos { get; set; }
+    public Vector3 CameraPosition { get; set; }
 
     protected override void Start()
     {
         var cameraTransform = MainCamera.Transform;
-        CameraPos = cameraTransform.Position;
+        CameraPosition = cameraTransform.Position;
         var aspect = MainCamera.Aspect;
-        var position = CameraPos;
+        var position = CameraPosition;
         if (MaintainWidth)
         {
             var size = DefaultWidth / aspect;
             MainCamera.OrthographicSize = size;
-            position.Y = CameraPos.Y + (DefaultHeight - size) * AdaptPosition;
+            position.Y = CameraPosition.Y + (DefaultHeight - size) * AdaptPosition;
         }
         else
         {
             var size = MainCamera.OrthographicSize;
-            position.X = CameraPos.X + (DefaultWidth - size * aspect) * AdaptPosition;
+            position.X = CameraPosition.X + (DefaultWidth - size * aspect) * AdaptPosition;
         }
         cameraTransform.Position = position;
         GameContext.Of(Host).Events.RaiseCameraResized(MainCamera);

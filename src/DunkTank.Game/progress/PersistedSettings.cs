@@ -1,3 +1,4 @@
+using DunkTank.Engine;
 using static DunkTank.Game.PersistedKeys;
 
 namespace DunkTank.Game;
@@ -12,9 +13,15 @@ public static class PersistedSettings
     /// <summary>Position of the next boss in the boss list. Written every time; not saved by the write.</summary>
     public static int BossIndex
     {
-        get => GamePrefs.Store.GetInt(BossIndexKey, BossIndexDefault);
-        set => GamePrefs.Store.SetInt(BossIndexKey, value);
+        get => ReadBossIndex(GamePrefs.Store);
+        set => WriteBossIndex(GamePrefs.Store, value);
     }
+
+    /// <summary>The boss index as <paramref name="store"/> holds it.</summary>
+    public static int ReadBossIndex(PreferencesStore store) => store.GetInt(BossIndexKey, BossIndexDefault);
+
+    /// <summary>Writes the boss index to <paramref name="store"/>; not saved by the write.</summary>
+    public static void WriteBossIndex(PreferencesStore store, int value) => store.SetInt(BossIndexKey, value);
 
     /// <summary>On exactly when the stored value is 1. Written as 1 or 0 every time, then saved.</summary>
     public static bool SoundOn

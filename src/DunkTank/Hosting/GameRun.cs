@@ -4,6 +4,7 @@ using DunkTank.CommandLine;
 using DunkTank.Content;
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Platform;
 
 namespace DunkTank.Hosting;
 
@@ -94,7 +95,11 @@ internal sealed class GameRun : IDisposable
         }
     }
 
-    public void Dispose() => _host?.Dispose();
+    public void Dispose()
+    {
+        if (_window is not null) DisplayLoss.Uninstall();
+        _host?.Dispose();
+    }
 
     /// <summary>The window settings beside the progress file: size and place (unless --size is given), antialiasing, frame cap.</summary>
     private void ApplyWindowSettings(WindowHost window, LogBuffer log)
@@ -174,7 +179,15 @@ internal sealed class GameRun : IDisposable
 
     private int Play(GameHost host)
     {
-        _window?.Open();
+        if (_window is not null)
+        {
+            _window.Open();
+            DisplayLoss.Install(() =>
+            {
+                var saved = host.Prefs.Save();
+                ConsoleText.Error(saved ? "the display went away while the window was open; the progress is saved" : "the display went away while the window was open");
+            });
+        }
         var first = _content.Register(host);
         using var stats = new RunStats(host);
         if (_options.Autoplay is { } levels)
@@ -233,7 +246,8 @@ internal sealed class GameRun : IDisposable
             var headless = (HeadlessHost)host;
             while (frames < limit && !IsOver())
             {
-                host.RunFrame(_replay?.NextFrameDelta ?? headless.FixedStep);
+                if (_replay is not null) _replay.RunNextFrame(host);
+                else host.RunFrame(headless.FixedStep);
                 frames++;
             }
             return frames;

@@ -39,6 +39,9 @@ public sealed class WindowHost : GameHost
     /// <summary>Frames between looks at the screen's refresh rate.</summary>
     private const int DisplayRateFrames = 120;
 
+    /// <summary>How long closing the sound device may take before the window closes without it.</summary>
+    private static readonly TimeSpan AudioCloseTimeout = TimeSpan.FromSeconds(2);
+
     /// <summary>Frames after a scene is loaded at which its start-up garbage is collected (its first frames still allocate as they start).</summary>
     private const int SettleFrames = 90;
 
@@ -553,11 +556,23 @@ public sealed class WindowHost : GameHost
         if (dpi > 0) _screen.SetDpiScale(dpi);
     }
 
+    /// <summary>
+    /// Closes the sound device, waiting a moment at most: when the sound server has died, closing the device
+    /// can wait forever for it, and the window must close and the program end all the same.
+    /// </summary>
+    private void CloseAudio()
+    {
+        var closing = new Thread(Audio.Dispose) { IsBackground = true, Name = "audio shutdown" };
+        closing.Start();
+        if (!closing.Join(AudioCloseTimeout))
+            Log.Warning($"the sound device did not close within {AudioCloseTimeout.TotalSeconds:0} s (its server may have stopped); leaving it");
+    }
+
     protected override void Dispose(bool disposing)
     {
         base.Dispose(disposing);
         if (!_open || !disposing) return;
-        Audio.Dispose();
+        CloseAudio();
         ForgetStill();
         _glfw?.Dispose();
         _renderer?.Dispose();

@@ -2,7 +2,7 @@ using DunkTank.Game;
 
 namespace DunkTank.EndToEnd.Tests.Processes;
 
-/// <summary>A preferences folder the program may not write to: it plays on, and warns that progress is not saved.</summary>
+/// <summary>A preferences folder the program may not write to: it plays on, warns that progress is not saved, and ends with exit code 4.</summary>
 public sealed class ReadOnlyPrefsFolderTests
 {
     [SkippableFact]
@@ -24,7 +24,7 @@ public sealed class ReadOnlyPrefsFolderTests
 
         var result = ProgramRunner.Run(["--headless", "--autoplay", "2", "--prefs", prefs, "--seed", "3", "--report", report]);
 
-        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.True(result.ExitCode == 4, result.ToString());
         Assert.Contains(result.ErrorLines, l => l.StartsWith("warning:", StringComparison.Ordinal) && l.Contains("could not be saved", StringComparison.Ordinal));
         Assert.False(File.Exists(prefs));
         Assert.Equal(3, ReportFile.Persisted(report, PersistedKeys.PlayerLevelKey, 1));

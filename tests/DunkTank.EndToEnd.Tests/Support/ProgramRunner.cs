@@ -6,7 +6,7 @@ namespace DunkTank.EndToEnd.Tests;
 /// <summary>Runs the program (<see cref="ProgramUnderTest"/>: the build beside the tests, or a released one) as its own process, the way a script does.</summary>
 internal static class ProgramRunner
 {
-    public sealed record Result(int ExitCode, string Output, string Error)
+    public sealed record Result(int ExitCode, string Output, string Error, TimeSpan Took)
     {
         public string[] ErrorLines => Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
@@ -15,17 +15,26 @@ internal static class ProgramRunner
 
     public static string ProgramPath => ProgramUnderTest.FilePath;
 
-    public static ProcessStartInfo StartInfo(IEnumerable<string> args)
+    /// <param name="args">The program's arguments.</param>
+    /// <param name="environment">Variables to set, or to remove where the value is null.</param>
+    /// <param name="workingDirectory">The folder to start in (the system's temporary folder when null).</param>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? workingDirectory = null)
     {
         var start = ProgramUnderTest.StartInfo(args);
+        if (workingDirectory is not null) start.WorkingDirectory = workingDirectory;
         // No display: a headless run must not need one.
         start.Environment.Remove("DISPLAY");
+        if (environment is not null)
+            foreach (var (key, value) in environment)
+                if (value is null) start.Environment.Remove(key);
+                else start.Environment[key] = value;
         return start;
     }
 
-    public static Result Run(IEnumerable<string> args, int timeoutSeconds = 120)
+    public static Result Run(IEnumerable<string> args, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null, string? workingDirectory = null)
     {
-        using var process = Process.Start(StartInfo(args))!;
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(StartInfo(args, environment, workingDirectory))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeoutSeconds * 1000))
@@ -33,7 +42,7 @@ internal static class ProgramRunner
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"the program did not end within {timeoutSeconds} s");
         }
-        return new Result(process.ExitCode, output.Result, error.Result);
+        return new Result(process.ExitCode, output.Result, error.Result, clock.Elapsed);
     }
 
     /// <summary>
@@ -47,15 +56,16 @@ internal static class ProgramRunner
     private static string? Probe()
     {
         if (!File.Exists(ProgramPath)) return "the program is not built beside the tests (" + ProgramPath + ")";
-        var prefs = Path.Combine(Path.GetTempPath(), "dunktank-probe-" + Guid.NewGuid().ToString("N") + ".json");
+        var folder = Path.Combine(Path.GetTempPath(), "dunktank-probe-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
         try
         {
-            var result = Run(["--headless", "--autoplay", "1", "--frames", "1", "--prefs", prefs], 60);
+            var result = Run(["--headless", "--autoplay", "1", "--frames", "1", "--prefs", Path.Combine(folder, "prefs.json")], 60);
             return result.ExitCode == 0 ? null : "the program does not run --headless --autoplay --prefs yet: " + result;
         }
         finally
         {
-            File.Delete(prefs);
+            Directory.Delete(folder, recursive: true);
         }
     }
 }

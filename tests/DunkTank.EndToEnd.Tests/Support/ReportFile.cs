@@ -12,6 +12,13 @@ internal static class ReportFile
         return doc.RootElement.GetProperty("persisted").TryGetProperty(key, out var v) ? v.GetInt32() : fallback;
     }
 
+    /// <summary>A top-level true or false of the report.</summary>
+    public static bool Flag(string path, string name)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+        return doc.RootElement.GetProperty(name).GetBoolean();
+    }
+
     /// <summary>A top-level number of the report.</summary>
     public static double Number(string path, string name)
     {

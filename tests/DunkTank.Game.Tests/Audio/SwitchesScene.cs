@@ -13,7 +13,7 @@ namespace DunkTank.Game.Tests.Audio;
 internal sealed class SwitchesScene
 {
     public static readonly Vector2 SoundButtonAt = new(170, 480);
-    public static readonly Vector2 VibroButtonAt = new(370, 480);
+    public static readonly Vector2 VibrationButtonAt = new(370, 480);
     public static readonly Vector2 MusicButtonAt = new(270, 300);
 
     public SwitchesScene(bool withAtlas = true)
@@ -43,10 +43,10 @@ internal sealed class SwitchesScene
         Sound = soundButton.SceneObject.AddComponent<SoundSwitch>();
         Sound.Image = soundIcon;
         soundButton.Clicked += Sound.Toggle;
-        var vibroIcon = Button("VibroButton", VibroButtonAt, out var vibroButton);
-        Vibro = vibroButton.SceneObject.AddComponent<VibrationSwitch>();
-        Vibro.Image = vibroIcon;
-        vibroButton.Clicked += Vibro.Toggle;
+        var vibrationIcon = Button("VibrationButton", VibrationButtonAt, out var vibrationButton);
+        Vibration = vibrationButton.SceneObject.AddComponent<VibrationSwitch>();
+        Vibration.Image = vibrationIcon;
+        vibrationButton.Clicked += Vibration.Toggle;
         var musicIcon = Button("MusicButton", MusicButtonAt, out var musicButton);
         MusicSwitch = musicButton.SceneObject.AddComponent<MusicSwitch>();
         MusicSwitch.Image = musicIcon;
@@ -61,7 +61,7 @@ internal sealed class SwitchesScene
 
     public SoundSwitch Sound { get; }
 
-    public VibrationSwitch Vibro { get; }
+    public VibrationSwitch Vibration { get; }
 
     public MusicSwitch MusicSwitch { get; }
 

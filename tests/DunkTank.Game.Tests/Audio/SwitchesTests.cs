@@ -11,7 +11,7 @@ public sealed class SwitchesTests
         var scene = new SwitchesScene().Open();
 
         Assert.Same(scene.On, scene.Sound.Image!.Sprite);
-        Assert.Same(scene.On, scene.Vibro.Image!.Sprite);
+        Assert.Same(scene.On, scene.Vibration.Image!.Sprite);
         Assert.True(SoundManager.IsSoundOn);
         Assert.True(VibrationSwitch.IsVibrationOn);
     }
@@ -43,16 +43,16 @@ public sealed class SwitchesTests
         SoundManager.IsSoundOn = soundOn;
         scene.Open();
 
-        scene.Tap(SwitchesScene.VibroButtonAt);
+        scene.Tap(SwitchesScene.VibrationButtonAt);
         Assert.False(VibrationSwitch.IsVibrationOn);
         Assert.Equal(0, scene.Host.Prefs.GetInt("IS_VIBRO_ON", -1));
         Assert.True(scene.Host.Prefs.HasUnsavedChanges); // written, not saved
-        Assert.Same(scene.Off, scene.Vibro.Image!.Sprite);
-        scene.Tap(SwitchesScene.VibroButtonAt);
+        Assert.Same(scene.Off, scene.Vibration.Image!.Sprite);
+        scene.Tap(SwitchesScene.VibrationButtonAt);
 
         Assert.True(VibrationSwitch.IsVibrationOn);
         Assert.Equal(clicks, scene.Clicks);
-        Assert.Same(scene.On, scene.Vibro.Image.Sprite);
+        Assert.Same(scene.On, scene.Vibration.Image.Sprite);
     }
 
     [Theory]
@@ -66,7 +66,7 @@ public sealed class SwitchesTests
         scene.Open();
 
         Assert.Equal(on, VibrationSwitch.IsVibrationOn);
-        Assert.Same(on ? scene.On : scene.Off, scene.Vibro.Image!.Sprite);
+        Assert.Same(on ? scene.On : scene.Off, scene.Vibration.Image!.Sprite);
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public sealed class SwitchesTests
         scene.Root.SetActive(true);
 
         Assert.Same(scene.Off, scene.Sound.Image!.Sprite);
-        Assert.Same(scene.Off, scene.Vibro.Image!.Sprite);
+        Assert.Same(scene.Off, scene.Vibration.Image!.Sprite);
     }
 
     [Fact]

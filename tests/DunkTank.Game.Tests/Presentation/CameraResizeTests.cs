@@ -49,7 +49,7 @@ public sealed class CameraResizeTests : IDisposable
         Assert.Equal(x, camera.Transform.Position.X, 1e-5f);
         Assert.Equal(y, camera.Transform.Position.Y, 1e-5f);
         Assert.Equal(Start.Z, camera.Transform.Position.Z);
-        Assert.Equal(Start, resize.CameraPos);
+        Assert.Equal(Start, resize.CameraPosition);
         Assert.Same(camera, reported);
     }
 

@@ -120,6 +120,19 @@ public sealed class PublisherSettingsTests : IDisposable
         Assert.True(Directory.Exists(SettingsPath));
     }
 
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("/dev/urandom")]
+    [InlineData("/dev/null")]
+    public async Task A_device_in_the_files_place_is_not_read_and_gives_one_warning(string device)
+    {
+        var settings = await Task.Run(() => PublisherSettings.Load(device, _ => null, _log)).WaitAsync(TimeSpan.FromSeconds(5));
+
+        Assert.Equal("", settings.AppKey);
+        Assert.Equal(1, _log.WarningCount);
+        Assert.Contains(_log.Lines, l => l.Text.Contains("character device", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_settings_live_beside_the_preferences_file()
     {

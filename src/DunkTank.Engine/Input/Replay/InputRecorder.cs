@@ -13,9 +13,11 @@ namespace DunkTank.Engine;
 public sealed class InputRecorder : IFrameSystem, IDisposable
 {
     /// <summary>The layout version this build writes and reads.</summary>
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     private readonly InputState _input;
+    private readonly Screen _screen;
+    private int _recordedScreenVersion = -1;
     private readonly float _fixedStep;
     private readonly Stream _stream;
     private readonly AtomicFileWriter? _file;
@@ -29,6 +31,7 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
     private InputRecorder(GameHost host, Stream stream, AtomicFileWriter? file, float fixedStep)
     {
         _input = InputState.Of(host);
+        _screen = Screen.Of(host);
         _stream = stream;
         _file = file;
         _fixedStep = fixedStep;
@@ -161,11 +164,20 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
         _frame[n++] = ReplayLayout.FrameTag;
         var delta = host.Time.UnscaledDeltaTime;
         var ownLength = BitConverter.SingleToInt32Bits(delta) != BitConverter.SingleToInt32Bits(_fixedStep);
-        _frame[n++] = ownLength ? ReplayLayout.FrameHasLength : (byte)0;
+        var screenChanged = _screen.Version != _recordedScreenVersion;
+        _frame[n++] = (byte)((ownLength ? ReplayLayout.FrameHasLength : 0) | (screenChanged ? ReplayLayout.FrameHasScreen : 0));
         if (ownLength)
         {
             BinaryPrimitives.WriteSingleLittleEndian(_frame.AsSpan(n), delta);
             n += 4;
+        }
+        if (screenChanged)
+        {
+            BinaryPrimitives.WriteInt32LittleEndian(_frame.AsSpan(n), _screen.Width);
+            BinaryPrimitives.WriteInt32LittleEndian(_frame.AsSpan(n + 4), _screen.Height);
+            BinaryPrimitives.WriteSingleLittleEndian(_frame.AsSpan(n + 8), _screen.DpiScale);
+            n += 12;
+            _recordedScreenVersion = _screen.Version;
         }
         n = WritePointers(n);
         n = WriteKeys(n);

@@ -6,7 +6,7 @@ namespace DunkTank.Engine;
 /// Plays a replay written by <see cref="InputRecorder"/>: at each frame's input step it sets the samples
 /// the recorded frame latched, so the gesture recogniser, the interface and the game see the same input
 /// in the same frames. A host made with the header's seed and starting preferences, run for every
-/// recorded frame at the recorded frame lengths (<see cref="NextFrameDelta"/>, or <see cref="PlayToEnd"/>),
+/// recorded frame on its recorded screen and at its recorded length (<see cref="RunNextFrame"/>, or <see cref="PlayToEnd"/>),
 /// ends in the recorded state. It must be the host's only input source. Feeding a frame allocates nothing.
 /// </summary>
 public sealed class InputReplay : IInputSource
@@ -107,24 +107,51 @@ public sealed class InputReplay : IInputSource
         return this;
     }
 
-    /// <summary>Runs <paramref name="host"/> through the remaining frames at their recorded lengths; returns the frames run.</summary>
+    /// <summary>Runs <paramref name="host"/> through the remaining frames as they were recorded; returns the frames run.</summary>
     public int PlayToEnd(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
         var run = 0;
         while (!IsFinished)
         {
-            host.RunFrame(NextFrameDelta);
+            RunNextFrame(host);
             run++;
         }
         return run;
+    }
+
+    /// <summary>
+    /// Runs the next recorded frame on <paramref name="host"/> as the recorded run had it: the screen it was
+    /// drawn on (size and scale, when the recording says they changed) and its length.
+    /// </summary>
+    public void RunNextFrame(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (!IsFinished)
+        {
+            var r = new ReplayReader(_data, _frameStarts[_next] + 1);
+            var flags = r.ReadByte();
+            if ((flags & ReplayLayout.FrameHasLength) != 0) r.ReadSingle();
+            if ((flags & ReplayLayout.FrameHasScreen) != 0)
+            {
+                int width = r.ReadInt32(), height = r.ReadInt32();
+                var scale = r.ReadSingle();
+                var screen = Screen.Of(host);
+                screen.SetSize(width, height);
+                screen.SetDpiScale(scale);
+                RenderWorld.Of(host).SetScreenSize(width, height);
+            }
+        }
+        host.RunFrame(NextFrameDelta);
     }
 
     void IInputSource.Feed(InputState input, GameTime time)
     {
         if (IsFinished) return;
         var r = new ReplayReader(_data, _frameStarts[_next++] + 1);
-        if ((r.ReadByte() & ReplayLayout.FrameHasLength) != 0) r.ReadSingle();
+        var flags = r.ReadByte();
+        if ((flags & ReplayLayout.FrameHasLength) != 0) r.ReadSingle();
+        if ((flags & ReplayLayout.FrameHasScreen) != 0) r.Take(12);
         int pointers = r.ReadByte();
         for (var i = 0; i < pointers; i++)
         {
@@ -229,6 +256,14 @@ public sealed class InputReplay : IInputSource
             var delta = reader.ReadSingle();
             if (!(delta >= 0) || delta > ReplayLayout.MaxFrameSeconds) throw new ReplayDamageException("a frame length is not a number of seconds a frame can last");
         }
+        if ((flags & ReplayLayout.FrameHasScreen) != 0)
+        {
+            int width = reader.ReadInt32(), height = reader.ReadInt32();
+            var scale = reader.ReadSingle();
+            if (width is < 1 or > ReplayLayout.MaxScreenSide || height is < 1 or > ReplayLayout.MaxScreenSide || !(scale > 0 && scale <= ReplayLayout.MaxDpiScale))
+                throw new ReplayDamageException("a screen size is not one a screen can have");
+        }
+        if ((flags & ~(ReplayLayout.FrameHasLength | ReplayLayout.FrameHasScreen)) != 0) throw new ReplayDamageException("a frame has flags this format does not know");
         int pointers = reader.ReadByte();
         for (var i = 0; i < pointers; i++)
         {

@@ -6,13 +6,15 @@ namespace DunkTank.Engine;
 /// <code>
 /// header  magic "DTREPLAY" · format version (int32) · game version (length-prefixed UTF-8)
 ///         · seed (int32) · fixed step (float32) · preference count (int32) · (key, int32 value)*
-/// frame   'F' · flags (bit 0: own length follows) · [length, float32]
+/// frame   'F' · flags (bit 0: own length follows; bit 1: the screen follows) · [length, float32]
+///         · [screen width int32, height int32, scale of pixels to points float32]
 ///         · pointer count (byte) · (finger, state, x float32, y float32)*
 ///         · key count (byte) · (key, state)*
 /// end     'E' · frame count (int64) · FNV-1a 64 hash of every byte before the 'E' (uint64)
 /// </code>
 /// A frame lists only the fingers and keys whose latched state changed since the previous frame or that
-/// saw a press or a release. A file without its end record was cut short (the recording process died).
+/// saw a press or a release, and the screen only in the first frame and when it changed (a window was
+/// resized or moved to another monitor): a replay needs it, as the aim a drag gives depends on it. A file without its end record was cut short (the recording process died).
 /// </summary>
 internal static class ReplayLayout
 {
@@ -22,6 +24,13 @@ internal static class ReplayLayout
     public const byte EndTag = (byte)'E';
 
     public const byte FrameHasLength = 1;
+    public const byte FrameHasScreen = 2;
+
+    /// <summary>The largest screen side a replay may record, in pixels (a window's side is at most 8192, times a scale).</summary>
+    public const int MaxScreenSide = 65536;
+
+    /// <summary>The largest scale of pixels to points a replay may record.</summary>
+    public const float MaxDpiScale = 16f;
 
     public const byte Down = 1;
     public const byte Pressed = 2;
@@ -29,7 +38,7 @@ internal static class ReplayLayout
     public const byte Known = 8;
 
     /// <summary>The largest frame: flags and length, every finger with a position, every key.</summary>
-    public const int MaxFrameBytes = 2 + 4 + 1 + InputState.MaxFingers * 10 + 1 + 256 * 2;
+    public const int MaxFrameBytes = 2 + 4 + 12 + 1 + InputState.MaxFingers * 10 + 1 + 256 * 2;
 
     /// <summary>The largest replay file read (about ten hours of busy input).</summary>
     public const int MaxFileBytes = 256 * 1024 * 1024;

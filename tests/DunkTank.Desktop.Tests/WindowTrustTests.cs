@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using DunkTank.Engine;
+using DunkTank.Game;
+
+namespace DunkTank.Desktop.Tests;
+
+/// <summary>
+/// The program in its window, tried as an unlucky player would: a run recorded in the window replays to
+/// the same end without one, a second copy started from the icon says why it will not run, and the
+/// built-in player in a window never touches the player's own progress.
+/// </summary>
+public sealed class WindowTrustTests
+{
+    [SkippableFact]
+    public void A_run_recorded_in_the_window_replays_headless_to_the_same_end()
+    {
+        Display.Require();
+        using var folder = new TempFolder();
+        var replay = folder.File("window.replay");
+
+        var recorded = ProgramRunner.Run(["--autoplay", "2", "--seed", "6", "--prefs", folder.File("prefs.json"), "--record", replay, "--report", folder.File("window.json")], timeoutSeconds: 120);
+        Assert.True(recorded.ExitCode == 0, recorded.Error);
+        var replayed = ProgramRunner.Run(["--headless", "--replay", replay, "--report", folder.File("replayed.json")]);
+        Assert.True(replayed.ExitCode == 0, replayed.Error);
+
+        var a = RunReport.Parse(File.ReadAllText(folder.File("window.json")));
+        var b = RunReport.Parse(File.ReadAllText(folder.File("replayed.json")));
+        Assert.True(a.SameRunAs(b), $"in the window: {a}\nreplayed: {b}");
+        Assert.Equal(2, b.LevelsCompleted);
+    }
+
+    [SkippableFact]
+    public void A_second_copy_in_a_window_shows_why_it_will_not_run_and_ends_with_exit_code_2()
+    {
+        Display.Require();
+        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed (Debian: xdotool)");
+        using var folder = new TempFolder();
+        var prefs = folder.File("prefs.json");
+        using var first = ProgramRunner.Start(["--headless", "--autoplay", "100000", "--prefs", prefs]);
+        first.StandardOutput.ReadToEndAsync();
+        first.StandardError.ReadToEndAsync();
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            while (!File.Exists(prefs + ".lock") && clock.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(20);
+            using var second = ProgramRunner.Start(["--prefs", prefs]);
+            var error = second.StandardError.ReadToEndAsync();
+
+            Assert.True(WindowSearch.Appears("^DunkTank$", TimeSpan.FromSeconds(20)), "the second copy showed no window");
+            Assert.True(second.WaitForExit(20_000), "the second copy did not end by itself");
+            Assert.Equal(2, second.ExitCode);
+            Assert.Equal("DunkTank is already running with this progress file: " + prefs, error.Result.Trim());
+            Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
+        }
+        finally
+        {
+            first.Kill();
+            first.WaitForExit(10_000);
+        }
+    }
+
+    [SkippableFact]
+    public void The_built_in_player_in_a_window_keeps_the_players_own_progress_out_of_it()
+    {
+        Display.Require();
+        using var folder = new TempFolder();
+        var home = Directory.CreateDirectory(folder.File("home")).FullName;
+
+        var r = ProgramRunner.Run(["--autoplay", "1", "--report", folder.File("report.json")],
+            new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = null }, timeoutSeconds: 120);
+
+        Assert.True(r.ExitCode == 0, r.Error);
+        Assert.False(Directory.Exists(Path.Combine(home, ".local", "share", "DunkTank")), "the player's own progress folder was made");
+        Assert.False(folder.Json("report.json").GetProperty("saved").GetBoolean());
+    }
+
+    [Fact]
+    public void An_internal_fault_ends_with_one_line_a_crash_log_beside_the_progress_and_the_progress_saved()
+    {
+        using var folder = new TempFolder();
+        var prefs = folder.File("prefs.json");
+        var before = Launcher.ContentFactory;
+        var error = new StringWriter();
+        var console = Console.Error;
+        Launcher.ContentFactory = () => new Faulty(new Content.GameContent());
+        Console.SetError(error);
+        int code;
+        try
+        {
+            code = Launcher.Run(["--headless", "--prefs", prefs]);
+        }
+        finally
+        {
+            Console.SetError(console);
+            Launcher.ContentFactory = before;
+        }
+
+        Assert.Equal(70, code);
+        var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var log = Assert.Single(Directory.GetFiles(folder.Path, "dunktank-crash-*.log"));
+        Assert.Contains(log, line, StringComparison.Ordinal);
+        Assert.DoesNotContain(" at ", line, StringComparison.Ordinal);
+        Assert.Contains("a fault no one expected", File.ReadAllText(log), StringComparison.Ordinal);
+        Assert.Equal(9, PreferencesStore.Open(prefs).GetInt(Faulty.Key));
+    }
+
+    /// <summary>The game, with a value put in the store, that then fails as a bug would.</summary>
+    private sealed class Faulty(Content.IGameContent game) : Content.IGameContent
+    {
+        public const string Key = "beforeTheFault";
+
+        public string? Failure => game.Failure;
+
+        public string Register(GameHost host)
+        {
+            game.Register(host);
+            host.Prefs.SetInt(Key, 9);
+            throw new InvalidOperationException("a fault no one expected");
+        }
+
+        public bool IsSummarised(in LogLine line) => game.IsSummarised(line);
+    }
+}

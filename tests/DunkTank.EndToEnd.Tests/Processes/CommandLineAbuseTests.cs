@@ -1,0 +1,68 @@
+namespace DunkTank.EndToEnd.Tests.Processes;
+
+/// <summary>
+/// A command line that tries what it should not: an argument starting with '@' is no file to read, and
+/// a progress file's place never depends on the folder the program was started from.
+/// </summary>
+public sealed class CommandLineAbuseTests
+{
+    [SkippableTheory]
+    [InlineData("@/dev/zero")]
+    [InlineData("@secret")]
+    public void An_argument_starting_with_at_is_an_argument_and_no_file_is_read(string argument)
+    {
+        Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("secret"), "--appKey=do-not-print-me");
+
+        var result = ProgramRunner.Run(["--headless", argument], 30, workingDirectory: folder.Path);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(argument, Assert.Single(result.ErrorLines), StringComparison.Ordinal);
+        Assert.DoesNotContain("do-not-print-me", result.Error, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, string?, int> Homes => new()
+    {
+        // No usable data folder: one line that says to name the file; nothing is written anywhere.
+        { "relative", "relative/home", 2 },
+        { "missing", "/nonexistent/dunktank-home", 2 },
+        // HOME unset or empty: the account's own home folder is used, which is absolute; here the
+        // program then finds no display, and has written nothing in the folder it was started from.
+        { "unset", null, 3 },
+        { "empty", "", 3 },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Homes))]
+    public void The_progress_file_never_lands_in_the_folder_the_program_started_from(string kind, string? home, int expected)
+    {
+        Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
+        using var folder = new TempFolder();
+        var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = null };
+
+        var result = ProgramRunner.Run([], 30, environment, folder.Path);
+
+        Assert.True(result.ExitCode == expected, kind + ": " + result);
+        var line = Assert.Single(result.ErrorLines);
+        if (expected == 2) Assert.Contains("--prefs", line, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path));
+    }
+
+    [SkippableTheory]
+    [InlineData("0")]
+    [InlineData("1e-50")]
+    public void A_built_in_player_that_can_never_win_gives_up_with_exit_code_1(string accuracy)
+    {
+        Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
+        using var folder = new TempFolder();
+        var report = folder.File("report.json");
+
+        var result = ProgramRunner.Run(["--headless", "--autoplay", "1", "--accuracy", accuracy, "--report", report], 60);
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Contains("giving up", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
+        Assert.Equal(0, ReportFile.Number(report, "levelsCompleted"));
+        Assert.Equal(Game.AutoPlayer.MaxThrowsPerLevel, ReportFile.Number(report, "throws"));
+    }
+}
