@@ -1,5 +1,6 @@
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.Content.Sprites;
 
 // IconWriter PATH [SIZE]: writes the game's icon, SIZE pixels square (default 256), as a PNG file.
 if (args.Length is < 1 or > 2 || (args.Length == 2 && !int.TryParse(args[1], out _)))

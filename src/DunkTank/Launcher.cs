@@ -4,6 +4,7 @@ using DunkTank.CommandLine;
 using DunkTank.Content;
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.AutoPlay;
 using DunkTank.Hosting;
 using DunkTank.Platform;
 

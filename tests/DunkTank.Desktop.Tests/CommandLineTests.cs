@@ -99,7 +99,7 @@ public sealed class CommandLineTests
         Assert.Equal(report.GetProperty("throws").GetInt32(), report.GetProperty("buttonHits").GetInt32() + report.GetProperty("botHits").GetInt32() + report.GetProperty("misses").GetInt32());
         Assert.Equal(report.GetProperty("frames").GetInt64() / 60.0, report.GetProperty("simulatedSeconds").GetDouble(), 2);
         var persisted = report.GetProperty("persisted");
-        Assert.Equal(DunkTank.Game.PersistedKeys.All.Count, persisted.EnumerateObject().Count());
+        Assert.Equal(DunkTank.Game.Progress.PersistedKeys.All.Count, persisted.EnumerateObject().Count());
         Assert.Equal(3, persisted.GetProperty("CURRENT_PLAYER_LEVEL").GetInt32());
         Assert.Equal(20, persisted.GetProperty("coinsAmount").GetInt32());
 

@@ -3,6 +3,7 @@ using DunkTank.CommandLine;
 using DunkTank.Content;
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.Levels;
 using DunkTank.Hosting;
 
 namespace DunkTank.Desktop.Tests;

@@ -3,6 +3,10 @@ using DunkTank.CommandLine;
 using DunkTank.Content;
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.Audio;
+using DunkTank.Game.AutoPlay;
+using DunkTank.Game.Levels;
+using DunkTank.Game.Progress;
 using DunkTank.Hosting;
 using Xunit.Abstractions;
 

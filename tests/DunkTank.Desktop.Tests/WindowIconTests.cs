@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using DunkTank.Game;
+using DunkTank.Game.Content.Sprites;
 
 namespace DunkTank.Desktop.Tests;
 

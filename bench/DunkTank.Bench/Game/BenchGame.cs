@@ -1,6 +1,9 @@
 using System.Numerics;
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.AutoPlay;
+using DunkTank.Game.Content;
+using DunkTank.Game.Levels;
 
 namespace DunkTank.Bench;
 

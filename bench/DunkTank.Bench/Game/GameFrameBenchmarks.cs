@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.Levels;
 
 namespace DunkTank.Bench;
 

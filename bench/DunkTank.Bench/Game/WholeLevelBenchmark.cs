@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using DunkTank.Game;
+using DunkTank.Game.AutoPlay;
 
 namespace DunkTank.Bench;
 

@@ -1,6 +1,7 @@
 using DunkTank.CommandLine;
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.AutoPlay;
 using DunkTank.Hosting;
 using DunkTank.Rendering;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using DunkTank.CommandLine;
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.Content;
 using DunkTank.Hosting;
 
 namespace DunkTank.Bench.Window;

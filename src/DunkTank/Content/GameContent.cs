@@ -1,6 +1,9 @@
 using DunkTank.CommandLine;
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.Content;
+using DunkTank.Game.Levels;
+using DunkTank.Game.Publisher;
 
 namespace DunkTank.Content;
 

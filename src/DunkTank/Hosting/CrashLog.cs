@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.AutoPlay;
 
 namespace DunkTank.Hosting;
 

@@ -4,7 +4,7 @@ namespace DunkTank.Hosting;
 
 /// <summary>
 /// The real clock of a window's frames: each frame lasts the time since the previous one began. A
-/// frame after a pause (the window was minimised) lasts one ordinary frame, so that the game does not
+/// frame after a pause (the window lost the focus or was hidden) lasts one ordinary frame, so that the game does not
 /// jump ahead by the time it was away.
 /// </summary>
 internal sealed class FrameClock

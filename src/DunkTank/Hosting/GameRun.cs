@@ -4,6 +4,9 @@ using DunkTank.CommandLine;
 using DunkTank.Content;
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.AutoPlay;
+using DunkTank.Game.Content;
+using DunkTank.Game.Content.Sprites;
 using DunkTank.Platform;
 
 namespace DunkTank.Hosting;

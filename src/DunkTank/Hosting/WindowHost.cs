@@ -186,14 +186,14 @@ public sealed class WindowHost : GameHost
         // The frames are paced here, not by raylib (which busy-waits the end of each wait).
         Raylib.SetTargetFPS(0);
         _open = true;
-        RendererName = GraphicsRenderer.CurrentName();
+        _glfw = GlfwWindow.TryAttach(Log);
+        Input.Window = _glfw;
+        RendererName = _glfw?.RendererName();
         IsSoftwareRenderer = RendererName is null || GraphicsRenderer.IsSoftware(RendererName);
         SetIcons();
         Place();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         _windowed = ReadPlacement();
-        _glfw = GlfwWindow.TryAttach(Log);
-        Input.Window = _glfw;
         _shaders = new ShaderLibrary(Log);
         _textures = new TextureUpload();
         _worldFont = FontAtlas.Load(FontAtlas.DefaultPath, Log);

@@ -18,7 +18,9 @@ internal sealed unsafe class GlfwWindow : IDisposable
     private const int Release = 0;
     private const int Press = 1;
 
-    private static readonly string[] Names = ["InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwGetWindowAttrib"];
+    private const uint RendererString = 0x1F01;
+
+    private static readonly string[] Names = ["InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwGetWindowAttrib", "glfwGetProcAddress"];
 
     /// <summary>The window each attached GLFW window handle belongs to, for the callback, which GLFW calls with the handle alone.</summary>
     private static readonly Dictionary<nint, GlfwWindow> ByHandle = new();
@@ -26,13 +28,15 @@ internal sealed unsafe class GlfwWindow : IDisposable
     private readonly nint _handle;
     private readonly delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>> _setMouseButtonCallback;
     private readonly delegate* unmanaged[Cdecl]<nint, int, int> _getWindowAttrib;
+    private readonly delegate* unmanaged[Cdecl]<byte*, nint> _getProcAddress;
     private readonly delegate* unmanaged[Cdecl]<nint, int, int, int, void> _raylibMouseButton;
     private readonly MouseButtonEvent[] _events = new MouseButtonEvent[64];
     private int _eventCount;
 
-    private GlfwWindow(nint handle, nint setMouseButtonCallback, nint getWindowAttrib)
+    private GlfwWindow(nint handle, nint setMouseButtonCallback, nint getWindowAttrib, nint getProcAddress)
     {
         _handle = handle;
+        _getProcAddress = (delegate* unmanaged[Cdecl]<byte*, nint>)getProcAddress;
         _setMouseButtonCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)setMouseButtonCallback;
         _getWindowAttrib = (delegate* unmanaged[Cdecl]<nint, int, int>)getWindowAttrib;
         ByHandle[handle] = this;
@@ -49,6 +53,20 @@ internal sealed unsafe class GlfwWindow : IDisposable
 
     /// <summary>The window is mapped and viewable (false when minimised or hidden, with or without a window manager).</summary>
     public bool IsVisible => _getWindowAttrib(_handle, VisibleAttribute) != 0;
+
+    /// <summary>
+    /// The OpenGL renderer's name ("llvmpipe (LLVM 15.0.6, 256 bits)"), asked through the function GLFW
+    /// gives for the window's context, as raylib asks its own GL functions (calling libGL's exported entry
+    /// directly made shader compiles fail now and then under Mesa); null when it cannot be asked.
+    /// </summary>
+    public string? RendererName()
+    {
+        nint getString;
+        fixed (byte* name = "glGetString\0"u8) getString = _getProcAddress(name);
+        if (getString == 0) return null;
+        var text = ((delegate* unmanaged[Cdecl]<uint, byte*>)getString)(RendererString);
+        return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
+    }
 
     /// <summary>Finds GLFW's functions in raylib's library and hooks the window that is open on this thread; null (and a log line) when it cannot.</summary>
     public static GlfwWindow? TryAttach(DunkTank.Engine.LogBuffer log)
@@ -68,7 +86,7 @@ internal sealed unsafe class GlfwWindow : IDisposable
             var start = (nint)((ulong)exported - offsets["InitWindow"]);
             nint At(string name) => (nint)((ulong)start + offsets[name]);
             var handle = ((delegate* unmanaged[Cdecl]<nint>)At("glfwGetCurrentContext"))();
-            return handle == 0 ? null : new GlfwWindow(handle, At("glfwSetMouseButtonCallback"), At("glfwGetWindowAttrib"));
+            return handle == 0 ? null : new GlfwWindow(handle, At("glfwSetMouseButtonCallback"), At("glfwGetWindowAttrib"), At("glfwGetProcAddress"));
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or IOException)
         {

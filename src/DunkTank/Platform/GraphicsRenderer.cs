@@ -1,28 +1,10 @@
-using System.Runtime.InteropServices;
-
 namespace DunkTank.Platform;
 
-/// <summary>Which OpenGL renderer draws the window: the name it gives, and whether it is a software one (no graphics chip does the work).</summary>
-internal static partial class GraphicsRenderer
+/// <summary>Whether an OpenGL renderer, by the name it gives, is a software one (no graphics chip does the work).</summary>
+internal static class GraphicsRenderer
 {
-    private const uint RendererName = 0x1F01;
-
     /// <summary>Names of the renderers that draw on the processor.</summary>
     private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "software rasterizer", "swrast", "swiftshader"];
-
-    /// <summary>The renderer's name for the context current on this thread, or null when it cannot be asked.</summary>
-    public static string? CurrentName()
-    {
-        try
-        {
-            var text = glGetString(RendererName);
-            return text == 0 ? null : Marshal.PtrToStringUTF8(text);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
-    }
 
     /// <summary>True for a renderer that draws on the processor (Mesa's llvmpipe, for one).</summary>
     public static bool IsSoftware(string name)
@@ -33,7 +15,4 @@ internal static partial class GraphicsRenderer
         }
         return false;
     }
-
-    [LibraryImport("libGL.so.1")]
-    private static partial nint glGetString(uint name);
 }

@@ -1,4 +1,6 @@
 using DunkTank.Game;
+using DunkTank.Game.Publisher;
+using DunkTank.Game.UI.Framework;
 
 namespace DunkTank.EndToEnd.Tests.Flow;
 

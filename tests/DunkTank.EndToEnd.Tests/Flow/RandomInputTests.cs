@@ -1,5 +1,6 @@
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.UI.Framework;
 
 namespace DunkTank.EndToEnd.Tests.Flow;
 

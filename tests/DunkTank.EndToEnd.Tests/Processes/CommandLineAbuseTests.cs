@@ -1,3 +1,5 @@
+using DunkTank.Game.AutoPlay;
+
 namespace DunkTank.EndToEnd.Tests.Processes;
 
 /// <summary>
@@ -63,6 +65,6 @@ public sealed class CommandLineAbuseTests
         Assert.True(result.ExitCode == 1, result.ToString());
         Assert.Contains("giving up", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
         Assert.Equal(0, ReportFile.Number(report, "levelsCompleted"));
-        Assert.Equal(Game.AutoPlayer.MaxThrowsPerLevel, ReportFile.Number(report, "throws"));
+        Assert.Equal(Game.AutoPlay.AutoPlayer.MaxThrowsPerLevel, ReportFile.Number(report, "throws"));
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.Progress;
 
 namespace DunkTank.EndToEnd.Tests.Processes;
 

@@ -1,4 +1,5 @@
 using DunkTank.Game;
+using DunkTank.Game.Progress;
 
 namespace DunkTank.EndToEnd.Tests.Processes;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.AutoPlay;
 
 namespace DunkTank.EndToEnd.Tests.Processes;
 

@@ -1,4 +1,5 @@
 using DunkTank.Game;
+using DunkTank.Game.Progress;
 using DunkTank.Tests.Shared;
 
 namespace DunkTank.EndToEnd.Tests.Processes;

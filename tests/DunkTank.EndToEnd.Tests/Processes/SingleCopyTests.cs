@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using DunkTank.Game;
+using DunkTank.Game.Progress;
 
 namespace DunkTank.EndToEnd.Tests.Processes;
 

@@ -1,5 +1,7 @@
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.AutoPlay;
+using DunkTank.Game.Progress;
 
 namespace DunkTank.EndToEnd.Tests.Replays;
 

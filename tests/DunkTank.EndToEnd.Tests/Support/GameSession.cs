@@ -1,5 +1,10 @@
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.AutoPlay;
+using DunkTank.Game.Common;
+using DunkTank.Game.Content;
+using DunkTank.Game.Levels;
+using DunkTank.Game.Progress;
 
 namespace DunkTank.EndToEnd.Tests;
 

@@ -1,5 +1,6 @@
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.Audio;
 
 namespace DunkTank.Game.Tests.Audio;
 

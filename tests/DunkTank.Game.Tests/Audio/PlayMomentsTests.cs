@@ -1,4 +1,7 @@
 using DunkTank.Engine;
+using DunkTank.Game.Audio;
+using DunkTank.Game.AutoPlay;
+using DunkTank.Game.Progress;
 using DunkTank.Game.Tests.Content;
 
 namespace DunkTank.Game.Tests.Audio;

@@ -1,5 +1,8 @@
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.Audio;
+using DunkTank.Game.Common;
+using DunkTank.Game.Progress;
 
 namespace DunkTank.Game.Tests.Audio;
 

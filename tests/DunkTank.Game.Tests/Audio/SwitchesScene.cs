@@ -1,6 +1,9 @@
 using System.Numerics;
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.Audio;
+using DunkTank.Game.Characters;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Tests.Audio;
 

@@ -1,5 +1,7 @@
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.Audio;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Tests.Audio;
 

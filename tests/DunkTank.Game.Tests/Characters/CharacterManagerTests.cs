@@ -1,4 +1,5 @@
 using DunkTank.Engine;
+using DunkTank.Game.Characters;
 
 namespace DunkTank.Game.Tests.Characters;
 

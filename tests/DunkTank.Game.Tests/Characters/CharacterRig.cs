@@ -1,5 +1,6 @@
 using System.Numerics;
 using DunkTank.Engine;
+using DunkTank.Game.Characters;
 
 namespace DunkTank.Game.Tests.Characters;
 

@@ -1,4 +1,6 @@
 using DunkTank.Engine;
+using DunkTank.Game.Characters;
+using DunkTank.Game.Levels;
 using DunkTank.Game.Tests.Fixtures;
 
 namespace DunkTank.Game.Tests.Characters;

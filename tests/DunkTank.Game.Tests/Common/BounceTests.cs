@@ -1,6 +1,7 @@
 using System.Numerics;
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.Common;
 
 namespace DunkTank.Game.Tests.Common;
 

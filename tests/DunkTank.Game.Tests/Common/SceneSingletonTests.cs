@@ -1,5 +1,6 @@
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.Common;
 
 namespace DunkTank.Game.Tests.Common;
 

@@ -1,4 +1,5 @@
 using DunkTank.Game;
+using DunkTank.Game.Common;
 
 namespace DunkTank.Game.Tests.Common;
 

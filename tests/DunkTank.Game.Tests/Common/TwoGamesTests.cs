@@ -1,6 +1,9 @@
 using System.Numerics;
 using DunkTank.Engine;
+using DunkTank.Game.Common;
+using DunkTank.Game.Levels;
 using DunkTank.Game.Tests.Fixtures;
+using DunkTank.Game.UI.Framework;
 
 namespace DunkTank.Game.Tests.Common;
 

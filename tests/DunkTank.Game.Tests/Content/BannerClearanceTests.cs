@@ -1,5 +1,7 @@
 using System.Numerics;
 using DunkTank.Engine;
+using DunkTank.Game.Common;
+using DunkTank.Game.Content.Targets;
 using DunkTank.Game.Tests.Content.Interface;
 
 namespace DunkTank.Game.Tests.Content;

@@ -1,4 +1,8 @@
 using DunkTank.Engine;
+using DunkTank.Game.Characters;
+using DunkTank.Game.Content;
+using DunkTank.Game.Content.Characters;
+using DunkTank.Game.Levels;
 
 namespace DunkTank.Game.Tests.Content;
 

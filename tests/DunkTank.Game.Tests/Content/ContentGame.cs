@@ -1,4 +1,7 @@
 using DunkTank.Engine;
+using DunkTank.Game.Content;
+using DunkTank.Game.Levels;
+using DunkTank.Game.Progress;
 
 namespace DunkTank.Game.Tests.Content;
 

@@ -1,4 +1,8 @@
 using DunkTank.Engine;
+using DunkTank.Game.Characters;
+using DunkTank.Game.Content;
+using DunkTank.Game.Content.Levels;
+using DunkTank.Game.Content.Props;
 
 namespace DunkTank.Game.Tests.Content;
 

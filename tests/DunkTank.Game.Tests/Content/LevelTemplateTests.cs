@@ -1,5 +1,9 @@
 using System.Numerics;
 using DunkTank.Engine;
+using DunkTank.Game.Audio;
+using DunkTank.Game.Content;
+using DunkTank.Game.Content.Levels;
+using DunkTank.Game.Content.Props;
 
 namespace DunkTank.Game.Tests.Content;
 

@@ -1,4 +1,13 @@
 using DunkTank.Engine;
+using DunkTank.Game.Audio;
+using DunkTank.Game.Characters;
+using DunkTank.Game.Common;
+using DunkTank.Game.Content;
+using DunkTank.Game.Levels;
+using DunkTank.Game.Presentation;
+using DunkTank.Game.Progress;
+using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Tests.Content;
 

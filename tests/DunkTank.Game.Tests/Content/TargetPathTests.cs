@@ -1,5 +1,9 @@
 using System.Numerics;
 using DunkTank.Engine;
+using DunkTank.Game.Content;
+using DunkTank.Game.Content.Levels;
+using DunkTank.Game.Content.Targets;
+using DunkTank.Game.Levels;
 
 namespace DunkTank.Game.Tests.Content;
 

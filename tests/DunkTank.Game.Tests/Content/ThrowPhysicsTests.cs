@@ -1,5 +1,8 @@
 using System.Numerics;
 using DunkTank.Engine;
+using DunkTank.Game.Characters;
+using DunkTank.Game.Content.Levels;
+using DunkTank.Game.Levels;
 
 namespace DunkTank.Game.Tests.Content;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using DunkTank.Engine;
+using DunkTank.Game.Characters;
+using DunkTank.Game.Levels;
 
 namespace DunkTank.Game.Tests.Fixtures;
 

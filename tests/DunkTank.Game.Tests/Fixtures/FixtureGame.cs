@@ -1,5 +1,10 @@
 using System.Numerics;
 using DunkTank.Engine;
+using DunkTank.Game.Characters;
+using DunkTank.Game.Common;
+using DunkTank.Game.Levels;
+using DunkTank.Game.Presentation;
+using DunkTank.Game.Progress;
 
 namespace DunkTank.Game.Tests.Fixtures;
 

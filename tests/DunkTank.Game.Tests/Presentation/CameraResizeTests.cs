@@ -1,5 +1,7 @@
 using System.Numerics;
 using DunkTank.Engine;
+using DunkTank.Game.Common;
+using DunkTank.Game.Presentation;
 
 namespace DunkTank.Game.Tests.Presentation;
 

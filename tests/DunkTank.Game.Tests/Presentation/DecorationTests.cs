@@ -1,5 +1,6 @@
 using System.Numerics;
 using DunkTank.Engine;
+using DunkTank.Game.Presentation;
 
 namespace DunkTank.Game.Tests.Presentation;
 

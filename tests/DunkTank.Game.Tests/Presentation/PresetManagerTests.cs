@@ -1,4 +1,5 @@
 using DunkTank.Engine;
+using DunkTank.Game.Presentation;
 
 namespace DunkTank.Game.Tests.Presentation;
 

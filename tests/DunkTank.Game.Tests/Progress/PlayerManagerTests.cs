@@ -1,5 +1,7 @@
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.Common;
+using DunkTank.Game.Progress;
 
 namespace DunkTank.Game.Tests.Progress;
 

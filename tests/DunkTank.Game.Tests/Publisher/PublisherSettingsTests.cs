@@ -1,5 +1,6 @@
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.Publisher;
 
 namespace DunkTank.Game.Tests.Publisher;
 

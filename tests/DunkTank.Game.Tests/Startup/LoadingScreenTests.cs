@@ -1,4 +1,5 @@
 using DunkTank.Game;
+using DunkTank.Game.Publisher;
 
 namespace DunkTank.Game.Tests.Startup;
 

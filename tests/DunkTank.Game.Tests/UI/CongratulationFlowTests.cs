@@ -1,6 +1,11 @@
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.Levels;
+using DunkTank.Game.Progress;
+using DunkTank.Game.Publisher;
 using DunkTank.Game.Tests.Fixtures;
+using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Tests.UI;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.UI.Framework;
 
 namespace DunkTank.Game.Tests.UI;
 

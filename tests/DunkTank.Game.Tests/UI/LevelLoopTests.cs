@@ -1,6 +1,8 @@
 using System.Numerics;
 using DunkTank.Game;
+using DunkTank.Game.Progress;
 using DunkTank.Game.Tests.Fixtures;
+using DunkTank.Game.UI.Framework;
 
 namespace DunkTank.Game.Tests.UI;
 

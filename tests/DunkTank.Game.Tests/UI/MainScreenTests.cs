@@ -1,7 +1,10 @@
 using System.Numerics;
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.Levels;
 using DunkTank.Game.Tests.Fixtures;
+using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Tests.UI;
 

@@ -1,5 +1,9 @@
 using DunkTank.Game;
+using DunkTank.Game.Levels;
+using DunkTank.Game.Progress;
+using DunkTank.Game.Publisher;
 using DunkTank.Game.Tests.Fixtures;
+using DunkTank.Game.UI.Framework;
 
 namespace DunkTank.Game.Tests.UI;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using DunkTank.Game;
+using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Tests.UI;
 

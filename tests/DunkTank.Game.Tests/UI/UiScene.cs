@@ -1,6 +1,10 @@
 using System.Numerics;
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.Audio;
+using DunkTank.Game.Common;
+using DunkTank.Game.Progress;
+using DunkTank.Game.UI.Framework;
 
 namespace DunkTank.Game.Tests.UI;
 

@@ -1,5 +1,6 @@
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.Content.Sprites;
 
 namespace DunkTank.Game.Tests.Content.Interface;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.Characters;
+using DunkTank.Game.Content.Sprites;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Tests.Content.Interface;
 

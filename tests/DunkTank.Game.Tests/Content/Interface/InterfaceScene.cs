@@ -1,5 +1,6 @@
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.Content.Interface;
 
 namespace DunkTank.Game.Tests.Content.Interface;
 

@@ -1,5 +1,8 @@
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.Content.Interface;
+using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Tests.Content.Interface;
 

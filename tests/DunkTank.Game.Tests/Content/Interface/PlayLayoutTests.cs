@@ -1,5 +1,9 @@
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.Common;
+using DunkTank.Game.Levels;
+using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Tests.Content.Interface;
 

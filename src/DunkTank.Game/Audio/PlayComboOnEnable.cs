@@ -1,0 +1,18 @@
+using DunkTank.Game.Common;
+
+namespace DunkTank.Game.Audio;
+
+/// <summary>
+/// Plays one rung of the combo ladder each time its object is enabled: the hit lights of the level carry
+/// the first, second and third rungs, so the sound of a button hit climbs with the hits of the level.
+/// </summary>
+public sealed class PlayComboOnEnable : BaseBehaviour
+{
+    /// <summary>The rung, from 1 (scene data).</summary>
+    public int Step { get; set; } = 1;
+
+    protected override void OnEnable()
+    {
+        SoundManager.Instance?.PlayComboStep(Step);
+    }
+}

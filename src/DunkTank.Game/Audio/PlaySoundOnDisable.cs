@@ -1,0 +1,23 @@
+using DunkTank.Game.Common;
+
+namespace DunkTank.Game.Audio;
+
+/// <summary>
+/// Plays a keyed sound through the sound manager each time its object is switched off, for a thing whose
+/// moment is its disappearance (a flying coin that reaches the counter and hides).
+/// </summary>
+public sealed class PlaySoundOnDisable : BaseBehaviour
+{
+    /// <summary>The key in the sound table (scene data).</summary>
+    public string Key { get; set; } = "";
+
+    /// <summary>Whether the sound takes the chop channels (scene data).</summary>
+    public bool IsChop { get; set; }
+
+    protected override void OnDisable()
+    {
+        // An object destroyed switches off too; that is no moment of play.
+        if (SceneObject.IsDestroyPending || SceneObject.IsDestroyed) return;
+        SoundManager.Instance?.PlaySound(Key, IsChop);
+    }
+}

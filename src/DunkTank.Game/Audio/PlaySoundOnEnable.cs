@@ -1,0 +1,21 @@
+using DunkTank.Game.Common;
+
+namespace DunkTank.Game.Audio;
+
+/// <summary>
+/// Plays a keyed sound through the sound manager each time its object is enabled, so an effect that is
+/// replayed by switching its object off and on again brings its sound with it.
+/// </summary>
+public sealed class PlaySoundOnEnable : BaseBehaviour
+{
+    /// <summary>The key in the sound table (scene data).</summary>
+    public string Key { get; set; } = "";
+
+    /// <summary>Whether the sound takes the chop channels (scene data).</summary>
+    public bool IsChop { get; set; }
+
+    protected override void OnEnable()
+    {
+        SoundManager.Instance?.PlaySound(Key, IsChop);
+    }
+}

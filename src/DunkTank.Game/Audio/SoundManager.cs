@@ -1,0 +1,183 @@
+using DunkTank.Engine;
+using DunkTank.Game.Common;
+using DunkTank.Game.Progress;
+
+namespace DunkTank.Game.Audio;
+
+/// <summary>
+/// Plays short sounds by key on rotating channels of the native audio player, obeying the persisted sound
+/// switch. Every clip of the table is loaded into the player before the first frame, so a request only
+/// looks things up and makes one play call. The scene's one sound manager.
+/// </summary>
+public sealed class SoundManager : SceneSingleton<SoundManager>
+{
+    /// <summary>Output channels the native player is opened with (0 to 9).</summary>
+    public const int ChannelCount = 10;
+
+    private const string ClickKey = "btnClick";
+    private const int VariationSalt = 0x50D;
+
+    /// <summary>The sound table (scene data), in table order; the first entry of a key wins.</summary>
+    public List<SoundEntry> Sounds { get; set; } = new();
+
+    private readonly Dictionary<string, List<AudioClip>> _soundClips = new(StringComparer.Ordinal);
+    private readonly Dictionary<AudioClip, int> _clipHandles = new();
+    // For keys with a limit: when each of their sounding plays ends (real seconds of the host clock).
+    private readonly Dictionary<string, double[]> _playEnds = new(StringComparer.Ordinal);
+    private int _currentChopIndex = -1;
+    private int _currentSoundIndex = 4;
+    private int _lastCombo = 1;
+    private string _comboKey = "PsCombo";
+    private IAudioPlayer? _player;
+    private GameRandom? _variation;
+
+    /// <summary>
+    /// The sound switch, read afresh from the preferences store on every request; a write is saved at once
+    /// and then raises <see cref="GameEvents.SoundSwitched"/> with the value written (also when it does not change).
+    /// </summary>
+    public static bool IsSoundOn
+    {
+        get => PersistedSettings.SoundOn;
+        set
+        {
+            PersistedSettings.SoundOn = value;
+            GameContext.Current.Events.RaiseSoundSwitched(value);
+        }
+    }
+
+    /// <summary>Channel of the last chop request (-1 before the first).</summary>
+    internal int CurrentChopIndex => _currentChopIndex;
+
+    /// <summary>Channel of the last normal request (4 before the first).</summary>
+    internal int CurrentSoundIndex => _currentSoundIndex;
+
+    internal int LastCombo => _lastCombo;
+
+    /// <summary>The keys registered at set-up (empty before it).</summary>
+    internal IReadOnlyDictionary<string, List<AudioClip>> SoundClips => _soundClips;
+
+    /// <summary>Plays a variant of <paramref name="key"/>; <paramref name="isChop"/> takes the chop channels instead of the normal ones.</summary>
+    public void PlaySound(string key, bool isChop)
+    {
+        if (!IsSoundOn) return;
+        if (key is null || !_soundClips.TryGetValue(key, out var clips) || clips.Count == 0) return;
+        var random = Variation;
+        var clip = clips[random.Range(0, clips.Count)];
+        if (!_clipHandles.TryGetValue(clip, out var handle)) return;
+        var entry = FindEntry(key);
+        if (entry is null) return;
+        var slot = FreePlaySlot(key, out var ends);
+        if (slot < 0) return;
+        var volume = random.Range(entry.VolumeMin, entry.VolumeMax);
+        var channel = isChop ? NextChopChannel() : NextSoundChannel();
+        Play(handle, channel, volume);
+        if (ends is not null) ends[slot] = Host.Time.UnscaledTime + clip.Duration;
+    }
+
+    public void PlayButtonClick() => PlaySound(ClickKey, false);
+
+    /// <summary>Plays the combo sound for combo number <paramref name="combo"/>: combo 1 the first clip, beyond the list the last.</summary>
+    public void PlayCombo(int combo)
+    {
+        if (!IsSoundOn) return;
+        if (combo == _lastCombo) return;
+        _lastCombo = combo;
+        PlayComboClip(combo);
+    }
+
+    /// <summary>
+    /// Plays rung <paramref name="step"/> of the combo ladder every time it is asked (1 the first rung,
+    /// beyond the ladder the last), on the chop channels, without the repeat check of <see cref="PlayCombo"/>:
+    /// for a moment that is its own event even when it climbs to the rung played last.
+    /// </summary>
+    public void PlayComboStep(int step)
+    {
+        if (!IsSoundOn) return;
+        PlayComboClip(step);
+    }
+
+    private void PlayComboClip(int combo)
+    {
+        if (!_soundClips.TryGetValue(_comboKey, out var clips) || clips.Count == 0) return;
+        var entry = FindEntry(_comboKey);
+        if (entry is null) return;
+        var clip = clips[Math.Clamp(combo - 1, 0, clips.Count - 1)];
+        if (!_clipHandles.TryGetValue(clip, out var handle)) return;
+        var volume = Variation.Range(entry.VolumeMin, entry.VolumeMax);
+        Play(handle, NextChopChannel(), volume);
+    }
+
+    /// <summary>
+    /// The source of the clip and volume picks: its own, seeded from the host's seed, so that whether a sound
+    /// could play (a device or none, a channel free or busy) never moves the game's own random sequence,
+    /// and a run plays the same with sound and without.
+    /// </summary>
+    private GameRandom Variation => _variation ??= new GameRandom(unchecked(Host.Random.Seed * 31 + VariationSalt));
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+    }
+
+    protected override void Start()
+    {
+        // Our player interface has no buffer size or keep-when-minimised switch; the device backend keeps
+        // its smallest buffer and stops with the application, which is what those settings asked for.
+        _player = AudioOutput.Of(Host).Player;
+        _player.Initialise(ChannelCount);
+        foreach (var entry in Sounds)
+        {
+            if (_soundClips.ContainsKey(entry.Key))
+            {
+                Host.Log.Warning("key allready exist - " + entry.Key);
+                continue;
+            }
+            _soundClips.Add(entry.Key, entry.Clips);
+            if (entry.MaxAtOnce > 0) _playEnds.Add(entry.Key, new double[entry.MaxAtOnce]);
+            foreach (var clip in entry.Clips)
+            {
+                if (_clipHandles.ContainsKey(clip)) continue;
+                var handle = _player.Load(clip);
+                if (handle >= 0) _clipHandles.Add(clip, handle);
+            }
+        }
+    }
+
+    /// <summary>
+    /// For a key with a limit, a slot of its play-end table that is free now (or -1 when all still
+    /// sound) and the table; for a key without one, slot 0 and no table.
+    /// </summary>
+    private int FreePlaySlot(string key, out double[]? ends)
+    {
+        if (!_playEnds.TryGetValue(key, out ends)) return 0;
+        var now = Host.Time.UnscaledTime;
+        for (var i = 0; i < ends.Length; i++)
+            if (ends[i] <= now) return i;
+        return -1;
+    }
+
+    private SoundEntry? FindEntry(string key)
+    {
+        for (var i = 0; i < Sounds.Count; i++)
+            if (string.Equals(Sounds[i].Key, key, StringComparison.Ordinal)) return Sounds[i];
+        return null;
+    }
+
+    /// <summary>0, 1, 2, 3, 4, -1, then round again; -1 lets the player pick a channel.</summary>
+    private int NextChopChannel()
+    {
+        _currentChopIndex = Math.Clamp(_currentChopIndex + 1, 0, 5);
+        if (_currentChopIndex == 5) _currentChopIndex = -1;
+        return _currentChopIndex;
+    }
+
+    /// <summary>5, 6, 7, 8, 4, then round again; channel 4 is shared with the chop sequence and 9 is never used.</summary>
+    private int NextSoundChannel()
+    {
+        _currentSoundIndex = Math.Clamp(_currentSoundIndex + 1, 5, 9);
+        if (_currentSoundIndex >= 9) _currentSoundIndex = 4;
+        return _currentSoundIndex;
+    }
+
+    private void Play(int handle, int channel, float volume) => _player!.Play(handle, channel, volume, 0f, 0f, false);
+}

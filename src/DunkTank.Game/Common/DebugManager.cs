@@ -1,0 +1,16 @@
+namespace DunkTank.Game.Common;
+
+/// <summary>
+/// Carries the god-mode switch that a debug control may set. The scene holds one; nothing in the game's
+/// own code reads or writes the switch.
+/// </summary>
+public sealed class DebugManager : SceneSingleton<DebugManager>
+{
+    /// <summary>Off when the game starts; nothing in the game's own code reads or writes it.</summary>
+    public bool IsGodModeOn { get; set; }
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+    }
+}

@@ -1,0 +1,35 @@
+using System.Diagnostics.CodeAnalysis;
+using DunkTank.Engine;
+
+namespace DunkTank.Game.Common;
+
+/// <summary>
+/// Base of the game's managers: one component of type <typeparamref name="T"/> registers itself, as the
+/// first step of its creation hook, with the game it belongs to (<see cref="GameContext"/>). Others reach
+/// it through <see cref="Of"/>, or <see cref="Instance"/> from code running in that game's frame.
+/// </summary>
+[SuppressMessage("Design", "CA1000:Do not declare static members on generic types", Justification = "Called through the manager's own type (LevelManager.Of(host)), which names no type argument.")]
+public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
+{
+    private TransformCache _cachedTransform;
+
+    /// <summary>
+    /// The registered <typeparamref name="T"/> of the game whose frame runs on this thread, or null when
+    /// none has registered. Never searches the scene and never creates one. Writing it registers the
+    /// component with its own host's game; a second registration there writes an error line and changes nothing.
+    /// </summary>
+    public static T? Instance
+    {
+        get => GameHost.Current is { } host ? Of(host) : null;
+        protected set
+        {
+            if (value is not null) GameContext.Of(value.Host).Register(value);
+        }
+    }
+
+    /// <summary>The component's own transform, asked of the engine once and then kept.</summary>
+    public Transform CachedTransform => _cachedTransform.Get(this);
+
+    /// <summary>The registered <typeparamref name="T"/> of the game on <paramref name="host"/>, or null.</summary>
+    public static T? Of(GameHost host) => GameContext.Of(host).Manager<T>();
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using DunkTank.Engine;
+using DunkTank.Game.Audio;
+using DunkTank.Game.Content.Sprites;
+using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
+using static DunkTank.Game.Content.Interface.UiBuild;
+
+namespace DunkTank.Game.Content.Interface;
+
+/// <summary>
+/// The two popups, each a violet card that rises from below over the dimmed backdrop: the settings with
+/// the sound, music and vibration switches and a round close button on the card's corner, and the failed
+/// level with an OK button that closes it.
+/// </summary>
+internal static class PopupLayouts
+{
+    private const float SlideTime = 0.35f;
+    private const float TitleFont = 84f;
+    private const float RowFont = 62f;
+    private static readonly Vector2 Hidden = new(0, -1500);
+    private static readonly Vector2 SwitchSize = new(200, 100);
+    private const float CloseSize = 130f;
+    private const float FrameCapFont = 52f;
+
+    /// <summary>Heights of the settings rows on the card: three switches, or three and the frame rate.</summary>
+    private static readonly float[] ThreeRows = [120f, -30f, -180f];
+    private static readonly float[] FourRows = [135f, 20f, -95f, -210f];
+
+    /// <summary>The settings popup; with <paramref name="frameCapRow"/> (a window that follows the choice) it has a frame-rate row.</summary>
+    public static SettingsPopup BuildSettings(SceneObject popups, GameSprites sprites, bool frameCapRow)
+    {
+        var obj = Stretched(popups, "SettingsPopup").SceneObject;
+        var popup = obj.AddComponent<SettingsPopup>();
+        popup.Id = PopupId.Settings;
+
+        var card = Card(obj, sprites, "SETTINGS");
+        var cardObj = card.SceneObject;
+        // A window offers a fourth row, the frame rate: the rows close up to make room for it.
+        var rows = frameCapRow ? FourRows : ThreeRows;
+        var sound = SwitchRow(cardObj, sprites, "Sound", SpriteNames.IconSound, "SOUND", rows[0]);
+        var soundSwitch = sound.SceneObject.AddComponent<SoundSwitch>();
+        soundSwitch.Image = sound.GetComponent<Image>();
+        sound.Clicked += soundSwitch.Toggle;
+        var music = SwitchRow(cardObj, sprites, "Music", SpriteNames.IconMusic, "MUSIC", rows[1]);
+        var musicSwitch = music.SceneObject.AddComponent<MusicSwitch>();
+        musicSwitch.Image = music.GetComponent<Image>();
+        music.Clicked += musicSwitch.Toggle;
+        var vibro = SwitchRow(cardObj, sprites, "Vibration", SpriteNames.IconVibration, "VIBRATION", rows[2]);
+        var vibroSwitch = vibro.SceneObject.AddComponent<VibrationSwitch>();
+        vibroSwitch.Image = vibro.GetComponent<Image>();
+        vibro.Clicked += vibroSwitch.Toggle;
+        if (frameCapRow) FrameCapRow(cardObj, sprites, rows[3]);
+
+        var half = InterfaceSizes.PanelMedium / 2;
+        var close = Button(cardObj, "CloseButton", sprites[SpriteNames.ButtonRound], Centre, new Vector2(half.X - 40, half.Y - 40), new Vector2(CloseSize), popup.CloseSettings);
+        Picture(close.SceneObject, "Cross", sprites[SpriteNames.IconClose], Centre, new Vector2(0, 2), new Vector2(CloseSize * 0.5f));
+
+        popup.Transitions.Add(Slide(card, Hidden, SlideTime, EaseType.easeOutBack));
+        obj.SetActive(false);
+        return popup;
+    }
+
+    public static LevelFailedPopup BuildLevelFailed(SceneObject popups, GameSprites sprites)
+    {
+        var obj = Stretched(popups, "LevelFailedPopup").SceneObject;
+        var popup = obj.AddComponent<LevelFailedPopup>();
+        popup.Id = PopupId.Failed;
+
+        var card = Card(obj, sprites, "LEVEL FAILED");
+        Label(card.SceneObject, "Message", "So close!\nGive it another go.", 58f, Centre, new Vector2(0, 10), new Vector2(740, 220));
+        var ok = Button(obj, "OkButton", sprites[SpriteNames.ButtonOrange], Centre, new Vector2(0, -InterfaceSizes.PanelMedium.Y / 2), InterfaceSizes.WideButton, ClosePopup);
+        Label(ok.SceneObject, "Label", "OK", 84f, Centre, new Vector2(0, 6), InterfaceSizes.WideButton);
+
+        popup.Transitions.Add(Slide(card, Hidden, SlideTime, EaseType.easeOutBack));
+        popup.Transitions.Add(SlideWithPunch(ok.GetComponent<RectTransform>()!, Hidden - new Vector2(0, 350), SlideTime, EaseType.easeOutBack, new Vector2(0, 20), 0.4f));
+        obj.SetActive(false);
+        return popup;
+    }
+
+    /// <summary>The failed popup's button: the click, then the popup manager closes whatever popup is open.</summary>
+    private static void ClosePopup()
+    {
+        SoundManager.Instance?.PlayButtonClick();
+        GUIPopupManager.Instance?.CloseCurrentPopup();
+    }
+
+    /// <summary>A centred card that takes presses (so none falls through it) with a gold title near its top.</summary>
+    private static RectTransform Card(SceneObject popup, GameSprites sprites, string title)
+    {
+        var card = Picture(popup, "Card", sprites[SpriteNames.PanelMedium], Centre, Vector2.Zero, InterfaceSizes.PanelMedium);
+        card.RaycastTarget = true;
+        Label(card.SceneObject, "Title", title, TitleFont, Centre, new Vector2(0, 236), new Vector2(700, 120), InterfacePalette.Gold);
+        return card.RectTransform!;
+    }
+
+    /// <summary>The frame-rate row: a label and a button that shows the cap and steps through the choices.</summary>
+    private static void FrameCapRow(SceneObject card, GameSprites sprites, float y)
+    {
+        var row = Element(card, "FrameRateRow", Centre, new Vector2(0, y), new Vector2(700, 130)).SceneObject;
+        Label(row, "Label", "FRAMES", RowFont, Centre, new Vector2(-40, 0), new Vector2(380, 100), alignment: TextAlignment.Left);
+        var button = Button(row, "Cap", sprites[SpriteNames.ButtonOrange], Centre, new Vector2(240, 0), SwitchSize, null);
+        var frameCap = button.SceneObject.AddComponent<FrameCapSwitch>();
+        frameCap.Label = Label(button.SceneObject, "Value", FrameCapSwitch.GameRateText, FrameCapFont, Centre, new Vector2(0, 4), SwitchSize);
+        button.Clicked += frameCap.Step;
+    }
+
+    /// <summary>An icon, a label and a switch button in one row of the card; returns the switch.</summary>
+    private static Button SwitchRow(SceneObject card, GameSprites sprites, string name, string icon, string label, float y)
+    {
+        var row = Element(card, name + "Row", Centre, new Vector2(0, y), new Vector2(700, 130)).SceneObject;
+        Picture(row, "Icon", sprites[icon], Centre, new Vector2(-290, 0), InterfaceSizes.Icon);
+        Label(row, "Label", label, RowFont, Centre, new Vector2(-40, 0), new Vector2(380, 100), alignment: TextAlignment.Left);
+        return Button(row, "Switch", sprites[SpriteNames.ToggleOn], Centre, new Vector2(240, 0), SwitchSize, null);
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using DunkTank.Engine;
+using DunkTank.Game.Levels;
+
+namespace DunkTank.Game.Content.Targets;
+
+/// <summary>
+/// A moving target: a rail along its path (the curve and its generated tube), posts that hold the rail up
+/// from the ground, and the follower that carries the button (the level mounts the button on it). The
+/// curve lies in the target's own x-y plane, so the button travels in the plane the player aims into.
+/// </summary>
+internal static class ChunkTemplate
+{
+    private const float RailRadius = 0.055f;
+    private const int RailSides = 6;
+    private const float RailRowSpacing = 0.3f;
+    private const float PostDiameter = 0.09f;
+
+    /// <summary>Height of the ground below the targets' anchor (the anchor sits 4 above the ground).</summary>
+    public const float GroundBelowAnchor = -4f;
+
+    private static readonly Color Rail = FairgroundPalette.Yellow;
+    private static readonly Color Post = FairgroundPalette.WoodDark;
+    private static readonly Color Cap = FairgroundPalette.Red;
+
+    public static Template<MovingTarget> Create(GameMaterials m, TargetPath path) => new(path.Name, () => Build(m, path));
+
+    private static SceneObject Build(GameMaterials m, TargetPath path)
+    {
+        var root = new SceneObject(path.Name);
+        var chunk = root.AddComponent<MovingTarget>();
+
+        var curve = root.AddComponent<SplineCurve>();
+        curve.Closed = path.Closed;
+        var points = new Vector3[path.Points.Length];
+        for (var i = 0; i < points.Length; i++) points[i] = new Vector3(path.Points[i], 0f);
+        curve.SetPoints(points);
+
+        var track = root.AddComponent<SplineTrackMesh>();
+        track.Curve = curve;
+        track.Shape = SplineTrackShape.Tube;
+        track.Radius = RailRadius;
+        track.Sides = RailSides;
+        track.RowSpacing = RailRowSpacing;
+        root.AddComponent(new MeshRenderer(track.Mesh, m.Lit(Rail)));
+
+        var follower = new SceneObject("Follower", root);
+        var ride = follower.AddComponent<SplineFollower>();
+        ride.Curve = curve;
+        ride.Speed = path.Speed;
+        ride.EndBehaviour = path.End;
+        ride.StartFraction = path.Start;
+
+        AddSupports(root, m, points, path.Closed);
+
+        chunk.Path = curve;
+        chunk.Track = track;
+        chunk.Follower = ride;
+        return root;
+    }
+
+    /// <summary>
+    /// Posts from the ground that hold the rail at its outermost points: both ends of an open rail (capped
+    /// with balls), or the far left and right of a closed one. Posts stand at the sides, clear of the tank
+    /// behind the middle of the plane.
+    /// </summary>
+    private static void AddSupports(SceneObject root, GameMaterials m, Vector3[] points, bool closed)
+    {
+        var supports = new SceneObject("Supports", root);
+        var post = m.Lit(Post);
+        Vector3 first, second;
+        if (closed)
+        {
+            first = second = points[0];
+            foreach (var p in points)
+            {
+                if (p.X < first.X) first = p;
+                if (p.X > second.X) second = p;
+            }
+        }
+        else
+        {
+            first = points[0];
+            second = points[^1];
+        }
+        foreach (var hold in new[] { first, second })
+        {
+            var foot = new Vector3(hold.X, GroundBelowAnchor, hold.Z + 0.05f);
+            ModelKit.Rod(supports.Transform, "Post", post, foot, hold, PostDiameter);
+            ModelKit.Cylinder(supports.Transform, "Base", post, foot + new Vector3(0, 0.03f, 0), 0.36f, 0.06f, default, 10);
+            if (!closed) ModelKit.Ball(supports.Transform, "Cap", m.Lit(Cap), hold, new Vector3(RailRadius * 3.2f), 8, 5);
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using DunkTank.Engine;
+using DunkTank.Game.Characters;
+using DunkTank.Game.UI.Screens;
+
+namespace DunkTank.Game.Levels;
+
+/// <summary>
+/// The start-up check of the game scene's data: it rejects lists and templates the game cannot play
+/// with (a random draw over an empty list, a boss level with no boss), so that such data stops the
+/// program at start instead of failing in the middle of a level. Each problem is one error line in the
+/// engine log that names the list.
+/// </summary>
+public static class SceneDataCheck
+{
+    private const string Prefix = "scene data: ";
+
+    /// <summary>Checks the managers of <paramref name="scene"/> and logs one error line per problem.</summary>
+    public static SceneDataReport Check(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var errors = new List<string>();
+        var levels = scene.FindFirst<LevelManager>();
+        var characters = scene.FindFirst<CharacterManager>();
+        if (levels is null) errors.Add(Prefix + "the scene has no " + nameof(LevelManager));
+        else CheckLevels(levels, errors);
+        if (characters is null) errors.Add(Prefix + "the scene has no " + nameof(CharacterManager));
+        else CheckPalette(characters, errors);
+        var main = scene.FindFirst<MainScreen>();
+        if (main is not null && main.PraiseStrings.Count == 0) errors.Add(Prefix + "MainScreen.perfectTexts is empty");
+        return Report(scene.Host.Log, errors);
+    }
+
+    /// <summary>Checks the level sequence's templates and lists; problems are added to <paramref name="errors"/>.</summary>
+    public static void CheckLevels(LevelManager levels, List<string> errors)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        ArgumentNullException.ThrowIfNull(errors);
+        RequireSet(levels.SimpleLevelTemplate, "LevelManager.SimpleLevelTemplate", errors);
+        RequireSet(levels.BossLevelTemplate, "LevelManager.BossLevelTemplate", errors);
+        RequireSet(levels.BotTemplate, "LevelManager.BotTemplate", errors);
+        RequireSet(levels.PlayerTemplate, "LevelManager.PlayerTemplate", errors);
+        RequireSet(levels.FirstTargetTemplate, "LevelManager.FirstTargetTemplate", errors);
+        RequireSet(levels.ButtonTemplate, "LevelManager.ButtonTemplate", errors);
+        if (levels.BossTemplates.Count == 0) errors.Add(Prefix + "LevelManager.BossTemplates is empty");
+        if (levels.BotHatTemplates.Count == 0) errors.Add(Prefix + "LevelManager.BotHatTemplates is empty");
+        // Past the end of the list a target is drawn from its entries 1 and up, so two are the least.
+        if (levels.TargetTemplates.Count < 2) errors.Add(Prefix + "LevelManager.TargetTemplates holds fewer than two targets");
+        if (HasNull(levels.BossTemplates)) errors.Add(Prefix + "LevelManager.BossTemplates holds an empty entry");
+        if (HasNull(levels.BotHatTemplates)) errors.Add(Prefix + "LevelManager.BotHatTemplates holds an empty entry");
+        if (HasNull(levels.TargetTemplates)) errors.Add(Prefix + "LevelManager.TargetTemplates holds an empty entry");
+    }
+
+    /// <summary>Checks that the bot palette can change colour at every level.</summary>
+    public static void CheckPalette(CharacterManager characters, List<string> errors)
+    {
+        ArgumentNullException.ThrowIfNull(characters);
+        ArgumentNullException.ThrowIfNull(errors);
+        if (CountDistinct(characters.BotColors) < 2)
+            errors.Add(Prefix + "CharacterManager.BotColors holds fewer than two distinct colours");
+    }
+
+    /// <summary>Colours that count as different by the bot-colour rule.</summary>
+    internal static int CountDistinct(List<Color> colors)
+    {
+        var distinct = 0;
+        for (var i = 0; i < colors.Count; i++)
+        {
+            var seen = false;
+            for (var j = 0; j < i && !seen; j++) seen = CharacterManager.SameColor(colors[i], colors[j]);
+            if (!seen) distinct++;
+        }
+        return distinct;
+    }
+
+    private static void RequireSet(object? value, string name, List<string> errors)
+    {
+        if (value is null) errors.Add(Prefix + name + " is not set");
+    }
+
+    private static bool HasNull<T>(List<T> list) where T : class
+    {
+        foreach (var entry in list)
+            if (entry is null) return true;
+        return false;
+    }
+
+    private static SceneDataReport Report(LogBuffer log, List<string> errors)
+    {
+        foreach (var error in errors) log.Error(error);
+        return new SceneDataReport(errors);
+    }
+}

@@ -1,0 +1,63 @@
+using System.Text.Json;
+using DunkTank.Engine;
+
+namespace DunkTank.Game.Publisher;
+
+/// <summary>One key as the settings file gives it: absent, a string, or something else (which is no key at all).</summary>
+internal readonly record struct SettingsValue(bool Present, string? Text)
+{
+    public static readonly SettingsValue Absent;
+}
+
+/// <summary>Reads the publisher settings file: a flat JSON object with the string members "appKey" and "attributionApiKey".</summary>
+internal static class PublisherSettingsFile
+{
+    /// <summary>The file holds two short strings; anything far larger is not ours.</summary>
+    public const int MaxBytes = 64 * 1024;
+
+    private static readonly JsonDocumentOptions Lenient = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    /// <summary>
+    /// Reads <paramref name="path"/>. Returns null when the file was read or is missing (then both values are
+    /// absent), otherwise what is wrong with it, worded to follow the file's name. The wording never quotes
+    /// the file's contents, which may hold a key.
+    /// </summary>
+    public static string? Read(string path, out SettingsValue appKey, out SettingsValue attributionApiKey)
+    {
+        appKey = SettingsValue.Absent;
+        attributionApiKey = SettingsValue.Absent;
+        switch (SmallFile.Read(path, MaxBytes, out var json, out var problem))
+        {
+            case SmallFileRead.Missing: return null;
+            case not SmallFileRead.Read: return problem;
+        }
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, Lenient);
+        }
+        catch (JsonException e)
+        {
+            // The exception's message can quote the text it stopped at; give the place only.
+            return $"is not JSON (line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1})";
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return "is not a JSON object";
+            foreach (var member in root.EnumerateObject())
+            {
+                if (member.NameEquals("appKey")) appKey = ValueOf(member.Value);
+                else if (member.NameEquals("attributionApiKey")) attributionApiKey = ValueOf(member.Value);
+            }
+        }
+        return null;
+    }
+
+    private static SettingsValue ValueOf(JsonElement value) =>
+        new(true, value.ValueKind == JsonValueKind.String ? value.GetString() : null);
+}

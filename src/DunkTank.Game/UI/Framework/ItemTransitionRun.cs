@@ -1,0 +1,85 @@
+using System.Collections;
+using System.Numerics;
+using DunkTank.Engine;
+
+namespace DunkTank.Game.UI.Framework;
+
+/// <summary>
+/// The slide of a screen's or popup's elements between their hidden and shown places, and the
+/// completion action that follows it. Screens and popups each keep one and run their show and hide
+/// through it, so both move their elements in exactly the same way.
+/// </summary>
+internal sealed class ItemTransitionRun
+{
+    private readonly Component _owner;
+
+    // Filled on first use, and again if the manager it points to has been destroyed.
+    private TweensManager? _cachedTweenManager;
+
+    public ItemTransitionRun(Component owner) => _owner = owner;
+
+    /// <summary>The longest slide among <paramref name="transitions"/> (0 for none); punches are not counted.</summary>
+    public static float MaxTransitionTime(List<ScreenItemTransition> transitions)
+    {
+        var max = 0f;
+        for (var i = 0; i < transitions.Count; i++)
+        {
+            if (transitions[i].Time > max) max = transitions[i].Time;
+        }
+        return max;
+    }
+
+    /// <summary>
+    /// Moves every element to its shown (<paramref name="show"/>) or hidden place, at once or by a slide on
+    /// real time, and runs <paramref name="action"/> on the owner after the longest slide (after no wait
+    /// when immediate), always on a later frame.
+    /// </summary>
+    public void HideAndShow(List<ScreenItemTransition> transitions, bool show, bool immediately, Action? action)
+    {
+        if (immediately)
+        {
+            for (var i = 0; i < transitions.Count; i++)
+            {
+                var item = transitions[i];
+                var target = show ? item.EndPosition : item.StartPosition;
+                var rect = item.Transform;
+                // The depth stays where it is: an immediate placement moves the element in the plane only.
+                rect.AnchoredPosition = new Vector3(target.X, target.Y, rect.AnchoredPosition.Z);
+            }
+            if (action is not null) _owner.StartRoutine(CompleteAction(0f, action));
+            return;
+        }
+
+        var tweens = TweenManager;
+        for (var i = 0; i < transitions.Count; i++)
+        {
+            var item = transitions[i];
+            var rect = item.Transform;
+            var obj = rect.SceneObject;
+            Tween.Cancel(obj);
+            var move = Tween.MoveAnchored(obj, rect, show ? item.EndPosition : item.StartPosition, item.Time)
+                .SetIgnoreTimeScale();
+            if (show && item.UsePunch)
+            {
+                move.SetOnComplete(() => Tween.MoveAnchored(obj, rect, item.Punch, item.PunchTime).SetEase(EaseType.punch));
+            }
+            tweens?.SetEaseAndAction(move, item.EaseConfig);
+        }
+        if (action is not null) _owner.StartRoutine(CompleteAction(MaxTransitionTime(transitions), action));
+    }
+
+    private TweensManager? TweenManager
+    {
+        get
+        {
+            if (!Component.Exists(_cachedTweenManager)) _cachedTweenManager = TweensManager.Instance;
+            return _cachedTweenManager;
+        }
+    }
+
+    private static IEnumerator CompleteAction(float time, Action action)
+    {
+        yield return Wait.Seconds(time);
+        action();
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+using DunkTank.Engine;
+
+namespace DunkTank.Game.UI.Framework;
+
+/// <summary>
+/// One sliding element of a screen or popup: where it rests while its owner is hidden and while it is
+/// shown, how long and with which easing it slides, and whether a punch follows the slide in.
+/// Fixed scene data.
+/// </summary>
+public sealed class ScreenItemTransition
+{
+    /// <summary>The element that moves; its object owns the slide's tweens.</summary>
+    public RectTransform Transform { get; set; } = null!;
+
+    public TweenEaseConfig EaseConfig { get; set; } = new();
+
+    /// <summary>Anchored position (z is the depth) while the owner is hidden.</summary>
+    public Vector3 StartPosition { get; set; }
+
+    /// <summary>Anchored position while the owner is shown.</summary>
+    public Vector3 EndPosition { get; set; }
+
+    /// <summary>Seconds the slide takes.</summary>
+    public float Time { get; set; }
+
+    /// <summary>Whether a punch follows the slide when the owner is shown.</summary>
+    public bool UsePunch { get; set; }
+
+    /// <summary>The target the punch swings toward.</summary>
+    public Vector3 Punch { get; set; }
+
+    /// <summary>Seconds the punch takes.</summary>
+    public float PunchTime { get; set; }
+}

@@ -1,0 +1,32 @@
+using DunkTank.Game.Audio;
+using DunkTank.Game.Levels;
+using DunkTank.Game.Progress;
+using DunkTank.Game.Publisher;
+using DunkTank.Game.UI.Framework;
+
+namespace DunkTank.Game.UI.Screens;
+
+/// <summary>The screen of a level lost for want of balls: reports the failure and offers a restart of the same level.</summary>
+public sealed class NoBallsScreen : GUIScreen
+{
+    public override void Show(bool immediately, Action? action)
+    {
+        base.Show(immediately, action);
+        ZarnKit.trackLevelFailed(PlayerManager.PlayerLevel, 0);
+    }
+
+    public override void Hide(bool immediately, Action? action)
+    {
+        base.Hide(immediately, action);
+        if (PlayerManager.PlayerLevel > 1) ZarnKit.showInterstitial(ZarnKitApp.NoBallsInterstitial, null);
+    }
+
+    /// <summary>Rebuilds the failed level at the same player level and returns to the main screen.</summary>
+    public void OnRestartClicked()
+    {
+        SoundManager.Of(Host)?.PlayButtonClick();
+        LevelManager.Of(Host)!.StartNextLevel(true);
+        var screens = GUIScreenManager.Of(Host)!;
+        screens.ShowScreenWithId(ScreenId.Main, screens.GetScreenDelay(ScreenId.Main));
+    }
+}

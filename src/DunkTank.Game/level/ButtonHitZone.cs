@@ -1,8 +1,0 @@
-namespace DunkTank.Game;
-
-/// <summary>Marks the collider of the target button: only a struck collider carrying it counts as a button hit.</summary>
-public sealed class ButtonHitZone : BaseBehaviour
-{
-    /// <summary>Swells the button once and settles it at the size it had.</summary>
-    public void BounceButton() => CachedTransform.BounceOnceSaveScale();
-}

@@ -1,6 +1,0 @@
-namespace DunkTank.Game;
-
-/// <summary>Marks a trigger volume that catches balls that missed.</summary>
-public sealed class MissZone : BaseBehaviour
-{
-}

@@ -1,6 +1,0 @@
-namespace DunkTank.Game;
-
-/// <summary>What a popup is handed when it is shown; the base popup uses nothing of it.</summary>
-public class PopupArgs
-{
-}

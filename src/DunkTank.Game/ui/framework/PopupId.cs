@@ -1,9 +1,0 @@
-namespace DunkTank.Game;
-
-/// <summary>Identifiers of the popups.</summary>
-public enum PopupId
-{
-    None = 0,
-    Failed = 1,
-    Settings = 2,
-}
