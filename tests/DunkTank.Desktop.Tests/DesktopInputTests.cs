@@ -63,26 +63,49 @@ public sealed class DesktopInputTests
     {
         Display.RequireXdotool();
         var clicks = 0;
-        using var window = new WindowSession(scene =>
-        {
-            WindowSession.OrthographicCamera(scene);
-            var root = scene.CreateObject("Canvas");
-            root.AddComponent<RectTransform>();
-            root.AddComponent<Canvas>().ReferenceResolution = new Vector2(270, 480);
-            var obj = new SceneObject("Button", root);
-            var rect = obj.AddComponent<RectTransform>();
-            rect.AnchorMin = new Vector2(0.25f, 0.25f);
-            rect.AnchorMax = new Vector2(0.75f, 0.75f);
-            rect.SizeDelta = Vector2.Zero;
-            obj.AddComponent<Image>();
-            obj.AddComponent<Button>().Clicked += () => clicks++;
-        });
+        using var window = new WindowSession(scene => ButtonScene(scene, () => clicks++));
         var escapes = 0;
         Drive(window, "mousemove --window %1 135 240 sleep 0.1 click 1 sleep 0.2 click 1 sleep 0.2 key --window %1 Escape sleep 0.2",
             host => escapes += InputState.Of(host).WasPressed(Key.Escape) ? 1 : 0);
         Assert.Equal(2, clicks);
         // A key pressed and let go at once is pressed in one frame, as a held one is.
         Assert.Equal(1, escapes);
+    }
+
+    [SkippableFact]
+    public void A_click_on_a_button_while_the_keys_hold_the_aim_presses_the_button_and_ends_the_swipe_over_it()
+    {
+        Display.RequireXdotool();
+        var clicks = 0;
+        using var window = new WindowSession(scene => ButtonScene(scene, () => clicks++));
+        var endedOverButton = new List<bool>();
+        WindowThread.Run(() =>
+        {
+            var gestures = GestureRecogniser.Of(window.Host);
+            gestures.SwipeEnded += (in Gesture g) => endedOverButton.Add(gestures.IsOverInterfaceElement(g.Finger));
+        });
+        // The aim goes down off the button (which covers the middle), then the mouse clicks the button.
+        Drive(window, "key --window %1 Down sleep 0.2 mousemove --window %1 135 240 sleep 0.1 click 1 sleep 0.3");
+        Assert.Equal(1, clicks);
+        Assert.False(window.Host.Aim.IsHolding);
+        // The game throws only for a swipe that ends off the interface.
+        Assert.Equal(new[] { true }, endedOverButton);
+    }
+
+    /// <summary>A button over the middle quarter of the window.</summary>
+    private static void ButtonScene(Scene scene, Action clicked)
+    {
+        WindowSession.OrthographicCamera(scene);
+        var root = scene.CreateObject("Canvas");
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>().ReferenceResolution = new Vector2(270, 480);
+        var obj = new SceneObject("Button", root);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = new Vector2(0.25f, 0.25f);
+        rect.AnchorMax = new Vector2(0.75f, 0.75f);
+        rect.SizeDelta = Vector2.Zero;
+        obj.AddComponent<Image>();
+        obj.AddComponent<Button>().Clicked += clicked;
     }
 
     /// <summary>The movement of the swipe so far (y up).</summary>

@@ -24,7 +24,7 @@ internal sealed class GameWindow : IDisposable
             var host = new WindowHost(width, height, "DunkTank game test", seed) { RethrowExceptions = true, Uncapped = true };
             host.Open();
             var content = new GameContent();
-            host.Scenes.Load(content.Register(host, new LaunchOptions()));
+            host.Scenes.Load(content.Register(host));
             var clock = Stopwatch.StartNew();
             while (LevelManager.Instance?.CurrentLevel is null && clock.Elapsed < TimeSpan.FromSeconds(30)) host.Run(1);
             Assert.True(LevelManager.Instance?.CurrentLevel is not null, "the game scene did not build its first level");

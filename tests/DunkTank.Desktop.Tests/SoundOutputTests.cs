@@ -114,7 +114,7 @@ public sealed class SoundOutputTests(ITestOutputHelper output)
             {
                 host.Open();
                 var content = new GameContent();
-                host.Scenes.Load(content.Register(host, new LaunchOptions()));
+                host.Scenes.Load(content.Register(host));
                 var until = clock.Elapsed.TotalSeconds + 30;
                 while ((LevelManager.Instance?.CurrentLevel is null || host.Audio.ChannelCount == 0) && clock.Elapsed.TotalSeconds < until) host.Run(1);
                 Skip.IfNot(host.Audio.IsAvailable, "no audio device opened");

@@ -46,7 +46,7 @@ public sealed class StartupCheckTests
     {
         public string? Failure { get; private set; }
 
-        public string Register(GameHost host, LaunchOptions options)
+        public string Register(GameHost host)
         {
             host.Scenes.Register("First", scene => scene.CreateObject("Loader").AddComponent<LoadLater>());
             host.Scenes.Register("Second", scene =>

@@ -75,10 +75,10 @@ public sealed class WindowProgramTests
 
         public string? Failure => game.Failure;
 
-        public string Register(GameHost host, CommandLine.LaunchOptions options)
+        public string Register(GameHost host)
         {
             host.Prefs.SetInt(Key, 7);
-            return game.Register(host, options);
+            return game.Register(host);
         }
 
         public bool IsSummarised(in LogLine line) => game.IsSummarised(line);

@@ -112,9 +112,9 @@ public sealed class WindowTrustTests
 
         public string? Failure => game.Failure;
 
-        public string Register(GameHost host, CommandLine.LaunchOptions options)
+        public string Register(GameHost host)
         {
-            game.Register(host, options);
+            game.Register(host);
             host.Prefs.SetInt(Key, 9);
             throw new InvalidOperationException("a fault no one expected");
         }

@@ -56,7 +56,7 @@ internal sealed class GameWindow : IDisposable
         };
         host.Open();
         var content = Launcher.ContentFactory();
-        var first = content.Register(host, options);
+        var first = content.Register(host);
         if (scene == WindowScene.Playing)
         {
             host.DetachPlayerInput();

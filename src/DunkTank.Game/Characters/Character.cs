@@ -17,7 +17,10 @@ public sealed class Character : BaseBehaviour
 
     private static readonly string[] StateNames = BuildStateNames();
 
-    private RoutineHandle? _emojiRoutine;
+    // One routine for the character's whole life checks the hide time every frame, so that each
+    // reaction's timed hide allocates nothing.
+    private RoutineHandle? _hideLoop;
+    private double _hideAt = double.PositiveInfinity;
 
     /// <summary>The character's animation state machine; its parameters are named after <see cref="CharacterState"/>. Scene data.</summary>
     public Animator BodyAnimator { get; set; } = null!;
@@ -77,8 +80,8 @@ public sealed class Character : BaseBehaviour
             return;
         }
         Emoji.EnableEmoji(state);
-        StopEmojiRoutine();
-        _emojiRoutine = StartRoutine(HideEmojiLater());
+        _hideAt = Host.Time.Time + EmojiShowTime;
+        _hideLoop ??= StartRoutine(HideLoop());
     }
 
     /// <summary>Stops what the character still has running; the level calls it just before it is destroyed.</summary>
@@ -89,18 +92,18 @@ public sealed class Character : BaseBehaviour
         StopEmojiRoutine();
     }
 
-    private IEnumerator HideEmojiLater()
+    private IEnumerator HideLoop()
     {
-        yield return Wait.Seconds(EmojiShowTime);
-        Emoji.DisableEmoji();
+        while (true)
+        {
+            yield return null;
+            if (Host.Time.Time < _hideAt) continue;
+            _hideAt = double.PositiveInfinity;
+            Emoji.DisableEmoji();
+        }
     }
 
-    private void StopEmojiRoutine()
-    {
-        if (_emojiRoutine is null) return;
-        StopRoutine(_emojiRoutine);
-        _emojiRoutine = null;
-    }
+    private void StopEmojiRoutine() => _hideAt = double.PositiveInfinity;
 
     /// <summary>The member name of a state, without the allocation of formatting an enumeration each time.</summary>
     private static string NameOf(CharacterState state)

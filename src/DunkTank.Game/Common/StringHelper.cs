@@ -84,7 +84,7 @@ public static class StringHelper
     /// in one other than '?'. Case-sensitive; the match does not cross a line break. A name that does not make
     /// a valid pattern, or a match that takes too long, gives false.
     /// </summary>
-    public static bool HasHTMLTag(string? str, string? tagName)
+    public static bool HasHtmlTag(string? str, string? tagName)
     {
         if (str is null || tagName is null) return false;
         try

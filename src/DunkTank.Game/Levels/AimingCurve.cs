@@ -25,12 +25,12 @@ public sealed class AimingCurve : BaseBehaviour
     /// </summary>
     public const float MaxY = -0.3f;
 
-    private const float RESET_X_RANGE = 2.5f;
-    private const float ARCH_HEIGHT = 0.5f;
-    private const float FIRST_INNER_POINT = 0.3f;
-    private const float SECOND_INNER_POINT = 0.7f;
-    private const float CLIP_HIDDEN = 0.05f;
-    private const float CLIP_GROW_TIME = 0.05f;
+    private const float ResetXRange = 2.5f;
+    private const float ArchHeight = 0.5f;
+    private const float FirstInnerPoint = 0.3f;
+    private const float SecondInnerPoint = 0.7f;
+    private const float ClipHidden = 0.05f;
+    private const float ClipGrowTime = 0.05f;
 
     /// <summary>Where the curve starts; the player's right hand once a level is built. Scene data.</summary>
     public Transform StartAnchor { get; set; } = null!;
@@ -75,12 +75,12 @@ public sealed class AimingCurve : BaseBehaviour
         {
             Tween.Cancel(markers);
             _setClipEnd ??= SetClipEnd;
-            Tween.Value(markers, CLIP_HIDDEN, 1f, CLIP_GROW_TIME, _setClipEnd);
+            Tween.Value(markers, ClipHidden, 1f, ClipGrowTime, _setClipEnd);
         }
         else
         {
             ResetEndPos();
-            Markers.ClipEnd = CLIP_HIDDEN;
+            Markers.ClipEnd = ClipHidden;
         }
 
         if (_nextFrameRoutine is not null)
@@ -110,17 +110,17 @@ public sealed class AimingCurve : BaseBehaviour
     {
         var s = StartAnchor.Position;
         var e = AimMarker.Position;
-        var raise = Vector3.UnitY * ARCH_HEIGHT;
+        var raise = Vector3.UnitY * ArchHeight;
         _controlPoints[0] = s;
-        _controlPoints[1] = s + FIRST_INNER_POINT * (e - s) + raise;
-        _controlPoints[2] = s + SECOND_INNER_POINT * (e - s) + raise;
+        _controlPoints[1] = s + FirstInnerPoint * (e - s) + raise;
+        _controlPoints[2] = s + SecondInnerPoint * (e - s) + raise;
         _controlPoints[3] = e;
         Curve.SetPoints(_controlPoints);
     }
 
     private void ResetEndPos()
     {
-        var x = Rng.Range(-RESET_X_RANGE, RESET_X_RANGE);
+        var x = Rng.Range(-ResetXRange, ResetXRange);
         AimMarker.Position = new Vector3(x, MinY, AimMarker.Position.Z);
         RebuildTrajectory();
     }

@@ -11,8 +11,8 @@ namespace DunkTank.Game.Levels;
 /// </summary>
 public sealed class BotHat : BaseBehaviour
 {
-    private const float LIFETIME_AFTER_PUSH = 7f;
-    private const float SHRINK_TIME = 0.15f;
+    private const float LifetimeAfterPush = 7f;
+    private const float ShrinkTime = 0.15f;
 
     private RigidBody? _cachedBody;
     private Collider? _cachedCollider;
@@ -68,8 +68,8 @@ public sealed class BotHat : BaseBehaviour
 
         var hat = SceneObject;
         Tween.Cancel(hat);
-        Tween.DelayedCall(hat, LIFETIME_AFTER_PUSH, () =>
-            Tween.Scale(hat, Vector3.Zero, SHRINK_TIME).SetOnComplete(() =>
+        Tween.DelayedCall(hat, LifetimeAfterPush, () =>
+            Tween.Scale(hat, Vector3.Zero, ShrinkTime).SetOnComplete(() =>
             {
                 Tween.Cancel(hat);
                 hat.Destroy();

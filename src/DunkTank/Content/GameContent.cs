@@ -19,7 +19,7 @@ internal sealed class GameContent : IGameContent
 
     public string? Failure { get; private set; }
 
-    public string Register(GameHost host, LaunchOptions options)
+    public string Register(GameHost host)
     {
         return GameScenes.Register(host, PublisherSettings.Files(host.Prefs.Path), Checked);
     }

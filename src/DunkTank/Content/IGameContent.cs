@@ -10,7 +10,7 @@ namespace DunkTank.Content;
 public interface IGameContent
 {
     /// <summary>Registers scenes and services on a fresh host and returns the name of the scene to load first.</summary>
-    string Register(GameHost host, LaunchOptions options);
+    string Register(GameHost host);
 
     /// <summary>
     /// Null while the content can be played; once it finds that it cannot (its scene data were rejected),

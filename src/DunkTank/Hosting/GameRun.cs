@@ -194,7 +194,7 @@ internal sealed class GameRun : IDisposable
                 ConsoleText.Error(saved ? "the display went away while the window was open; the progress is saved" : "the display went away while the window was open");
             });
         }
-        var first = _content.Register(host, _options);
+        var first = _content.Register(host);
         using var stats = new RunStats(host);
         if (_options.Autoplay is { } levels)
         {

@@ -19,7 +19,9 @@ internal static class MessageWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, title);
         Raylib.SetTargetFPS(30);
-        var lines = Wrap(sentence, width - 2 * Margin);
+        // The game's own typeface where it is installed, raylib's built-in one otherwise.
+        var font = File.Exists(Rendering.FontAtlas.DefaultPath) ? Raylib.LoadFontEx(Rendering.FontAtlas.DefaultPath, FontSize, null, 0) : Raylib.GetFontDefault();
+        var lines = Wrap(font, CommandLine.ConsoleText.Escape(sentence), width - 2 * Margin);
         var clock = Stopwatch.StartNew();
         while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < Seconds)
         {
@@ -28,33 +30,34 @@ internal static class MessageWindow
             var y = (Raylib.GetScreenHeight() - lines.Count * (FontSize + 8)) / 2;
             foreach (var line in lines)
             {
-                Raylib.DrawText(line, Margin, y, FontSize, Color.RayWhite);
+                Raylib.DrawTextEx(font, line, new System.Numerics.Vector2(Margin, y), FontSize, 1, Color.RayWhite);
                 y += FontSize + 8;
             }
             Raylib.EndDrawing();
         }
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
         Raylib.CloseWindow();
     }
 
     /// <summary>Breaks the text between words (and inside a word longer than a line, such as a path) to fit <paramref name="width"/> pixels.</summary>
-    private static List<string> Wrap(string text, int width)
+    private static List<string> Wrap(Font font, string text, int width)
     {
         var lines = new List<string>();
         var line = "";
         foreach (var word in text.Split(' '))
         {
             var candidate = line.Length == 0 ? word : line + " " + word;
-            if (Raylib.MeasureText(candidate, FontSize) <= width)
+            if (Measure(font, candidate) <= width)
             {
                 line = candidate;
                 continue;
             }
             if (line.Length > 0) lines.Add(line);
             line = word;
-            while (line.Length > 1 && Raylib.MeasureText(line, FontSize) > width)
+            while (line.Length > 1 && Measure(font, line) > width)
             {
                 var fit = line.Length - 1;
-                while (fit > 1 && Raylib.MeasureText(line[..fit], FontSize) > width) fit--;
+                while (fit > 1 && Measure(font, line[..fit]) > width) fit--;
                 lines.Add(line[..fit]);
                 line = line[fit..];
             }
@@ -62,4 +65,6 @@ internal static class MessageWindow
         if (line.Length > 0) lines.Add(line);
         return lines;
     }
+
+    private static float Measure(Font font, string text) => Raylib.MeasureTextEx(font, text, FontSize, 1).X;
 }

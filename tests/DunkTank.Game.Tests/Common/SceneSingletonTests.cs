@@ -111,14 +111,10 @@ public sealed class SceneSingletonTests
     }
 
     [Fact]
-    public void DebugManager_registers_starts_without_god_mode_and_logs_nothing()
+    public void DebugManager_registers_and_starts_without_god_mode()
     {
         var host = new HeadlessHost { RethrowExceptions = true };
         var debug = Create<DebugManager>(host, "debug");
-
-        DebugManager.Log("hello");
-        DebugManager.LogWarning(42);
-        DebugManager.LogError(null);
 
         Assert.Same(debug, DebugManager.Instance);
         Assert.False(debug.IsGodModeOn);

@@ -72,26 +72,26 @@ public sealed class StringHelperTests
     [InlineData("<b\n>", "b", true)]
     [InlineData("plain text", "b", false)]
     [InlineData("<i>", "[bi]", true)]
-    public void HasHTMLTag_matches_the_tag_name_as_a_prefix(string text, string tagName, bool expected)
+    public void HasHtmlTag_matches_the_tag_name_as_a_prefix(string text, string tagName, bool expected)
     {
-        Assert.Equal(expected, StringHelper.HasHTMLTag(text, tagName));
+        Assert.Equal(expected, StringHelper.HasHtmlTag(text, tagName));
     }
 
     [Theory]
     [InlineData("(")]
     [InlineData("[b")]
     [InlineData("b)")]
-    public void HasHTMLTag_is_false_for_a_tag_name_that_breaks_the_pattern(string tagName)
+    public void HasHtmlTag_is_false_for_a_tag_name_that_breaks_the_pattern(string tagName)
     {
-        Assert.False(StringHelper.HasHTMLTag("<b>", tagName));
+        Assert.False(StringHelper.HasHtmlTag("<b>", tagName));
     }
 
     [Fact]
-    public void HasHTMLTag_gives_up_on_a_runaway_match()
+    public void HasHtmlTag_gives_up_on_a_runaway_match()
     {
         // Nested repetition backtracks exponentially on a long run that fails at its end.
         var text = "<" + new string('a', 64) + "!";
-        Assert.False(StringHelper.HasHTMLTag(text, "(a|aa)*b"));
+        Assert.False(StringHelper.HasHtmlTag(text, "(a|aa)*b"));
     }
 
     [Fact]

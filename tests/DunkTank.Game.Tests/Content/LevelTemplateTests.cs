@@ -1,6 +1,7 @@
 using System.Numerics;
 using DunkTank.Engine;
 using DunkTank.Game.Audio;
+using DunkTank.Game.AutoPlay;
 using DunkTank.Game.Content;
 using DunkTank.Game.Content.Levels;
 using DunkTank.Game.Content.Props;
@@ -10,36 +11,45 @@ namespace DunkTank.Game.Tests.Content;
 public sealed class LevelTemplateTests
 {
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Every_field_of_the_level_is_wired_to_a_part_of_its_own_tree(bool boss)
+    [InlineData(1)]
+    [InlineData(5)] // a boss level
+    public void The_real_level_shows_the_play_from_the_aim_through_the_lights_to_the_splash_and_the_waves(int playerLevel)
     {
-        var m = new GameMaterials();
-        var template = boss ? LevelTemplate.CreateBoss(m, BallTemplate.Create(m)) : LevelTemplate.CreateSimple(m, BallTemplate.Create(m));
-        var level = template.Build();
-        var root = level.Transform;
+        using var game = ContentGame.Start(playerLevel: playerLevel, seed: 3);
+        var level = game.Level;
+        var drawnWater = level.Water.SceneObject.GetComponent<MeshRenderer>()!.Material!;
+        var splash = level.Splash.GetComponent<EffectEmitter>()!;
+        Assert.Equal(level.BotAnchor.Position, level.Bot.Transform.Position);
+        Assert.True(Vector3.Dot(level.Bot.Transform.Forward, Vector3.Normalize(level.Player.Transform.Position - level.Bot.Transform.Position)) > 0.9f,
+            "the bot should face the player");
+        var autoplayer = AutoPlayer.AttachScripted(game.Host, 1, [ThrowIntent.Button, ThrowIntent.Button, ThrowIntent.Button]);
+        var lit = new List<int> { 0 };
+        var litInTurn = new List<Transform>();
+        var curveChecked = false;
+        var splashed = false;
 
-        Assert.True(level.Trajectory.Transform.IsChildOf(root));
-        Assert.True(level.Trajectory.StartAnchor.IsChildOf(root));
-        Assert.True(level.Trajectory.AimMarker.IsChildOf(level.Trajectory.Curve.Transform));
-        Assert.True(level.Trajectory.Markers.Transform.IsChildOf(level.Trajectory.Curve.Transform));
-        // The curve's points are world points only while its object sits at the world's origin.
-        Assert.Equal(Matrix4x4.Identity, level.Trajectory.Curve.Transform.LocalToWorld);
-        Assert.Equal(LevelTemplate.AimPlaneZ, level.Trajectory.AimMarker.Position.Z);
+        for (var frame = 0; frame < 60 * 60 && !autoplayer.IsDone && drawnWater.GetFloat(MaterialProperties.WaveMagnitude, 0f) == 0f; frame++)
+        {
+            game.Host.Step();
+            var on = level.HitLights.Count(light => light.SceneObject.ActiveSelf);
+            if (on != lit[^1]) lit.Add(on);
+            foreach (var light in level.HitLights)
+                if (light.SceneObject.ActiveSelf && !litInTurn.Contains(light)) litInTurn.Add(light);
+            splashed |= splash.IsPlaying;
+            if (curveChecked || !level.CanThrow || !level.Trajectory.Curve.SceneObject.ActiveSelf) continue;
+            // The drawn curve runs from the ball in the hand to the aim marker, in world space.
+            Assert.True(Vector3.Distance(level.Player.RightHandSlot.Position, level.Trajectory.Curve.GetPoint(0f)) < 1e-3f);
+            Assert.True(Vector3.Distance(level.Trajectory.AimMarker.Position, level.Trajectory.Curve.GetPoint(1f)) < 1e-3f);
+            Assert.Equal(LevelTemplate.AimPlaneZ, level.Trajectory.AimMarker.Position.Z, 3);
+            curveChecked = true;
+        }
 
-        Assert.NotNull(level.BallTemplate);
-        Assert.Equal(LevelTemplate.PlayerAnchor, level.PlayerAnchor.Position);
-        Assert.Equal(LevelTemplate.BotAnchor, level.BotAnchor.Position);
-        Assert.True(Vector3.Dot(level.BotAnchor.Forward, -Vector3.UnitZ) > 0.99f, "the bot faces the player");
-        Assert.True(level.Tank.HasParameter(DunkTankModel.FallTrigger));
-        Assert.Equal(ShaderNames.Water, level.WaterMaterial.Shader);
-        Assert.Same(level.WaterMaterial, level.Water.SceneObject.GetComponent<MeshRenderer>()!.Material);
-        Assert.False(level.Splash.ActiveSelf);
-        Assert.Equal(EffectKind.Splash, level.Splash.GetComponent<EffectEmitter>()!.Kind);
-        Assert.Equal(GameSounds.SPLASH, level.Splash.GetComponent<PlaySoundOnEnable>()!.Key);
-        Assert.Equal(LevelTemplate.TargetsAnchor, level.TargetAnchor.Position);
-        Assert.Equal(3, level.HitLights.Count);
-        Assert.All(level.HitLights, light => Assert.False(light.SceneObject.ActiveSelf));
+        Assert.True(curveChecked, "the aiming curve was never shown");
+        Assert.Equal(new[] { 0, 1, 2, 3 }, lit);
+        // One bulb a hit, from left to right across the banner.
+        Assert.Equal(litInTurn.OrderBy(light => light.Position.X), litInTurn);
+        Assert.Equal(70f, drawnWater.GetFloat(MaterialProperties.WaveMagnitude, 0f));
+        Assert.True(splashed || splash.IsPlaying, "the splash never played");
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public sealed class OutcomeTimingTests
         {
             game.ThrowAt(point);
             var ball = game.LastThrownBall()!;
-            Assert.True(game.RunUntil(() => !ball.HasReported, 3f), "the ball never reported a result");
+            Assert.True(game.RunUntil(() => ball.HasReported, 3f), "the ball never reported a result");
             Assert.True(game.RunUntil(() => game.Level.CanThrow, 2f));
             game.Step();
 

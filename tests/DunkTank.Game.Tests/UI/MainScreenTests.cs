@@ -101,6 +101,25 @@ public sealed class MainScreenTests : IDisposable
         Assert.InRange(Praise.LocalScale.X, minScale, maxScale);
     }
 
+    [Theory]
+    [InlineData(0.1f)] // still growing
+    [InlineData(0.35f)] // holding, its shrink waiting
+    public void Showing_the_screen_again_stops_a_praise_on_its_way_and_leaves_it_at_nothing(float secondsAfterHit)
+    {
+        Start();
+        Hit();
+        Game.Run(secondsAfterHit);
+        Assert.True(Praise.LocalScale.X > 0.1f);
+
+        Main.Show(true, null);
+        Game.Run(1f);
+
+        Assert.Equal(Vector3.Zero, Praise.LocalScale);
+        Assert.False(Tween.IsTweening(Praise.SceneObject));
+        // Its active flag is left as it was: the stopped praise never got to hide itself.
+        Assert.True(Praise.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_second_hit_restarts_the_praise_from_nothing_with_another_string()
     {

@@ -31,9 +31,14 @@ public class GUIScreen : BaseBehaviour
     /// <summary>Slides the elements to their hidden places; <paramref name="action"/> runs after the longest slide.</summary>
     public virtual void Hide(bool immediately, Action? action) => HideAndShow(false, immediately, action);
 
-    public virtual void ForceShow(bool immediately, Action? action) => HideAndShow(true, immediately, action);
+    /// <summary>
+    /// Slides the elements to their shown places without the screen's own steps (a concrete screen's
+    /// <see cref="Show"/> also does what showing it means to the game, such as counting a won level).
+    /// </summary>
+    public void ForceShow(bool immediately, Action? action) => HideAndShow(true, immediately, action);
 
-    public virtual void ForceHide(bool immediately, Action? action) => HideAndShow(false, immediately, action);
+    /// <summary>Slides the elements to their hidden places without the screen's own steps.</summary>
+    public void ForceHide(bool immediately, Action? action) => HideAndShow(false, immediately, action);
 
     private void HideAndShow(bool show, bool immediately, Action? action) =>
         (_run ??= new ItemTransitionRun(this)).HideAndShow(Transitions, show, immediately, action);
