@@ -16,8 +16,9 @@ internal sealed class MonitorRecording : IDisposable
     private readonly Thread _reader;
     private readonly Stopwatch _clock;
     private readonly List<short> _samples = new();
-    private double _firstBlockAt = double.NaN;
-    private int _firstBlockSamples;
+    // The earliest the first sample can have been taken, over every block's arrival: a block that came
+    // late (parec started slowly, or the reader thread waited on a busy machine) does not move it.
+    private double _startedAt = double.PositiveInfinity;
 
     private MonitorRecording(Process parec, Stopwatch clock)
     {
@@ -58,7 +59,7 @@ internal sealed class MonitorRecording : IDisposable
     {
         get
         {
-            lock (_samples) return _firstBlockAt - (double)_firstBlockSamples / Rate;
+            lock (_samples) return _startedAt;
         }
     }
 
@@ -73,11 +74,35 @@ internal sealed class MonitorRecording : IDisposable
         }
     }
 
-    /// <summary>Waits until the recording holds what was played up to now on the stopwatch.</summary>
+    /// <summary>
+    /// Waits until the recording holds what was played up to <paramref name="seconds"/> from now on the
+    /// stopwatch, however far parec and the reader lag behind on a busy machine (up to half a minute).
+    /// </summary>
     public void CatchUp(double seconds = 0.5)
     {
-        var until = _clock.Elapsed.TotalSeconds + seconds;
-        while (_clock.Elapsed.TotalSeconds < until) Thread.Sleep(10);
+        var target = _clock.Elapsed.TotalSeconds + seconds;
+        var giveUp = target + 30;
+        while (CoveredUntil() < target && _clock.Elapsed.TotalSeconds < giveUp) Thread.Sleep(10);
+    }
+
+    /// <summary>Whether the recording has reached the moment it was asked and its last <paramref name="seconds"/> stayed under <paramref name="level"/>.</summary>
+    public bool QuietFor(double seconds, float level)
+    {
+        lock (_samples)
+        {
+            var count = (int)(seconds * Rate);
+            if (_samples.Count < count) return false;
+            for (var i = _samples.Count - count; i < _samples.Count; i++)
+            {
+                if (Math.Abs(_samples[i] / 32768f) >= level) return false;
+            }
+            return true;
+        }
+    }
+
+    private double CoveredUntil()
+    {
+        lock (_samples) return _samples.Count == 0 ? double.NegativeInfinity : _startedAt + (double)_samples.Count / Rate;
     }
 
     public void Dispose()
@@ -102,11 +127,7 @@ internal sealed class MonitorRecording : IDisposable
                 if (odd >= 0) { _samples.Add((short)(odd | (buffer[0] << 8))); i = 1; odd = -1; }
                 for (; i + 1 < n; i += 2) _samples.Add((short)(buffer[i] | (buffer[i + 1] << 8)));
                 if (i < n) odd = buffer[i];
-                if (double.IsNaN(_firstBlockAt))
-                {
-                    _firstBlockAt = now;
-                    _firstBlockSamples = _samples.Count;
-                }
+                _startedAt = Math.Min(_startedAt, now - (double)_samples.Count / Rate);
             }
         }
     }

@@ -42,7 +42,7 @@ public sealed class SoundOutputTests(ITestOutputHelper output)
         // The tune would fill the silences between the effects.
         prefs.SetInt(PersistedKeys.MusicKey, 0);
 
-        var moments = Play(prefs, clock);
+        var moments = Play(prefs, clock, recording);
         recording.CatchUp();
         var samples = recording.Samples();
         var startedAt = recording.StartedAt;
@@ -61,7 +61,8 @@ public sealed class SoundOutputTests(ITestOutputHelper output)
         var delays = new List<(Moment Moment, double Delay)>();
         foreach (var m in moments)
         {
-            var from = (int)Math.Max(0, (m.At - startedAt - Frame) * MonitorRecording.Rate);
+            // A moment is the start of its frame, so its sound cannot come before it on the recording's clock.
+            var from = (int)Math.Max(0, (m.At - startedAt) * MonitorRecording.Rate);
             var onset = Array.FindIndex(samples, from, s => MathF.Abs(s) >= Silence);
             Assert.True(onset >= 0, $"nothing was heard after the {m.What} at {m.At:F3} s");
             delays.Add((m, onset / (double)MonitorRecording.Rate + startedAt - m.At));
@@ -102,9 +103,10 @@ public sealed class SoundOutputTests(ITestOutputHelper output)
 
     /// <summary>
     /// Runs the game in a window at its own frame rate: the built-in player throws at the bot, and the
-    /// moment of each throw and each hit is taken from the frame in which the game counted it.
+    /// moment of each throw and each hit is the start of the frame in which the game counted it (the sound
+    /// is asked for within that frame, however long a busy machine makes it).
     /// </summary>
-    private static List<Moment> Play(PreferencesStore prefs, Stopwatch clock)
+    private static List<Moment> Play(PreferencesStore prefs, Stopwatch clock, MonitorRecording recording)
     {
         return WindowThread.Run(() =>
         {
@@ -118,9 +120,11 @@ public sealed class SoundOutputTests(ITestOutputHelper output)
                 var until = clock.Elapsed.TotalSeconds + 30;
                 while ((LevelManager.Instance?.CurrentLevel is null || host.Audio.ChannelCount == 0) && clock.Elapsed.TotalSeconds < until) host.Run(1);
                 Skip.IfNot(host.Audio.IsAvailable, "no audio device opened");
-                // PulseAudio takes a moment to start a new stream; the level start's chime goes meanwhile.
-                until = clock.Elapsed.TotalSeconds + 1;
-                while (clock.Elapsed.TotalSeconds < until) host.Run(1);
+                // PulseAudio takes a moment to start a new stream; the level start's chime goes meanwhile, and
+                // the first throw waits until the recording has heard it end.
+                var settled = clock.Elapsed.TotalSeconds + 1;
+                until = settled + 30;
+                while ((clock.Elapsed.TotalSeconds < settled || !recording.QuietFor(0.3, Silence)) && clock.Elapsed.TotalSeconds < until) host.Run(1);
                 // Balls at the bot only: a throw and its hit each follow a moment of silence.
                 host.DetachPlayerInput();
                 var player = AutoPlayer.AttachScripted(host, 1, Enumerable.Repeat(ThrowIntent.Bot, 8).ToArray());
@@ -130,10 +134,10 @@ public sealed class SoundOutputTests(ITestOutputHelper output)
                 until = clock.Elapsed.TotalSeconds + 30;
                 while (moments.Count < 8 && clock.Elapsed.TotalSeconds < until)
                 {
+                    var frameStart = clock.Elapsed.TotalSeconds;
                     host.Run(1);
-                    var now = clock.Elapsed.TotalSeconds;
-                    if (stats.Throws > throws) moments.Add(new Moment("throw", now));
-                    if (stats.BotHits + stats.ButtonHits > hits) moments.Add(new Moment("hit", now));
+                    if (stats.Throws > throws) moments.Add(new Moment("throw", frameStart));
+                    if (stats.BotHits + stats.ButtonHits > hits) moments.Add(new Moment("hit", frameStart));
                     throws = stats.Throws;
                     hits = stats.BotHits + stats.ButtonHits;
                 }
