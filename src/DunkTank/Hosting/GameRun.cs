@@ -184,6 +184,9 @@ internal sealed class GameRun : IDisposable
     {
         if (_window is not null)
         {
+            // The sprites are painted on the pool while the window and its graphics context come up, rather
+            // than after them on the way to the first frame (the first scene waits for them either way).
+            _ = Task.Run(static () => GameSprites.Shared);
             _window.Open();
             DisplayLoss.Install(() =>
             {
