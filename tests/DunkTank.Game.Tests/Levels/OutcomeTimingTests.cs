@@ -33,6 +33,25 @@ public sealed class OutcomeTimingTests
     }
 
     [Fact]
+    public void A_hit_short_of_the_quota_restarts_the_tease_count()
+    {
+        using var game = FixtureGame.Start();
+        var bubble = game.Bot.Emoji;
+        HitButton(game);
+        var first = game.Now;
+        game.RunUntil(() => game.Now >= first + 2);
+
+        HitButton(game);
+        var second = game.Now;
+
+        // No tease 5 s after the first hit: the count began again at the second.
+        game.RunUntil(() => game.Now >= first + 5.2);
+        Assert.NotEqual("Tease", bubble.Picture.Sprite?.Name);
+        Assert.True(game.RunUntil(() => bubble.SceneObject.ActiveSelf && bubble.Picture.Sprite?.Name == "Tease", 6f));
+        Assert.InRange(game.Now - second, 4.95, 5.05);
+    }
+
+    [Fact]
     public void The_winning_hit_stops_the_teasing()
     {
         using var game = FixtureGame.Start();
