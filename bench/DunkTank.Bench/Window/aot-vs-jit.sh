@@ -9,7 +9,7 @@
 #   headless:  wall seconds of three levels played by the built-in player (--headless --autoplay 3), and of
 #              the whole process.
 # Needs a display: run under `xvfb-run -a`. Build first:
-#   dotnet build -c Release src/DunkTank bench/DunkTank.Bench
+#   dotnet build -c Release bench/DunkTank.Bench
 #   build/release.sh --only linux-x64, and unpack the archive; pass its DunkTank as the first argument.
 # Usage: aot-vs-jit.sh NATIVE-PROGRAM [rounds (default 5)] [seconds of play per memory run (default 20)]
 set -euo pipefail
@@ -21,7 +21,7 @@ jit="$root/src/DunkTank/bin/Release/net10.0/DunkTank.dll"
 bench="$root/bench/DunkTank.Bench/bin/Release/net10.0/DunkTank.Bench.dll"
 [[ -n "${DISPLAY:-}" ]] || { echo "no display: run under xvfb-run -a" >&2; exit 3; }
 [[ -x $native ]] || { echo "no native program at $native" >&2; exit 2; }
-[[ -f $jit && -f $bench ]] || { echo "build first: dotnet build -c Release src/DunkTank bench/DunkTank.Bench" >&2; exit 2; }
+[[ -f $jit && -f $bench ]] || { echo "build first: dotnet build -c Release bench/DunkTank.Bench" >&2; exit 2; }
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 

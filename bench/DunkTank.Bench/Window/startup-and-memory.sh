@@ -8,7 +8,7 @@
 #   memory:   resident set size of the program while the built-in player plays (`--autoplay`), sampled
 #             every half second after the first five seconds, and its peak (VmHWM).
 #             For scale, the floor: a bare raylib window of the same size that only clears.
-# Needs a display: run under `xvfb-run -a`. Build first: dotnet build -c Release src/DunkTank bench/DunkTank.Bench
+# Needs a display: run under `xvfb-run -a`. Build first: dotnet build -c Release bench/DunkTank.Bench
 # Usage: startup-and-memory.sh [runs (default 5)] [seconds of play per memory run (default 30)]
 set -euo pipefail
 runs=${1:-5}
@@ -17,7 +17,7 @@ root=$(cd "$(dirname "$0")/../../.." && pwd)
 program="$root/src/DunkTank/bin/Release/net10.0/DunkTank.dll"
 bench="$root/bench/DunkTank.Bench/bin/Release/net10.0/DunkTank.Bench.dll"
 [[ -n "${DISPLAY:-}" ]] || { echo "no display: run under xvfb-run -a" >&2; exit 3; }
-[[ -f "$program" && -f "$bench" ]] || { echo "build first: dotnet build -c Release src/DunkTank bench/DunkTank.Bench" >&2; exit 2; }
+[[ -f "$program" && -f "$bench" ]] || { echo "build first: dotnet build -c Release bench/DunkTank.Bench" >&2; exit 2; }
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
