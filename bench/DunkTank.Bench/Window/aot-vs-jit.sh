@@ -25,7 +25,7 @@ bench="$root/bench/DunkTank.Bench/bin/Release/net10.0/DunkTank.Bench.dll"
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
-median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) { print "-"; exit } if (NR % 2) m = v[(NR + 1) / 2]; else m = (v[NR / 2] + v[NR / 2 + 1]) / 2; printf "%.3f\n", m }'; }
+. "$(dirname "${BASH_SOURCE[0]}")/measure-common.sh"
 field() { grep -oE "\"$1\": *[0-9.]+" "$2" | grep -oE '[0-9.]+$'; }
 run() { local kind=$1; shift; if [[ $kind == aot ]]; then "$native" "$@"; else dotnet "$jit" "$@"; fi; }
 
@@ -55,13 +55,7 @@ for ((i = 1; i <= 3; i++)); do
         if [[ $kind == aot ]]; then "$native" --autoplay 100000 --prefs "$work/play-$kind-$i.json" > /dev/null 2>&1 &
         else dotnet "$jit" --autoplay 100000 --prefs "$work/play-$kind-$i.json" > /dev/null 2>&1 & fi
         pid=$!
-        sleep 5
-        : > "$work/samples"
-        for ((s = 0; s < play * 2; s++)); do
-            awk '/^VmRSS/ { printf "%.1f\n", $2 / 1024 }' "/proc/$pid/status" >> "$work/samples"
-            sleep 0.5
-        done
-        median < "$work/samples" >> "$work/$kind.rss"
+        sample_rss "$pid" "$play" >> "$work/$kind.rss"
         kill -TERM "$pid"
         wait "$pid" || true
     done

@@ -21,7 +21,7 @@ bench="$root/bench/DunkTank.Bench/bin/Release/net10.0/DunkTank.Bench.dll"
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
-median() { sort -g | awk '{ v[NR] = $1 } END { if (NR % 2) m = v[(NR + 1) / 2]; else m = (v[NR / 2] + v[NR / 2 + 1]) / 2; printf "%.3f\n", m }'; }
+. "$(dirname "${BASH_SOURCE[0]}")/measure-common.sh"
 
 # One untimed run first, so that every timed run finds the files in the page cache.
 dotnet "$program" --frames 1 --prefs "$work/warm.json" > /dev/null 2>&1
@@ -47,13 +47,7 @@ echo "  process start to first main frame:   median $(median < "$work/main") s  
 for ((i = 1; i <= 3; i++)); do
     dotnet "$program" --autoplay 100000 --prefs "$work/play-$i.json" > /dev/null 2>&1 &
     pid=$!
-    sleep 5
-    : > "$work/samples"
-    for ((s = 0; s < play * 2; s++)); do
-        awk '/^VmRSS/ { printf "%.1f\n", $2 / 1024 }' "/proc/$pid/status" >> "$work/samples"
-        sleep 0.5
-    done
-    median < "$work/samples" >> "$work/rss"
+    sample_rss "$pid" "$play" >> "$work/rss"
     awk '/^VmHWM/ { printf "%.1f\n", $2 / 1024 }' "/proc/$pid/status" >> "$work/hwm"
     kill -TERM "$pid"
     wait "$pid" || true
