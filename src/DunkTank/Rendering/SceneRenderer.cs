@@ -30,7 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private MeshRenderer[] _clear = new MeshRenderer[32];
     private int _clearCount;
 
-    public SceneRenderer(ShaderLibrary shaders, TextureUpload textures, FontAtlas font)
+    public SceneRenderer(ShaderLibrary shaders, TextureUpload textures, WorldFont font)
     {
         _shaders = shaders;
         _solid = new PassBatches((shaders.FlatLit, 8192), (shaders.Lit, 1024), (shaders.Unlit, 1024));
