@@ -32,7 +32,8 @@ internal static class LevelTemplate
 
     private static readonly Vector3 HandStart = new(0.26f, -4.75f, -0.18f);
     private static readonly Vector3 AimStart = new(0, AimingCurve.MinY, AimPlaneZ);
-    private static readonly Vector3 BannerCentre = new(0, -0.15f, 13.7f);
+    /// <summary>The middle of the banner's sign.</summary>
+    public static readonly Vector3 BannerCentre = new(0, -0.15f, 13.7f);
 
     /// <summary>How the two kinds of level are dressed.</summary>
     private sealed record Dressing(string Name, float SeatWidth, Color Tub, Color Band, string Title, Color Board, Color Trim, Color Text);

@@ -22,6 +22,11 @@ internal static class ButtonTemplate
     private const float ArrowBobTime = 0.8f;
     private const float ArrowSize = 0.36f;
 
+    /// <summary>The band above the button's centre that the bobbing hint arrow sweeps, and its half-width.</summary>
+    public const float HintArrowLow = ArrowHeight - ArrowSize / 2;
+    public const float HintArrowHigh = ArrowHeight + ArrowBob + ArrowSize / 2;
+    public const float HintArrowHalfWidth = ArrowSize / 2;
+
     private static readonly Color[] Rings = [FairgroundPalette.Red, FairgroundPalette.White, FairgroundPalette.Red, FairgroundPalette.Yellow];
     private static readonly Color Arrow = FairgroundPalette.Yellow;
 
