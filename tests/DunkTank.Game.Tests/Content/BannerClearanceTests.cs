@@ -67,7 +67,7 @@ public sealed class BannerClearanceTests
         return ScreenRect.FromCorners(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
     }
 
-    /// <summary>Points round the button's outer ring and, where it shows, the corners of the band its arrow bobs in.</summary>
+    /// <summary>Points round the button's outer ring and, where it shows, the box its arrow bobs in.</summary>
     private static void Outline(Vector3 centre, bool arrow, List<Vector3> points)
     {
         points.Clear();
@@ -77,8 +77,9 @@ public sealed class BannerClearanceTests
             points.Add(centre + new Vector3(MathF.Cos(a), MathF.Sin(a), 0) * (ButtonTemplate.Diameter / 2));
         }
         if (!arrow) return;
-        for (var y = ButtonTemplate.HintArrowLow; y <= ButtonTemplate.HintArrowHigh + 0.001f; y += 0.1f)
-            foreach (var x in new[] { -ButtonTemplate.HintArrowHalfWidth, 0, ButtonTemplate.HintArrowHalfWidth })
-                points.Add(centre + new Vector3(x, y, 0));
+        var (lo, hi) = (ButtonTemplate.HintArrowMin, ButtonTemplate.HintArrowMax);
+        for (var i = 0; i <= 4; i++)
+            for (var j = 0; j <= 4; j++)
+                points.Add(centre + new Vector3(lo.X + (hi.X - lo.X) * i / 4, lo.Y + (hi.Y - lo.Y) * j / 4, 0));
     }
 }

@@ -11,8 +11,7 @@ namespace DunkTank.Game.Content.Targets;
 /// level counter the interface shows at the top of the screen. The banner's sign shows above the middle
 /// across the centre of the plane: there (within <see cref="SignHalfWidth"/> of the middle) a path keeps
 /// the button at most <see cref="UnderSign"/> above the middle, so that its ring never runs across the
-/// sign; higher places are for the sides. The first level's button carries a hint arrow over it, so its
-/// path runs lower still.
+/// sign; higher places are for the sides.
 /// The first level's path is short, slow and central; after it the list's speeds rise gently with its order (levels 2, 3 and on take entries
 /// 0, 1 and on; past the end of the list a level takes any entry at random).
 /// </summary>
@@ -25,7 +24,7 @@ internal static class TargetPaths
     public const float UnderSign = 0.75f;
 
     public static readonly TargetPath FirstLevel =
-        new("Warm-up slide", [new(-1.2f, -0.1f), new(1.2f, -0.1f)], 0.8f, SplineEndBehaviour.PingPong, Start: 0.5f);
+        new("Warm-up slide", [new(-1.2f, 0.7f), new(1.2f, 0.7f)], 0.8f, SplineEndBehaviour.PingPong, Start: 0.5f);
 
     public static readonly TargetPath[] Levels =
     [
