@@ -123,7 +123,9 @@ internal static class MainScreenLayout
         // The fingertip starts on the track's ring.
         var hand = Picture(column, "Hand", sprites[SpriteNames.HintHand], Centre, HintHandStart, InterfaceSizes.HintHand);
         hand.SceneObject.AddComponent<SwipeHintMotion>().Reach = HintReach;
-        Label(obj, "Words", "SWIPE TO THROW", HintFont, new Vector2(0.5f, HintWordsAnchorY), Vector2.Zero, new Vector2(600, 80));
+        // The words start at their usual place and keep to open ground as the camera moves.
+        var words = Label(obj, "Words", "SWIPE TO THROW", HintFont, new Vector2(0.5f, HintWordsAnchorY), Vector2.Zero, new Vector2(600, 80));
+        words.Transform.Parent!.SceneObject.AddComponent<HintWordsPlacement>();
         return hint;
     }
 }

@@ -1,7 +1,5 @@
 using System.Numerics;
 using DunkTank.Engine;
-using DunkTank.Game.Content.Levels;
-using DunkTank.Game.Levels;
 
 namespace DunkTank.Game.Content.Interface;
 
@@ -33,10 +31,7 @@ public sealed class PraisePlacement : Component
     /// <summary>The top of the screen down to here is the heads-up row's, as a part of the screen's height.</summary>
     public float HeadsUpBand { get; set; } = 0.16f;
 
-    private readonly List<MeshRenderer> _tank = new();
-    private readonly List<MeshRenderer> _bot = new();
-    private readonly List<MeshRenderer> _player = new();
-    private Level? _level;
+    private readonly PlayfieldView _view = new();
     private RectTransform? _rect;
     private Canvas? _canvas;
     private bool _beside;
@@ -51,12 +46,10 @@ public sealed class PraisePlacement : Component
     {
         _rect ??= GetComponent<RectTransform>();
         _canvas ??= SceneObject.GetComponentInParent<Canvas>();
-        var camera = RenderWorld.Of(Host).MainCamera;
-        if (_rect is null || _canvas is null || camera is null || !Follow(LevelManager.Of(Host)?.CurrentLevel)) return;
+        if (_rect is null || _canvas is null || !_view.Measure(Host)) return;
 
-        float width = camera.PixelWidth, height = camera.PixelHeight;
-        var tank = Union(ProjectedBounds.Of(camera, _tank), ProjectedBounds.Of(camera, _bot));
-        var player = ProjectedBounds.Of(camera, _player);
+        float width = _view.ScreenSize.X, height = _view.ScreenSize.Y;
+        var (tank, player) = (_view.Tank, _view.Player);
         var gap = Clearance * height;
         var unit = _canvas.ScaleFactor;
         var full = Footprint * (unit * Overshoot);
@@ -88,30 +81,9 @@ public sealed class PraisePlacement : Component
             centre = new Vector2(width / 2, (underTop + underBottom) / 2);
         }
         Fitted.LocalScale = new Vector3(fit, fit, 1);
-        // Anchored at the canvas's centre, y up.
-        _rect.AnchoredPosition = new Vector3((centre.X - width / 2) / unit, (height / 2 - centre.Y) / unit, _rect.AnchoredPosition.Z);
+        _rect.AnchoredPosition = new Vector3(_view.AnchoredAt(centre, _rect, _canvas), _rect.AnchoredPosition.Z);
     }
 
     private static float Fit(float roomWidth, float roomHeight, Vector2 full) =>
         Math.Clamp(MathF.Min(roomWidth / full.X, roomHeight / full.Y), 0f, 1f);
-
-    /// <summary>Gathers the renderers of a new level's tank and banner, its bot and its player.</summary>
-    private bool Follow(Level? level)
-    {
-        if (level is null || level.SceneObject.IsDestroyed || level.Player is null || level.Bot is null) return false;
-        if (ReferenceEquals(level, _level)) return true;
-        _level = level;
-        _tank.Clear();
-        level.Transform.Find(LevelTemplate.DressingName)?.SceneObject.GetComponentsInChildren(_tank);
-        _bot.Clear();
-        level.Bot.SceneObject.GetComponentsInChildren(_bot);
-        _player.Clear();
-        level.Player.SceneObject.GetComponentsInChildren(_player);
-        return true;
-    }
-
-    private static ScreenRect Union(ScreenRect a, ScreenRect b) =>
-        a.Width <= 0 ? b : b.Width <= 0 ? a : ScreenRect.FromCorners(
-            new Vector2(MathF.Min(a.Left, b.Left), MathF.Min(a.Top, b.Top)),
-            new Vector2(MathF.Max(a.Right, b.Right), MathF.Max(a.Bottom, b.Bottom)));
 }

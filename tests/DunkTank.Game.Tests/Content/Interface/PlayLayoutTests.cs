@@ -3,6 +3,7 @@ using DunkTank.Game;
 using DunkTank.Game.Common;
 using DunkTank.Game.Content.Levels;
 using DunkTank.Game.Levels;
+using DunkTank.Game.Presentation;
 using DunkTank.Game.UI.Framework;
 using DunkTank.Game.UI.Screens;
 
@@ -13,13 +14,25 @@ public sealed class PlayLayoutTests
 {
     private static SceneObject Player(ContentGame game) => game.Level.PlayerAnchor.GetChild(0).SceneObject;
 
+    public static TheoryData<int, int, bool> SizesWithTheCameraStillBacking()
+    {
+        var data = new TheoryData<int, int, bool>();
+        foreach (var backing in new[] { false, true })
+            foreach (var size in OnScreen.WindowSizes)
+                data.Add((int)size[0], (int)size[1], backing);
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(OnScreen.WindowSizes), MemberType = typeof(OnScreen))]
-    public void The_swipe_hint_never_covers_the_player_over_a_whole_gesture(int width, int height)
+    [MemberData(nameof(SizesWithTheCameraStillBacking))]
+    public void The_swipe_hint_never_covers_the_player_over_a_whole_gesture(int width, int height, bool cameraStillBacking)
     {
         using var game = ContentGame.Start(width: width, height: height);
         UiDrawList.Of(game.Host);
         var hint = MainScreen(game).HintRoot.SceneObject;
+        // A level claimed quickly begins while the camera still backs away from the last one, far behind
+        // the player's spot.
+        if (cameraStillBacking) CameraController.Of(game.Host)!.MoveCameraBack(-6f);
         game.Host.RunFor(0.6f);
         var player = OnScreen.Model(game.Host, Player(game));
         Assert.True(player.Width > 20 && player.Height > 40, $"player at {player}");
@@ -31,8 +44,9 @@ public sealed class PlayLayoutTests
             game.Host.Step(3);
             var drawn = OnScreen.Drawn(game.Host, hint);
             Assert.Contains(drawn, d => d.Name.EndsWith("/Text", StringComparison.Ordinal));
+            var now = OnScreen.Model(game.Host, Player(game));
             foreach (var (name, rect) in drawn)
-                Assert.False(OnScreen.Overlap(rect, player), $"{name} at {rect} covers the player at {player} on {width}×{height}");
+                Assert.False(OnScreen.Overlap(rect, now), $"{name} at {rect} covers the player at {now} on {width}×{height}");
             var y = hand.GetScreenRect().Center.Y;
             (lowest, highest) = (MathF.Max(lowest, y), MathF.Min(highest, y));
         }
