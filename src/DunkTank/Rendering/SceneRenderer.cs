@@ -29,7 +29,7 @@ internal sealed class SceneRenderer : IDisposable
     private MeshRenderer[] _clear = new MeshRenderer[32];
     private int _clearCount;
 
-    public SceneRenderer(ShaderLibrary shaders, TextureUpload textures, FontAtlas font)
+    public SceneRenderer(ShaderLibrary shaders, TextureUpload textures, WorldFont font)
     {
         _shaders = shaders;
         _billboards = new BillboardDrawer(textures, font);
