@@ -171,6 +171,7 @@ public sealed class WindowHost : GameHost
     /// Opens the window and loads the shaders and the fonts. Call it only when a display is there (see
     /// <c>DisplayProbe</c>): raylib ends the process when it cannot open a window.
     /// </summary>
+    /// <exception cref="CommandLine.ProgramFailureException">The display refused every connection.</exception>
     public void Open()
     {
         if (_open) return;
@@ -179,14 +180,14 @@ public sealed class WindowHost : GameHost
         Multisampled = Antialiasing == Antialiasing.On || (Antialiasing == Antialiasing.Auto && SoftwareRendererBefore == false);
         // Hidden until it is placed, so that it does not show first at one size and place and then at another.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow | (Multisampled ? ConfigFlags.Msaa4xHint : 0));
-        Raylib.InitWindow(_width, _height, _title);
+        var glfw = WindowStart.Open(_width, _height, _title, Log);
         Raylib.SetWindowMinSize(WindowPlacement.SmallestSide, WindowPlacement.SmallestSide);
         // Escape is a key the game may want; only closing the window ends the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         // The frames are paced here, not by raylib (which busy-waits the end of each wait).
         Raylib.SetTargetFPS(0);
         _open = true;
-        _glfw = GlfwWindow.TryAttach(Log);
+        _glfw = GlfwWindow.TryAttach(glfw);
         Input.Window = _glfw;
         RendererName = _glfw?.RendererName();
         IsSoftwareRenderer = RendererName is null || GraphicsRenderer.IsSoftware(RendererName);
