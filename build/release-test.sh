@@ -42,6 +42,6 @@ echo "release test: three levels played headless"
 # The process tests, with the released program in place of the build beside them.
 export DUNKTANK_PROGRAM="$program"
 dotnet test tests/DunkTank.EndToEnd.Tests --filter "FullyQualifiedName~.Processes." --logger "console;verbosity=minimal"
-dotnet test tests/DunkTank.Desktop.Tests --filter "FullyQualifiedName~WindowProgramTests|FullyQualifiedName~CommandLineTests" --logger "console;verbosity=minimal"
+dotnet test tests/DunkTank.Desktop.Tests --filter "FullyQualifiedName~WindowProgramTests|FullyQualifiedName~CommandLineTests|FullyQualifiedName~GamepadProgramTests" --logger "console;verbosity=minimal"
 archive_kib=$(du -k "$archive" | cut -f1)
 echo "release test: passed ($(basename "$archive"), $archive_kib KiB)"

@@ -26,6 +26,14 @@ internal static partial class ProgramRunner
             if (!process.WaitForExit(after)) Assert.Equal(0, kill(process.Id, SigTerm));
         });
 
+    /// <summary>Runs the program, does <paramref name="meanwhile"/> while it runs, then sends it SIGTERM and waits for it to end.</summary>
+    public static Result RunThenSignal(IEnumerable<string> args, Action<Process> meanwhile, IDictionary<string, string?>? environment = null) =>
+        Run(args, environment, 60, process =>
+        {
+            meanwhile(process);
+            if (!process.HasExited) Assert.Equal(0, kill(process.Id, SigTerm));
+        });
+
     /// <summary>Starts the program and returns it running; the caller ends it.</summary>
     public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null)
     {

@@ -5,7 +5,7 @@ namespace DunkTank.Bench.Window;
 
 /// <summary>
 /// Draws a <see cref="FrameSnapshot"/> with raylib calls alone: every mesh uploaded once, then each
-/// frame the same draw calls, uniforms and render states our renderer issued, with no scene, no
+/// frame the same draw calls, uniforms and render states (blending off for solid draws) our renderer issued, with no scene, no
 /// merging and no uploads. This is the floor of what that frame costs on this GL.
 /// </summary>
 internal sealed class BareRenderer : IDisposable
@@ -54,14 +54,19 @@ internal sealed class BareRenderer : IDisposable
             SetMatrices(Matrix4x4.Identity);
             Rlgl.DisableDepthTest();
             Rlgl.DisableDepthMask();
+            if (_frame.OpaqueBackground) Rlgl.DisableColorBlend();
             DrawMesh(background);
+            Rlgl.EnableColorBlend();
             Rlgl.EnableDepthMask();
             Restore(projection, modelView);
         }
         _shaders.SetFrameUniforms(_frame.LightDirection, _frame.LightColor, _frame.AmbientColor, _frame.Time);
         SetMatrices(_frame.ViewProjection);
         Rlgl.EnableDepthTest();
+        // Solid draws are written without blending, as the program does.
+        Rlgl.DisableColorBlend();
         foreach (var d in _solid) DrawMesh(d);
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         foreach (var d in _clear) DrawMesh(d);
         Rlgl.DisableBackfaceCulling();

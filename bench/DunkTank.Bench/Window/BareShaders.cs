@@ -3,12 +3,12 @@ using Raylib_cs;
 
 namespace DunkTank.Bench.Window;
 
-/// <summary>The program's four shaders compiled from the sources built into it, each with a default raylib material that uses it.</summary>
+/// <summary>The program's five shaders compiled from the sources built into it, each with a default raylib material that uses it.</summary>
 internal sealed class BareShaders : IDisposable
 {
-    private readonly Shader[] _shaders = new Shader[4];
-    private readonly Material[] _materials = new Material[4];
-    private readonly int[][] _frameLocations = new int[4][];
+    private readonly Shader[] _shaders = new Shader[5];
+    private readonly Material[] _materials = new Material[5];
+    private readonly int[][] _frameLocations = new int[5][];
 
     public BareShaders()
     {
@@ -17,6 +17,7 @@ internal sealed class BareShaders : IDisposable
         Load(BareShader.Unlit, mesh, Source("unlit.fs"));
         Load(BareShader.Water, Source("water.vs"), Source("water.fs"));
         Load(BareShader.Gradient, Source("gradient.vs"), Source("gradient.fs"));
+        Load(BareShader.FlatLit, Source("flatlit.vs"), Source("unlit.fs"));
     }
 
     public Material Material(BareShader shader) => _materials[(int)shader];

@@ -11,6 +11,9 @@ internal enum BareShader
     Unlit,
     Water,
     Gradient,
+
+    /// <summary>The lit shader's light worked out at the corners, for lit meshes with flat faces.</summary>
+    FlatLit,
 }
 
 /// <summary>One uniform a draw sets before it is drawn: a colour (vec4) or a float.</summary>
@@ -61,6 +64,9 @@ internal sealed class FrameSnapshot
 
     /// <summary>The full-screen background quad's draw, or null when the camera has none.</summary>
     public MeshDraw? Background { get; set; }
+
+    /// <summary>True when the background hides everything behind it, so that it is drawn without blending.</summary>
+    public bool OpaqueBackground { get; set; }
 
     public Vector3 LightDirection { get; set; }
     public Vector3 LightColor { get; set; }

@@ -6,9 +6,9 @@ namespace DunkTank.Bench.Window;
 
 /// <summary>
 /// Reads one frame of a render world into a <see cref="FrameSnapshot"/>, splitting it into draw calls
-/// by the program's renderer's rules: meshes with a see-through main colour are drawn after the solid
-/// ones, far to near; small lit and unlit meshes are merged per kind; the rest (large meshes, water,
-/// gradients) are drawn one call each.
+/// by the program's renderer's rules: meshes with a see-through colour are drawn after the solid
+/// ones, far to near; lit meshes with flat faces are lit at their corners; small lit and unlit meshes
+/// are merged per kind; the rest (large meshes, water, gradients) are drawn one call each.
 /// </summary>
 internal static class SceneCapture
 {
@@ -27,6 +27,8 @@ internal static class SceneCapture
         {
             var shader = ShaderTable.For(background.Shader);
             into.Background = new MeshDraw(BackgroundQuad(), shader, ShaderTable.Uniforms(shader, null, background, whiteMain: false), Identity, false);
+            into.OpaqueBackground = background.MainColor.A >= 0.999f && (shader != BareShader.Gradient
+                || (background.GetColor(MaterialProperties.TopColor, Engine.Color.White).A >= 0.999f && background.GetColor(MaterialProperties.BottomColor, Engine.Color.White).A >= 0.999f));
         }
         var light = world.MainLight;
         into.LightDirection = Vector3.Normalize(light?.Direction ?? world.Lighting.DefaultLightDirection);
@@ -40,6 +42,7 @@ internal static class SceneCapture
         var depths = new List<float>();
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
+        var flatLit = new TriangleSoupBuilder();
         var lit = new TriangleSoupBuilder();
         var unlit = new TriangleSoupBuilder();
         var renderers = world.MeshRenderers;
@@ -47,21 +50,22 @@ internal static class SceneCapture
         {
             var r = renderers[i];
             if (!r.IsDrawn) continue;
-            var shader = ShaderTable.For(r.Material!.Shader);
-            var main = r.MainColor;
-            if (main.A < 0.999f)
+            var shader = ShaderTable.For(r);
+            if (ShaderTable.IsSeeThrough(r, shader))
             {
                 clear.Add(r);
                 depths.Add(Vector3.Dot(r.Transform.Position - eye, forward));
                 continue;
             }
-            if (Merged(r, shader)) (shader == BareShader.Unlit ? unlit : lit).Add(r.Mesh!, r.Transform.LocalToWorld, main);
+            if (Merged(r, shader)) Pick(shader, flatLit, lit, unlit).Add(r.Mesh!, r.Transform.LocalToWorld, r.MainColor);
             else into.Solid.Add(Own(r, shader));
         }
+        AddBatch(into.Solid, flatLit, BareShader.FlatLit);
         AddBatch(into.Solid, lit, BareShader.Lit);
         AddBatch(into.Solid, unlit, BareShader.Unlit);
 
         var clearUnlit = new TriangleSoupBuilder();
+        var clearFlatLit = new TriangleSoupBuilder();
         var clearLit = new TriangleSoupBuilder();
         var effects = new EffectGeometry();
         effects.AddShadows(world, clearUnlit);
@@ -72,17 +76,21 @@ internal static class SceneCapture
         for (var i = sorted.Length - 1; i >= 0; i--)
         {
             var r = sorted[i];
-            var shader = ShaderTable.For(r.Material!.Shader);
-            if (Merged(r, shader)) (shader == BareShader.Unlit ? clearUnlit : clearLit).Add(r.Mesh!, r.Transform.LocalToWorld, r.MainColor);
+            var shader = ShaderTable.For(r);
+            if (Merged(r, shader)) Pick(shader, clearFlatLit, clearLit, clearUnlit).Add(r.Mesh!, r.Transform.LocalToWorld, r.MainColor);
         }
         AddBatch(into.Clear, clearUnlit, BareShader.Unlit);
+        AddBatch(into.Clear, clearFlatLit, BareShader.FlatLit);
         AddBatch(into.Clear, clearLit, BareShader.Lit);
         for (var i = sorted.Length - 1; i >= 0; i--)
         {
-            var shader = ShaderTable.For(sorted[i].Material!.Shader);
+            var shader = ShaderTable.For(sorted[i]);
             if (!Merged(sorted[i], shader)) into.Clear.Add(Own(sorted[i], shader));
         }
     }
+
+    private static TriangleSoupBuilder Pick(BareShader shader, TriangleSoupBuilder flatLit, TriangleSoupBuilder lit, TriangleSoupBuilder unlit) =>
+        shader switch { BareShader.Unlit => unlit, BareShader.FlatLit => flatLit, _ => lit };
 
     private static bool Merged(MeshRenderer r, BareShader shader) => ShaderTable.IsBatched(shader) && r.Mesh!.Indices.Length <= MergeIndexLimit;
 

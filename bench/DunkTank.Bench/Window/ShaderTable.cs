@@ -35,7 +35,19 @@ internal static class ShaderTable
     };
 
     /// <summary>Lit and unlit meshes carry their colour in the vertices and are merged when small.</summary>
-    public static bool IsBatched(BareShader shader) => shader is BareShader.Lit or BareShader.Unlit;
+    public static bool IsBatched(BareShader shader) => shader is BareShader.Lit or BareShader.Unlit or BareShader.FlatLit;
+
+    /// <summary>The shader a renderer's mesh is drawn with: lit meshes with flat faces are lit at their corners.</summary>
+    public static BareShader For(MeshRenderer r)
+    {
+        var shader = For(r.Material!.Shader);
+        return shader == BareShader.Lit && r.Mesh!.HasFlatFaces ? BareShader.FlatLit : shader;
+    }
+
+    /// <summary>True when some colour of the mesh lets what is behind show: its main colour, a vertex colour or either end of a gradient.</summary>
+    public static bool IsSeeThrough(MeshRenderer r, BareShader shader) =>
+        r.MainColor.A < 0.999f || r.Mesh!.HasSeeThroughColors || (shader == BareShader.Gradient
+            && (r.GetColor(MaterialProperties.TopColor, Engine.Color.White).A < 0.999f || r.GetColor(MaterialProperties.BottomColor, Engine.Color.White).A < 0.999f));
 
     /// <summary>
     /// The uniforms a draw sets: from the renderer's overrides and material, or the material alone, or

@@ -49,6 +49,49 @@ public sealed class Mesh
         return normals;
     }
 
+    private int _facesVersion = -1;
+    private bool _flatFaces;
+    private bool _seeThroughColors;
+
+    /// <summary>
+    /// True when the three corners of every triangle share one normal, so that light falls evenly over each
+    /// face (the low-poly look); false when a triangle bends its normal across it. Kept until the geometry changes.
+    /// </summary>
+    public bool HasFlatFaces
+    {
+        get
+        {
+            ReadFaces();
+            return _flatFaces;
+        }
+    }
+
+    /// <summary>True when some vertex colour is see-through. Kept until the geometry changes.</summary>
+    public bool HasSeeThroughColors
+    {
+        get
+        {
+            ReadFaces();
+            return _seeThroughColors;
+        }
+    }
+
+    private void ReadFaces()
+    {
+        if (_facesVersion == Version) return;
+        _flatFaces = true;
+        for (var i = 0; i + 2 < Indices.Length && _flatFaces; i += 3)
+        {
+            var n = Normals[Indices[i]];
+            _flatFaces = Vector3.DistanceSquared(n, Normals[Indices[i + 1]]) < 1e-8f && Vector3.DistanceSquared(n, Normals[Indices[i + 2]]) < 1e-8f;
+        }
+        _seeThroughColors = false;
+        if (Colors is { } colors)
+            foreach (var c in colors)
+                if (c.A < 0.999f) { _seeThroughColors = true; break; }
+        _facesVersion = Version;
+    }
+
     private int _boundsVersion = -1;
     private (Vector3 Min, Vector3 Max) _bounds;
 

@@ -5,15 +5,17 @@ using DunkTank.Game.Content.Interface;
 namespace DunkTank.Game.Content;
 
 /// <summary>
-/// The loading scene: a camera over the dusk sky and the loading screen, which opens "Main" once the
-/// publisher services are ready. The game's sounds and its tune are made on pool threads meanwhile.
+/// The loading scene: a camera and the loading screen, which opens "Main" once the publisher services are
+/// ready. The game's sounds and its tune are made on pool threads meanwhile.
 /// </summary>
 internal static class LoadingScene
 {
     public static void Build(Scene scene)
     {
         var camera = new SceneObject("Camera");
-        camera.AddComponent(new Camera { Background = new GameMaterials().Background });
+        // The loading screen's sky picture covers the whole screen, so the camera paints no sky of its own
+        // behind it: that would cost the first frame a shader program's first use for nothing seen.
+        camera.AddComponent<Camera>();
         scene.Add(camera);
         LoadingInterface.Build(scene);
         GameSounds.BeginMaking();

@@ -68,6 +68,8 @@ internal sealed class GameRun : IDisposable
 
     public int Execute()
     {
+        // The window's icons are painted on the pool while the program gets ready to open the window.
+        var icons = _windowed ? Task.Run(static () => (IReadOnlyList<Texture>)[GameIcon.Create(IconSmall), GameIcon.Create(IconLarge)]) : null;
         using var progressLock = TakeLock();
         var startupLog = new LogBuffer { Echo = ConsoleText.ErrorWriter, EchoLevel = LogLevel.Warning };
         var prefs = OpenPreferences(startupLog);
@@ -75,7 +77,7 @@ internal sealed class GameRun : IDisposable
         GameHost host;
         if (_windowed)
         {
-            _window = new WindowHost(_options.Width, _options.Height, Title, seed, prefs) { Icons = [GameIcon.Create(IconSmall), GameIcon.Create(IconLarge)] };
+            _window = new WindowHost(_options.Width, _options.Height, Title, seed, prefs) { Icons = icons };
             ApplyWindowSettings(_window, startupLog);
             host = _window;
         }

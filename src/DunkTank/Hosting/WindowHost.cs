@@ -55,7 +55,7 @@ public sealed class WindowHost : GameHost
     private readonly UiDrawList _interface;
     private ShaderLibrary? _shaders;
     private TextureUpload? _textures;
-    private FontAtlas? _worldFont;
+    private WorldFont? _worldFont;
     private FontSet? _fonts;
     private SceneRenderer? _renderer;
     private GlfwWindow? _glfw;
@@ -143,6 +143,9 @@ public sealed class WindowHost : GameHost
     /// </summary>
     public bool? SoftwareRendererBefore { get; set; }
 
+    /// <summary>True once the font of 3D texts is on the graphics device (it is not needed to open the window or for a first frame without them).</summary>
+    internal bool WorldFontLoaded => _worldFont?.IsLoaded == true;
+
     /// <summary>The OpenGL renderer's name, once the window is open.</summary>
     public string? RendererName { get; private set; }
 
@@ -152,8 +155,12 @@ public sealed class WindowHost : GameHost
     /// <summary>Whether the window draws with four samples a pixel.</summary>
     public bool Multisampled { get; private set; }
 
-    /// <summary>The window's icon at one or more sizes (RGBA pixels), for the title bar and the task switcher (set before <see cref="Open"/>).</summary>
-    public IReadOnlyList<Texture> Icons { get; set; } = [];
+    /// <summary>
+    /// The window's icon at one or more sizes (RGBA pixels), for the title bar and the task switcher (set
+    /// before <see cref="Open"/>). They may still be painting on the pool when the window opens: it waits
+    /// for them only once it exists, before it is shown.
+    /// </summary>
+    public Task<IReadOnlyList<Texture>>? Icons { get; set; }
 
     /// <summary>Where to put the window when it opens, if it still fits a connected screen (set before <see cref="Open"/>).</summary>
     public WindowPlacement? RestorePlacement { get; set; }
@@ -168,7 +175,9 @@ public sealed class WindowHost : GameHost
     public bool Uncapped { get; set; }
 
     /// <summary>
-    /// Opens the window and loads the shaders and the fonts. Call it only when a display is there (see
+    /// Opens the window and loads the shaders; the font of 3D texts is rasterised on the pool meanwhile and
+    /// put on the graphics device after the first frame is shown, or when a 3D text first needs it, and the
+    /// interface's fonts are made at the sizes texts are drawn at. Call it only when a display is there (see
     /// <c>DisplayProbe</c>): raylib ends the process when it cannot open a window.
     /// </summary>
     /// <exception cref="CommandLine.ProgramFailureException">The display refused every connection.</exception>
@@ -180,6 +189,8 @@ public sealed class WindowHost : GameHost
         Multisampled = Antialiasing == Antialiasing.On || (Antialiasing == Antialiasing.Auto && SoftwareRendererBefore == false);
         // Hidden until it is placed, so that it does not show first at one size and place and then at another.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow | (Multisampled ? ConfigFlags.Msaa4xHint : 0));
+        // The 3D texts' font is rasterised on the pool while the window comes up; no first frame needs it.
+        _worldFont = new WorldFont(FontAtlas.DefaultPath, Log);
         var glfw = WindowStart.Open(_width, _height, _title, Log);
         Raylib.SetWindowMinSize(WindowPlacement.SmallestSide, WindowPlacement.SmallestSide);
         // Escape is a key the game may want; only closing the window ends the program.
@@ -197,8 +208,7 @@ public sealed class WindowHost : GameHost
         _windowed = ReadPlacement();
         _shaders = new ShaderLibrary(Log);
         _textures = new TextureUpload();
-        _worldFont = FontAtlas.Load(FontAtlas.DefaultPath, Log);
-        _fonts = new FontSet(FontAtlas.DefaultPath, _worldFont);
+        _fonts = new FontSet(FontAtlas.DefaultPath);
         _renderer = new SceneRenderer(_shaders, _textures, _worldFont);
         Canvas = new CanvasRenderer(_fonts, _textures);
         SyncScreen();
@@ -330,6 +340,8 @@ public sealed class WindowHost : GameHost
             _sceneFirstFrames.TryAdd(_lastDrawnScene.Name, seconds);
         }
         _textures!.EndFrame();
+        // After the frame is shown: the first frames do not wait for what they do not draw.
+        if (!_worldFont!.IsLoaded) _worldFont.LoadIfRasterised();
         if (FramesDrawn == _settleAtFrame) MemorySettle.Now();
     }
 
@@ -465,14 +477,15 @@ public sealed class WindowHost : GameHost
 
     private unsafe void SetIcons()
     {
-        if (Icons.Count == 0) return;
-        var handles = new GCHandle[Icons.Count];
-        var images = new Raylib_cs.Image[Icons.Count];
+        var icons = Icons?.GetAwaiter().GetResult() ?? [];
+        if (icons.Count == 0) return;
+        var handles = new GCHandle[icons.Count];
+        var images = new Raylib_cs.Image[icons.Count];
         try
         {
             for (var i = 0; i < images.Length; i++)
             {
-                var icon = Icons[i];
+                var icon = icons[i];
                 handles[i] = GCHandle.Alloc(icon.Pixels, GCHandleType.Pinned);
                 images[i] = new Raylib_cs.Image { Data = (void*)handles[i].AddrOfPinnedObject(), Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             }

@@ -26,14 +26,17 @@ internal sealed class BackgroundQuad : IDisposable
         Raylib.UploadMesh(ref _mesh, false);
     }
 
-    public void Draw(ShaderProgram program, Engine.Material material)
+    /// <summary>Draws the quad; an <paramref name="opaque"/> one is written without blending, which a software renderer does faster.</summary>
+    public void Draw(ShaderProgram program, Engine.Material material, bool opaque)
     {
         using (MatrixScope.Set(Matrix4x4.Identity))
         {
             Rlgl.DisableDepthTest();
             Rlgl.DisableDepthMask();
+            if (opaque) Rlgl.DisableColorBlend();
             program.SetProperties(null, material, whiteMain: false);
             Raylib.DrawMesh(_mesh, program.Material, Matrix4x4.Identity);
+            if (opaque) Rlgl.EnableColorBlend();
             Rlgl.EnableDepthMask();
         }
     }

@@ -13,11 +13,11 @@ namespace DunkTank.Rendering;
 internal sealed class BillboardDrawer
 {
     private readonly TextureUpload _textures;
-    private readonly FontAtlas _font;
+    private readonly WorldFont _font;
     private float[] _depths = new float[32];
     private Component[] _items = new Component[32];
 
-    public BillboardDrawer(TextureUpload textures, FontAtlas font)
+    public BillboardDrawer(TextureUpload textures, WorldFont font)
     {
         _textures = textures;
         _font = font;
@@ -92,19 +92,20 @@ internal sealed class BillboardDrawer
 
     private void DrawText(Text3D t, Vector3 camRight, Vector3 camUp)
     {
+        var font = _font.Atlas;
         var scale = t.Transform.LossyScale;
-        var pixel = t.Size / _font.BaseSize;
+        var pixel = t.Size / font.BaseSize;
         var sink = new WorldGlyphs
         {
             Origin = t.Transform.Position,
             Right = (t.Billboard ? camRight : t.Transform.Right) * (pixel * scale.X),
             Down = -(t.Billboard ? camUp : t.Transform.Up) * (pixel * scale.Y),
             Color = ColorConvert.ToRaylib(t.Color),
-            TextureId = _font.Font.Texture.Id,
-            InvWidth = 1f / _font.Font.Texture.Width,
-            InvHeight = 1f / _font.Font.Texture.Height,
+            TextureId = font.Font.Texture.Id,
+            InvWidth = 1f / font.Font.Texture.Width,
+            InvHeight = 1f / font.Font.Texture.Height,
         };
-        TextLayout.Layout(_font, t.Text, t.Alignment, ref sink);
+        TextLayout.Layout(font, t.Text, t.Alignment, ref sink);
     }
 
     private static void Quad(uint texture, RlColor color, Vector3 topLeft, Vector3 bottomLeft, Vector3 bottomRight, Vector3 topRight, float u0, float v0, float u1, float v1)

@@ -34,33 +34,19 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>True when the TrueType font could not be loaded and raylib's built-in one is used.</summary>
     public bool IsFallback => !_owned;
 
-    /// <summary>The atlas for 3D texts: the TrueType font at <paramref name="path"/>, large and mipmapped; if that fails, warns once and uses raylib's own font.</summary>
-    public static FontAtlas Load(string path, Engine.LogBuffer log)
-    {
-        if (TryLoad(path, WorldRasterSize, mipmaps: true) is { } atlas) return atlas;
-        log.Warning($"font {path} could not be loaded; texts use raylib's built-in font");
-        return Fallback();
-    }
-
     /// <summary>The TrueType font at <paramref name="path"/> rasterised <paramref name="pixelSize"/> pixels high, or null when it cannot be loaded.</summary>
     public static FontAtlas? TryLoad(string path, int pixelSize, bool mipmaps, bool common = false)
     {
-        if (!File.Exists(path)) return null;
-        var codepoints = common ? CommonCodepointList : CodepointList;
-        var font = Raylib.LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return null;
-        // raylib keeps every glyph's picture on the CPU beside the atlas; only the atlas is drawn from.
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
-        }
-        var texture = font.Texture;
-        if (mipmaps) Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        font.Texture = texture;
-        return new FontAtlas(font, owned: true) { IsCommon = common };
+        using var raster = Rasterise(path, pixelSize, mipmaps, common);
+        return raster is null ? null : FromRaster(raster, common);
     }
+
+    /// <summary>The processor's half of <see cref="TryLoad"/>, safe on any thread; null when the font cannot be read.</summary>
+    public static FontRaster? Rasterise(string path, int pixelSize, bool mipmaps, bool common = false) =>
+        File.Exists(path) ? FontRaster.Make(path, pixelSize, common ? CommonCodepointList : CodepointList, mipmaps) : null;
+
+    /// <summary>The atlas of a raster of <see cref="Rasterise"/>, on the graphics device (on the window's thread).</summary>
+    public static FontAtlas FromRaster(FontRaster raster, bool common) => new(raster.Upload(), owned: true) { IsCommon = common };
 
     /// <summary>True for an atlas of the common characters only (see <see cref="Covers"/>).</summary>
     public bool IsCommon { get; private init; }

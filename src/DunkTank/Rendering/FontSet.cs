@@ -4,7 +4,8 @@ namespace DunkTank.Rendering;
 /// The interface's font at the sizes it is drawn at. Each text is drawn from the atlas made at the
 /// nearest size step at or above its own, so glyphs land on the screen at (or just under) the size they
 /// were rasterised at and stay sharp. Atlases are made the first time a size is drawn. When the TrueType
-/// font cannot be loaded every size uses raylib's built-in font (the warning comes from the 3D atlas).
+/// font cannot be loaded every size uses raylib's built-in font (the warning comes from the 3D atlas,
+/// <see cref="WorldFont"/>).
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
@@ -15,18 +16,10 @@ internal sealed class FontSet : IDisposable
     private readonly FontAtlas?[] _atlases = new FontAtlas?[Steps.Length];
     private FontAtlas? _fallback;
 
-    public FontSet(string path, FontAtlas world)
-    {
-        _path = path;
-        World = world;
-        if (world.IsFallback) _fallback = world;
-    }
+    public FontSet(string path) => _path = path;
 
-    /// <summary>The large mipmapped atlas for 3D texts.</summary>
-    public FontAtlas World { get; }
-
-    /// <summary>True when texts use raylib's built-in font.</summary>
-    public bool IsFallback => World.IsFallback;
+    /// <summary>True once a text was drawn with raylib's built-in font because the TrueType one could not be loaded.</summary>
+    public bool IsFallback => _fallback is not null;
 
     /// <summary>
     /// The atlas to draw <paramref name="text"/> at <paramref name="pixelSize"/> pixels with. A size's atlas

@@ -16,22 +16,25 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Meshes with more indices than this are drawn from the GPU with their own call instead of being merged each frame.</summary>
     public const int MergeIndexLimit = 1536;
 
+    /// <summary>A colour with less alpha than this lets what is behind it show.</summary>
+    private const float OpaqueAlpha = 0.999f;
+
     private readonly ShaderLibrary _shaders;
     private readonly MeshUpload _meshes = new();
     private readonly BackgroundQuad _background = new();
-    private readonly DynamicBatch _litSolid = new();
-    private readonly DynamicBatch _unlitSolid = new(1024);
-    private readonly DynamicBatch _litClear = new(1024);
-    private readonly DynamicBatch _unlitClear = new(4096);
+    private readonly PassBatches _solid;
+    private readonly PassBatches _clearBatches;
     private readonly EffectGeometry _effects = new();
     private readonly BillboardDrawer _billboards;
     private float[] _clearDepths = new float[32];
     private MeshRenderer[] _clear = new MeshRenderer[32];
     private int _clearCount;
 
-    public SceneRenderer(ShaderLibrary shaders, TextureUpload textures, FontAtlas font)
+    public SceneRenderer(ShaderLibrary shaders, TextureUpload textures, WorldFont font)
     {
         _shaders = shaders;
+        _solid = new PassBatches((shaders.FlatLit, 8192), (shaders.Lit, 1024), (shaders.Unlit, 1024));
+        _clearBatches = new PassBatches((shaders.Unlit, 4096), (shaders.FlatLit, 1024), (shaders.Lit, 256));
         _billboards = new BillboardDrawer(textures, font);
     }
 
@@ -50,14 +53,21 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(ColorConvert.ToRaylib(camera.ClearColor));
         if (camera.Background is { } background)
         {
-            _background.Draw(_shaders.For(background.Shader), background);
+            var program = _shaders.For(background.Shader);
+            var opaque = background.MainColor.A >= OpaqueAlpha && !(ReferenceEquals(program, _shaders.Gradient) && GradientIsSeeThrough(
+                background.GetColor(MaterialProperties.TopColor, Engine.Color.White), background.GetColor(MaterialProperties.BottomColor, Engine.Color.White)));
+            _background.Draw(program, background, opaque);
             DrawCalls++;
         }
         SetFrameUniforms(world, time);
         using (MatrixScope.Set(camera.ViewProjectionMatrix))
         {
             Rlgl.EnableDepthTest();
+            // Solid surfaces hide what is behind them: their colours are written as they are, without
+            // blending, which costs a software renderer less for every pixel.
+            Rlgl.DisableColorBlend();
             DrawSolids(world, camera);
+            Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
             DrawClear(world, camera);
             Rlgl.DisableBackfaceCulling();
@@ -88,8 +98,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawSolids(RenderWorld world, EngineCamera camera)
     {
-        _litSolid.Clear();
-        _unlitSolid.Clear();
+        _solid.Clear();
         _clearCount = 0;
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
@@ -98,53 +107,56 @@ internal sealed class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             if (!r.IsDrawn) continue;
-            var program = _shaders.For(r.Material!.Shader);
-            var main = r.MainColor;
-            if (main.A < 0.999f)
+            var program = ProgramFor(r);
+            if (IsSeeThrough(r, program))
             {
                 PushClear(r, Vector3.Dot(r.Transform.Position - eye, forward));
                 continue;
             }
-            if (program.Batched && r.Mesh!.Indices.Length <= MergeIndexLimit)
-                (ReferenceEquals(program, _shaders.Unlit) ? _unlitSolid : _litSolid).Add(r.Mesh, r.Transform.LocalToWorld, main);
+            if (IsMerged(program, r)) _solid.For(program).Add(r.Mesh!, r.Transform.LocalToWorld, r.MainColor);
             else DrawOwn(r, program);
         }
-        DrawBatch(_litSolid, _shaders.Lit);
-        DrawBatch(_unlitSolid, _shaders.Unlit);
+        DrawCalls += _solid.Draw();
     }
 
     private void DrawClear(RenderWorld world, EngineCamera camera)
     {
-        _unlitClear.Clear();
-        _litClear.Clear();
-        _effects.AddShadows(world, _unlitClear);
-        EffectGeometry.AddEffects(world, camera, _unlitClear);
+        _clearBatches.Clear();
+        var unlit = _clearBatches.For(_shaders.Unlit);
+        _effects.AddShadows(world, unlit);
+        EffectGeometry.AddEffects(world, camera, unlit);
         Array.Sort(_clearDepths, _clear, 0, _clearCount);
         for (var i = _clearCount - 1; i >= 0; i--)
         {
             var r = _clear[i];
-            var program = _shaders.For(r.Material!.Shader);
-            if (program.Batched && r.Mesh!.Indices.Length <= MergeIndexLimit)
-                (ReferenceEquals(program, _shaders.Unlit) ? _unlitClear : _litClear).Add(r.Mesh, r.Transform.LocalToWorld, r.MainColor);
+            var program = ProgramFor(r);
+            if (IsMerged(program, r)) _clearBatches.For(program).Add(r.Mesh!, r.Transform.LocalToWorld, r.MainColor);
         }
-        DrawBatch(_unlitClear, _shaders.Unlit);
-        DrawBatch(_litClear, _shaders.Lit);
+        DrawCalls += _clearBatches.Draw();
         for (var i = _clearCount - 1; i >= 0; i--)
         {
             var r = _clear[i];
-            var program = _shaders.For(r.Material!.Shader);
-            if (!program.Batched || r.Mesh!.Indices.Length > MergeIndexLimit) DrawOwn(r, program);
+            var program = ProgramFor(r);
+            if (!IsMerged(program, r)) DrawOwn(r, program);
             _clear[i] = null!;
         }
     }
 
-    private void DrawBatch(DynamicBatch batch, ShaderProgram program)
+    /// <summary>The program a mesh is drawn with: a lit mesh whose faces are flat is lit at its corners, which gives the same colours for less work.</summary>
+    private ShaderProgram ProgramFor(MeshRenderer r)
     {
-        if (batch.VertexCount == 0) return;
-        program.SetProperties(null, null, whiteMain: true);
-        batch.Draw(program.Material);
-        DrawCalls++;
+        var program = _shaders.For(r.Material!.Shader);
+        return ReferenceEquals(program, _shaders.Lit) && r.Mesh!.HasFlatFaces ? _shaders.FlatLit : program;
     }
+
+    private static bool IsMerged(ShaderProgram program, MeshRenderer r) => program.Batched && r.Mesh!.Indices.Length <= MergeIndexLimit;
+
+    /// <summary>True when some colour the mesh is drawn in lets what is behind it show: its main colour, a vertex colour or either end of a gradient.</summary>
+    private bool IsSeeThrough(MeshRenderer r, ShaderProgram program) =>
+        r.MainColor.A < OpaqueAlpha || r.Mesh!.HasSeeThroughColors || (ReferenceEquals(program, _shaders.Gradient) && GradientIsSeeThrough(
+            r.GetColor(MaterialProperties.TopColor, Engine.Color.White), r.GetColor(MaterialProperties.BottomColor, Engine.Color.White)));
+
+    private static bool GradientIsSeeThrough(Engine.Color top, Engine.Color bottom) => top.A < OpaqueAlpha || bottom.A < OpaqueAlpha;
 
     private void DrawOwn(MeshRenderer r, ShaderProgram program)
     {
@@ -175,9 +187,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _background.Dispose();
-        _litSolid.Dispose();
-        _unlitSolid.Dispose();
-        _litClear.Dispose();
-        _unlitClear.Dispose();
+        _solid.Dispose();
+        _clearBatches.Dispose();
     }
 }

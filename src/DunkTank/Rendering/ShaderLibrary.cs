@@ -94,6 +94,8 @@ internal sealed class ShaderLibrary : IDisposable
         Lit = Load(log, ShaderNames.Lit, mesh, Source("lit.fs"), true, Color(MaterialProperties.MainColor, White))
             ?? throw new InvalidOperationException("The lit shader did not compile; see the log.");
         Unlit = Load(log, ShaderNames.Unlit, mesh, Source("unlit.fs"), true, Color(MaterialProperties.MainColor, White)) ?? Lit;
+        // Not a shader a material names: the renderer draws lit meshes whose faces are flat with it.
+        FlatLit = Load(log, null, Source("flatlit.vs"), Source("unlit.fs"), true, Color(MaterialProperties.MainColor, White)) ?? Lit;
         Water = Load(log, ShaderNames.Water, Source("water.vs"), Source("water.fs"), false,
             Color(MaterialProperties.MainColor, new Vector4(0.2f, 0.55f, 0.85f, 1f)),
             Float(MaterialProperties.WaveMagnitude), Float(MaterialProperties.WaveFrequency), Float(MaterialProperties.WaveLength)) ?? Lit;
@@ -103,6 +105,9 @@ internal sealed class ShaderLibrary : IDisposable
 
     public ShaderProgram Lit { get; }
     public ShaderProgram Unlit { get; }
+
+    /// <summary>The lit shader's light worked out at the corners of each triangle: the same colours as <see cref="Lit"/> on a mesh with flat faces.</summary>
+    public ShaderProgram FlatLit { get; }
     public ShaderProgram Water { get; }
     public ShaderProgram Gradient { get; }
 
@@ -112,16 +117,18 @@ internal sealed class ShaderLibrary : IDisposable
     /// <summary>Every compiled program, for setting per-frame uniforms without allocating.</summary>
     public ShaderProgram[] All { get; private set; } = Array.Empty<ShaderProgram>();
 
-    private ShaderProgram? Load(LogBuffer log, string name, string vs, string fs, bool batched, params ShaderProperty[] properties)
+    /// <summary>Compiles a program; one with no <paramref name="name"/> is the renderer's own and no material finds it by name.</summary>
+    private ShaderProgram? Load(LogBuffer log, string? name, string vs, string fs, bool batched, params ShaderProperty[] properties)
     {
         var shader = Raylib.LoadShaderFromMemory(vs, fs);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
-            log.Error($"shader '{name}' did not compile; its materials are drawn with another shader");
+            log.Error(name is null ? "the renderer's shader for flat-faced lit meshes did not compile; they are lit per pixel"
+                : $"shader '{name}' did not compile; its materials are drawn with another shader");
             return null;
         }
-        var program = new ShaderProgram(name, shader, properties, batched);
-        _byName[name] = program;
+        var program = new ShaderProgram(name ?? "Lit, flat faces", shader, properties, batched);
+        if (name is not null) _byName[name] = program;
         All = [.. All, program];
         return program;
     }
@@ -140,7 +147,7 @@ internal sealed class ShaderLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in _byName.Values) Raylib.UnloadMaterial(p.Material);
+        foreach (var p in All) Raylib.UnloadMaterial(p.Material);
         _byName.Clear();
     }
 }

@@ -10,10 +10,12 @@ namespace DunkTank.Game.Tests.Content;
 public sealed class TargetPathTests
 {
     // Where the button must stay, the whole way along its path: inside what a portrait screen shows, and
-    // clear of the level counter at the top of the screen.
+    // clear of the level counter at the top of the screen; and lower down while it passes in front of the
+    // banner's sign, whose height the sign's own test measures on the screen.
     private const float MaxX = 3f;
     private const float MinY = -5.5f;
     private const float MaxY = -0.35f;
+    private const float MaxYInFrontOfSign = LevelTemplate.TargetsMiddleY + TargetPaths.UnderSign;
 
     public static TheoryData<string> Paths()
     {
@@ -47,6 +49,7 @@ public sealed class TargetPathTests
             var p = face.Position;
             Assert.InRange(p.X, -MaxX, MaxX);
             Assert.InRange(p.Y, MinY, MaxY);
+            if (MathF.Abs(p.X) < TargetPaths.SignHalfWidth) Assert.InRange(p.Y, MinY, MaxYInFrontOfSign + 0.02f);
             // The aim reaches every place the button passes.
             Assert.InRange(p.Y, AimingCurve.MinY, AimingCurve.MaxY);
             Assert.InRange(p.Z, LevelTemplate.AimPlaneZ - 0.2f, LevelTemplate.AimPlaneZ + 0.2f);

@@ -30,9 +30,10 @@ internal static class MainScreenLayout
     private const float BadgeFont = 56f;
     private const float GearSize = 130f;
     private const float PraiseFont = 150f;
-    // The praise pops up high, over the banner under the level row: the player's head during the dunk (when the
-    // camera has drawn back) is lower down at every window shape.
-    private const float PraiseAnchorY = 0.76f;
+    private static readonly Vector2 PraiseSize = new(900, 220);
+    /// <summary>The praise with its glow, which the praise's placement keeps clear of the tank, the bot and the player.</summary>
+    private static readonly Vector2 PraiseFootprint = new(900, 240);
+    private static readonly Vector2 PraiseRaysSize = new(600, 240);
     // The player stands in the middle with the head near 0.29 of the height from the bottom and the tank's
     // foot near 0.46, at every window shape; the player's right side reaches about 210 units from the middle.
     private const float HintWordsAnchorY = 0.385f;
@@ -79,17 +80,20 @@ internal static class MainScreenLayout
         var settings = Button(obj, "SettingsButton", sprites[SpriteNames.ButtonRound], TopRight, gearAt, new Vector2(GearSize), screen.OnSettingsClicked);
         Picture(settings.SceneObject, "Gear", sprites[SpriteNames.IconGear], Centre, new Vector2(0, 2), new Vector2(GearSize * 0.62f));
 
-        var praise = Element(obj, "Praise", new Vector2(0.5f, PraiseAnchorY), Vector2.Zero, new Vector2(900, 220), depth: 1);
+        // The praise stands where its placement finds room in each frame; the screen grows and shrinks it.
+        var praise = Element(obj, "Praise", Centre, Vector2.Zero, PraiseFootprint, depth: 1);
         praise.Transform.LocalScale = Vector3.Zero;
         praise.SceneObject.AddComponent(new PlaySoundOnEnable { Key = GameSounds.PRAISE, IsChop = true });
+        var fitted = Stretched(praise.SceneObject, "Fitted").SceneObject;
+        praise.SceneObject.AddComponent(new PraisePlacement { Footprint = PraiseFootprint, Fitted = fitted.Transform });
         praise.SceneObject.SetActive(false);
-        Picture(praise.SceneObject, "Rays", sprites[SpriteNames.Rays], Centre, Vector2.Zero, new Vector2(560), Color.White.WithAlpha(0.8f));
+        Picture(fitted, "Rays", sprites[SpriteNames.Rays], Centre, Vector2.Zero, PraiseRaysSize, Color.White.WithAlpha(0.8f));
         // The praise is outlined in ink and dropped on a shadow, so that gold letters read over the pale ground:
         // every copy is a praise field, written by the screen with the same string, and the copies are made
         // first so that they lie beneath.
         foreach (var offset in PraiseInk)
-            screen.PraiseFields.Add(Label(praise.SceneObject, "PraiseInk", "", PraiseFont, Centre, offset, new Vector2(900, 220), InterfacePalette.Ink, shadow: false));
-        screen.PraiseFields.Add(Label(praise.SceneObject, "PraiseText", "", PraiseFont, Centre, Vector2.Zero, new Vector2(900, 220), InterfacePalette.Gold, shadow: false));
+            screen.PraiseFields.Add(Label(fitted, "PraiseInk", "", PraiseFont, Centre, offset, PraiseSize, InterfacePalette.Ink, shadow: false));
+        screen.PraiseFields.Add(Label(fitted, "PraiseText", "", PraiseFont, Centre, Vector2.Zero, PraiseSize, InterfacePalette.Gold, shadow: false));
         screen.PraiseRoot = praise;
 
         var hintSlot = Stretched(obj, "HintSlot");
@@ -119,7 +123,9 @@ internal static class MainScreenLayout
         // The fingertip starts on the track's ring.
         var hand = Picture(column, "Hand", sprites[SpriteNames.HintHand], Centre, HintHandStart, InterfaceSizes.HintHand);
         hand.SceneObject.AddComponent<SwipeHintMotion>().Reach = HintReach;
-        Label(obj, "Words", "SWIPE TO THROW", HintFont, new Vector2(0.5f, HintWordsAnchorY), Vector2.Zero, new Vector2(600, 80));
+        // The words start at their usual place and keep to open ground as the camera moves.
+        var words = Label(obj, "Words", "SWIPE TO THROW", HintFont, new Vector2(0.5f, HintWordsAnchorY), Vector2.Zero, new Vector2(600, 80));
+        words.Transform.Parent!.SceneObject.AddComponent<HintWordsPlacement>();
         return hint;
     }
 }

@@ -15,11 +15,18 @@ internal sealed class BannerArch
     public const int LightCount = 3;
     private const float BoardWidth = 3.4f;
     private const float BoardHeight = 0.62f;
+    private const float TrimWidth = 0.07f;
     private const float PostDiameter = 0.16f;
     private const float BulbSize = 0.26f;
     private const float BulbSpacing = 0.8f;
     private const float TitleSize = 0.44f;
     private static readonly Vector2 TitleShadow = new(0.025f, -0.035f);
+
+    /// <summary>The sign's full face, the board with its trim all round, in world units.</summary>
+    public static Vector2 SignSize => new(BoardWidth + 2 * TrimWidth, BoardHeight + 2 * TrimWidth);
+
+    /// <summary>How far in front of the banner's centre the sign's face lies, toward the player.</summary>
+    public const float SignFront = -0.05f;
 
     public BannerArch(Transform parent, Transform dressing, GameMaterials m, Vector3 centre, float groundY, string title, Color board, Color trim, Color text)
     {
@@ -31,8 +38,8 @@ internal sealed class BannerArch
             ModelKit.Part(dressing, side < 0 ? "FlagL" : "FlagR", ContentMeshes.Pennant(), m.Lit(FairgroundPalette.Yellow), top + new Vector3(side * 0.2f, 0.02f, 0), new Vector3(0.36f, 0.3f, 1f), new Vector3(0, 0, side * 90));
             ModelKit.Ball(dressing, side < 0 ? "BannerKnobL" : "BannerKnobR", m.Lit(FairgroundPalette.Red), top + new Vector3(0, 0.08f, 0), new Vector3(0.22f), 8, 5);
         }
-        ModelKit.Box(dressing, "Board", m.Lit(board), centre, new Vector3(BoardWidth, BoardHeight, 0.1f));
-        ModelKit.Box(dressing, "BoardTrim", m.Lit(trim), centre + new Vector3(0, 0, 0.03f), new Vector3(BoardWidth + 0.14f, BoardHeight + 0.14f, 0.08f));
+        ModelKit.Box(dressing, "Board", m.Lit(board), centre, new Vector3(BoardWidth, BoardHeight, -2 * SignFront));
+        ModelKit.Box(dressing, "BoardTrim", m.Lit(trim), centre + new Vector3(0, 0, 0.03f), new Vector3(SignSize.X, SignSize.Y, 0.08f));
 
         // The title is set large and dropped on a dark shadow, so that it reads from the player's spot on either board.
         var shadow = ModelKit.Node(parent, "BannerTitleShadow", centre + new Vector3(TitleShadow.X, 0.02f + TitleShadow.Y, -0.06f));

@@ -16,6 +16,9 @@ internal static class LevelTemplate
 {
     public const float GroundY = -6.5f;
 
+    /// <summary>The name of the level's child that holds what never moves: the tank and the banner.</summary>
+    public const string DressingName = "Dressing";
+
     /// <summary>The z of the plane the player aims into: the aim marker's z, and the front of the button.</summary>
     public const float AimPlaneZ = 9f;
 
@@ -32,7 +35,8 @@ internal static class LevelTemplate
 
     private static readonly Vector3 HandStart = new(0.26f, -4.75f, -0.18f);
     private static readonly Vector3 AimStart = new(0, AimingCurve.MinY, AimPlaneZ);
-    private static readonly Vector3 BannerCentre = new(0, -0.15f, 13.7f);
+    /// <summary>The middle of the banner's sign.</summary>
+    public static readonly Vector3 BannerCentre = new(0, -0.15f, 13.7f);
 
     /// <summary>How the two kinds of level are dressed.</summary>
     private sealed record Dressing(string Name, float SeatWidth, Color Tub, Color Band, string Title, Color Board, Color Trim, Color Text);
@@ -60,7 +64,7 @@ internal static class LevelTemplate
 
         var tankFloor = new Vector3(BotAnchor.X, GroundY, BotAnchor.Z);
         // What never moves is merged into a few meshes.
-        var dressing = ModelKit.Node(t, "Dressing", Vector3.Zero);
+        var dressing = ModelKit.Node(t, DressingName, Vector3.Zero);
         var tank = new DunkTankModel(t, dressing.Transform, m, tankFloor, BotAnchor.Y, WaterY, look.SeatWidth, look.Tub, look.Band);
         var banner = new BannerArch(t, dressing.Transform, m, BannerCentre, GroundY, look.Title, look.Board, look.Trim, look.Text);
         StaticBatch.Combine(dressing);

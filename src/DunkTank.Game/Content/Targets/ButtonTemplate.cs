@@ -17,10 +17,15 @@ internal static class ButtonTemplate
     /// <summary>The bullseye rides in front of the rail (toward the player), its face this far ahead of it with <see cref="Thickness"/>.</summary>
     public const float FaceOffset = -0.25f;
 
-    private const float ArrowHeight = 0.82f;
+    // The hint arrow points at the bullseye from its right, level with it, clear of the banner's sign above.
+    private const float ArrowSide = 0.72f;
     private const float ArrowBob = 0.2f;
     private const float ArrowBobTime = 0.8f;
     private const float ArrowSize = 0.36f;
+
+    /// <summary>The box, about the button's centre across and up, that the bobbing hint arrow sweeps.</summary>
+    public static readonly Vector2 HintArrowMin = new(ArrowSide - ArrowSize / 2, -ArrowSize / 2);
+    public static readonly Vector2 HintArrowMax = new(ArrowSide + ArrowBob + ArrowSize / 2, ArrowSize / 2);
 
     private static readonly Color[] Rings = [FairgroundPalette.Red, FairgroundPalette.White, FairgroundPalette.Red, FairgroundPalette.Yellow];
     private static readonly Color Arrow = FairgroundPalette.Yellow;
@@ -47,8 +52,8 @@ internal static class ButtonTemplate
             ModelKit.Cylinder(target.Transform, "Ring" + i, m.Lit(Rings[i]), new Vector3(0, 0, -0.012f * i), d, Thickness, new Vector3(90, 0, 0), 14);
         }
 
-        var arrow = ModelKit.Node(root.Transform, "HintArrow", new Vector3(0, ArrowHeight, FaceOffset));
-        ModelKit.Part(arrow.Transform, "Arrow", ContentMeshes.ArrowDown(), m.Lit(Arrow), Vector3.Zero, new Vector3(ArrowSize));
+        var arrow = ModelKit.Node(root.Transform, "HintArrow", new Vector3(ArrowSide, 0, FaceOffset));
+        ModelKit.Part(arrow.Transform, "Arrow", ContentMeshes.ArrowDown(), m.Lit(Arrow), Vector3.Zero, new Vector3(ArrowSize), new Vector3(0, 0, -90));
         arrow.AddComponent<Animator>().Controller = Bob.Value;
         arrow.SetActive(false);
 
@@ -59,7 +64,7 @@ internal static class ButtonTemplate
     private static AnimatorController MakeBob()
     {
         var clip = new ClipBuilder("Bob", ArrowBobTime, loop: true)
-            .Move("", (0, 0, ArrowHeight, FaceOffset), (ArrowBobTime / 2, 0, ArrowHeight + ArrowBob, FaceOffset), (ArrowBobTime, 0, ArrowHeight, FaceOffset))
+            .Move("", (0, ArrowSide, 0, FaceOffset), (ArrowBobTime / 2, ArrowSide + ArrowBob, 0, FaceOffset), (ArrowBobTime, ArrowSide, 0, FaceOffset))
             .Clip;
         var controller = new AnimatorController("Hint arrow");
         controller.AddState("Bob", clip);

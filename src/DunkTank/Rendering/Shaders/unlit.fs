@@ -1,5 +1,4 @@
 #version 330
-in vec3 fragNormal;
 in vec4 fragColor;
 
 uniform vec4 _MainColor;

@@ -1,7 +1,9 @@
 using DunkTank.Engine;
 using DunkTank.Game;
 using DunkTank.Game.Common;
+using DunkTank.Game.Content.Levels;
 using DunkTank.Game.Levels;
+using DunkTank.Game.Presentation;
 using DunkTank.Game.UI.Framework;
 using DunkTank.Game.UI.Screens;
 
@@ -12,13 +14,25 @@ public sealed class PlayLayoutTests
 {
     private static SceneObject Player(ContentGame game) => game.Level.PlayerAnchor.GetChild(0).SceneObject;
 
+    public static TheoryData<int, int, bool> SizesWithTheCameraStillBacking()
+    {
+        var data = new TheoryData<int, int, bool>();
+        foreach (var backing in new[] { false, true })
+            foreach (var size in OnScreen.WindowSizes)
+                data.Add((int)size[0], (int)size[1], backing);
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(OnScreen.WindowSizes), MemberType = typeof(OnScreen))]
-    public void The_swipe_hint_never_covers_the_player_over_a_whole_gesture(int width, int height)
+    [MemberData(nameof(SizesWithTheCameraStillBacking))]
+    public void The_swipe_hint_never_covers_the_player_over_a_whole_gesture(int width, int height, bool cameraStillBacking)
     {
         using var game = ContentGame.Start(width: width, height: height);
         UiDrawList.Of(game.Host);
         var hint = MainScreen(game).HintRoot.SceneObject;
+        // A level claimed quickly begins while the camera still backs away from the last one, far behind
+        // the player's spot.
+        if (cameraStillBacking) CameraController.Of(game.Host)!.MoveCameraBack(-6f);
         game.Host.RunFor(0.6f);
         var player = OnScreen.Model(game.Host, Player(game));
         Assert.True(player.Width > 20 && player.Height > 40, $"player at {player}");
@@ -30,8 +44,9 @@ public sealed class PlayLayoutTests
             game.Host.Step(3);
             var drawn = OnScreen.Drawn(game.Host, hint);
             Assert.Contains(drawn, d => d.Name.EndsWith("/Text", StringComparison.Ordinal));
+            var now = OnScreen.Model(game.Host, Player(game));
             foreach (var (name, rect) in drawn)
-                Assert.False(OnScreen.Overlap(rect, player), $"{name} at {rect} covers the player at {player} on {width}×{height}");
+                Assert.False(OnScreen.Overlap(rect, now), $"{name} at {rect} covers the player at {now} on {width}×{height}");
             var y = hand.GetScreenRect().Center.Y;
             (lowest, highest) = (MathF.Max(lowest, y), MathF.Min(highest, y));
         }
@@ -50,30 +65,40 @@ public sealed class PlayLayoutTests
 
     [Theory]
     [MemberData(nameof(OnScreen.WindowSizes), MemberType = typeof(OnScreen))]
-    public void The_praise_of_every_hit_up_to_the_dunk_stays_clear_of_the_player(int width, int height)
+    public void The_praise_of_every_hit_up_to_the_dunk_stays_clear_of_the_player_the_bot_and_the_tank(int width, int height)
     {
         using var game = ContentGame.Start(width: width, height: height);
         UiDrawList.Of(game.Host);
         var praise = MainScreen(game).PraiseRoot.SceneObject;
         GameContext.Of(game.Host).Events.RaiseAimSwiped();
         game.Host.RunFor(1f);
-        var seen = 0;
+        var keepClear = new (string Name, SceneObject Root)[]
+        {
+            ("the player", Player(game)),
+            ("the bot", game.Level.Bot.SceneObject),
+            ("the tank", game.Level.Transform.Find(LevelTemplate.DressingName)!.SceneObject),
+        };
+        var largest = 0f;
         for (var hit = 1; hit <= 3; hit++)
         {
             game.Level.ResolveThrow(ThrowOutcome.ButtonHit);
             // The praise grows, holds and shrinks over 0.6 s, while the camera draws back for the dunk.
-            for (var frame = 0; frame < 40; frame += 2)
+            for (var frame = 0; frame < 40; frame++)
             {
-                game.Host.Step(2);
-                var player = OnScreen.Model(game.Host, Player(game));
+                game.Host.Step();
                 foreach (var (name, rect) in OnScreen.Drawn(game.Host, praise))
                 {
-                    seen++;
-                    Assert.False(OnScreen.Overlap(rect, player), $"hit {hit}: {name} at {rect} covers the player at {player} on {width}×{height}");
+                    if (name.EndsWith("PraiseText/Text", StringComparison.Ordinal)) largest = MathF.Max(largest, rect.Height);
+                    foreach (var (what, root) in keepClear)
+                    {
+                        var model = OnScreen.Model(game.Host, root);
+                        Assert.False(OnScreen.Overlap(rect, model), $"hit {hit}, frame {frame}: {name} at {rect} covers {what} at {model} on {width}×{height}");
+                    }
                 }
             }
         }
-        Assert.True(seen > 0, "the praise was never drawn");
+        // It is still a word to be read: at least a twentieth of the screen's height at its largest.
+        Assert.True(largest >= height / 20f, $"the praise was {largest} px high at most on {width}×{height}");
     }
 
     private static MainScreen MainScreen(ContentGame game) =>

@@ -1,0 +1,41 @@
+using System.Numerics;
+using DunkTank.Engine;
+
+namespace DunkTank.Game.Content.Interface;
+
+/// <summary>
+/// Keeps the swipe hint's words on open ground while the hint shows: in the middle of the ground between
+/// the tank's foot and the player's head, as the camera shows them in this frame; where the camera stands
+/// so far back that the player is close under the tank (a level begun while the camera still backs away
+/// from the last one), below the player's feet instead. It rests while the hint is shrunk away.
+/// </summary>
+public sealed class HintWordsPlacement : Component
+{
+    /// <summary>Room kept between the words and the tank or the player, as a part of the screen's height.</summary>
+    public float Clearance { get; set; } = 0.02f;
+
+    private readonly PlayfieldView _view = new();
+    private RectTransform? _rect;
+    private Canvas? _canvas;
+
+    protected override void Update()
+    {
+        if (Transform.LossyScale.X <= 0f) return;
+        _rect ??= GetComponent<RectTransform>();
+        _canvas ??= SceneObject.GetComponentInParent<Canvas>();
+        if (_rect is null || _canvas is null || !_view.Measure(Host)) return;
+
+        var height = _view.ScreenSize.Y;
+        var gap = Clearance * height;
+        var words = _rect.SizeDelta.Y * _canvas.ScaleFactor;
+        float top = _view.Tank.Bottom + gap, bottom = _view.Player.Top - gap;
+        if (bottom - top < words)
+        {
+            top = _view.Player.Bottom + gap;
+            bottom = height - gap;
+            if (bottom - top < words) return;
+        }
+        var at = _view.AnchoredAt(new Vector2(_view.ScreenSize.X / 2, (top + bottom) / 2), _rect, _canvas);
+        _rect.AnchoredPosition = new Vector3(at, _rect.AnchoredPosition.Z);
+    }
+}
