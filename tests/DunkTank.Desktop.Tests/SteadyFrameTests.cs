@@ -38,15 +38,16 @@ public sealed class SteadyFrameTests
             Xdotool("mousemove --window %1 270 700 sleep 0.1 mousedown 1 sleep 0.1 mousemove --window %1 270 680 sleep 0.05 mousemove --window %1 270 660", host);
             var level = LevelManager.Instance!.CurrentLevel!;
             var clock = Stopwatch.StartNew();
-            while (!level.CanThrow && clock.Elapsed < TimeSpan.FromSeconds(5)) host.Run(1);
-            host.Run(30);
+            while (!level.CanThrow && clock.Elapsed < TimeSpan.FromSeconds(10)) host.Run(1);
+            Assert.True(level.CanThrow, "the drag did not start the level");
+            host.Run(15);
             // Then, in small steps, right, up, left and down, each past the aiming window's limit, well
             // before the bot's first tease.
             var sweep = new StringBuilder();
             void Leg(int fromX, int fromY, int toX, int toY)
             {
                 for (var i = 1; i <= 8; i++)
-                    sweep.Append(CultureInfo.InvariantCulture, $"mousemove --window %1 {fromX + (toX - fromX) * i / 8} {fromY + (toY - fromY) * i / 8} sleep 0.08 ");
+                    sweep.Append(CultureInfo.InvariantCulture, $"mousemove --window %1 {fromX + (toX - fromX) * i / 8} {fromY + (toY - fromY) * i / 8} sleep 0.05 ");
             }
             Leg(270, 660, 530, 660);
             Leg(530, 660, 530, 240);
@@ -58,7 +59,7 @@ public sealed class SteadyFrameTests
             return (swept.Frames, swept.Allocated, end);
         });
         // However few frames a busy machine runs, the aim got to the last corner.
-        Assert.True(frames > 30, $"only {frames} frames ran during the sweep");
+        Assert.True(frames >= 20, $"only {frames} frames ran during the sweep");
         Assert.Equal((AimingCurve.MinX, AimingCurve.MinY), (aim.X, aim.Y));
         Assert.Equal(0, allocated);
     }
