@@ -1,12 +1,12 @@
 using DunkTank.Engine;
-using DunkTank.Game.Audio;
 using DunkTank.Game.Content.Interface;
 
 namespace DunkTank.Game.Content;
 
 /// <summary>
 /// The loading scene: a camera and the loading screen, which opens "Main" once the publisher services are
-/// ready. The game's sounds and its tune are made on pool threads meanwhile.
+/// ready. The game scene's sprites, sounds and tune are made on pool threads meanwhile, from the scene's second
+/// frame (see <see cref="GameContentMaking"/>).
 /// </summary>
 internal static class LoadingScene
 {
@@ -16,9 +16,8 @@ internal static class LoadingScene
         // The loading screen's sky picture covers the whole screen, so the camera paints no sky of its own
         // behind it: that would cost the first frame a shader program's first use for nothing seen.
         camera.AddComponent<Camera>();
+        camera.AddComponent<GameContentMaking>();
         scene.Add(camera);
         LoadingInterface.Build(scene);
-        GameSounds.BeginMaking();
-        _ = FairgroundTune.Shared;
     }
 }

@@ -191,9 +191,10 @@ internal sealed class GameRun : IDisposable
     {
         if (_window is not null)
         {
-            // The sprites are painted on the pool while the window and its graphics context come up, rather
-            // than after them on the way to the first frame (the first scene waits for them either way).
-            _ = Task.Run(static () => GameSprites.Shared);
+            // The loading screen's pictures are painted on the pool while the window and its graphics context
+            // come up, rather than after them on the way to the first frame; the rest of the game's sprites
+            // are painted once that frame is shown (see GameContentMaking).
+            _ = Task.Run(static () => LoadingSprites.Shared);
             _window.Open();
             DisplayLoss.Install(() =>
             {

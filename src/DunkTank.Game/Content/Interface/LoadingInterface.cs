@@ -20,7 +20,7 @@ public static class LoadingInterface
     /// <summary>Builds the loading scene's interface into <paramref name="scene"/> and puts it live; returns its loading screen.</summary>
     public static LoadingScreen Build(Scene scene)
     {
-        var sprites = GameSprites.Shared;
+        var sprites = LoadingSprites.Shared;
         var root = new SceneObject("LoadingInterface");
         root.AddComponent<RectTransform>();
         var canvas = root.AddComponent<Canvas>();

@@ -37,9 +37,6 @@ public sealed class PraisePlacement : Component
     private bool _beside;
     private bool _chosen;
 
-    /// <summary>Where the praise went in the latest frame: beside the tank (true) or under it.</summary>
-    public bool IsBeside => _beside;
-
     protected override void OnEnable() => _chosen = false;
 
     protected override void Update()

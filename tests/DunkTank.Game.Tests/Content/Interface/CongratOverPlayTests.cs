@@ -11,17 +11,8 @@ namespace DunkTank.Game.Tests.Content.Interface;
 /// <summary>The congratulation screen over the scene it follows: the player, walked back after the dunk.</summary>
 public sealed class CongratOverPlayTests
 {
-    public static TheoryData<int, int, int> SizesAndLevels()
-    {
-        var data = new TheoryData<int, int, int>();
-        foreach (var level in new[] { 1, 5 })
-            foreach (var size in OnScreen.WindowSizes)
-                data.Add((int)size[0], (int)size[1], level);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(SizesAndLevels))]
+    [MemberData(nameof(OnScreen.WindowSizesAndLevels), MemberType = typeof(OnScreen))]
     public void The_card_and_the_claim_button_cover_the_player_down_to_the_feet(int width, int height, int playerLevel)
     {
         using var game = ContentGame.Start(playerLevel, width: width, height: height);

@@ -11,6 +11,16 @@ public static class OnScreen
     /// <summary>The window shapes the layout must hold in: portrait, landscape and small.</summary>
     public static readonly TheoryData<int, int> WindowSizes = new() { { 540, 960 }, { 1280, 720 }, { 400, 700 } };
 
+    /// <summary>Each window shape at a simple level (1) and at a boss level (5), whose boss is bigger than the bot.</summary>
+    public static TheoryData<int, int, int> WindowSizesAndLevels()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var level in new[] { 1, 5 })
+            foreach (var size in WindowSizes)
+                data.Add((int)size[0], (int)size[1], level);
+        return data;
+    }
+
     /// <summary>The screen rectangle that holds every mesh under <paramref name="root"/>, as the main camera sees it now.</summary>
     public static ScreenRect Model(GameHost host, SceneObject root)
     {

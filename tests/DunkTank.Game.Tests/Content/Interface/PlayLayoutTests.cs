@@ -64,10 +64,10 @@ public sealed class PlayLayoutTests
     }
 
     [Theory]
-    [MemberData(nameof(OnScreen.WindowSizes), MemberType = typeof(OnScreen))]
-    public void The_praise_of_every_hit_up_to_the_dunk_stays_clear_of_the_player_the_bot_and_the_tank(int width, int height)
+    [MemberData(nameof(OnScreen.WindowSizesAndLevels), MemberType = typeof(OnScreen))]
+    public void The_praise_of_every_hit_up_to_the_dunk_stays_clear_of_the_player_the_bot_and_the_tank(int width, int height, int playerLevel)
     {
-        using var game = ContentGame.Start(width: width, height: height);
+        using var game = ContentGame.Start(playerLevel, width: width, height: height);
         UiDrawList.Of(game.Host);
         var praise = MainScreen(game).PraiseRoot.SceneObject;
         GameContext.Of(game.Host).Events.RaiseAimSwiped();
