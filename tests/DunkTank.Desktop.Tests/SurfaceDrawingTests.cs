@@ -3,9 +3,25 @@ using DunkTank.Engine;
 
 namespace DunkTank.Desktop.Tests;
 
-/// <summary>How the renderer draws lit surfaces whose normals bend, and solid-looking meshes that are see-through in places.</summary>
+/// <summary>How the renderer clears each frame, draws lit surfaces whose normals bend, and solid-looking meshes that are see-through in places.</summary>
 public sealed class SurfaceDrawingTests
 {
+    [SkippableFact]
+    public void Every_frame_clears_the_stencil_with_the_colour_and_the_depth_and_shows_the_clear_colour()
+    {
+        var clear = new Color(0.2f, 0.4f, 0.6f);
+        using var window = new WindowSession(scene =>
+        {
+            WindowSession.OrthographicCamera(scene, clear);
+            WindowSession.Box(scene, Vector3.Zero, 1f, Color.Red);
+        });
+        // Three frames: a depth left over from the frame before would hide the box in the next.
+        var shot = window.Shoot(frames: 3);
+        Assert.True(window.Host.ClearsStencil);
+        Display.AssertColor(clear, shot.At(5, 5), where: "a corner");
+        Display.AssertColor(Color.Red, shot.AtScreenPoint(window.Camera.WorldToScreenPoint(Vector3.Zero)), where: "the box");
+    }
+
     [SkippableFact]
     public void A_lit_surface_whose_normals_bend_across_it_is_lit_at_every_pixel()
     {

@@ -2,7 +2,9 @@
 # The released native program (Native AOT) against the JIT program, side by side in one run, in
 # alternating rounds so that both see the same machine load:
 #   start-up:  seconds from process start to the first drawn frame and to the main scene's first frame,
-#              as the window host clocks them (the `firstFrameSeconds` and `mainSceneSeconds` of --report);
+#              as the window host clocks them (the `firstFrameSeconds` and `mainSceneSeconds` of --report),
+#              against the floor: a bare raylib window compiled ahead of time as the game is (bench/BareWindow,
+#              published here), from process start to its first cleared frame on the same clock;
 #   memory:    resident set size while the built-in player plays in the window (median of samples every
 #              half second after the first five seconds), against the floor: a bare raylib window that only
 #              clears, measured in the same run (the bench's `floor` mode);
@@ -26,13 +28,16 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
 . "$(dirname "${BASH_SOURCE[0]}")/measure-common.sh"
+dotnet publish -c Release -r linux-x64 -o "$work/bare" "$root/bench/BareWindow" > "$work/bare.log" 2>&1 || { cat "$work/bare.log" >&2; exit 2; }
 field() { grep -oE "\"$1\": *[0-9.]+" "$2" | grep -oE '[0-9.]+$'; }
 run() { local kind=$1; shift; if [[ $kind == aot ]]; then "$native" "$@"; else dotnet "$jit" "$@"; fi; }
 
 # One untimed run of each first, so that every timed run finds its files in the page cache.
 for kind in aot jit; do run $kind --headless --frames 1 > /dev/null 2>&1; done
+"$work/bare/BareWindow" > /dev/null
 
 for ((i = 1; i <= rounds; i++)); do
+    "$work/bare/BareWindow" >> "$work/bare.first"
     for kind in aot jit; do
         run $kind --frames 240 --prefs "$work/start-$kind-$i.json" --report "$work/r.json" > /dev/null 2>&1
         field firstFrameSeconds "$work/r.json" >> "$work/$kind.first"
@@ -73,6 +78,8 @@ echo
 echo "| what | native | JIT | native / JIT |"
 echo "|---|---|---|---|"
 row "process start to the first drawn frame (s)" first
+bare=$(median < "$work/bare.first")
+printf '| %s | %s | | %s |\n' "a bare native window, process start to its first frame (s)" "$bare" "$(ratio "$bare" "$(median < "$work/jit.first")")"
 row "process start to the main scene's first frame (s)" main
 row "three levels headless, game loop wall time (s)" levels
 row "three levels headless, whole process (s)" process

@@ -70,7 +70,8 @@ internal sealed class GameRun : IDisposable
     private static string Described(string variable) =>
         Environment.GetEnvironmentVariable(variable) is { } value ? "'" + value + "'" : "not set";
 
-    public int Execute()
+    /// <param name="displayCheck">The display check's connection, closed once the window has its own.</param>
+    public int Execute(IDisposable? displayCheck = null)
     {
         // The window's icons are painted on the pool while the program gets ready to open the window.
         var icons = _windowed ? Task.Run(static () => (IReadOnlyList<Texture>)[GameIcon.Create(IconSmall), GameIcon.Create(IconLarge)]) : null;
@@ -96,7 +97,7 @@ internal sealed class GameRun : IDisposable
         EchoLog(host);
         try
         {
-            return Play(host);
+            return Play(host, displayCheck);
         }
         catch (Exception e) when (e is not ProgramFailureException)
         {
@@ -187,7 +188,7 @@ internal sealed class GameRun : IDisposable
         return _progressPath is null ? PreferencesStore.InMemory() : PreferencesStore.Open(_progressPath, log);
     }
 
-    private int Play(GameHost host)
+    private int Play(GameHost host, IDisposable? displayCheck)
     {
         if (_window is not null)
         {
@@ -196,6 +197,7 @@ internal sealed class GameRun : IDisposable
             // are painted once that frame is shown (see GameContentMaking).
             _ = Task.Run(static () => LoadingSprites.Shared);
             _window.Open();
+            displayCheck?.Dispose();
             DisplayLoss.Install(() =>
             {
                 var saved = host.Prefs.Save();

@@ -127,6 +127,9 @@ public sealed class WindowHost : GameHost
     /// <summary>Draw calls the last frame's scene took.</summary>
     public int LastDrawCalls => _renderer?.DrawCalls ?? 0;
 
+    /// <summary>True when the frames clear the stencil with the colour and the depth, the cheap clear for a software renderer.</summary>
+    public bool ClearsStencil => _renderer?.ClearsStencil ?? false;
+
     /// <summary>Seconds from the start of the process to the end of the first drawn frame, or null before it.</summary>
     public double? FirstFrameSeconds { get; private set; }
 
@@ -209,7 +212,7 @@ public sealed class WindowHost : GameHost
         _shaders = new ShaderLibrary(Log);
         _textures = new TextureUpload();
         _fonts = new FontSet(FontAtlas.DefaultPath);
-        _renderer = new SceneRenderer(_shaders, _textures, _worldFont);
+        _renderer = new SceneRenderer(_shaders, _textures, _worldFont, new ScreenClear(_glfw?.GlFunction("glClear\0"u8) ?? 0));
         Canvas = new CanvasRenderer(_fonts, _textures);
         SyncScreen();
     }

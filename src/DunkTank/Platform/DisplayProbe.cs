@@ -22,29 +22,47 @@ internal static partial class DisplayProbe
     /// </summary>
     public static bool IsAvailable()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        using var connection = Connect();
+        return connection is not null;
+    }
+
+    /// <summary>
+    /// A connection to the X display, as <see cref="IsAvailable"/> finds it, or null. Held while the window
+    /// opens, it keeps a virtual X server whose only client it is from resetting between the check and the
+    /// window's own connection (a reset costs the window tens of milliseconds of waiting).
+    /// </summary>
+    public static IDisposable? Connect()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new Connection(IntPtr.Zero);
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
         {
             for (var attempt = 1; ; attempt++)
             {
                 var display = XOpenDisplay(IntPtr.Zero);
-                if (display != IntPtr.Zero)
-                {
-                    _ = XCloseDisplay(display); // only the opening mattered
-                    return true;
-                }
-                if (attempt == Attempts) return false;
+                if (display != IntPtr.Zero) return new Connection(display);
+                if (attempt == Attempts) return null;
                 Thread.Sleep(RetryMilliseconds);
             }
         }
         catch (DllNotFoundException)
         {
-            return false;
+            return null;
         }
         catch (EntryPointNotFoundException)
         {
-            return false;
+            return null;
+        }
+    }
+
+    private sealed class Connection(IntPtr display) : IDisposable
+    {
+        private IntPtr _display = display;
+
+        public void Dispose()
+        {
+            if (_display != IntPtr.Zero) _ = XCloseDisplay(_display);
+            _display = IntPtr.Zero;
         }
     }
 

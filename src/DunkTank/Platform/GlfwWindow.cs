@@ -59,11 +59,16 @@ internal sealed unsafe class GlfwWindow : IDisposable
     /// </summary>
     public string? RendererName()
     {
-        nint getString;
-        fixed (byte* name = "glGetString\0"u8) getString = _getProcAddress(name);
+        var getString = GlFunction("glGetString\0"u8);
         if (getString == 0) return null;
         var text = ((delegate* unmanaged[Cdecl]<uint, byte*>)getString)(RendererString);
         return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
+    }
+
+    /// <summary>An OpenGL function of the window's context by its name (ending in a zero byte), or 0 when the context has none.</summary>
+    public nint GlFunction(ReadOnlySpan<byte> name)
+    {
+        fixed (byte* text = name) return _getProcAddress(text);
     }
 
     /// <summary>Hooks the window that is open on this thread through <paramref name="library"/>; null when there is none.</summary>

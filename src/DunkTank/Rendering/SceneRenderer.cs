@@ -20,6 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     private const float OpaqueAlpha = 0.999f;
 
     private readonly ShaderLibrary _shaders;
+    private readonly ScreenClear _screen;
     private readonly MeshUpload _meshes = new();
     private readonly BackgroundQuad _background = new();
     private readonly PassBatches _solid;
@@ -30,13 +31,17 @@ internal sealed class SceneRenderer : IDisposable
     private MeshRenderer[] _clear = new MeshRenderer[32];
     private int _clearCount;
 
-    public SceneRenderer(ShaderLibrary shaders, TextureUpload textures, WorldFont font)
+    public SceneRenderer(ShaderLibrary shaders, TextureUpload textures, WorldFont font, ScreenClear screen)
     {
         _shaders = shaders;
+        _screen = screen;
         _solid = new PassBatches((shaders.FlatLit, 8192), (shaders.Lit, 1024), (shaders.Unlit, 1024));
         _clearBatches = new PassBatches((shaders.Unlit, 4096), (shaders.FlatLit, 1024), (shaders.Lit, 256));
         _billboards = new BillboardDrawer(textures, font);
     }
+
+    /// <summary>True when each frame clears the stencil with the colour and the depth (see <see cref="ScreenClear"/>).</summary>
+    public bool ClearsStencil => _screen.ClearsStencil;
 
     /// <summary>Draw calls of the last frame's scene (raylib's batch of sprites and texts counts as one).</summary>
     public int DrawCalls { get; private set; }
@@ -47,18 +52,22 @@ internal sealed class SceneRenderer : IDisposable
         var camera = world.MainCamera;
         if (camera is null)
         {
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            _screen.Clear(Raylib_cs.Color.Black);
             return;
         }
-        Raylib.ClearBackground(ColorConvert.ToRaylib(camera.ClearColor));
+        var clearColor = ColorConvert.ToRaylib(camera.ClearColor);
         if (camera.Background is { } background)
         {
             var program = _shaders.For(background.Shader);
             var opaque = background.MainColor.A >= OpaqueAlpha && !(ReferenceEquals(program, _shaders.Gradient) && GradientIsSeeThrough(
                 background.GetColor(MaterialProperties.TopColor, Engine.Color.White), background.GetColor(MaterialProperties.BottomColor, Engine.Color.White)));
+            // An opaque background paints every pixel: the clear colour would never show.
+            if (opaque) _screen.ClearDepth(clearColor);
+            else _screen.Clear(clearColor);
             _background.Draw(program, background, opaque);
             DrawCalls++;
         }
+        else _screen.Clear(clearColor);
         SetFrameUniforms(world, time);
         using (MatrixScope.Set(camera.ViewProjectionMatrix))
         {

@@ -7,7 +7,8 @@ namespace DunkTank.Game.Content.Interface;
 /// Keeps the swipe hint's words on open ground while the hint shows: in the middle of the ground between
 /// the tank's foot and the player's head, as the camera shows them in this frame; where the camera stands
 /// so far back that the player is close under the tank (a level begun while the camera still backs away
-/// from the last one), below the player's feet instead. It rests while the hint is shrunk away.
+/// from the last one), below the player's feet instead. It rests while the hint is shrunk away and while
+/// the camera, the screen and the level stay as they were.
 /// </summary>
 public sealed class HintWordsPlacement : Component
 {
@@ -20,7 +21,7 @@ public sealed class HintWordsPlacement : Component
 
     protected override void Update()
     {
-        if (Transform.LossyScale.X <= 0f) return;
+        if (Transform.LossyScale.X <= 0f || _view.Unchanged(Host)) return;
         _rect ??= GetComponent<RectTransform>();
         _canvas ??= SceneObject.GetComponentInParent<Canvas>();
         if (_rect is null || _canvas is null || !_view.Measure(Host)) return;

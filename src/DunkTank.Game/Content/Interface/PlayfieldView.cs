@@ -8,7 +8,8 @@ namespace DunkTank.Game.Content.Interface;
 /// <summary>
 /// Where the current level's tank (with its banner and the bot on it) and its player stand on the screen in
 /// this frame, as the main camera shows them, for the interface elements that keep clear of them. It
-/// gathers a level's renderers once, when the level is new, and allocates nothing after.
+/// gathers a level's renderers once, when the level is new (and the box of the tank and banner, which never
+/// move), and allocates nothing after. Each part is measured as its world box seen by the camera.
 /// </summary>
 public sealed class PlayfieldView
 {
@@ -16,6 +17,10 @@ public sealed class PlayfieldView
     private readonly List<MeshRenderer> _bot = new();
     private readonly List<MeshRenderer> _player = new();
     private Level? _level;
+    private Vector3 _tankMin, _tankMax;
+    private Matrix4x4 _cameraPose;
+    private int _screenVersion = -1;
+    private bool _measured;
 
     /// <summary>The tank, its banner and the bot, in pixels from the top-left corner.</summary>
     public ScreenRect Tank { get; private set; }
@@ -26,15 +31,27 @@ public sealed class PlayfieldView
     /// <summary>The screen's size in pixels.</summary>
     public Vector2 ScreenSize { get; private set; }
 
+    /// <summary>Whether the camera, the screen and the level are as they were at the last measure that answered true.</summary>
+    public bool Unchanged(GameHost host)
+    {
+        var camera = RenderWorld.Of(host).MainCamera;
+        return camera is not null && _measured && camera.Transform.LocalToWorld == _cameraPose
+            && Screen.Of(host).Version == _screenVersion && ReferenceEquals(LevelManager.Of(host)?.CurrentLevel, _level);
+    }
+
     /// <summary>Measures this frame's view; false when there is no camera or no level to measure.</summary>
     public bool Measure(GameHost host)
     {
         var camera = RenderWorld.Of(host).MainCamera;
         if (camera is null || !Follow(LevelManager.Of(host)?.CurrentLevel)) return false;
         ScreenSize = new Vector2(camera.PixelWidth, camera.PixelHeight);
-        Tank = Union(ProjectedBounds.Of(camera, _tank), ProjectedBounds.Of(camera, _bot));
+        var tank = ProjectedBounds.Of(camera, _tankMin, _tankMax);
+        Tank = _tankMin.X > _tankMax.X ? ProjectedBounds.Of(camera, _bot) : Union(tank, ProjectedBounds.Of(camera, _bot));
         Player = ProjectedBounds.Of(camera, _player);
-        return Tank.Width > 0 && Player.Width > 0;
+        _cameraPose = camera.Transform.LocalToWorld;
+        _screenVersion = Screen.Of(host).Version;
+        _measured = Tank.Width > 0 && Player.Width > 0;
+        return _measured;
     }
 
     /// <summary>
@@ -53,8 +70,10 @@ public sealed class PlayfieldView
         if (level is null || level.SceneObject.IsDestroyed || level.Player is null || level.Bot is null) return false;
         if (ReferenceEquals(level, _level)) return true;
         _level = level;
+        _measured = false;
         _tank.Clear();
         level.Transform.Find(LevelTemplate.DressingName)?.SceneObject.GetComponentsInChildren(_tank);
+        if (!ProjectedBounds.WorldBox(_tank, out _tankMin, out _tankMax)) (_tankMin, _tankMax) = (Vector3.One, -Vector3.One);
         _bot.Clear();
         level.Bot.SceneObject.GetComponentsInChildren(_bot);
         _player.Clear();

@@ -66,12 +66,19 @@ internal static class FairgroundScenery
         scene.Add(root);
     }
 
+    /// <summary>How far a ring of ground reaches under the ground laid inside it, so that no seam shows between them.</summary>
+    private const float GroundTuck = 0.1f;
+
     private static void Ground(Transform s, GameMaterials m)
     {
-        ModelKit.Part(s, "Grass", Meshes.Plane(), m.Lit(FairgroundPalette.Grass), new Vector3(0, GroundY, 45f), new Vector3(160f, 1f, 150f));
-        ModelKit.Part(s, "Plaza", Meshes.Plane(), m.Lit(FairgroundPalette.Sand), new Vector3(0, GroundY + 0.01f, 6f), new Vector3(13f, 1f, 30f));
+        // Grass round a darker sand edge round the plaza, each a ring round the next instead of lying under it.
+        var grass = new GroundRect(-80f, 80f, -30f, 120f);
+        var edge = new GroundRect(-6.8f, 6.8f, -9.3f, 21.3f);
+        var plaza = new GroundRect(-6.5f, 6.5f, -9f, 21f);
+        ModelKit.Part(s, "Grass", GroundRing.Build("Grass", grass, edge.Shrunk(GroundTuck)), m.Lit(FairgroundPalette.Grass), new Vector3(0, GroundY, 0), Vector3.One);
+        ModelKit.Part(s, "Plaza", Meshes.Plane(), m.Lit(FairgroundPalette.Sand), new Vector3(0, GroundY + 0.01f, (plaza.MinZ + plaza.MaxZ) / 2), new Vector3(plaza.MaxX - plaza.MinX, 1f, plaza.MaxZ - plaza.MinZ));
         ModelKit.Part(s, "Path", Meshes.Plane(), m.Lit(FairgroundPalette.Sand), new Vector3(0, GroundY + 0.01f, 30f), new Vector3(4f, 1f, 20f));
-        ModelKit.Part(s, "PlazaEdge", Meshes.Plane(), m.Lit(FairgroundPalette.SandDark), new Vector3(0, GroundY + 0.005f, 6f), new Vector3(13.6f, 1f, 30.6f));
+        ModelKit.Part(s, "PlazaEdge", GroundRing.Build("Plaza edge", edge, plaza.Shrunk(GroundTuck)), m.Lit(FairgroundPalette.SandDark), new Vector3(0, GroundY + 0.005f, 0), Vector3.One);
     }
 
     /// <summary>What a wide screen shows beside the plaza: stalls facing it, tents, lamps, balloons and trees.</summary>

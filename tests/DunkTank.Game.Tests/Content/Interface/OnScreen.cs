@@ -1,7 +1,6 @@
 using System.Numerics;
 using DunkTank.Engine;
 using DunkTank.Game;
-using DunkTank.Game.Content.Interface;
 
 namespace DunkTank.Game.Tests.Content.Interface;
 
@@ -27,7 +26,22 @@ public static class OnScreen
         var camera = RenderWorld.Of(host).MainCamera ?? throw new InvalidOperationException("no main camera");
         var renderers = new List<MeshRenderer>();
         root.GetComponentsInChildren(renderers);
-        return ProjectedBounds.Of(camera, renderers);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var renderer in renderers)
+        {
+            if (!renderer.SceneObject.ActiveInHierarchy) continue;
+            var (lo, hi) = renderer.WorldBounds();
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
+                var p = camera.WorldToScreenPoint(corner);
+                var at = new Vector2(p.X, camera.PixelHeight - p.Y);
+                min = Vector2.Min(min, at);
+                max = Vector2.Max(max, at);
+            }
+        }
+        return ScreenRect.FromCorners(min, max);
     }
 
     /// <summary>The rectangles of every visible drawn interface element under <paramref name="root"/> in this frame's draw list.</summary>
