@@ -127,7 +127,9 @@ public sealed class CommandLineTests
     public void A_terminated_run_ends_normally_with_its_report()
     {
         using var folder = new TempFolder();
-        var r = ProgramRunner.RunUntilSignalled(new[] { "--headless", "--autoplay", "100000", "--seed", "2", "--report", folder.File("report.json") }, TimeSpan.FromSeconds(3), NoDisplay);
+        var prefs = folder.File("prefs.json");
+        // Signalled once the first level is claimed (its coins are saved at once), however slowly a busy machine runs.
+        var r = ProgramRunner.RunUntilSignalled(new[] { "--headless", "--autoplay", "100000", "--seed", "2", "--prefs", prefs, "--report", folder.File("report.json") }, () => File.Exists(prefs), NoDisplay);
         Assert.True(r.ExitCode == 0, r.Error);
         Assert.True(folder.Json("report.json").GetProperty("levelsCompleted").GetInt32() >= 1);
     }

@@ -14,6 +14,9 @@ namespace DunkTank.Desktop.Tests;
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
+    /// <summary>The window's title, for finding it on the display.</summary>
+    public const string Title = "DunkTank game test";
+
     private readonly List<string> _files = new();
 
     public GameWindow(int width = 540, int height = 960, int seed = 1)
@@ -21,7 +24,7 @@ internal sealed class GameWindow : IDisposable
         Display.Require();
         Host = WindowThread.Run(() =>
         {
-            var host = new WindowHost(width, height, "DunkTank game test", seed) { RethrowExceptions = true, Uncapped = true };
+            var host = new WindowHost(width, height, Title, seed) { RethrowExceptions = true, Uncapped = true };
             host.Open();
             var content = new GameContent();
             host.Scenes.Load(content.Register(host));

@@ -19,11 +19,17 @@ internal static partial class ProgramRunner
     public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 60) =>
         Run(args, environment, timeoutSeconds, null);
 
-    /// <summary>Runs the program, sends it SIGTERM after <paramref name="after"/>, and waits for it to end.</summary>
-    public static Result RunUntilSignalled(IEnumerable<string> args, TimeSpan after, IDictionary<string, string?>? environment = null) =>
-        Run(args, environment, 60, process =>
+    /// <summary>
+    /// Runs the program, sends it SIGTERM once <paramref name="ready"/> holds (asked every 50 ms, for a
+    /// minute at most, whatever the machine's load), and waits for it to end.
+    /// </summary>
+    public static Result RunUntilSignalled(IEnumerable<string> args, Func<bool> ready, IDictionary<string, string?>? environment = null) =>
+        Run(args, environment, 90, process =>
         {
-            if (!process.WaitForExit(after)) Assert.Equal(0, kill(process.Id, SigTerm));
+            var clock = Stopwatch.StartNew();
+            while (!ready() && !process.HasExited && clock.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(50);
+            Assert.True(ready(), "the program never got where the signal was to be sent");
+            Assert.Equal(0, kill(process.Id, SigTerm));
         });
 
     /// <summary>Runs the program, does <paramref name="meanwhile"/> while it runs, then sends it SIGTERM and waits for it to end.</summary>

@@ -127,12 +127,13 @@ public sealed class SoundOutputTests(ITestOutputHelper output)
                 while ((clock.Elapsed.TotalSeconds < settled || !recording.QuietFor(0.3, Silence)) && clock.Elapsed.TotalSeconds < until) host.Run(1);
                 // Balls at the bot only: a throw and its hit each follow a moment of silence.
                 host.DetachPlayerInput();
-                var player = AutoPlayer.AttachScripted(host, 1, Enumerable.Repeat(ThrowIntent.Bot, 8).ToArray());
+                var player = AutoPlayer.AttachScripted(host, 1, Enumerable.Repeat(ThrowIntent.Bot, 40).ToArray());
                 var moments = new List<Moment>();
                 var throws = 0;
                 var hits = 0;
                 until = clock.Elapsed.TotalSeconds + 30;
-                while (moments.Count < 8 && clock.Elapsed.TotalSeconds < until)
+                // Some balls at the bot miss it (it still moves after a hit): play until enough of both were counted.
+                while ((throws < 4 || hits < 3) && clock.Elapsed.TotalSeconds < until)
                 {
                     var frameStart = clock.Elapsed.TotalSeconds;
                     host.Run(1);
@@ -142,6 +143,9 @@ public sealed class SoundOutputTests(ITestOutputHelper output)
                     hits = stats.BotHits + stats.ButtonHits;
                 }
                 player.Detach();
+                // The last moment's sound was only asked for: the device plays it before it is closed.
+                var playedOut = clock.Elapsed.TotalSeconds + 0.5;
+                while (clock.Elapsed.TotalSeconds < playedOut) host.Run(1);
                 return moments;
             }
             finally

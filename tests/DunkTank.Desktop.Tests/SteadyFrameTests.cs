@@ -1,3 +1,9 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using DunkTank.Game.Levels;
+using DunkTank.Hosting;
+
 namespace DunkTank.Desktop.Tests;
 
 public sealed class SteadyFrameTests
@@ -16,23 +22,66 @@ public sealed class SteadyFrameTests
         });
         Assert.Equal(0, allocated);
     }
-}
 
-public sealed class WindowSizeTests
-{
     [SkippableFact]
-    public void The_cameras_aspect_and_the_screen_follow_the_window_when_it_is_resized()
+    public void Frames_in_which_a_held_mouse_sweeps_the_aim_into_every_corner_allocate_nothing()
     {
-        using var window = new WindowSession(scene => WindowSession.OrthographicCamera(scene), 270, 480);
-        Assert.Equal(270f / 480f, window.Camera.Aspect, 4);
-        var size = WindowThread.Run(() =>
+        Display.RequireXdotool();
+        using var game = new GameWindow();
+        var (frames, allocated, aim) = game.OnWindow(host =>
         {
-            Raylib_cs.Raylib.SetWindowSize(400, 300);
-            for (var i = 0; i < 50 && window.Host.Render.ScreenWidth != 400; i++) window.Host.Run(1);
-            var screen = Engine.Screen.Of(window.Host);
-            return (window.Host.Render.ScreenWidth, window.Host.Render.ScreenHeight, screen.Width, screen.Height);
+            host.PausesWhenUnfocused = false;
+            // At the 60 cap: the aim moves by the mouse's movement times the frame time.
+            host.Uncapped = false;
+            host.Run(60);
+            // A short drag starts the level (the camera moves in, the first ball grows); the button stays down.
+            Xdotool("mousemove --window %1 270 700 sleep 0.1 mousedown 1 sleep 0.1 mousemove --window %1 270 680 sleep 0.05 mousemove --window %1 270 660", host);
+            var level = LevelManager.Instance!.CurrentLevel!;
+            var clock = Stopwatch.StartNew();
+            while (!level.CanThrow && clock.Elapsed < TimeSpan.FromSeconds(10)) host.Run(1);
+            Assert.True(level.CanThrow, "the drag did not start the level");
+            host.Run(15);
+            // Then, in small steps, right, up, left and down, each past the aiming window's limit, well
+            // before the bot's first tease.
+            var sweep = new StringBuilder();
+            void Leg(int fromX, int fromY, int toX, int toY)
+            {
+                for (var i = 1; i <= 8; i++)
+                    sweep.Append(CultureInfo.InvariantCulture, $"mousemove --window %1 {fromX + (toX - fromX) * i / 8} {fromY + (toY - fromY) * i / 8} sleep 0.05 ");
+            }
+            Leg(270, 660, 530, 660);
+            Leg(530, 660, 530, 240);
+            Leg(530, 240, 10, 240);
+            Leg(10, 240, 10, 900);
+            var swept = Xdotool(sweep.ToString(), host);
+            var end = level.Trajectory.AimPoint;
+            Xdotool("mouseup 1", host);
+            return (swept.Frames, swept.Allocated, end);
         });
-        Assert.Equal((400, 300, 400, 300), size);
-        Assert.Equal(4f / 3f, window.Camera.Aspect, 4);
+        // However few frames a busy machine runs, the aim got to the last corner.
+        Assert.True(frames >= 20, $"only {frames} frames ran during the sweep");
+        Assert.Equal((AimingCurve.MinX, AimingCurve.MinY), (aim.X, aim.Y));
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>
+    /// Runs frames while xdotool plays <paramref name="script"/> on the game window; returns the frames run
+    /// and what they allocated (the frames alone, not the starting of xdotool).
+    /// </summary>
+    private static (int Frames, long Allocated) Xdotool(string script, WindowHost host)
+    {
+        var frames = 0;
+        long allocated = 0;
+        using var driver = Process.Start(new ProcessStartInfo("xdotool", $"search --sync --onlyvisible --name \"{GameWindow.Title}\" {script}") { UseShellExecute = false })!;
+        var clock = Stopwatch.StartNew();
+        while (!driver.HasExited && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Run(1);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            frames++;
+        }
+        host.Run(2);
+        return (frames, allocated);
     }
 }

@@ -44,16 +44,10 @@ public sealed class WindowProgramTests
         try
         {
             var run = Task.Run(() => WindowThread.Run(() => Launcher.Run(["--prefs", prefs])));
+            // Closed as soon as the window shows, while it is still being set up: the one close is heard at
+            // the first frame, however long a busy machine takes to get there.
             Assert.True(WindowClose.Request("^DunkTank$", TimeSpan.FromSeconds(20)), "no window appeared");
-            // A close sent while the window is still being set up (a loaded machine finds the window before
-            // its first frame) can go unheard; a player would press the close button again, and so does this.
-            var ended = run.Wait(TimeSpan.FromSeconds(3));
-            for (var attempt = 0; !ended && attempt < 6; attempt++)
-            {
-                WindowClose.Request("^DunkTank$", TimeSpan.FromSeconds(1));
-                ended = run.Wait(TimeSpan.FromSeconds(3));
-            }
-            Assert.True(ended, "the run did not end when its window was closed");
+            Assert.True(run.Wait(TimeSpan.FromSeconds(60)), "the run did not end when its window was closed");
             Assert.Equal(Launcher.Success, run.Result);
         }
         finally
@@ -61,6 +55,19 @@ public sealed class WindowProgramTests
             Launcher.ContentFactory = before;
         }
         Assert.Equal(7, PreferencesStore.Open(prefs).GetInt(UnsavedChange.Key));
+    }
+
+    [SkippableFact]
+    public void A_sigterm_while_the_window_is_still_being_set_up_ends_the_run_normally_with_its_report()
+    {
+        RequireCloser();
+        using var folder = new TempFolder();
+
+        // Sent as soon as the window shows: it is then still being set up, before its first frames.
+        var r = ProgramRunner.RunUntilSignalled(["--prefs", folder.File("prefs.json"), "--report", folder.File("report.json")], () => WindowSearch.Appears("^DunkTank$", TimeSpan.Zero));
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.Equal(0, folder.Json("report.json").GetProperty("levelsCompleted").GetInt32());
     }
 
     private static bool WaitForFile(string path, TimeSpan timeout)

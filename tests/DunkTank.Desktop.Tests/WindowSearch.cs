@@ -11,16 +11,17 @@ internal static class WindowSearch
     /// <summary>The first visible window whose title matches <paramref name="name"/>, or 0 when none appeared within <paramref name="timeout"/>.</summary>
     public static ulong Find(string name, TimeSpan timeout)
     {
+        // One look at least, however short the time given.
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < timeout)
+        while (true)
         {
             using var search = Process.Start(new ProcessStartInfo("xdotool", $"search --onlyvisible --name \"{name}\"") { RedirectStandardOutput = true, UseShellExecute = false })!;
             var output = search.StandardOutput.ReadToEnd();
             search.WaitForExit();
             var first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
             if (first is not null && ulong.TryParse(first, out var id)) return id;
+            if (clock.Elapsed >= timeout) return 0;
             Thread.Sleep(100);
         }
-        return 0;
     }
 }

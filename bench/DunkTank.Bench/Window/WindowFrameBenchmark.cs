@@ -8,6 +8,9 @@ namespace DunkTank.Bench.Window;
 /// drawn with no engine. Each case runs in a process of its own (BenchmarkDotNet's default toolchain),
 /// on that process's main thread, which opens the window in the global setup and keeps its GL context.
 /// Needs a display: run under <c>xvfb-run -a</c>. Target: our frame at most 1.25 times the bare one.
+/// The playing scene's allocation is a mean over play: the frames of a throw (a new ball from its
+/// template), a hit and a level change (the next level built) allocate, the steady frames between them
+/// nothing (the window mode counts the frames that allocated).
 /// </summary>
 [MemoryDiagnoser]
 public class WindowFrameBenchmark

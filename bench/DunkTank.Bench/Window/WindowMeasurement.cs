@@ -40,19 +40,22 @@ internal static class WindowMeasurement
         var bareTimes = new FrameTimes();
         var parts = new double[StageClock.Parts.Length];
         long allocated = 0;
+        var allocatingFrames = 0;
         for (var r = 0; r < rounds; r++)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
             for (var f = 0; f < frames; f++)
             {
+                var before = GC.GetAllocatedBytesForCurrentThread();
                 var start = Stopwatch.GetTimestamp();
                 clock.BeginFrame();
                 window.Host.Run(1);
                 clock.EndFrame();
                 ours.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                allocated += bytes;
+                if (bytes > 0) allocatingFrames++;
                 for (var p = 0; p < parts.Length; p++) parts[p] += clock.Milliseconds(p);
             }
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             for (var f = 0; f < frames; f++)
             {
                 var start = Stopwatch.GetTimestamp();
@@ -63,7 +66,9 @@ internal static class WindowMeasurement
         Print("ours", ours);
         Print("bare", bareTimes);
         Console.WriteLine($"ratio of medians (ours / bare): {ours.Median / bareTimes.Median:0.00}  (target at most 1.25)");
-        Console.WriteLine($"allocated in our timed frames: {allocated} bytes");
+        // While the built-in player plays, the frames of a throw (a new ball), a hit and a level change (the
+        // next level is built) allocate; the steady frames between them allocate nothing.
+        Console.WriteLine($"allocated in our timed frames: {allocated} bytes, in {allocatingFrames} of {ours.Count} frames");
         Console.WriteLine("where our frame's time goes (mean per frame):");
         for (var p = 0; p < parts.Length; p++) Console.WriteLine($"  {parts[p] / ours.Count,7:0.000} ms  {StageClock.Parts[p]}");
         Console.WriteLine($"memory: resident {MemoryFloor.ResidentMegabytes():0} MB, managed {GC.GetTotalMemory(false) / 1048576.0:0.0} MB in use, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MB committed");

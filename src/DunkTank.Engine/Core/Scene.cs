@@ -66,7 +66,7 @@ public sealed class Scene
     private static int Count(Transform t)
     {
         var n = 1;
-        foreach (var c in t.Children) n += Count(c);
+        for (var i = 0; i < t.ChildCount; i++) n += Count(t.GetChild(i));
         return n;
     }
 

@@ -94,6 +94,24 @@ public sealed class SplinePlacer : SplineUser
         Rebuild();
     }
 
+    /// <summary>
+    /// Makes now, hidden, the copies that a curve of <paramref name="worldLength"/> world units needs, so that
+    /// the curve growing that long later makes none (a copy made in the middle of a steady frame allocates).
+    /// </summary>
+    public void Reserve(float worldLength)
+    {
+        if (_makeCopy is null) return;
+        var wanted = _mode == SplinePlacement.Count ? _count : (int)MathF.Floor(worldLength / _spacing + FractionTolerance) + 1;
+        if (_objects.Count >= wanted) return;
+        while (_objects.Count < wanted)
+        {
+            var copy = MakeCopy();
+            copy.SetActive(false);
+            _objects.Add(copy);
+        }
+        Rebuild();
+    }
+
     /// <summary>Lays the row out along the curve now.</summary>
     public override void Rebuild()
     {

@@ -32,6 +32,9 @@ public sealed class AimingCurve : BaseBehaviour
     private const float ClipHidden = 0.05f;
     private const float ClipGrowTime = 0.05f;
 
+    /// <summary>Markers are made up front for a curve this much longer than the longest from where the hand is now.</summary>
+    private const float MarkerReserve = 1.1f;
+
     /// <summary>Where the curve starts; the player's right hand once a level is built. Scene data.</summary>
     public Transform StartAnchor { get; set; } = null!;
 
@@ -56,10 +59,11 @@ public sealed class AimingCurve : BaseBehaviour
     /// <summary>World position of the aim point.</summary>
     public Vector3 AimPoint => AimMarker.Position;
 
-    /// <summary>Makes <paramref name="newTrans"/> the start of the curve and rebuilds it.</summary>
+    /// <summary>Makes <paramref name="newTrans"/> the start of the curve, makes the markers the longest aim from there needs, and rebuilds it.</summary>
     public void SetStart(Transform newTrans)
     {
         StartAnchor = newTrans;
+        ReserveMarkers();
         RebuildTrajectory();
     }
 
@@ -106,16 +110,34 @@ public sealed class AimingCurve : BaseBehaviour
         RebuildTrajectory();
     }
 
-    private void RebuildTrajectory()
+    private void RebuildTrajectory() => Curve.SetPoints(ControlPoints(StartAnchor.Position, AimMarker.Position));
+
+    private Vector3[] ControlPoints(Vector3 s, Vector3 e)
     {
-        var s = StartAnchor.Position;
-        var e = AimMarker.Position;
         var raise = Vector3.UnitY * ArchHeight;
         _controlPoints[0] = s;
         _controlPoints[1] = s + FirstInnerPoint * (e - s) + raise;
         _controlPoints[2] = s + SecondInnerPoint * (e - s) + raise;
         _controlPoints[3] = e;
-        Curve.SetPoints(_controlPoints);
+        return _controlPoints;
+    }
+
+    /// <summary>
+    /// Makes, before any aiming, as many markers as the longest curve from the start needs (the curve to a
+    /// corner of the aiming window, and a few more for the hand's sway), so that no swipe makes one.
+    /// </summary>
+    private void ReserveMarkers()
+    {
+        var s = StartAnchor.Position;
+        var depth = AimMarker.Position.Z;
+        var longest = 0f;
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var e = new Vector3((corner & 1) == 0 ? MinX : MaxX, (corner & 2) == 0 ? MinY : MaxY, depth);
+            Curve.SetPoints(ControlPoints(s, e));
+            longest = MathF.Max(longest, Curve.WorldLength);
+        }
+        Markers.Reserve(longest * MarkerReserve);
     }
 
     private void ResetEndPos()

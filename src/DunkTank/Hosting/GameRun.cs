@@ -32,6 +32,7 @@ internal sealed class GameRun : IDisposable
     private readonly InputReplay? _replay;
     private readonly bool _windowed;
     private readonly string? _progressPath;
+    private readonly StopSignals _stopSignals;
     private volatile bool _stopAsked;
     private AutoPlayer? _player;
     private WindowHost? _window;
@@ -46,6 +47,9 @@ internal sealed class GameRun : IDisposable
         _replay = replay;
         _windowed = windowed;
         _progressPath = ProgressPath(options, replay, windowed);
+        // A stop is heard from the start, also while the window is still being set up: the run then ends at
+        // its first chance, as it ends at any other time (the progress saved, the report written).
+        _stopSignals = new StopSignals(Stop);
     }
 
     /// <summary>
@@ -103,6 +107,7 @@ internal sealed class GameRun : IDisposable
 
     public void Dispose()
     {
+        _stopSignals.Dispose();
         if (_window is not null) DisplayLoss.Uninstall();
         _host?.Dispose();
     }
@@ -238,35 +243,17 @@ internal sealed class GameRun : IDisposable
 
     private long RunFrames(GameHost host)
     {
-        ConsoleCancelEventHandler onCancel = (_, e) =>
+        var limit = _options.Frames ?? long.MaxValue;
+        if (_window is not null) return _window.Run(limit, IsOver);
+        long frames = 0;
+        var headless = (HeadlessHost)host;
+        while (frames < limit && !IsOver())
         {
-            e.Cancel = true;
-            Stop();
-        };
-        Console.CancelKeyPress += onCancel;
-        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
-        {
-            context.Cancel = true;
-            Stop();
-        });
-        try
-        {
-            var limit = _options.Frames ?? long.MaxValue;
-            if (_window is not null) return _window.Run(limit, IsOver);
-            long frames = 0;
-            var headless = (HeadlessHost)host;
-            while (frames < limit && !IsOver())
-            {
-                if (_replay is not null) _replay.RunNextFrame(host);
-                else host.RunFrame(headless.FixedStep);
-                frames++;
-            }
-            return frames;
+            if (_replay is not null) _replay.RunNextFrame(host);
+            else host.RunFrame(headless.FixedStep);
+            frames++;
         }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
-        }
+        return frames;
     }
 
     /// <summary>True once the run has done what the command line asked, or must end.</summary>

@@ -17,7 +17,15 @@ internal static class MessageWindow
     public static void Show(string title, string sentence, int width, int height)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(width, height, title);
+        try
+        {
+            Platform.WindowStart.Open(width, height, title, log: null);
+        }
+        catch (CommandLine.ProgramFailureException)
+        {
+            // The display refused: the sentence is still printed by the caller.
+            return;
+        }
         Raylib.SetTargetFPS(30);
         // The game's own typeface where it is installed, raylib's built-in one otherwise.
         var font = File.Exists(Rendering.FontAtlas.DefaultPath) ? Raylib.LoadFontEx(Rendering.FontAtlas.DefaultPath, FontSize, null, 0) : Raylib.GetFontDefault();

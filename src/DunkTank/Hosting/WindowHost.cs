@@ -183,6 +183,7 @@ public sealed class WindowHost : GameHost
     /// interface's fonts are made at the sizes texts are drawn at. Call it only when a display is there (see
     /// <c>DisplayProbe</c>): raylib ends the process when it cannot open a window.
     /// </summary>
+    /// <exception cref="CommandLine.ProgramFailureException">The display refused every connection.</exception>
     public void Open()
     {
         if (_open) return;
@@ -193,14 +194,14 @@ public sealed class WindowHost : GameHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow | (Multisampled ? ConfigFlags.Msaa4xHint : 0));
         // The 3D texts' font is rasterised on the pool while the window comes up; no first frame needs it.
         _worldFont = new WorldFont(FontAtlas.DefaultPath, Log);
-        Raylib.InitWindow(_width, _height, _title);
+        var glfw = WindowStart.Open(_width, _height, _title, Log);
         Raylib.SetWindowMinSize(WindowPlacement.SmallestSide, WindowPlacement.SmallestSide);
         // Escape is a key the game may want; only closing the window ends the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         // The frames are paced here, not by raylib (which busy-waits the end of each wait).
         Raylib.SetTargetFPS(0);
         _open = true;
-        _glfw = GlfwWindow.TryAttach(Log);
+        _glfw = GlfwWindow.TryAttach(glfw);
         Input.Window = _glfw;
         RendererName = _glfw?.RendererName();
         IsSoftwareRenderer = RendererName is null || GraphicsRenderer.IsSoftware(RendererName);

@@ -8,9 +8,9 @@ namespace DunkTank.Platform;
 /// The few things of raylib's window that raylib itself does not offer, asked of the GLFW built into
 /// raylib's library: every mouse button press and release as it happens (raylib keeps only the state at
 /// the end of each poll, so a click whose press and release arrive together is lost), and whether the
-/// window is mapped on the screen (raylib knows only when it hid the window itself). GLFW's functions are
-/// not exported from that library; their addresses are read from its symbol table. When they cannot be
-/// found, <see cref="TryAttach"/> gives null and the window works without these.
+/// window is mapped on the screen (raylib knows only when it hid the window itself). Without GLFW's
+/// functions (see <see cref="GlfwLibrary"/>), <see cref="TryAttach"/> gives null and the window works
+/// without these.
 /// </summary>
 internal sealed unsafe class GlfwWindow : IDisposable
 {
@@ -19,8 +19,6 @@ internal sealed unsafe class GlfwWindow : IDisposable
     private const int Press = 1;
 
     private const uint RendererString = 0x1F01;
-
-    private static readonly string[] Names = ["InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwGetWindowAttrib", "glfwGetProcAddress"];
 
     /// <summary>The window each attached GLFW window handle belongs to, for the callback, which GLFW calls with the handle alone.</summary>
     private static readonly Dictionary<nint, GlfwWindow> ByHandle = new();
@@ -73,48 +71,12 @@ internal sealed unsafe class GlfwWindow : IDisposable
         fixed (byte* text = name) return _getProcAddress(text);
     }
 
-    /// <summary>Finds GLFW's functions in raylib's library and hooks the window that is open on this thread; null (and a log line) when it cannot.</summary>
-    public static GlfwWindow? TryAttach(DunkTank.Engine.LogBuffer log)
+    /// <summary>Hooks the window that is open on this thread through <paramref name="library"/>; null when there is none.</summary>
+    public static GlfwWindow? TryAttach(GlfwLibrary? library)
     {
-        if (!OperatingSystem.IsLinux()) return null;
-        try
-        {
-            var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-            var exported = NativeLibrary.GetExport(library, "InitWindow");
-            var path = MappedFile(exported);
-            var offsets = path is null ? null : ElfSymbols.Find(path, Names);
-            if (offsets is null || offsets.Count != Names.Length)
-            {
-                log.Warning("window: short clicks and hidden windows are not seen (GLFW's functions were not found in raylib's library)");
-                return null;
-            }
-            var start = (nint)((ulong)exported - offsets["InitWindow"]);
-            nint At(string name) => (nint)((ulong)start + offsets[name]);
-            var handle = ((delegate* unmanaged[Cdecl]<nint>)At("glfwGetCurrentContext"))();
-            return handle == 0 ? null : new GlfwWindow(handle, At("glfwSetMouseButtonCallback"), At("glfwGetWindowAttrib"), At("glfwGetProcAddress"));
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or IOException)
-        {
-            log.Warning($"window: short clicks and hidden windows are not seen ({e.Message})");
-            return null;
-        }
-    }
-
-    /// <summary>The file mapped into this process at <paramref name="address"/>.</summary>
-    private static string? MappedFile(nint address)
-    {
-        foreach (var line in File.ReadLines("/proc/self/maps"))
-        {
-            var dash = line.IndexOf('-');
-            var space = line.IndexOf(' ');
-            if (dash <= 0 || space <= dash) continue;
-            var from = Convert.ToUInt64(line[..dash], 16);
-            var to = Convert.ToUInt64(line[(dash + 1)..space], 16);
-            if ((ulong)address < from || (ulong)address >= to) continue;
-            var slash = line.IndexOf('/');
-            return slash < 0 ? null : line[slash..];
-        }
-        return null;
+        if (library is null) return null;
+        var handle = ((delegate* unmanaged[Cdecl]<nint>)library.Address("glfwGetCurrentContext"))();
+        return handle == 0 ? null : new GlfwWindow(handle, library.Address("glfwSetMouseButtonCallback"), library.Address("glfwGetWindowAttrib"), library.Address("glfwGetProcAddress"));
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

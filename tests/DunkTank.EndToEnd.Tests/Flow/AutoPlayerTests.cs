@@ -69,4 +69,50 @@ public sealed class AutoPlayerTests
         Assert.Equal(["warning: autoplay: nothing was thrown or claimed for 60 s (the player was WaitingToAim); giving up"], game.Warnings());
         Assert.True(game.Host.Time.UnscaledTime > 60f);
     }
+
+    [Fact]
+    public void The_player_itself_allocates_nothing_once_it_has_played_a_level()
+    {
+        using var game = GameSession.Start(25);
+        var input = InputState.Of(game.Host);
+        // Marks fed just before and just after the player: what is allocated between them is the player's.
+        var mark = new AllocationMark();
+        input.AddSource(mark.Before);
+        var player = AutoPlayer.Attach(game.Host, 3);
+        input.AddSource(mark.After);
+        Assert.True(game.Host.RunUntil(() => player.LevelsCompleted >= 1, 120f));
+        mark.Allocated = 0;
+
+        Assert.True(game.Host.RunUntil(() => player.IsDone, 240f));
+
+        Assert.False(player.HasStalled);
+        Assert.Equal(0, mark.Allocated);
+    }
+
+    private sealed class AllocationMark
+    {
+        private long _start;
+
+        public AllocationMark()
+        {
+            Before = new Probe(this, before: true);
+            After = new Probe(this, before: false);
+        }
+
+        public IInputSource Before { get; }
+
+        public IInputSource After { get; }
+
+        public long Allocated { get; set; }
+
+        private sealed class Probe(AllocationMark mark, bool before) : IInputSource
+        {
+            void IInputSource.Feed(InputState input, GameTime time)
+            {
+                var now = GC.GetAllocatedBytesForCurrentThread();
+                if (before) mark._start = now;
+                else mark.Allocated += now - mark._start;
+            }
+        }
+    }
 }

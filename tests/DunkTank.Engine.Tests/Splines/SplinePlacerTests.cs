@@ -66,6 +66,24 @@ public sealed class SplinePlacerTests
     }
 
     [Fact]
+    public void Copies_reserved_for_a_length_are_made_hidden_at_once_and_growing_that_long_makes_no_more()
+    {
+        var f = new SplineFixture();
+        var curve = f.Line(2);
+        var placer = Row(curve);
+
+        placer.Reserve(10f);
+
+        Assert.Equal(11, placer.Objects.Count);
+        Assert.Equal(3, placer.VisibleCount);
+        Assert.False(placer.Objects[3].ActiveSelf);
+        curve.SetPoints(new[] { Vector3.Zero, new Vector3(10, 0, 0) });
+        Assert.Equal(11, placer.Objects.Count);
+        Assert.Equal(11, placer.VisibleCount);
+        Near(new Vector3(10, 0, 0), placer.Objects[10].Transform.Position);
+    }
+
+    [Fact]
     public void The_row_follows_the_curve_object_when_it_moves()
     {
         var f = new SplineFixture();

@@ -1,0 +1,45 @@
+using DunkTank.CommandLine;
+using DunkTank.Engine;
+using Raylib_cs;
+
+namespace DunkTank.Platform;
+
+/// <summary>
+/// Opens raylib's window only once GLFW has its display. An X server refuses a connection now and then
+/// (a busy one; a virtual one while it resets after its last client left, as Xvfb does between the
+/// windows of a test run), and raylib carries on after GLFW fails to connect and then crashes the
+/// process in its first graphics call. So GLFW is started here first, asked again for up to two seconds
+/// while the display refuses, and raylib's own start of GLFW finds it running.
+/// </summary>
+internal static class WindowStart
+{
+    private const int Attempts = 40;
+    private const int RetryMilliseconds = 50;
+
+    /// <summary>
+    /// Opens the window with <see cref="Raylib.InitWindow"/>; gives GLFW's functions for the window's own
+    /// use (null where they are not found, and then raylib starts GLFW unguarded, as it always did).
+    /// </summary>
+    /// <exception cref="ProgramFailureException">The display refused every connection.</exception>
+    public static GlfwLibrary? Open(int width, int height, string title, LogBuffer? log)
+    {
+        var glfw = GlfwLibrary.TryFind(log);
+        if (glfw is not null) Connect(glfw, log);
+        Raylib.InitWindow(width, height, title);
+        return glfw;
+    }
+
+    private static void Connect(GlfwLibrary glfw, LogBuffer? log)
+    {
+        for (var attempt = 1; attempt <= Attempts; attempt++)
+        {
+            if (glfw.Init())
+            {
+                if (attempt > 1) log?.Info($"window: the display accepted the connection at attempt {attempt}");
+                return;
+            }
+            Thread.Sleep(RetryMilliseconds);
+        }
+        throw new ProgramFailureException(ExitCode.NoDisplay, DisplayProbe.NoDisplayMessage);
+    }
+}

@@ -1,0 +1,40 @@
+using System.Runtime.InteropServices;
+using DunkTank.CommandLine;
+using DunkTank.Hosting;
+
+namespace DunkTank.Desktop.Tests;
+
+public sealed partial class WindowStartTests
+{
+    /// <summary>A display number no server here answers on.</summary>
+    private const string RefusingDisplay = ":9713";
+
+    [SkippableFact]
+    public void A_window_on_a_display_that_refuses_every_connection_ends_in_the_no_display_error_not_a_crash()
+    {
+        Display.Require();
+        var display = Environment.GetEnvironmentVariable("DISPLAY")!;
+        var failure = WindowThread.Run(() =>
+        {
+            // GLFW reads the process's own environment, which .NET does not write through.
+            SetEnvironment("DISPLAY", RefusingDisplay, 1);
+            using var host = new WindowHost(270, 480, "DunkTank refused display test");
+            try
+            {
+                return Record.Exception(host.Open);
+            }
+            finally
+            {
+                SetEnvironment("DISPLAY", display, 1);
+            }
+        });
+        var error = Assert.IsType<ProgramFailureException>(failure);
+        Assert.Equal(ExitCode.NoDisplay, error.Code);
+        // The display is there again for the next window.
+        using var window = new WindowSession(scene => WindowSession.OrthographicCamera(scene));
+        Assert.Equal(270, window.Host.Render.ScreenWidth);
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnvironment(string name, string value, int overwrite);
+}
