@@ -1,9 +1,9 @@
-using System.Runtime.InteropServices;
+using static DunkTank.Desktop.Tests.Xlib;
 
 namespace DunkTank.Desktop.Tests;
 
 /// <summary>A plain window of another X client, to move the focus to (as a person does when they click another program).</summary>
-internal sealed partial class OtherXWindow : IDisposable
+internal sealed class OtherXWindow : IDisposable
 {
     private readonly nint _display;
 
@@ -25,25 +25,4 @@ internal sealed partial class OtherXWindow : IDisposable
         _ = XSync(_display, 0);
         _ = XCloseDisplay(_display);
     }
-
-    [LibraryImport("libX11.so.6")]
-    private static partial nint XOpenDisplay(nint name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial ulong XDefaultRootWindow(nint display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial ulong XCreateSimpleWindow(nint display, ulong parent, int x, int y, uint width, uint height, uint border, ulong borderColour, ulong background);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XMapWindow(nint display, ulong window);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XDestroyWindow(nint display, ulong window);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XSync(nint display, int discard);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
 }

@@ -1,12 +1,12 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using DunkTank.Game;
 using DunkTank.Game.Content.Sprites;
+using static DunkTank.Desktop.Tests.Xlib;
 
 namespace DunkTank.Desktop.Tests;
 
 /// <summary>The program's window is titled "DunkTank" and carries the game's own icon.</summary>
-public sealed partial class WindowIconTests
+public sealed class WindowIconTests
 {
     [SkippableFact]
     public void The_window_is_titled_DunkTank_and_its_icon_is_the_games_own_at_two_sizes()
@@ -16,7 +16,7 @@ public sealed partial class WindowIconTests
         using var program = ProgramRunner.Start(["--prefs", folder.File("prefs.json")]);
         try
         {
-            var window = FindWindow("^DunkTank$");
+            var window = WindowSearch.Find("^DunkTank$", TimeSpan.FromSeconds(30));
             Assert.NotEqual(0UL, window);
             var icons = ReadIcons(window);
             Assert.Equal(new[] { 32, 128 }, icons.Select(i => i.Width));
@@ -38,13 +38,6 @@ public sealed partial class WindowIconTests
         }
     }
 
-    private static ulong FindWindow(string name)
-    {
-        using var search = Process.Start(new ProcessStartInfo("xdotool", $"search --sync --onlyvisible --name \"{name}\"") { RedirectStandardOutput = true, UseShellExecute = false })!;
-        var done = search.WaitForExit(30_000);
-        var first = done ? search.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() : null;
-        return first is not null && ulong.TryParse(first, out var id) ? id : 0;
-    }
 
     /// <summary>The window's _NET_WM_ICON: each icon's width and its ARGB pixels.</summary>
     private static unsafe List<(int Width, uint[] Pixels)> ReadIcons(ulong window)
@@ -73,20 +66,4 @@ public sealed partial class WindowIconTests
             _ = XCloseDisplay(display);
         }
     }
-
-    [LibraryImport("libX11.so.6")]
-    private static partial nint XOpenDisplay(nint name);
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial ulong XInternAtom(nint display, string name, int onlyIfExists);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XGetWindowProperty(nint display, ulong window, ulong property, long offset, long length, int delete, ulong type,
-        out ulong actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out nint data);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFree(nint data);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
 }
