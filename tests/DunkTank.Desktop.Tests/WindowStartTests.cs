@@ -35,6 +35,40 @@ public sealed partial class WindowStartTests
         Assert.Equal(270, window.Host.Render.ScreenWidth);
     }
 
+    [SkippableTheory]
+    [InlineData(null, "/dev/null")]
+    [InlineData("/home/player/.XCompose", "/home/player/.XCompose")]
+    public void A_window_leaves_the_compose_table_empty_unless_the_player_named_one(string? named, string expected)
+    {
+        Display.Require();
+        var compose = WindowThread.Run(() =>
+        {
+            var before = GetEnvironment("XCOMPOSEFILE");
+            if (named is null) UnsetEnvironment("XCOMPOSEFILE");
+            else SetEnvironment("XCOMPOSEFILE", named, 1);
+            try
+            {
+                using var host = new WindowHost(270, 480, "DunkTank compose table test");
+                host.Open();
+                return GetEnvironment("XCOMPOSEFILE");
+            }
+            finally
+            {
+                if (before is null) UnsetEnvironment("XCOMPOSEFILE");
+                else SetEnvironment("XCOMPOSEFILE", before, 1);
+            }
+        });
+        Assert.Equal(expected, compose);
+    }
+
+    private static string? GetEnvironment(string name) => Marshal.PtrToStringUTF8(GetEnvironmentPointer(name));
+
+    [LibraryImport("libc", EntryPoint = "getenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint GetEnvironmentPointer(string name);
+
+    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int UnsetEnvironment(string name);
+
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnvironment(string name, string value, int overwrite);
 }

@@ -4,7 +4,8 @@
 #   start-up:  seconds from process start to the first drawn frame and to the main scene's first frame,
 #              as the window host clocks them (the `firstFrameSeconds` and `mainSceneSeconds` of --report),
 #              against the floor: a bare raylib window compiled ahead of time as the game is (bench/BareWindow,
-#              published here), from process start to its first cleared frame on the same clock;
+#              published here), from process start to its first cleared frame on the same clock, with the
+#              empty compose table the game's window opens with (the game reads no typed text);
 #   memory:    resident set size while the built-in player plays in the window (median of samples every
 #              half second after the first five seconds), against the floor: a bare raylib window that only
 #              clears, measured in the same run (the bench's `floor` mode);
@@ -37,7 +38,7 @@ for kind in aot jit; do run $kind --headless --frames 1 > /dev/null 2>&1; done
 "$work/bare/BareWindow" > /dev/null
 
 for ((i = 1; i <= rounds; i++)); do
-    "$work/bare/BareWindow" >> "$work/bare.first"
+    XCOMPOSEFILE=/dev/null "$work/bare/BareWindow" >> "$work/bare.first"
     for kind in aot jit; do
         run $kind --frames 240 --prefs "$work/start-$kind-$i.json" --report "$work/r.json" > /dev/null 2>&1
         field firstFrameSeconds "$work/r.json" >> "$work/$kind.first"

@@ -23,6 +23,7 @@ internal static class WindowStart
     /// <exception cref="ProgramFailureException">The display refused every connection.</exception>
     public static GlfwLibrary? Open(int width, int height, string title, LogBuffer? log)
     {
+        ComposeTable.LeaveEmpty();
         var glfw = GlfwLibrary.TryFind(log);
         if (glfw is not null) Connect(glfw, log);
         Raylib.InitWindow(width, height, title);
