@@ -29,6 +29,7 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
 . "$(dirname "${BASH_SOURCE[0]}")/measure-common.sh"
+hold_display
 dotnet publish -c Release -r linux-x64 -o "$work/bare" "$root/bench/BareWindow" > "$work/bare.log" 2>&1 || { cat "$work/bare.log" >&2; exit 2; }
 field() { grep -oE "\"$1\": *[0-9.]+" "$2" | grep -oE '[0-9.]+$'; }
 run() { local kind=$1; shift; if [[ $kind == aot ]]; then "$native" "$@"; else dotnet "$jit" "$@"; fi; }

@@ -16,3 +16,19 @@ sample_rss() {
     median < "$samples"
     rm -f "$samples"
 }
+
+# hold_display: keeps one client connected to the display for the rest of the script, as a desktop's
+# window manager is. An X server whose last client leaves starts over (Xvfb does), and a program that
+# connects within the next ~45 ms waits for it: without a held connection that wait falls on whichever
+# program is measured next, the more the sooner it connects. Stopped when the script ends.
+hold_display() {
+    if ! command -v xprop > /dev/null; then
+        echo "note: xprop (x11-utils) is missing, so the display is not held: start-up figures include the X server's restarts" >&2
+        return
+    fi
+    xprop -root -spy > /dev/null 2>&1 &
+    display_holder=$!
+    trap 'kill "$display_holder" 2> /dev/null; rm -rf "$work"' EXIT
+    # It is connected long before the first timed run: the scripts start with untimed ones.
+    sleep 0.2
+}

@@ -22,6 +22,7 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
 . "$(dirname "${BASH_SOURCE[0]}")/measure-common.sh"
+hold_display
 
 # One untimed run first, so that every timed run finds the files in the page cache.
 dotnet "$program" --frames 1 --prefs "$work/warm.json" > /dev/null 2>&1
