@@ -83,9 +83,10 @@ public static class Launcher
         var windowed = !options.Headless && replay is null;
         // Where the progress goes is known before any window: a bad data folder needs none to be reported.
         using var run = new GameRun(options, ContentFactory(), replay, windowed);
-        // raylib ends the process when it opens a window with no display: look first, and hold the
-        // connection until the window has its own (see DisplayProbe.Connect).
+        // raylib ends the process when it opens a window with no display, or one without OpenGL: look first,
+        // and hold the connection until the window has its own (see DisplayProbe.Connect).
         using var display = windowed ? DisplayProbe.Connect() ?? throw new ProgramFailureException(ExitCode.NoDisplay, DisplayProbe.NoDisplayMessage) : null;
+        if (display is { OffersOpenGl: false }) throw new ProgramFailureException(ExitCode.NoDisplay, DisplayProbe.NoOpenGlMessage);
         return run.Execute(display);
     }
 }

@@ -19,7 +19,7 @@ public static class ExitCode
     /// </summary>
     public const int Unusable = 2;
 
-    /// <summary>A window was asked for and there is no display.</summary>
+    /// <summary>A window was asked for and there is no display, or one that cannot draw with OpenGL.</summary>
     public const int NoDisplay = 3;
 
     /// <summary>The run ended, but its progress could not be saved (a read-only folder, a full disk, a file that could not be set aside).</summary>

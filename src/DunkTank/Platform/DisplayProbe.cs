@@ -11,6 +11,9 @@ internal static partial class DisplayProbe
     /// <summary>The line printed (alone) when a window is wanted and there is no display.</summary>
     public const string NoDisplayMessage = "no display found: set DISPLAY, run under xvfb-run, or pass --headless";
 
+    /// <summary>The line printed (alone) when a window is wanted and the display cannot draw with OpenGL.</summary>
+    public const string NoOpenGlMessage = "the display offers no OpenGL (its X server has no GLX), which the game draws with: start it on a desktop with a graphics driver, or pass --headless";
+
     /// <summary>How often, and how far apart, a display that is named but refuses the connection is asked again.</summary>
     private const int Attempts = 10;
     private const int RetryMilliseconds = 100;
@@ -31,7 +34,7 @@ internal static partial class DisplayProbe
     /// opens, it keeps a virtual X server whose only client it is from resetting between the check and the
     /// window's own connection (a reset costs the window tens of milliseconds of waiting).
     /// </summary>
-    public static IDisposable? Connect()
+    public static Connection? Connect()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new Connection(IntPtr.Zero);
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
@@ -55,9 +58,17 @@ internal static partial class DisplayProbe
         }
     }
 
-    private sealed class Connection(IntPtr display) : IDisposable
+    /// <summary>A connection to the display, closed when disposed.</summary>
+    internal sealed class Connection(IntPtr display) : IDisposable
     {
         private IntPtr _display = display;
+
+        /// <summary>
+        /// False when the X server has no GLX, the extension OpenGL windows are made through (an X server
+        /// forwarded over SSH or a virtual one started without it): raylib crashes the process when it opens
+        /// a window there. True where it is there, and where the program asks no X server (other systems).
+        /// </summary>
+        public bool OffersOpenGl => _display == IntPtr.Zero || XQueryExtension(_display, "GLX", out _, out _, out _) != 0;
 
         public void Dispose()
         {
@@ -71,4 +82,7 @@ internal static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 }
