@@ -2,7 +2,10 @@ using DunkTank.Platform;
 
 namespace DunkTank.Desktop.Tests;
 
-/// <summary>raylib crashes the process when it opens a window on a display without GLX; the program looks first and says so.</summary>
+/// <summary>
+/// raylib crashes the process when it opens a window where no OpenGL 3.3 window can be made; the program
+/// looks first where it can (the display's GLX), and otherwise hears GLFW's reason and says it in one line.
+/// </summary>
 public sealed class DisplayWithoutOpenGlTests
 {
     [SkippableFact]
@@ -16,5 +19,36 @@ public sealed class DisplayWithoutOpenGlTests
         Assert.True(r.ExitCode == 3, $"exit {r.ExitCode}: {string.Join(" | ", r.ErrorLines)}");
         Assert.Equal([DisplayProbe.NoOpenGlMessage], r.ErrorLines);
         Assert.Empty(Directory.EnumerateFileSystemEntries(folder.Path));
+    }
+
+    [SkippableFact]
+    public void A_driver_without_OpenGL_3_3_ends_a_window_run_with_one_line_and_exit_code_3_and_the_progress_untouched()
+    {
+        Display.Require();
+        using var folder = new TempFolder();
+        var prefs = folder.File("prefs.json");
+        File.WriteAllText(prefs, """{"coins":7}""");
+        // Mesa (the driver of the tests' virtual display) then offers OpenGL 2.1 at most.
+        var r = ProgramRunner.Run(["--prefs", prefs, "--frames", "5"], new Dictionary<string, string?> { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" });
+        Assert.True(r.ExitCode == 3, $"exit {r.ExitCode}: {string.Join(" | ", r.ErrorLines)}");
+        var line = Assert.Single(r.ErrorLines);
+        Assert.StartsWith("the display cannot give the game an OpenGL 3.3 window (GLX: ", line, StringComparison.Ordinal);
+        Assert.EndsWith("): update the graphics driver, or pass --headless", line, StringComparison.Ordinal);
+        Assert.Equal("""{"coins":7}""", File.ReadAllText(prefs));
+    }
+
+    [Theory]
+    [InlineData("GLFW: Error: 65543 Description: GLX: Failed to create context: GLXBadFBConfig", "GLX: Failed to create context: GLXBadFBConfig")]
+    [InlineData("GLFW: Error: 65542 Description: GLX: GLX extension not found", "GLX: GLX extension not found")]
+    [InlineData("GLFW: Error: 65545 Description: GLX: Failed to find a suitable GLXFBConfig", "GLX: Failed to find a suitable GLXFBConfig")]
+    [InlineData("GLFW: Error: 65544 Description: X11: Failed to open input method", null)]
+    [InlineData("GLFW: Error: 65543", null)]
+    [InlineData("TEXTURE: [ID 3] Texture loaded successfully (1x1 | R8G8B8A8 | 1 mipmaps)", null)]
+    [InlineData("GLFW: Error: x65543 Description: made up", null)]
+    public void Only_GLFW_errors_that_leave_no_window_end_the_program(string logLine, string? reason)
+    {
+        var failure = WindowCreationWatch.FailureOf(logLine);
+        if (reason is null) Assert.Null(failure);
+        else Assert.Equal($"the display cannot give the game an OpenGL 3.3 window ({reason}): update the graphics driver, or pass --headless", failure);
     }
 }

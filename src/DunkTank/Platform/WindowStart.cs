@@ -26,7 +26,7 @@ internal static class WindowStart
         ComposeTable.LeaveEmpty();
         var glfw = GlfwLibrary.TryFind(log);
         if (glfw is not null) Connect(glfw, log);
-        Raylib.InitWindow(width, height, title);
+        WindowCreationWatch.During(() => Raylib.InitWindow(width, height, title));
         return glfw;
     }
 
