@@ -85,4 +85,38 @@ public sealed class BatchingAndUploadTests
             for (var x = 0; x < texture.Width; x++) texture.SetPixel(x, y, color);
         texture.MarkChanged();
     }
+
+    [SkippableFact]
+    public unsafe void An_uploaded_mesh_keeps_only_the_graphics_device_copy_and_a_changed_mesh_is_drawn_anew()
+    {
+        MeshRenderer? box = null;
+        using var window = new WindowSession(scene =>
+        {
+            WindowSession.OrthographicCamera(scene);
+            box = WindowSession.Box(scene, new Vector3(-2f, 0, 0), 1f, Color.White);
+            // A box of its own: the shared one stays as it is for the other tests.
+            var own = new Mesh("Moving box");
+            own.Set(box.Mesh!.Vertices, box.Mesh.Indices, box.Mesh.Normals, box.Mesh.UVs, box.Mesh.Colors);
+            box.Mesh = own;
+        });
+        var left = window.Camera.WorldToScreenPoint(new Vector3(-2f, 0, 0));
+        var right = window.Camera.WorldToScreenPoint(new Vector3(2f, 0, 0));
+        var before = window.Shoot();
+        Assert.True(before.AtScreenPoint(left).X > 0.9f && before.AtScreenPoint(right).X < 0.1f, "the box is drawn on the left");
+        // The same mesh, its corners moved 4 units to the right: drawn from what is uploaded again.
+        var mesh = box!.Mesh!;
+        var moved = mesh.Vertices.Select(v => v + new Vector3(4f, 0, 0)).ToArray();
+        WindowThread.Run(() => mesh.Set(moved, mesh.Indices, mesh.Normals, mesh.UVs, mesh.Colors));
+        var after = window.Shoot();
+        Assert.True(after.AtScreenPoint(left).X < 0.1f && after.AtScreenPoint(right).X > 0.9f, "the moved box is drawn on the right");
+
+        WindowThread.Run(() =>
+        {
+            using var upload = new DunkTank.Rendering.MeshUpload();
+            var uploaded = upload.Get(mesh);
+            Assert.NotEqual(0u, uploaded.VaoId);
+            Assert.Equal(mesh.Indices.Length, uploaded.VertexCount);
+            Assert.True(uploaded.Vertices == null && uploaded.Normals == null && uploaded.TexCoords == null && uploaded.Colors == null, "the processor copy is freed");
+        });
+    }
 }

@@ -9,7 +9,8 @@ namespace DunkTank.Rendering;
 /// Engine meshes on the GPU, made on first use and made again when a mesh's <see cref="EngineMesh.Version"/>
 /// changes. Our axes are left-handed, so a front face winds clockwise on screen where OpenGL expects
 /// counter-clockwise: every triangle is written with two corners swapped. Triangles are written one by
-/// one (no index buffer), which lifts raylib's limit of 65 536 vertices per indexed mesh.
+/// one (no index buffer), which lifts raylib's limit of 65 536 vertices per indexed mesh. Once a mesh is on
+/// the GPU its processor-side arrays are freed: the engine mesh is the one copy kept in memory.
 /// </summary>
 internal sealed unsafe class MeshUpload : IDisposable
 {
@@ -85,7 +86,21 @@ internal sealed unsafe class MeshUpload : IDisposable
             }
         }
         Raylib.UploadMesh(ref rl, false);
+        // The graphics device holds its own copy now and draws from it alone; a changed mesh is written anew.
+        FreeProcessorCopy(ref rl);
         return rl;
+    }
+
+    private static void FreeProcessorCopy(ref RlMesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
     }
 
     public void Dispose()
