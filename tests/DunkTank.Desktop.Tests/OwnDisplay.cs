@@ -6,11 +6,13 @@ namespace DunkTank.Desktop.Tests;
 internal sealed class OwnDisplay : IDisposable
 {
     private readonly Process _server;
+    private readonly int _number;
 
-    private OwnDisplay(Process server, string name)
+    private OwnDisplay(Process server, int number)
     {
         _server = server;
-        Name = name;
+        _number = number;
+        Name = $":{number}";
     }
 
     public string Name { get; }
@@ -32,17 +34,29 @@ internal sealed class OwnDisplay : IDisposable
             server.StandardOutput.ReadToEndAsync();
             var clock = Stopwatch.StartNew();
             while (!server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}") && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(50);
-            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{number}")) return new OwnDisplay(server, $":{number}");
+            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{number}")) return new OwnDisplay(server, number);
             server.Dispose();
         }
         return null;
     }
 
+    /// <summary>
+    /// Stops the server at once, as a crash would, and then removes the lock file and socket it leaves
+    /// behind (an X server stopped so does not): otherwise every run of the tests takes one display number
+    /// more, until none of those tried is free.
+    /// </summary>
     public void Kill()
     {
-        if (_server.HasExited) return;
-        _server.Kill();
-        _server.WaitForExit(5000);
+        if (!_server.HasExited)
+        {
+            _server.Kill();
+            if (!_server.WaitForExit(5000)) return;
+        }
+        // Only while the lock still names this server: a new server may have taken the number since.
+        var lockFile = $"/tmp/.X{_number}-lock";
+        if (!File.Exists(lockFile) || !int.TryParse(File.ReadAllText(lockFile).Trim(), out var holder) || holder != _server.Id) return;
+        File.Delete($"/tmp/.X11-unix/X{_number}");
+        File.Delete(lockFile);
     }
 
     public void Dispose()
