@@ -6,12 +6,10 @@ public sealed class DisplayLossTests
     [SkippableFact]
     public void A_display_lost_mid_run_ends_with_exit_code_6_and_one_line()
     {
-        Skip.IfNot(File.Exists("/usr/bin/Xvfb"), "Xvfb is not installed (Debian: xvfb)");
+        using var server = OwnDisplay.Require();
         using var folder = new TempFolder();
-        using var server = OwnDisplay.Start();
-        Skip.If(server is null, "no display of the test's own could be started");
         using var program = ProgramRunner.Start(["--prefs", folder.File("prefs.json"), "--autoplay", "50"],
-            new Dictionary<string, string?> { ["DISPLAY"] = server!.Name });
+            new Dictionary<string, string?> { ["DISPLAY"] = server.Name });
         var error = program.StandardError.ReadToEndAsync();
         try
         {

@@ -17,8 +17,17 @@ internal sealed class OwnDisplay : IDisposable
 
     public string Name { get; }
 
+    /// <summary>A server of the test's own, or the calling test skipped when Xvfb is missing or none starts.</summary>
     /// <param name="serverOptions">More options for the server, such as <c>-extension GLX</c> to leave OpenGL out.</param>
-    public static OwnDisplay? Start(params string[] serverOptions)
+    public static OwnDisplay Require(params string[] serverOptions)
+    {
+        Skip.IfNot(File.Exists("/usr/bin/Xvfb"), "Xvfb is not installed (Debian: xvfb)");
+        var server = Start(serverOptions);
+        Skip.If(server is null, "no display of the test's own could be started");
+        return server!;
+    }
+
+    private static OwnDisplay? Start(string[] serverOptions)
     {
         for (var number = 170 + Environment.ProcessId % 50; number < 260; number++)
         {
