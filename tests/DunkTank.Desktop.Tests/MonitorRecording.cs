@@ -31,16 +31,23 @@ internal sealed class MonitorRecording : IDisposable
     /// <summary>Why recording cannot work here (no parec, or no null sink to record), or null.</summary>
     public static string? NotReadyReason()
     {
-        try
+        // Asked a few times: a busy server now and then does not answer pactl's first call.
+        for (var attempt = 1; ; attempt++)
         {
-            using var pactl = Process.Start(new ProcessStartInfo("pactl", "list short sinks") { RedirectStandardOutput = true, RedirectStandardError = true })!;
-            var sinks = pactl.StandardOutput.ReadToEnd();
-            pactl.WaitForExit();
-            return sinks.Contains(Sink, StringComparison.Ordinal) ? null : "no PulseAudio null sink named " + Sink + " (.ci/run starts one)";
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return "no pactl: PulseAudio's tools are not installed";
+            string sinks;
+            try
+            {
+                using var pactl = Process.Start(new ProcessStartInfo("pactl", "list short sinks") { RedirectStandardOutput = true, RedirectStandardError = true })!;
+                sinks = pactl.StandardOutput.ReadToEnd();
+                pactl.WaitForExit();
+            }
+            catch (System.ComponentModel.Win32Exception)
+            {
+                return "no pactl: PulseAudio's tools are not installed";
+            }
+            if (sinks.Contains(Sink, StringComparison.Ordinal)) return null;
+            if (attempt == 3) return "no PulseAudio null sink named " + Sink + " (.ci/run starts one)";
+            Thread.Sleep(500);
         }
     }
 
