@@ -28,6 +28,9 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public Color WithAlpha(float a) => this with { A = a };
 
+    /// <summary>True when the colour lets what is behind it show; an alpha within a thousandth of 1 counts as opaque.</summary>
+    public bool IsSeeThrough => A < 0.999f;
+
     public static Color Lerp(Color a, Color b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 

@@ -88,7 +88,7 @@ public sealed class Mesh
         _seeThroughColors = false;
         if (Colors is { } colors)
             foreach (var c in colors)
-                if (c.A < 0.999f) { _seeThroughColors = true; break; }
+                if (c.IsSeeThrough) { _seeThroughColors = true; break; }
         _facesVersion = Version;
     }
 

@@ -16,9 +16,6 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Meshes with more indices than this are drawn from the GPU with their own call instead of being merged each frame.</summary>
     public const int MergeIndexLimit = 1536;
 
-    /// <summary>A colour with less alpha than this lets what is behind it show.</summary>
-    private const float OpaqueAlpha = 0.999f;
-
     private readonly ShaderLibrary _shaders;
     private readonly ScreenClear _screen;
     private readonly MeshUpload _meshes = new();
@@ -59,7 +56,7 @@ internal sealed class SceneRenderer : IDisposable
         if (camera.Background is { } background)
         {
             var program = _shaders.For(background.Shader);
-            var opaque = background.MainColor.A >= OpaqueAlpha && !(ReferenceEquals(program, _shaders.Gradient) && GradientIsSeeThrough(
+            var opaque = !background.MainColor.IsSeeThrough && !(ReferenceEquals(program, _shaders.Gradient) && GradientIsSeeThrough(
                 background.GetColor(MaterialProperties.TopColor, Engine.Color.White), background.GetColor(MaterialProperties.BottomColor, Engine.Color.White)));
             // An opaque background paints every pixel: the clear colour would never show.
             if (opaque) _screen.ClearDepth(clearColor);
@@ -162,10 +159,10 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>True when some colour the mesh is drawn in lets what is behind it show: its main colour, a vertex colour or either end of a gradient.</summary>
     private bool IsSeeThrough(MeshRenderer r, ShaderProgram program) =>
-        r.MainColor.A < OpaqueAlpha || r.Mesh!.HasSeeThroughColors || (ReferenceEquals(program, _shaders.Gradient) && GradientIsSeeThrough(
+        r.MainColor.IsSeeThrough || r.Mesh!.HasSeeThroughColors || (ReferenceEquals(program, _shaders.Gradient) && GradientIsSeeThrough(
             r.GetColor(MaterialProperties.TopColor, Engine.Color.White), r.GetColor(MaterialProperties.BottomColor, Engine.Color.White)));
 
-    private static bool GradientIsSeeThrough(Engine.Color top, Engine.Color bottom) => top.A < OpaqueAlpha || bottom.A < OpaqueAlpha;
+    private static bool GradientIsSeeThrough(Engine.Color top, Engine.Color bottom) => top.IsSeeThrough || bottom.IsSeeThrough;
 
     private void DrawOwn(MeshRenderer r, ShaderProgram program)
     {
