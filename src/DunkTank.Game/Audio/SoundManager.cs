@@ -6,7 +6,7 @@ namespace DunkTank.Game.Audio;
 
 /// <summary>
 /// Plays short sounds by key on rotating channels of the native audio player, obeying the persisted sound
-/// switch. Every clip of the table is loaded into the player before the first frame, so a request only
+/// setting. Every clip of the table is loaded into the player before the first frame, so a request only
 /// looks things up and makes one play call. The scene's one sound manager.
 /// </summary>
 public sealed class SoundManager : SceneSingleton<SoundManager>
@@ -30,20 +30,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     private string _comboKey = "PsCombo";
     private IAudioPlayer? _player;
     private GameRandom? _variation;
-
-    /// <summary>
-    /// The sound switch, read afresh from the preferences store on every request; a write is saved at once
-    /// and then raises <see cref="GameEvents.SoundSwitched"/> with the value written (also when it does not change).
-    /// </summary>
-    public static bool IsSoundOn
-    {
-        get => PersistedSettings.SoundOn;
-        set
-        {
-            PersistedSettings.SoundOn = value;
-            GameContext.Current.Events.RaiseSoundSwitched(value);
-        }
-    }
+    private Setting<bool>? _sound;
 
     /// <summary>Channel of the last chop request (-1 before the first).</summary>
     internal int CurrentChopIndex => _currentChopIndex;
@@ -59,7 +46,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     /// <summary>Plays a variant of <paramref name="key"/>; <paramref name="isChop"/> takes the chop channels instead of the normal ones.</summary>
     public void PlaySound(string key, bool isChop)
     {
-        if (!IsSoundOn) return;
+        if (!SoundOn) return;
         if (key is null || !_soundClips.TryGetValue(key, out var clips) || clips.Count == 0) return;
         var random = Variation;
         var clip = clips[random.Range(0, clips.Count)];
@@ -79,7 +66,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     /// <summary>Plays the combo sound for combo number <paramref name="combo"/>: combo 1 the first clip, beyond the list the last.</summary>
     public void PlayCombo(int combo)
     {
-        if (!IsSoundOn) return;
+        if (!SoundOn) return;
         if (combo == _lastCombo) return;
         _lastCombo = combo;
         PlayComboClip(combo);
@@ -92,7 +79,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     /// </summary>
     public void PlayComboStep(int step)
     {
-        if (!IsSoundOn) return;
+        if (!SoundOn) return;
         PlayComboClip(step);
     }
 
@@ -113,6 +100,9 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     /// and a run plays the same with sound and without.
     /// </summary>
     private GameRandom Variation => _variation ??= new GameRandom(unchecked(Host.Random.Seed * 31 + VariationSalt));
+
+    /// <summary>The sound setting, read afresh from the preferences store on every request.</summary>
+    private bool SoundOn => (_sound ??= GameSettings.Of(Host).Sound).Value;
 
     protected override void OnCreate()
     {

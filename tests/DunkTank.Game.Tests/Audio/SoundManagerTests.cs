@@ -75,7 +75,7 @@ public sealed class SoundManagerTests
         scene.Manager.PlaySound("btnClick", true);
         scene.Manager.PlaySound("btnClick", false);
         scene.Manager.PlayCombo(2);
-        SoundManager.IsSoundOn = false;
+        GameSettings.Of(scene.Host).Sound.Value = false;
 
         scene.Manager.PlaySound("btnClick", true);
         scene.Manager.PlaySound("btnClick", false);
@@ -85,7 +85,7 @@ public sealed class SoundManagerTests
         Assert.Equal(3, scene.Plays.Count);
         Assert.Equal((1, 5, 2), (scene.Manager.CurrentChopIndex, scene.Manager.CurrentSoundIndex, scene.Manager.LastCombo));
 
-        SoundManager.IsSoundOn = true;
+        GameSettings.Of(scene.Host).Sound.Value = true;
         scene.Manager.PlaySound("btnClick", false);
         scene.Manager.PlayCombo(3);
         Assert.Equal(new[] { 0, 5, 1, 6, 2 }, scene.Plays.Select(c => c.RequestedChannel));
@@ -235,12 +235,13 @@ public sealed class SoundManagerTests
         var scene = Ready();
         var heard = new List<bool>();
         void Listen(bool on) => heard.Add(on);
-        GameContext.Of(scene.Host).Events.SoundSwitched += Listen;
-        SoundManager.IsSoundOn = false;
+        var sound = GameSettings.Of(scene.Host).Sound;
+        sound.Changed += Listen;
+        sound.Value = false;
         Assert.Equal(0, scene.Host.Prefs.GetInt("soundOn"));
         Assert.False(scene.Host.Prefs.HasUnsavedChanges);
-        SoundManager.IsSoundOn = false;
-        SoundManager.IsSoundOn = true;
+        sound.Value = false;
+        sound.Value = true;
         Assert.Equal(1, scene.Host.Prefs.GetInt("soundOn"));
 
         Assert.Equal(new[] { false, false, true }, heard);
@@ -258,7 +259,7 @@ public sealed class SoundManagerTests
 
         scene.Manager.PlayButtonClick();
 
-        Assert.Equal(on, SoundManager.IsSoundOn);
+        Assert.Equal(on, GameSettings.Of(scene.Host).Sound.Value);
         Assert.Equal(on ? 1 : 0, scene.Plays.Count);
     }
 }
