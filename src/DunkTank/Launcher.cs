@@ -27,10 +27,12 @@ public static class Launcher
 
     /// <summary>
     /// The program's entry: as <see cref="Run"/>, and a fault on any other thread ends the process the same way
-    /// (one line naming a crash log, <see cref="ExitCode.InternalFault"/>).
+    /// (one line naming a crash log, <see cref="ExitCode.InternalFault"/>). Standard output and error that
+    /// cannot be written (closed, full) are passed over, and the exit code stays the run's own.
     /// </summary>
     public static int RunAsProgram(string[] args)
     {
+        StandardStreams.Install();
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             GameRun.InternalFault(null, e.ExceptionObject as Exception ?? new InvalidOperationException("a fault that is no exception"));

@@ -18,6 +18,7 @@ public sealed class MusicPlayer : BaseBehaviour
     private Task<AudioClip>? _making;
     private AudioClip? _tune;
     private bool _playing;
+    private GameSettings? _settings;
 
     /// <summary>Whether the music channel plays the tune now.</summary>
     public bool IsPlaying => _playing;
@@ -33,7 +34,8 @@ public sealed class MusicPlayer : BaseBehaviour
     protected override void Update()
     {
         if (_tune is null && !TakeTune()) return;
-        var wanted = SoundManager.IsSoundOn && PersistedSettings.MusicOn;
+        var settings = _settings ??= GameSettings.Of(Host);
+        var wanted = settings.Sound.Value && settings.Music.Value;
         if (wanted == _playing) return;
         var player = AudioOutput.Of(Host).Player;
         if (wanted) player.PlayMusic(_tune!, Volume);

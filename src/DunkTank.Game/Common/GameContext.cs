@@ -17,7 +17,7 @@ public sealed class GameContext
     /// <summary>The host this game runs on.</summary>
     public GameHost Host { get; }
 
-    /// <summary>The game's events: throws and hits, progress, screens and popups, the sound switch.</summary>
+    /// <summary>The game's events: throws and hits, progress, screens and popups.</summary>
     public GameEvents Events { get; } = new();
 
     /// <summary>

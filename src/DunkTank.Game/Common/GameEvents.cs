@@ -49,8 +49,6 @@ public sealed class GameEvents
     /// <summary>The player level was written.</summary>
     public event Action? PlayerLevelChanged;
 
-    /// <summary>The sound switch was written (also with an unchanged value): the value written.</summary>
-    public event Action<bool>? SoundSwitched;
 
     /// <summary>A camera was fitted to the screen's shape.</summary>
     public event Action<Camera>? CameraResized;
@@ -81,7 +79,6 @@ public sealed class GameEvents
 
     internal void RaisePlayerLevelChanged() => PlayerLevelChanged?.Invoke();
 
-    internal void RaiseSoundSwitched(bool on) => SoundSwitched?.Invoke(on);
 
     internal void RaiseCameraResized(Camera camera) => CameraResized?.Invoke(camera);
 }

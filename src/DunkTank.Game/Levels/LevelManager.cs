@@ -48,8 +48,8 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
     /// <summary>Position in <see cref="BossTemplates"/> of the boss for the next boss level; persisted, not saved by the write.</summary>
     public int BossIndex
     {
-        get => PersistedSettings.ReadBossIndex(Host.Prefs);
-        set => PersistedSettings.WriteBossIndex(Host.Prefs, value);
+        get => Host.Prefs.GetInt(PersistedKeys.BossIndexKey, PersistedKeys.BossIndexDefault);
+        set => Host.Prefs.SetInt(PersistedKeys.BossIndexKey, value);
     }
 
     /// <summary>The boss for a boss level: the stored index held inside the list (the stored value stays as it is).</summary>

@@ -5,8 +5,7 @@ public readonly record struct PersistedKey(string Key, int Default);
 
 /// <summary>
 /// Every key the game keeps in the preferences store, with its default. Progress (<see cref="PlayerManager"/>)
-/// owns the first four; the level sequence, the sound manager, the vibration switch and the music player
-/// own the last four and reach them through <see cref="PersistedSettings"/>.
+/// owns the first four, the level sequence the boss index, and the player's <see cref="GameSettings"/> the last three.
 /// </summary>
 public static class PersistedKeys
 {

@@ -31,10 +31,33 @@ internal static class ProgramRunner
         return start;
     }
 
-    public static Result Run(IEnumerable<string> args, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null, string? workingDirectory = null)
+    public static Result Run(IEnumerable<string> args, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null, string? workingDirectory = null) =>
+        Run(StartInfo(args, environment, workingDirectory), timeoutSeconds);
+
+    /// <summary>
+    /// Runs the program through the shell with <paramref name="redirections"/> applied to it (<c>&gt;/dev/full</c>,
+    /// <c>2&gt;&amp;-</c>), as a script that redirects or closes its standard streams starts it.
+    /// </summary>
+    public static Result RunWithStreams(string redirections, IEnumerable<string> args, int timeoutSeconds = 120)
+    {
+        var program = StartInfo(args);
+        var shell = new ProcessStartInfo("/bin/sh")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = program.WorkingDirectory,
+        };
+        shell.Environment.Clear();
+        foreach (var (key, value) in program.Environment) shell.Environment[key] = value;
+        foreach (var a in (string[])["-c", "exec \"$@\" " + redirections, "sh", program.FileName, .. program.ArgumentList]) shell.ArgumentList.Add(a);
+        return Run(shell, timeoutSeconds);
+    }
+
+    private static Result Run(ProcessStartInfo start, int timeoutSeconds)
     {
         var clock = Stopwatch.StartNew();
-        using var process = Process.Start(StartInfo(args, environment, workingDirectory))!;
+        using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeoutSeconds * 1000))

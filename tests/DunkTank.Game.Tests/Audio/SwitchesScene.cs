@@ -2,16 +2,16 @@ using System.Numerics;
 using DunkTank.Engine;
 using DunkTank.Game;
 using DunkTank.Game.Audio;
-using DunkTank.Game.Characters;
+using DunkTank.Game.Progress;
 using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Tests.Audio;
 
 /// <summary>
-/// The settings switches as the scene data lays them out: a sound manager with a click, an atlas manager
-/// with the two switch icons, and a canvas (one unit per pixel of the 540×960 headless screen) with the
+/// The settings switches as the scene data lays them out: a sound manager with a click, the two switch
+/// icons, and a canvas (one unit per pixel of the 540×960 headless screen) with the
 /// sound button at (170, 480), the vibration button at (370, 480) and the music button at (270, 300),
-/// each wired to its controller; a music player obeys the sound and music switches.
+/// each bound to its setting; a music player obeys the sound and music switches.
 /// </summary>
 internal sealed class SwitchesScene
 {
@@ -19,7 +19,7 @@ internal sealed class SwitchesScene
     public static readonly Vector2 VibrationButtonAt = new(370, 480);
     public static readonly Vector2 MusicButtonAt = new(270, 300);
 
-    public SwitchesScene(bool withAtlas = true)
+    public SwitchesScene(bool withIcons = true)
     {
         Host = new HeadlessHost { RethrowExceptions = true };
         Player = Assert.IsType<RecordingAudioPlayer>(AudioOutput.Of(Host).Player);
@@ -27,34 +27,24 @@ internal sealed class SwitchesScene
         var managers = new SceneObject("Managers");
         managers.AddComponent<SoundManager>().Sounds = [new SoundEntry("btnClick", 1, 1, SoundScene.Clip("click"))];
         Music = managers.AddComponent<MusicPlayer>();
-        if (withAtlas)
+        if (withIcons)
         {
             var texture = new Texture("ui", 64, 32);
-            var atlas = new SpriteAtlas("ui")
-                .Add(new Sprite("UiToggleOn", texture, 0, 0, 32, 32))
-                .Add(new Sprite("UiToggleOff", texture, 32, 0, 32, 32));
-            managers.AddComponent<AtlasManager>().InterfaceAtlas = atlas;
-            On = atlas.GetSprite("UiToggleOn");
-            Off = atlas.GetSprite("UiToggleOff");
+            On = new Sprite("UiToggleOn", texture, 0, 0, 32, 32);
+            Off = new Sprite("UiToggleOff", texture, 32, 0, 32, 32);
         }
         Host.ActiveScene.Add(managers);
+        Settings = GameSettings.Of(Host);
 
         Root = new SceneObject("Settings");
         Root.AddComponent<RectTransform>();
         Root.AddComponent<Canvas>().ReferenceResolution = new Vector2(540, 960);
-        var soundIcon = Button("SoundButton", SoundButtonAt, out var soundButton);
-        Sound = soundButton.SceneObject.AddComponent<SoundSwitch>();
-        Sound.Image = soundIcon;
-        soundButton.Clicked += Sound.Toggle;
-        var vibrationIcon = Button("VibrationButton", VibrationButtonAt, out var vibrationButton);
-        Vibration = vibrationButton.SceneObject.AddComponent<VibrationSwitch>();
-        Vibration.Image = vibrationIcon;
-        vibrationButton.Clicked += Vibration.Toggle;
-        var musicIcon = Button("MusicButton", MusicButtonAt, out var musicButton);
-        MusicSwitch = musicButton.SceneObject.AddComponent<MusicSwitch>();
-        MusicSwitch.Image = musicIcon;
-        musicButton.Clicked += MusicSwitch.Toggle;
+        Sound = Toggle("SoundButton", SoundButtonAt, Settings.Sound);
+        Vibration = Toggle("VibrationButton", VibrationButtonAt, Settings.Vibration);
+        MusicSwitch = Toggle("MusicButton", MusicButtonAt, Settings.Music);
     }
+
+    public GameSettings Settings { get; }
 
     public HeadlessHost Host { get; }
 
@@ -62,11 +52,11 @@ internal sealed class SwitchesScene
 
     public SceneObject Root { get; }
 
-    public SoundSwitch Sound { get; }
+    public SettingToggle Sound { get; }
 
-    public VibrationSwitch Vibration { get; }
+    public SettingToggle Vibration { get; }
 
-    public MusicSwitch MusicSwitch { get; }
+    public SettingToggle MusicSwitch { get; }
 
     public MusicPlayer Music { get; }
 
@@ -91,6 +81,18 @@ internal sealed class SwitchesScene
         Host.RunUntil(() => script.IsFinished, 2f);
         Host.Step();
         script.Detach();
+    }
+
+    private SettingToggle Toggle(string name, Vector2 at, Setting<bool> setting)
+    {
+        var image = Button(name, at, out var button);
+        var toggle = button.SceneObject.AddComponent<SettingToggle>();
+        toggle.Setting = setting;
+        toggle.Image = image;
+        toggle.OnIcon = On;
+        toggle.OffIcon = Off;
+        button.Clicked += toggle.Toggle;
+        return toggle;
     }
 
     private Image Button(string name, Vector2 at, out Button button)

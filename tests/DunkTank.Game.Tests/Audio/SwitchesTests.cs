@@ -14,8 +14,8 @@ public sealed class SwitchesTests
 
         Assert.Same(scene.On, scene.Sound.Image!.Sprite);
         Assert.Same(scene.On, scene.Vibration.Image!.Sprite);
-        Assert.True(SoundManager.IsSoundOn);
-        Assert.True(VibrationSwitch.IsVibrationOn);
+        Assert.True(scene.Settings.Sound.Value);
+        Assert.True(scene.Settings.Vibration.Value);
     }
 
     [Fact]
@@ -24,14 +24,14 @@ public sealed class SwitchesTests
         var scene = new SwitchesScene().Open();
 
         scene.Tap(SwitchesScene.SoundButtonAt);
-        Assert.False(SoundManager.IsSoundOn);
+        Assert.False(scene.Settings.Sound.Value);
         Assert.Equal(0, scene.Host.Prefs.GetInt("soundOn", -1));
         Assert.False(scene.Host.Prefs.HasUnsavedChanges);
         Assert.Equal(0, scene.Clicks);
         Assert.Same(scene.Off, scene.Sound.Image!.Sprite);
 
         scene.Tap(SwitchesScene.SoundButtonAt);
-        Assert.True(SoundManager.IsSoundOn);
+        Assert.True(scene.Settings.Sound.Value);
         Assert.Equal(1, scene.Clicks);
         Assert.Same(scene.On, scene.Sound.Image.Sprite);
     }
@@ -42,17 +42,17 @@ public sealed class SwitchesTests
     public void The_vibration_switch_clicks_both_ways_whenever_sound_is_on(bool soundOn, int clicks)
     {
         var scene = new SwitchesScene();
-        SoundManager.IsSoundOn = soundOn;
+        scene.Settings.Sound.Value = soundOn;
         scene.Open();
 
         scene.Tap(SwitchesScene.VibrationButtonAt);
-        Assert.False(VibrationSwitch.IsVibrationOn);
+        Assert.False(scene.Settings.Vibration.Value);
         Assert.Equal(0, scene.Host.Prefs.GetInt("IS_VIBRO_ON", -1));
         Assert.True(scene.Host.Prefs.HasUnsavedChanges); // written, not saved
         Assert.Same(scene.Off, scene.Vibration.Image!.Sprite);
         scene.Tap(SwitchesScene.VibrationButtonAt);
 
-        Assert.True(VibrationSwitch.IsVibrationOn);
+        Assert.True(scene.Settings.Vibration.Value);
         Assert.Equal(clicks, scene.Clicks);
         Assert.Same(scene.On, scene.Vibration.Image.Sprite);
     }
@@ -67,7 +67,7 @@ public sealed class SwitchesTests
         scene.Host.Prefs.SetInt("IS_VIBRO_ON", stored);
         scene.Open();
 
-        Assert.Equal(on, VibrationSwitch.IsVibrationOn);
+        Assert.Equal(on, scene.Settings.Vibration.Value);
         Assert.Same(on ? scene.On : scene.Off, scene.Vibration.Image!.Sprite);
     }
 
@@ -76,8 +76,8 @@ public sealed class SwitchesTests
     {
         var scene = new SwitchesScene().Open();
         scene.Root.SetActive(false);
-        SoundManager.IsSoundOn = false;
-        VibrationSwitch.IsVibrationOn = false;
+        scene.Settings.Sound.Value = false;
+        scene.Settings.Vibration.Value = false;
 
         scene.Root.SetActive(true);
 
@@ -86,16 +86,29 @@ public sealed class SwitchesTests
     }
 
     [Fact]
-    public void Without_an_atlas_manager_the_icons_stay_as_they_are_and_the_switches_still_work()
+    public void A_shown_switch_follows_its_setting_when_something_else_writes_it_and_a_hidden_one_stops_listening()
     {
-        var scene = new SwitchesScene(withAtlas: false);
+        var scene = new SwitchesScene().Open();
+
+        scene.Settings.Music.Value = false;
+        Assert.Same(scene.Off, scene.MusicSwitch.Image!.Sprite);
+        scene.Root.SetActive(false);
+        scene.Settings.Music.Value = true;
+
+        Assert.Same(scene.Off, scene.MusicSwitch.Image.Sprite);
+    }
+
+    [Fact]
+    public void Without_icons_the_image_stays_as_it_is_and_the_switches_still_work()
+    {
+        var scene = new SwitchesScene(withIcons: false);
         var placed = new Sprite("placed", new Texture("t", 1, 1), 0, 0, 1, 1);
         scene.Root.Transform.Find("SoundButton")!.SceneObject.GetComponent<Image>()!.Sprite = placed;
         scene.Open();
 
         scene.Tap(SwitchesScene.SoundButtonAt);
 
-        Assert.False(SoundManager.IsSoundOn);
+        Assert.False(scene.Settings.Sound.Value);
         Assert.Same(placed, scene.Sound.Image!.Sprite);
     }
 

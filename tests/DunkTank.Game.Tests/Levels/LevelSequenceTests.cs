@@ -55,6 +55,21 @@ public sealed class LevelSequenceTests
     }
 
     [Fact]
+    public void The_boss_index_is_written_every_time_and_not_saved()
+    {
+        using var game = FixtureGame.Start(new FixtureOptions());
+        game.Host.Prefs.Save();
+        Assert.False(game.Host.Prefs.HasKey(PersistedKeys.BossIndexKey));
+
+        game.Levels.BossIndex = 0;
+
+        Assert.True(game.Host.Prefs.HasKey(PersistedKeys.BossIndexKey));
+        game.Levels.BossIndex = 3;
+        Assert.Equal(3, game.Levels.BossIndex);
+        Assert.True(game.Host.Prefs.HasUnsavedChanges);
+    }
+
+    [Fact]
     public void A_boss_level_built_again_before_it_is_completed_brings_the_same_boss()
     {
         using var game = FixtureGame.Start(new FixtureOptions { PlayerLevel = 5, BossIndex = 1 });

@@ -2,6 +2,7 @@ using System.Numerics;
 using DunkTank.Engine;
 using DunkTank.Game.Characters;
 using DunkTank.Game.Content.Sprites;
+using DunkTank.Game.Progress;
 using DunkTank.Game.UI.Framework;
 using DunkTank.Game.UI.Screens;
 using static DunkTank.Game.Content.Interface.UiBuild;
@@ -103,7 +104,7 @@ public sealed class MainInterface
 
         var backdrop = Stretched(root, "Backdrop", BackdropDepth).SceneObject.AddComponent<Image>();
         var popupsRoot = Stretched(root, "Popups", PopupsDepth).SceneObject;
-        var settings = PopupLayouts.BuildSettings(popupsRoot, sprites, FrameCapChoice.Of(scene.Host).IsOffered);
+        var settings = PopupLayouts.BuildSettings(popupsRoot, sprites, GameSettings.Of(scene.Host), FrameCapChoice.Of(scene.Host).IsOffered);
         var failed = PopupLayouts.BuildLevelFailed(popupsRoot, sprites);
         var popups = managers.AddComponent<GUIPopupManager>();
         popups.Fade = backdrop;

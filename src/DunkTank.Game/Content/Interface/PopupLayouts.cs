@@ -2,6 +2,7 @@ using System.Numerics;
 using DunkTank.Engine;
 using DunkTank.Game.Audio;
 using DunkTank.Game.Content.Sprites;
+using DunkTank.Game.Progress;
 using DunkTank.Game.UI.Framework;
 using DunkTank.Game.UI.Screens;
 using static DunkTank.Game.Content.Interface.UiBuild;
@@ -28,7 +29,7 @@ internal static class PopupLayouts
     private static readonly float[] FourRows = [135f, 20f, -95f, -210f];
 
     /// <summary>The settings popup; with <paramref name="frameCapRow"/> (a window that follows the choice) it has a frame-rate row.</summary>
-    public static SettingsPopup BuildSettings(SceneObject popups, GameSprites sprites, bool frameCapRow)
+    public static SettingsPopup BuildSettings(SceneObject popups, GameSprites sprites, GameSettings settings, bool frameCapRow)
     {
         var obj = Stretched(popups, "SettingsPopup").SceneObject;
         var popup = obj.AddComponent<SettingsPopup>();
@@ -38,18 +39,9 @@ internal static class PopupLayouts
         var cardObj = card.SceneObject;
         // A window offers a fourth row, the frame rate: the rows close up to make room for it.
         var rows = frameCapRow ? FourRows : ThreeRows;
-        var sound = SwitchRow(cardObj, sprites, "Sound", SpriteNames.IconSound, "SOUND", rows[0]);
-        var soundSwitch = sound.SceneObject.AddComponent<SoundSwitch>();
-        soundSwitch.Image = sound.GetComponent<Image>();
-        sound.Clicked += soundSwitch.Toggle;
-        var music = SwitchRow(cardObj, sprites, "Music", SpriteNames.IconMusic, "MUSIC", rows[1]);
-        var musicSwitch = music.SceneObject.AddComponent<MusicSwitch>();
-        musicSwitch.Image = music.GetComponent<Image>();
-        music.Clicked += musicSwitch.Toggle;
-        var vibro = SwitchRow(cardObj, sprites, "Vibration", SpriteNames.IconVibration, "VIBRATION", rows[2]);
-        var vibroSwitch = vibro.SceneObject.AddComponent<VibrationSwitch>();
-        vibroSwitch.Image = vibro.GetComponent<Image>();
-        vibro.Clicked += vibroSwitch.Toggle;
+        SettingRow(cardObj, sprites, settings.Sound, "Sound", SpriteNames.IconSound, "SOUND", rows[0]);
+        SettingRow(cardObj, sprites, settings.Music, "Music", SpriteNames.IconMusic, "MUSIC", rows[1]);
+        SettingRow(cardObj, sprites, settings.Vibration, "Vibration", SpriteNames.IconVibration, "VIBRATION", rows[2]);
         if (frameCapRow) FrameCapRow(cardObj, sprites, rows[3]);
 
         var half = InterfaceSizes.PanelMedium / 2;
@@ -105,12 +97,18 @@ internal static class PopupLayouts
         button.Clicked += frameCap.Step;
     }
 
-    /// <summary>An icon, a label and a switch button in one row of the card; returns the switch.</summary>
-    private static Button SwitchRow(SceneObject card, GameSprites sprites, string name, string icon, string label, float y)
+    /// <summary>An icon, a label and a switch button bound to <paramref name="setting"/> in one row of the card.</summary>
+    private static void SettingRow(SceneObject card, GameSprites sprites, Setting<bool> setting, string name, string icon, string label, float y)
     {
         var row = Element(card, name + "Row", Centre, new Vector2(0, y), new Vector2(700, 130)).SceneObject;
         Picture(row, "Icon", sprites[icon], Centre, new Vector2(-290, 0), InterfaceSizes.Icon);
         Label(row, "Label", label, RowFont, Centre, new Vector2(-40, 0), new Vector2(380, 100), alignment: TextAlignment.Left);
-        return Button(row, "Switch", sprites[SpriteNames.ToggleOn], Centre, new Vector2(240, 0), SwitchSize, null);
+        var button = Button(row, "Switch", sprites[SpriteNames.ToggleOn], Centre, new Vector2(240, 0), SwitchSize, null);
+        var toggle = button.SceneObject.AddComponent<SettingToggle>();
+        toggle.Setting = setting;
+        toggle.Image = button.GetComponent<Image>();
+        toggle.OnIcon = sprites[SpriteNames.ToggleOn];
+        toggle.OffIcon = sprites[SpriteNames.ToggleOff];
+        button.Clicked += toggle.Toggle;
     }
 }

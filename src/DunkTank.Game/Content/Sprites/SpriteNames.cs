@@ -1,13 +1,11 @@
-using DunkTank.Game.UI.Screens;
-
 namespace DunkTank.Game.Content.Sprites;
 
 /// <summary>The names of the painted sprites, as the atlases hold them.</summary>
 public static class SpriteNames
 {
     public const string White = "White";
-    public const string ToggleOn = SoundSwitch.IconOn;
-    public const string ToggleOff = SoundSwitch.IconOff;
+    public const string ToggleOn = "UiToggleOn";
+    public const string ToggleOff = "UiToggleOff";
     public const string Coin = "Coin";
     public const string HintHand = "HintHand";
     public const string HintSwipeUp = "HintSwipeUp";

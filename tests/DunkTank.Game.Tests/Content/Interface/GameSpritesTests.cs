@@ -12,8 +12,8 @@ public sealed class GameSpritesTests
     private static readonly GameSprites Sprites = GameSprites.Shared;
 
     [Theory]
-    [InlineData(SoundSwitch.IconOn)]
-    [InlineData(SoundSwitch.IconOff)]
+    [InlineData(SpriteNames.ToggleOn)]
+    [InlineData(SpriteNames.ToggleOff)]
     [InlineData(SpriteNames.Coin)]
     [InlineData(SpriteNames.HintHand)]
     [InlineData(SpriteNames.IconGear)]
@@ -53,7 +53,7 @@ public sealed class GameSpritesTests
     [InlineData(false)]
     public void The_switch_shows_its_knob_on_the_right_on_green_when_on_and_on_the_left_on_grey_when_off(bool on)
     {
-        var sprite = Sprites.UiAtlas.GetSprite(on ? SoundSwitch.IconOn : SoundSwitch.IconOff)!;
+        var sprite = Sprites.UiAtlas.GetSprite(on ? SpriteNames.ToggleOn : SpriteNames.ToggleOff)!;
         var knob = Pixel(sprite, on ? 0.75f : 0.25f, 0.5f);
         var track = Pixel(sprite, on ? 0.12f : 0.88f, 0.25f);
         Assert.True(knob.R > 0.85f && knob.G > 0.85f && knob.B > 0.85f, $"knob {knob}");

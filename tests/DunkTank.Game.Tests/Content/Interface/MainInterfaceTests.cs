@@ -1,6 +1,7 @@
 using DunkTank.Engine;
 using DunkTank.Game;
 using DunkTank.Game.Content.Interface;
+using DunkTank.Game.Content.Sprites;
 using DunkTank.Game.UI.Framework;
 using DunkTank.Game.UI.Screens;
 
@@ -100,12 +101,12 @@ public sealed class MainInterfaceTests
         var card = scene.Ui.SettingsPopup.SceneObject.Transform.Find("Card")!;
         var toggle = card.Find(row)!.Find("Switch")!.SceneObject;
         var icon = toggle.GetComponent<Image>()!;
-        Assert.Equal(SoundSwitch.IconOn, icon.Sprite!.Name);
+        Assert.Equal(SpriteNames.ToggleOn, icon.Sprite!.Name);
 
         scene.Tap(toggle.GetComponent<RectTransform>()!);
-        Assert.Equal(SoundSwitch.IconOff, icon.Sprite!.Name);
+        Assert.Equal(SpriteNames.ToggleOff, icon.Sprite!.Name);
         scene.Tap(toggle.GetComponent<RectTransform>()!);
-        Assert.Equal(SoundSwitch.IconOn, icon.Sprite!.Name);
+        Assert.Equal(SpriteNames.ToggleOn, icon.Sprite!.Name);
     }
 
     [Theory]

@@ -4,11 +4,13 @@ using DunkTank.Game.Progress;
 
 namespace DunkTank.Game.Tests.Progress;
 
-public sealed class PersistedSettingsTests : IDisposable
+public sealed class GameSettingsTests : IDisposable
 {
     private readonly HeadlessHost _host = new() { RethrowExceptions = true };
 
     public void Dispose() => _host.Dispose();
+
+    private GameSettings Settings => GameSettings.Of(_host);
 
     [Theory]
     [InlineData(null, true, true)]
@@ -24,36 +26,40 @@ public sealed class PersistedSettingsTests : IDisposable
             _host.Prefs.SetInt(PersistedKeys.VibrationKey, s);
         }
 
-        Assert.Equal(soundOn, PersistedSettings.SoundOn);
-        Assert.Equal(vibroOn, PersistedSettings.VibrationOn);
+        Assert.Equal(soundOn, Settings.Sound.Value);
+        Assert.Equal(vibroOn, Settings.Vibration.Value);
     }
 
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]
-    public void The_switches_store_one_or_zero_and_only_sound_is_saved(bool on, int expected)
+    public void The_switches_store_one_or_zero_and_sound_and_music_are_saved_at_once(bool on, int expected)
     {
-        PersistedSettings.VibrationOn = on;
+        Settings.Vibration.Value = on;
         Assert.True(_host.Prefs.HasUnsavedChanges);
 
-        PersistedSettings.SoundOn = on;
+        Settings.Sound.Value = on;
+        Assert.False(_host.Prefs.HasUnsavedChanges);
+        Settings.Vibration.Value = on;
+        Settings.Music.Value = on;
 
         Assert.Equal(expected, _host.Prefs.GetInt(PersistedKeys.SoundKey));
         Assert.Equal(expected, _host.Prefs.GetInt(PersistedKeys.VibrationKey));
+        Assert.Equal(expected, _host.Prefs.GetInt(PersistedKeys.MusicKey));
         Assert.False(_host.Prefs.HasUnsavedChanges);
     }
 
     [Fact]
-    public void The_boss_index_is_written_every_time_and_not_saved()
+    public void Each_setting_names_its_key_default_and_save_rule()
     {
-        Assert.Equal(0, PersistedSettings.BossIndex);
+        var settings = Settings;
 
-        PersistedSettings.BossIndex = 0;
-
-        Assert.True(_host.Prefs.HasKey(PersistedKeys.BossIndexKey));
-        PersistedSettings.BossIndex = 3;
-        Assert.Equal(3, PersistedSettings.BossIndex);
-        Assert.True(_host.Prefs.HasUnsavedChanges);
+        Assert.Equal((new PersistedKey("soundOn", 1), SaveRule.AtOnce, true), (settings.Sound.Key, settings.Sound.Save, settings.Sound.Default));
+        Assert.Equal((new PersistedKey("musicOn", 1), SaveRule.AtOnce, true), (settings.Music.Key, settings.Music.Save, settings.Music.Default));
+        Assert.Equal((new PersistedKey("IS_VIBRO_ON", 1), SaveRule.WithNextSave, true), (settings.Vibration.Key, settings.Vibration.Save, settings.Vibration.Default));
+        Assert.Same(settings, GameSettings.Of(_host));
+        using var other = new HeadlessHost();
+        Assert.NotSame(settings.Sound, GameSettings.Of(other).Sound);
     }
 
     [Fact]
