@@ -93,6 +93,22 @@ public sealed class PreferencesStore
     }
 
     /// <summary>
+    /// Opens the store kept in <paramref name="path"/> to read only: the values that can be read are kept,
+    /// nothing is set aside, and nothing is ever saved (<see cref="NotSavingReason"/> is
+    /// <paramref name="reason"/>, which is written once as a warning).
+    /// </summary>
+    public static PreferencesStore OpenWithoutSaving(string path, string reason, LogBuffer? log = null)
+    {
+        ArgumentNullException.ThrowIfNull(reason);
+        var store = new PreferencesStore(System.IO.Path.GetFullPath(path), log);
+        foreach (var (key, value) in store.ReadFile()) store._values[key] = value;
+        store.NotSavingReason = reason;
+        store._lastSaveSucceeded = false;
+        store.Warn(reason);
+        return store;
+    }
+
+    /// <summary>
     /// The usual per-user place of the preferences file: <c>$XDG_DATA_HOME/DunkTank/prefs.json</c>, else
     /// <c>~/.local/share/DunkTank/prefs.json</c> on Linux; <c>%APPDATA%\DunkTank\prefs.json</c> on Windows;
     /// <c>~/Library/Application Support/DunkTank/prefs.json</c> on macOS.

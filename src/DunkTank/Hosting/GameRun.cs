@@ -81,7 +81,7 @@ internal sealed class GameRun : IDisposable
         var icons = _windowed ? Task.Run(static () => (IReadOnlyList<Texture>)[GameIcon.Create(IconSmall), GameIcon.Create(IconLarge)]) : null;
         using var progressLock = TakeLock();
         var startupLog = new LogBuffer { Echo = ConsoleText.ErrorWriter, EchoLevel = LogLevel.Warning };
-        var prefs = OpenPreferences(startupLog);
+        var prefs = OpenPreferences(startupLog, progressLock);
         var seed = _replay?.Header.Seed ?? _options.Seed ?? Environment.TickCount;
         GameHost host;
         if (_windowed)
@@ -151,7 +151,7 @@ internal sealed class GameRun : IDisposable
         if (_progressPath is null) return null;
         try
         {
-            return ProgressLock.Take(_progressPath);
+            return ProgressLock.Take(_progressPath, ProgressLock.RuntimeFolder());
         }
         catch (ProgramFailureException e) when (_windowed)
         {
@@ -181,7 +181,7 @@ internal sealed class GameRun : IDisposable
         return ExitCode.InternalFault;
     }
 
-    private PreferencesStore OpenPreferences(LogBuffer log)
+    private PreferencesStore OpenPreferences(LogBuffer log, ProgressLock? progressLock)
     {
         if (_replay is not null)
         {
@@ -189,7 +189,11 @@ internal sealed class GameRun : IDisposable
             foreach (var (key, value) in _replay.Header.InitialPreferences) store.SetInt(key, value);
             return store;
         }
-        return _progressPath is null ? PreferencesStore.InMemory() : PreferencesStore.Open(_progressPath, log);
+        if (_progressPath is null) return PreferencesStore.InMemory();
+        // Without the lock another copy may be saving the same file: this one reads it and never writes it.
+        if (progressLock?.NotHeldReason is { } unlocked)
+            return PreferencesStore.OpenWithoutSaving(_progressPath, $"progress file '{_progressPath}' cannot be locked against a second copy of the game ({unlocked}); playing on it without saving", log);
+        return PreferencesStore.Open(_progressPath, log);
     }
 
     private int Play(GameHost host, IDisposable? displayCheck)
