@@ -3,7 +3,7 @@ namespace DunkTank.Game.Publisher;
 /// <summary>
 /// The publisher services as the game calls them: initialisation and its progress, analytics level
 /// events, advertisements by placement and the rating prompt. This build runs them locally and offline:
-/// nothing is shown or sent; every call is written to the log and kept, in order, in <see cref="Calls"/>.
+/// nothing is shown or sent; every call is written to the log and kept, in order, in <see cref="Calls"/> (the last thousands of them).
 /// The state belongs to the running game host.
 /// </summary>
 public static class ZarnKit
