@@ -43,7 +43,7 @@ public sealed class WindowProgramTests
         Launcher.ContentFactory = () => new UnsavedChange(new Content.GameContent());
         try
         {
-            var run = Task.Run(() => WindowThread.Run(() => Launcher.Run(["--prefs", prefs])));
+            var run = Task.Run(() => WindowThread.Run(() => Launcher.Run(["--prefs", prefs], folder.Folders)));
             // Closed as soon as the window shows, while it is still being set up: the one close is heard at
             // the first frame, however long a busy machine takes to get there.
             Assert.True(WindowClose.Request("^DunkTank$", TimeSpan.FromSeconds(20)), "no window appeared");

@@ -129,6 +129,13 @@ public sealed class PreferencesStore
     /// <returns>The path, or null when the data folder the environment gives (HOME, XDG_DATA_HOME, APPDATA) is not an absolute path of a folder that exists.</returns>
     public static string? DefaultPath() => PreferencesPaths.Default();
 
+    /// <summary>The preferences file in the data folder of <paramref name="folders"/>, or null when it has none.</summary>
+    public static string? DefaultPath(UserFolders folders)
+    {
+        ArgumentNullException.ThrowIfNull(folders);
+        return PreferencesPaths.In(folders);
+    }
+
     /// <summary>
     /// What the store's file holds now, read afresh through the same checks as at opening but setting nothing
     /// aside: the values a save left on disk. Empty when there is no file or nothing in it can be read.

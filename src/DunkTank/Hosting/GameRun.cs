@@ -33,6 +33,7 @@ internal sealed class GameRun : IDisposable
     private readonly InputReplay? _replay;
     private readonly bool _windowed;
     private readonly string? _progressPath;
+    private readonly UserFolders _folders;
     private readonly StopSignals _stopSignals;
     private volatile bool _stopAsked;
     private AutoPlayer? _player;
@@ -41,13 +42,15 @@ internal sealed class GameRun : IDisposable
     private WindowSettings? _windowSettings;
     private GameHost? _host;
 
-    public GameRun(LaunchOptions options, IGameContent content, InputReplay? replay, bool windowed)
+    /// <param name="folders">The user's folders: the progress file's default place, the window settings', the crash logs'.</param>
+    public GameRun(LaunchOptions options, IGameContent content, InputReplay? replay, bool windowed, UserFolders folders)
     {
         _options = options;
         _content = content;
         _replay = replay;
         _windowed = windowed;
-        _progressPath = ProgressPath(options, replay, windowed);
+        _folders = folders;
+        _progressPath = ProgressPath(options, replay, windowed, folders);
         // A stop is heard from the start, also while the window is still being set up: the run then ends at
         // its first chance, as it ends at any other time (the progress saved, the report written).
         _stopSignals = new StopSignals(Stop);
@@ -59,12 +62,12 @@ internal sealed class GameRun : IDisposable
     /// memory unless a file is named, so that a script never touches the player's own progress.
     /// </summary>
     /// <exception cref="ProgramFailureException">The data folder the environment gives is not an absolute path.</exception>
-    public static string? ProgressPath(LaunchOptions options, InputReplay? replay, bool windowed)
+    public static string? ProgressPath(LaunchOptions options, InputReplay? replay, bool windowed, UserFolders folders)
     {
         if (replay is not null) return null;
         if (options.PrefsPath is { } named) return Path.GetFullPath(named);
         if (!windowed || options.Autoplay is not null) return null;
-        return PreferencesStore.DefaultPath() ?? throw new ProgramFailureException(ExitCode.Unusable,
+        return PreferencesStore.DefaultPath(folders) ?? throw new ProgramFailureException(ExitCode.Unusable,
             $"there is no usable data folder for the progress file (HOME is {Described("HOME")}, XDG_DATA_HOME is {Described("XDG_DATA_HOME")}); name the file with --prefs PATH");
     }
 
@@ -102,7 +105,7 @@ internal sealed class GameRun : IDisposable
         }
         catch (Exception e) when (e is not ProgramFailureException)
         {
-            return InternalFault(host.Prefs, e);
+            return InternalFault(host.Prefs, e, _folders);
         }
     }
 
@@ -113,13 +116,13 @@ internal sealed class GameRun : IDisposable
         _host?.Dispose();
     }
 
-    /// <summary>The window settings beside the progress file: size and place (unless --size is given), antialiasing, frame cap.</summary>
+    /// <summary>The window settings in the state folder: size and place (unless --size is given), antialiasing, frame cap.</summary>
     private void ApplyWindowSettings(WindowHost window, LogBuffer log)
     {
         // A run whose progress is kept in memory only (the built-in player's) remembers nothing of its window either.
-        if (_progressPath is null) return;
-        _windowSettingsPath = WindowSettingsFile.Beside(_progressPath);
-        _windowSettings = WindowSettingsFile.Read(_windowSettingsPath, log);
+        if (_progressPath is null || WindowSettingsFile.Find(_folders, log) is not var (readPath, writePath)) return;
+        _windowSettingsPath = writePath;
+        _windowSettings = WindowSettingsFile.Read(readPath, log);
         window.Antialiasing = _windowSettings.Antialiasing;
         window.SoftwareRendererBefore = _windowSettings.SoftwareRenderer;
         if (!_options.SizeGiven) window.RestorePlacement = _windowSettings.Placement;
@@ -158,7 +161,7 @@ internal sealed class GameRun : IDisposable
     }
 
     /// <summary>An unexpected fault: the progress is saved if the store is sound, the trace goes to a crash log, and one line names it.</summary>
-    internal static int InternalFault(PreferencesStore? prefs, Exception fault)
+    internal static int InternalFault(PreferencesStore? prefs, Exception fault, UserFolders folders)
     {
         if (prefs is not null && prefs.NotSavingReason is null)
         {
@@ -171,7 +174,7 @@ internal sealed class GameRun : IDisposable
                 // The crash log tells of the first fault; a second while saving changes nothing in what the player sees.
             }
         }
-        var log = CrashLog.Write(prefs?.Path, fault);
+        var log = CrashLog.Write(folders, prefs?.Path, fault);
         ConsoleText.Error(log is null
             ? $"DunkTank stopped on an internal fault ({fault.GetType().Name}: {fault.Message}); no crash log could be written"
             : $"DunkTank stopped on an internal fault ({fault.GetType().Name}); the details are in {log}");
