@@ -80,20 +80,17 @@ public sealed class WindowTrustTests
     {
         using var folder = new TempFolder();
         var prefs = folder.File("prefs.json");
-        var before = Launcher.ContentFactory;
         var error = new StringWriter();
         var console = Console.Error;
-        Launcher.ContentFactory = () => new Faulty(new Content.GameContent());
         Console.SetError(error);
         int code;
         try
         {
-            code = Launcher.Run(["--headless", "--prefs", prefs]);
+            code = Launcher.Run(["--headless", "--prefs", prefs], () => new Faulty(new Content.GameContent()));
         }
         finally
         {
             Console.SetError(console);
-            Launcher.ContentFactory = before;
         }
 
         Assert.Equal(70, code);

@@ -25,7 +25,7 @@ internal static class StartupMeasurement
         var options = new LaunchOptions();
         using var host = new WindowHost(options.Width, options.Height, "DunkTank", Environment.TickCount, PreferencesStore.InMemory());
         host.Open();
-        host.Scenes.Load(Launcher.ContentFactory().Register(host));
+        host.Scenes.Load(Launcher.MakeGame().Register(host));
         host.Run(1);
         if (!toMain)
         {

@@ -106,7 +106,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Register();
     }
 
     protected override void Start()

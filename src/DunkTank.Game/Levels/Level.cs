@@ -81,16 +81,16 @@ public sealed class Level : BaseBehaviour
     {
         ArgumentNullException.ThrowIfNull(levels);
         State = new LevelState(type);
-        ZarnKit.trackLevelStarted(PlayerManager.PlayerLevel);
+        ZarnKit.Of(Host).trackLevelStarted(levels.Player.PlayerLevel);
 
         var botTemplate = type == LevelType.Boss ? levels.NextBoss() : levels.BotTemplate;
-        Bot = botTemplate.Instantiate();
+        Bot = botTemplate.Instantiate(Host.ActiveScene);
         PlaceAt(Bot.CachedTransform, BotAnchor);
         Bot.SetCharacterState(CharacterState.Sitting);
         Bot.IsBot = true;
         Bot.ClipCompleted += _onBotClip ??= OnBotClipCompleted;
 
-        Player = levels.PlayerTemplate.Instantiate();
+        Player = levels.PlayerTemplate.Instantiate(Host.ActiveScene);
         PlaceAt(Player.CachedTransform, PlayerAnchor);
         Player.IsBot = false;
         Player.ClipCompleted += _onPlayerClip ??= OnPlayerClipCompleted;
@@ -189,7 +189,7 @@ public sealed class Level : BaseBehaviour
         var target = levels.ChooseTarget().Instantiate(TargetAnchor);
         Target = target;
         target.CachedTransform.LocalPosition = Vector3.Zero;
-        target.SetDefaults(levels.ButtonTemplate, showHint: PlayerManager.PlayerLevel == 1);
+        target.SetDefaults(levels.ButtonTemplate, showHint: levels.Player.PlayerLevel == 1);
     }
 
     private void BuildBotHat(LevelManager levels)

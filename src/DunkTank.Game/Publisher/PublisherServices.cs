@@ -28,9 +28,6 @@ internal sealed class PublisherServices
 
     public static PublisherServices Of(GameHost host) => host.GetOrAddService(static h => new PublisherServices(h));
 
-    public static PublisherServices Current =>
-        Of(GameHost.Current ?? throw new InvalidOperationException("No game host is running."));
-
     /// <summary>0 before <see cref="Init"/>, rising evenly to 1 over the initialisation.</summary>
     public float Progress
     {

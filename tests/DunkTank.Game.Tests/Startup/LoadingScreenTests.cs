@@ -9,7 +9,7 @@ public sealed class LoadingScreenTests
     public void Services_ready_before_the_first_frame_set_the_fill_once_and_Main_loads_a_frame_later()
     {
         var loading = new LoadingScene();
-        ZarnKit.init(new ZarnKitConfig());
+        ZarnKit.Of(loading.Host).init(new ZarnKitConfig());
         loading.Host.RunFor(0.6f);
         loading.Open(startFill: 0.3f);
 
@@ -48,7 +48,7 @@ public sealed class LoadingScreenTests
     public void The_bar_follows_the_progress_and_the_full_bar_shows_for_a_frame_before_Main()
     {
         var loading = new LoadingScene();
-        ZarnKit.init(new ZarnKitConfig());
+        ZarnKit.Of(loading.Host).init(new ZarnKitConfig());
         loading.Open(startFill: 0f);
         var fills = new List<float>();
 

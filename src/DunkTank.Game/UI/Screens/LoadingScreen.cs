@@ -30,17 +30,18 @@ public sealed class LoadingScreen : BaseBehaviour
     /// </summary>
     private IEnumerator InitLoading()
     {
+        var publisher = ZarnKit.Of(Host);
         while (true)
         {
-            if (ZarnKit.isInitialized)
+            if (publisher.isInitialized)
             {
-                Loading!.FillAmount = ZarnKit.initializedProgress;
+                Loading!.FillAmount = publisher.initializedProgress;
                 yield return null;
                 Host.Scenes.Load(MainScene);
                 yield break;
             }
             yield return null;
-            Loading!.FillAmount = ZarnKit.initializedProgress;
+            Loading!.FillAmount = publisher.initializedProgress;
         }
     }
 }
