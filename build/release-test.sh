@@ -22,7 +22,7 @@ mkdir "$place/player" "$place/home" "$place/no-dotnet"
 tar -C "$place/player" -xzf "$archive"
 program=$(echo "$place"/player/DunkTank-*/DunkTank)
 [[ -x $program ]] || fail "the archive holds no DunkTank program"
-for file in libraylib.so dunktank.desktop dunktank.png README.txt; do
+for file in libraylib.so dunktank.desktop dunktank.png README.txt FONT-LICENSE.txt; do
     [[ -f $(dirname "$program")/$file ]] || fail "the archive holds no $file"
 done
 if PATH="$place/no-dotnet" command -v dotnet >/dev/null 2>&1; then fail "dotnet is still reachable"; fi

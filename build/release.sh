@@ -48,11 +48,13 @@ mkdir -p "$out"
 echo "release $full: ${targets[*]}"
 dotnet run -c Release --project build/IconWriter -- "$work/dunktank.png" >/dev/null
 
-# Fills a folder with what every archive holds beside the program: the player text, the icon, the keys.
+# Fills a folder with what every archive holds beside the program: the player text, the icon, the licence of
+# the typeface built into the program, the keys.
 common_files() {
     local folder=$1 text=$2 arch=${3:-} machine=${4:-}
     sed -e "s|@VERSION@|$full|" -e "s|@ARCH@|$arch|" -e "s|@MACHINE@|$machine|" "build/release/$text" > "$folder/README.txt"
     cp "$work/dunktank.png" "$folder/dunktank.png"
+    cp src/DunkTank/Rendering/Fonts/DejaVu-LICENSE.txt "$folder/FONT-LICENSE.txt"
     if [[ -n $app_key || -n $attribution_key ]]; then
         printf '{ "appKey": "%s", "attributionApiKey": "%s" }\n' "$app_key" "$attribution_key" > "$folder/publisher.json"
     fi

@@ -65,7 +65,6 @@ public sealed class BatchingAndUploadTests
     [SkippableFact]
     public void Canvas_text_is_drawn_in_the_TrueType_font()
     {
-        Skip.IfNot(File.Exists(Rendering.FontAtlas.DefaultPath), "DejaVu Sans Bold is not installed (Debian: fonts-dejavu-core)");
         using var window = new WindowSession(scene => WindowSession.OrthographicCamera(scene, Color.Black));
         window.Host.CanvasDrawing += canvas => canvas.DrawText("HELLO", new Vector2(135, 100), 40, Color.White);
         var shot = window.Shoot();

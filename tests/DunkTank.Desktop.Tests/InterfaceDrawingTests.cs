@@ -73,7 +73,6 @@ public sealed class InterfaceDrawingTests
     [InlineData(TextAlignment.BottomRight, 1, 1)]
     public void A_text_is_drawn_at_its_size_where_its_alignment_puts_it_in_its_rectangle(TextAlignment alignment, int column, int row)
     {
-        Skip.IfNot(File.Exists(Rendering.FontAtlas.DefaultPath), "DejaVu Sans Bold is not installed (Debian: fonts-dejavu-core)");
         var frame = new ScreenRect(20, 100, 230, 200);
         using var window = new WindowSession(scene =>
         {

@@ -10,7 +10,6 @@ public sealed class StartupOrderTests
     [SkippableFact]
     public void The_window_opens_without_the_3D_font_and_a_3D_text_on_the_first_frame_is_drawn_in_the_TrueType_font()
     {
-        Skip.IfNot(File.Exists(Rendering.FontAtlas.DefaultPath), "DejaVu Sans Bold is not installed (Debian: fonts-dejavu-core)");
         using var window = new WindowSession(scene =>
         {
             WindowSession.OrthographicCamera(scene, Color.Black);

@@ -3,12 +3,11 @@ using Raylib_cs;
 namespace DunkTank.Bench.Window;
 
 /// <summary>
-/// The program's TrueType font loaded straight through raylib: the world font at the size world texts
+/// The program's own typeface loaded straight through raylib: the world font at the size world texts
 /// are rastered at (mipmapped, trilinear), and interface fonts at the pixel size they are drawn.
 /// </summary>
 internal sealed class BareFonts : IDisposable
 {
-    public const string Path = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
     public const int WorldRasterSize = 72;
     public const float LineSpacing = 1.15f;
 
@@ -49,8 +48,8 @@ internal sealed class BareFonts : IDisposable
 
     private static Font Load(int size, bool mipmaps)
     {
-        var font = Raylib.LoadFontEx(Path, size, Codepoints, Codepoints.Length);
-        if (font.Texture.Id == Raylib.GetFontDefault().Texture.Id) throw new InvalidOperationException($"The font {Path} could not be loaded.");
+        var font = Raylib.LoadFontFromMemory(".ttf", Rendering.Typeface.Bytes.ToArray(), size, Codepoints, Codepoints.Length);
+        if (font.Texture.Id == Raylib.GetFontDefault().Texture.Id) throw new InvalidOperationException($"The font {Rendering.Typeface.Name} could not be loaded.");
         var texture = font.Texture;
         if (mipmaps) Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);

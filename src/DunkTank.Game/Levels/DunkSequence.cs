@@ -76,6 +76,7 @@ public sealed class DunkSequence
     private void Complete()
     {
         _level.State.IsComplete = true;
+        _throws.Disable();
         CameraController.Of(_level.Host)!.OnLevelFinished();
         _level.Bot.SetAnimatorInt(CharacterState.LevelComplete, 1);
         _throws.StopTease();

@@ -133,7 +133,6 @@ public sealed class Level : BaseBehaviour
     public void ResolveThrow(ThrowOutcome outcome)
     {
         if (outcome == ThrowOutcome.BotHeadHit && SceneObject is { IsDestroyed: false }) KnockHatOff();
-        _events ??= GameContext.Of(Host).Events;
         _events.RaiseThrowResolved(outcome);
         if (SceneObject.IsDestroyed) return;
 
@@ -165,14 +164,20 @@ public sealed class Level : BaseBehaviour
         if (Exists(BotHat)) BotHat!.KnockOff();
     }
 
+    protected override void OnCreate()
+    {
+        // Taken once: a ball still flying when the level is gone reports to the game's events all the same.
+        _events = GameContext.Of(Host).Events;
+    }
+
     protected override void OnEnable()
     {
-        GameContext.Of(Host).Events.AimSwiped += _onFirstSwipe ??= OnFirstSwipe;
+        _events.AimSwiped += _onFirstSwipe ??= OnFirstSwipe;
     }
 
     protected override void OnDisable()
     {
-        if (_onFirstSwipe is not null) GameContext.Of(Host).Events.AimSwiped -= _onFirstSwipe;
+        if (_onFirstSwipe is not null) _events.AimSwiped -= _onFirstSwipe;
     }
 
     private static void PlaceAt(Transform character, Transform anchor)
@@ -209,7 +214,7 @@ public sealed class Level : BaseBehaviour
     /// <summary>The first swipe movement starts the level: the camera moves in and the first ball grows.</summary>
     private void OnFirstSwipe()
     {
-        GameContext.Of(Host).Events.AimSwiped -= _onFirstSwipe;
+        _events.AimSwiped -= _onFirstSwipe;
         CameraController.Of(Host)!.OnMoveStarted();
         _throws.Start();
     }

@@ -21,10 +21,10 @@ public sealed class ZarnKit
         return host.GetOrAddService(static h => new ZarnKit(PublisherServices.Of(h)));
     }
 
-    /// <summary>True once the services are ready, about half a second of real time after <see cref="init"/>.</summary>
+    /// <summary>True once the services are ready: offline, as soon as <see cref="init"/> has handed them their configuration.</summary>
     public bool isInitialized => _services.IsInitialized;
 
-    /// <summary>The initialisation's progress, 0 to 1: 0 until <see cref="init"/>, then rising to 1.</summary>
+    /// <summary>The initialisation's progress, 0 to 1: 0 until <see cref="init"/>, then 1.</summary>
     public float initializedProgress => _services.Progress;
 
     /// <summary>Every call made since the start or the last <see cref="ResetCalls"/>, in order.</summary>

@@ -7,6 +7,7 @@ using DunkTank.Game;
 using DunkTank.Game.AutoPlay;
 using DunkTank.Game.Content;
 using DunkTank.Game.Content.Sprites;
+using DunkTank.Game.UI.Screens;
 using DunkTank.Platform;
 
 namespace DunkTank.Hosting;
@@ -205,6 +206,10 @@ internal sealed class GameRun : IDisposable
             });
         }
         var first = _content.Register(host);
+        // A player's window goes on drawing the loading screen while the game scene's content is made; a
+        // recording must replay the same frames whatever the machine, so there the loading screen waits
+        // for it in one frame (as a headless run does).
+        if (_window is not null && _options.RecordPath is null) LoadingWork.Of(host).Repeatable = false;
         using var stats = new RunStats(host);
         if (_options.Autoplay is { } levels)
         {

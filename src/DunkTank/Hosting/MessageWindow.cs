@@ -27,8 +27,9 @@ internal static class MessageWindow
             return;
         }
         Raylib.SetTargetFPS(30);
-        // The game's own typeface where it is installed, raylib's built-in one otherwise.
-        var font = File.Exists(Rendering.FontAtlas.DefaultPath) ? Raylib.LoadFontEx(Rendering.FontAtlas.DefaultPath, FontSize, null, 0) : Raylib.GetFontDefault();
+        // The game's own typeface, as every text of the game.
+        var atlas = Rendering.FontAtlas.TryLoad(FontSize, mipmaps: false) ?? Rendering.FontAtlas.Fallback();
+        var font = atlas.Font;
         var lines = Wrap(font, CommandLine.ConsoleText.Escape(sentence), width - 2 * Margin);
         var clock = Stopwatch.StartNew();
         while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < Seconds)
@@ -43,7 +44,7 @@ internal static class MessageWindow
             }
             Raylib.EndDrawing();
         }
-        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+        atlas.Dispose();
         Raylib.CloseWindow();
     }
 

@@ -193,7 +193,7 @@ public sealed class WindowHost : GameHost
         // Hidden until it is placed, so that it does not show first at one size and place and then at another.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow | (Multisampled ? ConfigFlags.Msaa4xHint : 0));
         // The 3D texts' font is rasterised on the pool while the window comes up; no first frame needs it.
-        _worldFont = new WorldFont(FontAtlas.DefaultPath, Log);
+        _worldFont = new WorldFont(Log);
         var glfw = WindowStart.Open(_width, _height, _title, Log);
         Raylib.SetWindowMinSize(WindowPlacement.SmallestSide, WindowPlacement.SmallestSide);
         // Escape is a key the game may want; only closing the window ends the program.
@@ -211,7 +211,7 @@ public sealed class WindowHost : GameHost
         _windowed = ReadPlacement();
         _shaders = new ShaderLibrary(Log);
         _textures = new TextureUpload();
-        _fonts = new FontSet(FontAtlas.DefaultPath);
+        _fonts = new FontSet();
         _renderer = new SceneRenderer(_shaders, _textures, _worldFont, new ScreenClear(_glfw?.GlFunction("glClear\0"u8) ?? 0));
         Canvas = new CanvasRenderer(_fonts, _textures);
         SyncScreen();

@@ -3,14 +3,12 @@ using Raylib_cs;
 namespace DunkTank.Rendering;
 
 /// <summary>
-/// One rasterisation of the font texts are drawn with: DejaVu Sans Bold when the system has it, raylib's
-/// own font otherwise. The interface uses atlases made at the size it draws (see <see cref="FontSet"/>);
+/// One rasterisation of the font texts are drawn with: the game's own <see cref="Typeface"/>, or raylib's
+/// built-in font should it ever fail to rasterise. The interface uses atlases made at the size it draws (see <see cref="FontSet"/>);
 /// 3D texts use one made large with mipmaps, so that it stays smooth at any distance.
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
-    public const string DefaultPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
-
     /// <summary>Pixel height of the atlas for 3D texts.</summary>
     public const int WorldRasterSize = 72;
 
@@ -34,16 +32,16 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>True when the TrueType font could not be loaded and raylib's built-in one is used.</summary>
     public bool IsFallback => !_owned;
 
-    /// <summary>The TrueType font at <paramref name="path"/> rasterised <paramref name="pixelSize"/> pixels high, or null when it cannot be loaded.</summary>
-    public static FontAtlas? TryLoad(string path, int pixelSize, bool mipmaps, bool common = false)
+    /// <summary>The game's typeface rasterised <paramref name="pixelSize"/> pixels high, or null when it cannot be.</summary>
+    public static FontAtlas? TryLoad(int pixelSize, bool mipmaps, bool common = false)
     {
-        using var raster = Rasterise(path, pixelSize, mipmaps, common);
+        using var raster = Rasterise(pixelSize, mipmaps, common);
         return raster is null ? null : FromRaster(raster, common);
     }
 
-    /// <summary>The processor's half of <see cref="TryLoad"/>, safe on any thread; null when the font cannot be read.</summary>
-    public static FontRaster? Rasterise(string path, int pixelSize, bool mipmaps, bool common = false) =>
-        File.Exists(path) ? FontRaster.Make(path, pixelSize, common ? CommonCodepointList : CodepointList, mipmaps) : null;
+    /// <summary>The processor's half of <see cref="TryLoad"/>, safe on any thread; null when the font cannot be rasterised.</summary>
+    public static FontRaster? Rasterise(int pixelSize, bool mipmaps, bool common = false) =>
+        FontRaster.Make(Typeface.Bytes, pixelSize, common ? CommonCodepointList : CodepointList, mipmaps);
 
     /// <summary>The atlas of a raster of <see cref="Rasterise"/>, on the graphics device (on the window's thread).</summary>
     public static FontAtlas FromRaster(FontRaster raster, bool common) => new(raster.Upload(), owned: true) { IsCommon = common };

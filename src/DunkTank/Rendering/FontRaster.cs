@@ -34,18 +34,9 @@ internal sealed unsafe class FontRaster : IDisposable
     /// <summary>Levels of the atlas picture, 1 when it is not mipmapped.</summary>
     public int Levels => _atlas.Mipmaps;
 
-    /// <summary>The font at <paramref name="path"/> rasterised <paramref name="pixelSize"/> pixels high with the given characters, or null when it cannot be read.</summary>
-    public static FontRaster? Make(string path, int pixelSize, int[] codepoints, bool mipmaps)
+    /// <summary>The TrueType font in <paramref name="file"/> rasterised <paramref name="pixelSize"/> pixels high with the given characters, or null when it cannot be read.</summary>
+    public static FontRaster? Make(ReadOnlySpan<byte> file, int pixelSize, int[] codepoints, bool mipmaps)
     {
-        byte[] file;
-        try
-        {
-            file = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
         GlyphInfo* glyphs;
         fixed (byte* data = file)
         fixed (int* points = codepoints)

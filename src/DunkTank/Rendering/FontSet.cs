@@ -3,8 +3,8 @@ namespace DunkTank.Rendering;
 /// <summary>
 /// The interface's font at the sizes it is drawn at. Each text is drawn from the atlas made at the
 /// nearest size step at or above its own, so glyphs land on the screen at (or just under) the size they
-/// were rasterised at and stay sharp. Atlases are made the first time a size is drawn. When the TrueType
-/// font cannot be loaded every size uses raylib's built-in font (the warning comes from the 3D atlas,
+/// were rasterised at and stay sharp. Atlases are made the first time a size is drawn. Should the game's
+/// typeface ever fail to rasterise, every size uses raylib's built-in font (the warning comes from the 3D atlas,
 /// <see cref="WorldFont"/>).
 /// </summary>
 internal sealed class FontSet : IDisposable
@@ -12,11 +12,8 @@ internal sealed class FontSet : IDisposable
     /// <summary>Pixel heights atlases are made at; a text larger than the last is scaled up from it.</summary>
     private static readonly int[] Steps = [10, 12, 14, 16, 18, 20, 23, 26, 30, 34, 38, 43, 48, 54, 61, 68, 76, 86, 96, 108, 122, 136, 152];
 
-    private readonly string _path;
     private readonly FontAtlas?[] _atlases = new FontAtlas?[Steps.Length];
     private FontAtlas? _fallback;
-
-    public FontSet(string path) => _path = path;
 
     /// <summary>True once a text was drawn with raylib's built-in font because the TrueType one could not be loaded.</summary>
     public bool IsFallback => _fallback is not null;
@@ -36,7 +33,7 @@ internal sealed class FontSet : IDisposable
             atlas.Dispose();
             _atlases[i] = null;
         }
-        var made = FontAtlas.TryLoad(_path, Steps[i], mipmaps: false, common: FontAtlas.IsCommonText(text));
+        var made = FontAtlas.TryLoad(Steps[i], mipmaps: false, common: FontAtlas.IsCommonText(text));
         if (made is null)
         {
             _fallback = FontAtlas.Fallback();

@@ -6,20 +6,18 @@ namespace DunkTank.Rendering;
 /// The large mipmapped atlas 3D texts are drawn with. Its glyphs are rasterised on a pool thread from the
 /// moment it is made, since no first frame needs a 3D text, and its texture is made on the window's thread
 /// the first time a text asks for it, or earlier on a frame that has finished (see <see cref="LoadIfRasterised"/>).
-/// When the TrueType font cannot be loaded it warns once and 3D texts use raylib's built-in font.
+/// Should the game's typeface fail to rasterise, it warns once and 3D texts use raylib's built-in font.
 /// </summary>
 internal sealed class WorldFont : IDisposable
 {
-    private readonly string _path;
     private readonly LogBuffer _log;
     private readonly Task<FontRaster?> _raster;
     private FontAtlas? _atlas;
 
-    public WorldFont(string path, LogBuffer log)
+    public WorldFont(LogBuffer log)
     {
-        _path = path;
         _log = log;
-        _raster = Task.Run(() => FontAtlas.Rasterise(path, FontAtlas.WorldRasterSize, mipmaps: true));
+        _raster = Task.Run(() => FontAtlas.Rasterise(FontAtlas.WorldRasterSize, mipmaps: true));
     }
 
     /// <summary>True once the atlas is on the graphics device.</summary>
@@ -38,7 +36,7 @@ internal sealed class WorldFont : IDisposable
     {
         using var raster = _raster.GetAwaiter().GetResult();
         if (raster is not null) return FontAtlas.FromRaster(raster, common: false);
-        _log.Warning($"font {_path} could not be loaded; texts use raylib's built-in font");
+        _log.Warning($"the font {Typeface.Name} could not be rasterised; texts use raylib's built-in font");
         return FontAtlas.Fallback();
     }
 

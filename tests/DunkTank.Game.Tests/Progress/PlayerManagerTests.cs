@@ -171,4 +171,24 @@ public sealed class PlayerManagerTests : IDisposable
         _player.AddCoins(1);
         Assert.Equal(new[] { "coins 0->1 read 1 unsaved False", "second" }, _events);
     }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-7, 1)]
+    [InlineData(int.MinValue, 1)]
+    [InlineData(int.MaxValue, PlayerManager.MaxPlayerLevel)]
+    public void A_stored_level_out_of_range_is_read_as_the_nearest_playable_one_and_the_next_win_moves_it_on(int stored, int expected)
+    {
+        using var host = new HeadlessHost { RethrowExceptions = true };
+        host.Prefs.SetInt(PersistedKeys.PlayerLevelKey, stored);
+        var player = host.ActiveScene.CreateObject("PlayerManager").AddComponent<PlayerManager>();
+
+        Assert.Equal(expected, player.PlayerLevel);
+        Assert.Contains(host.Log.Lines, e => e.Text.Contains($"stored player level {stored} is out of range", StringComparison.Ordinal));
+        if (expected == 1)
+        {
+            player.PlayerLevel += 1;
+            Assert.Equal(2, player.PlayerLevel);
+        }
+    }
 }

@@ -23,29 +23,21 @@ public sealed class ZarnKitTests : IDisposable
 
     [Theory]
     [InlineData(1f)]
-    [InlineData(0f)] // the game paused: the initialisation runs on real time all the same
-    public void The_progress_rises_over_half_a_second_of_real_time_then_the_services_are_ready(float timeScale)
+    [InlineData(0f)] // the game paused
+    public void Offline_the_services_are_ready_as_soon_as_they_have_their_configuration(float timeScale)
     {
         _host.RunFor(1f);
         _host.Time.TimeScale = timeScale;
+        Assert.Equal(0f, Kit.initializedProgress);
+
         Kit.init(new ZarnKitConfig());
-        var seen = new List<float> { Kit.initializedProgress };
 
-        while (!Kit.isInitialized && seen.Count < 100)
-        {
-            _host.Step();
-            seen.Add(Kit.initializedProgress);
-        }
-
-        Assert.Equal(0f, seen[0]);
-        Assert.Equal(0.5f, seen[15], 0.01f); // a quarter of a second in
-        Assert.InRange(seen.Count - 1, 30, 31); // frames of 1/60 s until ready
-        Assert.Equal(1f, seen[^1]);
-        for (var i = 1; i < seen.Count; i++) Assert.True(seen[i] > seen[i - 1]);
-        Assert.True(_host.Log.Contains(LogLevel.Info, "publisher: ready"));
+        Assert.Equal(1f, Kit.initializedProgress);
+        Assert.True(Kit.isInitialized);
         _host.RunFor(1f);
         Assert.True(Kit.isInitialized);
         Assert.Equal(1f, Kit.initializedProgress);
+        Assert.Single(_host.Log.Lines, l => l.Text == "publisher: ready");
     }
 
     [Fact]

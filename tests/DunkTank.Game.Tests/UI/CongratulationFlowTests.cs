@@ -1,3 +1,4 @@
+using System.Numerics;
 using DunkTank.Engine;
 using DunkTank.Game;
 using DunkTank.Game.Levels;
@@ -143,5 +144,39 @@ public sealed class CongratulationFlowTests : IDisposable
 
         Assert.Equal(10, Coins);
         Assert.Equal(2, PlayerManager.Of(Game.Host)!.PlayerLevel);
+    }
+
+    [Fact]
+    public void The_claimed_coins_scatter_up_to_200_units_from_the_reward_then_fly_to_the_counter_both_easing_out()
+    {
+        Start();
+        ShowCongrat();
+        Congrat.OnClaimButtonClicked();
+        var coins = new List<RectTransform>();
+        foreach (var child in _ui.Burst.CoinsLayer.Transform.Children) coins.Add(child.SceneObject.GetComponent<RectTransform>()!);
+        var start = coins.ConvertAll(c => c.AnchoredPosition);
+
+        // Half-way through the 0.3 s scatter an ease-out has covered 7/8 of the way.
+        Game.Step(9);
+        var halfWay = coins.ConvertAll(c => c.AnchoredPosition);
+        Game.Step(9);
+        var scattered = coins.ConvertAll(c => c.AnchoredPosition);
+        var widest = 0f;
+        for (var i = 0; i < coins.Count; i++)
+        {
+            var offset = scattered[i] - start[i];
+            Assert.True(MathF.Abs(offset.X) <= 200f && MathF.Abs(offset.Y) <= 200f, $"coin {i} scattered by {offset}");
+            widest = MathF.Max(widest, MathF.Max(MathF.Abs(offset.X), MathF.Abs(offset.Y)));
+            var covered = Vector3.Distance(start[i], halfWay[i]) / Vector3.Distance(start[i], scattered[i]);
+            Assert.Equal(0.875f, covered, 0.02f);
+        }
+        Assert.True(widest > 150f, $"the widest scatter was {widest} units");
+
+        // The first coin's 0.5 s flight to the counter eases out the same way.
+        var from = coins[0].PivotScreenPosition;
+        var to = _ui.Burst.CoinDestination.PivotScreenPosition;
+        Game.Step(15);
+        var flown = Vector2.Distance(from, coins[0].PivotScreenPosition) / Vector2.Distance(from, to);
+        Assert.Equal(0.875f, flown, 0.04f);
     }
 }

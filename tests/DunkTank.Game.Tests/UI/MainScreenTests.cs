@@ -221,4 +221,28 @@ public sealed class MainScreenTests : IDisposable
         Assert.False(Praise.SceneObject.ActiveSelf);
         Assert.False(Tween.IsTweening(Hint.SceneObject));
     }
+
+    [Theory]
+    // The praise overshoots on its way in (easeOutBack is past 1 half-way through its 0.2 s)...
+    [InlineData(false, 6, 1.088f)]
+    // ...and shrinks slowly first (easeInCubic, half-way through its 0.1 s after the 0.3 s hold).
+    [InlineData(false, 33, 0.875f)]
+    // The hint swells before it shrinks (easeInBack, half-way through its 0.3 s)...
+    [InlineData(true, 9, 1.088f)]
+    // ...is well on its way near the end of the 0.3 s...
+    [InlineData(true, 16, 0.447f)]
+    // ...and gone at 0.3 s.
+    [InlineData(true, 18, 0f)]
+    public void The_praise_and_the_hint_follow_their_easing_curves_frame_by_frame(bool hint, int frames, float expectedScale)
+    {
+        Start();
+        if (hint) Main.OnMoveStarted();
+        else Hit();
+
+        Game.Step(frames);
+
+        var scale = (hint ? Hint : Praise).LocalScale;
+        Assert.Equal(expectedScale, scale.X, 0.01f);
+        Assert.Equal(scale.X, scale.Y);
+    }
 }

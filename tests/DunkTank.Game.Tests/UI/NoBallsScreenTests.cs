@@ -1,4 +1,5 @@
 using DunkTank.Game;
+using DunkTank.Game.Characters;
 using DunkTank.Game.Levels;
 using DunkTank.Game.Progress;
 using DunkTank.Game.Publisher;
@@ -38,6 +39,7 @@ public sealed class NoBallsScreenTests : IDisposable
         _ui = GameScreens.Start(new FixtureOptions { PlayerLevel = level });
         Game.Host.Prefs.SetInt(PersistedKeys.CoinsKey, 25);
         var failed = Game.Level;
+        var botColour = CharacterManager.Of(Game.Host)!.CurrentBotColor;
 
         ShowNoBalls();
         Assert.Equal(new[] { $"analytics: level_failed level={level} score=0" }, Calls);
@@ -51,6 +53,8 @@ public sealed class NoBallsScreenTests : IDisposable
         if (advert) expected.Add(Interstitial);
         Assert.Equal(expected, Calls);
         Assert.Equal(level, PlayerManager.Of(Game.Host)!.PlayerLevel);
+        // A restart is the same level again: the bot keeps its colour.
+        Assert.Equal(botColour, CharacterManager.Of(Game.Host)!.CurrentBotColor);
         Assert.Equal(25, PlayerManager.Of(Game.Host)!.Coins);
         Assert.False(_ui.NoBalls.SceneObject.ActiveSelf);
         Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), _ui.Main.LevelText.Content);
