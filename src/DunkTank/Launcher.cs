@@ -33,22 +33,28 @@ public static class Launcher
     public static int RunAsProgram(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        StandardStreams.Install();
+        var folders = UserFolders.OfThisUser();
+        using var logFile = new LogFile(folders.Logs);
+        StandardStreams.Install(logFile);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
-            GameRun.InternalFault(null, e.ExceptionObject as Exception ?? new InvalidOperationException("a fault that is no exception"));
+            GameRun.InternalFault(null, e.ExceptionObject as Exception ?? new InvalidOperationException("a fault that is no exception"), folders);
             Environment.Exit(ExitCode.InternalFault);
         };
-        return Run(args, MakeGame);
+        return Run(args, folders);
     }
 
-    /// <summary>Runs the program on <paramref name="args"/> with the content <paramref name="makeContent"/> makes (the game, or a test's).</summary>
-    public static int Run(string[] args, Func<IGameContent> makeContent)
+    /// <summary>
+    /// Runs the program on <paramref name="args"/>, with the user's folders of <paramref name="folders"/> (by default
+    /// those the environment gives) and the content <paramref name="makeContent"/> makes (by default the game).
+    /// </summary>
+    public static int Run(string[] args, UserFolders? folders = null, Func<IGameContent>? makeContent = null)
     {
-        ArgumentNullException.ThrowIfNull(makeContent);
+        folders ??= UserFolders.OfThisUser();
+        makeContent ??= MakeGame;
         try
         {
-            return Start(args, makeContent);
+            return Start(args, folders, makeContent);
         }
         catch (ProgramFailureException failure)
         {
@@ -56,11 +62,11 @@ public static class Launcher
         }
         catch (Exception e)
         {
-            return GameRun.InternalFault(null, e);
+            return GameRun.InternalFault(null, e, folders);
         }
     }
 
-    private static int Start(string[] args, Func<IGameContent> makeContent)
+    private static int Start(string[] args, UserFolders folders, Func<IGameContent> makeContent)
     {
         var cli = new CommandLineOptions();
         var parsed = cli.Parse(args);
@@ -87,7 +93,7 @@ public static class Launcher
         }
         var windowed = !options.Headless && replay is null;
         // Where the progress goes is known before any window: a bad data folder needs none to be reported.
-        using var run = new GameRun(options, makeContent(), replay, windowed);
+        using var run = new GameRun(options, makeContent(), replay, windowed, folders);
         // raylib ends the process when it opens a window with no display, or one without OpenGL: look first,
         // and hold the connection until the window has its own (see DisplayProbe.Connect).
         using var display = windowed ? DisplayProbe.Connect() ?? throw new ProgramFailureException(ExitCode.NoDisplay, DisplayProbe.NoDisplayMessage) : null;

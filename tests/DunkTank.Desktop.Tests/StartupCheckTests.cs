@@ -28,7 +28,7 @@ public sealed class StartupCheckTests
         try
         {
             Console.SetError(captured);
-            var code = Launcher.Run(["--headless", "--frames", "600"], () => new RejectedContent());
+            var code = Launcher.Run(["--headless", "--frames", "600"], makeContent: () => new RejectedContent());
             Assert.Equal(Launcher.UsageError, code);
         }
         finally

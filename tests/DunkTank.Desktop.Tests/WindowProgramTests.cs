@@ -39,7 +39,7 @@ public sealed class WindowProgramTests
         RequireCloser();
         using var folder = new TempFolder();
         var prefs = folder.File("prefs.json");
-        var run = Task.Run(() => WindowThread.Run(() => Launcher.Run(["--prefs", prefs], () => new UnsavedChange(new Content.GameContent()))));
+        var run = Task.Run(() => WindowThread.Run(() => Launcher.Run(["--prefs", prefs], folder.Folders, () => new UnsavedChange(new Content.GameContent()))));
         // Closed as soon as the window shows, while it is still being set up: the one close is heard at
         // the first frame, however long a busy machine takes to get there.
         Assert.True(WindowClose.Request("^DunkTank$", TimeSpan.FromSeconds(20)), "no window appeared");

@@ -93,12 +93,35 @@ public sealed class PreferencesStore
     }
 
     /// <summary>
+    /// Opens the store kept in <paramref name="path"/> to read only: the values that can be read are kept,
+    /// nothing is set aside, and nothing is ever saved (<see cref="NotSavingReason"/> is
+    /// <paramref name="reason"/>, which is written once as a warning).
+    /// </summary>
+    public static PreferencesStore OpenWithoutSaving(string path, string reason, LogBuffer? log = null)
+    {
+        ArgumentNullException.ThrowIfNull(reason);
+        var store = new PreferencesStore(System.IO.Path.GetFullPath(path), log);
+        foreach (var (key, value) in store.ReadFile()) store._values[key] = value;
+        store.NotSavingReason = reason;
+        store._lastSaveSucceeded = false;
+        store.Warn(reason);
+        return store;
+    }
+
+    /// <summary>
     /// The usual per-user place of the preferences file: <c>$XDG_DATA_HOME/DunkTank/prefs.json</c>, else
     /// <c>~/.local/share/DunkTank/prefs.json</c> on Linux; <c>%APPDATA%\DunkTank\prefs.json</c> on Windows;
     /// <c>~/Library/Application Support/DunkTank/prefs.json</c> on macOS.
     /// </summary>
     /// <returns>The path, or null when the data folder the environment gives (HOME, XDG_DATA_HOME, APPDATA) is not an absolute path of a folder that exists.</returns>
     public static string? DefaultPath() => PreferencesPaths.Default();
+
+    /// <summary>The preferences file in the data folder of <paramref name="folders"/>, or null when it has none.</summary>
+    public static string? DefaultPath(UserFolders folders)
+    {
+        ArgumentNullException.ThrowIfNull(folders);
+        return PreferencesPaths.In(folders);
+    }
 
     /// <summary>
     /// What the store's file holds now, read afresh through the same checks as at opening but setting nothing
