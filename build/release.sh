@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Builds the release archives of the game, one per platform, into artifacts/release (or --out DIR):
-#   linux-x64            a Native AOT program and libraylib.so, with a menu entry and the icon (.tar.gz)
+#   linux-x64            a Native AOT program and libraylib.so, with a menu entry and the icon (.tar.gz),
+#                        and the same as a Debian package (.deb)
 #   win-x64              a self-contained single-file DunkTank.exe and raylib.dll (.zip)
 #   osx-x64, osx-arm64   a self-contained single-file DunkTank and libraylib.dylib (.tar.gz)
 # Each holds a short text for the player. The version is the project's (Directory.Build.props) plus the
@@ -45,6 +46,9 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 mkdir -p "$out"
 
+# shellcheck source=build/packages.sh
+source "$root/build/packages.sh"
+
 echo "release $full: ${targets[*]}"
 dotnet run -c Release --project build/IconWriter -- "$work/dunktank.png" >/dev/null
 
@@ -77,6 +81,7 @@ for rid in "${targets[@]}"; do
             cp build/release/dunktank.desktop build/release/install-menu-entry.sh "$folder/"
             common_files "$folder" PLAYING-linux.txt
             tar -C "$work" -czf "$out/$name.tar.gz" "$name"
+            debian_package "$folder"
             archive="$out/$name.tar.gz" ;;
         win-x64)
             publish "$rid" --self-contained -p:PublishSingleFile=true -p:PublishTrimmed=true
