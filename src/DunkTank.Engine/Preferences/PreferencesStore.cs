@@ -58,7 +58,7 @@ public sealed class PreferencesStore
     /// (<see cref="NotSavingReason"/>).
     /// </summary>
     /// <param name="path">The preferences file; its folder is made on the first save if needed.</param>
-    /// <param name="log">Where warnings go; null sends them to the running host's log (or standard error).</param>
+    /// <param name="log">Where warnings go; null sends them to standard error.</param>
     public static PreferencesStore Open(string path, LogBuffer? log = null) => Open(path, log, TimeProvider.System);
 
     internal static PreferencesStore Open(string path, LogBuffer? log, TimeProvider clock)
@@ -223,7 +223,8 @@ public sealed class PreferencesStore
 
     private void Warn(string text)
     {
+        // A store opened without a log has no host to tell: the line goes to standard error.
         if (_log is not null) _log.Warning(text);
-        else Log.Warning(text);
+        else Console.Error.WriteLine(new LogLine(LogLevel.Warning, text).ToString());
     }
 }
