@@ -174,7 +174,7 @@ public static class SoundLatencyMeasurement
         Parallel.For(0, actions.Count, i =>
         {
             var action = actions[i];
-            var note = plays.FirstOrDefault(p => p.Clip.Name.StartsWith(action.Key, StringComparison.Ordinal) && p.At >= action.At - 0.001 && p.At <= action.At + 0.3);
+            var note = plays.FirstOrDefault(p => IsOf(p.Clip, action.Key) && p.At >= action.At - 0.001 && p.At <= action.At + 0.3);
             if (note.Clip is null) return;
             var (template, offset) = Template(note.Clip, note.Volume);
             var expected = (note.At - a) / b;
@@ -230,6 +230,10 @@ public static class SoundLatencyMeasurement
         }
         return 0;
     }
+
+    /// <summary>Whether a clip is one of the sound <paramref name="key"/>: the key itself, or a variant of it ("throw2").</summary>
+    private static bool IsOf(AudioClip clip, string key) =>
+        clip.Name.StartsWith(key, StringComparison.Ordinal) && (clip.Name.Length == key.Length || char.IsAsciiDigit(clip.Name[key.Length]));
 
     /// <summary>The loudest <see cref="TemplateSeconds"/> of a clip at the volume it played, and where that stretch starts in the clip.</summary>
     private static (float[] Template, int Offset) Template(AudioClip clip, float volume)
