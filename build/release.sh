@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Builds the release archives of the game, one per platform, into artifacts/release (or --out DIR):
-#   linux-x64            a Native AOT program and libraylib.so, with a menu entry and the icon (.tar.gz)
+#   linux-x64            a Native AOT program and libraylib.so, with a menu entry and the icon (.tar.gz),
+#                        and the same as a Debian package (.deb)
 #   win-x64              a self-contained single-file DunkTank.exe and raylib.dll (.zip)
-#   osx-x64, osx-arm64   a self-contained single-file DunkTank and libraylib.dylib (.tar.gz)
+#   osx-x64, osx-arm64   DunkTank.app: a self-contained single-file DunkTank and libraylib.dylib (.zip)
 # Each holds a short text for the player. The version is the project's (Directory.Build.props) plus the
 # commit, as the program's version option prints it. With DUNKTANK_APP_KEY and DUNKTANK_ATTRIBUTION_KEY set,
 # each archive also holds a publisher.json with the two keys; without them, none.
@@ -45,6 +46,9 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 mkdir -p "$out"
 
+# shellcheck source=build/packages.sh
+source "$root/build/packages.sh"
+
 echo "release $full: ${targets[*]}"
 dotnet run -c Release --project build/IconWriter -- "$work/dunktank.png" >/dev/null
 
@@ -77,6 +81,7 @@ for rid in "${targets[@]}"; do
             cp build/release/dunktank.desktop build/release/install-menu-entry.sh "$folder/"
             common_files "$folder" PLAYING-linux.txt
             tar -C "$work" -czf "$out/$name.tar.gz" "$name"
+            debian_package "$folder"
             archive="$out/$name.tar.gz" ;;
         win-x64)
             publish "$rid" --self-contained -p:PublishSingleFile=true -p:PublishTrimmed=true
@@ -90,8 +95,8 @@ for rid in "${targets[@]}"; do
             cp "$work/publish-$rid/DunkTank" "$work/publish-$rid/libraylib.dylib" "$folder/"
             if [[ $rid == osx-arm64 ]]; then common_files "$folder" PLAYING-macos.txt arm64 "Macs with Apple silicon (M1 and later)"
             else common_files "$folder" PLAYING-macos.txt x64 "Macs with an Intel processor"; fi
-            tar -C "$work" -czf "$out/$name.tar.gz" "$name"
-            archive="$out/$name.tar.gz" ;;
+            macos_app "$rid" "$folder" "$name"
+            archive="$out/$name.zip" ;;
     esac
     echo "$archive ($(du -k "$archive" | cut -f1) KiB)"
 done

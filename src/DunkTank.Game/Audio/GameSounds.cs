@@ -64,9 +64,9 @@ public static class GameSounds
 
     /// <summary>
     /// Starts making the clips in the background, so that they are ready when the game scene is built
-    /// (the loading screen asks, before its first frame).
+    /// (the loading screen waits for them); the task ends when they are made.
     /// </summary>
-    public static void BeginMaking() => _ = Made.Value;
+    public static Task BeginMaking() => Made.Value;
 
     /// <summary>
     /// A new sound table, one entry per key in the order above, waiting for the clips if they are still

@@ -110,7 +110,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Register();
     }
 
     protected override void Start()

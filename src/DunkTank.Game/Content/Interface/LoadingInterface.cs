@@ -8,7 +8,7 @@ namespace DunkTank.Game.Content.Interface;
 
 /// <summary>
 /// The loading scene: a dusk sky, the game's name with a winking face above it, and a progress bar
-/// whose lit part the loading screen fills with the publisher services' progress.
+/// whose lit part the loading screen fills as the publisher services and the game scene's content get ready.
 /// </summary>
 public static class LoadingInterface
 {
@@ -26,6 +26,7 @@ public static class LoadingInterface
         var canvas = root.AddComponent<Canvas>();
         canvas.ReferenceResolution = MainInterface.ReferenceResolution;
         canvas.MatchWidthOrHeight = MainInterface.MatchWidthOrHeight;
+        canvas.LeastHeight = MainInterface.LeastHeight;
 
         Stretched(root, "Sky").SceneObject.AddComponent<Image>().Sprite = sprites[SpriteNames.SkyGradient];
         Picture(root, "Face", sprites[SpriteNames.EmojiTeaseWink], new Vector2(0.5f, 0.5f), new Vector2(0, 330), new Vector2(300));
