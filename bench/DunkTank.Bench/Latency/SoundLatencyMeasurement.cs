@@ -85,7 +85,7 @@ public static class SoundLatencyMeasurement
         try
         {
             host.Open();
-            var content = Launcher.ContentFactory();
+            var content = Launcher.MakeGame();
             host.Scenes.Load(content.Register(host));
             var until = clock.Elapsed.TotalSeconds + 60;
             while ((!host.Audio.IsAvailable || logging.Plays.Count == 0) && clock.Elapsed.TotalSeconds < until) host.Run(1);
