@@ -2,11 +2,24 @@ using DunkTank.Engine;
 using DunkTank.Game;
 using DunkTank.Game.Content.Sprites;
 
-// IconWriter PATH [SIZE]: writes the game's icon, SIZE pixels square (default 256), as a PNG file.
+// IconWriter PATH [SIZE]: writes the game's icon, SIZE pixels square (default 256), as a PNG file; a PATH
+// ending in .icns gets an Apple icon file with every size macOS draws icons at instead.
 if (args.Length is < 1 or > 2 || (args.Length == 2 && !int.TryParse(args[1], out _)))
 {
     Console.Error.WriteLine("usage: IconWriter PATH [SIZE]");
     return 2;
+}
+if (args[0].EndsWith(".icns", StringComparison.OrdinalIgnoreCase))
+{
+    var pngs = new Dictionary<int, byte[]>();
+    var pictures = new List<(string, byte[])>();
+    foreach (var (type, width) in IcnsFile.Types)
+    {
+        if (!pngs.TryGetValue(width, out var png)) pngs[width] = png = PngEncoder.Encode(GameIcon.Create(width));
+        pictures.Add((type, png));
+    }
+    File.WriteAllBytes(args[0], IcnsFile.Encode(pictures));
+    return 0;
 }
 var size = args.Length == 2 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : GameIcon.ReleaseSize;
 if (size is < 16 or > 1024)
