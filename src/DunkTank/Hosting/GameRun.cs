@@ -72,7 +72,7 @@ internal sealed class GameRun : IDisposable
     }
 
     private static string Described(string variable) =>
-        Environment.GetEnvironmentVariable(variable) is { } value ? "'" + value + "'" : "not set";
+        SystemText.Variable(variable, out var notText) is { } value ? "'" + value + "'" : notText ? "not UTF-8 text" : "not set";
 
     /// <param name="displayCheck">The display check's connection, closed once the window has its own.</param>
     public int Execute(IDisposable? displayCheck = null)
@@ -151,7 +151,7 @@ internal sealed class GameRun : IDisposable
         if (_progressPath is null) return null;
         try
         {
-            return ProgressLock.Take(_progressPath, ProgressLock.RuntimeFolder());
+            return ProgressLock.Take(_progressPath, ProgressLock.RuntimeFolder(_folders));
         }
         catch (ProgramFailureException e) when (_windowed)
         {
