@@ -139,6 +139,22 @@ internal static unsafe partial class UnixFiles
         }
     }
 
+    /// <summary>The bytes of the user's home folder in the user database (not HOME), or null when it has none.</summary>
+    public static byte[]? UserDatabaseHome()
+    {
+        // struct passwd: pw_dir follows the name, password, ids (and on macOS the change time, class and gecos).
+        var homeOffset = OperatingSystem.IsMacOS() ? 48 : 32;
+        var record = stackalloc byte[PasswdBytes];
+        var buffer = new byte[PasswdBufferBytes];
+        fixed (byte* text = buffer)
+        {
+            byte* found = null;
+            if (GetPwUidR(GetUid(), record, text, PasswdBufferBytes, &found) != 0 || found is null) return null;
+            var home = *(byte**)(record + homeOffset);
+            return home is null ? null : new ReadOnlySpan<byte>(home, StringLength(home)).ToArray();
+        }
+    }
+
     private static int StringLength(byte* text)
     {
         var n = 0;
@@ -165,6 +181,8 @@ internal static unsafe partial class UnixFiles
     private const int StatxEmptyPath = 0x1000;
     private const uint StatxWantBasic = 0x7FF;
     private const int FolderBytes = 64 * 1024;
+    private const int PasswdBytes = 128;
+    private const int PasswdBufferBytes = 16 * 1024;
     private const int StatxOwner = 20;
     private const int StatxMode = 28;
     private const int StatxInode = 32;
@@ -201,6 +219,9 @@ internal static unsafe partial class UnixFiles
 
     [LibraryImport("libc", EntryPoint = "getcwd")]
     private static partial byte* GetCwd(byte* buffer, nuint size);
+
+    [LibraryImport("libc", EntryPoint = "getpwuid_r")]
+    private static partial int GetPwUidR(uint user, byte* record, byte* buffer, nuint size, byte** result);
 
     [LibraryImport("libc", EntryPoint = "getuid")]
     private static partial uint GetUid();

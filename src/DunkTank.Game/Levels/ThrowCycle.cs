@@ -147,6 +147,7 @@ public sealed class ThrowCycle
         _canThrow = true;
         _level.Player.ShowBallsCount(true, 0);
         _aim.ShowCurve(true);
+        GameContext.Of(_level.Host).Events.RaiseAimReady();
     }
 
     private IEnumerator TeaseLoop()

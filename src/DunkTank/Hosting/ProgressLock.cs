@@ -67,16 +67,16 @@ internal sealed class ProgressLock : IDisposable
 
     /// <summary>
     /// The player's own folder for locks: <c>$XDG_RUNTIME_DIR/DunkTank</c> where that is an absolute folder
-    /// of the user's that nobody else may write in, else a <c>locks</c> folder in the game's data folder; made if
-    /// missing. Null when neither can be had.
+    /// of the user's that nobody else may write in, else a <c>locks</c> folder in the game's state folder
+    /// (the data folder where there is none); made if missing. Null when neither can be had.
     /// </summary>
-    public static string? RuntimeFolder()
+    public static string? RuntimeFolder(UserFolders folders)
     {
         if (!OperatingSystem.IsWindows() && SystemText.Variable("XDG_RUNTIME_DIR", out _) is { } runtime
             && Path.IsPathFullyQualified(runtime) && FileIdentities.IsOwnFolder(runtime)
             && Made(Path.Combine(runtime, "DunkTank")) is { } inRuntime)
             return inRuntime;
-        return PreferencesStore.DefaultPath() is { } progress ? Made(Path.Combine(Path.GetDirectoryName(progress)!, "locks")) : null;
+        return (folders.State ?? folders.Data) is { } own ? Made(Path.Combine(own, "locks")) : null;
     }
 
     /// <summary>The keyed lock's name: a hash of the folder's identity (its full path where the system gives none) and the file's name.</summary>

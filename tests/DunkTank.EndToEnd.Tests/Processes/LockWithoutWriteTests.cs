@@ -72,9 +72,9 @@ public sealed class LockWithoutWriteTests
         var prefs = folder.File(LongName);
         const string stored = "{\"CURRENT_PLAYER_LEVEL\": 7, \"coinsAmount\": 30}";
         File.WriteAllText(prefs, stored);
-        // No runtime folder, and a data folder that cannot be made: there is nowhere for a lock.
+        // No runtime folder, and state and data folders that cannot be made: there is nowhere for a lock.
         File.WriteAllText(folder.File("a-file"), "");
-        var environment = new Dictionary<string, string?> { ["XDG_RUNTIME_DIR"] = null, ["XDG_DATA_HOME"] = folder.File("a-file") };
+        var environment = new Dictionary<string, string?> { ["XDG_RUNTIME_DIR"] = null, ["XDG_STATE_HOME"] = folder.File("a-file"), ["XDG_DATA_HOME"] = folder.File("a-file") };
         var report = folder.File("report.json");
 
         var result = ProgramRunner.Run(["--headless", "--autoplay", "2", "--prefs", prefs, "--seed", "3", "--report", report], 60, environment);
@@ -87,7 +87,7 @@ public sealed class LockWithoutWriteTests
         Assert.Equal(2, ReportFile.Number(report, "levelsCompleted"));
     }
 
-    /// <summary>The fallback lock then goes to the test run's own data folder, as for a player without a desktop session.</summary>
+    /// <summary>The fallback lock then goes to the test run's own state folder, as for a player without a desktop session.</summary>
     private static readonly Dictionary<string, string?> NoRuntimeFolder = new() { ["XDG_RUNTIME_DIR"] = null };
 
     private static bool Chattr(string change, string path)
