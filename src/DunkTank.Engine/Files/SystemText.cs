@@ -61,9 +61,11 @@ public static class SystemText
         return null;
     }
 
-    /// <summary>True when the system's own copy of the command line is UTF-8 throughout (Linux shows it in /proc; elsewhere it is not known, so false).</summary>
-    private static bool ArgumentsAreText() =>
-        OperatingSystem.IsLinux()
-        && SmallFile.Read("/proc/self/cmdline", 8 * 1024 * 1024, out var arguments, out _) == SmallFileRead.Read
-        && Utf8.IsValid(arguments.Span);
+    /// <summary>True when the system's own copy of the command line is UTF-8 throughout (Linux shows it in /proc, macOS through _NSGetArgv).</summary>
+    private static bool ArgumentsAreText()
+    {
+        if (OperatingSystem.IsMacOS()) return UnixFiles.MacArgumentsAreText();
+        return SmallFile.Read("/proc/self/cmdline", 8 * 1024 * 1024, out var arguments, out _) == SmallFileRead.Read
+            && Utf8.IsValid(arguments.Span);
+    }
 }

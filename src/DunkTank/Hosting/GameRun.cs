@@ -200,10 +200,10 @@ internal sealed class GameRun : IDisposable
     {
         if (_window is not null)
         {
-            // The loading screen's pictures are painted on the pool while the window and its graphics context
-            // come up, rather than after them on the way to the first frame; the rest of the game's sprites
-            // are painted once that frame is shown (see GameContentMaking).
+            // The loading screen's pictures, the game scene's sprites and its sounds are made on the pool while
+            // the window and its graphics context come up, rather than after them (see GameContentMaking).
             _ = Task.Run(static () => LoadingSprites.Shared);
+            GameContentMaking.Prepare();
             _window.Open();
             displayCheck?.Dispose();
             DisplayLoss.Install(() =>

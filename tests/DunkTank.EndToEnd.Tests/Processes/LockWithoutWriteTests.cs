@@ -15,7 +15,7 @@ public sealed class LockWithoutWriteTests
     /// <summary>A progress file's name of 252 bytes: with ".lock" added it is longer than a name may be.</summary>
     private static readonly string LongName = new string('p', 247) + ".json";
 
-    public static TheoryData<string> Bypasses => new() { "long name", "dangling link", "immutable lock file" };
+    public static TheoryData<string> Bypasses => new() { "long name", "dangling link", "immutable lock file", "link put in the lock's place while the first copy runs" };
 
     [SkippableTheory]
     [MemberData(nameof(Bypasses))]
@@ -43,6 +43,11 @@ public sealed class LockWithoutWriteTests
                 var clock = Stopwatch.StartNew();
                 while (!File.Exists(prefs) && !first.HasExited && clock.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(20);
                 Assert.True(File.Exists(prefs), "the first copy saved nothing");
+                if (bypass.StartsWith("link put", StringComparison.Ordinal))
+                {
+                    File.Delete(prefs + ".lock");
+                    File.CreateSymbolicLink(prefs + ".lock", linkTarget);
+                }
 
                 var second = ProgramRunner.Run(["--headless", "--autoplay", "2", "--prefs", prefs], 60, NoRuntimeFolder);
 
