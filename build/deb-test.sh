@@ -32,6 +32,7 @@ for file in opt/dunktank/DunkTank usr/games/dunktank; do
 done
 [[ -f $tree/opt/dunktank/libraylib.so ]] || fail "the package holds no libraylib.so"
 [[ -f $tree/usr/share/doc/dunktank/copyright ]] || fail "the package holds no copyright file"
+zcat "$tree/usr/share/man/man6/dunktank.6.gz" | grep -q -- '--headless' || fail "the package's manual page does not list the options"
 entries=("$tree"/usr/share/applications/*.desktop)
 ((${#entries[@]} == 1)) && [[ -f ${entries[0]} ]] || fail "the package holds no single menu entry"
 entry=${entries[0]}

@@ -32,7 +32,7 @@ debian_package() {
     who=$(maintainer)
     rm -rf "$tree"
     mkdir -p "$tree/DEBIAN" "$tree/opt/dunktank" "$tree/usr/games" "$tree/usr/share/applications" \
-        "$tree/usr/share/metainfo" "$tree/usr/share/doc/dunktank" "$tree/usr/share/lintian/overrides"
+        "$tree/usr/share/metainfo" "$tree/usr/share/doc/dunktank" "$tree/usr/share/lintian/overrides" "$tree/usr/share/man/man6"
     cp "$folder/DunkTank" "$folder/libraylib.so" "$tree/opt/dunktank/"
     if [[ -f $folder/publisher.json ]]; then cp "$folder/publisher.json" "$tree/opt/dunktank/"; fi
     { printf 'DunkTank %s\n\nThe typeface built into the program is DejaVu Sans Bold, under this licence:\n\n' "$version"
@@ -44,6 +44,7 @@ debian_package() {
     printf '%s\n' 'dunktank: dir-or-file-in-opt' 'dunktank: unstripped-binary-or-object [opt/dunktank/libraylib.so]' \
         > "$tree/usr/share/lintian/overrides/dunktank"
     printf '#!/bin/sh\nexec /opt/dunktank/DunkTank "$@"\n' > "$tree/usr/games/dunktank"
+    manual_page "$folder/DunkTank" | gzip -9n > "$tree/usr/share/man/man6/dunktank.6.gz"
     sed -e 's|^Exec=.*|Exec=dunktank|' -e 's|^Icon=.*|Icon=dunktank|' -e "s|^StartupWMClass=.*|StartupWMClass=$window_class|" \
         build/release/dunktank.desktop > "$tree/usr/share/applications/$app_id.desktop"
     local size
@@ -83,6 +84,18 @@ EOF
     echo "$file ($(du -k "$file" | cut -f1) KiB)"
 }
 
+# The launcher's manual page: the program's own --help, so the two never disagree.
+manual_page() {
+    local help
+    help=$("$1" --help)
+    printf '.TH DUNKTANK 6 "%s" "DunkTank %s" "Games"\n.SH NAME\ndunktank \\- throw balls at the target and drop the bot into the water\n' \
+        "$(date -u +%Y-%m-%d)" "$version"
+    printf '.SH SYNOPSIS\n.B dunktank\n[\\fIoptions\\fR]\n.SH DESCRIPTION\n.nf\n'
+    # Backslashes and lines that start with a dot or an apostrophe are troff's own; escaped, they print as they are.
+    printf '%s\n' "$help" | sed -e 's/\\/\\e/g' -e "s/^[.']/\\\\\&&/"
+    printf '.fi\n'
+}
+
 # Who answers for the package: DUNKTANK_MAINTAINER, or the author of the commit it is built from.
 maintainer() {
     local who=${DUNKTANK_MAINTAINER:-$(git -C "$root" log -1 --format='%an <%ae>' 2>/dev/null || true)}
@@ -108,6 +121,7 @@ macos_floor() {
 # codesign, see the player's text).
 macos_app() {
     local rid=$1 folder=$2 name=$3
+    command -v llvm-objdump >/dev/null || { echo "error: the Mac app needs llvm-objdump (Debian: llvm) to read its binaries' minimum system" >&2; exit 1; }
     local place="$work/app-$rid"
     local app="$place/$name/DunkTank.app"
     rm -rf "$place"
