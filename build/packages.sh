@@ -121,6 +121,7 @@ macos_floor() {
 # codesign, see the player's text).
 macos_app() {
     local rid=$1 folder=$2 name=$3
+    command -v llvm-objdump >/dev/null || { echo "error: the Mac app needs llvm-objdump (Debian: llvm) to read its binaries' minimum system" >&2; exit 1; }
     local place="$work/app-$rid"
     local app="$place/$name/DunkTank.app"
     rm -rf "$place"
