@@ -3,10 +3,19 @@
 # the repository and runs the program from there with no .NET on its PATH (the version option, three levels
 # played headless with a report), then runs the process tests of the end-to-end and desktop suites
 # against that program (the built-in player, replays, bad files, and a level played in a window under the
-# virtual display whose screenshot must not be blank). Run it under a display: xvfb-run -a build/release-test.sh
+# virtual display whose screenshot must not be blank). With --with-windows it then tests the Windows release
+# under Wine beside this Linux one (build/release-test-windows.sh). Run it under a display:
+# xvfb-run -a build/release-test.sh [--with-windows]
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 cd "$root"
+
+with_windows=false
+case "${1:-}" in
+    "") ;;
+    --with-windows) with_windows=true ;;
+    *) echo "release test: unknown option '$1'" >&2; exit 2 ;;
+esac
 
 place=$(mktemp -d "${TMPDIR:-/tmp}/dunktank-release-XXXXXX")
 trap 'rm -rf "$place"' EXIT
@@ -45,3 +54,5 @@ dotnet test tests/DunkTank.EndToEnd.Tests --filter "FullyQualifiedName~.Processe
 dotnet test tests/DunkTank.Desktop.Tests --filter "FullyQualifiedName~WindowProgramTests|FullyQualifiedName~CommandLineTests|FullyQualifiedName~GamepadProgramTests" --logger "console;verbosity=minimal"
 archive_kib=$(du -k "$archive" | cut -f1)
 echo "release test: passed ($(basename "$archive"), $archive_kib KiB)"
+# The Windows release, compared with this Linux one.
+if $with_windows; then build/release-test-windows.sh; fi

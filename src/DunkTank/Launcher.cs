@@ -32,6 +32,7 @@ public static class Launcher
     /// </summary>
     public static int RunAsProgram(string[] args)
     {
+        WindowsConsole.AttachToParent();
         StandardStreams.Install();
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
