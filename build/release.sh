@@ -1,7 +1,13 @@
 #!/usr/bin/env bash
 # Builds the release archives of the game, one per platform, into artifacts/release (or --out DIR):
+<<<<<<< HEAD
 #   linux-x64            a Native AOT program and libraylib.so, with a menu entry and the icon (.tar.gz)
 #   win-x64              a self-contained single-file windowed DunkTank.exe with its icon, and raylib.dll (.zip)
+=======
+#   linux-x64            a Native AOT program and libraylib.so, with a menu entry and the icon (.tar.gz),
+#                        and the same as a Debian package (.deb)
+#   win-x64              a self-contained single-file DunkTank.exe and raylib.dll (.zip)
+>>>>>>> main
 #   osx-x64, osx-arm64   a self-contained single-file DunkTank and libraylib.dylib (.tar.gz)
 # Each holds a short text for the player. The version is the project's (Directory.Build.props) plus the
 # commit, as the program's version option prints it. With DUNKTANK_APP_KEY and DUNKTANK_ATTRIBUTION_KEY set,
@@ -45,6 +51,9 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 mkdir -p "$out"
 
+# shellcheck source=build/packages.sh
+source "$root/build/packages.sh"
+
 echo "release $full: ${targets[*]}"
 dotnet run -c Release --project build/IconWriter -- "$work/dunktank.png" >/dev/null
 dotnet run -c Release --no-build --project build/IconWriter -- "$work/dunktank.ico" >/dev/null
@@ -78,6 +87,7 @@ for rid in "${targets[@]}"; do
             cp build/release/dunktank.desktop build/release/install-menu-entry.sh "$folder/"
             common_files "$folder" PLAYING-linux.txt
             tar -C "$work" -czf "$out/$name.tar.gz" "$name"
+            debian_package "$folder"
             archive="$out/$name.tar.gz" ;;
         win-x64)
             # A windowed program (see the project file) with the icon in its file.

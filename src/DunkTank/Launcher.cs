@@ -23,7 +23,7 @@ public static class Launcher
     public const int NoDisplay = ExitCode.NoDisplay;
 
     /// <summary>Makes the content the program runs: the game.</summary>
-    public static Func<IGameContent> ContentFactory { get; set; } = () => new GameContent();
+    public static IGameContent MakeGame() => new GameContent();
 
     /// <summary>
     /// The program's entry: as <see cref="Run"/>, and a fault on any other thread ends the process the same way
@@ -32,21 +32,30 @@ public static class Launcher
     /// </summary>
     public static int RunAsProgram(string[] args)
     {
+        ArgumentNullException.ThrowIfNull(args);
         WindowsConsole.AttachToParent();
-        StandardStreams.Install();
+        var folders = UserFolders.OfThisUser();
+        using var logFile = new LogFile(folders.Logs);
+        StandardStreams.Install(logFile);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
-            GameRun.InternalFault(null, e.ExceptionObject as Exception ?? new InvalidOperationException("a fault that is no exception"));
+            GameRun.InternalFault(null, e.ExceptionObject as Exception ?? new InvalidOperationException("a fault that is no exception"), folders);
             Environment.Exit(ExitCode.InternalFault);
         };
-        return Run(args);
+        return Run(args, folders);
     }
 
-    public static int Run(string[] args)
+    /// <summary>
+    /// Runs the program on <paramref name="args"/>, with the user's folders of <paramref name="folders"/> (by default
+    /// those the environment gives) and the content <paramref name="makeContent"/> makes (by default the game).
+    /// </summary>
+    public static int Run(string[] args, UserFolders? folders = null, Func<IGameContent>? makeContent = null)
     {
+        folders ??= UserFolders.OfThisUser();
+        makeContent ??= MakeGame;
         try
         {
-            return Start(args);
+            return Start(args, folders, makeContent);
         }
         catch (ProgramFailureException failure)
         {
@@ -54,11 +63,11 @@ public static class Launcher
         }
         catch (Exception e)
         {
-            return GameRun.InternalFault(null, e);
+            return GameRun.InternalFault(null, e, folders);
         }
     }
 
-    private static int Start(string[] args)
+    private static int Start(string[] args, UserFolders folders, Func<IGameContent> makeContent)
     {
         var cli = new CommandLineOptions();
         var parsed = cli.Parse(args);
@@ -85,7 +94,7 @@ public static class Launcher
         }
         var windowed = !options.Headless && replay is null;
         // Where the progress goes is known before any window: a bad data folder needs none to be reported.
-        using var run = new GameRun(options, ContentFactory(), replay, windowed);
+        using var run = new GameRun(options, makeContent(), replay, windowed, folders);
         // raylib ends the process when it opens a window with no display, or one without OpenGL: look first,
         // and hold the connection until the window has its own (see DisplayProbe.Connect).
         using var display = windowed ? DisplayProbe.Connect() ?? throw new ProgramFailureException(ExitCode.NoDisplay, DisplayProbe.NoDisplayMessage) : null;

@@ -46,6 +46,7 @@ internal static partial class ProgramRunner
         var start = ProgramUnderTest.StartInfo(args);
         // A run without --prefs keeps its progress and window settings in the data folder: one of the test run's own, not the user's.
         start.Environment["XDG_DATA_HOME"] = DataHome.Value;
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(DataHome.Value, "state");
         if (environment is not null)
             foreach (var (k, v) in environment)
                 if (v is null) start.Environment.Remove(k);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using DunkTank.Engine;
 
 namespace DunkTank.Desktop.Tests;
 
@@ -10,6 +11,9 @@ internal sealed class TempFolder : IDisposable
     public string Path { get; }
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    /// <summary>User folders of the test's own, inside this one (data, state and logs), for a run in the test's process.</summary>
+    public UserFolders Folders => new(File("data"), File("state"), File("logs"));
 
     /// <summary>The root of a JSON file in the folder.</summary>
     public JsonElement Json(string name)

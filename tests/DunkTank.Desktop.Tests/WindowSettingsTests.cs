@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace DunkTank.Desktop.Tests;
 
-/// <summary>The window's size and place kept between runs in the settings file beside the progress file.</summary>
+/// <summary>The window's size and place kept between runs in the settings file in the state folder.</summary>
 public sealed class WindowSettingsTests
 {
     [SkippableFact]
@@ -10,11 +10,11 @@ public sealed class WindowSettingsTests
     {
         Display.Require();
         using var folder = new TempFolder();
-        File.WriteAllText(folder.File("window.json"), """{ "x": 100, "y": 50, "width": 400, "height": 700, "fullScreen": false, "frameCap": "uncapped" }""");
+        File.WriteAllText(Settings(folder), """{ "x": 100, "y": 50, "width": 400, "height": 700, "fullScreen": false, "frameCap": "uncapped" }""");
 
         var shot = Run(folder, []);
         Assert.Equal((400, 700), (shot.Width, shot.Height));
-        var kept = folder.Json("window.json");
+        var kept = Json(Settings(folder));
         Assert.Equal((100, 50, 400, 700), (kept.GetProperty("x").GetInt32(), kept.GetProperty("y").GetInt32(), kept.GetProperty("width").GetInt32(), kept.GetProperty("height").GetInt32()));
         Assert.Equal("uncapped", kept.GetProperty("frameCap").GetString());
         Assert.False(File.Exists(folder.File("prefs.json")) && File.ReadAllText(folder.File("prefs.json")).Contains("width", StringComparison.Ordinal));
@@ -22,7 +22,7 @@ public sealed class WindowSettingsTests
         shot = Run(folder, ["--size", "300x500"]);
         Assert.Equal((300, 500), (shot.Width, shot.Height));
         // The size given for one run is not remembered.
-        Assert.Equal(400, folder.Json("window.json").GetProperty("width").GetInt32());
+        Assert.Equal(400, Json(Settings(folder)).GetProperty("width").GetInt32());
     }
 
     [SkippableTheory]
@@ -34,14 +34,49 @@ public sealed class WindowSettingsTests
     {
         Display.Require();
         using var folder = new TempFolder();
-        File.WriteAllText(folder.File("window.json"), contents);
+        File.WriteAllText(Settings(folder), contents);
         var shot = Run(folder, []);
         Assert.Equal((540, 960), (shot.Width, shot.Height));
     }
 
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Settings_an_earlier_version_kept_beside_the_progress_move_to_the_state_folder_and_overwrite_nothing(bool stateHasSettings)
+    {
+        Display.Require();
+        using var folder = new TempFolder();
+        var old = Path.Combine(Directory.CreateDirectory(folder.File(Path.Combine("data", "DunkTank"))).FullName, "window.json");
+        const string earlier = """{ "x": 100, "y": 50, "width": 400, "height": 700, "fullScreen": false }""";
+        const string newer = """{ "x": 100, "y": 50, "width": 420, "height": 720, "fullScreen": false }""";
+        File.WriteAllText(old, earlier);
+        if (stateHasSettings) File.WriteAllText(Settings(folder), newer);
+
+        // The player's own run: the progress in the data folder, no --prefs.
+        var r = ProgramRunner.Run(["--frames", "20", "--screenshot", folder.File("shot.png")],
+            new Dictionary<string, string?> { ["XDG_DATA_HOME"] = folder.File("data"), ["XDG_STATE_HOME"] = folder.File("state") });
+
+        Assert.True(r.ExitCode == 0, r.Error);
+        var shot = Screenshot.Load(folder.File("shot.png"));
+        Assert.Equal(stateHasSettings ? (420, 720) : (400, 700), (shot.Width, shot.Height));
+        Assert.Equal(stateHasSettings ? 420 : 400, Json(Settings(folder)).GetProperty("width").GetInt32());
+        if (stateHasSettings) Assert.Equal(earlier, File.ReadAllText(old));
+        else Assert.False(File.Exists(old), "the old file was left beside the progress");
+    }
+
+    /// <summary>The settings file of a run of <see cref="Run"/>: in its state folder, inside the test's folder.</summary>
+    private static string Settings(TempFolder folder) => Path.Combine(Directory.CreateDirectory(folder.File(Path.Combine("state", "DunkTank"))).FullName, "window.json");
+
+    private static JsonElement Json(string path)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        return doc.RootElement.Clone();
+    }
+
     private static Screenshot Run(TempFolder folder, string[] extra)
     {
-        var r = ProgramRunner.Run(["--prefs", folder.File("prefs.json"), "--frames", "20", "--screenshot", folder.File("shot.png"), .. extra]);
+        var r = ProgramRunner.Run(["--prefs", folder.File("prefs.json"), "--frames", "20", "--screenshot", folder.File("shot.png"), .. extra],
+            new Dictionary<string, string?> { ["XDG_STATE_HOME"] = folder.File("state") });
         Assert.True(r.ExitCode == 0, r.Error);
         return Screenshot.Load(folder.File("shot.png"));
     }

@@ -76,33 +76,56 @@ public sealed class WindowTrustTests
     }
 
     [Fact]
-    public void An_internal_fault_ends_with_one_line_a_crash_log_beside_the_progress_and_the_progress_saved()
+    public void An_internal_fault_ends_with_one_line_a_crash_log_in_the_log_folder_and_the_progress_saved()
     {
         using var folder = new TempFolder();
         var prefs = folder.File("prefs.json");
-        var before = Launcher.ContentFactory;
         var error = new StringWriter();
         var console = Console.Error;
-        Launcher.ContentFactory = () => new Faulty(new Content.GameContent());
         Console.SetError(error);
         int code;
         try
         {
-            code = Launcher.Run(["--headless", "--prefs", prefs]);
+            code = Launcher.Run(["--headless", "--prefs", prefs], folder.Folders, () => new Faulty(new Content.GameContent()));
         }
         finally
         {
             Console.SetError(console);
-            Launcher.ContentFactory = before;
         }
 
         Assert.Equal(70, code);
         var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        var log = Assert.Single(Directory.GetFiles(folder.Path, "dunktank-crash-*.log"));
+        var log = Assert.Single(Directory.GetFiles(folder.Folders.Logs!, "dunktank-crash-*.log"));
+        Assert.Empty(Directory.GetFiles(folder.Path, "dunktank-crash-*.log"));
         Assert.Contains(log, line, StringComparison.Ordinal);
         Assert.DoesNotContain(" at ", line, StringComparison.Ordinal);
         Assert.Contains("a fault no one expected", File.ReadAllText(log), StringComparison.Ordinal);
         Assert.Equal(9, PreferencesStore.Open(prefs).GetInt(Faulty.Key));
+    }
+
+    [Fact]
+    public void A_fault_before_the_progress_is_open_writes_its_crash_log_in_the_log_folder_not_the_temporary_folder()
+    {
+        using var folder = new TempFolder();
+        var error = new StringWriter();
+        var console = Console.Error;
+        Console.SetError(error);
+        int code;
+        try
+        {
+            code = Launcher.Run(["--headless", "--prefs", folder.File("prefs.json")], folder.Folders, () => throw new InvalidOperationException("a fault before anything opened"));
+        }
+        finally
+        {
+            Console.SetError(console);
+        }
+
+        Assert.Equal(70, code);
+        var log = Assert.Single(Directory.GetFiles(folder.Folders.Logs!, "dunktank-crash-*.log"));
+        Assert.Contains(log, error.ToString(), StringComparison.Ordinal);
+        Assert.Contains("a fault before anything opened", File.ReadAllText(log), StringComparison.Ordinal);
+        Assert.Null(new FileInfo(log).LinkTarget);
+        Assert.Empty(Directory.GetFiles(Path.GetTempPath(), $"dunktank-crash-*-{Environment.ProcessId}.log"));
     }
 
     /// <summary>The game, with a value put in the store, that then fails as a bug would.</summary>

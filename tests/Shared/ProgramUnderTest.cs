@@ -6,8 +6,8 @@ namespace DunkTank.Tests.Shared;
 /// The program that the process tests start. By default the build beside the tests, through
 /// <c>dotnet DunkTank.dll</c>. When the variable <see cref="Variable"/> names a released program (the
 /// native one unpacked from its archive), that program itself, started as a player starts it: no .NET on
-/// its PATH and none of the .NET host's variables. Either way the program's data folder is one of the test
-/// run's own, so that a run without <c>--prefs</c> never touches (nor waits on) the progress file of the
+/// its PATH and none of the .NET host's variables. Either way the program's data and state folders are the
+/// test run's own, so that a run without <c>--prefs</c> never touches (nor waits on) the progress file of the
 /// person or of another test run on the machine.
 /// </summary>
 internal static class ProgramUnderTest
@@ -36,6 +36,7 @@ internal static class ProgramUnderTest
         foreach (var a in args) start.ArgumentList.Add(a);
         if (Released is not null) WithoutDotnet(start);
         start.Environment["XDG_DATA_HOME"] = DataFolder;
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(DataFolder, "state");
         return start;
     }
 

@@ -3,6 +3,7 @@ using DunkTank.CommandLine;
 using DunkTank.Engine;
 using DunkTank.Game;
 using DunkTank.Game.Content;
+using DunkTank.Game.UI.Screens;
 using DunkTank.Hosting;
 
 namespace DunkTank.Bench.Window;
@@ -25,7 +26,9 @@ internal static class StartupMeasurement
         var options = new LaunchOptions();
         using var host = new WindowHost(options.Width, options.Height, "DunkTank", Environment.TickCount, PreferencesStore.InMemory());
         host.Open();
-        host.Scenes.Load(Launcher.ContentFactory().Register(host));
+        var first = Launcher.MakeGame().Register(host);
+        LoadingWork.Of(host).Repeatable = false;
+        host.Scenes.Load(first);
         host.Run(1);
         if (!toMain)
         {

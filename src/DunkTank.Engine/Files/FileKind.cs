@@ -10,6 +10,9 @@ public enum FileKind
     CharacterDevice,
     BlockDevice,
     Socket,
+
+    /// <summary>A symbolic link itself, seen only where links are not followed.</summary>
+    SymbolicLink,
     Other,
 }
 
@@ -24,8 +27,8 @@ public static class FileKinds
     {
         ArgumentNullException.ThrowIfNull(path);
         if (path.Length == 0) return FileKind.Missing;
-        if (FileStatus.TryKind(path, out var kind)) return kind;
-        // Where the system cannot be asked (not Linux), .NET tells files from folders, which is what it offers.
+        if (UnixFiles.TryStatus(path, followLinks: true, out var status)) return status.Kind;
+        // Where the system cannot be asked (Windows, which has no FIFOs), .NET tells files from folders.
         if (Directory.Exists(path)) return FileKind.Directory;
         return File.Exists(path) ? FileKind.Regular : FileKind.Missing;
     }
@@ -40,6 +43,7 @@ public static class FileKinds
         FileKind.CharacterDevice => "a character device",
         FileKind.BlockDevice => "a block device",
         FileKind.Socket => "a socket",
+        FileKind.SymbolicLink => "a symbolic link",
         _ => "not a regular file",
     };
 

@@ -6,7 +6,9 @@ public enum SmallFileRead { Read, Missing, TooLarge, Unreadable, NotAFile }
 /// <summary>
 /// The one way the program reads a file that comes from outside (settings a person may edit or break,
 /// a replay): anything but a regular file (a FIFO, a device, a folder, a socket) is refused before it
-/// is opened, and no read goes past the limit, whatever length the file claims.
+/// is read, and no read goes past the limit, whatever length the file claims. A path is looked at before
+/// it is opened (so a device is not even opened), opened without waiting, and what was opened is looked
+/// at again before a byte is read: a FIFO put in the file's place between the two is refused, not waited on.
 /// </summary>
 public static class SmallFile
 {
@@ -35,7 +37,9 @@ public static class SmallFile
         int length;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            var opened = OpenRegular(path, out var stream, out problem);
+            if (stream is null) return opened;
+            using var owned = stream;
             // The claimed length only sizes the first buffer; the read itself stops at the limit.
             var claimed = stream.CanSeek ? stream.Length : 0;
             if (claimed > maxBytes)
@@ -74,6 +78,33 @@ public static class SmallFile
         content = bytes.AsMemory(0, length);
         // A file saved by a text editor may start with a byte-order mark, which the JSON reader rejects.
         if (content.Span.StartsWith("\uFEFF"u8)) content = content[3..];
+        return SmallFileRead.Read;
+    }
+
+    /// <summary>Opens <paramref name="path"/> when it is a regular file (<paramref name="stream"/>); otherwise what it is instead, and why.</summary>
+    private static SmallFileRead OpenRegular(string path, out FileStream? stream, out string? problem)
+    {
+        stream = null;
+        problem = null;
+        if (!UnixFiles.IsAvailable)
+        {
+            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            return SmallFileRead.Read;
+        }
+        var handle = UnixFiles.Open(path, forWriting: false, followLinks: true, out var errno);
+        if (handle is null)
+        {
+            if (UnixFiles.IsMissing(errno)) return SmallFileRead.Missing;
+            problem = $"cannot be read ({UnixFiles.Describe(errno)})";
+            return SmallFileRead.Unreadable;
+        }
+        if (!UnixFiles.TryStatus(handle, out var status) || status.Kind != FileKind.Regular)
+        {
+            handle.Dispose();
+            problem = FileKinds.Refusal(status.Kind);
+            return SmallFileRead.NotAFile;
+        }
+        stream = new FileStream(handle, FileAccess.Read, 1);
         return SmallFileRead.Read;
     }
 

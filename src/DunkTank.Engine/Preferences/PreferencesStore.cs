@@ -57,7 +57,7 @@ public sealed class PreferencesStore
     /// (<see cref="NotSavingReason"/>).
     /// </summary>
     /// <param name="path">The preferences file; its folder is made on the first save if needed.</param>
-    /// <param name="log">Where warnings go; null sends them to the running host's log (or standard error).</param>
+    /// <param name="log">Where warnings go; null sends them to standard error.</param>
     public static PreferencesStore Open(string path, LogBuffer? log = null) => Open(path, log, TimeProvider.System);
 
     internal static PreferencesStore Open(string path, LogBuffer? log, TimeProvider clock)
@@ -93,12 +93,35 @@ public sealed class PreferencesStore
     }
 
     /// <summary>
+    /// Opens the store kept in <paramref name="path"/> to read only: the values that can be read are kept,
+    /// nothing is set aside, and nothing is ever saved (<see cref="NotSavingReason"/> is
+    /// <paramref name="reason"/>, which is written once as a warning).
+    /// </summary>
+    public static PreferencesStore OpenWithoutSaving(string path, string reason, LogBuffer? log = null)
+    {
+        ArgumentNullException.ThrowIfNull(reason);
+        var store = new PreferencesStore(System.IO.Path.GetFullPath(path), log);
+        foreach (var (key, value) in store.ReadFile()) store._values[key] = value;
+        store.NotSavingReason = reason;
+        store._lastSaveSucceeded = false;
+        store.Warn(reason);
+        return store;
+    }
+
+    /// <summary>
     /// The usual per-user place of the preferences file: <c>$XDG_DATA_HOME/DunkTank/prefs.json</c>, else
     /// <c>~/.local/share/DunkTank/prefs.json</c> on Linux; <c>%APPDATA%\DunkTank\prefs.json</c> on Windows;
     /// <c>~/Library/Application Support/DunkTank/prefs.json</c> on macOS.
     /// </summary>
     /// <returns>The path, or null when the data folder the environment gives (HOME, XDG_DATA_HOME, APPDATA) is not an absolute path of a folder that exists.</returns>
     public static string? DefaultPath() => PreferencesPaths.Default();
+
+    /// <summary>The preferences file in the data folder of <paramref name="folders"/>, or null when it has none.</summary>
+    public static string? DefaultPath(UserFolders folders)
+    {
+        ArgumentNullException.ThrowIfNull(folders);
+        return PreferencesPaths.In(folders);
+    }
 
     /// <summary>
     /// What the store's file holds now, read afresh through the same checks as at opening but setting nothing
@@ -187,7 +210,8 @@ public sealed class PreferencesStore
 
     private void Warn(string text)
     {
+        // A store opened without a log has no host to tell: the line goes to standard error.
         if (_log is not null) _log.Warning(text);
-        else Log.Warning(text);
+        else Console.Error.WriteLine(new LogLine(LogLevel.Warning, text).ToString());
     }
 }

@@ -29,23 +29,30 @@ public static class GameSounds
     // The combo ladder, the button's bells, climbs a major pentatonic from C6, so any two rungs sound well together.
     private static readonly int[] ComboNotes = [84, 86, 88, 91, 93];
 
+    // What may cut what (higher matters more; see SoundEntry.Priority): the sounds that answer a press or
+    // mark the level's own turns first, the ones that colour a moment under them, and the ticks of a run last.
+    private const int Answer = 4;
+    private const int Event = 3;
+    private const int Colour = 2;
+    private const int Run = 1;
+
     // Each sound's entry with the recipes of its clips, in table order.
     private static readonly SoundRecipe[] Recipes =
     [
-        new(CLICK, 0.9f, 1f, 0, [() => InterfaceSoundRecipes.Click(CLICK + "1", 1f), () => InterfaceSoundRecipes.Click(CLICK + "2", 0.88f)]),
-        new(COMBO, 1f, 1f, 0, ComboRecipes()),
-        new(SPLASH, 0.9f, 1f, 0, [() => EffectSoundRecipes.Splash(SPLASH)]),
-        new(BallHit, 0.85f, 1f, 0, [() => EffectSoundRecipes.BallHit(BallHit)]),
-        new(MISS, 0.8f, 0.9f, 0, [() => EffectSoundRecipes.Miss(MISS)]),
-        new(THROW, 0.7f, 0.85f, 0, [() => EffectSoundRecipes.Throw(THROW)]),
+        new(CLICK, 0.9f, 1f, 0, Answer, [() => InterfaceSoundRecipes.Click(CLICK + "1", 1f), () => InterfaceSoundRecipes.Click(CLICK + "2", 0.88f)]),
+        new(COMBO, 1f, 1f, 0, Answer, ComboRecipes()),
+        new(SPLASH, 0.9f, 1f, 0, Answer, [() => EffectSoundRecipes.Splash(SPLASH)]),
+        new(BallHit, 0.85f, 1f, 0, Event, [() => EffectSoundRecipes.BallHit(BallHit)]),
+        new(MISS, 0.8f, 0.9f, 0, Colour, [() => EffectSoundRecipes.Miss(MISS)]),
+        new(THROW, 0.7f, 0.85f, 0, Colour, [() => EffectSoundRecipes.Throw(THROW)]),
         // The ten coins of a reward show together: one chime for all of them.
-        new(COIN, 0.8f, 0.9f, 1, [() => InterfaceSoundRecipes.Coin(COIN)]),
-        new(WIN, 1f, 1f, 0, [() => InterfaceSoundRecipes.Fanfare(WIN)]),
-        new(HatOff, 0.85f, 1f, 0, [() => MomentSoundRecipes.HatOff(HatOff)]),
-        new(PRAISE, 0.8f, 0.9f, 0, [() => MomentSoundRecipes.Praise(PRAISE)]),
-        new(CHEER, 0.9f, 1f, 0, [() => MomentSoundRecipes.Cheer(CHEER)]),
-        new(LevelStart, 0.8f, 0.9f, 0, [() => MomentSoundRecipes.LevelStart(LevelStart)]),
-        new(CoinTick, 0.5f, 0.6f, CoinTicksAtOnce, [() => MomentSoundRecipes.CoinTick(CoinTick)]),
+        new(COIN, 0.8f, 0.9f, 1, Event, [() => InterfaceSoundRecipes.Coin(COIN)]),
+        new(WIN, 1f, 1f, 0, Answer, [() => InterfaceSoundRecipes.Fanfare(WIN)]),
+        new(HatOff, 0.85f, 1f, 0, Colour, [() => MomentSoundRecipes.HatOff(HatOff)]),
+        new(PRAISE, 0.8f, 0.9f, 0, Colour, [() => MomentSoundRecipes.Praise(PRAISE)]),
+        new(CHEER, 0.9f, 1f, 0, Colour, [() => MomentSoundRecipes.Cheer(CHEER)]),
+        new(LevelStart, 0.8f, 0.9f, 0, Event, [() => MomentSoundRecipes.LevelStart(LevelStart)]),
+        new(CoinTick, 0.5f, 0.6f, CoinTicksAtOnce, Run, [() => MomentSoundRecipes.CoinTick(CoinTick)]),
     ];
 
     // The clips never change once made, so one set serves every table (and every host) of the process.
@@ -57,9 +64,9 @@ public static class GameSounds
 
     /// <summary>
     /// Starts making the clips in the background, so that they are ready when the game scene is built
-    /// (the loading screen asks, before its first frame).
+    /// (the loading screen waits for them); the task ends when they are made.
     /// </summary>
-    public static void BeginMaking() => _ = Made.Value;
+    public static Task BeginMaking() => Made.Value;
 
     /// <summary>
     /// A new sound table, one entry per key in the order above, waiting for the clips if they are still
@@ -72,7 +79,7 @@ public static class GameSounds
         for (var i = 0; i < Recipes.Length; i++)
         {
             var r = Recipes[i];
-            table.Add(new SoundEntry(r.Key, r.VolumeMin, r.VolumeMax, clips[i]) { MaxAtOnce = r.MaxAtOnce });
+            table.Add(new SoundEntry(r.Key, r.VolumeMin, r.VolumeMax, clips[i]) { MaxAtOnce = r.MaxAtOnce, Priority = r.Priority });
         }
         return table;
     }
@@ -105,5 +112,5 @@ public static class GameSounds
         return clips;
     }
 
-    private sealed record SoundRecipe(string Key, float VolumeMin, float VolumeMax, int MaxAtOnce, Func<AudioClip>[] Clips);
+    private sealed record SoundRecipe(string Key, float VolumeMin, float VolumeMax, int MaxAtOnce, int Priority, Func<AudioClip>[] Clips);
 }

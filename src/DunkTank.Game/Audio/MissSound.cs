@@ -12,6 +12,11 @@ namespace DunkTank.Game.Audio;
 /// </summary>
 public sealed class MissSound : BaseBehaviour
 {
+    private SoundManager? _sounds;
+
+    /// <summary>The sound manager of the object's own game, asked for once it is there.</summary>
+    private SoundManager? Sounds => _sounds ??= SoundManager.Of(Host);
+
     /// <summary>The key in the sound table (scene data).</summary>
     public string Key { get; set; } = "";
 
@@ -23,13 +28,13 @@ public sealed class MissSound : BaseBehaviour
         _met = true;
         var struck = contact.Other;
         if (struck.GetComponent<ButtonHitZone>() is not null || struck.GetComponent<BotHitZone>() is not null) return;
-        SoundManager.Instance?.PlaySound(Key, false);
+        Sounds?.PlaySound(Key, false);
     }
 
     protected override void OnTriggerEnter(SceneObject volume)
     {
         if (_met || volume.GetComponent<MissZone>() is null) return;
         _met = true;
-        SoundManager.Instance?.PlaySound(Key, false);
+        Sounds?.PlaySound(Key, false);
     }
 }

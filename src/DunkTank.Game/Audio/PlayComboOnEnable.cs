@@ -8,11 +8,16 @@ namespace DunkTank.Game.Audio;
 /// </summary>
 public sealed class PlayComboOnEnable : BaseBehaviour
 {
+    private SoundManager? _sounds;
+
+    /// <summary>The sound manager of the object's own game, asked for once it is there.</summary>
+    private SoundManager? Sounds => _sounds ??= SoundManager.Of(Host);
+
     /// <summary>The rung, from 1 (scene data).</summary>
     public int Step { get; set; } = 1;
 
     protected override void OnEnable()
     {
-        SoundManager.Instance?.PlayComboStep(Step);
+        Sounds?.PlayComboStep(Step);
     }
 }

@@ -8,6 +8,11 @@ namespace DunkTank.Game.Audio;
 /// </summary>
 public sealed class PlaySoundOnDisable : BaseBehaviour
 {
+    private SoundManager? _sounds;
+
+    /// <summary>The sound manager of the object's own game, asked for once it is there.</summary>
+    private SoundManager? Sounds => _sounds ??= SoundManager.Of(Host);
+
     /// <summary>The key in the sound table (scene data).</summary>
     public string Key { get; set; } = "";
 
@@ -18,6 +23,6 @@ public sealed class PlaySoundOnDisable : BaseBehaviour
     {
         // An object destroyed switches off too; that is no moment of play.
         if (SceneObject.IsDestroyPending || SceneObject.IsDestroyed) return;
-        SoundManager.Instance?.PlaySound(Key, IsChop);
+        Sounds?.PlaySound(Key, IsChop);
     }
 }

@@ -16,6 +16,13 @@ public sealed class SoundEntry
     /// </summary>
     public int MaxAtOnce { get; set; }
 
+    /// <summary>
+    /// How much it matters that this sound is heard to its end: a play never cuts a sound still sounding
+    /// on its channel unless that one matters less (an earlier play of the same sound included); it moves
+    /// to a free channel instead, or, with none free, is dropped rather than cut a sound that matters as much.
+    /// </summary>
+    public int Priority { get; set; }
+
     public SoundEntry()
     {
     }

@@ -16,6 +16,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
 
     private const string ClickKey = "btnClick";
     private const int VariationSalt = 0x50D;
+    private const int NoChannel = int.MinValue;
 
     /// <summary>The sound table (scene data), in table order; the first entry of a key wins.</summary>
     public List<SoundEntry> Sounds { get; set; } = new();
@@ -29,6 +30,10 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     private int _lastCombo = 1;
     private string _comboKey = "PsCombo";
     private IAudioPlayer? _player;
+    // The entry last played on each channel, for what may cut what.
+    private SoundEntry?[] _onChannel = Array.Empty<SoundEntry?>();
+    private long[] _startOrder = Array.Empty<long>();
+    private long _plays;
     private GameRandom? _variation;
     private Setting<bool>? _sound;
 
@@ -56,8 +61,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
         var slot = FreePlaySlot(key, out var ends);
         if (slot < 0) return;
         var volume = random.Range(entry.VolumeMin, entry.VolumeMax);
-        var channel = isChop ? NextChopChannel() : NextSoundChannel();
-        Play(handle, channel, volume);
+        if (!Play(entry, handle, isChop, volume)) return;
         if (ends is not null) ends[slot] = Host.Time.UnscaledTime + clip.Duration;
     }
 
@@ -91,7 +95,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
         var clip = clips[Math.Clamp(combo - 1, 0, clips.Count - 1)];
         if (!_clipHandles.TryGetValue(clip, out var handle)) return;
         var volume = Variation.Range(entry.VolumeMin, entry.VolumeMax);
-        Play(handle, NextChopChannel(), volume);
+        Play(entry, handle, isChop: true, volume);
     }
 
     /// <summary>
@@ -106,7 +110,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Register();
     }
 
     protected override void Start()
@@ -115,6 +119,8 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
         // its smallest buffer and stops with the application, which is what those settings asked for.
         _player = AudioOutput.Of(Host).Player;
         _player.Initialise(ChannelCount);
+        _onChannel = new SoundEntry?[_player.ChannelCount];
+        _startOrder = new long[_onChannel.Length];
         foreach (var entry in Sounds)
         {
             if (_soundClips.ContainsKey(entry.Key))
@@ -153,21 +159,69 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
         return null;
     }
 
+    /// <summary>
+    /// Plays a clip of <paramref name="entry"/> on the next channel of its sequence, or elsewhere when that
+    /// channel still sounds a sound that must not be cut; false when it could not play (nothing changes then).
+    /// </summary>
+    private bool Play(SoundEntry entry, int handle, bool isChop, float volume)
+    {
+        var next = isChop ? NextChopIndex(_currentChopIndex) : NextSoundIndex(_currentSoundIndex);
+        var channel = ChannelFor(entry, next);
+        if (channel == NoChannel) return false;
+        var used = _player!.Play(handle, channel, volume, 0f, 0f, false);
+        if (used < 0) return false;
+        if (isChop) _currentChopIndex = next;
+        else _currentSoundIndex = next;
+        if ((uint)used < (uint)_onChannel.Length)
+        {
+            _onChannel[used] = entry;
+            _startOrder[used] = ++_plays;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The channel to ask the player for: the sequence's own (-1 lets the player pick a free one) when it may
+    /// be taken; else a free channel, from the top down, where the sequences seldom are; else the channel
+    /// of the least important sound still sounding (the one that started first among
+    /// equals) if that one matters less; else none.
+    /// </summary>
+    private int ChannelFor(SoundEntry entry, int sequenceChannel)
+    {
+        var channels = _onChannel.Length;
+        if (sequenceChannel >= channels) return sequenceChannel;
+        if (sequenceChannel >= 0 && MayTake(sequenceChannel, entry)) return sequenceChannel;
+        var weakest = NoChannel;
+        for (var c = channels - 1; c >= 0; c--)
+        {
+            if (!_player!.IsPlaying(c)) return sequenceChannel == -1 ? -1 : c;
+            if (weakest == NoChannel || PriorityOn(c) < PriorityOn(weakest) ||
+                (PriorityOn(c) == PriorityOn(weakest) && _startOrder[c] < _startOrder[weakest])) weakest = c;
+        }
+        return weakest != NoChannel && MayTake(weakest, entry) ? weakest : NoChannel;
+    }
+
+    /// <summary>Whether a play of <paramref name="entry"/> may take <paramref name="channel"/> now.</summary>
+    private bool MayTake(int channel, SoundEntry entry)
+    {
+        if (!_player!.IsPlaying(channel)) return true;
+        var playing = _onChannel[channel];
+        return playing is null || playing.Priority < entry.Priority;
+    }
+
+    private int PriorityOn(int channel) => _onChannel[channel]?.Priority ?? int.MinValue;
+
     /// <summary>0, 1, 2, 3, 4, -1, then round again; -1 lets the player pick a channel.</summary>
-    private int NextChopChannel()
+    private static int NextChopIndex(int current)
     {
-        _currentChopIndex = Math.Clamp(_currentChopIndex + 1, 0, 5);
-        if (_currentChopIndex == 5) _currentChopIndex = -1;
-        return _currentChopIndex;
+        var next = Math.Clamp(current + 1, 0, 5);
+        return next == 5 ? -1 : next;
     }
 
-    /// <summary>5, 6, 7, 8, 4, then round again; channel 4 is shared with the chop sequence and 9 is never used.</summary>
-    private int NextSoundChannel()
+    /// <summary>5, 6, 7, 8, 4, then round again; channel 4 is shared with the chop sequence and 9 is kept spare.</summary>
+    private static int NextSoundIndex(int current)
     {
-        _currentSoundIndex = Math.Clamp(_currentSoundIndex + 1, 5, 9);
-        if (_currentSoundIndex >= 9) _currentSoundIndex = 4;
-        return _currentSoundIndex;
+        var next = Math.Clamp(current + 1, 5, 9);
+        return next >= 9 ? 4 : next;
     }
-
-    private void Play(int handle, int channel, float volume) => _player!.Play(handle, channel, volume, 0f, 0f, false);
 }

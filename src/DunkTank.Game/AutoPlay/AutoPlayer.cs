@@ -361,10 +361,10 @@ public sealed class AutoPlayer : IInputSource
                     AimTargets.TryButton(level, u * FlyTime, out button);
                     u = BallisticAim.FractionAtDepth(start, depth, button);
                 }
-                return BallisticAim.Clamp(BallisticAim.AimPoint(start, depth, button, u, FlyTime, Physics.Gravity));
+                return BallisticAim.Clamp(BallisticAim.AimPoint(start, depth, button, u, FlyTime, PhysicsWorld.Of(_host).Gravity));
             case ThrowIntent.Bot or ThrowIntent.Head when _targets.TryBotZone(level, _intent == ThrowIntent.Head, out var part):
                 var v = BallisticAim.FractionAtDepth(start, depth, part);
-                return BallisticAim.Clamp(BallisticAim.AimPoint(start, depth, part, v, FlyTime, Physics.Gravity));
+                return BallisticAim.Clamp(BallisticAim.AimPoint(start, depth, part, v, FlyTime, PhysicsWorld.Of(_host).Gravity));
             default:
                 return _targets.Wide(level, depth);
         }

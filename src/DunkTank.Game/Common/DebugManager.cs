@@ -11,6 +11,6 @@ public sealed class DebugManager : SceneSingleton<DebugManager>
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Register();
     }
 }

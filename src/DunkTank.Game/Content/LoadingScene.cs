@@ -5,8 +5,8 @@ namespace DunkTank.Game.Content;
 
 /// <summary>
 /// The loading scene: a camera and the loading screen, which opens "Main" once the publisher services are
-/// ready. The game scene's sprites, sounds and tune are made on pool threads meanwhile, from the scene's second
-/// frame (see <see cref="GameContentMaking"/>).
+/// ready and the game scene's sprites and sounds are made, on pool threads from the scene's second frame
+/// (see <see cref="GameContentMaking"/>).
 /// </summary>
 internal static class LoadingScene
 {

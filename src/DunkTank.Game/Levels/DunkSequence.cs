@@ -76,10 +76,11 @@ public sealed class DunkSequence
     private void Complete()
     {
         _level.State.IsComplete = true;
+        _throws.Disable();
         CameraController.Of(_level.Host)!.OnLevelFinished();
         _level.Bot.SetAnimatorInt(CharacterState.LevelComplete, 1);
         _throws.StopTease();
-        _level.Player.SetAnimatorInt(CharacterState.Dancing, Rng.Range(1, 4));
+        _level.Player.SetAnimatorInt(CharacterState.Dancing, _level.Host.Random.Range(1, 4));
         Tween.Cancel(_level.SceneObject);
         Tween.DelayedCall(_level.SceneObject, CongratulationDelay, _showCongratulation);
     }

@@ -81,16 +81,16 @@ public sealed class Level : BaseBehaviour
     {
         ArgumentNullException.ThrowIfNull(levels);
         State = new LevelState(type);
-        ZarnKit.trackLevelStarted(PlayerManager.PlayerLevel);
+        ZarnKit.Of(Host).trackLevelStarted(levels.Player.PlayerLevel);
 
         var botTemplate = type == LevelType.Boss ? levels.NextBoss() : levels.BotTemplate;
-        Bot = botTemplate.Instantiate();
+        Bot = botTemplate.Instantiate(Host.ActiveScene);
         PlaceAt(Bot.CachedTransform, BotAnchor);
         Bot.SetCharacterState(CharacterState.Sitting);
         Bot.IsBot = true;
         Bot.ClipCompleted += _onBotClip ??= OnBotClipCompleted;
 
-        Player = levels.PlayerTemplate.Instantiate();
+        Player = levels.PlayerTemplate.Instantiate(Host.ActiveScene);
         PlaceAt(Player.CachedTransform, PlayerAnchor);
         Player.IsBot = false;
         Player.ClipCompleted += _onPlayerClip ??= OnPlayerClipCompleted;
@@ -133,7 +133,6 @@ public sealed class Level : BaseBehaviour
     public void ResolveThrow(ThrowOutcome outcome)
     {
         if (outcome == ThrowOutcome.BotHeadHit && SceneObject is { IsDestroyed: false }) KnockHatOff();
-        _events ??= GameContext.Of(Host).Events;
         _events.RaiseThrowResolved(outcome);
         if (SceneObject.IsDestroyed) return;
 
@@ -165,14 +164,20 @@ public sealed class Level : BaseBehaviour
         if (Exists(BotHat)) BotHat!.KnockOff();
     }
 
+    protected override void OnCreate()
+    {
+        // Taken once: a ball still flying when the level is gone reports to the game's events all the same.
+        _events = GameContext.Of(Host).Events;
+    }
+
     protected override void OnEnable()
     {
-        GameContext.Of(Host).Events.AimSwiped += _onFirstSwipe ??= OnFirstSwipe;
+        _events.AimSwiped += _onFirstSwipe ??= OnFirstSwipe;
     }
 
     protected override void OnDisable()
     {
-        if (_onFirstSwipe is not null) GameContext.Of(Host).Events.AimSwiped -= _onFirstSwipe;
+        if (_onFirstSwipe is not null) _events.AimSwiped -= _onFirstSwipe;
     }
 
     private static void PlaceAt(Transform character, Transform anchor)
@@ -189,7 +194,7 @@ public sealed class Level : BaseBehaviour
         var target = levels.ChooseTarget().Instantiate(TargetAnchor);
         Target = target;
         target.CachedTransform.LocalPosition = Vector3.Zero;
-        target.SetDefaults(levels.ButtonTemplate, showHint: PlayerManager.PlayerLevel == 1);
+        target.SetDefaults(levels.ButtonTemplate, showHint: levels.Player.PlayerLevel == 1);
     }
 
     private void BuildBotHat(LevelManager levels)
@@ -209,7 +214,7 @@ public sealed class Level : BaseBehaviour
     /// <summary>The first swipe movement starts the level: the camera moves in and the first ball grows.</summary>
     private void OnFirstSwipe()
     {
-        GameContext.Of(Host).Events.AimSwiped -= _onFirstSwipe;
+        _events.AimSwiped -= _onFirstSwipe;
         CameraController.Of(Host)!.OnMoveStarted();
         _throws.Start();
     }

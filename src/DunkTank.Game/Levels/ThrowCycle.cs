@@ -141,6 +141,8 @@ public sealed class ThrowCycle
 
     private void OnReloaded()
     {
+        // A won level aims no more: the curve would hang from the dancing player's hand.
+        if (_state.IsComplete) return;
         // Directly, not through SetCanThrow: the ball is already in the hand.
         _canThrow = true;
         _level.Player.ShowBallsCount(true, 0);

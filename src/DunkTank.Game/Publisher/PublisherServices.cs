@@ -4,17 +4,13 @@ namespace DunkTank.Game.Publisher;
 
 /// <summary>
 /// The publisher services of one host, kept local and offline: the configuration handed over at start-up,
-/// an initialisation that takes <see cref="InitialisationSeconds"/> of the host's real clock, and the
-/// calls made since, in order.
+/// and the calls made since, in order. Offline there is nothing to connect to, so the services are ready
+/// as soon as they have their configuration.
 /// </summary>
 internal sealed class PublisherServices
 {
-    /// <summary>Real seconds from <see cref="Init"/> to ready; long enough for the loading bar to be seen filling.</summary>
-    public const float InitialisationSeconds = 0.5f;
-
     private readonly GameHost _host;
     private readonly List<PublisherCall> _calls = new();
-    private double _initStartedAt = -1;
     private bool _readyReported;
 
     private PublisherServices(GameHost host) => _host = host;
@@ -28,19 +24,8 @@ internal sealed class PublisherServices
 
     public static PublisherServices Of(GameHost host) => host.GetOrAddService(static h => new PublisherServices(h));
 
-    public static PublisherServices Current =>
-        Of(GameHost.Current ?? throw new InvalidOperationException("No game host is running."));
-
-    /// <summary>0 before <see cref="Init"/>, rising evenly to 1 over the initialisation.</summary>
-    public float Progress
-    {
-        get
-        {
-            if (_initStartedAt < 0) return 0f;
-            var elapsed = _host.Time.UnscaledTime - _initStartedAt;
-            return (float)Math.Clamp(elapsed / InitialisationSeconds, 0.0, 1.0);
-        }
-    }
+    /// <summary>0 before <see cref="Init"/>, 1 from then on.</summary>
+    public float Progress => Config is null ? 0f : 1f;
 
     public bool IsInitialized
     {
@@ -65,7 +50,6 @@ internal sealed class PublisherServices
             return;
         }
         Config = config;
-        _initStartedAt = _host.Time.UnscaledTime;
         _host.Log.Info("publisher: initialising offline with " + config);
     }
 

@@ -10,15 +10,19 @@ namespace DunkTank.CommandLine;
 /// </summary>
 internal static class StandardStreams
 {
-    /// <summary>Puts the forgiving writers in place of the console's own; call once, first thing in the program.</summary>
-    public static void Install()
+    /// <summary>
+    /// Puts the forgiving writers in place of the console's own; call once, first thing in the program.
+    /// What goes to standard error is also given to <paramref name="errorCopy"/> (the log file), whether the
+    /// stream takes it or not.
+    /// </summary>
+    public static void Install(TextWriter? errorCopy = null)
     {
         Console.SetOut(new ForgivingWriter(Console.OpenStandardOutput));
-        Console.SetError(new ForgivingWriter(Console.OpenStandardError));
+        Console.SetError(new ForgivingWriter(Console.OpenStandardError, errorCopy));
     }
 
     /// <summary>A writer over a stream that, once a write has failed, drops every later one (a stream that failed once stays broken).</summary>
-    internal sealed class ForgivingWriter(Func<Stream> open) : TextWriter
+    internal sealed class ForgivingWriter(Func<Stream> open, TextWriter? copy = null) : TextWriter
     {
         private StreamWriter? _writer;
         private bool _broken;
@@ -39,8 +43,9 @@ internal static class StandardStreams
 
         public override void Flush() => Guarded(0, static (w, _) => w.Flush());
 
-        private void Guarded<T>(T value, Action<StreamWriter, T> write)
+        private void Guarded<T>(T value, Action<TextWriter, T> write)
         {
+            if (copy is not null) write(copy, value);
             if (_broken) return;
             try
             {
@@ -51,12 +56,6 @@ internal static class StandardStreams
             {
                 _broken = true;
             }
-        }
-
-        protected override void Dispose(bool disposing)
-        {
-            if (disposing) Guarded(0, static (w, _) => w.Dispose());
-            base.Dispose(disposing);
         }
     }
 }

@@ -7,6 +7,7 @@ using DunkTank.Game;
 using DunkTank.Game.AutoPlay;
 using DunkTank.Game.Content;
 using DunkTank.Game.Content.Sprites;
+using DunkTank.Game.UI.Screens;
 using DunkTank.Platform;
 
 namespace DunkTank.Hosting;
@@ -32,6 +33,7 @@ internal sealed class GameRun : IDisposable
     private readonly InputReplay? _replay;
     private readonly bool _windowed;
     private readonly string? _progressPath;
+    private readonly UserFolders _folders;
     private readonly StopSignals _stopSignals;
     private volatile bool _stopAsked;
     private AutoPlayer? _player;
@@ -40,13 +42,15 @@ internal sealed class GameRun : IDisposable
     private WindowSettings? _windowSettings;
     private GameHost? _host;
 
-    public GameRun(LaunchOptions options, IGameContent content, InputReplay? replay, bool windowed)
+    /// <param name="folders">The user's folders: the progress file's default place, the window settings', the crash logs'.</param>
+    public GameRun(LaunchOptions options, IGameContent content, InputReplay? replay, bool windowed, UserFolders folders)
     {
         _options = options;
         _content = content;
         _replay = replay;
         _windowed = windowed;
-        _progressPath = ProgressPath(options, replay, windowed);
+        _folders = folders;
+        _progressPath = ProgressPath(options, replay, windowed, folders);
         // A stop is heard from the start, also while the window is still being set up: the run then ends at
         // its first chance, as it ends at any other time (the progress saved, the report written).
         _stopSignals = new StopSignals(Stop);
@@ -58,12 +62,12 @@ internal sealed class GameRun : IDisposable
     /// memory unless a file is named, so that a script never touches the player's own progress.
     /// </summary>
     /// <exception cref="ProgramFailureException">The data folder the environment gives is not an absolute path.</exception>
-    public static string? ProgressPath(LaunchOptions options, InputReplay? replay, bool windowed)
+    public static string? ProgressPath(LaunchOptions options, InputReplay? replay, bool windowed, UserFolders folders)
     {
         if (replay is not null) return null;
         if (options.PrefsPath is { } named) return Path.GetFullPath(named);
         if (!windowed || options.Autoplay is not null) return null;
-        return PreferencesStore.DefaultPath() ?? throw new ProgramFailureException(ExitCode.Unusable,
+        return PreferencesStore.DefaultPath(folders) ?? throw new ProgramFailureException(ExitCode.Unusable,
             $"there is no usable data folder for the progress file (HOME is {Described("HOME")}, XDG_DATA_HOME is {Described("XDG_DATA_HOME")}); name the file with --prefs PATH");
     }
 
@@ -77,7 +81,7 @@ internal sealed class GameRun : IDisposable
         var icons = _windowed ? Task.Run(static () => (IReadOnlyList<Texture>)[GameIcon.Create(IconSmall), GameIcon.Create(IconLarge)]) : null;
         using var progressLock = TakeLock();
         var startupLog = new LogBuffer { Echo = ConsoleText.ErrorWriter, EchoLevel = LogLevel.Warning };
-        var prefs = OpenPreferences(startupLog);
+        var prefs = OpenPreferences(startupLog, progressLock);
         var seed = _replay?.Header.Seed ?? _options.Seed ?? Environment.TickCount;
         GameHost host;
         if (_windowed)
@@ -101,7 +105,7 @@ internal sealed class GameRun : IDisposable
         }
         catch (Exception e) when (e is not ProgramFailureException)
         {
-            return InternalFault(host.Prefs, e);
+            return InternalFault(host.Prefs, e, _folders);
         }
     }
 
@@ -112,13 +116,13 @@ internal sealed class GameRun : IDisposable
         _host?.Dispose();
     }
 
-    /// <summary>The window settings beside the progress file: size and place (unless --size is given), antialiasing, frame cap.</summary>
+    /// <summary>The window settings in the state folder: size and place (unless --size is given), antialiasing, frame cap.</summary>
     private void ApplyWindowSettings(WindowHost window, LogBuffer log)
     {
         // A run whose progress is kept in memory only (the built-in player's) remembers nothing of its window either.
-        if (_progressPath is null) return;
-        _windowSettingsPath = WindowSettingsFile.Beside(_progressPath);
-        _windowSettings = WindowSettingsFile.Read(_windowSettingsPath, log);
+        if (_progressPath is null || WindowSettingsFile.Find(_folders, log) is not var (readPath, writePath)) return;
+        _windowSettingsPath = writePath;
+        _windowSettings = WindowSettingsFile.Read(readPath, log);
         window.Antialiasing = _windowSettings.Antialiasing;
         window.SoftwareRendererBefore = _windowSettings.SoftwareRenderer;
         if (!_options.SizeGiven) window.RestorePlacement = _windowSettings.Placement;
@@ -147,7 +151,7 @@ internal sealed class GameRun : IDisposable
         if (_progressPath is null) return null;
         try
         {
-            return ProgressLock.Take(_progressPath);
+            return ProgressLock.Take(_progressPath, ProgressLock.RuntimeFolder());
         }
         catch (ProgramFailureException e) when (_windowed)
         {
@@ -157,7 +161,7 @@ internal sealed class GameRun : IDisposable
     }
 
     /// <summary>An unexpected fault: the progress is saved if the store is sound, the trace goes to a crash log, and one line names it.</summary>
-    internal static int InternalFault(PreferencesStore? prefs, Exception fault)
+    internal static int InternalFault(PreferencesStore? prefs, Exception fault, UserFolders folders)
     {
         if (prefs is not null && prefs.NotSavingReason is null)
         {
@@ -170,14 +174,14 @@ internal sealed class GameRun : IDisposable
                 // The crash log tells of the first fault; a second while saving changes nothing in what the player sees.
             }
         }
-        var log = CrashLog.Write(prefs?.Path, fault);
+        var log = CrashLog.Write(folders, prefs?.Path, fault);
         ConsoleText.Error(log is null
             ? $"DunkTank stopped on an internal fault ({fault.GetType().Name}: {fault.Message}); no crash log could be written"
             : $"DunkTank stopped on an internal fault ({fault.GetType().Name}); the details are in {log}");
         return ExitCode.InternalFault;
     }
 
-    private PreferencesStore OpenPreferences(LogBuffer log)
+    private PreferencesStore OpenPreferences(LogBuffer log, ProgressLock? progressLock)
     {
         if (_replay is not null)
         {
@@ -185,7 +189,11 @@ internal sealed class GameRun : IDisposable
             foreach (var (key, value) in _replay.Header.InitialPreferences) store.SetInt(key, value);
             return store;
         }
-        return _progressPath is null ? PreferencesStore.InMemory() : PreferencesStore.Open(_progressPath, log);
+        if (_progressPath is null) return PreferencesStore.InMemory();
+        // Without the lock another copy may be saving the same file: this one reads it and never writes it.
+        if (progressLock?.NotHeldReason is { } unlocked)
+            return PreferencesStore.OpenWithoutSaving(_progressPath, $"progress file '{_progressPath}' cannot be locked against a second copy of the game ({unlocked}); playing on it without saving", log);
+        return PreferencesStore.Open(_progressPath, log);
     }
 
     private int Play(GameHost host, IDisposable? displayCheck)
@@ -205,6 +213,10 @@ internal sealed class GameRun : IDisposable
             });
         }
         var first = _content.Register(host);
+        // A player's window goes on drawing the loading screen while the game scene's content is made; a
+        // recording must replay the same frames whatever the machine, so there the loading screen waits
+        // for it in one frame (as a headless run does).
+        if (_window is not null && _options.RecordPath is null) LoadingWork.Of(host).Repeatable = false;
         using var stats = new RunStats(host);
         if (_options.Autoplay is { } levels)
         {

@@ -5,7 +5,7 @@ using DunkTank.Rendering;
 namespace DunkTank.Hosting;
 
 /// <summary>
-/// The window's settings file, "window.json" beside the progress file: a flat JSON object. Members that
+/// The window's settings file, "window.json" in the state folder: a flat JSON object. Members that
 /// are missing or not what they should be keep their defaults (a warning names them); a file that cannot
 /// be read or is not a JSON object gives one warning and all the defaults. It is written atomically.
 /// </summary>
@@ -21,8 +21,37 @@ internal static class WindowSettingsFile
     private static readonly (Antialiasing Value, string Text)[] AntialiasingTexts = [(Antialiasing.Auto, "auto"), (Antialiasing.On, "on"), (Antialiasing.Off, "off")];
     private static readonly (FrameCap Value, string Text)[] FrameCapTexts = [(FrameCap.GameRate, "60"), (FrameCap.DisplayRate, "display"), (FrameCap.Uncapped, "uncapped")];
 
-    /// <summary>The settings file that goes with the progress file at <paramref name="prefsPath"/>.</summary>
-    public static string Beside(string prefsPath) => Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath)) ?? ".", FileName);
+    /// <summary>
+    /// Where the settings are read from and written to: the file in the state folder (the data folder when
+    /// the environment gives no state folder), or null with neither. The file that earlier versions kept
+    /// beside the progress, in the data folder, is moved there first when the state folder has none; one
+    /// that cannot be moved (or is a link) is read where it is and left there, and the settings are written
+    /// to the state folder. Nothing is ever moved over a file.
+    /// </summary>
+    public static (string Read, string Write)? Find(UserFolders folders, LogBuffer log)
+    {
+        ArgumentNullException.ThrowIfNull(folders);
+        ArgumentNullException.ThrowIfNull(log);
+        var old = folders.Data is { } data ? Path.Combine(data, FileName) : null;
+        if (folders.State is null) return old is null ? null : (old, old);
+        var path = Path.Combine(folders.State, FileName);
+        if (old is null || old == path || Exists(path) || !Exists(old)) return (path, path);
+        try
+        {
+            if (new FileInfo(old).LinkTarget is not null) return (old, path);
+            UserFolders.Make(folders.State);
+            File.Move(old, path, overwrite: false);
+            return (path, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"window settings {old} could not be moved to {path} ({e.Message}); read where they are this time");
+            return (old, path);
+        }
+    }
+
+    /// <summary>True when anything is at <paramref name="path"/>, a dangling link included.</summary>
+    private static bool Exists(string path) => Path.Exists(path) || new FileInfo(path).LinkTarget is not null;
 
     public static WindowSettings Read(string path, LogBuffer log)
     {
@@ -61,8 +90,8 @@ internal static class WindowSettingsFile
     {
         try
         {
-            // The first run may end before anything else made the game's data folder.
-            if (Path.GetDirectoryName(Path.GetFullPath(path)) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
+            // The first run makes the state folder.
+            if (Path.GetDirectoryName(Path.GetFullPath(path)) is { Length: > 0 } folder) UserFolders.Make(folder);
             AtomicFile.Write(path, ToJson(settings));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -55,7 +55,7 @@ public sealed class AutoPlayerTests
     {
         using var game = GameSession.Start(24);
         game.Autoplay(1);
-        var screens = GUIScreenManager.Instance!;
+        var screens = GUIScreenManager.Of(game.Host)!;
         // The no-balls screen waits for its restart button, which the built-in player does not press.
         screens.ShowScreenWithId(ScreenId.NoBalls, 0f);
         var player = AutoPlayer.Attach(game.Host, 1);

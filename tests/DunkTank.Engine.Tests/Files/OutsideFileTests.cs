@@ -98,4 +98,43 @@ public sealed class OutsideFileTests : IDisposable
         Assert.Equal("first", File.ReadAllText(path));
         Assert.Single(Directory.GetFileSystemEntries(_folder));
     }
+
+    [Fact]
+    public async Task A_FIFO_swapped_in_between_the_look_and_the_open_is_refused_not_waited_on()
+    {
+        var regular = Path.Combine(_folder, "regular.json");
+        File.WriteAllText(regular, "{}");
+        var fifo = SpecialFiles.Make("fifo", _folder, out _);
+        var path = Path.Combine(_folder, "prefs.json");
+        File.CreateSymbolicLink(path, regular);
+        using var swapping = new CancellationTokenSource();
+        // The path turns from a regular file into a FIFO and back as fast as renames go.
+        var swapper = Task.Run(() =>
+        {
+            var next = Path.Combine(_folder, "next");
+            for (var i = 0; !swapping.IsCancellationRequested; i++)
+            {
+                File.CreateSymbolicLink(next, i % 2 == 0 ? fifo : regular);
+                File.Move(next, path, overwrite: true);
+            }
+        });
+        var outcomes = new HashSet<SmallFileRead>();
+        var reader = Task.Run(() =>
+        {
+            for (var i = 0; i < 20_000; i++) outcomes.Add(SmallFile.Read(path, 1024, out _, out _));
+        });
+
+        var finished = await Task.WhenAny(reader, Task.Delay(TimeSpan.FromSeconds(60))) == reader;
+        swapping.Cancel();
+        await swapper;
+        if (!finished)
+        {
+            // Lets the waiting open go, so the test ends.
+            using (new FileStream(fifo, FileMode.Open, FileAccess.Write)) { }
+            await reader;
+        }
+
+        Assert.True(finished, "a read waited on the FIFO");
+        Assert.Subset(new HashSet<SmallFileRead> { SmallFileRead.Read, SmallFileRead.NotAFile }, outcomes);
+    }
 }

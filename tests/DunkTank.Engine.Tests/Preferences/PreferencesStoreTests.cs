@@ -226,14 +226,23 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_log_of_its_own_the_warning_goes_to_the_running_host()
+    public void Without_a_log_of_its_own_the_warning_goes_to_standard_error()
     {
-        var host = new HeadlessHost();
         File.WriteAllText(PrefsPath, "[]");
+        var error = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            PreferencesStore.Open(PrefsPath);
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
 
-        PreferencesStore.Open(PrefsPath);
-
-        Assert.Equal(1, host.Log.WarningCount);
+        Assert.Contains("warning", error.ToString(), StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("prefs.json", error.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -56,20 +56,58 @@ public sealed class PlayMomentsTests
         game.Host.Step();
         Assert.Equal(Throws.Length, autoplayer.Releases);
         musicPlaying = player.IsMusicPlaying;
-        var names = new List<string>();
-        foreach (var call in player.Calls)
-            if (call.Played) names.Add(call.Clip!.Name);
-        return names;
+        var plays = HeardSounds.Of(player.Calls, GameSounds.BuildTable());
+        Assert.True(plays.TrueForAll(p => p.Heard), "not heard: " + HeardSounds.Describe(plays));
+        return plays.ConvertAll(p => p.Call.Clip!.Name);
     }
 
     [Fact]
-    public void Every_moment_of_a_scripted_level_is_heard_in_order()
+    public void Every_moment_of_a_scripted_level_is_heard_in_order_and_to_its_end()
     {
         var heard = HeardInOrder(soundOn: true, out var musicPlaying);
 
         var expected = Moments.SelectMany(row => (string[])row[1]).ToList();
         Assert.True(string.Join(" ", expected) == string.Join(" ", heard), string.Join(" ", heard));
         Assert.True(musicPlaying, "the tune should play under it all");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    [InlineData(14)]
+    [InlineData(15)]
+    [InlineData(16)]
+    [InlineData(17)]
+    [InlineData(18)]
+    [InlineData(19)]
+    [InlineData(20)]
+    public void Over_four_levels_of_play_every_sound_is_heard_and_the_third_bell_rings_at_every_dunk(int seed)
+    {
+        const int levels = 4;
+        using var game = ContentGame.Start(seed: seed);
+        var player = Assert.IsType<RecordingAudioPlayer>(AudioOutput.Of(game.Host).Player);
+        var autoplayer = AutoPlayer.Attach(game.Host, levels);
+        Assert.True(game.Host.RunUntil(() => autoplayer.IsDone, 600f) && !autoplayer.HasStalled, "the levels were not won");
+        game.Host.RunFor(3f);
+
+        var plays = HeardSounds.Of(player.Calls, GameSounds.BuildTable());
+        Assert.True(plays.TrueForAll(p => p.Heard), "not heard: " + HeardSounds.Describe(plays));
+        var splashes = plays.FindAll(p => p.Call.Clip!.Name == GameSounds.SPLASH);
+        Assert.Equal(levels, splashes.Count);
+        // The third rung rings in the dunk's frame, once a level.
+        Assert.All(splashes, s => Assert.Single(plays, p => p.Call.Clip!.Name == "PsCombo3" && p.Call.Time == s.Call.Time));
+        Assert.Equal(levels, plays.Count(p => p.Call.Clip!.Name == "PsCombo3"));
     }
 
     [Fact]

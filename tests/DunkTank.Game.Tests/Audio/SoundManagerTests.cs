@@ -47,7 +47,12 @@ public sealed class SoundManagerTests
     {
         var scene = Ready();
 
-        for (var i = 0; i < expected.Length; i++) scene.Manager.PlaySound("btnClick", isChop);
+        // Each after the one before has ended: the channel of the sequence is always free to take.
+        for (var i = 0; i < expected.Length; i++)
+        {
+            scene.Manager.PlaySound("btnClick", isChop);
+            scene.Host.RunFor(SoundScene.ClipSeconds);
+        }
 
         Assert.Equal(expected, scene.Plays.Select(c => c.RequestedChannel));
         Assert.All(scene.Plays, c => Assert.True(c.Played));
@@ -63,9 +68,64 @@ public sealed class SoundManagerTests
         {
             scene.Manager.PlaySound("btnClick", true);
             scene.Manager.PlaySound("btnClick", false);
+            scene.Host.RunFor(SoundScene.ClipSeconds);
         }
 
-        Assert.Equal(new[] { 0, 5, 1, 6, 2, 7, 3, 8, 4, 4 }, scene.Plays.Select(c => c.RequestedChannel));
+        // The last pair meets on the shared channel 4 in one moment: the later takes the spare channel, 9,
+        // rather than cut the click that has just started there.
+        Assert.Equal(new[] { 0, 5, 1, 6, 2, 7, 3, 8, 4, 9 }, scene.Plays.Select(c => c.RequestedChannel));
+    }
+
+    [Fact]
+    public void A_sound_still_sounding_is_never_cut_by_one_that_matters_as_much_or_less_and_the_newcomer_takes_a_free_channel_from_the_top()
+    {
+        var bell = SoundScene.Clip("bell");
+        var cheer = SoundScene.Clip("cheer");
+        var scene = new SoundScene(
+        [
+            new SoundEntry("bell", 1, 1, bell) { Priority = 4 },
+            new SoundEntry("cheer", 1, 1, cheer) { Priority = 2 },
+        ]).SetUp();
+
+        scene.Manager.PlaySound("bell", true); // chop channel 0
+        scene.Manager.PlaySound("cheer", true); // chop channel 1
+        for (var i = 0; i < 4; i++) scene.Manager.PlaySound("cheer", true); // 2, 3, 4, then -1: the first free, 5
+        scene.Manager.PlaySound("cheer", true); // the sequence is back on 0, where the bell still rings
+
+        var plays = scene.Plays;
+        Assert.Equal(new[] { 0, 1, 2, 3, 4, 5, 9 }, plays.Select(c => c.Channel));
+        Assert.Equal(new[] { 0, 1, 2, 3, 4, -1, 9 }, plays.Select(c => c.RequestedChannel));
+        Assert.Equal(0, scene.Manager.CurrentChopIndex);
+        // Once the bell has ended, its channel is the sequence's again.
+        scene.Host.RunFor(SoundScene.ClipSeconds);
+        scene.Manager.PlaySound("cheer", true);
+        Assert.Equal(1, scene.Plays[^1].Channel);
+    }
+
+    // The chop sequence is on -1 by then, which cuts the sound that started first; the normal one is on
+    // channel 5, whose sound matters less than the bell.
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 5)]
+    public void With_every_channel_sounding_a_more_important_sound_cuts_a_lesser_one_and_an_equal_one_is_dropped(bool isChop, int cut)
+    {
+        var scene = new SoundScene(
+        [
+            new SoundEntry("tick", 1, 1, SoundScene.Clip("tick")) { Priority = 1 },
+            new SoundEntry("hum", 1, 1, SoundScene.Clip("hum")) { Priority = 2 },
+            new SoundEntry("bell", 1, 1, SoundScene.Clip("bell")) { Priority = 4 },
+        ]).SetUp();
+        for (var i = 0; i < SoundManager.ChannelCount; i++) scene.Manager.PlaySound("hum", i % 2 == 0);
+        Assert.All(Enumerable.Range(0, SoundManager.ChannelCount), c => Assert.True(scene.Player.IsPlaying(c)));
+        var counters = (scene.Manager.CurrentChopIndex, scene.Manager.CurrentSoundIndex);
+
+        scene.Manager.PlaySound("tick", isChop);
+        scene.Manager.PlaySound("hum", isChop);
+        Assert.Equal(SoundManager.ChannelCount, scene.Plays.Count);
+        Assert.Equal(counters, (scene.Manager.CurrentChopIndex, scene.Manager.CurrentSoundIndex));
+
+        scene.Manager.PlaySound("bell", isChop);
+        Assert.Equal(("bell", cut), (scene.Plays[^1].Clip!.Name, scene.Plays[^1].Channel));
     }
 
     [Fact]
@@ -218,7 +278,11 @@ public sealed class SoundManagerTests
     {
         var scene = new SoundScene([new SoundEntry("btnClick", 0.4f, 0.6f, ClickA, ClickB)]).SetUp();
 
-        for (var i = 0; i < 200; i++) scene.Manager.PlayButtonClick();
+        for (var i = 0; i < 200; i++)
+        {
+            scene.Manager.PlayButtonClick();
+            scene.Host.RunFor(SoundScene.ClipSeconds);
+        }
 
         var plays = scene.Plays;
         Assert.All(plays, c => Assert.InRange(c.Volume, 0.4f, 0.6f));

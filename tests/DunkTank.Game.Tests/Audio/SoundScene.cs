@@ -35,6 +35,9 @@ internal sealed class SoundScene
         return this;
     }
 
+    /// <summary>The length of a <see cref="Clip"/> and a frame more: a wait after which it has ended.</summary>
+    public const float ClipSeconds = 0.1f + 1f / 60f;
+
     /// <summary>A silent clip of a tenth of a second, told apart by its name.</summary>
     public static AudioClip Clip(string name) => new(name, new float[4410], 44100);
 }

@@ -59,7 +59,7 @@ public sealed class LevelTemplateTests
         host.Scenes.Register("Tank", static _ => { });
         host.Scenes.Load("Tank");
         var m = new GameMaterials();
-        var level = LevelTemplate.CreateSimple(m, BallTemplate.Create(m)).Instantiate();
+        var level = LevelTemplate.CreateSimple(m, BallTemplate.Create(m)).Instantiate(host.ActiveScene);
         var hinge = level.Tank.Transform.Find("SeatHinge")!;
         var seatFront = hinge.Find("SeatEdge")!;
         host.Step();

@@ -25,7 +25,7 @@ public sealed class LevelRebuildTests
         Assert.True(game.RunUntil(() => game.Player.BodyAnimator.CurrentStateName == "Waiting", 4f));
         game.Run(2f);
         Assert.NotEqual(LevelStartCamera(game), game.Camera.Transform.Position);
-        ZarnKit.ResetCalls();
+        ZarnKit.Of(game.Host).ResetCalls();
 
         game.Levels.StartNextLevel(restart);
 
@@ -44,7 +44,7 @@ public sealed class LevelRebuildTests
         Assert.Equal(FixtureLevels.PlayerAnchor, game.Player.Transform.Position);
         Assert.Equal(game.Player.RightHandSlot.Position, game.Trajectory.StartPoint);
         Assert.NotNull(game.WornHat);
-        Assert.Equal(new PublisherCall(PublisherCallKind.LevelStarted, 1), Assert.Single(ZarnKit.Calls));
+        Assert.Equal(new PublisherCall(PublisherCallKind.LevelStarted, 1), Assert.Single(ZarnKit.Of(game.Host).Calls));
 
         // The first movement starts it as it started the first level.
         game.Play(new PointerTrack().Down(FixtureGame.SwipeOrigin).MoveTo(FixtureGame.SwipeOrigin - new Vector2(0f, 50f), 0.1f));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DunkTank.Engine;
+using DunkTank.Game.Levels;
 using DunkTank.Game.Tests.Fixtures;
 using DunkTank.Game.UI.Framework;
 using static DunkTank.Game.Tests.Fixtures.FixtureThrows;
@@ -91,23 +92,34 @@ public sealed class OutcomeTests
         Assert.Equal(FixtureLevels.PlayerAnchor.Z - 4f, player.Transform.Position.Z, 3);
         // Back at its start once the level was won (the return is over before the victory ends), then 4 units farther.
         Assert.Equal(FixtureScene.CameraStart.Z - 4f, game.Camera.Transform.Position.Z, 2);
-        // The curve starts again at the hand in its new place.
-        Assert.Equal(player.RightHandSlot.Position, game.Trajectory.StartPoint);
+        // The curve itself is rebuilt from the hand in its new place, not left where the walk began.
+        var hand = player.RightHandSlot.Position;
+        var start = game.Trajectory.Curve.GetPoint(0f);
+        Assert.True(Vector3.Distance(hand, start) < 0.01f, $"the curve starts at {start}, the hand is at {hand}");
     }
 
     [Fact]
-    public void After_the_quota_hit_the_hand_is_reloaded_and_the_curve_shown_but_no_release_throws()
+    public void After_the_quota_hit_the_hand_is_reloaded_but_the_curve_stays_hidden_through_the_dance_and_the_walk_back()
     {
         using var game = FixtureGame.Start();
         for (var i = 0; i < 3; i++) HitButton(game);
+        var curve = game.Trajectory.Curve.SceneObject;
+        var walkedBack = false;
 
-        Assert.True(game.RunUntil(() => game.BallInHand is { } b && b.Transform.LocalScale.X >= 0.15f, 2f));
-        game.Step();
-        Assert.True(game.Trajectory.Curve.SceneObject.ActiveSelf);
-        Assert.False(game.Level.CanThrow);
+        // Every frame from the dunk until the player has walked back and stands waiting.
+        for (var frame = 0; frame < 8 * 60 && !walkedBack; frame++)
+        {
+            game.Step();
+            Assert.False(curve.ActiveSelf, $"the curve shows {frame + 1} frames after the dunk");
+            Assert.False(game.Level.CanThrow);
+            walkedBack = game.Player.BodyAnimator.CurrentStateName == "Waiting" && !Tween.IsTweening(game.Player.SceneObject);
+        }
+        Assert.True(walkedBack, "the player never walked back");
+        Assert.NotNull(game.BallInHand);
 
         game.Swipe(FixtureGame.SwipeOrigin, FixtureGame.SwipeOrigin - new Vector2(0f, 100f), 0.2f);
         Assert.NotNull(game.BallInHand);
+        Assert.False(curve.ActiveSelf);
     }
 
     [Theory]
@@ -145,5 +157,22 @@ public sealed class OutcomeTests
         Assert.False(hat.SceneObject.IsDestroyed);
         Assert.True(game.RunUntil(() => hat.SceneObject.IsDestroyed, 0.3f));
         Assert.InRange(game.Now - pushedAt, 7.15 - game.FrameTime - 1e-3, 7.15 + game.FrameTime + 1e-3);
+    }
+
+    [Fact]
+    public void Over_a_run_of_won_levels_the_player_dances_each_of_the_three_dances()
+    {
+        using var game = FixtureGame.Start();
+        var seen = new SortedSet<int>();
+        for (var level = 0; level < 15 && seen.Count < 3; level++)
+        {
+            for (var hit = 0; hit < 3; hit++) game.Level.ResolveThrow(ThrowOutcome.ButtonHit);
+            var dance = game.Player.BodyAnimator.GetInteger("Dancing");
+            Assert.InRange(dance, 1, 3);
+            seen.Add(dance);
+            game.Levels.StartNextLevel(false);
+            game.Step();
+        }
+        Assert.Equal(new[] { 1, 2, 3 }, seen);
     }
 }

@@ -123,4 +123,22 @@ public sealed class ThrowCycleTests
         game.RunUntil(() => bubble.Picture.Sprite?.Name == "Tease", 6f);
         Assert.InRange(game.Now - result, 4.95, 5.05);
     }
+
+    [Fact]
+    public void A_ball_still_flying_when_its_level_is_replaced_counts_on_neither_level()
+    {
+        using var game = FixtureGame.Start();
+        var hits = 0;
+        game.Events.ButtonHit += () => hits++;
+        game.ThrowAt(FixtureLevels.Button);
+        var ball = game.LastThrownBall()!;
+
+        game.Levels.StartNextLevel(false);
+        game.Step();
+        Assert.True(game.RunUntil(() => ball.HasReported, 2f), "the ball never reached the button");
+
+        Assert.Equal(0, hits);
+        Assert.Equal(0, game.Level.State.Hits);
+        Assert.All(game.Level.HitLights, light => Assert.False(light.SceneObject.ActiveSelf));
+    }
 }

@@ -106,6 +106,17 @@ public sealed class PublisherSettingsTests : IDisposable
         Assert.Equal(Path.Combine(AppContext.BaseDirectory, "publisher.json"), PublisherSettings.BesideProgram);
     }
 
+    [Theory]
+    [InlineData("/opt/dunktank/", "/opt/dunktank/publisher.json")]
+    [InlineData("/opt/dunktank", "/opt/dunktank/publisher.json")]
+    [InlineData("/Applications/DunkTank.app/Contents/MacOS/", "/Applications/DunkTank.app/Contents/Resources/publisher.json")]
+    [InlineData("/Users/sam/Games/DunkTank.app/Contents/MacOS", "/Users/sam/Games/DunkTank.app/Contents/Resources/publisher.json")]
+    [InlineData("/Users/sam/Contents/MacOS/", "/Users/sam/Contents/MacOS/publisher.json")]
+    public void A_release_keeps_its_keys_beside_the_program_or_in_the_app_bundles_resources(string programFolder, string expected)
+    {
+        Assert.Equal(expected, PublisherSettings.BesideProgramIn(programFolder));
+    }
+
     [Fact]
     public void An_unreadable_file_gives_one_warning_and_the_game_goes_on()
     {

@@ -1,5 +1,6 @@
 using DunkTank.Game;
 using DunkTank.Game.Publisher;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Tests.Startup;
 
@@ -9,7 +10,7 @@ public sealed class LoadingScreenTests
     public void Services_ready_before_the_first_frame_set_the_fill_once_and_Main_loads_a_frame_later()
     {
         var loading = new LoadingScene();
-        ZarnKit.init(new ZarnKitConfig());
+        ZarnKit.Of(loading.Host).init(new ZarnKitConfig());
         loading.Host.RunFor(0.6f);
         loading.Open(startFill: 0.3f);
 
@@ -45,23 +46,86 @@ public sealed class LoadingScreenTests
     }
 
     [Fact]
-    public void The_bar_follows_the_progress_and_the_full_bar_shows_for_a_frame_before_Main()
+    public void The_bar_fills_as_the_work_finishes_and_the_full_bar_shows_for_a_frame_before_Main()
     {
         var loading = new LoadingScene();
-        ZarnKit.init(new ZarnKitConfig());
+        var sprites = new TaskCompletionSource();
+        var sounds = new TaskCompletionSource();
+        var work = LoadingWork.Of(loading.Host);
+        work.Repeatable = false;
+        work.Add("sprites", 3f, () => sprites.Task);
+        work.Add("sounds", 2f, () => sounds.Task);
+        ZarnKit.Of(loading.Host).init(new ZarnKitConfig());
         loading.Open(startFill: 0f);
-        var fills = new List<float>();
 
-        while (!loading.MainLoaded && fills.Count < 120)
+        loading.Host.RunFor(0.5f); // the work has not begun: only the publisher's share
+        Assert.Equal(1f / 6f, loading.Bar.FillAmount, 0.001f);
+        work.Begin();
+        loading.Host.RunFor(0.5f);
+        Assert.False(loading.MainLoaded);
+        Assert.Equal(1f / 6f, loading.Bar.FillAmount, 0.001f);
+
+        sounds.SetResult();
+        loading.Host.Step();
+        Assert.Equal(3f / 6f, loading.Bar.FillAmount, 0.001f);
+        Assert.False(loading.MainLoaded);
+
+        sprites.SetResult();
+        loading.Host.Step();
+        Assert.Equal(1f, loading.Bar.FillAmount);
+        Assert.False(loading.MainLoaded); // the full bar is drawn once
+        loading.Host.Step();
+        Assert.True(loading.MainLoaded);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(30)]
+    [InlineData(120)]
+    public void Repeatable_work_opens_Main_in_the_same_frame_however_long_it_takes(int workMilliseconds)
+    {
+        var loading = new LoadingScene();
+        var work = LoadingWork.Of(loading.Host);
+        work.Add("slow", 1f, () => Task.Delay(workMilliseconds));
+        ZarnKit.Of(loading.Host).init(new ZarnKitConfig());
+        loading.Open(startFill: 0f);
+        loading.Host.Step();
+        work.Begin();
+        var frames = 0;
+
+        while (!loading.MainLoaded && frames < 100)
         {
             loading.Host.Step();
-            if (!loading.MainLoaded) fills.Add(loading.Bar.FillAmount);
+            frames++;
         }
 
+        Assert.Equal(2, frames); // the frame that found it done (and drew the full bar), then the load
+    }
+
+    [Fact]
+    public void A_piece_that_fails_ends_the_wait_so_that_the_game_scene_hears_the_fault()
+    {
+        var loading = new LoadingScene();
+        var work = LoadingWork.Of(loading.Host);
+        work.Repeatable = false;
+        work.Add("broken", 1f, () => Task.FromException(new InvalidDataException("bad recipe")));
+        ZarnKit.Of(loading.Host).init(new ZarnKitConfig());
+        loading.Open(startFill: 0f);
+        work.Begin();
+
+        loading.Host.RunFor(0.1f);
+
         Assert.True(loading.MainLoaded);
-        Assert.InRange(fills.Count, 30, 33);
-        Assert.Equal(0.5f, fills[14], 0.04f);
-        for (var i = 1; i < fills.Count; i++) Assert.True(fills[i] >= fills[i - 1]);
-        Assert.Equal(1f, fills[^1]);
+    }
+
+    [Fact]
+    public void Work_is_declared_before_it_begins()
+    {
+        var work = LoadingWork.Of(new LoadingScene().Host);
+        work.Add("first", 1f, () => Task.CompletedTask);
+        work.Begin();
+
+        Assert.Throws<InvalidOperationException>(() => work.Add("late", 1f, () => Task.CompletedTask));
+        Assert.Throws<ArgumentOutOfRangeException>(() => LoadingWork.Of(new LoadingScene().Host).Add("none", 0f, () => Task.CompletedTask));
     }
 }

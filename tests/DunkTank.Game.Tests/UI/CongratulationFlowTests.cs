@@ -1,3 +1,4 @@
+using System.Numerics;
 using DunkTank.Engine;
 using DunkTank.Game;
 using DunkTank.Game.Levels;
@@ -29,13 +30,13 @@ public sealed class CongratulationFlowTests : IDisposable
     /// <summary>Requests the congratulation screen as a completed level does and runs until it has slid in.</summary>
     private void ShowCongrat()
     {
-        ZarnKit.ResetCalls();
+        ZarnKit.Of(Game.Host).ResetCalls();
         Screens.ShowScreenWithId(ScreenId.Congrat, Screens.GetScreenDelay(ScreenId.Congrat));
         Assert.True(Game.RunUntil(() => Game.Context.CurrentScreenId == ScreenId.Congrat));
         Game.Run(GameScreens.SlideTime);
     }
 
-    private static string[] Calls => ZarnKit.Calls.Select(c => c.ToString()).ToArray();
+    private string[] Calls => ZarnKit.Of(Game.Host).Calls.Select(c => c.ToString()).ToArray();
 
     [Theory]
     [InlineData(1, 1)]
@@ -54,7 +55,7 @@ public sealed class CongratulationFlowTests : IDisposable
         Assert.Equal(Enumerable.Range(0, 4).Select(i => i < marks), Congrat.LevelProgressMarks.Select(m => m.SceneObject.ActiveSelf));
         Assert.Equal("+10", Congrat.RewardCount.Content);
         Assert.Equal(CongratStates.Claim, Congrat.CurrentState);
-        Assert.Equal(level + 1, PlayerManager.PlayerLevel);
+        Assert.Equal(level + 1, PlayerManager.Of(Game.Host)!.PlayerLevel);
         Assert.Equal(new[] { $"analytics: level_completed level={level} score=0", "rating: prompt asked for; none is shown offline" }, Calls);
         Assert.True(_ui.ParticlesCamera.SceneObject.ActiveSelf);
         Assert.Equal(0, Coins);
@@ -73,7 +74,7 @@ public sealed class CongratulationFlowTests : IDisposable
         Assert.Equal("BOSS LEVEL\nCOMPLETE!", Congrat.LevelText.Content);
         Assert.False(Congrat.ProgressRoot.SceneObject.ActiveSelf);
         Assert.Equal(nextBossIndex, Game.Levels.BossIndex);
-        Assert.Equal(level + 1, PlayerManager.PlayerLevel);
+        Assert.Equal(level + 1, PlayerManager.Of(Game.Host)!.PlayerLevel);
     }
 
     [Fact]
@@ -91,7 +92,7 @@ public sealed class CongratulationFlowTests : IDisposable
         Assert.Equal(10, Coins);
         Assert.Equal(CongratStates.None, Congrat.CurrentState);
         Assert.Equal(10, _ui.CoinsInFlight);
-        Assert.True(Game.RunUntil(() => !ReferenceEquals(completed, LevelManager.Instance!.CurrentLevel), 2f));
+        Assert.True(Game.RunUntil(() => !ReferenceEquals(completed, LevelManager.Of(Game.Host)!.CurrentLevel), 2f));
         // The claim frame's own tween step counts toward the second: it ends 59 or 60 frames later.
         Assert.InRange(Game.Now - paidAt, 1.0 - Game.FrameTime - 1e-3, 1.0 + 1e-3);
         Assert.True(completed.SceneObject.IsDestroyed || completed.SceneObject.IsDestroyPending);
@@ -113,16 +114,16 @@ public sealed class CongratulationFlowTests : IDisposable
     public void Going_away_the_screen_asks_for_a_banner_then_an_interstitial_unless_the_rating_prompt_was_shown(bool shown, PublisherCallKind[] adverts)
     {
         Start();
-        ZarnKit.RatingPromptAnswer = shown;
+        ZarnKit.Of(Game.Host).RatingPromptAnswer = shown;
         ShowCongrat();
-        Assert.Equal(new PublisherCall(PublisherCallKind.RateAppPopup, Shown: shown), Assert.Single(ZarnKit.Calls, c => c.Kind == PublisherCallKind.RateAppPopup));
-        ZarnKit.ResetCalls();
+        Assert.Equal(new PublisherCall(PublisherCallKind.RateAppPopup, Shown: shown), Assert.Single(ZarnKit.Of(Game.Host).Calls, c => c.Kind == PublisherCallKind.RateAppPopup));
+        ZarnKit.Of(Game.Host).ResetCalls();
 
         _ui.Tap(_ui.ClaimButton);
         Assert.True(Game.RunUntil(() => !Congrat.SceneObject.ActiveSelf, 3f));
 
-        Assert.Equal(adverts, ZarnKit.Calls.Select(c => c.Kind).Where(k => k is PublisherCallKind.Banner or PublisherCallKind.Interstitial));
-        Assert.All(ZarnKit.Calls.Where(c => c.Kind == PublisherCallKind.Interstitial), c => Assert.Equal(ZarnKitApp.ContinueInterstitial, c.Place));
+        Assert.Equal(adverts, ZarnKit.Of(Game.Host).Calls.Select(c => c.Kind).Where(k => k is PublisherCallKind.Banner or PublisherCallKind.Interstitial));
+        Assert.All(ZarnKit.Of(Game.Host).Calls.Where(c => c.Kind == PublisherCallKind.Interstitial), c => Assert.Equal(ZarnKitApp.ContinueInterstitial, c.Place));
         Assert.False(_ui.ParticlesCamera.SceneObject.ActiveSelf);
     }
 
@@ -142,6 +143,40 @@ public sealed class CongratulationFlowTests : IDisposable
         Game.Run(2f);
 
         Assert.Equal(10, Coins);
-        Assert.Equal(2, PlayerManager.PlayerLevel);
+        Assert.Equal(2, PlayerManager.Of(Game.Host)!.PlayerLevel);
+    }
+
+    [Fact]
+    public void The_claimed_coins_scatter_up_to_200_units_from_the_reward_then_fly_to_the_counter_both_easing_out()
+    {
+        Start();
+        ShowCongrat();
+        Congrat.OnClaimButtonClicked();
+        var coins = new List<RectTransform>();
+        foreach (var child in _ui.Burst.CoinsLayer.Transform.Children) coins.Add(child.SceneObject.GetComponent<RectTransform>()!);
+        var start = coins.ConvertAll(c => c.AnchoredPosition);
+
+        // Half-way through the 0.3 s scatter an ease-out has covered 7/8 of the way.
+        Game.Step(9);
+        var halfWay = coins.ConvertAll(c => c.AnchoredPosition);
+        Game.Step(9);
+        var scattered = coins.ConvertAll(c => c.AnchoredPosition);
+        var widest = 0f;
+        for (var i = 0; i < coins.Count; i++)
+        {
+            var offset = scattered[i] - start[i];
+            Assert.True(MathF.Abs(offset.X) <= 200f && MathF.Abs(offset.Y) <= 200f, $"coin {i} scattered by {offset}");
+            widest = MathF.Max(widest, MathF.Max(MathF.Abs(offset.X), MathF.Abs(offset.Y)));
+            var covered = Vector3.Distance(start[i], halfWay[i]) / Vector3.Distance(start[i], scattered[i]);
+            Assert.Equal(0.875f, covered, 0.02f);
+        }
+        Assert.True(widest > 150f, $"the widest scatter was {widest} units");
+
+        // The first coin's 0.5 s flight to the counter eases out the same way.
+        var from = coins[0].PivotScreenPosition;
+        var to = _ui.Burst.CoinDestination.PivotScreenPosition;
+        Game.Step(15);
+        var flown = Vector2.Distance(from, coins[0].PivotScreenPosition) / Vector2.Distance(from, to);
+        Assert.Equal(0.875f, flown, 0.04f);
     }
 }

@@ -69,7 +69,7 @@ public sealed class MainScreenTests : IDisposable
         Assert.Equal(0, shrinks);
 
         // The next display shows it again and arms it again.
-        var screens = GUIScreenManager.Instance!;
+        var screens = GUIScreenManager.Of(Game.Host)!;
         screens.ShowScreenWithId(ScreenId.Congrat, 0f);
         Game.RunUntil(() => Game.Context.CurrentScreenId == ScreenId.Congrat);
         screens.ShowScreenWithId(ScreenId.Main, 0f);
@@ -193,7 +193,7 @@ public sealed class MainScreenTests : IDisposable
     public void The_settings_button_pressed_through_the_interface_opens_the_settings_popup()
     {
         Start();
-        var popups = GUIPopupManager.Instance!;
+        var popups = GUIPopupManager.Of(Game.Host)!;
         Game.Run(GameScreens.SlideTime);
 
         _ui.Tap(_ui.SettingsButton);
@@ -211,7 +211,7 @@ public sealed class MainScreenTests : IDisposable
     public void The_screen_hears_hits_and_swipes_only_while_it_is_shown()
     {
         Start();
-        var screens = GUIScreenManager.Instance!;
+        var screens = GUIScreenManager.Of(Game.Host)!;
         screens.ShowScreenWithId(ScreenId.Congrat, 0f);
         Game.RunUntil(() => !Main.SceneObject.ActiveSelf);
 
@@ -220,5 +220,29 @@ public sealed class MainScreenTests : IDisposable
 
         Assert.False(Praise.SceneObject.ActiveSelf);
         Assert.False(Tween.IsTweening(Hint.SceneObject));
+    }
+
+    [Theory]
+    // The praise overshoots on its way in (easeOutBack is past 1 half-way through its 0.2 s)...
+    [InlineData(false, 6, 1.088f)]
+    // ...and shrinks slowly first (easeInCubic, half-way through its 0.1 s after the 0.3 s hold).
+    [InlineData(false, 33, 0.875f)]
+    // The hint swells before it shrinks (easeInBack, half-way through its 0.3 s)...
+    [InlineData(true, 9, 1.088f)]
+    // ...is well on its way near the end of the 0.3 s...
+    [InlineData(true, 16, 0.447f)]
+    // ...and gone at 0.3 s.
+    [InlineData(true, 18, 0f)]
+    public void The_praise_and_the_hint_follow_their_easing_curves_frame_by_frame(bool hint, int frames, float expectedScale)
+    {
+        Start();
+        if (hint) Main.OnMoveStarted();
+        else Hit();
+
+        Game.Step(frames);
+
+        var scale = (hint ? Hint : Praise).LocalScale;
+        Assert.Equal(expectedScale, scale.X, 0.01f);
+        Assert.Equal(scale.X, scale.Y);
     }
 }

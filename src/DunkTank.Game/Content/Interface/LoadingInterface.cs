@@ -8,7 +8,7 @@ namespace DunkTank.Game.Content.Interface;
 
 /// <summary>
 /// The loading scene: a dusk sky, the game's name with a winking face above it, and a progress bar
-/// whose lit part the loading screen fills with the publisher services' progress.
+/// whose lit part the loading screen fills as the publisher services and the game scene's content get ready.
 /// </summary>
 public static class LoadingInterface
 {

@@ -163,7 +163,7 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Register();
         _game = GameContext.Of(Host);
         _game.CurrentScreenId = ScreenId.None;
     }

@@ -47,7 +47,7 @@ public sealed class CongratScreen : GUIScreen
     {
         base.Show(immediately, action);
         RatingPromptShown = false;
-        var levels = LevelManager.Instance!;
+        var levels = LevelManager.Of(Host)!;
         var isBoss = levels.CurrentLevel?.State.Type == LevelType.Boss;
         BossLayout?.Use(isBoss);
         if (isBoss)
@@ -58,7 +58,7 @@ public sealed class CongratScreen : GUIScreen
         }
         else
         {
-            var level = PlayerManager.PlayerLevel;
+            var level = levels.Player.PlayerLevel;
             LevelText.Content = "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + "\nCOMPLETE!";
             ProgressRoot.SceneObject.SetActive(true);
             var marks = level % LevelsPerBoss;
@@ -68,16 +68,17 @@ public sealed class CongratScreen : GUIScreen
         RewardCount.Content = "+" + LevelCoins.ToString(CultureInfo.InvariantCulture);
         CurrentState = CongratStates.Claim;
         IncreaseLevel();
-        GUIScreenManager.Instance!.EnableParticlesCamera(true);
+        GUIScreenManager.Of(Host)!.EnableParticlesCamera(true);
     }
 
     public override void Hide(bool immediately, Action? action)
     {
         base.Hide(immediately, action);
-        GUIScreenManager.Instance!.EnableParticlesCamera(false);
+        GUIScreenManager.Of(Host)!.EnableParticlesCamera(false);
         if (RatingPromptShown) return;
-        ZarnKit.showBanner();
-        ZarnKit.showInterstitial(ZarnKitApp.ContinueInterstitial, null);
+        var publisher = ZarnKit.Of(Host);
+        publisher.showBanner();
+        publisher.showInterstitial(ZarnKitApp.ContinueInterstitial, null);
     }
 
     /// <summary>Pays the reward once per display, flies the coins, and moves on to the next level a second later.</summary>
@@ -85,21 +86,23 @@ public sealed class CongratScreen : GUIScreen
     {
         if (CurrentState != CongratStates.Claim) return;
         CurrentState = CongratStates.None;
-        PlayerManager.Instance!.AddCoins(LevelCoins);
-        CoinBurst.Instance!.SpawnCoinsFrom(RewardCount.RectTransform!, _onCoinsLanded ??= GoToNextLevel, CoinScatterRange);
+        PlayerManager.Of(Host)!.AddCoins(LevelCoins);
+        CoinBurst.Of(Host)!.SpawnCoinsFrom(RewardCount.RectTransform!, _onCoinsLanded ??= GoToNextLevel, CoinScatterRange);
     }
 
     private void IncreaseLevel()
     {
-        ZarnKit.trackLevelCompleted(PlayerManager.PlayerLevel, 0);
-        PlayerManager.PlayerLevel += 1;
-        if (PlayerManager.PlayerLevel > 1) RatingPromptShown = ZarnKit.showRateAppPopup();
+        var publisher = ZarnKit.Of(Host);
+        var player = PlayerManager.Of(Host)!;
+        publisher.trackLevelCompleted(player.PlayerLevel, 0);
+        player.PlayerLevel += 1;
+        if (player.PlayerLevel > 1) RatingPromptShown = publisher.showRateAppPopup();
     }
 
-    private static void GoToNextLevel()
+    private void GoToNextLevel()
     {
-        LevelManager.Instance!.StartNextLevel(false);
-        var screens = GUIScreenManager.Instance!;
+        LevelManager.Of(Host)!.StartNextLevel(false);
+        var screens = GUIScreenManager.Of(Host)!;
         screens.ShowScreenWithId(ScreenId.Main, screens.GetScreenDelay(ScreenId.Main));
     }
 }

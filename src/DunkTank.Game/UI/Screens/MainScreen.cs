@@ -55,7 +55,7 @@ public sealed class MainScreen : GUIScreen
     public override void Show(bool immediately, Action? action)
     {
         base.Show(immediately, action);
-        var level = PlayerManager.PlayerLevel;
+        var level = PlayerManager.Of(Host)!.PlayerLevel;
         LevelText.Content = level.ToString(CultureInfo.InvariantCulture);
         NextLevelText.Content = (level + 1).ToString(CultureInfo.InvariantCulture);
         CurrentLevelText.Content = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);

@@ -12,13 +12,13 @@ public sealed class NoBallsScreen : GUIScreen
     public override void Show(bool immediately, Action? action)
     {
         base.Show(immediately, action);
-        ZarnKit.trackLevelFailed(PlayerManager.PlayerLevel, 0);
+        ZarnKit.Of(Host).trackLevelFailed(PlayerManager.Of(Host)!.PlayerLevel, 0);
     }
 
     public override void Hide(bool immediately, Action? action)
     {
         base.Hide(immediately, action);
-        if (PlayerManager.PlayerLevel > 1) ZarnKit.showInterstitial(ZarnKitApp.NoBallsInterstitial, null);
+        if (PlayerManager.Of(Host)!.PlayerLevel > 1) ZarnKit.Of(Host).showInterstitial(ZarnKitApp.NoBallsInterstitial, null);
     }
 
     /// <summary>Rebuilds the failed level at the same player level and returns to the main screen.</summary>

@@ -24,7 +24,7 @@ public sealed class CongratOverPlayTests
             game.Level.ResolveThrow(ThrowOutcome.ButtonHit);
             game.Host.RunFor(0.3f);
         }
-        var congrat = (CongratScreen)GUIScreenManager.Instance!.GetScreenById(ScreenId.Congrat)!;
+        var congrat = (CongratScreen)GUIScreenManager.Of(game.Host)!.GetScreenById(ScreenId.Congrat)!;
         Assert.True(game.Host.RunUntil(() => congrat.SceneObject.ActiveInHierarchy, 5f), "no congratulation");
         // The panel slides in while the player dances and walks back; then both stay.
         game.Host.RunFor(4f);

@@ -102,5 +102,5 @@ public sealed class PlayLayoutTests
     }
 
     private static MainScreen MainScreen(ContentGame game) =>
-        (MainScreen)GUIScreenManager.Instance!.GetScreenById(ScreenId.Main)!;
+        (MainScreen)GUIScreenManager.Of(game.Host)!.GetScreenById(ScreenId.Main)!;
 }

@@ -1,0 +1,85 @@
+# The system packages made from a release folder, for build/release.sh (which sources this file and sets
+# root, work, out, version and full):
+#   debian_package FOLDER        dunktank_<version>_amd64.deb from the Linux release folder
+#   macos_app RID FOLDER NAME    NAME.zip holding DunkTank.app and the player's text, from a macOS release folder
+
+# The game's identifier in the menu entry, the AppStream data and the app bundle.
+app_id=io.github.dunktank.DunkTank
+# The Linux window's class (GLFW names it after the window's title): the menu entries' StartupWMClass.
+window_class=DunkTank
+
+# The icon at SIZE pixels, made once per build.
+icon_file() {
+    local size=$1 file="$work/icon-$1.png"
+    if [[ ! -f $file ]]; then
+        dotnet run -c Release --no-build --project build/IconWriter -- "$file" "$size" >/dev/null
+    fi
+    echo "$file"
+}
+
+# The oldest system the release's binaries load on: the highest glibc version any of them asks for.
+glibc_floor() {
+    objdump -T "$@" | grep -oE 'GLIBC_[0-9]+(\.[0-9]+)+' | sed 's/GLIBC_//' | sort -uV | tail -n 1
+}
+
+# The package installs the game under /opt/dunktank, the launcher dunktank in /usr/bin, the menu entry, the
+# icon in three sizes and the AppStream data. It writes nothing outside those, so removing it (or purging
+# it) leaves every player's progress and settings in their home folders as they were.
+debian_package() {
+    local folder=$1
+    local tree="$work/deb" file="$out/dunktank_${full}_amd64.deb"
+    rm -rf "$tree"
+    mkdir -p "$tree/DEBIAN" "$tree/opt/dunktank" "$tree/usr/bin" "$tree/usr/share/applications" \
+        "$tree/usr/share/metainfo" "$tree/usr/share/doc/dunktank"
+    cp "$folder/DunkTank" "$folder/libraylib.so" "$tree/opt/dunktank/"
+    if [[ -f $folder/publisher.json ]]; then cp "$folder/publisher.json" "$tree/opt/dunktank/"; fi
+    cp "$folder/FONT-LICENSE.txt" "$tree/usr/share/doc/dunktank/"
+    printf '#!/bin/sh\nexec /opt/dunktank/DunkTank "$@"\n' > "$tree/usr/bin/dunktank"
+    sed -e 's|^Exec=.*|Exec=dunktank|' -e 's|^Icon=.*|Icon=dunktank|' -e "s|^StartupWMClass=.*|StartupWMClass=$window_class|" \
+        build/release/dunktank.desktop > "$tree/usr/share/applications/$app_id.desktop"
+    local size
+    for size in 48 128 256; do
+        mkdir -p "$tree/usr/share/icons/hicolor/${size}x$size/apps"
+        cp "$(icon_file "$size")" "$tree/usr/share/icons/hicolor/${size}x$size/apps/dunktank.png"
+    done
+    sed -e "s|@ID@|$app_id|g" -e "s|@VERSION@|$version|g" -e "s|@DATE@|$(date -u +%Y-%m-%d)|g" \
+        build/release/dunktank.metainfo.xml > "$tree/usr/share/metainfo/$app_id.metainfo.xml"
+
+    chmod -R u=rwX,go=rX "$tree"
+    chmod 755 "$tree/usr/bin/dunktank" "$tree/opt/dunktank/DunkTank" "$tree/opt/dunktank/libraylib.so"
+    local glibc who
+    glibc=$(glibc_floor "$tree/opt/dunktank/DunkTank" "$tree/opt/dunktank/libraylib.so")
+    who=$(maintainer)
+    # Depends names the libraries raylib loads when it opens the window and the sound device.
+    cat > "$tree/DEBIAN/control" <<EOF
+Package: dunktank
+Version: $full
+Architecture: amd64
+Maintainer: $who
+Installed-Size: $(du -sk --exclude=DEBIAN "$tree" | cut -f1)
+Depends: libc6 (>= $glibc), libgl1, libx11-6, libx11-xcb1, libxcursor1, libxext6, libxi6, libxinerama1, libxrandr2, libxrender1, libxxf86vm1, libasound2 | libasound2t64
+Recommends: libpulse0, libgl1-mesa-dri
+Section: games
+Priority: optional
+Description: throw balls at the target and drop the bot into the water
+ DunkTank stages a dunk tank at a fair: swipe to bend the aiming curve, let go
+ to throw at the target button as it moves, and three hits dunk the bot.
+ Coins, boss levels and sound; each player's progress is kept in their home
+ folder, and stays there when the package is removed.
+EOF
+    (cd "$tree" && find opt usr -type f -print0 | sort -z | xargs -0 md5sum) > "$tree/DEBIAN/md5sums"
+    chmod 644 "$tree/DEBIAN/control" "$tree/DEBIAN/md5sums"
+    rm -f "$file"
+    dpkg-deb --root-owner-group -Zxz --build "$tree" "$file" >/dev/null
+    echo "$file ($(du -k "$file" | cut -f1) KiB)"
+}
+
+# Who answers for the package: DUNKTANK_MAINTAINER, or the author of the commit it is built from.
+maintainer() {
+    local who=${DUNKTANK_MAINTAINER:-$(git -C "$root" log -1 --format='%an <%ae>' 2>/dev/null || true)}
+    if [[ ! $who =~ ^[^\<\>[:cntrl:]]+\ \<[^\<\>@[:space:]]+@[^\<\>[:space:]]+\>$ ]]; then
+        echo "error: the package needs a maintainer as 'Name <address>': set DUNKTANK_MAINTAINER" >&2
+        return 1
+    fi
+    echo "$who"
+}
