@@ -1,18 +1,11 @@
 #!/usr/bin/env bash
 # Tests the Linux release as a player gets it: builds the archive, unpacks it into an empty folder outside
 # the repository and runs the program from there with no .NET on its PATH (the version option, three levels
-<<<<<<< HEAD
-# played headless with a report), then runs the process tests of the end-to-end and desktop suites
-# against that program (the built-in player, replays, bad files, and a level played in a window under the
-# virtual display whose screenshot must not be blank). With --with-windows it then tests the Windows release
-# under Wine beside this Linux one (build/release-test-windows.sh). Run it under a display:
-# xvfb-run -a build/release-test.sh [--with-windows]
-=======
 # played headless with a report), tests the Debian package built beside it (build/deb-test.sh), then runs
 # the process tests of the end-to-end and desktop suites against that program (the built-in player, replays,
 # bad files, and a level played in a window under the virtual display whose screenshot must not be blank).
-# Run it under a display: xvfb-run -a build/release-test.sh
->>>>>>> main
+# With --with-windows it then tests the Windows release under Wine beside this Linux one
+# (build/release-test-windows.sh). Run it under a display: xvfb-run -a build/release-test.sh [--with-windows]
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 cd "$root"

@@ -1,13 +1,8 @@
 #!/usr/bin/env bash
 # Builds the release archives of the game, one per platform, into artifacts/release (or --out DIR):
-<<<<<<< HEAD
-#   linux-x64            a Native AOT program and libraylib.so, with a menu entry and the icon (.tar.gz)
-#   win-x64              a self-contained single-file windowed DunkTank.exe with its icon, and raylib.dll (.zip)
-=======
 #   linux-x64            a Native AOT program and libraylib.so, with a menu entry and the icon (.tar.gz),
 #                        and the same as a Debian package (.deb)
-#   win-x64              a self-contained single-file DunkTank.exe and raylib.dll (.zip)
->>>>>>> main
+#   win-x64              a self-contained single-file windowed DunkTank.exe with its icon, and raylib.dll (.zip)
 #   osx-x64, osx-arm64   a self-contained single-file DunkTank and libraylib.dylib (.tar.gz)
 # Each holds a short text for the player. The version is the project's (Directory.Build.props) plus the
 # commit, as the program's version option prints it. With DUNKTANK_APP_KEY and DUNKTANK_ATTRIBUTION_KEY set,
