@@ -54,7 +54,7 @@ build/deb-test.sh "$(echo "$place"/archives/dunktank_*_amd64.deb)" "$version" "$
 # The process tests, with the released program in place of the build beside them.
 export DUNKTANK_PROGRAM="$program"
 dotnet test tests/DunkTank.EndToEnd.Tests --filter "FullyQualifiedName~.Processes." --logger "console;verbosity=minimal"
-dotnet test tests/DunkTank.Desktop.Tests --filter "FullyQualifiedName~WindowProgramTests|FullyQualifiedName~CommandLineTests|FullyQualifiedName~GamepadProgramTests" --logger "console;verbosity=minimal"
+dotnet test tests/DunkTank.Desktop.Tests --filter "FullyQualifiedName~WindowProgramTests|FullyQualifiedName~CommandLineTests|FullyQualifiedName~GamepadProgramTests|FullyQualifiedName~StrippedRaylibTests" --logger "console;verbosity=minimal"
 archive_kib=$(du -k "$archive" | cut -f1)
 echo "release test: passed ($(basename "$archive"), $archive_kib KiB)"
 # The Windows release, compared with this Linux one.

@@ -81,6 +81,7 @@ public sealed class DesktopInput : IInputSource
     private void ReadMouse(Vector2 scale)
     {
         var window = Window is { SeesButtons: true } seeing ? seeing : null;
+        window?.Gather();
         var events = window is null ? default : window.Events;
         for (var i = 0; i < events.Length; i++)
         {

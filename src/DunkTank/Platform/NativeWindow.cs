@@ -27,6 +27,11 @@ internal abstract unsafe class NativeWindow : IDisposable
     {
         if (OperatingSystem.IsWindows() && Win32Window.TryAttach() is { } win32) return win32;
         if (GlfwWindow.TryAttach(glfw) is { } window) return window;
+        if (OperatingSystem.IsLinux())
+        {
+            if (X11Window.TryAttach() is { } x11) return x11;
+            log?.Warning("window: short clicks are not seen (the X server offers no XInput 2)");
+        }
         return new PlainWindow();
     }
 
@@ -35,6 +40,11 @@ internal abstract unsafe class NativeWindow : IDisposable
 
     /// <summary>The presses and releases since the last <see cref="ClearEvents"/>, in order (at most 64; later ones are dropped).</summary>
     public ReadOnlySpan<MouseButtonEvent> Events => _events.AsSpan(0, _eventCount);
+
+    /// <summary>Takes in the system's events that came since the last look, where they are not handed over as they come; call before reading <see cref="Events"/>.</summary>
+    public virtual void Gather()
+    {
+    }
 
     public void ClearEvents() => _eventCount = 0;
 
