@@ -53,6 +53,9 @@ if ((EUID != 0)); then
     echo "package test: not root, so the package is not installed here"
     exit 0
 fi
+# One package test at a time on a machine: another one's removal must not pull the game from under this one.
+exec 9>/run/lock/dunktank-package-test.lock
+flock --timeout 300 9 || fail "another package test held the machine for 5 minutes"
 if dpkg-query -W -f '${Status}' dunktank 2>/dev/null | grep -q 'installed'; then
     echo "package test: dunktank is installed on this machine already; it is left alone and the package not installed"
     exit 0

@@ -83,3 +83,41 @@ maintainer() {
     fi
     echo "$who"
 }
+
+# The oldest macOS every Mach-O file given loads on: the highest minimum system their build versions name.
+macos_floor() {
+    local binary
+    for binary in "$@"; do
+        llvm-objdump --macho --private-headers "$binary" | awk '$1 == "minos" { print $2 }'
+    done | sort -uV | tail -n 1
+}
+
+# The Mac app: DunkTank.app with the program and libraylib.dylib in Contents/MacOS (where the program finds
+# its native library), the icon and any publisher.json in Contents/Resources, and an Info.plist whose
+# minimum system is the newest any of the binaries asks for; zipped with the player's text beside the app.
+# The program is signed ad hoc as it is built; the rest of the bundle is not sealed (that takes Apple's
+# codesign, see the player's text).
+macos_app() {
+    local rid=$1 folder=$2 name=$3
+    local place="$work/app-$rid"
+    local app="$place/$name/DunkTank.app"
+    rm -rf "$place"
+    mkdir -p "$app/Contents/MacOS" "$app/Contents/Resources"
+    cp "$folder/DunkTank" "$folder/libraylib.dylib" "$app/Contents/MacOS/"
+    if [[ -f $folder/publisher.json ]]; then cp "$folder/publisher.json" "$app/Contents/Resources/"; fi
+    if [[ ! -f $work/DunkTank.icns ]]; then
+        dotnet run -c Release --no-build --project build/IconWriter -- "$work/DunkTank.icns" >/dev/null
+    fi
+    cp "$work/DunkTank.icns" "$app/Contents/Resources/"
+    local minimum
+    minimum=$(macos_floor "$app/Contents/MacOS/DunkTank" "$app/Contents/MacOS/libraylib.dylib")
+    [[ $minimum =~ ^[0-9]+(\.[0-9]+)*$ ]] || { echo "error: no minimum macOS version found in the $rid binaries" >&2; exit 1; }
+    sed -e "s|@ID@|$app_id|" -e "s|@VERSION@|$version|g" -e "s|@MINIMUM@|$minimum|" build/release/Info.plist > "$app/Contents/Info.plist"
+    printf 'APPL????' > "$app/Contents/PkgInfo"
+    chmod -R u=rwX,go=rX "$place"
+    chmod 755 "$app/Contents/MacOS/DunkTank"
+    sed -e "s|@MINIMUM@|$minimum|" "$folder/README.txt" > "$place/$name/README.txt"
+    cp "$folder/FONT-LICENSE.txt" "$place/$name/"
+    rm -f "$out/$name.zip"
+    (cd "$place" && zip -qry "$out/$name.zip" "$name")
+}

@@ -3,7 +3,7 @@
 #   linux-x64            a Native AOT program and libraylib.so, with a menu entry and the icon (.tar.gz),
 #                        and the same as a Debian package (.deb)
 #   win-x64              a self-contained single-file windowed DunkTank.exe with its icon, and raylib.dll (.zip)
-#   osx-x64, osx-arm64   a self-contained single-file DunkTank and libraylib.dylib (.tar.gz)
+#   osx-x64, osx-arm64   DunkTank.app: a self-contained single-file DunkTank and libraylib.dylib (.zip)
 # Each holds a short text for the player. The version is the project's (Directory.Build.props) plus the
 # commit, as the program's version option prints it. With DUNKTANK_APP_KEY and DUNKTANK_ATTRIBUTION_KEY set,
 # each archive also holds a publisher.json with the two keys; without them, none.
@@ -97,8 +97,8 @@ for rid in "${targets[@]}"; do
             cp "$work/publish-$rid/DunkTank" "$work/publish-$rid/libraylib.dylib" "$folder/"
             if [[ $rid == osx-arm64 ]]; then common_files "$folder" PLAYING-macos.txt arm64 "Macs with Apple silicon (M1 and later)"
             else common_files "$folder" PLAYING-macos.txt x64 "Macs with an Intel processor"; fi
-            tar -C "$work" -czf "$out/$name.tar.gz" "$name"
-            archive="$out/$name.tar.gz" ;;
+            macos_app "$rid" "$folder" "$name"
+            archive="$out/$name.zip" ;;
     esac
     echo "$archive ($(du -k "$archive" | cut -f1) KiB)"
 done

@@ -1,5 +1,6 @@
 using DunkTank.Engine;
 using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Common;
 

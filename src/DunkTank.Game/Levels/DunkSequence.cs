@@ -1,14 +1,14 @@
 using DunkTank.Engine;
 using DunkTank.Game.Characters;
 using DunkTank.Game.Presentation;
-using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Levels;
 
 /// <summary>
 /// What the winning hit sets off: the splash, the bot's fall into the tank, the waves and their calming,
 /// the level's completion (no more throws, the camera back, the player's dance) and, a second later, the
-/// request for the congratulation screen; after the player's victory animation, its walk back.
+/// report to the screen flow that the level is won; after the player's victory animation, its walk back.
 /// </summary>
 public sealed class DunkSequence
 {
@@ -25,16 +25,18 @@ public sealed class DunkSequence
 
     private readonly Level _level;
     private readonly ThrowCycle _throws;
+    private readonly ScreenFlow _flow;
     private readonly Action _calmWaves;
     private readonly Action<float> _setWaveLevel;
     private readonly Action _showCongratulation;
     private readonly Action _startWaiting;
     private readonly Action _onWalkedBack;
 
-    internal DunkSequence(Level level, ThrowCycle throws)
+    internal DunkSequence(Level level, ThrowCycle throws, ScreenFlow flow)
     {
-        this._level = level;
-        this._throws = throws;
+        _level = level;
+        _throws = throws;
+        _flow = flow;
         _calmWaves = CalmWaves;
         _setWaveLevel = SetWaveLevel;
         _showCongratulation = ShowCongratulation;
@@ -106,11 +108,7 @@ public sealed class DunkSequence
         water.SetFloat(MaterialProperties.WaveLength, length);
     }
 
-    private void ShowCongratulation()
-    {
-        var screens = GUIScreenManager.Of(_level.Host)!;
-        screens.ShowScreenWithId(ScreenId.Congrat, screens.GetScreenDelay(ScreenId.Congrat));
-    }
+    private void ShowCongratulation() => _flow.LevelWon();
 
     private void StartWaiting() => _level.Player.SetCharacterState(CharacterState.Waiting);
 

@@ -5,6 +5,7 @@ using DunkTank.Game.Common;
 using DunkTank.Game.Presentation;
 using DunkTank.Game.Progress;
 using DunkTank.Game.Publisher;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Levels;
 
@@ -96,7 +97,7 @@ public sealed class Level : BaseBehaviour
         Player.ClipCompleted += _onPlayerClip ??= OnPlayerClipCompleted;
 
         _throws = new ThrowCycle(this, Trajectory, BallTemplate, State, ResolveThrow);
-        _dunk = new DunkSequence(this, _throws);
+        _dunk = new DunkSequence(this, _throws, ScreenFlow.Of(Host));
         _throws.Disable();
         Trajectory.SetStart(Player.RightHandSlot);
         CameraController.Of(Host)!.OnLevelCreated();

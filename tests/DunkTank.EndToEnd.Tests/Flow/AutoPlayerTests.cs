@@ -2,6 +2,7 @@ using DunkTank.Engine;
 using DunkTank.Game;
 using DunkTank.Game.AutoPlay;
 using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.EndToEnd.Tests.Flow;
 

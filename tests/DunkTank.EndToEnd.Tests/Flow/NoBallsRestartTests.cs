@@ -1,6 +1,7 @@
 using DunkTank.Game;
 using DunkTank.Game.Publisher;
 using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.EndToEnd.Tests.Flow;
 

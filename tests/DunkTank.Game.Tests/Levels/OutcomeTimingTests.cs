@@ -3,6 +3,7 @@ using DunkTank.Engine;
 using DunkTank.Game.Levels;
 using DunkTank.Game.Tests.Fixtures;
 using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 using static DunkTank.Game.Tests.Fixtures.FixtureThrows;
 
 namespace DunkTank.Game.Tests.Levels;

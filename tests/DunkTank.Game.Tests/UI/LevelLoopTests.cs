@@ -3,6 +3,7 @@ using DunkTank.Game;
 using DunkTank.Game.Progress;
 using DunkTank.Game.Tests.Fixtures;
 using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Tests.UI;
 

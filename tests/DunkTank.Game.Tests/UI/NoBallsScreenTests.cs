@@ -5,6 +5,7 @@ using DunkTank.Game.Progress;
 using DunkTank.Game.Publisher;
 using DunkTank.Game.Tests.Fixtures;
 using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Tests.UI;
 

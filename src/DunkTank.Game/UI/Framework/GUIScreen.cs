@@ -1,4 +1,5 @@
 using DunkTank.Game.Common;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.UI.Framework;
 
@@ -20,6 +21,9 @@ public class GUIScreen : BaseBehaviour
 
     /// <summary>The longest slide of the screen's elements, in seconds.</summary>
     public float MaxTransitionTime => ItemTransitionRun.MaxTransitionTime(Transitions);
+
+    /// <summary>Whether the screen, while shown, waits for the player to press its button (the built-in player asks).</summary>
+    public virtual bool AwaitsPlayer => true;
 
     protected override void OnEnable() { }
 

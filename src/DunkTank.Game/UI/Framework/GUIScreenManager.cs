@@ -1,5 +1,6 @@
 using DunkTank.Engine;
 using DunkTank.Game.Common;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.UI.Framework;
 

@@ -10,7 +10,8 @@ namespace DunkTank.Game.UI.Screens;
 
 /// <summary>
 /// Shown after a won level: names the level, advances the player level and reports the completion, and
-/// pays the coin reward once when claimed, then builds the next level and returns to the main screen.
+/// pays the coin reward once when claimed; once the coins have landed it tells the screen flow, which
+/// moves on to the next level.
 /// Going away, it asks for a banner and an interstitial unless the rating prompt was shown.
 /// </summary>
 public sealed class CongratScreen : GUIScreen
@@ -42,6 +43,9 @@ public sealed class CongratScreen : GUIScreen
     public bool RatingPromptShown { get; set; }
 
     private Action? _onCoinsLanded;
+
+    /// <summary>Waits for the claim until it is pressed once.</summary>
+    public override bool AwaitsPlayer => CurrentState == CongratStates.Claim;
 
     public override void Show(bool immediately, Action? action)
     {
@@ -87,7 +91,7 @@ public sealed class CongratScreen : GUIScreen
         if (CurrentState != CongratStates.Claim) return;
         CurrentState = CongratStates.None;
         PlayerManager.Of(Host)!.AddCoins(LevelCoins);
-        CoinBurst.Of(Host)!.SpawnCoinsFrom(RewardCount.RectTransform!, _onCoinsLanded ??= GoToNextLevel, CoinScatterRange);
+        CoinBurst.Of(Host)!.SpawnCoinsFrom(RewardCount.RectTransform!, _onCoinsLanded ??= ScreenFlow.Of(Host).RewardClaimed, CoinScatterRange);
     }
 
     private void IncreaseLevel()
@@ -99,10 +103,4 @@ public sealed class CongratScreen : GUIScreen
         if (player.PlayerLevel > 1) RatingPromptShown = publisher.showRateAppPopup();
     }
 
-    private void GoToNextLevel()
-    {
-        LevelManager.Of(Host)!.StartNextLevel(false);
-        var screens = GUIScreenManager.Of(Host)!;
-        screens.ShowScreenWithId(ScreenId.Main, screens.GetScreenDelay(ScreenId.Main));
-    }
 }

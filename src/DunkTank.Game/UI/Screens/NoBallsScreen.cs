@@ -21,12 +21,10 @@ public sealed class NoBallsScreen : GUIScreen
         if (PlayerManager.Of(Host)!.PlayerLevel > 1) ZarnKit.Of(Host).showInterstitial(ZarnKitApp.NoBallsInterstitial, null);
     }
 
-    /// <summary>Rebuilds the failed level at the same player level and returns to the main screen.</summary>
+    /// <summary>The restart button: the click, then the screen flow rebuilds the failed level at the same player level.</summary>
     public void OnRestartClicked()
     {
         SoundManager.Of(Host)?.PlayButtonClick();
-        LevelManager.Of(Host)!.StartNextLevel(true);
-        var screens = GUIScreenManager.Of(Host)!;
-        screens.ShowScreenWithId(ScreenId.Main, screens.GetScreenDelay(ScreenId.Main));
+        ScreenFlow.Of(Host).Restart();
     }
 }
