@@ -47,7 +47,7 @@ internal static class ReleasedPrograms
     private static ProcessStartInfo WithoutSystemFonts(ProcessStartInfo start)
     {
         if (!Directory.Exists(SystemFonts)) return start;
-        var wrapped = new ProcessStartInfo("unshare")
+        var wrapped = new ProcessStartInfo("/usr/bin/unshare")
         {
             UseShellExecute = false,
             RedirectStandardOutput = start.RedirectStandardOutput,
@@ -55,11 +55,12 @@ internal static class ReleasedPrograms
             WorkingDirectory = start.WorkingDirectory,
         };
         foreach (var (name, value) in start.Environment) wrapped.Environment[name] = value;
-        // As root a mount namespace alone; otherwise one inside a user namespace of its own.
+        // As root a mount namespace alone; otherwise one inside a user namespace of its own. The commands are
+        // named by their paths: a released program is started with no .NET folder on its PATH, /usr/bin among them.
         wrapped.ArgumentList.Add(Environment.UserName == "root" ? "-m" : "-rm");
-        wrapped.ArgumentList.Add("sh");
+        wrapped.ArgumentList.Add("/bin/sh");
         wrapped.ArgumentList.Add("-c");
-        wrapped.ArgumentList.Add($"mount -t tmpfs none {SystemFonts} && exec \"$0\" \"$@\"");
+        wrapped.ArgumentList.Add($"/bin/mount -t tmpfs none {SystemFonts} && exec \"$0\" \"$@\"");
         wrapped.ArgumentList.Add(start.FileName);
         foreach (var a in start.ArgumentList) wrapped.ArgumentList.Add(a);
         return wrapped;
