@@ -17,6 +17,9 @@ public sealed class GameEvents
     /// <summary>The level threw the ball in hand.</summary>
     public event Action? BallThrown;
 
+    /// <summary>A new ball has grown in the hand after a throw and the aiming curve shows again.</summary>
+    public event Action? AimReady;
+
     /// <summary>A throw's result reached the level that threw it. Raised for every result, before the level acts on it.</summary>
     public event Action<ThrowOutcome>? ThrowResolved;
 
@@ -57,6 +60,8 @@ public sealed class GameEvents
     internal void RaiseAimSwiped() => AimSwiped?.Invoke();
 
     internal void RaiseBallThrown() => BallThrown?.Invoke();
+
+    internal void RaiseAimReady() => AimReady?.Invoke();
 
     internal void RaiseThrowResolved(ThrowOutcome outcome) => ThrowResolved?.Invoke(outcome);
 

@@ -15,7 +15,7 @@ public sealed class LockWithoutWriteTests
     /// <summary>A progress file's name of 252 bytes: with ".lock" added it is longer than a name may be.</summary>
     private static readonly string LongName = new string('p', 247) + ".json";
 
-    public static TheoryData<string> Bypasses => new() { "long name", "dangling link", "immutable lock file" };
+    public static TheoryData<string> Bypasses => new() { "long name", "dangling link", "immutable lock file", "link put in the lock's place while the first copy runs" };
 
     [SkippableTheory]
     [MemberData(nameof(Bypasses))]
@@ -43,6 +43,11 @@ public sealed class LockWithoutWriteTests
                 var clock = Stopwatch.StartNew();
                 while (!File.Exists(prefs) && !first.HasExited && clock.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(20);
                 Assert.True(File.Exists(prefs), "the first copy saved nothing");
+                if (bypass.StartsWith("link put", StringComparison.Ordinal))
+                {
+                    File.Delete(prefs + ".lock");
+                    File.CreateSymbolicLink(prefs + ".lock", linkTarget);
+                }
 
                 var second = ProgramRunner.Run(["--headless", "--autoplay", "2", "--prefs", prefs], 60, NoRuntimeFolder);
 
@@ -72,9 +77,9 @@ public sealed class LockWithoutWriteTests
         var prefs = folder.File(LongName);
         const string stored = "{\"CURRENT_PLAYER_LEVEL\": 7, \"coinsAmount\": 30}";
         File.WriteAllText(prefs, stored);
-        // No runtime folder, and a data folder that cannot be made: there is nowhere for a lock.
+        // No runtime folder, and state and data folders that cannot be made: there is nowhere for a lock.
         File.WriteAllText(folder.File("a-file"), "");
-        var environment = new Dictionary<string, string?> { ["XDG_RUNTIME_DIR"] = null, ["XDG_DATA_HOME"] = folder.File("a-file") };
+        var environment = new Dictionary<string, string?> { ["XDG_RUNTIME_DIR"] = null, ["XDG_STATE_HOME"] = folder.File("a-file"), ["XDG_DATA_HOME"] = folder.File("a-file") };
         var report = folder.File("report.json");
 
         var result = ProgramRunner.Run(["--headless", "--autoplay", "2", "--prefs", prefs, "--seed", "3", "--report", report], 60, environment);
@@ -87,7 +92,7 @@ public sealed class LockWithoutWriteTests
         Assert.Equal(2, ReportFile.Number(report, "levelsCompleted"));
     }
 
-    /// <summary>The fallback lock then goes to the test run's own data folder, as for a player without a desktop session.</summary>
+    /// <summary>The fallback lock then goes to the test run's own state folder, as for a player without a desktop session.</summary>
     private static readonly Dictionary<string, string?> NoRuntimeFolder = new() { ["XDG_RUNTIME_DIR"] = null };
 
     private static bool Chattr(string change, string path)

@@ -30,7 +30,7 @@ internal static class CongratScreenLayout
     private const float BossCardY = -170f;
     private const float BossClaimY = ClaimY;
     private const float DimAlpha = 0.55f;
-    private const float PortraitDrop = -150f;
+    private const float PortraitDrop = -200f;
     /// <summary>A canvas at least this wide (in canvas units) is a landscape one, where the stack stays centred.</summary>
     private const float WideFrom = 1440f;
     /// <summary>The stack from the ribbon's top to under the claim button's shadow.</summary>
