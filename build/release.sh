@@ -20,7 +20,7 @@ while (($# > 0)); do
     case "$1" in
         --out) out=$(mkdir -p "$2" && cd "$2" && pwd); shift 2 ;;
         --only) targets+=("$2"); shift 2 ;;
-        -h|--help) sed -n '2,10p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+        -h|--help) awk 'NR > 1 && /^#/ { sub(/^# ?/, ""); print; next } NR > 1 { exit }' "$0"; exit 0 ;;
         *) echo "error: unknown option '$1' (see --help)" >&2; exit 2 ;;
     esac
 done

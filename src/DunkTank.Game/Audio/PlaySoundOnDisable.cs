@@ -6,7 +6,7 @@ namespace DunkTank.Game.Audio;
 /// Plays a keyed sound through the sound manager each time its object is switched off, for a thing whose
 /// moment is its disappearance (a flying coin that reaches the counter and hides).
 /// </summary>
-public sealed class PlaySoundOnDisable : BaseBehaviour
+public sealed class PlaySoundOnDisable : BaseBehaviour, ISoundCue
 {
     private SoundManager? _sounds;
 
@@ -15,6 +15,8 @@ public sealed class PlaySoundOnDisable : BaseBehaviour
 
     /// <summary>The key in the sound table (scene data).</summary>
     public string Key { get; set; } = "";
+
+    string ISoundCue.SoundKey => Key;
 
     /// <summary>Whether the sound takes the chop channels (scene data).</summary>
     public bool IsChop { get; set; }

@@ -14,7 +14,6 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     /// <summary>Output channels the native player is opened with (0 to 9).</summary>
     public const int ChannelCount = 10;
 
-    private const string ClickKey = "btnClick";
     private const int VariationSalt = 0x50D;
     private const int NoChannel = int.MinValue;
 
@@ -28,7 +27,6 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     private int _currentChopIndex = -1;
     private int _currentSoundIndex = 4;
     private int _lastCombo = 1;
-    private string _comboKey = "PsCombo";
     private IAudioPlayer? _player;
     // The entry last played on each channel, for what may cut what.
     private SoundEntry?[] _onChannel = Array.Empty<SoundEntry?>();
@@ -65,7 +63,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
         if (ends is not null) ends[slot] = Host.Time.UnscaledTime + clip.Duration;
     }
 
-    public void PlayButtonClick() => PlaySound(ClickKey, false);
+    public void PlayButtonClick() => PlaySound(GameSounds.CLICK, false);
 
     /// <summary>Plays the combo sound for combo number <paramref name="combo"/>: combo 1 the first clip, beyond the list the last.</summary>
     public void PlayCombo(int combo)
@@ -89,8 +87,8 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
 
     private void PlayComboClip(int combo)
     {
-        if (!_soundClips.TryGetValue(_comboKey, out var clips) || clips.Count == 0) return;
-        var entry = FindEntry(_comboKey);
+        if (!_soundClips.TryGetValue(GameSounds.COMBO, out var clips) || clips.Count == 0) return;
+        var entry = FindEntry(GameSounds.COMBO);
         if (entry is null) return;
         var clip = clips[Math.Clamp(combo - 1, 0, clips.Count - 1)];
         if (!_clipHandles.TryGetValue(clip, out var handle)) return;

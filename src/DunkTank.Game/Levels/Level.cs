@@ -38,17 +38,8 @@ public sealed class Level : BaseBehaviour
     /// <summary>Anchor of the player character. Scene data.</summary>
     public Transform PlayerAnchor { get; set; } = null!;
 
-    /// <summary>The dunk tank, whose fall plays at the dunk. Scene data.</summary>
-    public Animator Tank { get; set; } = null!;
-
-    /// <summary>The water surface's material; it takes the three wave parameters. Scene data.</summary>
-    public Material WaterMaterial { get; set; } = null!;
-
-    /// <summary>The water's object, owner of the wave tweens. Scene data.</summary>
-    public Transform Water { get; set; } = null!;
-
-    /// <summary>Splash effect, replayed at the dunk. Scene data.</summary>
-    public SceneObject Splash { get; set; } = null!;
+    /// <summary>The dunk tank: its tipping seat, its water and the splash. Scene data.</summary>
+    public TankRig Tank { get; set; } = null!;
 
     /// <summary>Parent of the moving target. Scene data.</summary>
     public Transform TargetAnchor { get; set; } = null!;
@@ -97,7 +88,7 @@ public sealed class Level : BaseBehaviour
         Player.ClipCompleted += _onPlayerClip ??= OnPlayerClipCompleted;
 
         _throws = new ThrowCycle(this, Trajectory, BallTemplate, State, ResolveThrow);
-        _dunk = new DunkSequence(this, _throws, ScreenFlow.Of(Host));
+        _dunk = new DunkSequence(this, _throws, Tank, ScreenFlow.Of(Host));
         _throws.Disable();
         Trajectory.SetStart(Player.RightHandSlot);
         CameraController.Of(Host)!.OnLevelCreated();
@@ -105,7 +96,7 @@ public sealed class Level : BaseBehaviour
         BuildTarget(levels);
         if (type != LevelType.Boss) BuildBotHat(levels);
         UpdateLights();
-        _dunk.CalmWater();
+        Tank.CalmWater();
     }
 
     /// <summary>Stops what the level runs; the level manager calls it right before the level is destroyed.</summary>
@@ -115,7 +106,7 @@ public sealed class Level : BaseBehaviour
         Tween.Cancel(SceneObject);
         Tween.Cancel(Bot.SceneObject);
         Tween.Cancel(Player.SceneObject);
-        Tween.Cancel(Water.SceneObject);
+        Tank.StopWaves();
         Bot.OnDelete();
         Player.OnDelete();
     }

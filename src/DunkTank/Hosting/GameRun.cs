@@ -74,7 +74,7 @@ internal sealed class GameRun : IDisposable
     }
 
     private static string Described(string variable) =>
-        Environment.GetEnvironmentVariable(variable) is { } value ? "'" + value + "'" : "not set";
+        SystemText.Variable(variable, out var notText) is { } value ? "'" + value + "'" : notText ? "not UTF-8 text" : "not set";
 
     /// <param name="displayCheck">The display check's connection, closed once the window has its own.</param>
     public int Execute(IDisposable? displayCheck = null)
@@ -153,7 +153,7 @@ internal sealed class GameRun : IDisposable
         if (_progressPath is null) return null;
         try
         {
-            return ProgressLock.Take(_progressPath, ProgressLock.RuntimeFolder());
+            return ProgressLock.Take(_progressPath, ProgressLock.RuntimeFolder(_folders));
         }
         catch (ProgramFailureException e) when (_windowed)
         {
@@ -202,10 +202,10 @@ internal sealed class GameRun : IDisposable
     {
         if (_window is not null)
         {
-            // The loading screen's pictures are painted on the pool while the window and its graphics context
-            // come up, rather than after them on the way to the first frame; the rest of the game's sprites
-            // are painted once that frame is shown (see GameContentMaking).
+            // The loading screen's pictures, the game scene's sprites and its sounds are made on the pool while
+            // the window and its graphics context come up, rather than after them (see GameContentMaking).
             _ = Task.Run(static () => LoadingSprites.Shared);
+            GameContentMaking.Prepare();
             _window.Open();
             displayCheck?.Dispose();
             DisplayLoss.Install(() =>

@@ -36,7 +36,7 @@ public sealed class LevelRebuildTests
         Assert.Equal((0, false), (level.State.Hits, level.State.IsComplete));
         Assert.All(level.HitLights, light => Assert.False(light.SceneObject.ActiveSelf));
         foreach (var wave in new[] { MaterialProperties.WaveMagnitude, MaterialProperties.WaveFrequency, MaterialProperties.WaveLength })
-            Assert.Equal(0f, level.WaterMaterial.GetFloat(wave, -1f));
+            Assert.Equal(0f, level.Tank.WaterMaterial.GetFloat(wave, -1f));
         Assert.False(level.CanThrow);
         Assert.Null(game.BallInHand);
         Assert.False(game.Trajectory.Curve.SceneObject.ActiveSelf);

@@ -77,10 +77,7 @@ internal static class LevelTemplate
         level.BallTemplate = ball;
         level.BotAnchor = bot.Transform;
         level.PlayerAnchor = player.Transform;
-        level.Tank = tank.Animator;
-        level.WaterMaterial = m.Water;
-        level.Water = tank.Water.Transform;
-        level.Splash = tank.Splash;
+        level.Tank = tank.Rig;
         level.TargetAnchor = chunks.Transform;
         level.HitLights = banner.Lights;
         return root;
