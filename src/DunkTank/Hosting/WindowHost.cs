@@ -58,7 +58,7 @@ public sealed class WindowHost : GameHost
     private WorldFont? _worldFont;
     private FontSet? _fonts;
     private SceneRenderer? _renderer;
-    private GlfwWindow? _glfw;
+    private NativeWindow? _native;
     private int _appliedFrameRate = int.MinValue;
     private bool _vsync;
     private int _displayRate;
@@ -201,9 +201,9 @@ public sealed class WindowHost : GameHost
         // The frames are paced here, not by raylib (which busy-waits the end of each wait).
         Raylib.SetTargetFPS(0);
         _open = true;
-        _glfw = GlfwWindow.TryAttach(glfw);
-        Input.Window = _glfw;
-        RendererName = _glfw?.RendererName();
+        _native = NativeWindow.Attach(glfw, Log);
+        Input.Window = _native;
+        RendererName = _native.RendererName();
         IsSoftwareRenderer = RendererName is null || GraphicsRenderer.IsSoftware(RendererName);
         SetIcons();
         Place();
@@ -212,7 +212,7 @@ public sealed class WindowHost : GameHost
         _shaders = new ShaderLibrary(Log);
         _textures = new TextureUpload();
         _fonts = new FontSet();
-        _renderer = new SceneRenderer(_shaders, _textures, _worldFont, new ScreenClear(_glfw?.GlFunction("glClear\0"u8) ?? 0));
+        _renderer = new SceneRenderer(_shaders, _textures, _worldFont, new ScreenClear(_native.GlFunction("glClear\0"u8)));
         Canvas = new CanvasRenderer(_fonts, _textures);
         SyncScreen();
     }
@@ -369,12 +369,12 @@ public sealed class WindowHost : GameHost
     private bool IsShown()
     {
         if (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden()) return false;
-        if (_glfw is null) return true;
+        if (_native is null) return true;
         // Asking costs a round trip to the display server: a few times a second is enough.
         var now = Monotonic.Now();
         if (now >= _mappedCheckAt)
         {
-            _mapped = _glfw.IsVisible;
+            _mapped = _native.IsVisible;
             _mappedCheckAt = now + MappedCheckSeconds;
         }
         return _mapped;
@@ -591,7 +591,7 @@ public sealed class WindowHost : GameHost
         if (!_open || !disposing) return;
         CloseAudio();
         ForgetStill();
-        _glfw?.Dispose();
+        _native?.Dispose();
         _renderer?.Dispose();
         _textures?.Dispose();
         _fonts?.Dispose();
