@@ -420,7 +420,7 @@ public sealed class WindowHost : GameHost
         DrawScene();
         using (MatrixScope.Set(Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1, 1)))
         {
-            PauseOverlay.Draw(Canvas!);
+            PauseOverlay.Draw(Canvas!, UiDrawList.Of(this).Items);
             Rlgl.DrawRenderBatchActive();
         }
     }
