@@ -18,13 +18,13 @@ public sealed class PlaySoundOnDisable : BaseBehaviour, ISoundCue
 
     string ISoundCue.SoundKey => Key;
 
-    /// <summary>Whether the sound takes the chop channels (scene data).</summary>
-    public bool IsChop { get; set; }
+    /// <summary>Whether the sound takes the layer channels (scene data).</summary>
+    public bool IsLayered { get; set; }
 
     protected override void OnDisable()
     {
         // An object destroyed switches off too; that is no moment of play.
         if (SceneObject.IsDestroyPending || SceneObject.IsDestroyed) return;
-        Sounds?.PlaySound(Key, IsChop);
+        Sounds?.PlaySound(Key, IsLayered);
     }
 }

@@ -18,11 +18,11 @@ public sealed class PlaySoundOnEnable : BaseBehaviour, ISoundCue
 
     string ISoundCue.SoundKey => Key;
 
-    /// <summary>Whether the sound takes the chop channels (scene data).</summary>
-    public bool IsChop { get; set; }
+    /// <summary>Whether the sound takes the layer channels (scene data).</summary>
+    public bool IsLayered { get; set; }
 
     protected override void OnEnable()
     {
-        Sounds?.PlaySound(Key, IsChop);
+        Sounds?.PlaySound(Key, IsLayered);
     }
 }
