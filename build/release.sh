@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Builds the release archives of the game, one per platform, into artifacts/release (or --out DIR):
-#   linux-x64            a Native AOT program and libraylib.so, with a menu entry and the icon (.tar.gz)
-#   win-x64              a self-contained single-file DunkTank.exe and raylib.dll (.zip)
-#   osx-x64, osx-arm64   a self-contained single-file DunkTank and libraylib.dylib (.tar.gz)
+#   linux-x64            a Native AOT program and libraylib.so, with a menu entry and the icon (.tar.gz),
+#                        and the same as a Debian package (.deb)
+#   win-x64              a self-contained single-file windowed DunkTank.exe with its icon, and raylib.dll (.zip)
+#   osx-x64, osx-arm64   DunkTank.app: a self-contained single-file DunkTank and libraylib.dylib (.zip)
 # Each holds a short text for the player. The version is the project's (Directory.Build.props) plus the
 # commit, as the program's version option prints it. With DUNKTANK_APP_KEY and DUNKTANK_ATTRIBUTION_KEY set,
 # each archive also holds a publisher.json with the two keys; without them, none.
@@ -19,7 +20,7 @@ while (($# > 0)); do
     case "$1" in
         --out) out=$(mkdir -p "$2" && cd "$2" && pwd); shift 2 ;;
         --only) targets+=("$2"); shift 2 ;;
-        -h|--help) sed -n '2,10p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+        -h|--help) awk 'NR > 1 && /^#/ { sub(/^# ?/, ""); print; next } NR > 1 { exit }' "$0"; exit 0 ;;
         *) echo "error: unknown option '$1' (see --help)" >&2; exit 2 ;;
     esac
 done
@@ -45,8 +46,12 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 mkdir -p "$out"
 
+# shellcheck source=build/packages.sh
+source "$root/build/packages.sh"
+
 echo "release $full: ${targets[*]}"
 dotnet run -c Release --project build/IconWriter -- "$work/dunktank.png" >/dev/null
+dotnet run -c Release --no-build --project build/IconWriter -- "$work/dunktank.ico" >/dev/null
 
 # Fills a folder with what every archive holds beside the program: the player text, the icon, the licence of
 # the typeface built into the program, the keys.
@@ -77,9 +82,11 @@ for rid in "${targets[@]}"; do
             cp build/release/dunktank.desktop build/release/install-menu-entry.sh "$folder/"
             common_files "$folder" PLAYING-linux.txt
             tar -C "$work" -czf "$out/$name.tar.gz" "$name"
+            debian_package "$folder"
             archive="$out/$name.tar.gz" ;;
         win-x64)
-            publish "$rid" --self-contained -p:PublishSingleFile=true -p:PublishTrimmed=true
+            # A windowed program (see the project file) with the icon in its file.
+            publish "$rid" --self-contained -p:PublishSingleFile=true -p:PublishTrimmed=true -p:ApplicationIcon="$work/dunktank.ico"
             cp "$work/publish-$rid/DunkTank.exe" "$work/publish-$rid/raylib.dll" "$folder/"
             common_files "$folder" PLAYING-windows.txt
             rm -f "$out/$name.zip"
@@ -90,8 +97,8 @@ for rid in "${targets[@]}"; do
             cp "$work/publish-$rid/DunkTank" "$work/publish-$rid/libraylib.dylib" "$folder/"
             if [[ $rid == osx-arm64 ]]; then common_files "$folder" PLAYING-macos.txt arm64 "Macs with Apple silicon (M1 and later)"
             else common_files "$folder" PLAYING-macos.txt x64 "Macs with an Intel processor"; fi
-            tar -C "$work" -czf "$out/$name.tar.gz" "$name"
-            archive="$out/$name.tar.gz" ;;
+            macos_app "$rid" "$folder" "$name"
+            archive="$out/$name.zip" ;;
     esac
     echo "$archive ($(du -k "$archive" | cut -f1) KiB)"
 done

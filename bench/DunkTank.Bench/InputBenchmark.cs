@@ -34,7 +34,6 @@ public class InputBenchmark
         BuildInterface(drawHost);
         _drawList = UiDrawList.Of(drawHost);
         drawHost.Step(10);
-        _host.MakeCurrent();
     }
 
     [Benchmark]

@@ -23,7 +23,7 @@ public static class Launcher
     public const int NoDisplay = ExitCode.NoDisplay;
 
     /// <summary>Makes the content the program runs: the game.</summary>
-    public static Func<IGameContent> ContentFactory { get; set; } = () => new GameContent();
+    public static IGameContent MakeGame() => new GameContent();
 
     /// <summary>
     /// The program's entry: as <see cref="Run"/>, and a fault on any other thread ends the process the same way
@@ -32,6 +32,8 @@ public static class Launcher
     /// </summary>
     public static int RunAsProgram(string[] args)
     {
+        ArgumentNullException.ThrowIfNull(args);
+        WindowsConsole.AttachToParent();
         var folders = UserFolders.OfThisUser();
         using var logFile = new LogFile(folders.Logs);
         StandardStreams.Install(logFile);
@@ -43,13 +45,17 @@ public static class Launcher
         return Run(args, folders);
     }
 
-    /// <summary>Runs the program on <paramref name="args"/>, with the user's folders of <paramref name="folders"/> (by default those the environment gives).</summary>
-    public static int Run(string[] args, UserFolders? folders = null)
+    /// <summary>
+    /// Runs the program on <paramref name="args"/>, with the user's folders of <paramref name="folders"/> (by default
+    /// those the environment gives) and the content <paramref name="makeContent"/> makes (by default the game).
+    /// </summary>
+    public static int Run(string[] args, UserFolders? folders = null, Func<IGameContent>? makeContent = null)
     {
         folders ??= UserFolders.OfThisUser();
+        makeContent ??= MakeGame;
         try
         {
-            return Start(args, folders);
+            return Start(args, folders, makeContent);
         }
         catch (ProgramFailureException failure)
         {
@@ -61,7 +67,7 @@ public static class Launcher
         }
     }
 
-    private static int Start(string[] args, UserFolders folders)
+    private static int Start(string[] args, UserFolders folders, Func<IGameContent> makeContent)
     {
         var cli = new CommandLineOptions();
         var parsed = cli.Parse(args);
@@ -88,7 +94,7 @@ public static class Launcher
         }
         var windowed = !options.Headless && replay is null;
         // Where the progress goes is known before any window: a bad data folder needs none to be reported.
-        using var run = new GameRun(options, ContentFactory(), replay, windowed, folders);
+        using var run = new GameRun(options, makeContent(), replay, windowed, folders);
         // raylib ends the process when it opens a window with no display, or one without OpenGL: look first,
         // and hold the connection until the window has its own (see DisplayProbe.Connect).
         using var display = windowed ? DisplayProbe.Connect() ?? throw new ProgramFailureException(ExitCode.NoDisplay, DisplayProbe.NoDisplayMessage) : null;

@@ -29,8 +29,8 @@ internal sealed class GameWindow : IDisposable
             var content = new GameContent();
             host.Scenes.Load(content.Register(host));
             var clock = Stopwatch.StartNew();
-            while (LevelManager.Instance?.CurrentLevel is null && clock.Elapsed < TimeSpan.FromSeconds(30)) host.Run(1);
-            Assert.True(LevelManager.Instance?.CurrentLevel is not null, "the game scene did not build its first level");
+            while (LevelManager.Of(host)?.CurrentLevel is null && clock.Elapsed < TimeSpan.FromSeconds(30)) host.Run(1);
+            Assert.True(LevelManager.Of(host)?.CurrentLevel is not null, "the game scene did not build its first level");
             Assert.Null(content.Failure);
             return host;
         });

@@ -118,7 +118,7 @@ public sealed class SoundOutputTests(ITestOutputHelper output)
                 var content = new GameContent();
                 host.Scenes.Load(content.Register(host));
                 var until = clock.Elapsed.TotalSeconds + 30;
-                while ((LevelManager.Instance?.CurrentLevel is null || host.Audio.ChannelCount == 0) && clock.Elapsed.TotalSeconds < until) host.Run(1);
+                while ((LevelManager.Of(host)?.CurrentLevel is null || host.Audio.ChannelCount == 0) && clock.Elapsed.TotalSeconds < until) host.Run(1);
                 Skip.IfNot(host.Audio.IsAvailable, "no audio device opened");
                 // PulseAudio takes a moment to start a new stream; the level start's chime goes meanwhile, and
                 // the first throw waits until the recording has heard it end.

@@ -2,6 +2,7 @@ using DunkTank.CommandLine;
 using DunkTank.Content;
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.Content;
 using DunkTank.Game.Levels;
 
 namespace DunkTank.Desktop.Tests;
@@ -23,20 +24,17 @@ public sealed class StartupCheckTests
     [Fact]
     public void A_run_whose_data_are_rejected_prints_only_the_summary_and_exits_2()
     {
-        var before = Launcher.ContentFactory;
         var error = Console.Error;
         using var captured = new StringWriter();
         try
         {
-            Launcher.ContentFactory = () => new RejectedContent();
             Console.SetError(captured);
-            var code = Launcher.Run(["--headless", "--frames", "600"]);
+            var code = Launcher.Run(["--headless", "--frames", "600"], makeContent: () => new RejectedContent());
             Assert.Equal(Launcher.UsageError, code);
         }
         finally
         {
             Console.SetError(error);
-            Launcher.ContentFactory = before;
         }
         Assert.Equal(["the data were rejected: Things.list is empty"], captured.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }

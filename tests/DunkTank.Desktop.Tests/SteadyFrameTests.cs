@@ -36,7 +36,7 @@ public sealed class SteadyFrameTests
             host.Run(60);
             // A short drag starts the level (the camera moves in, the first ball grows); the button stays down.
             Xdotool("mousemove --window %1 270 700 sleep 0.1 mousedown 1 sleep 0.1 mousemove --window %1 270 680 sleep 0.05 mousemove --window %1 270 660", host);
-            var level = LevelManager.Instance!.CurrentLevel!;
+            var level = LevelManager.Of(host)!.CurrentLevel!;
             var clock = Stopwatch.StartNew();
             while (!level.CanThrow && clock.Elapsed < TimeSpan.FromSeconds(10)) host.Run(1);
             Assert.True(level.CanThrow, "the drag did not start the level");

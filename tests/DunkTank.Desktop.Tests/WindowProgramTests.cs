@@ -39,21 +39,12 @@ public sealed class WindowProgramTests
         RequireCloser();
         using var folder = new TempFolder();
         var prefs = folder.File("prefs.json");
-        var before = Launcher.ContentFactory;
-        Launcher.ContentFactory = () => new UnsavedChange(new Content.GameContent());
-        try
-        {
-            var run = Task.Run(() => WindowThread.Run(() => Launcher.Run(["--prefs", prefs], folder.Folders)));
-            // Closed as soon as the window shows, while it is still being set up: the one close is heard at
-            // the first frame, however long a busy machine takes to get there.
-            Assert.True(WindowClose.Request("^DunkTank$", TimeSpan.FromSeconds(20)), "no window appeared");
-            Assert.True(run.Wait(TimeSpan.FromSeconds(60)), "the run did not end when its window was closed");
-            Assert.Equal(Launcher.Success, run.Result);
-        }
-        finally
-        {
-            Launcher.ContentFactory = before;
-        }
+        var run = Task.Run(() => WindowThread.Run(() => Launcher.Run(["--prefs", prefs], folder.Folders, () => new UnsavedChange(new Content.GameContent()))));
+        // Closed as soon as the window shows, while it is still being set up: the one close is heard at
+        // the first frame, however long a busy machine takes to get there.
+        Assert.True(WindowClose.Request("^DunkTank$", TimeSpan.FromSeconds(20)), "no window appeared");
+        Assert.True(run.Wait(TimeSpan.FromSeconds(60)), "the run did not end when its window was closed");
+        Assert.Equal(Launcher.Success, run.Result);
         Assert.Equal(7, PreferencesStore.Open(prefs).GetInt(UnsavedChange.Key));
     }
 

@@ -130,20 +130,17 @@ public sealed class WindowTrustTests
     {
         using var folder = new TempFolder();
         var prefs = folder.File("prefs.json");
-        var before = Launcher.ContentFactory;
         var error = new StringWriter();
         var console = Console.Error;
-        Launcher.ContentFactory = () => new Faulty(new Content.GameContent());
         Console.SetError(error);
         int code;
         try
         {
-            code = Launcher.Run(["--headless", "--prefs", prefs], folder.Folders);
+            code = Launcher.Run(["--headless", "--prefs", prefs], folder.Folders, () => new Faulty(new Content.GameContent()));
         }
         finally
         {
             Console.SetError(console);
-            Launcher.ContentFactory = before;
         }
 
         Assert.Equal(70, code);
@@ -160,20 +157,17 @@ public sealed class WindowTrustTests
     public void A_fault_before_the_progress_is_open_writes_its_crash_log_in_the_log_folder_not_the_temporary_folder()
     {
         using var folder = new TempFolder();
-        var before = Launcher.ContentFactory;
         var error = new StringWriter();
         var console = Console.Error;
-        Launcher.ContentFactory = () => throw new InvalidOperationException("a fault before anything opened");
         Console.SetError(error);
         int code;
         try
         {
-            code = Launcher.Run(["--headless", "--prefs", folder.File("prefs.json")], folder.Folders);
+            code = Launcher.Run(["--headless", "--prefs", folder.File("prefs.json")], folder.Folders, () => throw new InvalidOperationException("a fault before anything opened"));
         }
         finally
         {
             Console.SetError(console);
-            Launcher.ContentFactory = before;
         }
 
         Assert.Equal(70, code);

@@ -55,7 +55,7 @@ internal sealed class GameWindow : IDisposable
             PausesWhenUnfocused = false,
         };
         host.Open();
-        var content = Launcher.ContentFactory();
+        var content = Launcher.MakeGame();
         var first = content.Register(host);
         if (scene == WindowScene.Playing)
         {

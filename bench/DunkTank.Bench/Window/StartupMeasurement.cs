@@ -26,7 +26,7 @@ internal static class StartupMeasurement
         var options = new LaunchOptions();
         using var host = new WindowHost(options.Width, options.Height, "DunkTank", Environment.TickCount, PreferencesStore.InMemory());
         host.Open();
-        var first = Launcher.ContentFactory().Register(host);
+        var first = Launcher.MakeGame().Register(host);
         LoadingWork.Of(host).Repeatable = false;
         host.Scenes.Load(first);
         host.Run(1);

@@ -1,7 +1,7 @@
 # Shell functions shared by the window measurement scripts (sourced, not run).
 
-# The median of the numbers on standard input, to three decimals; "-" when there are none.
-median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) { print "-"; exit } if (NR % 2) m = v[(NR + 1) / 2]; else m = (v[NR / 2] + v[NR / 2 + 1]) / 2; printf "%.3f\n", m }'; }
+# The median of the numbers on standard input, to three decimals at most (no trailing zeros); "-" when there are none.
+median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) { print "-"; exit } if (NR % 2) m = v[(NR + 1) / 2]; else m = (v[NR / 2] + v[NR / 2 + 1]) / 2; t = sprintf("%.3f", m); if (t ~ /\./) sub(/\.?0+$/, "", t); print t }'; }
 
 # sample_rss PID SECONDS: after five seconds of settling, the median resident set size (MB) of PID
 # sampled every half second for SECONDS.

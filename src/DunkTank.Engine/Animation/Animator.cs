@@ -155,7 +155,7 @@ public sealed class Animator : Component
     private void Advance(float deltaTime)
     {
         if (_controller is null) return;
-        _pose ??= AnimatorPose.Bind(Transform, _controller, SceneObject.Host?.Log ?? GameHost.Current?.Log);
+        _pose ??= AnimatorPose.Bind(Transform, _controller, Host.Log);
         var step = (double)deltaTime * _speed;
         if (_next >= 0) StepFade(step);
         else StepState(step, 0);

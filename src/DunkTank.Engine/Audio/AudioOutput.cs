@@ -19,7 +19,4 @@ public sealed class AudioOutput
 
     /// <summary>The audio output of <paramref name="host"/>; made with a recording player the first time.</summary>
     public static AudioOutput Of(GameHost host) => host.GetOrAddService(static h => new AudioOutput(new RecordingAudioPlayer(h.Time)));
-
-    /// <summary>The player of the host running on this thread.</summary>
-    public static IAudioPlayer Current => Of(GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).Player;
 }

@@ -37,8 +37,8 @@ public abstract class Component
 
     public string Name => SceneObject.Name;
 
-    /// <summary>The host running this component's scene (or the current host while detached).</summary>
-    public GameHost Host => SceneObject?.Host ?? GameHost.Current ?? throw new InvalidOperationException("No game host is running.");
+    /// <summary>The host running this component's scene; a component of an object in no scene has none to ask.</summary>
+    public GameHost Host => SceneObject?.Host ?? throw new InvalidOperationException($"'{SceneObject?.Name}' is in no scene, so it has no host.");
 
     internal bool IsComponentDestroyed { get; set; }
 

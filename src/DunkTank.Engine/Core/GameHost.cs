@@ -10,8 +10,6 @@ namespace DunkTank.Engine;
 /// </summary>
 public abstract class GameHost : IDisposable
 {
-    [ThreadStatic] private static GameHost? _current;
-
     private readonly List<Component> _updatables = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _startBuffer = new();
@@ -31,16 +29,12 @@ public abstract class GameHost : IDisposable
         Log = new LogBuffer();
         Prefs = prefs ?? PreferencesStore.InMemory();
         Routines = new RoutineScheduler(this);
-        _current = this;
         Scenes = new SceneManager(this);
         // The input path, made here once and in its order for every host: the samples are latched, gestures
         // are recognised from them, and interface presses are dispatched (answering the recogniser's
         // question whether a finger is over the interface).
         EventDispatcher.Of(this);
     }
-
-    /// <summary>The host whose frame is running on this thread (or that was made last on it).</summary>
-    public static GameHost? Current => _current;
 
     public GameTime Time { get; }
 
@@ -70,9 +64,6 @@ public abstract class GameHost : IDisposable
 
     /// <summary>Raised when an object's destruction takes effect (tweens and physics forget it).</summary>
     public event Action<SceneObject>? ObjectDestroyed;
-
-    /// <summary>Makes this host the current one on the calling thread.</summary>
-    public void MakeCurrent() => _current = this;
 
     public void AddSystem(FrameStage stage, IFrameSystem system)
     {
@@ -118,7 +109,6 @@ public abstract class GameHost : IDisposable
     public void RunFrame(float unscaledDelta)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _current = this;
         InFrame = true;
         try
         {

@@ -24,13 +24,3 @@ public sealed class GameRandom
     /// <summary>A float in [0, 1], both ends included.</summary>
     public float Value => _random.Next(FloatSteps + 1) / (float)FloatSteps;
 }
-
-/// <summary>The running host's random source.</summary>
-public static class Rng
-{
-    private static GameRandom Source => (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).Random;
-
-    public static int Range(int min, int maxExclusive) => Source.Range(min, maxExclusive);
-    public static float Range(float min, float max) => Source.Range(min, max);
-    public static float Value => Source.Value;
-}

@@ -44,17 +44,3 @@ public sealed class GameTime
         FrameCount++;
     }
 }
-
-/// <summary>The running host's clock, for code that has no component at hand.</summary>
-public static class Time
-{
-    private static GameTime Clock => (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).Time;
-
-    public static float DeltaTime => Clock.DeltaTime;
-    public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
-    public static float TimeScale { get => Clock.TimeScale; set => Clock.TimeScale = value; }
-    public static float Now => (float)Clock.Time;
-    public static float UnscaledNow => (float)Clock.UnscaledTime;
-    public static long FrameCount => Clock.FrameCount;
-    public static int TargetFrameRate { get => Clock.TargetFrameRate; set => Clock.TargetFrameRate = value; }
-}

@@ -68,18 +68,3 @@ public sealed class LogBuffer
         ErrorCount = 0;
     }
 }
-
-/// <summary>The running host's log. With no host, lines go to standard error.</summary>
-public static class Log
-{
-    public static void Info(string text) => Write(LogLevel.Info, text);
-    public static void Warning(string text) => Write(LogLevel.Warning, text);
-    public static void Error(string text) => Write(LogLevel.Error, text);
-
-    private static void Write(LogLevel level, string text)
-    {
-        var host = GameHost.Current;
-        if (host is not null) host.Log.Write(level, text);
-        else Console.Error.WriteLine(new LogLine(level, text).ToString());
-    }
-}

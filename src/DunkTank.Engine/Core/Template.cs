@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace DunkTank.Engine;
 
 /// <summary>
@@ -26,39 +24,22 @@ public sealed class Template<T> where T : Component
         return root.GetComponent<T>() ?? throw new InvalidOperationException($"Template '{Name}' has no {typeof(T).Name} at its root.");
     }
 
-    /// <summary>
-    /// Makes a copy. With a parent, the copy keeps the template's local placement under it; without one it
-    /// goes to the top of the active scene at the template's own placement.
-    /// </summary>
-    public T Instantiate(Transform? parent = null)
+    /// <summary>Makes a copy under <paramref name="parent"/>, keeping the template's local placement.</summary>
+    public T Instantiate(Transform parent)
     {
+        ArgumentNullException.ThrowIfNull(parent);
         var copy = Build();
-        Place(copy.SceneObject, parent);
+        copy.Transform.SetParent(parent, worldPositionStays: false);
         return copy;
     }
 
-    /// <summary>Makes a copy at a world position and rotation, optionally under a parent.</summary>
-    public T Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
+    /// <summary>Makes a copy at the top of <paramref name="scene"/>, at the template's own placement.</summary>
+    public T Instantiate(Scene scene)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         var copy = Build();
-        var t = copy.Transform;
-        if (parent is not null)
-        {
-            t.SetParent(parent, worldPositionStays: false);
-            t.Position = position;
-            t.Rotation = rotation;
-            return copy;
-        }
-        t.LocalPosition = position;
-        t.LocalRotation = rotation;
-        Place(copy.SceneObject, null);
+        scene.Add(copy.SceneObject);
         return copy;
-    }
-
-    private static void Place(SceneObject obj, Transform? parent)
-    {
-        if (parent is not null) obj.Transform.SetParent(parent, worldPositionStays: false);
-        else (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).ActiveScene.Add(obj);
     }
 
     public override string ToString() => Name;

@@ -18,6 +18,7 @@ public static class AtomicFile
         ArgumentNullException.ThrowIfNull(path);
         if (path.Length == 0) return "is not a file name";
         var target = Target(path);
+        if (!IsExactTarget(path, target)) return "is a symbolic link to a name that is not UTF-8 text, which cannot be written exactly";
         var kind = FileKinds.Of(target);
         if (kind is not (FileKind.Missing or FileKind.Regular)) return FileKinds.Refusal(kind);
         var folder = Path.GetDirectoryName(target);
@@ -41,6 +42,60 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// False when <paramref name="target"/>, what a link at <paramref name="path"/> points to, is not the name the
+    /// link holds: bytes that are not UTF-8 come back from the system as U+FFFD, and that name is another file.
+    /// A name with U+FFFD in it is exact only where it is the very file the link leads to.
+    /// </summary>
+    public static bool IsExactTarget(string path, string target)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(target);
+        if (!target.Contains('\uFFFD', StringComparison.Ordinal) || target == Path.GetFullPath(path)) return true;
+        return FileIdentities.Of(path) is { } reached && FileIdentities.Of(target) == reached;
+    }
+
+    /// <summary>
+    /// Removes the temporary files that writes of <paramref name="path"/> left when their process was killed
+    /// (<c>.prefs.json.&lt;process&gt;-&lt;id&gt;.tmp</c> beside it): only regular files of that form whose
+    /// writer is gone (no process of that number runs, or the one that does started after the file was last
+    /// written). Anything else, and anything that cannot be removed, is left as it is.
+    /// </summary>
+    public static void RemoveLeftovers(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is null) return;
+        var prefix = TemporaryPrefix(Path.GetFileName(path));
+        string[] names;
+        try
+        {
+            names = Directory.GetFiles(folder, prefix + "*" + TemporarySuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var leftover in names)
+        {
+            var name = Path.GetFileName(leftover);
+            if (!name.StartsWith(prefix, StringComparison.Ordinal) || name.Length <= prefix.Length + TemporarySuffix.Length) continue;
+            if (!TryWriter(name.AsSpan(prefix.Length, name.Length - prefix.Length - TemporarySuffix.Length), out var writer)) continue;
+            try
+            {
+                var file = new FileInfo(leftover);
+                // A link or anything else of that name is not a file this program made.
+                if (file.LinkTarget is not null || (file.Attributes & (FileAttributes.Directory | FileAttributes.Device)) != 0) continue;
+                if (FileKinds.Of(leftover) != FileKind.Regular || WriterRuns(writer, file.LastWriteTimeUtc)) continue;
+                file.Delete();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left for a later start.
+            }
+        }
+    }
+
     /// <summary>Writes <paramref name="content"/> to <paramref name="path"/> whole or not at all.</summary>
     /// <exception cref="IOException">The target is refused or the write failed (the message says why, without the path); the old file is as it was.</exception>
     public static void Write(string path, ReadOnlySpan<byte> content)
@@ -48,6 +103,43 @@ public static class AtomicFile
         using var writer = Begin(path);
         writer.Stream.Write(content);
         writer.Commit();
+    }
+
+    private const int UniqueDigits = 12;
+    private const string TemporarySuffix = ".tmp";
+
+    /// <summary>Hidden, and short enough for the file system even when the target's own name is near its limit.</summary>
+    private static string TemporaryPrefix(string name) => name.Length <= 160 ? "." + name + "." : ".dunktank.";
+
+    /// <summary>The writer's process number from "&lt;process&gt;-&lt;id&gt;", the middle of a temporary file's name.</summary>
+    private static bool TryWriter(ReadOnlySpan<char> middle, out int process)
+    {
+        process = 0;
+        var dash = middle.IndexOf('-');
+        if (dash <= 0 || middle.Length - dash - 1 != UniqueDigits) return false;
+        foreach (var c in middle[(dash + 1)..])
+            if (!char.IsAsciiHexDigitLower(c)) return false;
+        return int.TryParse(middle[..dash], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out process);
+    }
+
+    /// <summary>True when the process that wrote a file last written at <paramref name="writtenUtc"/> may still be writing it.</summary>
+    private static bool WriterRuns(int process, DateTime writtenUtc)
+    {
+        try
+        {
+            using var running = System.Diagnostics.Process.GetProcessById(process);
+            // A process of that number that started after the file was written is another one: the number was reused.
+            return running.StartTime.ToUniversalTime() <= writtenUtc.AddSeconds(1);
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
+        {
+            // A process we may not look at may be the writer.
+            return true;
+        }
     }
 
     /// <summary>
@@ -62,10 +154,8 @@ public static class AtomicFile
         var target = Target(path);
         var folder = Path.GetDirectoryName(target)!;
         var name = Path.GetFileName(target);
-        var unique = Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..12];
-        // Hidden, and short enough for the file system even when the target's own name is near its limit.
-        var temporaryName = name.Length <= 160 ? "." + name + "." + unique + ".tmp" : ".dunktank." + unique + ".tmp";
-        var temporary = Path.Combine(folder, temporaryName);
+        var unique = Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..UniqueDigits];
+        var temporary = Path.Combine(folder, TemporaryPrefix(name) + unique + TemporarySuffix);
         try
         {
             var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16);

@@ -22,6 +22,30 @@ public static class SystemText
     }
 
     /// <summary>
+    /// The user's home folder: HOME (or, where it is not set, the user database's, as .NET gives it); where HOME
+    /// is not UTF-8 text, the user database's home if that is text; else empty.
+    /// </summary>
+    public static string Home()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        Variable("HOME", out var notText);
+        // .NET gives no home at all for such a HOME.
+        return notText ? HomeFrom(home, UnixFiles.VariableBytes("HOME"), UnixFiles.UserDatabaseHome) : home;
+    }
+
+    /// <summary>The home folder, given .NET's idea of it, the bytes of HOME and a look-up of the user database's.</summary>
+    internal static string HomeFrom(string dotnetHome, byte[]? homeVariable, Func<byte[]?> userDatabaseHome)
+    {
+        if (homeVariable is not { Length: > 0 }) return TextOf(userDatabaseHome()) ?? "";
+        if (Utf8.IsValid(homeVariable)) return dotnetHome;
+        return TextOf(userDatabaseHome()) ?? "";
+    }
+
+    /// <summary>The text of <paramref name="bytes"/>, or null when they are missing or not UTF-8.</summary>
+    private static string? TextOf(byte[]? bytes) =>
+        bytes is not null && Utf8.IsValid(bytes) ? System.Text.Encoding.UTF8.GetString(bytes) : null;
+
+    /// <summary>
     /// Why <paramref name="path"/>, as the command line gave it, does not name exactly the file meant, or null
     /// when it does: it holds bytes that are not UTF-8 text, or it is relative to a current folder whose name does.
     /// </summary>
@@ -30,16 +54,20 @@ public static class SystemText
         ArgumentNullException.ThrowIfNull(path);
         if (!UnixFiles.IsAvailable) return null;
         if (path.Contains('\uFFFD', StringComparison.Ordinal) && !ArgumentsAreText())
-            return "holds bytes that are not UTF-8 text, so it cannot be named exactly";
+            return "holds bytes that are not UTF-8 text, so it cannot be named exactly; give a path in UTF-8";
         if (!Path.IsPathRooted(path) && Directory.GetCurrentDirectory().Contains('\uFFFD', StringComparison.Ordinal)
             && !(UnixFiles.CurrentFolderBytes() is { } folder && Utf8.IsValid(folder)))
-            return "is relative to a current folder whose name is not UTF-8 text, so it cannot be named exactly";
+            return "is relative to a current folder whose name is not UTF-8 text, so it cannot be named exactly; give the whole path";
+        if (!AtomicFile.IsExactTarget(path, AtomicFile.Target(path)))
+            return "is a symbolic link to a name that is not UTF-8 text, so that file cannot be named exactly; rename it";
         return null;
     }
 
-    /// <summary>True when the system's own copy of the command line is UTF-8 throughout (Linux shows it in /proc; elsewhere it is not known, so false).</summary>
-    private static bool ArgumentsAreText() =>
-        OperatingSystem.IsLinux()
-        && SmallFile.Read("/proc/self/cmdline", 8 * 1024 * 1024, out var arguments, out _) == SmallFileRead.Read
-        && Utf8.IsValid(arguments.Span);
+    /// <summary>True when the system's own copy of the command line is UTF-8 throughout (Linux shows it in /proc, macOS through _NSGetArgv).</summary>
+    private static bool ArgumentsAreText()
+    {
+        if (OperatingSystem.IsMacOS()) return UnixFiles.MacArgumentsAreText();
+        return SmallFile.Read("/proc/self/cmdline", 8 * 1024 * 1024, out var arguments, out _) == SmallFileRead.Read
+            && Utf8.IsValid(arguments.Span);
+    }
 }

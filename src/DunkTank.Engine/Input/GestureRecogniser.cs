@@ -38,9 +38,6 @@ public sealed class GestureRecogniser : IFrameSystem
         return recogniser;
     });
 
-    /// <summary>The recogniser of the host running on this thread.</summary>
-    public static GestureRecogniser Current => Of(GameHost.Current ?? throw new InvalidOperationException("No game host is running."));
-
     /// <summary>A finger has moved past the threshold: a swipe begins.</summary>
     public event GestureHandler? SwipeStarted;
 

@@ -43,9 +43,6 @@ public sealed class InputState : IFrameSystem
         return input;
     });
 
-    /// <summary>The input of the host running on this thread.</summary>
-    public static InputState Current => Of(GameHost.Current ?? throw new InvalidOperationException("No game host is running."));
-
     /// <summary>Adds a source that is asked for samples at the start of every frame, in the order added.</summary>
     public void AddSource(IInputSource source)
     {

@@ -28,9 +28,6 @@ public sealed class Screen
     /// <summary>The screen of <paramref name="host"/>, made with the headless default the first time.</summary>
     public static Screen Of(GameHost host) => host.GetOrAddService(static _ => new Screen());
 
-    /// <summary>The screen of the host running on this thread.</summary>
-    public static Screen Current => Of(GameHost.Current ?? throw new InvalidOperationException("No game host is running."));
-
     public void SetSize(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A screen needs a positive size.");

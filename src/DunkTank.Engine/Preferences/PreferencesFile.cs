@@ -27,20 +27,29 @@ internal static class PreferencesFile
     /// <summary>
     /// Reads <paramref name="path"/> into <paramref name="into"/>. <paramref name="problems"/> gets what is
     /// wrong (worded to follow the file's name in a log line): one entry for a file that is bad as a whole,
-    /// one for each dropped value of a file that is partly good.
+    /// one for each dropped value or repeated key of a file that is partly good.
     /// </summary>
-    public static PreferencesFileState Read(string path, Dictionary<string, int> into, List<string> problems)
+    public static PreferencesFileState Read(string path, Dictionary<string, int> into, List<string> problems) =>
+        Read(path, into, problems, out _);
+
+    /// <inheritdoc cref="Read(string, Dictionary{string, int}, List{string})"/>
+    /// <param name="content">The bytes read, to keep a copy of a file that is partly good.</param>
+    public static PreferencesFileState Read(string path, Dictionary<string, int> into, List<string> problems, out ReadOnlyMemory<byte> content)
     {
         switch (SmallFile.Read(path, MaxBytes, out var bytes, out var problem))
         {
             case SmallFileRead.Missing:
+                content = default;
                 return PreferencesFileState.Good;
             case SmallFileRead.Read:
+                content = bytes;
                 return Parse(bytes, into, problems);
             case SmallFileRead.NotAFile:
+                content = default;
                 problems.Add(problem!);
                 return PreferencesFileState.NotAFile;
             default:
+                content = default;
                 problems.Add(problem!);
                 return PreferencesFileState.Bad;
         }
@@ -66,15 +75,36 @@ internal static class PreferencesFile
                 problems.Add("is not a JSON object");
                 return PreferencesFileState.Bad;
             }
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var property in root.EnumerateObject())
             {
+                if (NameOf(property) is not { } name)
+                {
+                    problems.Add("holds a key that is not valid UTF-8 text (or half of a surrogate pair); that value is dropped, the others are kept");
+                    continue;
+                }
+                // A key written twice is a damaged file: the later value is the one a reader of the file takes.
+                if (!seen.Add(name)) problems.Add($"holds \"{name}\" more than once; the last value is the one kept");
                 if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var value))
-                    into[property.Name] = value;
+                    into[name] = value;
                 else
-                    problems.Add($"holds a value for \"{property.Name}\" that is not a 32-bit integer");
+                    problems.Add($"holds a value for \"{name}\" that is not a 32-bit integer; that value is dropped, the others are kept");
             }
         }
         return problems.Count == 0 ? PreferencesFileState.Good : PreferencesFileState.PartlyGood;
+    }
+
+    /// <summary>The key of <paramref name="property"/>, or null when its bytes are not text (invalid UTF-8, an overlong form, a lone surrogate).</summary>
+    private static string? NameOf(JsonProperty property)
+    {
+        try
+        {
+            return property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     /// <summary>
@@ -113,9 +143,7 @@ internal static class PreferencesFile
     /// </summary>
     public static string? SetAside(string path, DateTime utcNow, out string? error)
     {
-        var stem = path + ".corrupt-" + utcNow.ToString("yyyyMMdd'T'HHmmss'.'fffffff'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        var candidate = stem;
-        for (var n = 2; FileKinds.Of(candidate) != FileKind.Missing; n++) candidate = stem + "-" + n;
+        var candidate = SetAsideName(path, utcNow);
         try
         {
             File.Move(path, candidate);
@@ -127,5 +155,35 @@ internal static class PreferencesFile
             error = e.Message;
             return null;
         }
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="content"/>, what was read from <paramref name="path"/>, in a new file of the
+    /// name <see cref="SetAside"/> gives, written whole and flushed to the disk before the caller saves the
+    /// repaired values over the file, so that neither the original nor the good values are ever only in memory.
+    /// Returns the copy's path, or null (with the reason) when it could not be written.
+    /// </summary>
+    public static string? KeepCopy(string path, ReadOnlySpan<byte> content, DateTime utcNow, out string? error)
+    {
+        var candidate = SetAsideName(path, utcNow);
+        try
+        {
+            AtomicFile.Write(candidate, content);
+            error = null;
+            return candidate;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
+    private static string SetAsideName(string path, DateTime utcNow)
+    {
+        var stem = path + ".corrupt-" + utcNow.ToString("yyyyMMdd'T'HHmmss'.'fffffff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var candidate = stem;
+        for (var n = 2; FileKinds.Of(candidate) != FileKind.Missing; n++) candidate = stem + "-" + n;
+        return candidate;
     }
 }

@@ -52,43 +52,56 @@ public sealed class PreferencesStore
     /// cannot be read, is not a JSON object, or is larger than 1 MiB is renamed to
     /// <c>&lt;name&gt;.corrupt-&lt;UTC time&gt;</c> beside itself, one warning line is written, and the store
     /// starts empty. A JSON object with some values that are not 32-bit integers keeps the others (one
-    /// warning for each dropped value) and is set aside the same way. A file that cannot be set aside, or
+    /// warning for each dropped value or repeated key): a copy of the original is kept the same way, and the
+    /// good values are saved over the file before this returns. A file that cannot be set aside, or
     /// that is not a regular file at all, is never saved over: the store plays on defaults in memory
     /// (<see cref="NotSavingReason"/>).
     /// </summary>
     /// <param name="path">The preferences file; its folder is made on the first save if needed.</param>
-    /// <param name="log">Where warnings go; null sends them to the running host's log (or standard error).</param>
+    /// <param name="log">Where warnings go; null sends them to standard error.</param>
     public static PreferencesStore Open(string path, LogBuffer? log = null) => Open(path, log, TimeProvider.System);
 
     internal static PreferencesStore Open(string path, LogBuffer? log, TimeProvider clock)
     {
         var store = new PreferencesStore(System.IO.Path.GetFullPath(path), log);
-        var problems = new List<string>();
-        var state = PreferencesFile.Read(store.Path!, store._values, problems);
-        if (state == PreferencesFileState.Good) return store;
         var name = store.Path!;
+        // Where the player's file lives is a link's target; a save killed there earlier may have left its temporary file.
+        var target = AtomicFile.Target(name);
+        AtomicFile.RemoveLeftovers(target);
+        var problems = new List<string>();
+        var state = PreferencesFile.Read(name, store._values, problems, out var content);
+        if (state == PreferencesFileState.Good) return store;
         if (state == PreferencesFileState.NotAFile)
         {
             store.PlayInMemory($"preferences file '{name}' {problems[0]}; playing on defaults, and progress is not saved over it");
             return store;
         }
-        // The player's file is set aside before anything is saved over it; where it lives is the link's target.
-        var keptAs = PreferencesFile.SetAside(AtomicFile.Target(name), clock.GetUtcNow().UtcDateTime, out var moveError);
-        if (keptAs is null)
-        {
-            store.PlayInMemory($"preferences file '{name}' {problems[0]}, and it could not be set aside ({moveError}); playing on defaults, and progress is not saved over it");
-            return store;
-        }
+        var now = clock.GetUtcNow().UtcDateTime;
         if (state == PreferencesFileState.Bad)
         {
+            // Nothing in it can be used: it is moved out of the way, and the game starts as on a first run.
+            var movedTo = PreferencesFile.SetAside(target, now, out var moveError);
+            if (movedTo is null)
+            {
+                store.PlayInMemory($"preferences file '{name}' {problems[0]}, and it could not be set aside ({moveError}); playing on defaults, and progress is not saved over it");
+                return store;
+            }
             store._values.Clear();
-            store.Warn($"preferences file '{name}' {problems[0]}; starting on defaults, the file is kept as '{keptAs}'");
+            store.Warn($"preferences file '{name}' {problems[0]}; starting on defaults, the file is kept as '{movedTo}'");
             return store;
         }
-        foreach (var problem in problems) store.Warn($"preferences file '{name}' {problem}; that value is dropped, the others are kept");
+        // Partly good: a copy of the original is kept first, then the good values are saved over it before
+        // the game plays, so that the file is never worse than the one read, even if the run is killed at once.
+        var keptAs = PreferencesFile.KeepCopy(target, content.Span, now, out var copyError);
+        if (keptAs is null)
+        {
+            store.PlayInMemory($"preferences file '{name}' {problems[0]}, and it could not be set aside ({copyError}); playing on defaults, and progress is not saved over it");
+            return store;
+        }
+        foreach (var problem in problems) store.Warn($"preferences file '{name}' {problem}");
         store.Warn($"preferences file '{name}': the original is kept as '{keptAs}'");
-        // The values that were good are saved back at the first save.
         store._dirty = true;
+        store.Save();
         return store;
     }
 
@@ -210,7 +223,8 @@ public sealed class PreferencesStore
 
     private void Warn(string text)
     {
+        // A store opened without a log has no host to tell: the line goes to standard error.
         if (_log is not null) _log.Warning(text);
-        else Log.Warning(text);
+        else Console.Error.WriteLine(new LogLine(LogLevel.Warning, text).ToString());
     }
 }

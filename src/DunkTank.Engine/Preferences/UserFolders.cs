@@ -22,8 +22,9 @@ public sealed record UserFolders(string? Data, string? State, string? Logs)
         var platform = OperatingSystem.IsWindows() ? Platform.Windows
             : OperatingSystem.IsMacOS() ? Platform.MacOS
             : Platform.Linux;
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        var folders = For(platform, home, Environment.GetEnvironmentVariable,
+        // A HOME or XDG variable that is not UTF-8 text would name another folder: it counts as not set.
+        var home = SystemText.Home();
+        var folders = For(platform, home, static name => SystemText.Variable(name, out _),
             Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData),
             Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
         // A folder under a home that is not there would be made somewhere nobody looks.

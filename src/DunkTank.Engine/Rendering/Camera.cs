@@ -13,9 +13,6 @@ public sealed class Camera : Component
     private RenderWorld? _world;
     private float? _aspect;
 
-    /// <summary>The main camera of the current host (see <see cref="RenderWorld.MainCamera"/>).</summary>
-    public static Camera? Main => GameHost.Current is { } host ? RenderWorld.Of(host).MainCamera : null;
-
     /// <summary>Marks the camera the backend draws the scene through.</summary>
     public bool IsMain { get; set; } = true;
 

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace DunkTank.Engine;
 
 /// <summary>
-/// Starts tweens and delayed calls on the tween system of the owner's host (or of the current host for
-/// a detached owner). Every tween belongs to an owner object: <see cref="Cancel"/> stops all of an
+/// Starts tweens and delayed calls on the tween system of the owner's host (an owner in no scene has none:
+/// starting one there is refused; a destroyed owner gets an inactive handle). Every tween belongs to an owner object: <see cref="Cancel"/> stops all of an
 /// object's tweens, and they stop silently when it is destroyed. A new tween eases linearly until
 /// <see cref="TweenHandle.SetEase(EaseType)"/> says otherwise. Tweens of a property read their start value
 /// when they start running (after their delay); value tweens start at the given <c>from</c>.
@@ -84,16 +84,14 @@ public static class Tween
     public static void Cancel(SceneObject owner)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        var host = owner.Host ?? GameHost.Current;
-        host?.GetService<TweenSystem>()?.Cancel(owner);
+        owner.Host?.GetService<TweenSystem>()?.Cancel(owner);
     }
 
     /// <summary>True while <paramref name="owner"/> has a tween or delayed call running or waiting.</summary>
     public static bool IsTweening(SceneObject owner)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        var host = owner.Host ?? GameHost.Current;
-        return host?.GetService<TweenSystem>()?.IsTweening(owner) ?? false;
+        return owner.Host?.GetService<TweenSystem>()?.IsTweening(owner) ?? false;
     }
 
     private static TweenHandle Of(TweenKind kind, SceneObject obj, Vector4 to, float time)
@@ -117,7 +115,9 @@ public static class Tween
     private static Tweener? Begin(TweenKind kind, SceneObject owner, float time)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        var host = owner.Host ?? GameHost.Current ?? throw new InvalidOperationException("No game host is running.");
+        // A destroyed object gets an inactive handle, as its host's tweens would give it.
+        if (owner.IsDestroyed) return null;
+        var host = owner.Host ?? throw new InvalidOperationException($"'{owner.Name}' is in no scene: a tween needs the host of its owner.");
         return TweenSystem.Of(host).Begin(kind, owner, time);
     }
 }

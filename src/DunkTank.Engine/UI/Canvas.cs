@@ -26,6 +26,13 @@ public sealed class Canvas : Component
         set => _match = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// The least height of the canvas, in canvas units (0, the default, sets none). A window wider than the
+    /// match rule expects would otherwise get a scale that gives its short height ever fewer units, so that a
+    /// layout made for a taller screen takes more and more of it: the scale is held down to keep this many.
+    /// </summary>
+    public float LeastHeight { get; set; }
+
     public int SortOrder { get; set; }
 
     /// <summary>Screen pixels per canvas unit.</summary>
@@ -38,7 +45,8 @@ public sealed class Canvas : Component
             if (ref_.X <= 0 || ref_.Y <= 0) return 1f;
             var logWidth = MathF.Log2(screen.Width / ref_.X);
             var logHeight = MathF.Log2(screen.Height / ref_.Y);
-            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * _match);
+            var scale = MathF.Pow(2f, logWidth + (logHeight - logWidth) * _match);
+            return LeastHeight > 0f ? MathF.Min(scale, screen.Height / LeastHeight) : scale;
         }
     }
 

@@ -38,9 +38,6 @@ public sealed class EventDispatcher : IFrameSystem, IInterfaceHitTest
         return dispatcher;
     });
 
-    /// <summary>The dispatcher of the host running on this thread.</summary>
-    public static EventDispatcher Current => Of(GameHost.Current ?? throw new InvalidOperationException("No game host is running."));
-
     /// <summary>Whether presses reach interface elements. Switching it off calls held presses off at the next input step.</summary>
     public bool Enabled
     {

@@ -39,20 +39,20 @@ public static class GameSounds
     // Each sound's entry with the recipes of its clips, in table order.
     private static readonly SoundRecipe[] Recipes =
     [
-        new(CLICK, 0.9f, 1f, 0, Answer, [() => InterfaceSoundRecipes.Click(CLICK + "1", 1f), () => InterfaceSoundRecipes.Click(CLICK + "2", 0.88f)]),
-        new(COMBO, 1f, 1f, 0, Answer, ComboRecipes()),
-        new(SPLASH, 0.9f, 1f, 0, Answer, [() => EffectSoundRecipes.Splash(SPLASH)]),
-        new(BallHit, 0.85f, 1f, 0, Event, [() => EffectSoundRecipes.BallHit(BallHit)]),
-        new(MISS, 0.8f, 0.9f, 0, Colour, [() => EffectSoundRecipes.Miss(MISS)]),
-        new(THROW, 0.7f, 0.85f, 0, Colour, [() => EffectSoundRecipes.Throw(THROW)]),
+        new(CLICK, 0.9f, 1f, 0, Answer, SoundLevels.Click, [() => InterfaceSoundRecipes.Click(CLICK + "1", 1f), () => InterfaceSoundRecipes.Click(CLICK + "2", 0.88f)]),
+        new(COMBO, 1f, 1f, 0, Answer, SoundLevels.ButtonBell, ComboRecipes()),
+        new(SPLASH, 0.95f, 1f, 0, Answer, SoundLevels.Splash, [() => EffectSoundRecipes.Splash(SPLASH)]),
+        new(BallHit, 0.85f, 1f, 0, Event, SoundLevels.BallHit, Variants(BallHit, 4, EffectSoundRecipes.BallHit)),
+        new(MISS, 0.9f, 1f, 0, Colour, SoundLevels.Miss, Variants(MISS, 3, EffectSoundRecipes.Miss)),
+        new(THROW, 0.85f, 1f, 0, Colour, SoundLevels.Throw, Variants(THROW, 4, EffectSoundRecipes.Throw)),
         // The ten coins of a reward show together: one chime for all of them.
-        new(COIN, 0.8f, 0.9f, 1, Event, [() => InterfaceSoundRecipes.Coin(COIN)]),
-        new(WIN, 1f, 1f, 0, Answer, [() => InterfaceSoundRecipes.Fanfare(WIN)]),
-        new(HatOff, 0.85f, 1f, 0, Colour, [() => MomentSoundRecipes.HatOff(HatOff)]),
-        new(PRAISE, 0.8f, 0.9f, 0, Colour, [() => MomentSoundRecipes.Praise(PRAISE)]),
-        new(CHEER, 0.9f, 1f, 0, Colour, [() => MomentSoundRecipes.Cheer(CHEER)]),
-        new(LevelStart, 0.8f, 0.9f, 0, Event, [() => MomentSoundRecipes.LevelStart(LevelStart)]),
-        new(CoinTick, 0.5f, 0.6f, CoinTicksAtOnce, Run, [() => MomentSoundRecipes.CoinTick(CoinTick)]),
+        new(COIN, 0.9f, 1f, 1, Event, SoundLevels.Coin, [() => InterfaceSoundRecipes.Coin(COIN)]),
+        new(WIN, 1f, 1f, 0, Answer, SoundLevels.Fanfare, [() => InterfaceSoundRecipes.Fanfare(WIN)]),
+        new(HatOff, 0.85f, 1f, 0, Colour, SoundLevels.HatOff, [() => MomentSoundRecipes.HatOff(HatOff)]),
+        new(PRAISE, 0.9f, 1f, 0, Colour, SoundLevels.Praise, [() => MomentSoundRecipes.Praise(PRAISE)]),
+        new(CHEER, 0.9f, 1f, 0, Colour, SoundLevels.Cheer, [() => MomentSoundRecipes.Cheer(CHEER)]),
+        new(LevelStart, 0.9f, 1f, 0, Event, SoundLevels.LevelStart, [() => MomentSoundRecipes.LevelStart(LevelStart)]),
+        new(CoinTick, 0.85f, 1f, CoinTicksAtOnce, Run, SoundLevels.CoinTick, Variants(CoinTick, 4, MomentSoundRecipes.CoinTick)),
     ];
 
     // The clips never change once made, so one set serves every table (and every host) of the process.
@@ -79,9 +79,21 @@ public static class GameSounds
         for (var i = 0; i < Recipes.Length; i++)
         {
             var r = Recipes[i];
-            table.Add(new SoundEntry(r.Key, r.VolumeMin, r.VolumeMax, clips[i]) { MaxAtOnce = r.MaxAtOnce, Priority = r.Priority });
+            table.Add(new SoundEntry(r.Key, r.VolumeMin, r.VolumeMax, clips[i]) { MaxAtOnce = r.MaxAtOnce, Priority = r.Priority, Level = r.Level });
         }
         return table;
+    }
+
+    /// <summary>Recipes of <paramref name="count"/> variants of one sound, named after it: "throw1", "throw2" and so on.</summary>
+    private static Func<AudioClip>[] Variants(string key, int count, Func<string, int, AudioClip> recipe)
+    {
+        var recipes = new Func<AudioClip>[count];
+        for (var i = 0; i < count; i++)
+        {
+            var variant = i;
+            recipes[i] = () => recipe(key + (variant + 1), variant);
+        }
+        return recipes;
     }
 
     private static Func<AudioClip>[] ComboRecipes()
@@ -112,5 +124,5 @@ public static class GameSounds
         return clips;
     }
 
-    private sealed record SoundRecipe(string Key, float VolumeMin, float VolumeMax, int MaxAtOnce, int Priority, Func<AudioClip>[] Clips);
+    private sealed record SoundRecipe(string Key, float VolumeMin, float VolumeMax, int MaxAtOnce, int Priority, float Level, Func<AudioClip>[] Clips);
 }

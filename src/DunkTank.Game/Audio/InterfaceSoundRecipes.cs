@@ -1,5 +1,6 @@
 using DunkTank.Engine;
-using static DunkTank.Game.Audio.SoundSynth;
+using DunkTank.Game.Audio.Synthesis;
+using static DunkTank.Game.Audio.Synthesis.SoundSynth;
 
 namespace DunkTank.Game.Audio;
 
@@ -14,7 +15,7 @@ internal static class InterfaceSoundRecipes
         s.Sweep(0f, 2400f * pitch, 1400f * pitch, 0.02f, new SynthEnvelope(0.0008f, 0f, 0.03f), 1f);
         s.Sweep(0f, 900f * pitch, 650f * pitch, 0.02f, new SynthEnvelope(0.001f, 0f, 0.025f), 0.45f);
         s.Noise(0f, new SynthEnvelope(0.0004f, 0.001f, 0.008f), 0.6f, SynthFilter.Fixed(FilterMode.HighPass, 3500f));
-        return s.ToLevelledClip(name, SoundLevels.Light);
+        return s.ToLevelledClip(name, SoundLevels.Click);
     }
 
     /// <summary>The classic two-step coin: a short B5, then a ringing E6.</summary>
@@ -23,7 +24,7 @@ internal static class InterfaceSoundRecipes
         var s = new SoundSynth();
         AddChip(s, 0f, Note(83), new SynthEnvelope(0.002f, 0.05f, 0.03f));
         AddChip(s, 0.075f, Note(88), new SynthEnvelope(0.002f, 0.04f, 0.3f));
-        return s.ToLevelledClip(name, SoundLevels.Effect);
+        return s.ToLevelledClip(name, SoundLevels.Coin);
     }
 
     /// <summary>A rising C major arpeggio that lands on a held chord with a high glint.</summary>
@@ -37,7 +38,7 @@ internal static class InterfaceSoundRecipes
         foreach (var midi in chord)
             AddHorn(s, 0.36f, Note(midi), new SynthEnvelope(0.012f, 0.3f, 0.8f), 0.45f);
         s.Tone(0.36f, Note(96), new SynthEnvelope(0.002f, 0.02f, 0.4f), 0.1f);
-        return s.ToLevelledClip(name, SoundLevels.Effect);
+        return s.ToLevelledClip(name, SoundLevels.Fanfare);
     }
 
     private static void AddChip(SoundSynth s, float start, float f, SynthEnvelope envelope)

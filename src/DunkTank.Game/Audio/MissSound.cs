@@ -10,10 +10,17 @@ namespace DunkTank.Game.Audio;
 /// bot (which have their own sounds). It keeps its own note of the first meeting, so it does not depend on
 /// the order in which the ball's components hear the contact.
 /// </summary>
-public sealed class MissSound : BaseBehaviour
+public sealed class MissSound : BaseBehaviour, ISoundCue
 {
+    private SoundManager? _sounds;
+
+    /// <summary>The sound manager of the object's own game, asked for once it is there.</summary>
+    private SoundManager? Sounds => _sounds ??= SoundManager.Of(Host);
+
     /// <summary>The key in the sound table (scene data).</summary>
     public string Key { get; set; } = "";
+
+    string ISoundCue.SoundKey => Key;
 
     private bool _met;
 
@@ -23,13 +30,13 @@ public sealed class MissSound : BaseBehaviour
         _met = true;
         var struck = contact.Other;
         if (struck.GetComponent<ButtonHitZone>() is not null || struck.GetComponent<BotHitZone>() is not null) return;
-        SoundManager.Instance?.PlaySound(Key, false);
+        Sounds?.PlaySound(Key, false);
     }
 
     protected override void OnTriggerEnter(SceneObject volume)
     {
         if (_met || volume.GetComponent<MissZone>() is null) return;
         _met = true;
-        SoundManager.Instance?.PlaySound(Key, false);
+        Sounds?.PlaySound(Key, false);
     }
 }

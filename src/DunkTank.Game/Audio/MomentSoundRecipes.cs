@@ -1,5 +1,6 @@
 using DunkTank.Engine;
-using static DunkTank.Game.Audio.SoundSynth;
+using DunkTank.Game.Audio.Synthesis;
+using static DunkTank.Game.Audio.Synthesis.SoundSynth;
 
 namespace DunkTank.Game.Audio;
 
@@ -18,7 +19,7 @@ internal static class MomentSoundRecipes
             s.Tone(at, f, new SynthEnvelope(0.004f, 0.03f, 0.3f), 0.8f, Waveform.Triangle);
             s.Tone(at, 2f * f, new SynthEnvelope(0.002f, 0.01f, 0.15f), 0.2f);
         }
-        return s.ToLevelledClip(name, SoundLevels.Effect);
+        return s.ToLevelledClip(name, SoundLevels.LevelStart);
     }
 
     /// <summary>A cork-like pop as the hat leaves the head, then a rising "whee" as it flies.</summary>
@@ -28,7 +29,7 @@ internal static class MomentSoundRecipes
         s.Sweep(0f, 900f, 260f, 0.03f, new SynthEnvelope(0.0008f, 0.005f, 0.06f), 1f);
         s.Noise(0f, new SynthEnvelope(0.0005f, 0.002f, 0.02f), 0.5f, SynthFilter.Fixed(FilterMode.BandPass, 2500f, 1.5f));
         s.Sweep(0.05f, 420f, 1300f, 0.3f, new SynthEnvelope(0.02f, 0.12f, 0.2f), 0.45f, Waveform.Triangle);
-        return s.ToLevelledClip(name, SoundLevels.Effect);
+        return s.ToLevelledClip(name, SoundLevels.HatOff);
     }
 
     /// <summary>A sparkle under the praise word: four high pings climbing a pentatonic.</summary>
@@ -42,7 +43,7 @@ internal static class MomentSoundRecipes
             s.Tone(0.045f * i, f, new SynthEnvelope(0.002f, 0.005f, 0.25f), 0.7f);
             s.Tone(0.045f * i, f * 1.5f, new SynthEnvelope(0.001f, 0f, 0.1f), 0.15f);
         }
-        return s.ToLevelledClip(name, SoundLevels.Light);
+        return s.ToLevelledClip(name, SoundLevels.Praise);
     }
 
     /// <summary>The crowd as the bot drops: a swelling roar of voices and two whistles.</summary>
@@ -60,15 +61,21 @@ internal static class MomentSoundRecipes
         }
         s.Sweep(0.1f, 1900f, 2700f, 0.15f, new SynthEnvelope(0.01f, 0.1f, 0.12f), 0.25f);
         s.Sweep(0.45f, 2600f, 1800f, 0.25f, new SynthEnvelope(0.01f, 0.12f, 0.15f), 0.2f);
-        return s.ToLevelledClip(name, SoundLevels.Effect);
+        return s.ToLevelledClip(name, SoundLevels.Cheer);
     }
 
-    /// <summary>One coin reaching the counter: a tiny bright tick, light enough to come in a run.</summary>
-    public static AudioClip CoinTick(string name)
+    /// <summary>
+    /// One coin reaching the counter: a tiny bright tick, light enough to come in a run. Each variant
+    /// (from 0) rings on another note of the pentatonic around C8, so a run patters rather than repeats.
+    /// </summary>
+    public static AudioClip CoinTick(string name, int variant)
     {
-        var s = new SoundSynth();
-        s.Tone(0f, Note(100), new SynthEnvelope(0.001f, 0.004f, 0.06f), 0.7f);
-        s.Tone(0f, Note(107), new SynthEnvelope(0.001f, 0f, 0.03f), 0.25f, Waveform.SoftSquare);
-        return s.ToLevelledClip(name, SoundLevels.Light);
+        ReadOnlySpan<int> notes = [100, 98, 103, 105, 96];
+        var note = notes[variant % notes.Length];
+        var s = new SoundSynth(noiseSeed: 83 + 1000 * variant);
+        var decay = variant == 0 ? 0.06f : s.RandomRange(0.05f, 0.075f);
+        s.Tone(0f, Note(note), new SynthEnvelope(0.001f, 0.004f, decay), 0.7f);
+        s.Tone(0f, Note(note + 7), new SynthEnvelope(0.001f, 0f, decay * 0.5f), 0.25f, Waveform.SoftSquare);
+        return s.ToLevelledClip(name, SoundLevels.CoinTick);
     }
 }

@@ -23,6 +23,9 @@ public sealed class SoundEntry
     /// </summary>
     public int Priority { get; set; }
 
+    /// <summary>The loudness its clips were made at (LUFS, <see cref="Loudness.Momentary"/>); null when not known.</summary>
+    public float? Level { get; set; }
+
     public SoundEntry()
     {
     }

@@ -13,7 +13,7 @@ namespace DunkTank.Game.AutoPlay;
 /// dispatcher exactly as a person's finger would: a press off the interface and a drag whose movement
 /// starts the level and moves the aim point (by the movement times the frame time times the aiming
 /// speed), a release that throws, and, once the congratulation screen has settled, a press on its claim
-/// button. Each drag puts the aim point where the button will be when the ball gets there (the chunk's
+/// button. Each drag puts the aim point where the button will be when the ball gets there (the target's
 /// follower is run ahead in time); with the probability 1 − <see cref="Accuracy"/> a throw is aimed at
 /// the bot or wide instead. It draws from its own random source, seeded from the host's seed, so that a
 /// run repeats and the game's own random sequence is the one it would be without the player.
@@ -41,7 +41,7 @@ public sealed class AutoPlayer : IInputSource
     private const int ForecastRounds = 3;
 
     private readonly GameHost _host;
-    private readonly GameContext _game;
+    private readonly ScreenFlow _flow;
     private readonly InputState _input;
     private readonly GestureRecogniser _gestures;
     private readonly EventDispatcher _dispatcher;
@@ -68,7 +68,7 @@ public sealed class AutoPlayer : IInputSource
     private AutoPlayer(GameHost host, int levels, float accuracy)
     {
         _host = host;
-        _game = GameContext.Of(host);
+        _flow = ScreenFlow.Of(host);
         _input = InputState.Of(host);
         _gestures = GestureRecogniser.Of(host);
         _dispatcher = EventDispatcher.Of(host);
@@ -190,7 +190,7 @@ public sealed class AutoPlayer : IInputSource
             BeginClaim();
             return;
         }
-        if (_game.CurrentScreenId != ScreenId.Main || !_dispatcher.Enabled) return;
+        if (!IsPlaying || !_dispatcher.Enabled) return;
         var fresh = !ReferenceEquals(level, _startedLevel);
         if (!fresh && !level.CanThrow) return;
         var k = AimGain(time);
@@ -258,16 +258,14 @@ public sealed class AutoPlayer : IInputSource
 
     private void WaitToClaim(double now)
     {
-        if (_game.CurrentScreenId != ScreenId.Congrat || !_dispatcher.Enabled) return;
-        var congrat = FindCongratScreen();
-        if (congrat is null) return;
-        if (congrat.CurrentState != CongratStates.Claim)
+        if (!_dispatcher.Enabled || WaitingScreen() is not { } waiting) return;
+        if (!waiting.AwaitsPlayer)
         {
-            // Claimed already (the claim works once a display); the next level follows.
+            // Answered already (the claim works once a display); the flow moves on.
             ClaimDone();
             return;
         }
-        var button = FindClaimButton(congrat);
+        var button = FindContinueButton(waiting);
         var rect = button?.GetComponent<RectTransform>()?.GetScreenRect() ?? default;
         if (button is null || rect.Width <= 0f || rect.Height <= 0f) return;
         // The screen's elements slide in; press once the button has stopped where it stays.
@@ -298,15 +296,14 @@ public sealed class AutoPlayer : IInputSource
 
     private void WaitForNextLevel(double now)
     {
-        var congrat = FindCongratScreen();
-        if (congrat is not null && congrat.CurrentState == CongratStates.Claim && _game.CurrentScreenId == ScreenId.Congrat)
+        if (WaitingScreen() is { AwaitsPlayer: true })
         {
             // The press did not reach the button; try again.
             BeginClaim();
             return;
         }
         if (LiveLevel is not { } level) return;
-        if (ReferenceEquals(level, _claimedLevel) || _game.CurrentScreenId != ScreenId.Main) return;
+        if (ReferenceEquals(level, _claimedLevel) || !IsPlaying) return;
         LevelsCompleted++;
         _throwsThisLevel = 0;
         Progress(now);
@@ -361,10 +358,10 @@ public sealed class AutoPlayer : IInputSource
                     AimTargets.TryButton(level, u * FlyTime, out button);
                     u = BallisticAim.FractionAtDepth(start, depth, button);
                 }
-                return BallisticAim.Clamp(BallisticAim.AimPoint(start, depth, button, u, FlyTime, Physics.Gravity));
+                return BallisticAim.Clamp(BallisticAim.AimPoint(start, depth, button, u, FlyTime, PhysicsWorld.Of(_host).Gravity));
             case ThrowIntent.Bot or ThrowIntent.Head when _targets.TryBotZone(level, _intent == ThrowIntent.Head, out var part):
                 var v = BallisticAim.FractionAtDepth(start, depth, part);
-                return BallisticAim.Clamp(BallisticAim.AimPoint(start, depth, part, v, FlyTime, Physics.Gravity));
+                return BallisticAim.Clamp(BallisticAim.AimPoint(start, depth, part, v, FlyTime, PhysicsWorld.Of(_host).Gravity));
             default:
                 return _targets.Wide(level, depth);
         }
@@ -398,19 +395,24 @@ public sealed class AutoPlayer : IInputSource
         return MathF.Abs(move.X) >= MathF.Abs(move.Y) ? new Vector2(move.X, 0f) : new Vector2(0f, move.Y);
     }
 
-    private CongratScreen? FindCongratScreen()
+    /// <summary>True while the flow plays a level and its main screen is the one shown.</summary>
+    private bool IsPlaying => _flow.Stage == FlowStage.Playing && _flow.IsSettled;
+
+    /// <summary>The screen of a stage that waits for the player (the congratulation's claim), once it is the one shown.</summary>
+    private GUIScreen? WaitingScreen()
     {
+        if (_flow.Stage == FlowStage.Playing || !_flow.IsSettled) return null;
         var screens = GUIScreenManager.Of(_host)!.Screens;
         for (var i = 0; i < screens.Count; i++)
-            if (screens[i] is CongratScreen congrat) return congrat;
+            if (screens[i].Id == _flow.Screen) return screens[i];
         return null;
     }
 
-    /// <summary>The screen's claim button: the one named for the claim, else its only button.</summary>
-    private Button? FindClaimButton(CongratScreen congrat)
+    /// <summary>The button that answers the screen: the one named for the claim, else its only button.</summary>
+    private Button? FindContinueButton(GUIScreen screen)
     {
         _buttons.Clear();
-        congrat.SceneObject.GetComponentsInChildren(_buttons);
+        screen.SceneObject.GetComponentsInChildren(_buttons);
         Button? found = null;
         foreach (var b in _buttons)
         {

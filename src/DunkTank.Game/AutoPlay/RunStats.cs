@@ -2,6 +2,7 @@ using DunkTank.Engine;
 using DunkTank.Game.Common;
 using DunkTank.Game.Levels;
 using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.AutoPlay;
 

@@ -28,13 +28,13 @@ public sealed class AtlasManager : SceneSingleton<AtlasManager>
         {
             if (config.State != state) continue;
             var pictures = config.Pictures;
-            return pictures.Count == 0 ? null : pictures[Rng.Range(0, pictures.Count)];
+            return pictures.Count == 0 ? null : pictures[Host.Random.Range(0, pictures.Count)];
         }
         return null;
     }
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Register();
     }
 }

@@ -30,7 +30,7 @@ public sealed class CharacterManager : SceneSingleton<CharacterManager>
         foreach (var color in BotColors)
             if (!SameColor(color, CurrentBotColor)) _candidates.Add(color);
         // A palette of one colour leaves nothing to switch to: the bot keeps the colour it has.
-        if (_candidates.Count > 0) CurrentBotColor = _candidates[Rng.Range(0, _candidates.Count)];
+        if (_candidates.Count > 0) CurrentBotColor = _candidates[Host.Random.Range(0, _candidates.Count)];
         BotMaterial.SetColor(MaterialProperties.MainColor, CurrentBotColor);
     }
 
@@ -42,7 +42,7 @@ public sealed class CharacterManager : SceneSingleton<CharacterManager>
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Register();
         if (BotColors.Count > 0) CurrentBotColor = BotColors[0];
     }
 }

@@ -1,5 +1,6 @@
 using DunkTank.Engine;
 using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Common;
 
@@ -41,9 +42,6 @@ public sealed class GameContext
         ArgumentNullException.ThrowIfNull(host);
         return host.GetOrAddService(static h => new GameContext(h));
     }
-
-    /// <summary>The context of the host running on this thread.</summary>
-    public static GameContext Current => Of(GameHost.Current ?? throw new InvalidOperationException("No game host is running."));
 
     /// <summary>The registered manager of type <typeparamref name="T"/>, or null when none has registered.</summary>
     public T? Manager<T>() where T : Component =>

@@ -1,6 +1,7 @@
 using DunkTank.Engine;
 using DunkTank.Game.Levels;
 using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Common;
 
@@ -15,6 +16,9 @@ public sealed class GameEvents
 
     /// <summary>The level threw the ball in hand.</summary>
     public event Action? BallThrown;
+
+    /// <summary>A new ball has grown in the hand after a throw and the aiming curve shows again.</summary>
+    public event Action? AimReady;
 
     /// <summary>A throw's result reached the level that threw it. Raised for every result, before the level acts on it.</summary>
     public event Action<ThrowOutcome>? ThrowResolved;
@@ -56,6 +60,8 @@ public sealed class GameEvents
     internal void RaiseAimSwiped() => AimSwiped?.Invoke();
 
     internal void RaiseBallThrown() => BallThrown?.Invoke();
+
+    internal void RaiseAimReady() => AimReady?.Invoke();
 
     internal void RaiseThrowResolved(ThrowOutcome outcome) => ThrowResolved?.Invoke(outcome);
 

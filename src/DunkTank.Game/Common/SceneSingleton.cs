@@ -5,8 +5,8 @@ namespace DunkTank.Game.Common;
 
 /// <summary>
 /// Base of the game's managers: one component of type <typeparamref name="T"/> registers itself, as the
-/// first step of its creation hook, with the game it belongs to (<see cref="GameContext"/>). Others reach
-/// it through <see cref="Of"/>, or <see cref="Instance"/> from code running in that game's frame.
+/// first step of its creation hook, with the game it belongs to (<see cref="GameContext"/>). Others are
+/// handed it by whoever made them, or ask their own host for it once, through <see cref="Of"/>.
 /// </summary>
 [SuppressMessage("Design", "CA1000:Do not declare static members on generic types", Justification = "Called through the manager's own type (LevelManager.Of(host)), which names no type argument.")]
 public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
@@ -14,18 +14,10 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
     private TransformCache _cachedTransform;
 
     /// <summary>
-    /// The registered <typeparamref name="T"/> of the game whose frame runs on this thread, or null when
-    /// none has registered. Never searches the scene and never creates one. Writing it registers the
-    /// component with its own host's game; a second registration there writes an error line and changes nothing.
+    /// Registers this component with its own host's game, as the first step of its creation hook; a second
+    /// registration there writes an error line and changes nothing.
     /// </summary>
-    public static T? Instance
-    {
-        get => GameHost.Current is { } host ? Of(host) : null;
-        protected set
-        {
-            if (value is not null) GameContext.Of(value.Host).Register(value);
-        }
-    }
+    protected void Register() => GameContext.Of(Host).Register((T)this);
 
     /// <summary>The component's own transform, asked of the engine once and then kept.</summary>
     public Transform CachedTransform => _cachedTransform.Get(this);

@@ -24,8 +24,7 @@ public static class GameScenes
     public static string Register(GameHost host, IReadOnlyList<string>? publisherSettingsFiles = null, Action<SceneDataReport>? mainChecked = null)
     {
         ArgumentNullException.ThrowIfNull(host);
-        host.MakeCurrent();
-        ZarnKitApp.init(publisherSettingsFiles ?? []);
+        ZarnKitApp.init(host, publisherSettingsFiles ?? []);
         GameContentMaking.Declare(host);
         host.Scenes.Register(LOADING, LoadingScene.Build);
         host.Scenes.Register(MAIN, scene =>

@@ -64,8 +64,9 @@ public static class MainScene
         scene.Add(particlesCamera.SceneObject);
 
         FairgroundScenery.Build(scene, m);
-        scene.Add(Managers(m));
-        PresetManager.Instance!.SetNextPreset();
+        var managers = Managers(m, out var presets);
+        scene.Add(managers);
+        presets.SetNextPreset();
 
         var ui = MainInterface.Build(scene);
         ui.Screens.InterfaceParticlesCamera = particlesCamera;
@@ -111,7 +112,7 @@ public static class MainScene
     }
 
     /// <summary>The managers of the game itself; the interface's own managers come with the interface.</summary>
-    private static SceneObject Managers(GameMaterials m)
+    private static SceneObject Managers(GameMaterials m, out PresetManager presets)
     {
         var managers = new SceneObject("Managers");
         managers.AddComponent<DebugManager>();
@@ -119,7 +120,7 @@ public static class MainScene
         managers.AddComponent<SoundManager>().Sounds = GameSounds.BuildTable();
         managers.AddComponent<MusicPlayer>();
 
-        var presets = managers.AddComponent<PresetManager>();
+        presets = managers.AddComponent<PresetManager>();
         presets.BackgroundMaterial = m.Background;
         presets.Presets = GameMaterials.BackgroundPresets();
 
@@ -140,9 +141,9 @@ public static class MainScene
         levels.BotTemplate = BotTemplate.Create(m);
         levels.PlayerTemplate = PlayerTemplate.Create(m);
         levels.BossTemplates = [BossRobotTemplate.Create(m), BossClownTemplate.Create(m), BossPirateTemplate.Create(m)];
-        levels.FirstTargetTemplate = ChunkTemplate.Create(m, TargetPaths.FirstLevel);
+        levels.FirstTargetTemplate = MovingTargetTemplate.Create(m, TargetPaths.FirstLevel);
         levels.TargetTemplates = new List<Template<MovingTarget>>(TargetPaths.Levels.Length);
-        foreach (var path in TargetPaths.Levels) levels.TargetTemplates.Add(ChunkTemplate.Create(m, path));
+        foreach (var path in TargetPaths.Levels) levels.TargetTemplates.Add(MovingTargetTemplate.Create(m, path));
         levels.BotHatTemplates = HatTemplates.Create(m);
         levels.ButtonTemplate = ButtonTemplate.Create(m);
     }

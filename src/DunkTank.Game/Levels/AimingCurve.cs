@@ -142,7 +142,7 @@ public sealed class AimingCurve : BaseBehaviour
 
     private void ResetEndPos()
     {
-        var x = Rng.Range(-ResetXRange, ResetXRange);
+        var x = Host.Random.Range(-ResetXRange, ResetXRange);
         AimMarker.Position = new Vector3(x, MinY, AimMarker.Position.Z);
         RebuildTrajectory();
     }

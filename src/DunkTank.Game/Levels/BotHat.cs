@@ -29,11 +29,11 @@ public sealed class BotHat : BaseBehaviour
     /// <summary>The hat's collider, on its own object.</summary>
     public Collider CachedCollider => _cachedCollider ??= GetComponent<Collider>()!;
 
-    public static float RandomForward => Rng.Range(80f, 120f);
+    private float RandomForward => Host.Random.Range(80f, 120f);
 
-    public static float RandomUp => Rng.Range(30f, 75f);
+    private float RandomUp => Host.Random.Range(30f, 75f);
 
-    public static float RandomTorque => Rng.Range(250f, 750f);
+    private float RandomTorque => Host.Random.Range(250f, 750f);
 
     /// <summary>Makes the hat a worn one: no physics, no collider.</summary>
     public void SetDefaults()

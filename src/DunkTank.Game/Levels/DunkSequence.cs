@@ -1,23 +1,17 @@
 using DunkTank.Engine;
 using DunkTank.Game.Characters;
 using DunkTank.Game.Presentation;
-using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Levels;
 
 /// <summary>
-/// What the winning hit sets off: the splash, the bot's fall into the tank, the waves and their calming,
+/// What the winning hit sets off: the tank's dunk (the splash, the bot's fall, the waves and their calming),
 /// the level's completion (no more throws, the camera back, the player's dance) and, a second later, the
-/// request for the congratulation screen; after the player's victory animation, its walk back.
+/// report to the screen flow that the level is won; after the player's victory animation, its walk back.
 /// </summary>
 public sealed class DunkSequence
 {
-    private const float WaveMagnitude = 70f;
-    private const float WaveFrequency = 20f;
-    private const float WaveLength = 20f;
-    private const float WaveCalmDelay = 3f;
-    private const float WaveCalmFrom = 0.5f;
-    private const float WaveCalmSeconds = 1f;
     private const float CongratulationDelay = 1f;
     private const float WalkBackStep = -4f;
     private const float WalkBackSeconds = 2f;
@@ -25,33 +19,27 @@ public sealed class DunkSequence
 
     private readonly Level _level;
     private readonly ThrowCycle _throws;
-    private readonly Action _calmWaves;
-    private readonly Action<float> _setWaveLevel;
+    private readonly TankRig _tank;
+    private readonly ScreenFlow _flow;
     private readonly Action _showCongratulation;
     private readonly Action _startWaiting;
     private readonly Action _onWalkedBack;
 
-    internal DunkSequence(Level level, ThrowCycle throws)
+    internal DunkSequence(Level level, ThrowCycle throws, TankRig tank, ScreenFlow flow)
     {
-        this._level = level;
-        this._throws = throws;
-        _calmWaves = CalmWaves;
-        _setWaveLevel = SetWaveLevel;
+        _level = level;
+        _throws = throws;
+        _tank = tank;
+        _flow = flow;
         _showCongratulation = ShowCongratulation;
         _startWaiting = StartWaiting;
         _onWalkedBack = OnWalkedBack;
     }
 
-    /// <summary>The dunk: the splash from its start, the bot's fall, the tank's seat, the waves, and the level's completion.</summary>
+    /// <summary>The dunk: the tank drops the bot with a splash and waves, and the level is complete.</summary>
     public void Play()
     {
-        _level.Splash.SetActive(false);
-        _level.Splash.SetActive(true);
-        var bot = _level.Bot;
-        bot.SetCharacterState(CharacterState.Fall);
-        bot.SetAnimatorInt(CharacterState.SittingType, 1);
-        _level.Tank.SetTrigger(LevelTuning.TankFallTrigger);
-        MakeWaves();
+        _tank.Dunk(_level.Bot);
         Complete();
     }
 
@@ -69,9 +57,6 @@ public sealed class DunkSequence
         Tween.MoveZ(playerObject, z + WalkBackStep, WalkBackSeconds).SetEase(EaseType.easeOutCubic).SetOnComplete(_onWalkedBack);
     }
 
-    /// <summary>Still water.</summary>
-    public void CalmWater() => SetWaves(0f, 0f, 0f);
-
     /// <summary>No more throws, the camera returns, the player dances, and the congratulation screen follows.</summary>
     private void Complete()
     {
@@ -80,37 +65,12 @@ public sealed class DunkSequence
         CameraController.Of(_level.Host)!.OnLevelFinished();
         _level.Bot.SetAnimatorInt(CharacterState.LevelComplete, 1);
         _throws.StopTease();
-        _level.Player.SetAnimatorInt(CharacterState.Dancing, Rng.Range(1, 4));
+        _level.Player.SetAnimatorInt(CharacterState.Dancing, _level.Host.Random.Range(1, 4));
         Tween.Cancel(_level.SceneObject);
         Tween.DelayedCall(_level.SceneObject, CongratulationDelay, _showCongratulation);
     }
 
-    private void MakeWaves()
-    {
-        SetWaves(WaveMagnitude, WaveFrequency, WaveLength);
-        var water = _level.Water.SceneObject;
-        Tween.Cancel(water);
-        Tween.DelayedCall(water, WaveCalmDelay, _calmWaves);
-    }
-
-    // The calm starts at half the dunk values, not at the full ones.
-    private void CalmWaves() => Tween.Value(_level.Water.SceneObject, WaveCalmFrom, 0f, WaveCalmSeconds, _setWaveLevel);
-
-    private void SetWaveLevel(float share) => SetWaves(WaveMagnitude * share, WaveFrequency * share, WaveLength * share);
-
-    private void SetWaves(float magnitude, float frequency, float length)
-    {
-        var water = _level.WaterMaterial;
-        water.SetFloat(MaterialProperties.WaveMagnitude, magnitude);
-        water.SetFloat(MaterialProperties.WaveFrequency, frequency);
-        water.SetFloat(MaterialProperties.WaveLength, length);
-    }
-
-    private void ShowCongratulation()
-    {
-        var screens = GUIScreenManager.Of(_level.Host)!;
-        screens.ShowScreenWithId(ScreenId.Congrat, screens.GetScreenDelay(ScreenId.Congrat));
-    }
+    private void ShowCongratulation() => _flow.LevelWon();
 
     private void StartWaiting() => _level.Player.SetCharacterState(CharacterState.Waiting);
 

@@ -5,6 +5,7 @@ using DunkTank.Game.Common;
 using DunkTank.Game.Presentation;
 using DunkTank.Game.Progress;
 using DunkTank.Game.Publisher;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Levels;
 
@@ -37,17 +38,8 @@ public sealed class Level : BaseBehaviour
     /// <summary>Anchor of the player character. Scene data.</summary>
     public Transform PlayerAnchor { get; set; } = null!;
 
-    /// <summary>The dunk tank, whose fall plays at the dunk. Scene data.</summary>
-    public Animator Tank { get; set; } = null!;
-
-    /// <summary>The water surface's material; it takes the three wave parameters. Scene data.</summary>
-    public Material WaterMaterial { get; set; } = null!;
-
-    /// <summary>The water's object, owner of the wave tweens. Scene data.</summary>
-    public Transform Water { get; set; } = null!;
-
-    /// <summary>Splash effect, replayed at the dunk. Scene data.</summary>
-    public SceneObject Splash { get; set; } = null!;
+    /// <summary>The dunk tank: its tipping seat, its water and the splash. Scene data.</summary>
+    public TankRig Tank { get; set; } = null!;
 
     /// <summary>Parent of the moving target. Scene data.</summary>
     public Transform TargetAnchor { get; set; } = null!;
@@ -81,22 +73,22 @@ public sealed class Level : BaseBehaviour
     {
         ArgumentNullException.ThrowIfNull(levels);
         State = new LevelState(type);
-        ZarnKit.trackLevelStarted(PlayerManager.PlayerLevel);
+        ZarnKit.Of(Host).trackLevelStarted(levels.Player.PlayerLevel);
 
         var botTemplate = type == LevelType.Boss ? levels.NextBoss() : levels.BotTemplate;
-        Bot = botTemplate.Instantiate();
+        Bot = botTemplate.Instantiate(Host.ActiveScene);
         PlaceAt(Bot.CachedTransform, BotAnchor);
         Bot.SetCharacterState(CharacterState.Sitting);
         Bot.IsBot = true;
         Bot.ClipCompleted += _onBotClip ??= OnBotClipCompleted;
 
-        Player = levels.PlayerTemplate.Instantiate();
+        Player = levels.PlayerTemplate.Instantiate(Host.ActiveScene);
         PlaceAt(Player.CachedTransform, PlayerAnchor);
         Player.IsBot = false;
         Player.ClipCompleted += _onPlayerClip ??= OnPlayerClipCompleted;
 
         _throws = new ThrowCycle(this, Trajectory, BallTemplate, State, ResolveThrow);
-        _dunk = new DunkSequence(this, _throws);
+        _dunk = new DunkSequence(this, _throws, Tank, ScreenFlow.Of(Host));
         _throws.Disable();
         Trajectory.SetStart(Player.RightHandSlot);
         CameraController.Of(Host)!.OnLevelCreated();
@@ -104,7 +96,7 @@ public sealed class Level : BaseBehaviour
         BuildTarget(levels);
         if (type != LevelType.Boss) BuildBotHat(levels);
         UpdateLights();
-        _dunk.CalmWater();
+        Tank.CalmWater();
     }
 
     /// <summary>Stops what the level runs; the level manager calls it right before the level is destroyed.</summary>
@@ -114,7 +106,7 @@ public sealed class Level : BaseBehaviour
         Tween.Cancel(SceneObject);
         Tween.Cancel(Bot.SceneObject);
         Tween.Cancel(Player.SceneObject);
-        Tween.Cancel(Water.SceneObject);
+        Tank.StopWaves();
         Bot.OnDelete();
         Player.OnDelete();
     }
@@ -133,7 +125,6 @@ public sealed class Level : BaseBehaviour
     public void ResolveThrow(ThrowOutcome outcome)
     {
         if (outcome == ThrowOutcome.BotHeadHit && SceneObject is { IsDestroyed: false }) KnockHatOff();
-        _events ??= GameContext.Of(Host).Events;
         _events.RaiseThrowResolved(outcome);
         if (SceneObject.IsDestroyed) return;
 
@@ -165,14 +156,20 @@ public sealed class Level : BaseBehaviour
         if (Exists(BotHat)) BotHat!.KnockOff();
     }
 
+    protected override void OnCreate()
+    {
+        // Taken once: a ball still flying when the level is gone reports to the game's events all the same.
+        _events = GameContext.Of(Host).Events;
+    }
+
     protected override void OnEnable()
     {
-        GameContext.Of(Host).Events.AimSwiped += _onFirstSwipe ??= OnFirstSwipe;
+        _events.AimSwiped += _onFirstSwipe ??= OnFirstSwipe;
     }
 
     protected override void OnDisable()
     {
-        if (_onFirstSwipe is not null) GameContext.Of(Host).Events.AimSwiped -= _onFirstSwipe;
+        if (_onFirstSwipe is not null) _events.AimSwiped -= _onFirstSwipe;
     }
 
     private static void PlaceAt(Transform character, Transform anchor)
@@ -189,7 +186,7 @@ public sealed class Level : BaseBehaviour
         var target = levels.ChooseTarget().Instantiate(TargetAnchor);
         Target = target;
         target.CachedTransform.LocalPosition = Vector3.Zero;
-        target.SetDefaults(levels.ButtonTemplate, showHint: PlayerManager.PlayerLevel == 1);
+        target.SetDefaults(levels.ButtonTemplate, showHint: levels.Player.PlayerLevel == 1);
     }
 
     private void BuildBotHat(LevelManager levels)
@@ -209,7 +206,7 @@ public sealed class Level : BaseBehaviour
     /// <summary>The first swipe movement starts the level: the camera moves in and the first ball grows.</summary>
     private void OnFirstSwipe()
     {
-        GameContext.Of(Host).Events.AimSwiped -= _onFirstSwipe;
+        _events.AimSwiped -= _onFirstSwipe;
         CameraController.Of(Host)!.OnMoveStarted();
         _throws.Start();
     }

@@ -1,6 +1,8 @@
 using DunkTank.Engine;
+using DunkTank.Game.Audio;
 using DunkTank.Game.Characters;
 using DunkTank.Game.Common;
+using DunkTank.Game.Content;
 using DunkTank.Game.Progress;
 
 namespace DunkTank.Game.Levels;
@@ -14,6 +16,9 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
 {
     /// <summary>Every fifth player level is a boss level.</summary>
     private const int BossLevelEvery = 5;
+
+    private PlayerManager? _player;
+    private readonly HashSet<string> _checked = new(StringComparer.Ordinal);
 
     /// <summary>Copied for simple levels. Scene data.</summary>
     public Template<Level> SimpleLevelTemplate { get; set; } = null!;
@@ -41,6 +46,9 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
 
     /// <summary>The target button mounted on every moving target. Scene data.</summary>
     public Template<TargetButton> ButtonTemplate { get; set; } = null!;
+
+    /// <summary>The player's progress in this game, which names the level to build.</summary>
+    public PlayerManager Player => _player ??= PlayerManager.Of(Host) ?? throw new InvalidOperationException("the level sequence needs the player manager in its scene");
 
     /// <summary>The live level; none before the manager's first frame.</summary>
     public Level? CurrentLevel { get; private set; }
@@ -75,20 +83,20 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
     /// </summary>
     public Template<MovingTarget> ChooseTarget()
     {
-        var level = PlayerManager.PlayerLevel;
+        var level = Player.PlayerLevel;
         if (level <= 1) return FirstTargetTemplate;
         var count = TargetTemplates.Count;
         var entry = level - 2;
         if (entry < count) return TargetTemplates[entry];
-        return TargetTemplates[Rng.Range(0, count)];
+        return TargetTemplates[Host.Random.Range(0, count)];
     }
 
     /// <summary>A hat for the bot of a simple level, at random.</summary>
-    public Template<BotHat> ChooseBotHat() => BotHatTemplates[Rng.Range(0, BotHatTemplates.Count)];
+    public Template<BotHat> ChooseBotHat() => BotHatTemplates[Host.Random.Range(0, BotHatTemplates.Count)];
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Register();
     }
 
     protected override void Start()
@@ -108,9 +116,18 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
             CurrentLevel = null;
         }
 
-        var isBoss = PlayerManager.PlayerLevel % BossLevelEvery == 0;
-        var level = (isBoss ? BossLevelTemplate : SimpleLevelTemplate).Instantiate();
+        var isBoss = Player.PlayerLevel % BossLevelEvery == 0;
+        var level = (isBoss ? BossLevelTemplate : SimpleLevelTemplate).Instantiate(Host.ActiveScene);
         CurrentLevel = level;
         level.Build(this, isBoss ? LevelType.Boss : LevelType.Simple, restart);
+        if (_checked.Add(level.Name)) Check(level);
+    }
+
+    /// <summary>The first copy of each level template is checked against the rules the game counts on; each fault is an error line.</summary>
+    private void Check(Level level)
+    {
+        var errors = new List<string>();
+        SceneDataCheck.CheckLevel(level, SoundManager.Of(Host)?.Sounds, errors);
+        foreach (var error in errors) Host.Log.Error(error);
     }
 }

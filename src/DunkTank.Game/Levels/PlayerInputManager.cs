@@ -22,7 +22,7 @@ public sealed class PlayerInputManager : SceneSingleton<PlayerInputManager>
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Register();
         Host.Time.TargetFrameRate = TargetFrameRate;
     }
 

@@ -50,7 +50,7 @@ public sealed class ThrownBall : BaseBehaviour
         Body.LinearDamping = 0f;
         Collider.Enabled = true;
         var t = flightSeconds;
-        var g = Physics.Gravity;
+        var g = PhysicsWorld.Of(Host).Gravity;
         Body.Velocity = ((to - from) - 0.5f * g * t * t) / t;
     }
 

@@ -61,6 +61,6 @@ public sealed class CameraController : SceneSingleton<CameraController>
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Register();
     }
 }

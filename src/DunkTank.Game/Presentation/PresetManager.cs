@@ -46,7 +46,7 @@ public sealed class PresetManager : SceneSingleton<PresetManager>
             foreach (var preset in Presets)
                 if (!ReferenceEquals(preset, CurrentPreset)) _candidates.Add(preset);
             // With a single preset there is nothing else to switch to: it is applied again.
-            if (_candidates.Count > 0) CurrentPreset = _candidates[Rng.Range(0, _candidates.Count)];
+            if (_candidates.Count > 0) CurrentPreset = _candidates[Host.Random.Range(0, _candidates.Count)];
         }
         SetPreset();
     }
@@ -60,11 +60,11 @@ public sealed class PresetManager : SceneSingleton<PresetManager>
         CurrentScenery?.Destroy();
         CurrentScenery = null;
         if (SceneryVariants.Count == 0) return;
-        CurrentScenery = SceneryVariants[Rng.Range(0, SceneryVariants.Count)].Instantiate().SceneObject;
+        CurrentScenery = SceneryVariants[Host.Random.Range(0, SceneryVariants.Count)].Instantiate(Host.ActiveScene).SceneObject;
     }
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Register();
     }
 }

@@ -17,9 +17,9 @@ public sealed class RandomColor : Component
         {
             var renderer = child.SceneObject.GetComponent<MeshRenderer>();
             if (renderer is null) continue;
-            var r = Rng.Range(0f, 1f);
-            var g = Rng.Range(0f, 1f);
-            var b = Rng.Range(0f, 1f);
+            var r = Host.Random.Range(0f, 1f);
+            var g = Host.Random.Range(0f, 1f);
+            var b = Host.Random.Range(0f, 1f);
             var color = new Color(r, g, b, 1f);
             var block = new MaterialPropertyBlock();
             block.SetColor(MaterialProperties.MainColor, color);

@@ -22,14 +22,14 @@ public sealed class PlayerManager : SceneSingleton<PlayerManager>
     /// The player's level (1 on a fresh installation). A write of a value below 1 or equal to the stored one
     /// is ignored; an accepted write is not saved by itself (the next save makes it durable).
     /// </summary>
-    public static int PlayerLevel
+    public int PlayerLevel
     {
-        get => GamePrefs.Store.GetInt(PlayerLevelKey, PlayerLevelDefault);
+        get => Host.Prefs.GetInt(PlayerLevelKey, PlayerLevelDefault);
         set
         {
             if (value < 1 || value == PlayerLevel) return;
-            GamePrefs.Store.SetInt(PlayerLevelKey, value);
-            GameContext.Current.Events.RaisePlayerLevelChanged();
+            Host.Prefs.SetInt(PlayerLevelKey, value);
+            GameContext.Of(Host).Events.RaisePlayerLevelChanged();
         }
     }
 
@@ -37,27 +37,27 @@ public sealed class PlayerManager : SceneSingleton<PlayerManager>
     /// The best score (0 on a fresh installation). A write of a value below 1 or equal to the stored one is
     /// ignored; any other replaces it, even a lower one. Not saved by the write.
     /// </summary>
-    public static int BestScore
+    public int BestScore
     {
-        get => GamePrefs.Store.GetInt(BestScoreKey, BestScoreDefault);
+        get => Host.Prefs.GetInt(BestScoreKey, BestScoreDefault);
         set
         {
             var previous = BestScore;
             if (value < 1 || value == previous) return;
-            GamePrefs.Store.SetInt(BestScoreKey, value);
-            GameContext.Current.Events.RaiseBestScoreChanged(previous, value);
+            Host.Prefs.SetInt(BestScoreKey, value);
+            GameContext.Of(Host).Events.RaiseBestScoreChanged(previous, value);
         }
     }
 
     /// <summary>The coin balance; change it through <see cref="AddCoins"/>. A change is saved at once.</summary>
     public int Coins
     {
-        get => GamePrefs.Store.GetInt(CoinsKey, CoinsDefault);
+        get => Host.Prefs.GetInt(CoinsKey, CoinsDefault);
         private set
         {
             var previous = Coins;
             if (value == previous) return;
-            var store = GamePrefs.Store;
+            var store = Host.Prefs;
             store.SetInt(CoinsKey, value);
             store.Save();
             GameContext.Of(Host).Events.RaiseCoinsChanged(previous, value);
@@ -67,11 +67,11 @@ public sealed class PlayerManager : SceneSingleton<PlayerManager>
     /// <summary>The number of keys held; any value that differs from the stored one is written and saved.</summary>
     public int TotalKeys
     {
-        get => GamePrefs.Store.GetInt(KeysKey, KeysDefault);
+        get => Host.Prefs.GetInt(KeysKey, KeysDefault);
         set
         {
             if (value == TotalKeys) return;
-            var store = GamePrefs.Store;
+            var store = Host.Prefs;
             store.SetInt(KeysKey, value);
             store.Save();
             GameContext.Of(Host).Events.RaiseKeysChanged(value);
@@ -89,7 +89,7 @@ public sealed class PlayerManager : SceneSingleton<PlayerManager>
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Register();
         KeepLevelInRange();
     }
 
@@ -99,7 +99,7 @@ public sealed class PlayerManager : SceneSingleton<PlayerManager>
     /// </summary>
     private void KeepLevelInRange()
     {
-        var store = GamePrefs.Store;
+        var store = Host.Prefs;
         if (!store.HasKey(PlayerLevelKey)) return;
         var stored = store.GetInt(PlayerLevelKey);
         var sane = Math.Clamp(stored, 1, MaxPlayerLevel);

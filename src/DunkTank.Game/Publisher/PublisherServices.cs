@@ -27,9 +27,6 @@ internal sealed class PublisherServices
 
     public static PublisherServices Of(GameHost host) => host.GetOrAddService(static h => new PublisherServices(h));
 
-    public static PublisherServices Current =>
-        Of(GameHost.Current ?? throw new InvalidOperationException("No game host is running."));
-
     /// <summary>0 before <see cref="Init"/>, 1 from then on.</summary>
     public float Progress => Config is null ? 0f : 1f;
 

@@ -40,7 +40,21 @@ public sealed class PublisherSettings
         preferencesPath is null ? null : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(preferencesPath))!, FileName);
 
     /// <summary>The settings file beside the running program, where a release carries its keys.</summary>
-    public static string BesideProgram => Path.Combine(AppContext.BaseDirectory, FileName);
+    public static string BesideProgram => BesideProgramIn(AppContext.BaseDirectory);
+
+    /// <summary>
+    /// The settings file for a program in <paramref name="programFolder"/>: beside it, or in a Mac app bundle
+    /// its Resources folder, since the bundle's Contents/MacOS holds code only.
+    /// </summary>
+    public static string BesideProgramIn(string programFolder)
+    {
+        ArgumentNullException.ThrowIfNull(programFolder);
+        var folder = Path.TrimEndingDirectorySeparator(programFolder);
+        const string bundleCode = ".app/Contents/MacOS";
+        if (folder.EndsWith(bundleCode, StringComparison.Ordinal))
+            folder = folder[..^"MacOS".Length] + "Resources";
+        return Path.Combine(folder, FileName);
+    }
 
     /// <summary>
     /// The files to read, first asked first: the one beside the program, then the one beside

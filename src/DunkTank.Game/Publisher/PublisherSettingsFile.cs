@@ -58,6 +58,17 @@ internal static class PublisherSettingsFile
         return null;
     }
 
-    private static SettingsValue ValueOf(JsonElement value) =>
-        new(true, value.ValueKind == JsonValueKind.String ? value.GetString() : null);
+    /// <summary>A string member's text; anything else, and a string whose bytes are not text (invalid UTF-8, a lone surrogate), is no key.</summary>
+    private static SettingsValue ValueOf(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.String) return new(true, null);
+        try
+        {
+            return new(true, value.GetString());
+        }
+        catch (InvalidOperationException)
+        {
+            return new(true, null);
+        }
+    }
 }

@@ -1,44 +1,57 @@
+using DunkTank.Engine;
+
 namespace DunkTank.Game.Publisher;
 
 /// <summary>
 /// The publisher services as the game calls them: initialisation and its progress, analytics level
 /// events, advertisements by placement and the rating prompt. This build runs them locally and offline:
 /// nothing is shown or sent; every call is written to the log and kept, in order, in <see cref="Calls"/> (the last thousands of them).
-/// The state belongs to the running game host.
+/// One per game host, made the first time <see cref="Of"/> asks for it; the state is the host's.
 /// </summary>
-public static class ZarnKit
+public sealed class ZarnKit
 {
+    private readonly PublisherServices _services;
+
+    private ZarnKit(PublisherServices services) => _services = services;
+
+    /// <summary>The publisher services of <paramref name="host"/>, made the first time.</summary>
+    public static ZarnKit Of(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return host.GetOrAddService(static h => new ZarnKit(PublisherServices.Of(h)));
+    }
+
     /// <summary>True once the services are ready: offline, as soon as <see cref="init"/> has handed them their configuration.</summary>
-    public static bool isInitialized => PublisherServices.Current.IsInitialized;
+    public bool isInitialized => _services.IsInitialized;
 
     /// <summary>The initialisation's progress, 0 to 1: 0 until <see cref="init"/>, then 1.</summary>
-    public static float initializedProgress => PublisherServices.Current.Progress;
+    public float initializedProgress => _services.Progress;
 
     /// <summary>Every call made since the start or the last <see cref="ResetCalls"/>, in order.</summary>
-    public static IReadOnlyList<PublisherCall> Calls => PublisherServices.Current.Calls;
+    public IReadOnlyList<PublisherCall> Calls => _services.Calls;
 
     /// <summary>The configuration handed over at start-up, or null before it.</summary>
-    internal static ZarnKitConfig? Configuration => PublisherServices.Current.Config;
+    internal ZarnKitConfig? Configuration => _services.Config;
 
     /// <summary>Starts the initialisation with <paramref name="withConfig"/>; later calls are refused with a warning.</summary>
-    public static void init(ZarnKitConfig withConfig) => PublisherServices.Current.Init(withConfig);
+    public void init(ZarnKitConfig withConfig) => _services.Init(withConfig);
 
-    public static void trackLevelStarted(int level) =>
+    public void trackLevelStarted(int level) =>
         Record(new PublisherCall(PublisherCallKind.LevelStarted, level));
 
-    public static void trackLevelCompleted(int level, int score) =>
+    public void trackLevelCompleted(int level, int score) =>
         Record(new PublisherCall(PublisherCallKind.LevelCompleted, level, score));
 
-    public static void trackLevelFailed(int level, int score) =>
+    public void trackLevelFailed(int level, int score) =>
         Record(new PublisherCall(PublisherCallKind.LevelFailed, level, score));
 
     /// <summary>
     /// Asks for the rating prompt and answers whether it was shown. Offline nothing is shown; the answer is
     /// <see cref="RatingPromptAnswer"/>, false unless set.
     /// </summary>
-    public static bool showRateAppPopup()
+    public bool showRateAppPopup()
     {
-        var shown = PublisherServices.Current.RatingPromptAnswer;
+        var shown = _services.RatingPromptAnswer;
         Record(new PublisherCall(PublisherCallKind.RateAppPopup, Shown: shown));
         return shown;
     }
@@ -47,26 +60,26 @@ public static class ZarnKit
     /// What the offline rating prompt answers from now on for this host: false (not shown) by default, true
     /// to run the game's path after a shown prompt (tests).
     /// </summary>
-    internal static bool RatingPromptAnswer
+    internal bool RatingPromptAnswer
     {
-        get => PublisherServices.Current.RatingPromptAnswer;
-        set => PublisherServices.Current.RatingPromptAnswer = value;
+        get => _services.RatingPromptAnswer;
+        set => _services.RatingPromptAnswer = value;
     }
 
-    public static void showBanner() => Record(new PublisherCall(PublisherCallKind.Banner));
+    public void showBanner() => Record(new PublisherCall(PublisherCallKind.Banner));
 
     /// <summary>
     /// Asks for the interstitial of <paramref name="place"/>. None is shown, so it is over at once: the
     /// close callback, if any, runs before this returns.
     /// </summary>
-    public static void showInterstitial(string place, Action? onCloseCallback)
+    public void showInterstitial(string place, Action? onCloseCallback)
     {
         Record(new PublisherCall(PublisherCallKind.Interstitial, Place: place));
         onCloseCallback?.Invoke();
     }
 
     /// <summary>Forgets the calls recorded so far (tests).</summary>
-    public static void ResetCalls() => PublisherServices.Current.ClearCalls();
+    public void ResetCalls() => _services.ClearCalls();
 
-    private static void Record(PublisherCall call) => PublisherServices.Current.Record(call);
+    private void Record(PublisherCall call) => _services.Record(call);
 }

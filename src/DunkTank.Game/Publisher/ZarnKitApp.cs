@@ -4,7 +4,7 @@ namespace DunkTank.Game.Publisher;
 
 /// <summary>
 /// Start-up of the publisher services, and the advertising placements the game asks for. The program
-/// calls <see cref="init(IReadOnlyList{string})"/> once, as the application loads, before the first scene runs.
+/// calls <see cref="init(GameHost, IReadOnlyList{string})"/> once, as the application loads, before the first scene runs.
 /// </summary>
 public static class ZarnKitApp
 {
@@ -15,19 +15,19 @@ public static class ZarnKitApp
     public const string NoBallsInterstitial = "ad_interstitial_noballs";
 
     /// <summary>
-    /// Hands the publisher services their configuration: the defaults of this build, with the keys from the
-    /// environment and the settings <paramref name="settingsFiles"/>, first asked first (see
-    /// <see cref="PublisherSettings"/>).
+    /// Hands the publisher services of <paramref name="host"/> their configuration: the defaults of this
+    /// build, with the keys from the environment and the settings <paramref name="settingsFiles"/>, first
+    /// asked first (see <see cref="PublisherSettings"/>).
     /// </summary>
-    public static void init(IReadOnlyList<string> settingsFiles) => init(settingsFiles, Environment.GetEnvironmentVariable);
+    public static void init(GameHost host, IReadOnlyList<string> settingsFiles) => init(host, settingsFiles, Environment.GetEnvironmentVariable);
 
-    /// <summary>As <see cref="init(IReadOnlyList{string})"/>, with the environment given (tests).</summary>
-    internal static void init(IReadOnlyList<string> settingsFiles, Func<string, string?> environment)
+    /// <summary>As <see cref="init(GameHost, IReadOnlyList{string})"/>, with the environment given (tests).</summary>
+    internal static void init(GameHost host, IReadOnlyList<string> settingsFiles, Func<string, string?> environment)
     {
-        var host = GameHost.Current ?? throw new InvalidOperationException("No game host is running.");
+        ArgumentNullException.ThrowIfNull(host);
         var settings = PublisherSettings.Load(settingsFiles, environment, host.Log);
         var config = new ZarnKitConfig(settings);
         config.appKey = settings.AppKey;
-        ZarnKit.init(config);
+        ZarnKit.Of(host).init(config);
     }
 }

@@ -35,6 +35,7 @@ internal sealed class CommandLineOptions
         _record.Validators.Add(r => WritablePath(r, "--record", null));
         // The store makes the preferences file's folder when it first saves.
         _prefs.Validators.Add(r => WritablePath(r, "--prefs", null, folderMustExist: false));
+        _replay.Validators.Add(r => ExactPath(r, "--replay"));
 
         Root = new RootCommand("DunkTank: throw balls at the target button and dunk the bot.\n"
             + "Aim with a finger, the mouse, the arrow keys or WASD (Space throws), or a gamepad's stick (A throws); F11 fills the screen.\n"
@@ -131,6 +132,14 @@ internal sealed class CommandLineOptions
 
     private static string Token(ArgumentResult result) => result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
 
+    /// <summary>False, with the error, when the path given is not exactly the one the system gave (bytes that are not UTF-8 turn into U+FFFD on the way in).</summary>
+    private static bool ExactPath(OptionResult r, string name)
+    {
+        if (r.GetValueOrDefault<string?>() is not { } path || SystemText.PathProblem(path) is not { } problem) return true;
+        r.AddError($"{name}: the path '{path}' {problem}.");
+        return false;
+    }
+
     private static void WritablePath(OptionResult r, string name, string? extension, bool folderMustExist = true)
     {
         if (r.GetValueOrDefault<string?>() is not { } path) return;
@@ -139,6 +148,7 @@ internal sealed class CommandLineOptions
             r.AddError($"{name} needs a file name; got '{path}'.");
             return;
         }
+        if (!ExactPath(r, name)) return;
         if (AtomicFile.Refusal(path) is { } refusal && (folderMustExist || FileKinds.Of(AtomicFile.Target(path)) != FileKind.Missing))
         {
             r.AddError($"{name}: '{path}' {refusal}.");

@@ -26,8 +26,28 @@ internal static class WindowStart
         ComposeTable.LeaveEmpty();
         var glfw = GlfwLibrary.TryFind(log);
         if (glfw is not null) Connect(glfw, log);
+        var (widest, tallest) = LargestScreen();
+        RasteriserThreads.MatchWindow(Math.Max(width, widest), Math.Max(height, tallest));
         WindowCreationWatch.During(() => Raylib.InitWindow(width, height, title));
         return glfw;
+    }
+
+    /// <summary>
+    /// The size of the largest connected screen (zero before GLFW has its display): the window can fill it
+    /// at any time, and the rasteriser's threads are counted before the window opens, once.
+    /// </summary>
+    private static (int Width, int Height) LargestScreen()
+    {
+        int width = 0, height = 0;
+        var count = Raylib.GetMonitorCount();
+        for (var i = 0; i < count; i++)
+        {
+            int w = Raylib.GetMonitorWidth(i), h = Raylib.GetMonitorHeight(i);
+            if ((long)w * h <= (long)width * height) continue;
+            width = w;
+            height = h;
+        }
+        return (width, height);
     }
 
     private static void Connect(GlfwLibrary glfw, LogBuffer? log)

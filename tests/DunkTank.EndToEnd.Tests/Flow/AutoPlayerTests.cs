@@ -2,6 +2,7 @@ using DunkTank.Engine;
 using DunkTank.Game;
 using DunkTank.Game.AutoPlay;
 using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.EndToEnd.Tests.Flow;
 
@@ -55,7 +56,7 @@ public sealed class AutoPlayerTests
     {
         using var game = GameSession.Start(24);
         game.Autoplay(1);
-        var screens = GUIScreenManager.Instance!;
+        var screens = GUIScreenManager.Of(game.Host)!;
         // The no-balls screen waits for its restart button, which the built-in player does not press.
         screens.ShowScreenWithId(ScreenId.NoBalls, 0f);
         var player = AutoPlayer.Attach(game.Host, 1);

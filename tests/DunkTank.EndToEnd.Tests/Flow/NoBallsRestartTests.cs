@@ -1,6 +1,7 @@
 using DunkTank.Game;
 using DunkTank.Game.Publisher;
 using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.EndToEnd.Tests.Flow;
 
@@ -13,8 +14,8 @@ public sealed class NoBallsRestartTests
         using var game = GameSession.Start(11);
         game.Autoplay(2);
         var before = game.Level;
-        var screens = GUIScreenManager.Instance!;
-        ZarnKit.ResetCalls();
+        var screens = GUIScreenManager.Of(game.Host)!;
+        ZarnKit.Of(game.Host).ResetCalls();
 
         screens.ShowScreenWithId(ScreenId.NoBalls, screens.GetScreenDelay(ScreenId.NoBalls));
         Assert.True(game.Host.RunUntil(() => game.Context.CurrentScreenId == ScreenId.NoBalls, 5f));
@@ -31,7 +32,7 @@ public sealed class NoBallsRestartTests
                 new(PublisherCallKind.LevelStarted, 3),
                 new(PublisherCallKind.Interstitial, Place: ZarnKitApp.NoBallsInterstitial),
             ],
-            ZarnKit.Calls);
+            ZarnKit.Of(game.Host).Calls);
 
         // The restarted level plays on as any other.
         var player = game.Autoplay(1);

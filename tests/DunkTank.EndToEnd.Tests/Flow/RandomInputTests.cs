@@ -1,6 +1,7 @@
 using DunkTank.Engine;
 using DunkTank.Game;
 using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.EndToEnd.Tests.Flow;
 
@@ -45,7 +46,7 @@ public sealed class RandomInputTests
         var requestEvery = (int)(RequestEvery / GameSession.Step);
         for (var frame = 1; frame <= frames; frame++)
         {
-            if (frame % requestEvery == 0) RequestSomething(random);
+            if (frame % requestEvery == 0) RequestSomething(game.Host, random);
             game.Host.Step();
             Assert.True(game.Host.Log.ErrorCount == 0, string.Join(" | ", game.Warnings()));
             Assert.True(game.PlayerLevel >= level, $"the level went down from {level} to {game.PlayerLevel}");
@@ -60,17 +61,17 @@ public sealed class RandomInputTests
     }
 
     /// <summary>The flow opens only the main and congratulation screens; the others are asked for by id, as the game allows.</summary>
-    private static void RequestSomething(GameRandom random)
+    private static void RequestSomething(GameHost host, GameRandom random)
     {
         if (random.Value < 0.6f)
         {
-            var screens = GUIScreenManager.Instance!;
+            var screens = GUIScreenManager.Of(host)!;
             var id = Screens[random.Range(0, Screens.Length)];
             screens.ShowScreenWithId(id, screens.GetScreenDelay(id));
         }
         else
         {
-            GUIPopupManager.Instance!.ShowPopupWithId(Popups[random.Range(0, Popups.Length)], null);
+            GUIPopupManager.Of(host)!.ShowPopupWithId(Popups[random.Range(0, Popups.Length)], null);
         }
     }
 }

@@ -45,6 +45,6 @@ public sealed class TwelveLevelsTests
             expected.Add(new(PublisherCallKind.Banner));
             expected.Add(new(PublisherCallKind.Interstitial, Place: ZarnKitApp.ContinueInterstitial));
         }
-        Assert.Equal(expected, ZarnKit.Calls);
+        Assert.Equal(expected, ZarnKit.Of(game.Host).Calls);
     }
 }

@@ -50,6 +50,29 @@ public sealed class CrashSafetyTests
         Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
     }
 
+    [SkippableFact]
+    public void The_temporary_file_of_a_save_cut_short_by_a_kill_is_removed_at_the_next_start()
+    {
+        Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
+        using var folder = new TempFolder();
+        var prefs = folder.File("prefs.json");
+        File.WriteAllText(prefs, "{\"CURRENT_PLAYER_LEVEL\": 3, \"coinsAmount\": 20}");
+        int killed;
+        using (var writer = System.Diagnostics.Process.Start(ProgramRunner.StartInfo(["--version"]))!)
+        {
+            writer.WaitForExit();
+            killed = writer.Id;
+        }
+        // What a copy killed between writing its temporary file and renaming it leaves.
+        File.WriteAllText(folder.File($".prefs.json.{killed}-0123456789ab.tmp"), "{\"CURRENT_PLAYER_LEVEL\": 4, \"coins");
+
+        var next = ProgramRunner.Run(["--headless", "--autoplay", "1", "--prefs", prefs, "--seed", "5"]);
+
+        Assert.True(next.ExitCode == 0, next.ToString());
+        Assert.Equal(["prefs.json", "prefs.json.lock"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(4, PrefsFile.Read(prefs).Get(PersistedKeys.PlayerLevelKey, 1));
+    }
+
     private static void WaitForFile(string path, TimeSpan timeout)
     {
         var clock = Stopwatch.StartNew();

@@ -35,13 +35,12 @@ internal sealed class GameSession : IDisposable
 
     public Level Level => Levels.CurrentLevel!;
 
-    /// <summary>The stored level of this session's game (read with its host as the current one).</summary>
+    /// <summary>The stored level of this session's game.</summary>
     public int PlayerLevel
     {
         get
         {
-            Host.MakeCurrent();
-            return PlayerManager.PlayerLevel;
+            return PlayerManager.Of(Host)!.PlayerLevel;
         }
     }
 

@@ -38,9 +38,12 @@ internal static class ProgramRunner
     /// Runs the program through the shell with <paramref name="redirections"/> applied to it (<c>&gt;/dev/full</c>,
     /// <c>2&gt;&amp;-</c>), as a script that redirects or closes its standard streams starts it.
     /// </summary>
-    public static Result RunWithStreams(string redirections, IEnumerable<string> args, int timeoutSeconds = 120)
+    public static Result RunWithStreams(string redirections, IEnumerable<string> args, int timeoutSeconds = 120) =>
+        RunInShell(StartInfo(args), "", redirections, timeoutSeconds);
+
+    /// <summary>Runs <paramref name="program"/> as the shell script <c>before exec "$@" after</c> starts it.</summary>
+    public static Result RunInShell(ProcessStartInfo program, string before, string after, int timeoutSeconds)
     {
-        var program = StartInfo(args);
         var shell = new ProcessStartInfo("/bin/sh")
         {
             RedirectStandardOutput = true,
@@ -50,7 +53,7 @@ internal static class ProgramRunner
         };
         shell.Environment.Clear();
         foreach (var (key, value) in program.Environment) shell.Environment[key] = value;
-        foreach (var a in (string[])["-c", "exec \"$@\" " + redirections, "sh", program.FileName, .. program.ArgumentList]) shell.ArgumentList.Add(a);
+        foreach (var a in (string[])["-c", before + "exec \"$@\" " + after, "sh", program.FileName, .. program.ArgumentList]) shell.ArgumentList.Add(a);
         return Run(shell, timeoutSeconds);
     }
 

@@ -210,7 +210,7 @@ public sealed class LifecycleTests
         var parent = host.ActiveScene.CreateObject("parent");
         parent.Transform.Position = new System.Numerics.Vector3(10, 0, 0);
 
-        var a = template.Instantiate();
+        var a = template.Instantiate(host.ActiveScene);
         var b = template.Instantiate(parent.Transform);
         Assert.Equal(2, builds);
         Assert.NotSame(a.SceneObject, b.SceneObject);

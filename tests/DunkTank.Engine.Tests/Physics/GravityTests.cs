@@ -1,5 +1,4 @@
 using System.Numerics;
-using PhysicsFacade = DunkTank.Engine.Physics;
 
 namespace DunkTank.Engine.Tests.Physics;
 
@@ -9,11 +8,10 @@ public sealed class GravityTests
     public void Gravity_defaults_to_earth_and_a_new_value_drives_the_fall()
     {
         using var f = new PhysicsFixture();
-        f.Host.MakeCurrent();
-        Assert.Equal(new Vector3(0, -9.81f, 0), PhysicsFacade.Gravity);
+        Assert.Equal(new Vector3(0, -9.81f, 0), f.World.Gravity);
         var ball = f.Ball(new Vector3(0, 10, 0));
 
-        PhysicsFacade.Gravity = new Vector3(0, -20, 0);
+        f.World.Gravity = new Vector3(0, -20, 0);
         f.Seconds(0.5f);
 
         Assert.Equal(new Vector3(0, -20, 0), f.World.Gravity);

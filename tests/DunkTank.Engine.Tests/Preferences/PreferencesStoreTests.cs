@@ -143,15 +143,69 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.False(store.HasKey("keysAmount"));
         Assert.Equal(2, _log.WarningCount);
         Assert.Contains(_log.Lines, l => l.Text.Contains("\"keysAmount\"", StringComparison.Ordinal));
-        var kept = Assert.Single(_folder.Entries());
+        var kept = Assert.Single(_folder.Entries(), e => e != "prefs.json");
         Assert.Equal(content, File.ReadAllBytes(_folder.File(kept)));
 
-        // The good values are written back by the first save, without another change.
-        Assert.True(store.Save());
+        // The good values are on disk before the game plays: a run killed before its first save loses nothing.
+        Assert.False(store.HasUnsavedChanges);
         var reopened = PreferencesStore.Open(PrefsPath, _log);
         Assert.Equal(10, reopened.GetInt("coinsAmount"));
         Assert.Equal(4, reopened.GetInt("CURRENT_PLAYER_LEVEL"));
         Assert.Equal(2, _log.WarningCount);
+    }
+
+    public static TheoryData<string, byte[]> BadKeys => new()
+    {
+        { "a byte that is never UTF-8", [.. "{\"coinsAmount\": 77, \""u8, 0xFF, .. "\": 1, \"CURRENT_PLAYER_LEVEL\": 4}"u8] },
+        { "an overlong form", [.. "{\"coinsAmount\": 77, \""u8, 0xC0, 0xAF, .. "\": 1, \"CURRENT_PLAYER_LEVEL\": 4}"u8] },
+        { "an encoded lone surrogate", [.. "{\"coinsAmount\": 77, \""u8, 0xED, 0xA0, 0x80, .. "\": 1, \"CURRENT_PLAYER_LEVEL\": 4}"u8] },
+        { "an escaped lone surrogate", "{\"coinsAmount\": 77, \"\\ud800\": 1, \"CURRENT_PLAYER_LEVEL\": 4}"u8.ToArray() },
+        { "a key written twice", "{\"coinsAmount\": 5, \"CURRENT_PLAYER_LEVEL\": 4, \"coinsAmount\": 77}"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadKeys))]
+    public void A_damaged_key_is_one_warning_the_good_values_are_kept_and_the_original_is_kept_aside(string kind, byte[] content)
+    {
+        File.WriteAllBytes(PrefsPath, content);
+
+        var store = PreferencesStore.Open(PrefsPath, _log);
+
+        Assert.True(store.Values.Count == 2, kind);
+        Assert.Equal(77, store.GetInt("coinsAmount"));
+        Assert.Equal(4, store.GetInt("CURRENT_PLAYER_LEVEL"));
+        Assert.Equal(2, _log.WarningCount);
+        var kept = Assert.Single(_folder.Entries(), e => e != "prefs.json");
+        Assert.Equal(content, File.ReadAllBytes(_folder.File(kept)));
+        Assert.Equal(new Dictionary<string, int> { ["coinsAmount"] = 77, ["CURRENT_PLAYER_LEVEL"] = 4 }, PreferencesStore.Open(PrefsPath, _log).Values);
+        Assert.Equal(2, _log.WarningCount);
+    }
+
+    [Fact]
+    public void Temporary_files_of_saves_whose_writer_is_gone_are_removed_at_the_next_start()
+    {
+        File.WriteAllText(PrefsPath, "{\"coinsAmount\": 3}");
+        int gone;
+        using (var finished = System.Diagnostics.Process.Start("true")) { finished.WaitForExit(); gone = finished.Id; }
+        string Temporary(int writer, string id) => _folder.File($".prefs.json.{writer}-{id}.tmp");
+        // Killed in the middle of a save.
+        File.WriteAllText(Temporary(gone, "0123456789ab"), "{\"coins");
+        // Its number belongs now to a process that started after the file was written.
+        File.WriteAllText(Temporary(1, "aaaaaaaaaaaa"), "{");
+        File.SetLastWriteTimeUtc(Temporary(1, "aaaaaaaaaaaa"), new DateTime(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        // Kept: a writer that is still at work, a link, names of another form or of another file.
+        File.WriteAllText(Temporary(Environment.ProcessId, "bbbbbbbbbbbb"), "{");
+        File.CreateSymbolicLink(Temporary(gone, "cccccccccccc"), PrefsPath);
+        File.WriteAllText(_folder.File(".prefs.json.notes.tmp"), "");
+        File.WriteAllText(_folder.File($".other.json.{gone}-0123456789ab.tmp"), "");
+
+        var store = PreferencesStore.Open(PrefsPath, _log);
+
+        Assert.Equal(3, store.GetInt("coinsAmount"));
+        string[] left = [$".other.json.{gone}-0123456789ab.tmp", $".prefs.json.{gone}-cccccccccccc.tmp", $".prefs.json.{Environment.ProcessId}-bbbbbbbbbbbb.tmp", ".prefs.json.notes.tmp", "prefs.json"];
+        Array.Sort(left, StringComparer.Ordinal);
+        Assert.Equal(left, _folder.Entries());
+        Assert.Empty(_log.Lines);
     }
 
     [Fact]
@@ -226,14 +280,23 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_log_of_its_own_the_warning_goes_to_the_running_host()
+    public void Without_a_log_of_its_own_the_warning_goes_to_standard_error()
     {
-        var host = new HeadlessHost();
         File.WriteAllText(PrefsPath, "[]");
+        var error = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            PreferencesStore.Open(PrefsPath);
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
 
-        PreferencesStore.Open(PrefsPath);
-
-        Assert.Equal(1, host.Log.WarningCount);
+        Assert.Contains("warning", error.ToString(), StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("prefs.json", error.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]

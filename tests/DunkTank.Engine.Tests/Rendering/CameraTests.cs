@@ -127,22 +127,21 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void Main_is_the_enabled_camera_marked_main_of_the_current_host()
+    public void The_main_camera_is_the_enabled_camera_marked_main_of_its_own_host()
     {
         var other = new HeadlessHost();
         var otherCam = MakeCamera(other, Vector3.Zero);
         var host = new HeadlessHost();
-        Assert.Null(Camera.Main);
+        Assert.Null(RenderWorld.Of(host).MainCamera);
 
         var ui = MakeCamera(host, Vector3.Zero);
         ui.IsMain = false;
         var game = MakeCamera(host, Vector3.One);
-        Assert.Same(game, Camera.Main);
+        Assert.Same(game, RenderWorld.Of(host).MainCamera);
 
         game.SceneObject.SetActive(false);
-        Assert.Same(ui, Camera.Main);
+        Assert.Same(ui, RenderWorld.Of(host).MainCamera);
 
-        other.MakeCurrent();
-        Assert.Same(otherCam, Camera.Main);
+        Assert.Same(otherCam, RenderWorld.Of(other).MainCamera);
     }
 }

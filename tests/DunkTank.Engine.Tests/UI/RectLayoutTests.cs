@@ -64,6 +64,23 @@ public sealed class RectLayoutTests
         Assert.Equal(expected, canvas.ScaleFactor, 4);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 0.6666667f)]   // 16:9: the blend already keeps 1080 units
+    [InlineData(2560, 1080, 1f)]          // wider: held down to 1080 units of height
+    [InlineData(3440, 1000, 0.9259259f)]
+    [InlineData(540, 960, 0.5f)]          // portrait: the blend gives more than enough
+    public void A_least_height_holds_the_scale_down_on_a_window_wider_than_the_blend_expects(int width, int height, float expected)
+    {
+        var host = new HeadlessHost();
+        Screen.Of(host).SetSize(width, height);
+        var canvas = host.ActiveScene.CreateObject("Canvas").AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1080, 1920);
+        canvas.LeastHeight = 1080;
+
+        Assert.Equal(expected, canvas.ScaleFactor, 4);
+        Assert.True(canvas.Size.Y >= 1080 - 0.01f, $"canvas {canvas.Size}");
+    }
+
     [Fact]
     public void The_transform_scale_shrinks_an_element_and_its_children_about_its_pivot()
     {

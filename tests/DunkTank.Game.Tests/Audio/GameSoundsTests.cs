@@ -1,6 +1,7 @@
 using DunkTank.Engine;
 using DunkTank.Game;
 using DunkTank.Game.Audio;
+using DunkTank.Game.Audio.Synthesis;
 
 namespace DunkTank.Game.Tests.Audio;
 
@@ -28,11 +29,8 @@ public sealed class GameSoundsTests
         { "coinTick", 0.03f, 0.15f },
     };
 
-    // Every clip of the table is this close in loudness to the loudest one.
-    private const float LoudnessSpreadDecibels = 6f;
-
-    private static readonly float LoudestInTable =
-        Table.SelectMany(e => e.Clips).Max(c => ClipLevel.Loudness(c.Samples, c.SampleRate));
+    // How far from its level a clip may come out (a clip whose peak would pass −1 dBFS is quieter).
+    private const float LevelTolerance = 0.3f;
 
     [Fact]
     public void The_table_lists_every_sound_once()
@@ -42,7 +40,7 @@ public sealed class GameSoundsTests
 
     [Theory]
     [MemberData(nameof(Sounds))]
-    public void Every_clip_is_mono_44100_hz_peaks_under_minus_1_dbfs_fades_at_both_ends_and_matches_the_others_in_loudness(string key, float shortest, float longest)
+    public void Every_clip_is_mono_44100_hz_peaks_under_minus_1_dbfs_fades_at_both_ends_and_reaches_its_level(string key, float shortest, float longest)
     {
         var entry = Entry(key);
 
@@ -60,9 +58,106 @@ public sealed class GameSoundsTests
             Assert.True(MathF.Abs(clip.Samples[0]) < 0.001f, $"{clip.Name} starts with a step");
             Assert.True(ClipMeasure.PeakBetween(clip, 0f, 0.0001f) < 0.15f * peak, $"{clip.Name} starts too steeply");
             Assert.True(ClipMeasure.PeakBetween(clip, clip.Duration - 0.003f, clip.Duration) < 0.002f, $"{clip.Name} ends with a step");
-            var spread = ClipLevel.ToDecibels(LoudestInTable / ClipLevel.Loudness(clip.Samples, clip.SampleRate));
-            Assert.True(spread <= LoudnessSpreadDecibels, $"{clip.Name} is {spread:F1} dB under the loudest clip");
+            var loudness = Loudness.Momentary(clip.Samples, clip.SampleRate);
+            Assert.True(MathF.Abs(loudness - entry.Level!.Value) <= LevelTolerance, $"{clip.Name} is at {loudness:F1} LUFS, not {entry.Level:F1}");
         }
+    }
+
+    [Theory]
+    [InlineData("throw", 3)]
+    [InlineData("ballHit", 3)]
+    [InlineData("miss", 3)]
+    [InlineData("coinTick", 3)]
+    public void Sounds_that_come_again_and_again_have_variants_that_differ(string key, int fewest)
+    {
+        var clips = Entry(key).Clips;
+
+        Assert.True(clips.Count >= fewest, $"{key} has {clips.Count} variants");
+        for (var i = 0; i < clips.Count; i++)
+            for (var j = i + 1; j < clips.Count; j++)
+                Assert.True(Likeness(clips[i], clips[j]) < 0.9, $"{clips[i].Name} and {clips[j].Name} are nearly the same sound");
+    }
+
+    // The cheer that comes with it, and every other sound of the dunk's frame, stay under the splash.
+    [Theory]
+    [InlineData("cheer", 4f)]
+    [InlineData("PsCombo", 1f)]
+    [InlineData("ballHit", 1f)]
+    [InlineData("praise", 1f)]
+    public void The_splash_is_the_loudest_sound_of_the_dunk(string key, float under)
+    {
+        var splash = Entry("splash");
+        var quietestSplash = Loudness.Momentary(splash.Clips[0].Samples, 44100) + ClipLevel.ToDecibels(splash.VolumeMin);
+        var other = Entry(key);
+        var loudest = other.Clips.Max(c => Loudness.Momentary(c.Samples, c.SampleRate)) + ClipLevel.ToDecibels(other.VolumeMax);
+
+        Assert.True(loudest <= quietestSplash - under, $"{key} reaches {loudest:F1} LUFS against the splash's {quietestSplash:F1}");
+    }
+
+    [Fact]
+    public void The_effects_lie_within_eight_lu_of_each_other()
+    {
+        var levels = Table.SelectMany(e => e.Clips.Select(c => Loudness.Momentary(c.Samples, c.SampleRate))).ToList();
+
+        Assert.True(levels.Max() - levels.Min() <= 8.01f, $"from {levels.Min():F1} to {levels.Max():F1} LUFS");
+    }
+
+    // What strikes something must still be heard through a phone's or a laptop's small speaker.
+    [Theory]
+    [InlineData("ballHit")]
+    [InlineData("splash")]
+    [InlineData("PsCombo")]
+    [InlineData("hatOff")]
+    [InlineData("miss")]
+    public void Every_impact_keeps_its_loudness_through_a_500_hz_high_pass(string key)
+    {
+        foreach (var clip in Entry(key).Clips)
+        {
+            var change = Loudness.ChangeThroughHighPass(clip.Samples, clip.SampleRate, 500f);
+            Assert.True(change >= -6f, $"{clip.Name} loses {-change:F1} dB above 500 Hz");
+        }
+    }
+
+    [Fact]
+    public void The_whole_dunk_over_the_tune_stays_under_full_scale()
+    {
+        // The strike, the third bell, the praise, the splash and the crowd start in one frame; every variant
+        // of the strike is tried, each sound at the top of its volume range, with the tune at its loudest.
+        var tune = FairgroundTune.Build();
+        var music = ClipMeasure.Peak(tune) * new MusicPlayer().Volume;
+        var together = new[] { Entry("PsCombo").Clips[2], Entry("praise").Clips[0], Entry("splash").Clips[0], Entry("cheer").Clips[0] };
+        foreach (var hit in Entry("ballHit").Clips)
+        {
+            var mix = new float[together.Max(c => c.Samples.Length)];
+            foreach (var clip in together.Append(hit))
+            {
+                var volume = Table.Single(e => e.Clips.Contains(clip)).VolumeMax;
+                for (var i = 0; i < clip.Samples.Length; i++) mix[i] += clip.Samples[i] * volume;
+            }
+            var peak = mix.Max(MathF.Abs) + music;
+            Assert.True(peak < 1f, $"with {hit.Name} the dunk reaches {peak:F3}");
+        }
+    }
+
+    /// <summary>The normalised correlation of two clips at their best alignment within 5 ms: 1 for the same sound.</summary>
+    private static double Likeness(AudioClip a, AudioClip b)
+    {
+        var best = 0.0;
+        var length = Math.Min(a.Samples.Length, b.Samples.Length);
+        for (var lag = -220; lag <= 220; lag += 2)
+        {
+            double ab = 0, aa = 0, bb = 0;
+            for (var i = Math.Max(0, -lag); i < length && i + lag < length; i++)
+            {
+                var x = a.Samples[i];
+                var y = b.Samples[i + lag];
+                ab += x * y;
+                aa += x * x;
+                bb += y * y;
+            }
+            if (aa > 0 && bb > 0) best = Math.Max(best, ab / Math.Sqrt(aa * bb));
+        }
+        return best;
     }
 
     [Fact]
@@ -106,6 +201,6 @@ public sealed class GameSoundsTests
         var asked = PlayMomentsTests.Moments.SelectMany(row => (string[])row[1]).ToHashSet();
 
         Assert.All(Table.Where(e => e.Key != GameSounds.CLICK),
-            e => Assert.True(e.Clips.Exists(c => asked.Contains(c.Name)), $"the game never asks for \"{e.Key}\""));
+            e => Assert.True(asked.Contains(e.Key) || e.Clips.Exists(c => asked.Contains(c.Name)), $"the game never asks for \"{e.Key}\""));
     }
 }

@@ -11,14 +11,22 @@ namespace DunkTank.Game.Tests.Audio;
 /// </summary>
 internal static class HeardSounds
 {
-    public readonly record struct Play(AudioCall Call, bool Heard, AudioCall? CutBy);
+    /// <param name="Call">The play call.</param>
+    /// <param name="Key">The sound table's key of its clip.</param>
+    /// <param name="Heard">Whether a listener heard it.</param>
+    /// <param name="CutBy">What took its channel before its end, if anything.</param>
+    public readonly record struct Play(AudioCall Call, string Key, bool Heard, AudioCall? CutBy)
+    {
+        /// <summary>What a moment is heard as: the key, or for the combo ladder, whose clips are its rungs, the rung ("PsCombo3").</summary>
+        public string Label => Key == GameSounds.COMBO ? Call.Clip!.Name : Key;
+    }
 
     /// <summary>Every play that sounded, in order, with whether it was heard and what cut it.</summary>
     public static List<Play> Of(IReadOnlyList<AudioCall> calls, IReadOnlyList<SoundEntry> table)
     {
-        var priority = new Dictionary<AudioClip, int>();
+        var entries = new Dictionary<AudioClip, SoundEntry>();
         foreach (var entry in table)
-            foreach (var clip in entry.Clips) priority.TryAdd(clip, entry.Priority);
+            foreach (var clip in entry.Clips) entries.TryAdd(clip, entry);
         var plays = new List<Play>();
         for (var i = 0; i < calls.Count; i++)
         {
@@ -33,8 +41,8 @@ internal static class HeardSounds
                 cut = later;
                 break;
             }
-            var heard = cut is not { } by || (by.Kind == AudioCallKind.Play && priority[by.Clip!] > priority[call.Clip]);
-            plays.Add(new Play(call, heard, cut));
+            var heard = cut is not { } by || (by.Kind == AudioCallKind.Play && entries[by.Clip!].Priority > entries[call.Clip].Priority);
+            plays.Add(new Play(call, entries[call.Clip].Key, heard, cut));
         }
         return plays;
     }

@@ -58,7 +58,7 @@ public sealed class PlayMomentsTests
         musicPlaying = player.IsMusicPlaying;
         var plays = HeardSounds.Of(player.Calls, GameSounds.BuildTable());
         Assert.True(plays.TrueForAll(p => p.Heard), "not heard: " + HeardSounds.Describe(plays));
-        return plays.ConvertAll(p => p.Call.Clip!.Name);
+        return plays.ConvertAll(p => p.Label);
     }
 
     [Fact]
@@ -103,11 +103,31 @@ public sealed class PlayMomentsTests
 
         var plays = HeardSounds.Of(player.Calls, GameSounds.BuildTable());
         Assert.True(plays.TrueForAll(p => p.Heard), "not heard: " + HeardSounds.Describe(plays));
-        var splashes = plays.FindAll(p => p.Call.Clip!.Name == GameSounds.SPLASH);
+        var splashes = plays.FindAll(p => p.Key == GameSounds.SPLASH);
         Assert.Equal(levels, splashes.Count);
         // The third rung rings in the dunk's frame, once a level.
-        Assert.All(splashes, s => Assert.Single(plays, p => p.Call.Clip!.Name == "PsCombo3" && p.Call.Time == s.Call.Time));
-        Assert.Equal(levels, plays.Count(p => p.Call.Clip!.Name == "PsCombo3"));
+        Assert.All(splashes, s => Assert.Single(plays, p => p.Label == "PsCombo3" && p.Call.Time == s.Call.Time));
+        Assert.Equal(levels, plays.Count(p => p.Label == "PsCombo3"));
+        // Throws and strikes are not one sound over and over.
+        foreach (var key in new[] { GameSounds.THROW, GameSounds.BallHit })
+            Assert.True(plays.Where(p => p.Key == key).Select(p => p.Call.Clip).Distinct().Count() >= 3, $"the {key} sounds the same every time");
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_variants_in_the_same_order()
+    {
+        static List<string> Played()
+        {
+            using var game = ContentGame.Start(seed: 5);
+            var player = Assert.IsType<RecordingAudioPlayer>(AudioOutput.Of(game.Host).Player);
+            var autoplayer = AutoPlayer.Attach(game.Host, 2);
+            Assert.True(game.Host.RunUntil(() => autoplayer.IsDone, 300f));
+            return player.Calls.Where(c => c.Played).Select(c => c.Clip!.Name).ToList();
+        }
+
+        var first = Played();
+        Assert.Equal(first, Played());
+        Assert.Contains(first, name => name.StartsWith(GameSounds.THROW, StringComparison.Ordinal) && name != GameSounds.THROW + "1");
     }
 
     [Fact]

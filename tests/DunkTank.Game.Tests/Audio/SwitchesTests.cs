@@ -122,10 +122,10 @@ public sealed class SwitchesTests
         blocker.Blocker = overlay.AddComponent<Image>();
         host.ActiveScene.Add(obj);
 
-        Assert.Same(blocker, InputBlocker.Instance);
-        InputBlocker.Instance!.SetBlocking(false);
+        Assert.Same(blocker, InputBlocker.Of(host));
+        InputBlocker.Of(host)!.SetBlocking(false);
         Assert.False(overlay.ActiveSelf);
-        InputBlocker.Instance.SetBlocking(true);
+        InputBlocker.Of(host)!.SetBlocking(true);
         Assert.True(overlay.ActiveSelf);
     }
 }

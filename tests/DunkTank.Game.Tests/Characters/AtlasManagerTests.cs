@@ -20,7 +20,7 @@ public sealed class AtlasManagerTests : IDisposable
     [Fact]
     public void It_registers_as_the_instance()
     {
-        Assert.Same(_atlas, AtlasManager.Instance);
+        Assert.Same(_atlas, AtlasManager.Of(_host));
     }
 
     [Fact]

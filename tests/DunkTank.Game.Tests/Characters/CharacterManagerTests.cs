@@ -31,7 +31,7 @@ public sealed class CharacterManagerTests : IDisposable
     {
         var manager = Create(A, B, C);
 
-        Assert.Same(manager, CharacterManager.Instance);
+        Assert.Same(manager, CharacterManager.Of(_host));
         Assert.Equal(A, manager.CurrentBotColor);
         Assert.Equal(AssetColor, _botMat.MainColor);
     }

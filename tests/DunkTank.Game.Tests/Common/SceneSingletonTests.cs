@@ -13,7 +13,7 @@ public sealed class SceneSingletonTests
 
         protected override void OnCreate()
         {
-            Instance = this;
+            Register();
             CreateFinished = true;
         }
 
@@ -22,7 +22,7 @@ public sealed class SceneSingletonTests
 
     private sealed class OtherManager : SceneSingleton<OtherManager>
     {
-        protected override void OnCreate() => Instance = this;
+        protected override void OnCreate() => Register();
     }
 
     private sealed class Plain : BaseBehaviour
@@ -33,19 +33,19 @@ public sealed class SceneSingletonTests
         host.ActiveScene.CreateObject(name).AddComponent<T>();
 
     [Fact]
-    public void Instance_is_empty_before_creation_and_the_same_object_after()
+    public void The_registration_is_empty_before_creation_and_the_same_object_after()
     {
         var host = new HeadlessHost { RethrowExceptions = true };
-        Assert.Null(Manager.Instance);
+        Assert.Null(Manager.Of(host));
 
         var first = Create<Manager>(host, "managers");
 
-        Assert.Same(first, Manager.Instance);
-        Assert.Same(first, Manager.Instance);
-        Assert.Null(OtherManager.Instance);
+        Assert.Same(first, Manager.Of(host));
+        Assert.Same(first, Manager.Of(host));
+        Assert.Null(OtherManager.Of(host));
         var other = Create<OtherManager>(host, "others");
-        Assert.Same(other, OtherManager.Instance);
-        Assert.Same(first, Manager.Instance);
+        Assert.Same(other, OtherManager.Of(host));
+        Assert.Same(first, Manager.Of(host));
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public sealed class SceneSingletonTests
         var second = Create<Manager>(host, "second");
         host.Step(2);
 
-        Assert.Same(first, Manager.Instance);
+        Assert.Same(first, Manager.Of(host));
         var error = Assert.Single(host.Log.Lines);
         Assert.Equal(new LogLine(LogLevel.Error, "One or more instance of Manager"), error);
         Assert.True(second.CreateFinished);
@@ -74,7 +74,7 @@ public sealed class SceneSingletonTests
 
         Create<Manager>(host, "replacement");
 
-        Assert.Same(first, Manager.Instance);
+        Assert.Same(first, Manager.Of(host));
         Assert.Equal(1, host.Log.ErrorCount);
     }
 
@@ -85,14 +85,13 @@ public sealed class SceneSingletonTests
         var inA = Create<Manager>(hostA, "a");
         var hostB = new HeadlessHost { RethrowExceptions = true };
 
-        Assert.Null(Manager.Instance);
+        Assert.Null(Manager.Of(hostB));
         var inB = Create<Manager>(hostB, "b");
-        Assert.Same(inB, Manager.Instance);
+        Assert.Same(inB, Manager.Of(hostB));
 
-        hostA.MakeCurrent();
-        Assert.Same(inA, Manager.Instance);
+        Assert.Same(inA, Manager.Of(hostA));
         hostB.Step();
-        Assert.Same(inB, Manager.Instance);
+        Assert.Same(inB, Manager.Of(hostB));
         Assert.Empty(hostA.Log.Lines);
         Assert.Empty(hostB.Log.Lines);
     }
@@ -116,7 +115,7 @@ public sealed class SceneSingletonTests
         var host = new HeadlessHost { RethrowExceptions = true };
         var debug = Create<DebugManager>(host, "debug");
 
-        Assert.Same(debug, DebugManager.Instance);
+        Assert.Same(debug, DebugManager.Of(host));
         Assert.False(debug.IsGodModeOn);
         Assert.Empty(host.Log.Lines);
     }

@@ -4,6 +4,7 @@ using DunkTank.Game.Common;
 using DunkTank.Game.Levels;
 using DunkTank.Game.Tests.Fixtures;
 using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Tests.Common;
 

@@ -117,7 +117,7 @@ public sealed class CharacterTemplateTests
             "Clown" => BossClownTemplate.Create(m),
             _ => BossPirateTemplate.Create(m),
         };
-        var character = template.Instantiate();
+        var character = template.Instantiate(host.ActiveScene);
         var model = character.BodyAnimator.SceneObject;
         model.GetComponent<ClipCompletionRelay>()!.Enabled = false;
         var reports = model.AddComponent<Reports>();

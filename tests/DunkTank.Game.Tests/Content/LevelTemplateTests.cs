@@ -17,8 +17,8 @@ public sealed class LevelTemplateTests
     {
         using var game = ContentGame.Start(playerLevel: playerLevel, seed: 3);
         var level = game.Level;
-        var drawnWater = level.Water.SceneObject.GetComponent<MeshRenderer>()!.Material!;
-        var splash = level.Splash.GetComponent<EffectEmitter>()!;
+        var drawnWater = level.Tank.Water.SceneObject.GetComponent<MeshRenderer>()!.Material!;
+        var splash = level.Tank.Splash.GetComponent<EffectEmitter>()!;
         Assert.Equal(level.BotAnchor.Position, level.Bot.Transform.Position);
         Assert.True(Vector3.Dot(level.Bot.Transform.Forward, Vector3.Normalize(level.Player.Transform.Position - level.Bot.Transform.Position)) > 0.9f,
             "the bot should face the player");
@@ -59,13 +59,13 @@ public sealed class LevelTemplateTests
         host.Scenes.Register("Tank", static _ => { });
         host.Scenes.Load("Tank");
         var m = new GameMaterials();
-        var level = LevelTemplate.CreateSimple(m, BallTemplate.Create(m)).Instantiate();
+        var level = LevelTemplate.CreateSimple(m, BallTemplate.Create(m)).Instantiate(host.ActiveScene);
         var hinge = level.Tank.Transform.Find("SeatHinge")!;
         var seatFront = hinge.Find("SeatEdge")!;
         host.Step();
         var up = seatFront.Position.Y;
 
-        level.Tank.SetTrigger(DunkTankModel.FallTrigger);
+        level.Tank.Seat.SetTrigger(DunkTankModel.FallTrigger);
         host.RunFor(0.5f);
         Assert.True(seatFront.Position.Y < up - 0.5f, $"the seat's front is at {seatFront.Position.Y}, up was {up}");
         // The dunked character climbs back 3 s after the fall and sits 1.6 s later: the seat is back by then.

@@ -43,10 +43,10 @@ public sealed class MainSceneTests
     public void The_sky_starts_on_the_first_preset_and_the_bot_wears_a_palette_colour()
     {
         using var game = ContentGame.Start();
-        var presets = PresetManager.Instance!;
+        var presets = PresetManager.Of(game.Host)!;
         Assert.Same(presets.Presets[0], presets.CurrentPreset);
         Assert.Equal(presets.Presets[0].TopColor, presets.BackgroundMaterial.GetColor(MaterialProperties.TopColor, Color.Clear));
-        var characters = CharacterManager.Instance!;
+        var characters = CharacterManager.Of(game.Host)!;
         Assert.True(characters.BotColors.Count >= 6);
         Assert.Contains(characters.BotMaterial.MainColor, characters.BotColors);
         Assert.NotEqual(characters.BotColors[0], characters.BotMaterial.MainColor);

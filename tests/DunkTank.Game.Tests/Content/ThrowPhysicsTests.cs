@@ -30,7 +30,7 @@ public sealed class ThrowPhysicsTests
             var aim = new Vector3(face.Position.X, face.Position.Y, LevelTemplate.AimPlaneZ);
             var hitsBefore = level.State.Hits;
 
-            var ball = level.BallTemplate.Instantiate();
+            var ball = level.BallTemplate.Instantiate(game.Host.ActiveScene);
             ball.Transform.Position = hand.Position;
             ball.Transform.LocalScale = new Vector3(0.15f);
             ball.SetDefaults();
@@ -55,7 +55,7 @@ public sealed class ThrowPhysicsTests
         var hand = level.PlayerAnchor.GetChild(0).SceneObject.GetComponent<Character>()!.RightHandSlot;
         foreach (var aim in new[] { new Vector3(-5f, 0.8f, 9f), new Vector3(5f, 0.8f, 9f), new Vector3(4.5f, -6f, 9f), new Vector3(-2.8f, 0.8f, 9f) })
         {
-            var ball = level.BallTemplate.Instantiate();
+            var ball = level.BallTemplate.Instantiate(game.Host.ActiveScene);
             ball.Transform.Position = hand.Position;
             ball.Transform.LocalScale = new Vector3(0.15f);
             ball.SetDefaults();

@@ -47,19 +47,21 @@ internal static class FixtureLevels
         level.BallTemplate = FixtureProps.Ball();
 
         var tank = Child(root, "Tank", TankPosition);
-        level.Tank = tank.AddComponent<Animator>();
-        level.Tank.Controller = TankMachine;
+        var seat = tank.AddComponent<Animator>();
+        seat.Controller = TankMachine;
+        level.Tank = tank.AddComponent<TankRig>();
+        level.Tank.Seat = seat;
         level.BotAnchor = new SceneObject("Seat", tank).Transform;
         level.BotAnchor.LocalPosition = SeatOffset;
         level.PlayerAnchor = Child(root, "Player Position", PlayerAnchor).Transform;
 
         var water = Child(root, "Water", TankPosition + new Vector3(0f, 0.5f, 0f));
-        level.WaterMaterial = new Material("water", ShaderNames.Water, new Color(0.2f, 0.5f, 0.9f, 1f));
-        water.AddComponent(new MeshRenderer(Meshes.Cylinder(), level.WaterMaterial));
-        level.Water = water.Transform;
+        level.Tank.WaterMaterial = new Material("water", ShaderNames.Water, new Color(0.2f, 0.5f, 0.9f, 1f));
+        water.AddComponent(new MeshRenderer(Meshes.Cylinder(), level.Tank.WaterMaterial));
+        level.Tank.Water = water.Transform;
         var splash = Child(root, "Splash", TankPosition + new Vector3(0f, 1f, 0f));
         splash.AddComponent(new EffectEmitter(EffectKind.Splash));
-        level.Splash = splash;
+        level.Tank.Splash = splash;
 
         var lights = Child(root, "Banner Lights", new Vector3(0f, 0f, AimPlaneZ + 1f));
         for (var i = 0; i < BannerLightCount; i++)

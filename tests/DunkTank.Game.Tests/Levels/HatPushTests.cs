@@ -13,7 +13,7 @@ public sealed class HatPushTests
         var hat = game.WornHat!;
         // A second hat, far off, given by hand what the push should give: forward and up, then a spin about
         // up, one about left and one about right, each from the next draw of the same random sequence.
-        var twin = game.Levels.BotHatTemplates[0].Instantiate();
+        var twin = game.Levels.BotHatTemplates[0].Instantiate(game.Host.ActiveScene);
         twin.CachedTransform.Position = new Vector3(30f, 20f, 30f);
         twin.CachedTransform.Rotation = hat.CachedTransform.Rotation;
         const int seed = 4242;

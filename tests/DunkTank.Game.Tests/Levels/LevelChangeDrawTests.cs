@@ -42,7 +42,7 @@ public sealed class LevelChangeDrawTests
         Assert.Equal(1, drawn.MostAtOnce);
 
         // The game changes level inside a frame (the claim's coins landing, a restart's button), before the draw.
-        var levels = LevelManager.Instance!;
+        var levels = LevelManager.Of(game.Host)!;
         Tween.DelayedCall(levels.SceneObject, 0.1f, () => levels.StartNextLevel(restart));
         game.Host.RunFor(0.5f);
 

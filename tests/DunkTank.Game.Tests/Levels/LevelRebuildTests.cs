@@ -3,6 +3,7 @@ using DunkTank.Engine;
 using DunkTank.Game.Publisher;
 using DunkTank.Game.Tests.Fixtures;
 using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 using static DunkTank.Game.Tests.Fixtures.FixtureThrows;
 
 namespace DunkTank.Game.Tests.Levels;
@@ -25,7 +26,7 @@ public sealed class LevelRebuildTests
         Assert.True(game.RunUntil(() => game.Player.BodyAnimator.CurrentStateName == "Waiting", 4f));
         game.Run(2f);
         Assert.NotEqual(LevelStartCamera(game), game.Camera.Transform.Position);
-        ZarnKit.ResetCalls();
+        ZarnKit.Of(game.Host).ResetCalls();
 
         game.Levels.StartNextLevel(restart);
 
@@ -35,7 +36,7 @@ public sealed class LevelRebuildTests
         Assert.Equal((0, false), (level.State.Hits, level.State.IsComplete));
         Assert.All(level.HitLights, light => Assert.False(light.SceneObject.ActiveSelf));
         foreach (var wave in new[] { MaterialProperties.WaveMagnitude, MaterialProperties.WaveFrequency, MaterialProperties.WaveLength })
-            Assert.Equal(0f, level.WaterMaterial.GetFloat(wave, -1f));
+            Assert.Equal(0f, level.Tank.WaterMaterial.GetFloat(wave, -1f));
         Assert.False(level.CanThrow);
         Assert.Null(game.BallInHand);
         Assert.False(game.Trajectory.Curve.SceneObject.ActiveSelf);
@@ -44,7 +45,7 @@ public sealed class LevelRebuildTests
         Assert.Equal(FixtureLevels.PlayerAnchor, game.Player.Transform.Position);
         Assert.Equal(game.Player.RightHandSlot.Position, game.Trajectory.StartPoint);
         Assert.NotNull(game.WornHat);
-        Assert.Equal(new PublisherCall(PublisherCallKind.LevelStarted, 1), Assert.Single(ZarnKit.Calls));
+        Assert.Equal(new PublisherCall(PublisherCallKind.LevelStarted, 1), Assert.Single(ZarnKit.Of(game.Host).Calls));
 
         // The first movement starts it as it started the first level.
         game.Play(new PointerTrack().Down(FixtureGame.SwipeOrigin).MoveTo(FixtureGame.SwipeOrigin - new Vector2(0f, 50f), 0.1f));

@@ -99,7 +99,7 @@ public sealed class LevelSequenceTests
     public void A_new_level_changes_the_bot_colour_and_a_restart_keeps_it(bool restart, bool colourChanges)
     {
         using var game = FixtureGame.Start();
-        var characters = CharacterManager.Instance!;
+        var characters = CharacterManager.Of(game.Host)!;
         var before = characters.CurrentBotColor;
 
         game.Levels.StartNextLevel(restart);

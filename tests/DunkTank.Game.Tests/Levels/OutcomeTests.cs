@@ -3,6 +3,7 @@ using DunkTank.Engine;
 using DunkTank.Game.Levels;
 using DunkTank.Game.Tests.Fixtures;
 using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 using static DunkTank.Game.Tests.Fixtures.FixtureThrows;
 
 namespace DunkTank.Game.Tests.Levels;
@@ -43,15 +44,15 @@ public sealed class OutcomeTests
         Assert.True(level.State.IsComplete);
         Assert.False(level.CanThrow);
         Assert.All(level.HitLights, l => Assert.True(l.SceneObject.ActiveSelf));
-        Assert.True(level.Splash.GetComponent<EffectEmitter>()!.IsPlaying);
-        Assert.Equal(70f, level.WaterMaterial.GetFloat(MaterialProperties.WaveMagnitude, 0f));
-        Assert.Equal(20f, level.WaterMaterial.GetFloat(MaterialProperties.WaveFrequency, 0f));
-        Assert.Equal(20f, level.WaterMaterial.GetFloat(MaterialProperties.WaveLength, 0f));
+        Assert.True(level.Tank.Splash.GetComponent<EffectEmitter>()!.IsPlaying);
+        Assert.Equal(70f, level.Tank.WaterMaterial.GetFloat(MaterialProperties.WaveMagnitude, 0f));
+        Assert.Equal(20f, level.Tank.WaterMaterial.GetFloat(MaterialProperties.WaveFrequency, 0f));
+        Assert.Equal(20f, level.Tank.WaterMaterial.GetFloat(MaterialProperties.WaveLength, 0f));
         Assert.Equal(1, game.Bot.BodyAnimator.GetInteger("SittingType"));
         Assert.Equal(1, game.Bot.BodyAnimator.GetInteger("LevelComplete"));
         Assert.InRange(game.Player.BodyAnimator.GetInteger("Dancing"), 1, 3);
         game.Step();
-        Assert.Equal("Fall", level.Tank.CurrentStateName);
+        Assert.Equal("Fall", level.Tank.Seat.CurrentStateName);
         Assert.Equal("Fall", game.Bot.BodyAnimator.CurrentStateName);
 
         game.RunUntil(() => requests.Exists(r => r.Id == ScreenId.Congrat), 2f);
@@ -65,7 +66,7 @@ public sealed class OutcomeTests
     {
         using var game = FixtureGame.Start();
         for (var i = 0; i < 3; i++) HitButton(game);
-        var water = game.Level.WaterMaterial;
+        var water = game.Level.Tank.WaterMaterial;
         var dunkedAt = game.Now;
         float Magnitude() => water.GetFloat(MaterialProperties.WaveMagnitude, -1f);
 

@@ -3,6 +3,7 @@ using DunkTank.Engine;
 using DunkTank.Game.Levels;
 using DunkTank.Game.Tests.Fixtures;
 using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 using static DunkTank.Game.Tests.Fixtures.FixtureThrows;
 
 namespace DunkTank.Game.Tests.Levels;
@@ -81,7 +82,7 @@ public sealed class OutcomeTimingTests
     {
         using var game = FixtureGame.Start();
         var wonAt = Win(game);
-        var water = game.Level.WaterMaterial;
+        var water = game.Level.Tank.WaterMaterial;
 
         game.RunUntil(() => game.Now >= wonAt + after - 1e-6);
 
@@ -127,7 +128,7 @@ public sealed class OutcomeTimingTests
         game.Context.Events.ScreenRequested += OnRequest;
         var wonAt = Win(game);
         var level = game.Level;
-        var splash = level.Splash.GetComponent<EffectEmitter>()!;
+        var splash = level.Tank.Splash.GetComponent<EffectEmitter>()!;
         var heard = 0;
         void OnHit() => heard++;
         game.Context.Events.ButtonHit += OnHit;
@@ -148,7 +149,7 @@ public sealed class OutcomeTimingTests
         Assert.InRange(requests[0] - lateAt, 1 - game.FrameTime - 1e-3, 1 + game.FrameTime + 1e-3);
         // And so do the waves: they churn until 3 s after the late hit.
         game.RunUntil(() => game.Now >= lateAt + 2.95);
-        Assert.Equal(70f, level.WaterMaterial.GetFloat(MaterialProperties.WaveMagnitude, -1f));
+        Assert.Equal(70f, level.Tank.WaterMaterial.GetFloat(MaterialProperties.WaveMagnitude, -1f));
         game.Run(0.2f);
         Assert.Single(requests);
         game.Context.Events.ScreenRequested -= OnRequest;

@@ -107,7 +107,7 @@ public sealed class SwipeInputTests
 
         var ball = game.LastThrownBall();
         Assert.NotNull(ball);
-        var launch = ((aim - FixtureLevels.Hand) - 0.5f * Physics.Gravity * 0.25f) / 0.5f;
+        var launch = ((aim - FixtureLevels.Hand) - 0.5f * PhysicsWorld.Of(game.Host).Gravity * 0.25f) / 0.5f;
         Assert.True(Vector3.Distance(launch, ball.Body.Velocity) < 0.1f, $"launched at {ball.Body.Velocity}, not toward the untouched aim");
     }
 

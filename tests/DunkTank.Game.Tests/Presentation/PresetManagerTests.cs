@@ -35,7 +35,7 @@ public sealed class PresetManagerTests : IDisposable
     [Fact]
     public void Nothing_is_applied_before_the_first_change_and_the_first_change_takes_the_first_preset()
     {
-        Assert.Same(_manager, PresetManager.Instance);
+        Assert.Same(_manager, PresetManager.Of(_host));
         Assert.Null(_manager.CurrentPreset);
         Assert.False(_backMat.HasColor("_TopColor"));
         _manager.SceneryVariants.Add(Kitchen("kitchen a")); // there, but the switch is off

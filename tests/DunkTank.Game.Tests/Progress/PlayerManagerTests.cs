@@ -32,12 +32,12 @@ public sealed class PlayerManagerTests : IDisposable
         _events.Add($"coins {previous}->{current} read {_player.Coins} unsaved {Store.HasUnsavedChanges}");
 
     private void RecordBestScore(int previous, int current) =>
-        _events.Add($"best {previous}->{current} read {PlayerManager.BestScore}");
+        _events.Add($"best {previous}->{current} read {_player.BestScore}");
 
     private void RecordKeys(int current) =>
         _events.Add($"keys {current} read {_player.TotalKeys} unsaved {Store.HasUnsavedChanges}");
 
-    private void RecordLevel() => _events.Add($"level read {PlayerManager.PlayerLevel}");
+    private void RecordLevel() => _events.Add($"level read {_player.PlayerLevel}");
 
     /// <summary>Stores a value as a saved earlier run would have, so the test starts with nothing unsaved.</summary>
     private void Given(string key, int value)
@@ -49,9 +49,9 @@ public sealed class PlayerManagerTests : IDisposable
     [Fact]
     public void A_fresh_store_reads_the_defaults()
     {
-        Assert.Same(_player, PlayerManager.Instance);
-        Assert.Equal(1, PlayerManager.PlayerLevel);
-        Assert.Equal(0, PlayerManager.BestScore);
+        Assert.Same(_player, PlayerManager.Of(_host));
+        Assert.Equal(1, _player.PlayerLevel);
+        Assert.Equal(0, _player.BestScore);
         Assert.Equal(0, _player.TotalKeys);
         Assert.Equal(0, _player.Coins);
         Assert.Empty(Store.Values);
@@ -70,9 +70,9 @@ public sealed class PlayerManagerTests : IDisposable
     {
         if (stored is { } s) Given(PersistedKeys.PlayerLevelKey, s);
 
-        PlayerManager.PlayerLevel = written;
+        _player.PlayerLevel = written;
 
-        Assert.Equal(expected, PlayerManager.PlayerLevel);
+        Assert.Equal(expected, _player.PlayerLevel);
         Assert.Equal(accepted ? new[] { $"level read {expected}" } : Array.Empty<string>(), _events);
         Assert.Equal(accepted, Store.HasUnsavedChanges);
         Assert.Empty(_host.Log.Lines);
@@ -90,9 +90,9 @@ public sealed class PlayerManagerTests : IDisposable
     {
         if (stored is { } s) Given(PersistedKeys.BestScoreKey, s);
 
-        PlayerManager.BestScore = written;
+        _player.BestScore = written;
 
-        Assert.Equal(expected, PlayerManager.BestScore);
+        Assert.Equal(expected, _player.BestScore);
         Assert.Equal(expectedEvent is null ? Array.Empty<string>() : new[] { expectedEvent }, _events);
         Assert.Equal(expectedEvent is not null, Store.HasUnsavedChanges);
     }
@@ -153,7 +153,7 @@ public sealed class PlayerManagerTests : IDisposable
         var host = new HeadlessHost(prefs: PreferencesStore.Open(folder.Path)) { RethrowExceptions = true };
         var player = host.ActiveScene.CreateObject("PlayerManager").AddComponent<PlayerManager>();
 
-        PlayerManager.PlayerLevel = PlayerManager.PlayerLevel + 1;
+        player.PlayerLevel = player.PlayerLevel + 1;
         Assert.False(File.Exists(folder.Path));
         player.AddCoins(10);
 
@@ -181,14 +181,14 @@ public sealed class PlayerManagerTests : IDisposable
     {
         using var host = new HeadlessHost { RethrowExceptions = true };
         host.Prefs.SetInt(PersistedKeys.PlayerLevelKey, stored);
-        host.ActiveScene.CreateObject("PlayerManager").AddComponent<PlayerManager>();
+        var player = host.ActiveScene.CreateObject("PlayerManager").AddComponent<PlayerManager>();
 
-        Assert.Equal(expected, PlayerManager.PlayerLevel);
+        Assert.Equal(expected, player.PlayerLevel);
         Assert.Contains(host.Log.Lines, e => e.Text.Contains($"stored player level {stored} is out of range", StringComparison.Ordinal));
         if (expected == 1)
         {
-            PlayerManager.PlayerLevel += 1;
-            Assert.Equal(2, PlayerManager.PlayerLevel);
+            player.PlayerLevel += 1;
+            Assert.Equal(2, player.PlayerLevel);
         }
     }
 }

@@ -59,6 +59,27 @@ public sealed class PublisherSettingsTests : IDisposable
         Assert.DoesNotContain(FileApp, settings.ToString(), StringComparison.Ordinal);
     }
 
+    public static TheoryData<string, byte[], string, int> BadBytes => new()
+    {
+        { "0xFF in a value", [.. "{\"appKey\": \"filekey\", \"attributionApiKey\": \"F1LEATTR1BUT10NKEY0000000000000"u8, 0xFF, .. "\"}"u8], FileApp, 1 },
+        { "a lone surrogate in a value", "{\"appKey\": \"filek\\ud800y\"}"u8.ToArray(), "", 1 },
+        { "0xFF in another member's name", [.. "{\""u8, 0xFF, .. "\": 1, \"appKey\": \"filekey\"}"u8], FileApp, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadBytes))]
+    public void Bytes_that_are_not_text_are_a_bad_value_like_any_other(string kind, byte[] file, string app, int warnings)
+    {
+        File.WriteAllBytes(SettingsPath, file);
+
+        var settings = PublisherSettings.Load(SettingsPath, _ => null, _log);
+
+        Assert.True(settings.AppKey == app, kind);
+        Assert.Equal("", settings.AttributionApiKey);
+        Assert.Equal(warnings, _log.WarningCount);
+        Assert.Equal(file, File.ReadAllBytes(SettingsPath));
+    }
+
     private string Quoted => "'" + SettingsPath + "'";
 
     private static string Summary(string what, string key, string source) => key.Length > 0 ? $"{what} set from {source}" : $"{what} not set";
@@ -104,6 +125,17 @@ public sealed class PublisherSettingsTests : IDisposable
         Assert.Equal([PublisherSettings.BesideProgram, Path.Combine(_folder, "DunkTank", "publisher.json")], PublisherSettings.Files(prefs));
         Assert.Equal([PublisherSettings.BesideProgram], PublisherSettings.Files(null));
         Assert.Equal(Path.Combine(AppContext.BaseDirectory, "publisher.json"), PublisherSettings.BesideProgram);
+    }
+
+    [Theory]
+    [InlineData("/opt/dunktank/", "/opt/dunktank/publisher.json")]
+    [InlineData("/opt/dunktank", "/opt/dunktank/publisher.json")]
+    [InlineData("/Applications/DunkTank.app/Contents/MacOS/", "/Applications/DunkTank.app/Contents/Resources/publisher.json")]
+    [InlineData("/Users/sam/Games/DunkTank.app/Contents/MacOS", "/Users/sam/Games/DunkTank.app/Contents/Resources/publisher.json")]
+    [InlineData("/Users/sam/Contents/MacOS/", "/Users/sam/Contents/MacOS/publisher.json")]
+    public void A_release_keeps_its_keys_beside_the_program_or_in_the_app_bundles_resources(string programFolder, string expected)
+    {
+        Assert.Equal(expected, PublisherSettings.BesideProgramIn(programFolder));
     }
 
     [Fact]

@@ -10,13 +10,15 @@ public sealed class ZarnKitTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
+    private ZarnKit Kit => ZarnKit.Of(_host);
+
     [Fact]
     public void Without_init_the_services_never_get_ready()
     {
         _host.RunFor(5f);
 
-        Assert.False(ZarnKit.isInitialized);
-        Assert.Equal(0f, ZarnKit.initializedProgress);
+        Assert.False(Kit.isInitialized);
+        Assert.Equal(0f, Kit.initializedProgress);
     }
 
     [Theory]
@@ -26,15 +28,15 @@ public sealed class ZarnKitTests : IDisposable
     {
         _host.RunFor(1f);
         _host.Time.TimeScale = timeScale;
-        Assert.Equal(0f, ZarnKit.initializedProgress);
+        Assert.Equal(0f, Kit.initializedProgress);
 
-        ZarnKit.init(new ZarnKitConfig());
+        Kit.init(new ZarnKitConfig());
 
-        Assert.Equal(1f, ZarnKit.initializedProgress);
-        Assert.True(ZarnKit.isInitialized);
+        Assert.Equal(1f, Kit.initializedProgress);
+        Assert.True(Kit.isInitialized);
         _host.RunFor(1f);
-        Assert.True(ZarnKit.isInitialized);
-        Assert.Equal(1f, ZarnKit.initializedProgress);
+        Assert.True(Kit.isInitialized);
+        Assert.Equal(1f, Kit.initializedProgress);
         Assert.Single(_host.Log.Lines, l => l.Text == "publisher: ready");
     }
 
@@ -42,15 +44,15 @@ public sealed class ZarnKitTests : IDisposable
     public void A_second_init_is_refused_and_the_first_configuration_stands()
     {
         var first = new ZarnKitConfig { appKey = "abcdefg" };
-        ZarnKit.init(first);
+        Kit.init(first);
         _host.RunFor(0.3f);
 
-        ZarnKit.init(new ZarnKitConfig { appKey = "hijklmn" });
+        Kit.init(new ZarnKitConfig { appKey = "hijklmn" });
 
-        Assert.Same(first, ZarnKit.Configuration);
+        Assert.Same(first, Kit.Configuration);
         Assert.Equal(1, _host.Log.WarningCount);
         _host.RunFor(0.21f);
-        Assert.True(ZarnKit.isInitialized);
+        Assert.True(Kit.isInitialized);
     }
 
     [Fact]
@@ -68,15 +70,15 @@ public sealed class ZarnKitTests : IDisposable
             lines.Add(line.Text);
         }
 
-        Logged(() => ZarnKit.trackLevelStarted(3), "3");
-        Logged(() => ZarnKit.trackLevelCompleted(12, 40), "12", "40");
-        Logged(() => Assert.False(ZarnKit.showRateAppPopup()));
-        Logged(ZarnKit.showBanner);
-        Logged(() => ZarnKit.showInterstitial(ZarnKitApp.ContinueInterstitial, null), ZarnKitApp.ContinueInterstitial);
-        Logged(() => ZarnKit.trackLevelFailed(4, 7), "4", "7");
-        Logged(() => ZarnKit.showInterstitial(ZarnKitApp.NoBallsInterstitial, () => closed++), ZarnKitApp.NoBallsInterstitial);
-        ZarnKit.RatingPromptAnswer = true;
-        Logged(() => Assert.True(ZarnKit.showRateAppPopup()));
+        Logged(() => Kit.trackLevelStarted(3), "3");
+        Logged(() => Kit.trackLevelCompleted(12, 40), "12", "40");
+        Logged(() => Assert.False(Kit.showRateAppPopup()));
+        Logged(Kit.showBanner);
+        Logged(() => Kit.showInterstitial(ZarnKitApp.ContinueInterstitial, null), ZarnKitApp.ContinueInterstitial);
+        Logged(() => Kit.trackLevelFailed(4, 7), "4", "7");
+        Logged(() => Kit.showInterstitial(ZarnKitApp.NoBallsInterstitial, () => closed++), ZarnKitApp.NoBallsInterstitial);
+        Kit.RatingPromptAnswer = true;
+        Logged(() => Assert.True(Kit.showRateAppPopup()));
 
         Assert.Equal(1, closed); // the interstitial was over before the call returned
         Assert.Equal(
@@ -91,28 +93,26 @@ public sealed class ZarnKitTests : IDisposable
                 new(PublisherCallKind.Interstitial, Place: "ad_interstitial_noballs"),
                 new(PublisherCallKind.RateAppPopup, Shown: true),
             },
-            ZarnKit.Calls);
+            Kit.Calls);
         // A reader of the log tells the calls apart, and a shown prompt from one that was not.
         Assert.Equal(lines.Count, lines.Distinct().Count());
 
-        ZarnKit.ResetCalls();
-        Assert.Empty(ZarnKit.Calls);
+        Kit.ResetCalls();
+        Assert.Empty(Kit.Calls);
     }
 
     [Fact]
     public void Each_host_has_services_of_its_own()
     {
-        ZarnKit.init(new ZarnKitConfig());
-        ZarnKit.trackLevelStarted(1);
+        Kit.init(new ZarnKitConfig());
+        Kit.trackLevelStarted(1);
         _host.RunFor(1f);
 
-        var other = new HeadlessHost { RethrowExceptions = true };
-        Assert.Empty(ZarnKit.Calls);
-        Assert.False(ZarnKit.isInitialized);
+        using var other = new HeadlessHost { RethrowExceptions = true };
+        Assert.Empty(ZarnKit.Of(other).Calls);
+        Assert.False(ZarnKit.Of(other).isInitialized);
 
-        _host.MakeCurrent();
-        Assert.Single(ZarnKit.Calls);
-        Assert.True(ZarnKit.isInitialized);
-        GC.KeepAlive(other);
+        Assert.Single(Kit.Calls);
+        Assert.True(Kit.isInitialized);
     }
 }

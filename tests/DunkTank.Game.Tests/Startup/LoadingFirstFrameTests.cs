@@ -25,7 +25,7 @@ public sealed class LoadingFirstFrameTests
         var first = items[0];
         Assert.Equal("Sky", first.Source.SceneObject.Name);
         Assert.Equal(1f, first.Color.A);
-        Assert.True(first.Rect.Left <= 0 && first.Rect.Top <= 0 && first.Rect.Right >= width && first.Rect.Bottom >= height, $"the sky covers {first.Rect} of {width}×{height}");
+        Assert.True(OnScreen.CoversWindow(first.Rect, width, height), $"the sky covers {first.Rect} of {width}×{height}");
         var sky = first.Sprite!;
         for (var y = sky.Y; y < sky.Y + sky.Height; y++)
             for (var x = sky.X; x < sky.X + sky.Width; x++)

@@ -10,7 +10,7 @@ public sealed class LoadingScreenTests
     public void Services_ready_before_the_first_frame_set_the_fill_once_and_Main_loads_a_frame_later()
     {
         var loading = new LoadingScene();
-        ZarnKit.init(new ZarnKitConfig());
+        ZarnKit.Of(loading.Host).init(new ZarnKitConfig());
         loading.Host.RunFor(0.6f);
         loading.Open(startFill: 0.3f);
 
@@ -55,7 +55,7 @@ public sealed class LoadingScreenTests
         work.Repeatable = false;
         work.Add("sprites", 3f, () => sprites.Task);
         work.Add("sounds", 2f, () => sounds.Task);
-        ZarnKit.init(new ZarnKitConfig());
+        ZarnKit.Of(loading.Host).init(new ZarnKitConfig());
         loading.Open(startFill: 0f);
 
         loading.Host.RunFor(0.5f); // the work has not begun: only the publisher's share
@@ -87,7 +87,7 @@ public sealed class LoadingScreenTests
         var loading = new LoadingScene();
         var work = LoadingWork.Of(loading.Host);
         work.Add("slow", 1f, () => Task.Delay(workMilliseconds));
-        ZarnKit.init(new ZarnKitConfig());
+        ZarnKit.Of(loading.Host).init(new ZarnKitConfig());
         loading.Open(startFill: 0f);
         loading.Host.Step();
         work.Begin();
@@ -109,7 +109,7 @@ public sealed class LoadingScreenTests
         var work = LoadingWork.Of(loading.Host);
         work.Repeatable = false;
         work.Add("broken", 1f, () => Task.FromException(new InvalidDataException("bad recipe")));
-        ZarnKit.init(new ZarnKitConfig());
+        ZarnKit.Of(loading.Host).init(new ZarnKitConfig());
         loading.Open(startFill: 0f);
         work.Begin();
 

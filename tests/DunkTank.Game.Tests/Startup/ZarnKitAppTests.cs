@@ -13,6 +13,8 @@ public sealed class ZarnKitAppTests : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("dunktank-startup-").FullName;
     private readonly HeadlessHost _host = new() { RethrowExceptions = true };
 
+    private ZarnKit Kit => ZarnKit.Of(_host);
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     private string WriteSettings(string json)
@@ -27,16 +29,16 @@ public sealed class ZarnKitAppTests : IDisposable
     {
         var path = WriteSettings($"{{\"appKey\": \"{App}\", \"attributionApiKey\": \"{Attribution}\"}}");
 
-        ZarnKitApp.init([path], _ => null);
+        ZarnKitApp.init(_host, [path], _ => null);
 
-        var config = Assert.IsType<ZarnKitConfig>(ZarnKit.Configuration);
+        var config = Assert.IsType<ZarnKitConfig>(Kit.Configuration);
         Assert.Equal((App, "", "", "", Attribution),
             (config.appKey, config.bannerAdUnitId, config.interstitialAdUnitId, config.rewardedAdUnitId, config.attributionApiKey));
         Assert.True(_host.Log.Contains(LogLevel.Info, "publisher: initialising offline with publisher configuration (application key set, attribution key set)"));
         PublisherSettingsTests.AssertNoKeyIn(_host.Log);
         Assert.DoesNotContain(App, config.ToString(), StringComparison.Ordinal);
         _host.RunFor(0.5f);
-        Assert.True(ZarnKit.isInitialized);
+        Assert.True(Kit.isInitialized);
     }
 
     [Fact]
@@ -48,25 +50,25 @@ public sealed class ZarnKitAppTests : IDisposable
         Environment.SetEnvironmentVariable("DUNKTANK_APP_KEY", fromEnvironment);
         try
         {
-            ZarnKitApp.init([path]);
+            ZarnKitApp.init(_host, [path]);
         }
         finally
         {
             Environment.SetEnvironmentVariable("DUNKTANK_APP_KEY", previous);
         }
 
-        Assert.Equal(fromEnvironment, ZarnKit.Configuration!.appKey);
+        Assert.Equal(fromEnvironment, Kit.Configuration!.appKey);
         PublisherSettingsTests.AssertNoKeyIn(_host.Log);
     }
 
     [Fact]
     public void Without_settings_the_services_start_with_empty_keys()
     {
-        ZarnKitApp.init([], _ => null);
+        ZarnKitApp.init(_host, [], _ => null);
 
-        Assert.Equal(("", ""), (ZarnKit.Configuration!.appKey, ZarnKit.Configuration.attributionApiKey));
+        Assert.Equal(("", ""), (Kit.Configuration!.appKey, Kit.Configuration.attributionApiKey));
         Assert.Equal(0, _host.Log.WarningCount);
         _host.RunFor(0.5f);
-        Assert.True(ZarnKit.isInitialized);
+        Assert.True(Kit.isInitialized);
     }
 }

@@ -30,13 +30,13 @@ public sealed class CongratulationFlowTests : IDisposable
     /// <summary>Requests the congratulation screen as a completed level does and runs until it has slid in.</summary>
     private void ShowCongrat()
     {
-        ZarnKit.ResetCalls();
+        ZarnKit.Of(Game.Host).ResetCalls();
         Screens.ShowScreenWithId(ScreenId.Congrat, Screens.GetScreenDelay(ScreenId.Congrat));
         Assert.True(Game.RunUntil(() => Game.Context.CurrentScreenId == ScreenId.Congrat));
         Game.Run(GameScreens.SlideTime);
     }
 
-    private static string[] Calls => ZarnKit.Calls.Select(c => c.ToString()).ToArray();
+    private string[] Calls => ZarnKit.Of(Game.Host).Calls.Select(c => c.ToString()).ToArray();
 
     [Theory]
     [InlineData(1, 1)]
@@ -55,7 +55,7 @@ public sealed class CongratulationFlowTests : IDisposable
         Assert.Equal(Enumerable.Range(0, 4).Select(i => i < marks), Congrat.LevelProgressMarks.Select(m => m.SceneObject.ActiveSelf));
         Assert.Equal("+10", Congrat.RewardCount.Content);
         Assert.Equal(CongratStates.Claim, Congrat.CurrentState);
-        Assert.Equal(level + 1, PlayerManager.PlayerLevel);
+        Assert.Equal(level + 1, PlayerManager.Of(Game.Host)!.PlayerLevel);
         Assert.Equal(new[] { $"analytics: level_completed level={level} score=0", "rating: prompt asked for; none is shown offline" }, Calls);
         Assert.True(_ui.ParticlesCamera.SceneObject.ActiveSelf);
         Assert.Equal(0, Coins);
@@ -74,7 +74,7 @@ public sealed class CongratulationFlowTests : IDisposable
         Assert.Equal("BOSS LEVEL\nCOMPLETE!", Congrat.LevelText.Content);
         Assert.False(Congrat.ProgressRoot.SceneObject.ActiveSelf);
         Assert.Equal(nextBossIndex, Game.Levels.BossIndex);
-        Assert.Equal(level + 1, PlayerManager.PlayerLevel);
+        Assert.Equal(level + 1, PlayerManager.Of(Game.Host)!.PlayerLevel);
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public sealed class CongratulationFlowTests : IDisposable
         Assert.Equal(10, Coins);
         Assert.Equal(CongratStates.None, Congrat.CurrentState);
         Assert.Equal(10, _ui.CoinsInFlight);
-        Assert.True(Game.RunUntil(() => !ReferenceEquals(completed, LevelManager.Instance!.CurrentLevel), 2f));
+        Assert.True(Game.RunUntil(() => !ReferenceEquals(completed, LevelManager.Of(Game.Host)!.CurrentLevel), 2f));
         // The claim frame's own tween step counts toward the second: it ends 59 or 60 frames later.
         Assert.InRange(Game.Now - paidAt, 1.0 - Game.FrameTime - 1e-3, 1.0 + 1e-3);
         Assert.True(completed.SceneObject.IsDestroyed || completed.SceneObject.IsDestroyPending);
@@ -114,16 +114,16 @@ public sealed class CongratulationFlowTests : IDisposable
     public void Going_away_the_screen_asks_for_a_banner_then_an_interstitial_unless_the_rating_prompt_was_shown(bool shown, PublisherCallKind[] adverts)
     {
         Start();
-        ZarnKit.RatingPromptAnswer = shown;
+        ZarnKit.Of(Game.Host).RatingPromptAnswer = shown;
         ShowCongrat();
-        Assert.Equal(new PublisherCall(PublisherCallKind.RateAppPopup, Shown: shown), Assert.Single(ZarnKit.Calls, c => c.Kind == PublisherCallKind.RateAppPopup));
-        ZarnKit.ResetCalls();
+        Assert.Equal(new PublisherCall(PublisherCallKind.RateAppPopup, Shown: shown), Assert.Single(ZarnKit.Of(Game.Host).Calls, c => c.Kind == PublisherCallKind.RateAppPopup));
+        ZarnKit.Of(Game.Host).ResetCalls();
 
         _ui.Tap(_ui.ClaimButton);
         Assert.True(Game.RunUntil(() => !Congrat.SceneObject.ActiveSelf, 3f));
 
-        Assert.Equal(adverts, ZarnKit.Calls.Select(c => c.Kind).Where(k => k is PublisherCallKind.Banner or PublisherCallKind.Interstitial));
-        Assert.All(ZarnKit.Calls.Where(c => c.Kind == PublisherCallKind.Interstitial), c => Assert.Equal(ZarnKitApp.ContinueInterstitial, c.Place));
+        Assert.Equal(adverts, ZarnKit.Of(Game.Host).Calls.Select(c => c.Kind).Where(k => k is PublisherCallKind.Banner or PublisherCallKind.Interstitial));
+        Assert.All(ZarnKit.Of(Game.Host).Calls.Where(c => c.Kind == PublisherCallKind.Interstitial), c => Assert.Equal(ZarnKitApp.ContinueInterstitial, c.Place));
         Assert.False(_ui.ParticlesCamera.SceneObject.ActiveSelf);
     }
 
@@ -143,7 +143,7 @@ public sealed class CongratulationFlowTests : IDisposable
         Game.Run(2f);
 
         Assert.Equal(10, Coins);
-        Assert.Equal(2, PlayerManager.PlayerLevel);
+        Assert.Equal(2, PlayerManager.Of(Game.Host)!.PlayerLevel);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using DunkTank.Engine;
 using DunkTank.Game;
 using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Tests.UI;
 

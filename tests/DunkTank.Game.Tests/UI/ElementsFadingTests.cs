@@ -1,6 +1,7 @@
 using DunkTank.Engine;
 using DunkTank.Game;
 using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Tests.UI;
 

@@ -2,6 +2,7 @@ using DunkTank.Engine;
 using DunkTank.Game.Characters;
 using DunkTank.Game.Tests.Fixtures;
 using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Tests.UI;
 

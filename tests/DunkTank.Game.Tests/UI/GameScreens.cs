@@ -27,8 +27,8 @@ internal sealed class GameScreens
     {
         Game = game;
         var root = game.Host.ActiveScene.FindRoot("Interface") ?? throw new InvalidOperationException("The fixture has no interface.");
-        var screens = GUIScreenManager.Instance!;
-        var popups = GUIPopupManager.Instance!;
+        var screens = GUIScreenManager.Of(game.Host)!;
+        var popups = GUIPopupManager.Of(game.Host)!;
         // The backdrop lies over the screens and under the popups.
         var backdrop = popups.Fade.SceneObject.GetComponent<RectTransform>()!;
         backdrop.AnchoredPosition = new Vector3(0, 0, 1);
@@ -43,7 +43,7 @@ internal sealed class GameScreens
         Settings = BuildSettings(root);
         popups.Popups.Add(Settings);
 
-        SoundManager.Instance!.Sounds.Add(new SoundEntry("btnClick", 1f, 1f, ClickClip));
+        SoundManager.Of(game.Host)!.Sounds.Add(new SoundEntry("btnClick", 1f, 1f, ClickClip));
         _audio = (RecordingAudioPlayer)AudioOutput.Of(game.Host).Player;
 
         var camera = new SceneObject("UI Particles Camera");
@@ -61,7 +61,7 @@ internal sealed class GameScreens
         CoinsCounter = counter.SceneObject.AddComponent<CoinCounter>();
         Attach(counter, root);
 
-        Burst = CoinBurst.Instance!;
+        Burst = CoinBurst.Of(game.Host)!;
         var layer = new SceneObject("Coins Layer").AddComponent<RectTransform>().Stretch();
         layer.AnchoredPosition = new Vector3(0, 0, 4);
         Attach(layer, root);
@@ -189,7 +189,7 @@ internal sealed class GameScreens
         var panel = UiScene.Stretched(obj, "Panel", 0);
         panel.AnchoredPosition = new Vector3(0, -UiScene.Height, 0);
         popup.Transitions.Add(UiScene.Slide(panel, panel.AnchoredPosition, Vector3.Zero, SlideTime));
-        UiScene.Button(panel.SceneObject, "Close", new Vector2(270, 300), popup.CloseSettings);
+        UiScene.Button(panel.SceneObject, "Close", new Vector2(270, 300), popup.CloseWithClick);
         obj.SetActive(false);
         Attach(obj, root);
         return popup;

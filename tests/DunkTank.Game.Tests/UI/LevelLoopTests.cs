@@ -3,6 +3,7 @@ using DunkTank.Game;
 using DunkTank.Game.Progress;
 using DunkTank.Game.Tests.Fixtures;
 using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Tests.UI;
 
@@ -37,11 +38,11 @@ public sealed class LevelLoopTests : IDisposable
 
         Assert.True(Game.RunUntil(() => Game.Context.CurrentScreenId == ScreenId.Congrat, 3f));
         Assert.Equal("LEVEL 1\nCOMPLETE!", _ui.Congrat.LevelText.Content);
-        Assert.Equal(2, PlayerManager.PlayerLevel);
+        Assert.Equal(2, PlayerManager.Of(Game.Host)!.PlayerLevel);
         Game.Run(GameScreens.SlideTime);
 
         _ui.Tap(_ui.ClaimButton);
-        Assert.Equal(10, PlayerManager.Instance!.Coins);
+        Assert.Equal(10, PlayerManager.Of(Game.Host)!.Coins);
         Assert.True(Game.RunUntil(() => Game.Context.CurrentScreenId == ScreenId.Main, 3f));
 
         var next = Game.Level;

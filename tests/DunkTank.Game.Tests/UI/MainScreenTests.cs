@@ -69,7 +69,7 @@ public sealed class MainScreenTests : IDisposable
         Assert.Equal(0, shrinks);
 
         // The next display shows it again and arms it again.
-        var screens = GUIScreenManager.Instance!;
+        var screens = GUIScreenManager.Of(Game.Host)!;
         screens.ShowScreenWithId(ScreenId.Congrat, 0f);
         Game.RunUntil(() => Game.Context.CurrentScreenId == ScreenId.Congrat);
         screens.ShowScreenWithId(ScreenId.Main, 0f);
@@ -193,7 +193,7 @@ public sealed class MainScreenTests : IDisposable
     public void The_settings_button_pressed_through_the_interface_opens_the_settings_popup()
     {
         Start();
-        var popups = GUIPopupManager.Instance!;
+        var popups = GUIPopupManager.Of(Game.Host)!;
         Game.Run(GameScreens.SlideTime);
 
         _ui.Tap(_ui.SettingsButton);
@@ -211,7 +211,7 @@ public sealed class MainScreenTests : IDisposable
     public void The_screen_hears_hits_and_swipes_only_while_it_is_shown()
     {
         Start();
-        var screens = GUIScreenManager.Instance!;
+        var screens = GUIScreenManager.Of(Game.Host)!;
         screens.ShowScreenWithId(ScreenId.Congrat, 0f);
         Game.RunUntil(() => !Main.SceneObject.ActiveSelf);
 

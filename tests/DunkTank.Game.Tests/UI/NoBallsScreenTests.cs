@@ -5,6 +5,7 @@ using DunkTank.Game.Progress;
 using DunkTank.Game.Publisher;
 using DunkTank.Game.Tests.Fixtures;
 using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Tests.UI;
 
@@ -20,11 +21,11 @@ public sealed class NoBallsScreenTests : IDisposable
 
     public void Dispose() => _ui?.Game.Dispose();
 
-    private static string[] Calls => ZarnKit.Calls.Select(c => c.ToString()).ToArray();
+    private string[] Calls => ZarnKit.Of(Game.Host).Calls.Select(c => c.ToString()).ToArray();
 
     private void ShowNoBalls()
     {
-        ZarnKit.ResetCalls();
+        ZarnKit.Of(Game.Host).ResetCalls();
         Screens.ShowScreenWithId(ScreenId.NoBalls, Screens.GetScreenDelay(ScreenId.NoBalls));
         Assert.True(Game.RunUntil(() => Game.Context.CurrentScreenId == ScreenId.NoBalls));
         Game.Run(GameScreens.SlideTime);
@@ -39,23 +40,23 @@ public sealed class NoBallsScreenTests : IDisposable
         _ui = GameScreens.Start(new FixtureOptions { PlayerLevel = level });
         Game.Host.Prefs.SetInt(PersistedKeys.CoinsKey, 25);
         var failed = Game.Level;
-        var botColour = CharacterManager.Instance!.CurrentBotColor;
+        var botColour = CharacterManager.Of(Game.Host)!.CurrentBotColor;
 
         ShowNoBalls();
         Assert.Equal(new[] { $"analytics: level_failed level={level} score=0" }, Calls);
 
         _ui.Tap(_ui.RestartButton);
         Assert.Equal(1, _ui.ClickSounds);
-        Assert.NotSame(failed, LevelManager.Instance!.CurrentLevel);
+        Assert.NotSame(failed, LevelManager.Of(Game.Host)!.CurrentLevel);
         Assert.True(Game.RunUntil(() => Game.Context.CurrentScreenId == ScreenId.Main, 3f));
 
         var expected = new List<string> { $"analytics: level_failed level={level} score=0", $"analytics: level_started level={level}" };
         if (advert) expected.Add(Interstitial);
         Assert.Equal(expected, Calls);
-        Assert.Equal(level, PlayerManager.PlayerLevel);
+        Assert.Equal(level, PlayerManager.Of(Game.Host)!.PlayerLevel);
         // A restart is the same level again: the bot keeps its colour.
-        Assert.Equal(botColour, CharacterManager.Instance!.CurrentBotColor);
-        Assert.Equal(25, PlayerManager.Instance!.Coins);
+        Assert.Equal(botColour, CharacterManager.Of(Game.Host)!.CurrentBotColor);
+        Assert.Equal(25, PlayerManager.Of(Game.Host)!.Coins);
         Assert.False(_ui.NoBalls.SceneObject.ActiveSelf);
         Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), _ui.Main.LevelText.Content);
     }

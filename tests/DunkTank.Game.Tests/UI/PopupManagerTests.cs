@@ -284,7 +284,7 @@ public sealed class PopupManagerTests
     [Fact]
     public void The_settings_close_button_pressed_through_the_interface_plays_the_click_and_closes_the_popup()
     {
-        var close = UiScene.Button(_settings.Transitions[0].Transform.SceneObject, "Close", new Vector2(270, 700), _settings.CloseSettings);
+        var close = UiScene.Button(_settings.Transitions[0].Transform.SceneObject, "Close", new Vector2(270, 700), _settings.CloseWithClick);
         _ui.Open();
         OpenAndWait(PopupId.Settings);
         _ui.Tap(close.SceneObject.GetComponent<RectTransform>()!);

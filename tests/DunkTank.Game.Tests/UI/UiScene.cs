@@ -5,6 +5,7 @@ using DunkTank.Game.Audio;
 using DunkTank.Game.Common;
 using DunkTank.Game.Progress;
 using DunkTank.Game.UI.Framework;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Tests.UI;
 

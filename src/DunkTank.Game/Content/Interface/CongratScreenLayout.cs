@@ -30,7 +30,7 @@ internal static class CongratScreenLayout
     private const float BossCardY = -170f;
     private const float BossClaimY = ClaimY;
     private const float DimAlpha = 0.55f;
-    private const float PortraitDrop = -150f;
+    private const float PortraitDrop = -200f;
     /// <summary>A canvas at least this wide (in canvas units) is a landscape one, where the stack stays centred.</summary>
     private const float WideFrom = 1440f;
     /// <summary>The stack from the ribbon's top to under the claim button's shadow.</summary>
@@ -53,7 +53,7 @@ internal static class CongratScreenLayout
         var dim = Stretched(obj, "Dim").SceneObject.AddComponent<Image>();
         dim.Color = InterfacePalette.Backdrop.WithAlpha(DimAlpha);
         dim.RaycastTarget = false;
-        dim.SceneObject.AddComponent<FadeInOnEnable>().Duration = SlideTime;
+        dim.SceneObject.AddComponent<FadeWithScreen>().Duration = SlideTime;
 
         // The stack shrinks to fit a short (landscape) canvas; its slots slide, their contents take the boss layout.
         var stack = Element(obj, "Stack", Centre, Vector2.Zero, StackSize).SceneObject;

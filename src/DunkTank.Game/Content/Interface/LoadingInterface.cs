@@ -26,6 +26,7 @@ public static class LoadingInterface
         var canvas = root.AddComponent<Canvas>();
         canvas.ReferenceResolution = MainInterface.ReferenceResolution;
         canvas.MatchWidthOrHeight = MainInterface.MatchWidthOrHeight;
+        canvas.LeastHeight = MainInterface.LeastHeight;
 
         Stretched(root, "Sky").SceneObject.AddComponent<Image>().Sprite = sprites[SpriteNames.SkyGradient];
         Picture(root, "Face", sprites[SpriteNames.EmojiTeaseWink], new Vector2(0.5f, 0.5f), new Vector2(0, 330), new Vector2(300));

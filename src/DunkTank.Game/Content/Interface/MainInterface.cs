@@ -25,6 +25,9 @@ public sealed class MainInterface
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
     public const float MatchWidthOrHeight = 0.5f;
 
+    /// <summary>The canvas keeps at least the height of a 16:9 landscape one, so that a very wide window gets no bigger controls than that.</summary>
+    public const float LeastHeight = 1080f;
+
     private const float BackdropFadeTime = 0.3f;
 
     private const float ScreensDepth = 0;
@@ -75,6 +78,7 @@ public sealed class MainInterface
         var canvas = root.AddComponent<Canvas>();
         canvas.ReferenceResolution = ReferenceResolution;
         canvas.MatchWidthOrHeight = MatchWidthOrHeight;
+        canvas.LeastHeight = LeastHeight;
 
         var managers = new SceneObject("InterfaceManagers", root);
         managers.AddComponent<TweensManager>();

@@ -22,7 +22,8 @@ internal static class PopupLayouts
     private static readonly Vector2 Hidden = new(0, -1500);
     private static readonly Vector2 SwitchSize = new(200, 100);
     private const float CloseSize = 130f;
-    private const float FrameCapFont = 52f;
+    /// <summary>Small enough that the longest choice, "SCREEN", leaves room either side on the switch-sized button.</summary>
+    private const float FrameCapFont = 40f;
 
     /// <summary>Heights of the settings rows on the card: three switches, or three and the frame rate.</summary>
     private static readonly float[] ThreeRows = [120f, -30f, -180f];
@@ -45,7 +46,7 @@ internal static class PopupLayouts
         if (frameCapRow) FrameCapRow(cardObj, sprites, rows[3]);
 
         var half = InterfaceSizes.PanelMedium / 2;
-        var close = Button(cardObj, "CloseButton", sprites[SpriteNames.ButtonRound], Centre, new Vector2(half.X - 40, half.Y - 40), new Vector2(CloseSize), popup.CloseSettings);
+        var close = Button(cardObj, "CloseButton", sprites[SpriteNames.ButtonRound], Centre, new Vector2(half.X - 40, half.Y - 40), new Vector2(CloseSize), popup.CloseWithClick);
         Picture(close.SceneObject, "Cross", sprites[SpriteNames.IconClose], Centre, new Vector2(0, 2), new Vector2(CloseSize * 0.5f));
 
         popup.Transitions.Add(Slide(card, Hidden, SlideTime, EaseType.easeOutBack));
@@ -61,20 +62,13 @@ internal static class PopupLayouts
 
         var card = Card(obj, sprites, "LEVEL FAILED");
         Label(card.SceneObject, "Message", "So close!\nGive it another go.", 58f, Centre, new Vector2(0, 10), new Vector2(740, 220));
-        var ok = Button(obj, "OkButton", sprites[SpriteNames.ButtonOrange], Centre, new Vector2(0, -InterfaceSizes.PanelMedium.Y / 2), InterfaceSizes.WideButton, ClosePopup);
+        var ok = Button(obj, "OkButton", sprites[SpriteNames.ButtonOrange], Centre, new Vector2(0, -InterfaceSizes.PanelMedium.Y / 2), InterfaceSizes.WideButton, popup.CloseWithClick);
         Label(ok.SceneObject, "Label", "OK", 84f, Centre, new Vector2(0, 6), InterfaceSizes.WideButton);
 
         popup.Transitions.Add(Slide(card, Hidden, SlideTime, EaseType.easeOutBack));
         popup.Transitions.Add(SlideWithPunch(ok.GetComponent<RectTransform>()!, Hidden - new Vector2(0, 350), SlideTime, EaseType.easeOutBack, new Vector2(0, 20), 0.4f));
         obj.SetActive(false);
         return popup;
-    }
-
-    /// <summary>The failed popup's button: the click, then the popup manager closes whatever popup is open.</summary>
-    private static void ClosePopup()
-    {
-        SoundManager.Instance?.PlayButtonClick();
-        GUIPopupManager.Instance?.CloseCurrentPopup();
     }
 
     /// <summary>A centred card that takes presses (so none falls through it) with a gold title near its top.</summary>

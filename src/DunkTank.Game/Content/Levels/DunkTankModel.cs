@@ -78,8 +78,13 @@ internal sealed class DunkTankModel
         Splash.AddComponent(new EffectEmitter(EffectKind.Splash) { Count = SplashCount, Speed = 5.5f, Radius = 0.7f, StartSize = 0.17f, Lifetime = 1.2f });
         Splash.AddComponent(new PlaySoundOnEnable { Key = GameSounds.SPLASH });
         // The crowd cheers as the bot drops.
-        Splash.AddComponent(new PlaySoundOnEnable { Key = GameSounds.CHEER, IsChop = true });
+        Splash.AddComponent(new PlaySoundOnEnable { Key = GameSounds.CHEER, IsLayered = true });
         Splash.SetActive(false);
+        Rig = Root.AddComponent<TankRig>();
+        Rig.Seat = Animator;
+        Rig.Water = Water.Transform;
+        Rig.WaterMaterial = m.Water;
+        Rig.Splash = Splash;
 
         var sign = ModelKit.Node(Root.Transform, "SignText", new Vector3(0, TubHeight * 0.55f, -TubRadius - 0.065f));
         sign.AddComponent(new Text3D { Text = "DUNK ME!", Size = 0.26f, Color = FairgroundPalette.Red, Billboard = false });
@@ -95,6 +100,9 @@ internal sealed class DunkTankModel
 
     /// <summary>The splash effect, off until the dunk switches it on.</summary>
     public SceneObject Splash { get; }
+
+    /// <summary>What plays the dunk on these parts.</summary>
+    public TankRig Rig { get; }
 
     private static readonly Lazy<AnimatorController> SeatMachine = new(SeatController);
 

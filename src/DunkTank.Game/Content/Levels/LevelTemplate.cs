@@ -69,7 +69,7 @@ internal static class LevelTemplate
         var banner = new BannerArch(t, dressing.Transform, m, BannerCentre, GroundY, look.Title, look.Board, look.Trim, look.Text);
         StaticBatch.Combine(dressing);
 
-        var chunks = ModelKit.Node(t, "Chunks", TargetsAnchor);
+        var targets = ModelKit.Node(t, "Targets", TargetsAnchor);
 
         MissedZones.Build(t, GroundY, tankFloor, DunkTankModel.TubRadius, TubHeight);
 
@@ -77,11 +77,8 @@ internal static class LevelTemplate
         level.BallTemplate = ball;
         level.BotAnchor = bot.Transform;
         level.PlayerAnchor = player.Transform;
-        level.Tank = tank.Animator;
-        level.WaterMaterial = m.Water;
-        level.Water = tank.Water.Transform;
-        level.Splash = tank.Splash;
-        level.TargetAnchor = chunks.Transform;
+        level.Tank = tank.Rig;
+        level.TargetAnchor = targets.Transform;
         level.HitLights = banner.Lights;
         return root;
     }

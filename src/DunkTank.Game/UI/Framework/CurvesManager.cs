@@ -22,6 +22,6 @@ public sealed class CurvesManager : SceneSingleton<CurvesManager>
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Register();
     }
 }

@@ -1,4 +1,5 @@
 using DunkTank.Engine;
+using DunkTank.Game.Audio;
 using DunkTank.Game.Common;
 
 namespace DunkTank.Game.UI.Framework;
@@ -30,6 +31,13 @@ public class GUIPopup : BaseBehaviour
     protected override void OnEnable() { }
 
     protected override void OnDisable() { }
+
+    /// <summary>The handler of a popup's close or OK button: the click, then the popup manager closes the open popup.</summary>
+    public void CloseWithClick()
+    {
+        SoundManager.Of(Host)?.PlayButtonClick();
+        GUIPopupManager.Of(Host)?.CloseCurrentPopup();
+    }
 
     /// <summary>Slides the elements in; <paramref name="action"/> runs after the longest slide. <paramref name="args"/> is not used here.</summary>
     public virtual void Show(PopupArgs? args, bool immediately, Action? action)

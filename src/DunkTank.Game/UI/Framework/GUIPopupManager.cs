@@ -150,7 +150,7 @@ public sealed class GUIPopupManager : SceneSingleton<GUIPopupManager>
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Register();
         _game = GameContext.Of(Host);
         Fade.Color = FadeColorFrom;
         Fade.SceneObject.SetActive(false);

@@ -1,4 +1,5 @@
 using DunkTank.Game.Common;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.UI.Framework;
 
@@ -21,6 +22,9 @@ public class GUIScreen : BaseBehaviour
     /// <summary>The longest slide of the screen's elements, in seconds.</summary>
     public float MaxTransitionTime => ItemTransitionRun.MaxTransitionTime(Transitions);
 
+    /// <summary>Whether the screen, while shown, waits for the player to press its button (the built-in player asks).</summary>
+    public virtual bool AwaitsPlayer => true;
+
     protected override void OnEnable() { }
 
     protected override void OnDisable() { }
@@ -40,6 +44,12 @@ public class GUIScreen : BaseBehaviour
     /// <summary>Slides the elements to their hidden places without the screen's own steps.</summary>
     public void ForceHide(bool immediately, Action? action) => HideAndShow(false, immediately, action);
 
-    private void HideAndShow(bool show, bool immediately, Action? action) =>
+    /// <summary>Raised as the screen starts to hide (slid or at once), before its elements move.</summary>
+    public event Action<GUIScreen>? Hiding;
+
+    private void HideAndShow(bool show, bool immediately, Action? action)
+    {
+        if (!show) Hiding?.Invoke(this);
         (_run ??= new ItemTransitionRun(this)).HideAndShow(Transitions, show, immediately, action);
+    }
 }

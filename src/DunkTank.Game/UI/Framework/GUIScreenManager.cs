@@ -1,5 +1,6 @@
 using DunkTank.Engine;
 using DunkTank.Game.Common;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.UI.Framework;
 
@@ -163,7 +164,7 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Register();
         _game = GameContext.Of(Host);
         _game.CurrentScreenId = ScreenId.None;
     }

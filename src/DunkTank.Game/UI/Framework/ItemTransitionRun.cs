@@ -72,7 +72,7 @@ internal sealed class ItemTransitionRun
     {
         get
         {
-            if (!Component.Exists(_cachedTweenManager)) _cachedTweenManager = TweensManager.Instance;
+            if (!Component.Exists(_cachedTweenManager)) _cachedTweenManager = TweensManager.Of(_owner.Host);
             return _cachedTweenManager;
         }
     }

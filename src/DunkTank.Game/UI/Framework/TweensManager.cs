@@ -46,6 +46,6 @@ public sealed class TweensManager : SceneSingleton<TweensManager>
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Register();
     }
 }

@@ -91,6 +91,6 @@ public sealed class CoinBurst : SceneSingleton<CoinBurst>
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Register();
     }
 }

@@ -17,13 +17,14 @@ public sealed class CoinCounter : Component
 
     private Text? _textField;
     private RoutineHandle? _counter;
+    private PlayerManager? _player;
 
     /// <summary>The text on this object, looked up on first use.</summary>
     public Text? TextField => _textField ??= GetComponent<Text>();
 
     protected override void OnEnable()
     {
-        if (PlayerManager.Instance is { } player && TextField is { } text) text.Content = Digits(player.Coins);
+        if ((_player ??= PlayerManager.Of(Host)) is { } player && TextField is { } text) text.Content = Digits(player.Coins);
         GameContext.Of(Host).Events.CoinsChanged += CountUp;
     }
 
@@ -62,7 +63,7 @@ public sealed class CoinCounter : Component
             }
             yield return null;
         }
-        if (PlayerManager.Instance is { } player) TextField!.Content = Digits(player.Coins);
+        if ((_player ??= PlayerManager.Of(Host)) is { } player) TextField!.Content = Digits(player.Coins);
         yield return null;
     }
 

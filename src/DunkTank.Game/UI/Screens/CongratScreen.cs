@@ -10,7 +10,8 @@ namespace DunkTank.Game.UI.Screens;
 
 /// <summary>
 /// Shown after a won level: names the level, advances the player level and reports the completion, and
-/// pays the coin reward once when claimed, then builds the next level and returns to the main screen.
+/// pays the coin reward once when claimed; once the coins have landed it tells the screen flow, which
+/// moves on to the next level.
 /// Going away, it asks for a banner and an interstitial unless the rating prompt was shown.
 /// </summary>
 public sealed class CongratScreen : GUIScreen
@@ -43,11 +44,14 @@ public sealed class CongratScreen : GUIScreen
 
     private Action? _onCoinsLanded;
 
+    /// <summary>Waits for the claim until it is pressed once.</summary>
+    public override bool AwaitsPlayer => CurrentState == CongratStates.Claim;
+
     public override void Show(bool immediately, Action? action)
     {
         base.Show(immediately, action);
         RatingPromptShown = false;
-        var levels = LevelManager.Instance!;
+        var levels = LevelManager.Of(Host)!;
         var isBoss = levels.CurrentLevel?.State.Type == LevelType.Boss;
         BossLayout?.Use(isBoss);
         if (isBoss)
@@ -58,7 +62,7 @@ public sealed class CongratScreen : GUIScreen
         }
         else
         {
-            var level = PlayerManager.PlayerLevel;
+            var level = levels.Player.PlayerLevel;
             LevelText.Content = "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + "\nCOMPLETE!";
             ProgressRoot.SceneObject.SetActive(true);
             var marks = level % LevelsPerBoss;
@@ -68,16 +72,17 @@ public sealed class CongratScreen : GUIScreen
         RewardCount.Content = "+" + LevelCoins.ToString(CultureInfo.InvariantCulture);
         CurrentState = CongratStates.Claim;
         IncreaseLevel();
-        GUIScreenManager.Instance!.EnableParticlesCamera(true);
+        GUIScreenManager.Of(Host)!.EnableParticlesCamera(true);
     }
 
     public override void Hide(bool immediately, Action? action)
     {
         base.Hide(immediately, action);
-        GUIScreenManager.Instance!.EnableParticlesCamera(false);
+        GUIScreenManager.Of(Host)!.EnableParticlesCamera(false);
         if (RatingPromptShown) return;
-        ZarnKit.showBanner();
-        ZarnKit.showInterstitial(ZarnKitApp.ContinueInterstitial, null);
+        var publisher = ZarnKit.Of(Host);
+        publisher.showBanner();
+        publisher.showInterstitial(ZarnKitApp.ContinueInterstitial, null);
     }
 
     /// <summary>Pays the reward once per display, flies the coins, and moves on to the next level a second later.</summary>
@@ -85,21 +90,17 @@ public sealed class CongratScreen : GUIScreen
     {
         if (CurrentState != CongratStates.Claim) return;
         CurrentState = CongratStates.None;
-        PlayerManager.Instance!.AddCoins(LevelCoins);
-        CoinBurst.Instance!.SpawnCoinsFrom(RewardCount.RectTransform!, _onCoinsLanded ??= GoToNextLevel, CoinScatterRange);
+        PlayerManager.Of(Host)!.AddCoins(LevelCoins);
+        CoinBurst.Of(Host)!.SpawnCoinsFrom(RewardCount.RectTransform!, _onCoinsLanded ??= ScreenFlow.Of(Host).RewardClaimed, CoinScatterRange);
     }
 
     private void IncreaseLevel()
     {
-        ZarnKit.trackLevelCompleted(PlayerManager.PlayerLevel, 0);
-        PlayerManager.PlayerLevel += 1;
-        if (PlayerManager.PlayerLevel > 1) RatingPromptShown = ZarnKit.showRateAppPopup();
+        var publisher = ZarnKit.Of(Host);
+        var player = PlayerManager.Of(Host)!;
+        publisher.trackLevelCompleted(player.PlayerLevel, 0);
+        player.PlayerLevel += 1;
+        if (player.PlayerLevel > 1) RatingPromptShown = publisher.showRateAppPopup();
     }
 
-    private static void GoToNextLevel()
-    {
-        LevelManager.Instance!.StartNextLevel(false);
-        var screens = GUIScreenManager.Instance!;
-        screens.ShowScreenWithId(ScreenId.Main, screens.GetScreenDelay(ScreenId.Main));
-    }
 }

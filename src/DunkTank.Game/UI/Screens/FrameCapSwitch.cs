@@ -10,6 +10,11 @@ namespace DunkTank.Game.UI.Screens;
 /// </summary>
 public sealed class FrameCapSwitch : BaseBehaviour
 {
+    private SoundManager? _sounds;
+
+    /// <summary>The sound manager of the object's own game, asked for once it is there.</summary>
+    private SoundManager? Sounds => _sounds ??= SoundManager.Of(Host);
+
     public const string GameRateText = "60";
     public const string DisplayRateText = "SCREEN";
     public const string UncappedText = "MAX";
@@ -24,7 +29,7 @@ public sealed class FrameCapSwitch : BaseBehaviour
     /// <summary>Handler of the button (bound by the scene): the click, then the next cap.</summary>
     public void Step()
     {
-        SoundManager.Instance?.PlayButtonClick();
+        Sounds?.PlayButtonClick();
         Choice.Value = Choice.Next;
         Show();
     }

@@ -17,6 +17,6 @@ public sealed class InputBlocker : SceneSingleton<InputBlocker>
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Register();
     }
 }

@@ -30,7 +30,7 @@ public sealed class LoadingScreen : BaseBehaviour
         _loadingRoutine = StartRoutine(InitLoading());
     }
 
-    private float Progress => _work!.ProgressWith(ZarnKit.initializedProgress, PublisherWeight);
+    private float Progress => _work!.ProgressWith(ZarnKit.Of(Host).initializedProgress, PublisherWeight);
 
     /// <summary>
     /// Follows the progress every frame. Once ready, it shows the final fill for one frame before the load,
@@ -38,9 +38,10 @@ public sealed class LoadingScreen : BaseBehaviour
     /// </summary>
     private IEnumerator InitLoading()
     {
+        var publisher = ZarnKit.Of(Host);
         while (true)
         {
-            if (ZarnKit.isInitialized && _work!.IsDone)
+            if (publisher.isInitialized && _work!.IsDone)
             {
                 Loading!.FillAmount = Progress;
                 yield return null;

@@ -11,7 +11,7 @@ namespace DunkTank.Game.UI.Screens;
 /// <summary>
 /// The heads-up screen during play: the level number, a swipe hint that shrinks away at the first
 /// swipe of each display, a praise text that pops up on every counted button hit (and leaves as soon as the
-/// next aim begins), and the settings button.
+/// next ball is in hand or the next aim begins, so that it never lies over the aiming curve), and the settings button.
 /// </summary>
 public sealed class MainScreen : GUIScreen
 {
@@ -49,13 +49,13 @@ public sealed class MainScreen : GUIScreen
     private Action? _onPraiseShown;
     private Action? _onPraiseHidden;
     private Action? _onHintHidden;
-    private Action? _onAimMoved;
+    private Action? _sendPraiseAway;
     private bool _praiseLeaving;
 
     public override void Show(bool immediately, Action? action)
     {
         base.Show(immediately, action);
-        var level = PlayerManager.PlayerLevel;
+        var level = PlayerManager.Of(Host)!.PlayerLevel;
         LevelText.Content = level.ToString(CultureInfo.InvariantCulture);
         NextLevelText.Content = (level + 1).ToString(CultureInfo.InvariantCulture);
         CurrentLevelText.Content = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
@@ -70,7 +70,8 @@ public sealed class MainScreen : GUIScreen
         base.OnEnable();
         var events = GameContext.Of(Host).Events;
         events.AimSwiped += OnMoveStarted;
-        events.AimSwiped += _onAimMoved ??= OnAimMoved;
+        events.AimSwiped += _sendPraiseAway ??= SendPraiseAway;
+        events.AimReady += _sendPraiseAway;
         events.ButtonHit += OnTargetHit;
     }
 
@@ -79,7 +80,8 @@ public sealed class MainScreen : GUIScreen
         base.OnDisable();
         var events = GameContext.Of(Host).Events;
         events.AimSwiped -= OnMoveStarted;
-        events.AimSwiped -= _onAimMoved;
+        events.AimSwiped -= _sendPraiseAway;
+        events.AimReady -= _sendPraiseAway;
         events.ButtonHit -= OnTargetHit;
     }
 
@@ -130,29 +132,29 @@ public sealed class MainScreen : GUIScreen
         for (var i = 0; i < PraiseFields.Count; i++) PraiseFields[i].Content = text;
         Tween.Scale(root, Vector3.One, PraiseGrowTime)
             .SetEase(EaseType.easeOutBack)
-            .SetOnComplete(_onPraiseShown ??= ShrinkPerfect);
+            .SetOnComplete(_onPraiseShown ??= ShrinkPraise);
     }
 
-    /// <summary>The next aim has begun: a praise still showing shrinks away now, not over the aim.</summary>
-    private void OnAimMoved()
+    /// <summary>The next aim is ready or has begun: a praise still showing shrinks away now, not over the curve.</summary>
+    private void SendPraiseAway()
     {
         if (_praiseLeaving || !PraiseRoot.SceneObject.ActiveSelf) return;
         _praiseLeaving = true;
         Tween.Cancel(PraiseRoot.SceneObject);
         Tween.Scale(PraiseRoot.SceneObject, Vector3.Zero, PraiseShrinkTime)
             .SetEase(EaseType.easeInCubic)
-            .SetOnComplete(_onPraiseHidden ??= HidePerfect);
+            .SetOnComplete(_onPraiseHidden ??= HidePraise);
     }
 
-    private void ShrinkPerfect()
+    private void ShrinkPraise()
     {
         Tween.Scale(PraiseRoot.SceneObject, Vector3.Zero, PraiseShrinkTime)
             .SetEase(EaseType.easeInCubic)
             .SetDelay(PraiseHoldTime)
-            .SetOnComplete(_onPraiseHidden ??= HidePerfect);
+            .SetOnComplete(_onPraiseHidden ??= HidePraise);
     }
 
-    private void HidePerfect()
+    private void HidePraise()
     {
         var root = PraiseRoot.SceneObject;
         root.SetActive(false);

@@ -6,27 +6,28 @@ using DunkTank.Game.UI.Framework;
 
 namespace DunkTank.Game.UI.Screens;
 
-/// <summary>The screen of a level lost for want of balls: reports the failure and offers a restart of the same level.</summary>
+/// <summary>
+/// The screen of a level lost for want of balls: reports the failure and offers a restart of the same level.
+/// Reserved: balls never run out, so nothing in the game reaches it; the screen flow keeps its path.
+/// </summary>
 public sealed class NoBallsScreen : GUIScreen
 {
     public override void Show(bool immediately, Action? action)
     {
         base.Show(immediately, action);
-        ZarnKit.trackLevelFailed(PlayerManager.PlayerLevel, 0);
+        ZarnKit.Of(Host).trackLevelFailed(PlayerManager.Of(Host)!.PlayerLevel, 0);
     }
 
     public override void Hide(bool immediately, Action? action)
     {
         base.Hide(immediately, action);
-        if (PlayerManager.PlayerLevel > 1) ZarnKit.showInterstitial(ZarnKitApp.NoBallsInterstitial, null);
+        if (PlayerManager.Of(Host)!.PlayerLevel > 1) ZarnKit.Of(Host).showInterstitial(ZarnKitApp.NoBallsInterstitial, null);
     }
 
-    /// <summary>Rebuilds the failed level at the same player level and returns to the main screen.</summary>
+    /// <summary>The restart button: the click, then the screen flow rebuilds the failed level at the same player level.</summary>
     public void OnRestartClicked()
     {
         SoundManager.Of(Host)?.PlayButtonClick();
-        LevelManager.Of(Host)!.StartNextLevel(true);
-        var screens = GUIScreenManager.Of(Host)!;
-        screens.ShowScreenWithId(ScreenId.Main, screens.GetScreenDelay(ScreenId.Main));
+        ScreenFlow.Of(Host).Restart();
     }
 }

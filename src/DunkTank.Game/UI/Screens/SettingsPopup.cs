@@ -1,5 +1,4 @@
 using DunkTank.Engine;
-using DunkTank.Game.Audio;
 using DunkTank.Game.UI.Framework;
 
 namespace DunkTank.Game.UI.Screens;
@@ -8,21 +7,16 @@ namespace DunkTank.Game.UI.Screens;
 public sealed class SettingsPopup : GUIPopup
 {
     private InputState? _input;
-
-    /// <summary>Plays the click, then closes the open popup.</summary>
-    public void CloseSettings()
-    {
-        SoundManager.Of(Host)?.PlayButtonClick();
-        GUIPopupManager.Of(Host)?.CloseCurrentPopup();
-    }
+    private GUIPopupManager? _popups;
+    private GUIScreenManager? _screens;
 
     protected override void Update()
     {
         if (!(_input ??= InputState.Of(Host)).WasPressed(Key.Escape)) return;
-        if (!ReferenceEquals(GUIPopupManager.Instance?.CurrentPopup, this)) return;
+        if (!ReferenceEquals((_popups ??= GUIPopupManager.Of(Host))?.CurrentPopup, this)) return;
         // Escape stands for the close button, which cannot be pressed while interface input is off
         // (during a slide in or out): a second close would run the popup's closing twice.
-        if (GUIScreenManager.Instance is { } screens && !screens.CurrentEventSystem.Enabled) return;
-        CloseSettings();
+        if ((_screens ??= GUIScreenManager.Of(Host)) is { } screens && !screens.CurrentEventSystem.Enabled) return;
+        CloseWithClick();
     }
 }

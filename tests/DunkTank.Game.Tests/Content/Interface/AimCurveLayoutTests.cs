@@ -19,7 +19,7 @@ public sealed class AimCurveLayoutTests
         UiDrawList.Of(game.Host);
         GameContext.Of(game.Host).Events.RaiseAimSwiped();
         game.Host.RunFor(1.5f);
-        var main = (MainScreen)GUIScreenManager.Instance!.GetScreenById(ScreenId.Main)!;
+        var main = (MainScreen)GUIScreenManager.Of(game.Host)!.GetScreenById(ScreenId.Main)!;
         var row = main.CurrentLevelText.SceneObject.Transform.Parent!.Parent!.SceneObject;
         var hud = OnScreen.Drawn(game.Host, row);
         Assert.NotEmpty(hud);

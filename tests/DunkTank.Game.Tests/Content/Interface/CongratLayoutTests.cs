@@ -79,7 +79,7 @@ public sealed class CongratLayoutTests
         var dim = screen.SceneObject.Transform.Find("Dim")!.SceneObject.GetComponent<Image>()!;
         var drawn = UiDrawList.Of(scene.Host).Items.Single(item => ReferenceEquals(item.Source, dim));
         var r = drawn.Rect;
-        Assert.True(r.Left <= 0 && r.Top <= 0 && r.Right >= width && r.Bottom >= height, $"dim {r} on {width}×{height}");
+        Assert.True(OnScreen.CoversWindow(r, width, height), $"dim {r} on {width}×{height}");
         Assert.True(drawn.Color.A >= 0.5f, $"dim alpha {drawn.Color.A}");
     }
 }

@@ -1,10 +1,14 @@
 using DunkTank.Engine;
 using DunkTank.Game;
 using DunkTank.Game.Content.Interface;
+using DunkTank.Game.Progress;
 
 namespace DunkTank.Game.Tests.Content.Interface;
 
-/// <summary>The game scene's interface, built by its own builder on a headless host of a chosen screen size.</summary>
+/// <summary>
+/// The game scene's interface, built by its own builder on a headless host of a chosen screen size, beside
+/// the player manager whose progress it shows.
+/// </summary>
 internal sealed class InterfaceScene
 {
     /// <param name="offerFrameCap">Builds it as for a window, whose host offers the frame-cap choice.</param>
@@ -13,6 +17,7 @@ internal sealed class InterfaceScene
         Host = new HeadlessHost(seed: 3) { RethrowExceptions = true };
         FrameCapChoice.Of(Host).IsOffered = offerFrameCap;
         Screen.Of(Host).SetSize(width, height);
+        Host.ActiveScene.CreateObject("Managers").AddComponent<PlayerManager>();
         Ui = MainInterface.Build(Host.ActiveScene);
     }
 

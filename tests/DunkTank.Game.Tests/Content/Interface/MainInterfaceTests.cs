@@ -2,6 +2,7 @@ using DunkTank.Engine;
 using DunkTank.Game;
 using DunkTank.Game.Content.Interface;
 using DunkTank.Game.Content.Sprites;
+using DunkTank.Game.Tests.Fixtures;
 using DunkTank.Game.UI.Framework;
 using DunkTank.Game.UI.Screens;
 
@@ -145,11 +146,11 @@ public sealed class MainInterfaceTests
         UiDrawList.Of(scene.Host);
         scene.Run(1f);
         var hand = scene.Ui.MainScreen.HintRoot.SceneObject.Transform.Find("Gesture")!.Find("Hand")!.SceneObject.GetComponent<RectTransform>()!;
+        // Two seconds of the hint's loop run each path once before the measured two.
+        scene.Host.Step(120);
         var before = hand.AnchoredPosition;
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        scene.Host.Step(120);
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        var allocated = ThreadAllocations.During(() => scene.Host.Step(120));
 
         Assert.Equal(0, allocated);
         Assert.NotEqual(before, hand.AnchoredPosition);

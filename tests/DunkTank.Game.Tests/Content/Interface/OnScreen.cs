@@ -7,8 +7,8 @@ namespace DunkTank.Game.Tests.Content.Interface;
 /// <summary>Where the scene's models and the interface's drawn elements land on the screen, in pixels from the top-left corner.</summary>
 public static class OnScreen
 {
-    /// <summary>The window shapes the layout must hold in: portrait, landscape and small.</summary>
-    public static readonly TheoryData<int, int> WindowSizes = new() { { 540, 960 }, { 1280, 720 }, { 400, 700 } };
+    /// <summary>The window shapes the layout must hold in: portrait, landscape, small, narrow and very wide.</summary>
+    public static readonly TheoryData<int, int> WindowSizes = new() { { 540, 960 }, { 1280, 720 }, { 400, 700 }, { 360, 800 }, { 2560, 1080 } };
 
     /// <summary>Each window shape at a simple level (1) and at a boss level (5), whose boss is bigger than the bot.</summary>
     public static TheoryData<int, int, int> WindowSizesAndLevels()
@@ -55,6 +55,13 @@ public static class OnScreen
         }
         return found;
     }
+
+    /// <summary>
+    /// Whether <paramref name="r"/> covers every pixel of the window: within half a pixel of each edge, since
+    /// canvas units do not land exactly on pixels.
+    /// </summary>
+    public static bool CoversWindow(ScreenRect r, int width, int height) =>
+        r.Left <= 0.5f && r.Top <= 0.5f && r.Right >= width - 0.5f && r.Bottom >= height - 0.5f;
 
     public static bool Overlap(ScreenRect a, ScreenRect b) =>
         a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;

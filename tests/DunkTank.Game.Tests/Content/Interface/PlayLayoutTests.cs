@@ -1,3 +1,4 @@
+using System.Numerics;
 using DunkTank.Engine;
 using DunkTank.Game;
 using DunkTank.Game.Common;
@@ -88,7 +89,12 @@ public sealed class PlayLayoutTests
                 game.Host.Step();
                 foreach (var (name, rect) in OnScreen.Drawn(game.Host, praise))
                 {
-                    if (name.EndsWith("PraiseText/Text", StringComparison.Ordinal)) largest = MathF.Max(largest, rect.Height);
+                    if (name.EndsWith("PraiseText/Text", StringComparison.Ordinal))
+                    {
+                        largest = MathF.Max(largest, rect.Height);
+                        // Centred across the window, whatever its shape.
+                        Assert.True(MathF.Abs(rect.Center.X - width / 2f) <= width * 0.01f, $"hit {hit}, frame {frame}: the praise at {rect} is off-centre on {width}×{height}");
+                    }
                     foreach (var (what, root) in keepClear)
                     {
                         var model = OnScreen.Model(game.Host, root);
@@ -101,6 +107,46 @@ public sealed class PlayLayoutTests
         Assert.True(largest >= height / 20f, $"the praise was {largest} px high at most on {width}×{height}");
     }
 
+    [Theory]
+    [MemberData(nameof(OnScreen.WindowSizes), MemberType = typeof(OnScreen))]
+    public void A_praise_leaves_the_aiming_curve_within_its_shrink_once_the_next_ball_is_in_hand(int width, int height)
+    {
+        using var game = ContentGame.Start(width: width, height: height);
+        UiDrawList.Of(game.Host);
+        var main = MainScreen(game);
+        var praise = main.PraiseRoot.SceneObject;
+        var level = game.Level;
+        var camera = RenderWorld.Of(game.Host).MainCamera!;
+        var origin = new Vector2(width / 2f, height * 0.75f);
+        var shrinkFrames = (int)MathF.Ceiling(main.PraiseShrinkTime / game.Host.FixedStep) + 1;
+
+        for (var throwNumber = 1; throwNumber <= 2; throwNumber++)
+        {
+            var script = new PointerScript().Add(PointerTrack.Swipe(origin, origin + new Vector2(0f, -height * 0.06f), 0.3f)).Attach(game.Host);
+            Assert.True(game.Host.RunUntil(() => script.IsFinished, 5f));
+            script.Detach();
+            // Counted as a hit as the flight ends, when a real hit would be.
+            game.Host.RunFor(0.45f);
+            level.ResolveThrow(ThrowOutcome.ButtonHit);
+            var overCurve = 0;
+            for (var frame = 0; frame < 60; frame++)
+            {
+                game.Host.Step();
+                if (!level.Trajectory.Curve.SceneObject.ActiveInHierarchy) continue;
+                var covers = false;
+                foreach (var (_, rect) in OnScreen.Drawn(game.Host, praise))
+                    for (var f = 0f; f <= 1f; f += 0.05f)
+                    {
+                        var p = camera.WorldToScreenPoint(level.Trajectory.Curve.GetPoint(f));
+                        covers |= rect.Contains(new Vector2(p.X, camera.PixelHeight - p.Y));
+                    }
+                if (covers) overCurve++;
+            }
+            Assert.True(overCurve <= shrinkFrames, $"throw {throwNumber}: the praise lay over the shown curve for {overCurve} frames on {width}×{height}");
+        }
+        Assert.True(level.CanThrow, "the hand was never reloaded");
+    }
+
     private static MainScreen MainScreen(ContentGame game) =>
-        (MainScreen)GUIScreenManager.Instance!.GetScreenById(ScreenId.Main)!;
+        (MainScreen)GUIScreenManager.Of(game.Host)!.GetScreenById(ScreenId.Main)!;
 }

@@ -1,6 +1,6 @@
 using DunkTank.Engine;
 
-namespace DunkTank.Game.Audio;
+namespace DunkTank.Game.Audio.Synthesis;
 
 /// <summary>
 /// A small mixing synthesiser for the game's sound effects: tones (with exponential pitch sweeps) and
@@ -108,27 +108,28 @@ public sealed class SoundSynth
     }
 
     /// <summary>
-    /// The mix as a clip at a chosen loudness (<see cref="ClipLevel.Loudness"/>, in dBFS), turned down
-    /// further if that would put its peak above <see cref="ClipLevel.PeakCeiling"/>.
+    /// The mix as a clip at a chosen loudness (<see cref="Loudness.Momentary"/>, LUFS), turned down further
+    /// if that would put its peak above <see cref="ClipLevel.PeakCeiling"/>.
     /// </summary>
-    public AudioClip ToLevelledClip(string name, float loudnessDecibels)
+    public AudioClip ToLevelledClip(string name, float lufs) => ToClipAt(name, lufs, Loudness.Momentary(_mix.AsSpan(0, _length), SampleRate));
+
+    private AudioClip ToClipAt(string name, float lufs, float loudness)
     {
-        var mix = _mix.AsSpan(0, _length);
-        var loudness = ClipLevel.Loudness(mix, SampleRate);
-        var peak = ClipLevel.Peak(mix);
-        if (loudness <= 0f) return ToClip(name, 0f);
-        var gain = MathF.Min(ClipLevel.FromDecibels(loudnessDecibels) / loudness, ClipLevel.PeakCeiling / peak);
+        var peak = ClipLevel.Peak(_mix.AsSpan(0, _length));
+        if (!float.IsFinite(loudness) || peak <= 0f) return ToClip(name, 0f);
+        var gain = MathF.Min(ClipLevel.FromDecibels(lufs - loudness), ClipLevel.PeakCeiling / peak);
         return ToClip(name, peak * gain);
     }
 
     /// <summary>
-    /// The loop of a looping synth as a clip of exactly its loop length, levelled as
-    /// <see cref="ToLevelledClip"/> does. Its last sample runs on into its first.
+    /// The loop of a looping synth as a clip of exactly its loop length, at a chosen integrated loudness
+    /// (<see cref="Loudness.Integrated"/>, LUFS), its peak kept under <see cref="ClipLevel.PeakCeiling"/>.
+    /// Its last sample runs on into its first.
     /// </summary>
-    public AudioClip ToLoopClip(string name, float loudnessDecibels)
+    public AudioClip ToLoopClip(string name, float lufs)
     {
         if (_loopLength == 0) throw new InvalidOperationException("This synth was not made as a loop.");
-        var clip = ToLevelledClip(name, loudnessDecibels);
+        var clip = ToClipAt(name, lufs, Loudness.Integrated(_mix.AsSpan(0, _length), SampleRate));
         return clip.Samples.Length == _loopLength ? clip : new AudioClip(name, clip.Samples[.._loopLength], SampleRate);
     }
 
