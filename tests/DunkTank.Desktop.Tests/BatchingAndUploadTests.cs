@@ -63,6 +63,39 @@ public sealed class BatchingAndUploadTests
     }
 
     [SkippableFact]
+    public void A_sheet_that_can_paint_itself_again_lets_its_pixels_go_once_uploaded_and_shows_again_after_eviction()
+    {
+        var painted = 0;
+        Texture texture = null!;
+        texture = new Texture("Sheet", 8, 8, () =>
+        {
+            Interlocked.Increment(ref painted);
+            var again = new Texture("Sheet", 8, 8);
+            Fill(again, Color.Red);
+            return again.Pixels;
+        });
+        Fill(texture, Color.Red);
+        SpriteRenderer? shown = null;
+        using var window = new WindowSession(scene =>
+        {
+            WindowSession.OrthographicCamera(scene);
+            shown = scene.CreateObject("Sprite").AddComponent(new SpriteRenderer { Sprite = Sprite.Whole("Sheet", texture), Size = new Vector2(3, 3) });
+        });
+        var centre = window.Camera.WorldToScreenPoint(Vector3.Zero);
+        Display.AssertColor(Color.Red, window.Shoot().AtScreenPoint(centre), where: "first upload");
+        Assert.False(texture.HoldsPixels);
+        Assert.Equal(0, painted);
+
+        // Not drawn for longer than the device keeps an unused texture, then drawn again.
+        WindowThread.Run(() => shown!.Enabled = false);
+        window.Shoot(frames: 800);
+        WindowThread.Run(() => shown!.Enabled = true);
+        Display.AssertColor(Color.Red, window.Shoot().AtScreenPoint(centre), where: "after eviction");
+        Assert.Equal(1, painted);
+        Assert.False(texture.HoldsPixels);
+    }
+
+    [SkippableFact]
     public void Canvas_text_is_drawn_in_the_TrueType_font()
     {
         using var window = new WindowSession(scene => WindowSession.OrthographicCamera(scene, Color.Black));

@@ -3,21 +3,64 @@ namespace DunkTank.Engine;
 /// <summary>An image in memory: RGBA, 8 bits a channel, rows from the top. Our sprites are drawn by code into these.</summary>
 public sealed class Texture
 {
+    private readonly Func<byte[]>? _repaint;
+    private readonly Lock _repainting = new();
+    private byte[]? _pixels;
+
     public Texture(string name, int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
         Name = name;
         Width = width;
         Height = height;
-        Pixels = new byte[width * height * 4];
+        _pixels = new byte[width * height * 4];
+    }
+
+    /// <summary>
+    /// A texture whose pixels <paramref name="repaint"/> can make again (the same bytes each time, on any
+    /// thread), so that a backend that holds them on the graphics device may let the processor's copy go
+    /// (<see cref="ReleasePixels"/>).
+    /// </summary>
+    public Texture(string name, int width, int height, Func<byte[]> repaint)
+        : this(name, width, height)
+    {
+        ArgumentNullException.ThrowIfNull(repaint);
+        _repaint = repaint;
     }
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>RGBA bytes, row by row from the top.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>RGBA bytes, row by row from the top; made again first if they were released.</summary>
+    public byte[] Pixels => Volatile.Read(ref _pixels) ?? Repainted();
+
+    /// <summary>True while the processor holds the pixels (false once released, until they are asked for).</summary>
+    public bool HoldsPixels => Volatile.Read(ref _pixels) is not null;
+
+    /// <summary>
+    /// Lets the processor's copy of the pixels go, for a texture that can make them again; the next read of
+    /// <see cref="Pixels"/> makes them. Returns false (and keeps them) for one that cannot.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        if (_repaint is null) return false;
+        Volatile.Write(ref _pixels, null);
+        return true;
+    }
+
+    private byte[] Repainted()
+    {
+        lock (_repainting)
+        {
+            if (_pixels is { } made) return made;
+            var pixels = _repaint!();
+            if (pixels.Length != Width * Height * 4)
+                throw new InvalidOperationException($"The texture '{Name}' was repainted at another size.");
+            Volatile.Write(ref _pixels, pixels);
+            return pixels;
+        }
+    }
 
     /// <summary>Bumped by <see cref="MarkChanged"/> so that a backend re-uploads the pixels.</summary>
     public int Version { get; private set; }

@@ -9,8 +9,9 @@ namespace DunkTank.Game.Content;
 /// <summary>
 /// What the game scene needs beyond the loading screen: every sprite of the game and its sounds, which the
 /// loading screen waits for (see <see cref="LoadingWork"/>), and its tune, which it does not (the music
-/// starts once the tune is made). All of it is made on pool threads from one frame after the loading
-/// scene starts: the first frame is shown first, without that work taking the processor from it.
+/// starts once the tune is made). All of it is made on pool threads: from one frame after the loading
+/// scene starts, so that its first frame is drawn without that work taking the processor from it, unless
+/// the program started it sooner (<see cref="Prepare"/>).
 /// </summary>
 public sealed class GameContentMaking : Component
 {
@@ -22,9 +23,23 @@ public sealed class GameContentMaking : Component
     public static void Declare(GameHost host)
     {
         var work = LoadingWork.Of(host);
-        work.Add("sprites", SpritesWeight, static () => Task.Run(static () => GameSprites.Shared));
+        work.Add("sprites", SpritesWeight, PaintSprites);
         work.Add("sounds", SoundsWeight, GameSounds.BeginMaking);
     }
+
+    /// <summary>
+    /// Starts painting the game scene's sprites and making its sounds now, on pool threads. They are made
+    /// once per process, so the loading work then only waits for what is under way. A window calls this
+    /// before it opens: opening it keeps one thread busy for most of a tenth of a second, and the game scene
+    /// opens sooner when the other cores paint meanwhile.
+    /// </summary>
+    public static void Prepare()
+    {
+        _ = PaintSprites();
+        _ = GameSounds.BeginMaking();
+    }
+
+    private static Task PaintSprites() => Task.Run(static () => GameSprites.Shared);
 
     protected override void Start() => StartRoutine(AfterFirstFrame());
 

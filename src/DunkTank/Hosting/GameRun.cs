@@ -23,6 +23,8 @@ internal sealed class GameRun : IDisposable
 {
     private const float HeadlessStep = 1f / 60f;
     private const string Title = "DunkTank";
+    private const string AlreadyRunningHeading = "ALREADY RUNNING";
+    private const string AlreadyRunningAdvice = "Switch to the DunkTank window that is already open to carry on playing. This one closes by itself.";
 
     /// <summary>Sides of the window icons: for the title bar and for the task switcher.</summary>
     private const int IconSmall = 32;
@@ -151,11 +153,11 @@ internal sealed class GameRun : IDisposable
         if (_progressPath is null) return null;
         try
         {
-            return ProgressLock.Take(_progressPath, ProgressLock.RuntimeFolder(_folders));
+            return ProgressLock.Take(_progressPath, ProgressLock.LockFolder(_folders));
         }
         catch (ProgramFailureException e) when (_windowed)
         {
-            MessageWindow.Show(Title, e.Message, _options.Width, _options.Height);
+            MessageWindow.Show(Title, AlreadyRunningHeading, e.Message, AlreadyRunningAdvice, _options.Width, _options.Height);
             throw;
         }
     }
@@ -200,10 +202,10 @@ internal sealed class GameRun : IDisposable
     {
         if (_window is not null)
         {
-            // The loading screen's pictures are painted on the pool while the window and its graphics context
-            // come up, rather than after them on the way to the first frame; the rest of the game's sprites
-            // are painted once that frame is shown (see GameContentMaking).
+            // The loading screen's pictures, the game scene's sprites and its sounds are made on the pool while
+            // the window and its graphics context come up, rather than after them (see GameContentMaking).
             _ = Task.Run(static () => LoadingSprites.Shared);
+            GameContentMaking.Prepare();
             _window.Open();
             displayCheck?.Dispose();
             DisplayLoss.Install(() =>

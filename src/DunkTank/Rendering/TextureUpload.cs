@@ -3,7 +3,10 @@ using EngineTexture = DunkTank.Engine.Texture;
 
 namespace DunkTank.Rendering;
 
-/// <summary>Engine textures on the GPU, uploaded on first use and again when a texture's <see cref="EngineTexture.Version"/> changes.</summary>
+/// <summary>
+/// Engine textures on the GPU, uploaded on first use and again when a texture's <see cref="EngineTexture.Version"/> changes.
+/// A texture that can paint its pixels again lets the processor's copy go once it is uploaded.
+/// </summary>
 internal sealed unsafe class TextureUpload : IDisposable
 {
     private const int EvictAfterFrames = 600;
@@ -37,6 +40,8 @@ internal sealed unsafe class TextureUpload : IDisposable
             made = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(made, TextureFilter.Bilinear);
+        // The device holds the picture now; a texture that can paint itself again does so should it be evicted and needed again.
+        texture.ReleasePixels();
         _textures[texture] = new Entry { Texture = made, Version = texture.Version, LastUsed = _frame };
         return made;
     }

@@ -22,7 +22,8 @@ internal static class PopupLayouts
     private static readonly Vector2 Hidden = new(0, -1500);
     private static readonly Vector2 SwitchSize = new(200, 100);
     private const float CloseSize = 130f;
-    private const float FrameCapFont = 52f;
+    /// <summary>Small enough that the longest choice, "SCREEN", leaves room either side on the switch-sized button.</summary>
+    private const float FrameCapFont = 40f;
 
     private const float SliderFont = 44f;
     private static readonly Vector2 SliderTrack = new(400, 80);

@@ -52,9 +52,37 @@ public sealed class SpriteSheet
         }
         var height = (y + rowHeight + 15) / 16 * 16;
 
-        // Each sprite is painted on a canvas of its own by a pure function of its size, so they are painted
-        // side by side on the machine's cores (this runs once, at start-up, before the first frame), then
-        // copied into the sheet one after another.
+        // The sheet's pixels can be painted again at any time, so a window that holds them on the graphics
+        // device lets the processor's copy go.
+        var texture = new Texture(Name, _width, height, () => Paint(order, places, _width, height).Pixels);
+        Paint(order, places, texture);
+        texture.MarkChanged();
+        var byName = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        for (var i = 0; i < order.Count; i++)
+        {
+            var e = order[i];
+            byName[e.Name] = new Sprite(e.Name, texture, places[i].X, places[i].Y, e.Width, e.Height);
+        }
+
+        // Handed back in the order they were added, which is the order callers think of them in.
+        var sprites = new List<Sprite>(_entries.Count);
+        foreach (var e in _entries) sprites.Add(byName[e.Name]);
+        return sprites;
+    }
+
+    private Texture Paint(List<Entry> order, (int X, int Y)[] places, int width, int height)
+    {
+        var texture = new Texture(Name, width, height);
+        Paint(order, places, texture);
+        return texture;
+    }
+
+    /// <summary>
+    /// Each sprite is painted on a canvas of its own by a pure function of its size, so they are painted
+    /// side by side on the machine's cores, then copied into the sheet one after another.
+    /// </summary>
+    private static void Paint(List<Entry> order, (int X, int Y)[] places, Texture texture)
+    {
         var painters = new SpritePainter[order.Count];
         Parallel.For(0, order.Count, i =>
         {
@@ -62,20 +90,7 @@ public sealed class SpriteSheet
             order[i].Paint(painter);
             painters[i] = painter;
         });
-        var texture = new Texture(Name, _width, height);
-        var byName = new Dictionary<string, Sprite>(StringComparer.Ordinal);
-        for (var i = 0; i < order.Count; i++)
-        {
-            var e = order[i];
-            painters[i].CopyTo(texture, places[i].X, places[i].Y, Margin);
-            byName[e.Name] = new Sprite(e.Name, texture, places[i].X, places[i].Y, e.Width, e.Height);
-        }
-        texture.MarkChanged();
-
-        // Handed back in the order they were added, which is the order callers think of them in.
-        var sprites = new List<Sprite>(_entries.Count);
-        foreach (var e in _entries) sprites.Add(byName[e.Name]);
-        return sprites;
+        for (var i = 0; i < order.Count; i++) painters[i].CopyTo(texture, places[i].X, places[i].Y, Margin);
     }
 
     private sealed record Entry(string Name, int Width, int Height, Action<SpritePainter> Paint);
