@@ -27,9 +27,12 @@ field() { dpkg-deb --field "$deb" "$1"; }
 [[ $(field Depends) =~ libc6\ \(\>=\ 2\.[0-9]+\) ]] || fail "the package does not name its glibc floor: $(field Depends)"
 dpkg-deb --extract "$deb" "$place/tree"
 tree=$place/tree
-for file in opt/dunktank/DunkTank opt/dunktank/libraylib.so usr/bin/dunktank; do
+for file in opt/dunktank/DunkTank usr/games/dunktank; do
     [[ -x $tree/$file ]] || fail "the package holds no program $file"
 done
+[[ -f $tree/opt/dunktank/libraylib.so ]] || fail "the package holds no libraylib.so"
+[[ -f $tree/usr/share/doc/dunktank/copyright ]] || fail "the package holds no copyright file"
+zcat "$tree/usr/share/man/man6/dunktank.6.gz" | grep -q -- '--headless' || fail "the package's manual page does not list the options"
 entries=("$tree"/usr/share/applications/*.desktop)
 ((${#entries[@]} == 1)) && [[ -f ${entries[0]} ]] || fail "the package holds no single menu entry"
 entry=${entries[0]}
@@ -66,12 +69,12 @@ installed=yes
 home=$place/home
 progress=$home/.local/share/DunkTank/prefs.json
 mkdir -p "$home"
-# As a player starts it: a clean environment, the launcher found on the usual PATH.
+# As a player starts it: a clean environment with the PATH Debian gives every user.
 player() {
-    env -i PATH=/usr/local/bin:/usr/bin:/bin HOME="$home" ${DISPLAY:+DISPLAY="$DISPLAY"} ${XAUTHORITY:+XAUTHORITY="$XAUTHORITY"} \
+    env -i PATH=/usr/local/bin:/usr/bin:/bin:/usr/local/games:/usr/games HOME="$home" ${DISPLAY:+DISPLAY="$DISPLAY"} ${XAUTHORITY:+XAUTHORITY="$XAUTHORITY"} \
         ${XDG_RUNTIME_DIR:+XDG_RUNTIME_DIR="$XDG_RUNTIME_DIR"} "$@"
 }
-[[ $(player sh -c 'command -v dunktank') == /usr/bin/dunktank ]] || fail "the launcher is not on PATH"
+[[ $(player sh -c 'command -v dunktank') == /usr/games/dunktank ]] || fail "the launcher is not on PATH"
 printed=$(player dunktank --version)
 [[ $printed == "$version" ]] || fail "the installed game prints version '$printed', the package is $version"
 (cd "$place" && player dunktank --headless --autoplay 3 --prefs "$progress" --report "$place/report.json" >/dev/null)
@@ -94,7 +97,7 @@ kept=$(md5sum <"$progress")
 dpkg --remove dunktank >"$place/dpkg.log" 2>&1 || { cat "$place/dpkg.log" >&2; fail "the package does not remove"; }
 dpkg --purge dunktank >"$place/dpkg.log" 2>&1 || { cat "$place/dpkg.log" >&2; fail "the package does not purge"; }
 installed=''
-for left in /opt/dunktank /usr/bin/dunktank "/usr/share/applications/$(basename "$entry")"; do
+for left in /opt/dunktank /usr/games/dunktank "/usr/share/applications/$(basename "$entry")"; do
     [[ ! -e $left ]] || fail "$left is still there after the package was purged"
 done
 [[ -f $progress && $(md5sum <"$progress") == "$kept" ]] || fail "the player's progress did not outlast the package"

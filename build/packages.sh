@@ -22,19 +22,29 @@ glibc_floor() {
     objdump -T "$@" | grep -oE 'GLIBC_[0-9]+(\.[0-9]+)+' | sed 's/GLIBC_//' | sort -uV | tail -n 1
 }
 
-# The package installs the game under /opt/dunktank, the launcher dunktank in /usr/bin, the menu entry, the
-# icon in three sizes and the AppStream data. It writes nothing outside those, so removing it (or purging
-# it) leaves every player's progress and settings in their home folders as they were.
+# The package installs the game under /opt/dunktank, the launcher dunktank in /usr/games (on every user's
+# PATH on Debian and Ubuntu), the menu entry, the icon in three sizes and the AppStream data. It writes
+# nothing outside those, so removing it (or purging it) leaves every player's progress and settings in
+# their home folders as they were.
 debian_package() {
     local folder=$1
-    local tree="$work/deb" file="$out/dunktank_${full}_amd64.deb"
+    local tree="$work/deb" file="$out/dunktank_${full}_amd64.deb" who
+    who=$(maintainer)
     rm -rf "$tree"
-    mkdir -p "$tree/DEBIAN" "$tree/opt/dunktank" "$tree/usr/bin" "$tree/usr/share/applications" \
-        "$tree/usr/share/metainfo" "$tree/usr/share/doc/dunktank"
+    mkdir -p "$tree/DEBIAN" "$tree/opt/dunktank" "$tree/usr/games" "$tree/usr/share/applications" \
+        "$tree/usr/share/metainfo" "$tree/usr/share/doc/dunktank" "$tree/usr/share/lintian/overrides" "$tree/usr/share/man/man6"
     cp "$folder/DunkTank" "$folder/libraylib.so" "$tree/opt/dunktank/"
     if [[ -f $folder/publisher.json ]]; then cp "$folder/publisher.json" "$tree/opt/dunktank/"; fi
-    cp "$folder/FONT-LICENSE.txt" "$tree/usr/share/doc/dunktank/"
-    printf '#!/bin/sh\nexec /opt/dunktank/DunkTank "$@"\n' > "$tree/usr/bin/dunktank"
+    { printf 'DunkTank %s\n\nThe typeface built into the program is DejaVu Sans Bold, under this licence:\n\n' "$version"
+      cat "$folder/FONT-LICENSE.txt"; } > "$tree/usr/share/doc/dunktank/copyright"
+    printf 'dunktank (%s) stable; urgency=medium\n\n  * DunkTank %s.\n\n -- %s  %s\n' "$full" "$full" "$who" \
+        "$(date -u -R)" | gzip -9n > "$tree/usr/share/doc/dunktank/changelog.gz"
+    # A game packaged on its own, not for Debian's archive: it keeps to /opt, and raylib's library keeps the
+    # symbols by which the program finds GLFW's functions in it (for the mouse buttons' events).
+    printf '%s\n' 'dunktank: dir-or-file-in-opt' 'dunktank: unstripped-binary-or-object [opt/dunktank/libraylib.so]' \
+        > "$tree/usr/share/lintian/overrides/dunktank"
+    printf '#!/bin/sh\nexec /opt/dunktank/DunkTank "$@"\n' > "$tree/usr/games/dunktank"
+    manual_page "$folder/DunkTank" | gzip -9n > "$tree/usr/share/man/man6/dunktank.6.gz"
     sed -e 's|^Exec=.*|Exec=dunktank|' -e 's|^Icon=.*|Icon=dunktank|' -e "s|^StartupWMClass=.*|StartupWMClass=$window_class|" \
         build/release/dunktank.desktop > "$tree/usr/share/applications/$app_id.desktop"
     local size
@@ -46,10 +56,10 @@ debian_package() {
         build/release/dunktank.metainfo.xml > "$tree/usr/share/metainfo/$app_id.metainfo.xml"
 
     chmod -R u=rwX,go=rX "$tree"
-    chmod 755 "$tree/usr/bin/dunktank" "$tree/opt/dunktank/DunkTank" "$tree/opt/dunktank/libraylib.so"
-    local glibc who
+    chmod 644 "$tree/opt/dunktank/libraylib.so"
+    chmod 755 "$tree/usr/games/dunktank" "$tree/opt/dunktank/DunkTank"
+    local glibc
     glibc=$(glibc_floor "$tree/opt/dunktank/DunkTank" "$tree/opt/dunktank/libraylib.so")
-    who=$(maintainer)
     # Depends names the libraries raylib loads when it opens the window and the sound device.
     cat > "$tree/DEBIAN/control" <<EOF
 Package: dunktank
@@ -72,6 +82,18 @@ EOF
     rm -f "$file"
     dpkg-deb --root-owner-group -Zxz --build "$tree" "$file" >/dev/null
     echo "$file ($(du -k "$file" | cut -f1) KiB)"
+}
+
+# The launcher's manual page: the program's own --help, so the two never disagree.
+manual_page() {
+    local help
+    help=$("$1" --help)
+    printf '.TH DUNKTANK 6 "%s" "DunkTank %s" "Games"\n.SH NAME\ndunktank \\- throw balls at the target and drop the bot into the water\n' \
+        "$(date -u +%Y-%m-%d)" "$version"
+    printf '.SH SYNOPSIS\n.B dunktank\n[\\fIoptions\\fR]\n.SH DESCRIPTION\n.nf\n'
+    # Backslashes and lines that start with a dot or an apostrophe are troff's own; escaped, they print as they are.
+    printf '%s\n' "$help" | sed -e 's/\\/\\e/g' -e "s/^[.']/\\\\\&&/"
+    printf '.fi\n'
 }
 
 # Who answers for the package: DUNKTANK_MAINTAINER, or the author of the commit it is built from.
@@ -99,6 +121,7 @@ macos_floor() {
 # codesign, see the player's text).
 macos_app() {
     local rid=$1 folder=$2 name=$3
+    command -v llvm-objdump >/dev/null || { echo "error: the Mac app needs llvm-objdump (Debian: llvm) to read its binaries' minimum system" >&2; exit 1; }
     local place="$work/app-$rid"
     local app="$place/$name/DunkTank.app"
     rm -rf "$place"

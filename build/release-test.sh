@@ -4,10 +4,18 @@
 # played headless with a report), tests the Debian package built beside it (build/deb-test.sh), then runs
 # the process tests of the end-to-end and desktop suites against that program (the built-in player, replays,
 # bad files, and a level played in a window under the virtual display whose screenshot must not be blank).
-# Run it under a display: xvfb-run -a build/release-test.sh
+# With --with-windows it then tests the Windows release under Wine beside this Linux one
+# (build/release-test-windows.sh). Run it under a display: xvfb-run -a build/release-test.sh [--with-windows]
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 cd "$root"
+
+with_windows=false
+case "${1:-}" in
+    "") ;;
+    --with-windows) with_windows=true ;;
+    *) echo "release test: unknown option '$1'" >&2; exit 2 ;;
+esac
 
 place=$(mktemp -d "${TMPDIR:-/tmp}/dunktank-release-XXXXXX")
 trap 'rm -rf "$place"' EXIT
@@ -46,6 +54,8 @@ build/deb-test.sh "$(echo "$place"/archives/dunktank_*_amd64.deb)" "$version" "$
 # The process tests, with the released program in place of the build beside them.
 export DUNKTANK_PROGRAM="$program"
 dotnet test tests/DunkTank.EndToEnd.Tests --filter "FullyQualifiedName~.Processes." --logger "console;verbosity=minimal"
-dotnet test tests/DunkTank.Desktop.Tests --filter "FullyQualifiedName~WindowProgramTests|FullyQualifiedName~CommandLineTests|FullyQualifiedName~GamepadProgramTests" --logger "console;verbosity=minimal"
+dotnet test tests/DunkTank.Desktop.Tests --filter "FullyQualifiedName~WindowProgramTests|FullyQualifiedName~CommandLineTests|FullyQualifiedName~GamepadProgramTests|FullyQualifiedName~StrippedRaylibTests" --logger "console;verbosity=minimal"
 archive_kib=$(du -k "$archive" | cut -f1)
 echo "release test: passed ($(basename "$archive"), $archive_kib KiB)"
+# The Windows release, compared with this Linux one.
+if $with_windows; then build/release-test-windows.sh; fi

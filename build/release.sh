@@ -2,7 +2,7 @@
 # Builds the release archives of the game, one per platform, into artifacts/release (or --out DIR):
 #   linux-x64            a Native AOT program and libraylib.so, with a menu entry and the icon (.tar.gz),
 #                        and the same as a Debian package (.deb)
-#   win-x64              a self-contained single-file DunkTank.exe and raylib.dll (.zip)
+#   win-x64              a self-contained single-file windowed DunkTank.exe with its icon, and raylib.dll (.zip)
 #   osx-x64, osx-arm64   DunkTank.app: a self-contained single-file DunkTank and libraylib.dylib (.zip)
 # Each holds a short text for the player. The version is the project's (Directory.Build.props) plus the
 # commit, as the program's version option prints it. With DUNKTANK_APP_KEY and DUNKTANK_ATTRIBUTION_KEY set,
@@ -20,7 +20,7 @@ while (($# > 0)); do
     case "$1" in
         --out) out=$(mkdir -p "$2" && cd "$2" && pwd); shift 2 ;;
         --only) targets+=("$2"); shift 2 ;;
-        -h|--help) sed -n '2,10p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+        -h|--help) awk 'NR > 1 && /^#/ { sub(/^# ?/, ""); print; next } NR > 1 { exit }' "$0"; exit 0 ;;
         *) echo "error: unknown option '$1' (see --help)" >&2; exit 2 ;;
     esac
 done
@@ -51,6 +51,7 @@ source "$root/build/packages.sh"
 
 echo "release $full: ${targets[*]}"
 dotnet run -c Release --project build/IconWriter -- "$work/dunktank.png" >/dev/null
+dotnet run -c Release --no-build --project build/IconWriter -- "$work/dunktank.ico" >/dev/null
 
 # Fills a folder with what every archive holds beside the program: the player text, the icon, the licence of
 # the typeface built into the program, the keys.
@@ -84,7 +85,8 @@ for rid in "${targets[@]}"; do
             debian_package "$folder"
             archive="$out/$name.tar.gz" ;;
         win-x64)
-            publish "$rid" --self-contained -p:PublishSingleFile=true -p:PublishTrimmed=true
+            # A windowed program (see the project file) with the icon in its file.
+            publish "$rid" --self-contained -p:PublishSingleFile=true -p:PublishTrimmed=true -p:ApplicationIcon="$work/dunktank.ico"
             cp "$work/publish-$rid/DunkTank.exe" "$work/publish-$rid/raylib.dll" "$folder/"
             common_files "$folder" PLAYING-windows.txt
             rm -f "$out/$name.zip"

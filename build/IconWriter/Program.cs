@@ -3,11 +3,20 @@ using DunkTank.Game;
 using DunkTank.Game.Content.Sprites;
 
 // IconWriter PATH [SIZE]: writes the game's icon, SIZE pixels square (default 256), as a PNG file; a PATH
-// ending in .icns gets an Apple icon file with every size macOS draws icons at instead.
+// ending in .ico gets a Windows icon file with the sizes Windows draws icons at instead, one ending in .icns
+// an Apple icon file with every size macOS draws icons at.
 if (args.Length is < 1 or > 2 || (args.Length == 2 && !int.TryParse(args[1], out _)))
 {
     Console.Error.WriteLine("usage: IconWriter PATH [SIZE]");
     return 2;
+}
+if (args[0].EndsWith(".ico", StringComparison.OrdinalIgnoreCase))
+{
+    int[] sizes = [16, 20, 24, 32, 40, 48, 64, 256];
+    var pictures = new List<(int, byte[])>();
+    foreach (var each in sizes) pictures.Add((each, PngEncoder.Encode(GameIcon.Create(each))));
+    File.WriteAllBytes(args[0], IcoFile.Encode(pictures));
+    return 0;
 }
 if (args[0].EndsWith(".icns", StringComparison.OrdinalIgnoreCase))
 {

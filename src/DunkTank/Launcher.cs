@@ -33,6 +33,7 @@ public static class Launcher
     public static int RunAsProgram(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
+        WindowsConsole.AttachToParent();
         var folders = UserFolders.OfThisUser();
         using var logFile = new LogFile(folders.Logs);
         StandardStreams.Install(logFile);

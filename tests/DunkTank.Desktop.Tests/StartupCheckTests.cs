@@ -2,6 +2,7 @@ using DunkTank.CommandLine;
 using DunkTank.Content;
 using DunkTank.Engine;
 using DunkTank.Game;
+using DunkTank.Game.Content;
 using DunkTank.Game.Levels;
 
 namespace DunkTank.Desktop.Tests;

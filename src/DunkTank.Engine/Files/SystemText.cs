@@ -58,12 +58,16 @@ public static class SystemText
         if (!Path.IsPathRooted(path) && Directory.GetCurrentDirectory().Contains('\uFFFD', StringComparison.Ordinal)
             && !(UnixFiles.CurrentFolderBytes() is { } folder && Utf8.IsValid(folder)))
             return "is relative to a current folder whose name is not UTF-8 text, so it cannot be named exactly; give the whole path";
+        if (!AtomicFile.IsExactTarget(path, AtomicFile.Target(path)))
+            return "is a symbolic link to a name that is not UTF-8 text, so that file cannot be named exactly; rename it";
         return null;
     }
 
-    /// <summary>True when the system's own copy of the command line is UTF-8 throughout (Linux shows it in /proc; elsewhere it is not known, so false).</summary>
-    private static bool ArgumentsAreText() =>
-        OperatingSystem.IsLinux()
-        && SmallFile.Read("/proc/self/cmdline", 8 * 1024 * 1024, out var arguments, out _) == SmallFileRead.Read
-        && Utf8.IsValid(arguments.Span);
+    /// <summary>True when the system's own copy of the command line is UTF-8 throughout (Linux shows it in /proc, macOS through _NSGetArgv).</summary>
+    private static bool ArgumentsAreText()
+    {
+        if (OperatingSystem.IsMacOS()) return UnixFiles.MacArgumentsAreText();
+        return SmallFile.Read("/proc/self/cmdline", 8 * 1024 * 1024, out var arguments, out _) == SmallFileRead.Read
+            && Utf8.IsValid(arguments.Span);
+    }
 }

@@ -20,10 +20,10 @@ internal static unsafe partial class UnixFiles
     private const int LockExclusive = 2;
     private const int LockNoWait = 4;
 
-    private static readonly Constants System = Constants.ForThisSystem();
+    private static readonly Constants Numbers = Constants.ForThisSystem();
 
     /// <summary>True on Linux and macOS, where the calls here are available.</summary>
-    public static bool IsAvailable => System.Known;
+    public static bool IsAvailable => Numbers.Known;
 
     /// <summary>
     /// The kind and identity of <paramref name="path"/>, following links unless <paramref name="followLinks"/>
@@ -41,7 +41,7 @@ internal static unsafe partial class UnixFiles
         {
             var errno = Marshal.GetLastPInvokeError();
             // These say the path names nothing; anything else (a folder we may not look in) is for .NET to say.
-            return errno == System.NoSuchFile || errno == System.NotAFolder || errno == System.NameTooLong || errno == System.TooManyLinks;
+            return errno == Numbers.NoSuchFile || errno == Numbers.NotAFolder || errno == Numbers.NameTooLong || errno == Numbers.TooManyLinks;
         }
         status = Decode(record);
         return true;
@@ -69,7 +69,7 @@ internal static unsafe partial class UnixFiles
     /// </summary>
     public static SafeFileHandle? Open(string path, bool forWriting, bool followLinks, out int errno)
     {
-        var flags = (forWriting ? ReadWrite : 0) | System.NoWait | System.NoTerminal | System.CloseOnExec | (followLinks ? 0 : System.NoFollow);
+        var flags = (forWriting ? ReadWrite : 0) | Numbers.NoWait | Numbers.NoTerminal | Numbers.CloseOnExec | (followLinks ? 0 : Numbers.NoFollow);
         int descriptor;
         do
         {
@@ -94,13 +94,13 @@ internal static unsafe partial class UnixFiles
         return errno;
     }
 
-    public static bool IsWouldBlock(int errno) => errno == System.WouldBlock;
+    public static bool IsWouldBlock(int errno) => errno == Numbers.WouldBlock;
 
-    public static bool IsMissing(int errno) => errno == System.NoSuchFile || errno == System.NotAFolder;
+    public static bool IsMissing(int errno) => errno == Numbers.NoSuchFile || errno == Numbers.NotAFolder;
 
-    public static bool IsLink(int errno) => errno == System.TooManyLinks;
+    public static bool IsLink(int errno) => errno == Numbers.TooManyLinks;
 
-    public static bool IsNameTooLong(int errno) => errno == System.NameTooLong;
+    public static bool IsNameTooLong(int errno) => errno == Numbers.NameTooLong;
 
     /// <summary>The system's words for <paramref name="errno"/> ("Permission denied").</summary>
     public static string Describe(int errno) => Marshal.GetPInvokeErrorMessage(errno);
@@ -152,6 +152,23 @@ internal static unsafe partial class UnixFiles
             if (GetPwUidR(GetUid(), record, text, PasswdBufferBytes, &found) != 0 || found is null) return null;
             var home = *(byte**)(record + homeOffset);
             return home is null ? null : new ReadOnlySpan<byte>(home, StringLength(home)).ToArray();
+        }
+    }
+
+    /// <summary>True when every argument macOS started the process with is UTF-8 text; false when they cannot be had.</summary>
+    public static bool MacArgumentsAreText()
+    {
+        try
+        {
+            var count = *MacArgumentCount();
+            var arguments = *MacArguments();
+            for (var i = 0; i < count; i++)
+                if (!System.Text.Unicode.Utf8.IsValid(new ReadOnlySpan<byte>(arguments[i], StringLength(arguments[i])))) return false;
+            return true;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return false;
         }
     }
 
@@ -222,6 +239,12 @@ internal static unsafe partial class UnixFiles
 
     [LibraryImport("libc", EntryPoint = "getpwuid_r")]
     private static partial int GetPwUidR(uint user, byte* record, byte* buffer, nuint size, byte** result);
+
+    [LibraryImport("libc", EntryPoint = "_NSGetArgc")]
+    private static partial int* MacArgumentCount();
+
+    [LibraryImport("libc", EntryPoint = "_NSGetArgv")]
+    private static partial byte*** MacArguments();
 
     [LibraryImport("libc", EntryPoint = "getuid")]
     private static partial uint GetUid();

@@ -10,7 +10,7 @@ namespace DunkTank.Game.Audio;
 /// bot (which have their own sounds). It keeps its own note of the first meeting, so it does not depend on
 /// the order in which the ball's components hear the contact.
 /// </summary>
-public sealed class MissSound : BaseBehaviour
+public sealed class MissSound : BaseBehaviour, ISoundCue
 {
     private SoundManager? _sounds;
 
@@ -19,6 +19,8 @@ public sealed class MissSound : BaseBehaviour
 
     /// <summary>The key in the sound table (scene data).</summary>
     public string Key { get; set; } = "";
+
+    string ISoundCue.SoundKey => Key;
 
     private bool _met;
 

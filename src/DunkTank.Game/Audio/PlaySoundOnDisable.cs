@@ -6,7 +6,7 @@ namespace DunkTank.Game.Audio;
 /// Plays a keyed sound through the sound manager each time its object is switched off, for a thing whose
 /// moment is its disappearance (a flying coin that reaches the counter and hides).
 /// </summary>
-public sealed class PlaySoundOnDisable : BaseBehaviour
+public sealed class PlaySoundOnDisable : BaseBehaviour, ISoundCue
 {
     private SoundManager? _sounds;
 
@@ -16,13 +16,15 @@ public sealed class PlaySoundOnDisable : BaseBehaviour
     /// <summary>The key in the sound table (scene data).</summary>
     public string Key { get; set; } = "";
 
-    /// <summary>Whether the sound takes the chop channels (scene data).</summary>
-    public bool IsChop { get; set; }
+    string ISoundCue.SoundKey => Key;
+
+    /// <summary>Whether the sound takes the layer channels (scene data).</summary>
+    public bool IsLayered { get; set; }
 
     protected override void OnDisable()
     {
         // An object destroyed switches off too; that is no moment of play.
         if (SceneObject.IsDestroyPending || SceneObject.IsDestroyed) return;
-        Sounds?.PlaySound(Key, IsChop);
+        Sounds?.PlaySound(Key, IsLayered);
     }
 }

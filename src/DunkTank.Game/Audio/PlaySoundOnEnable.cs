@@ -6,7 +6,7 @@ namespace DunkTank.Game.Audio;
 /// Plays a keyed sound through the sound manager each time its object is enabled, so an effect that is
 /// replayed by switching its object off and on again brings its sound with it.
 /// </summary>
-public sealed class PlaySoundOnEnable : BaseBehaviour
+public sealed class PlaySoundOnEnable : BaseBehaviour, ISoundCue
 {
     private SoundManager? _sounds;
 
@@ -16,11 +16,13 @@ public sealed class PlaySoundOnEnable : BaseBehaviour
     /// <summary>The key in the sound table (scene data).</summary>
     public string Key { get; set; } = "";
 
-    /// <summary>Whether the sound takes the chop channels (scene data).</summary>
-    public bool IsChop { get; set; }
+    string ISoundCue.SoundKey => Key;
+
+    /// <summary>Whether the sound takes the layer channels (scene data).</summary>
+    public bool IsLayered { get; set; }
 
     protected override void OnEnable()
     {
-        Sounds?.PlaySound(Key, IsChop);
+        Sounds?.PlaySound(Key, IsLayered);
     }
 }

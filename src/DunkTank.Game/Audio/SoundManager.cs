@@ -14,7 +14,6 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     /// <summary>Output channels the native player is opened with (0 to 9).</summary>
     public const int ChannelCount = 10;
 
-    private const string ClickKey = "btnClick";
     private const int VariationSalt = 0x50D;
     private const int NoChannel = int.MinValue;
 
@@ -25,10 +24,9 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     private readonly Dictionary<AudioClip, int> _clipHandles = new();
     // For keys with a limit: when each of their sounding plays ends (real seconds of the host clock).
     private readonly Dictionary<string, double[]> _playEnds = new(StringComparer.Ordinal);
-    private int _currentChopIndex = -1;
+    private int _currentLayerChannel = -1;
     private int _currentSoundIndex = 4;
     private int _lastCombo = 1;
-    private string _comboKey = "PsCombo";
     private IAudioPlayer? _player;
     // The entry last played on each channel, for what may cut what.
     private SoundEntry?[] _onChannel = Array.Empty<SoundEntry?>();
@@ -37,8 +35,8 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     private GameRandom? _variation;
     private Setting<bool>? _sound;
 
-    /// <summary>Channel of the last chop request (-1 before the first).</summary>
-    internal int CurrentChopIndex => _currentChopIndex;
+    /// <summary>Channel of the last layer request (-1 before the first).</summary>
+    internal int CurrentLayerChannel => _currentLayerChannel;
 
     /// <summary>Channel of the last normal request (4 before the first).</summary>
     internal int CurrentSoundIndex => _currentSoundIndex;
@@ -48,8 +46,8 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     /// <summary>The keys registered at set-up (empty before it).</summary>
     internal IReadOnlyDictionary<string, List<AudioClip>> SoundClips => _soundClips;
 
-    /// <summary>Plays a variant of <paramref name="key"/>; <paramref name="isChop"/> takes the chop channels instead of the normal ones.</summary>
-    public void PlaySound(string key, bool isChop)
+    /// <summary>Plays a variant of <paramref name="key"/>; <paramref name="layered"/> takes the layer channels instead of the normal ones.</summary>
+    public void PlaySound(string key, bool layered)
     {
         if (!SoundOn) return;
         if (key is null || !_soundClips.TryGetValue(key, out var clips) || clips.Count == 0) return;
@@ -61,11 +59,11 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
         var slot = FreePlaySlot(key, out var ends);
         if (slot < 0) return;
         var volume = random.Range(entry.VolumeMin, entry.VolumeMax);
-        if (!Play(entry, handle, isChop, volume)) return;
+        if (!Play(entry, handle, layered, volume)) return;
         if (ends is not null) ends[slot] = Host.Time.UnscaledTime + clip.Duration;
     }
 
-    public void PlayButtonClick() => PlaySound(ClickKey, false);
+    public void PlayButtonClick() => PlaySound(GameSounds.CLICK, false);
 
     /// <summary>Plays the combo sound for combo number <paramref name="combo"/>: combo 1 the first clip, beyond the list the last.</summary>
     public void PlayCombo(int combo)
@@ -78,7 +76,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
 
     /// <summary>
     /// Plays rung <paramref name="step"/> of the combo ladder every time it is asked (1 the first rung,
-    /// beyond the ladder the last), on the chop channels, without the repeat check of <see cref="PlayCombo"/>:
+    /// beyond the ladder the last), on the layer channels, without the repeat check of <see cref="PlayCombo"/>:
     /// for a moment that is its own event even when it climbs to the rung played last.
     /// </summary>
     public void PlayComboStep(int step)
@@ -89,13 +87,13 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
 
     private void PlayComboClip(int combo)
     {
-        if (!_soundClips.TryGetValue(_comboKey, out var clips) || clips.Count == 0) return;
-        var entry = FindEntry(_comboKey);
+        if (!_soundClips.TryGetValue(GameSounds.COMBO, out var clips) || clips.Count == 0) return;
+        var entry = FindEntry(GameSounds.COMBO);
         if (entry is null) return;
         var clip = clips[Math.Clamp(combo - 1, 0, clips.Count - 1)];
         if (!_clipHandles.TryGetValue(clip, out var handle)) return;
         var volume = Variation.Range(entry.VolumeMin, entry.VolumeMax);
-        Play(entry, handle, isChop: true, volume);
+        Play(entry, handle, layered: true, volume);
     }
 
     /// <summary>
@@ -163,14 +161,14 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     /// Plays a clip of <paramref name="entry"/> on the next channel of its sequence, or elsewhere when that
     /// channel still sounds a sound that must not be cut; false when it could not play (nothing changes then).
     /// </summary>
-    private bool Play(SoundEntry entry, int handle, bool isChop, float volume)
+    private bool Play(SoundEntry entry, int handle, bool layered, float volume)
     {
-        var next = isChop ? NextChopIndex(_currentChopIndex) : NextSoundIndex(_currentSoundIndex);
+        var next = layered ? NextLayerChannel(_currentLayerChannel) : NextSoundIndex(_currentSoundIndex);
         var channel = ChannelFor(entry, next);
         if (channel == NoChannel) return false;
         var used = _player!.Play(handle, channel, volume, 0f, 0f, false);
         if (used < 0) return false;
-        if (isChop) _currentChopIndex = next;
+        if (layered) _currentLayerChannel = next;
         else _currentSoundIndex = next;
         if ((uint)used < (uint)_onChannel.Length)
         {
@@ -212,13 +210,13 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     private int PriorityOn(int channel) => _onChannel[channel]?.Priority ?? int.MinValue;
 
     /// <summary>0, 1, 2, 3, 4, -1, then round again; -1 lets the player pick a channel.</summary>
-    private static int NextChopIndex(int current)
+    private static int NextLayerChannel(int current)
     {
         var next = Math.Clamp(current + 1, 0, 5);
         return next == 5 ? -1 : next;
     }
 
-    /// <summary>5, 6, 7, 8, 4, then round again; channel 4 is shared with the chop sequence and 9 is kept spare.</summary>
+    /// <summary>5, 6, 7, 8, 4, then round again; channel 4 is shared with the layer sequence and 9 is kept spare.</summary>
     private static int NextSoundIndex(int current)
     {
         var next = Math.Clamp(current + 1, 5, 9);

@@ -56,10 +56,10 @@ public sealed class Character : BaseBehaviour
     public void ReportClipCompleted(CharacterState state) => ClipCompleted?.Invoke(state);
 
     /// <summary>
-    /// Keeps the ball-count indicator hidden, whatever is asked: the level still reports every new ball
-    /// and every throw, but the game shows no count.
+    /// Hides the ball-count indicator and stops its tweens: balls never run out, so the game shows no count,
+    /// and the level hides it at every new ball and every throw.
     /// </summary>
-    public void ShowBallsCount(bool show, int count)
+    public void HideBallCount()
     {
         // A character built without an indicator has nothing to hide.
         if (BallCountRoot is null) return;

@@ -1,8 +1,8 @@
 namespace DunkTank.Game.Common;
 
 /// <summary>
-/// Carries the god-mode switch that a debug control may set. The scene holds one; nothing in the game's
-/// own code reads or writes the switch.
+/// Carries the god-mode switch that a debug control may set. Reserved: the scene holds one, but nothing in
+/// the game's own code reads or writes the switch.
 /// </summary>
 public sealed class DebugManager : SceneSingleton<DebugManager>
 {

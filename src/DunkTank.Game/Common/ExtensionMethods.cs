@@ -23,7 +23,8 @@ public static partial class ExtensionMethods
     /// <summary>
     /// A large number in a few characters for the current locale: below 1000 as a rounded whole number
     /// ("999"), then one decimal and a magnitude suffix ("1.5K", "123.5M"), from 10^63 a mantissa below one
-    /// and an exponent ("0.5e64"), and "..." from 10^307 on and for not-a-number.
+    /// and an exponent ("0.5e64"), and "..." from 10^307 on and for not-a-number. Reserved: nothing in the
+    /// game shows such numbers yet; its tests keep it working.
     /// </summary>
     public static string BigValueToString(double val)
     {

@@ -5,7 +5,10 @@ using System.Text.RegularExpressions;
 
 namespace DunkTank.Game.Common;
 
-/// <summary>Text functions of the shared toolkit: digest keys, placeholder substitution, digit grouping and a tag test.</summary>
+/// <summary>
+/// Text functions of the shared toolkit: digest keys, placeholder substitution, digit grouping and a tag test.
+/// Reserved: nothing in the game calls them yet; their tests keep them working.
+/// </summary>
 public static class StringHelper
 {
     /// <summary>Localisation keys of the month names, January first.</summary>

@@ -1,6 +1,8 @@
 using DunkTank.Engine;
+using DunkTank.Game.Audio;
 using DunkTank.Game.Characters;
 using DunkTank.Game.Common;
+using DunkTank.Game.Content;
 using DunkTank.Game.Progress;
 
 namespace DunkTank.Game.Levels;
@@ -16,6 +18,7 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
     private const int BossLevelEvery = 5;
 
     private PlayerManager? _player;
+    private readonly HashSet<string> _checked = new(StringComparer.Ordinal);
 
     /// <summary>Copied for simple levels. Scene data.</summary>
     public Template<Level> SimpleLevelTemplate { get; set; } = null!;
@@ -117,5 +120,14 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
         var level = (isBoss ? BossLevelTemplate : SimpleLevelTemplate).Instantiate(Host.ActiveScene);
         CurrentLevel = level;
         level.Build(this, isBoss ? LevelType.Boss : LevelType.Simple, restart);
+        if (_checked.Add(level.Name)) Check(level);
+    }
+
+    /// <summary>The first copy of each level template is checked against the rules the game counts on; each fault is an error line.</summary>
+    private void Check(Level level)
+    {
+        var errors = new List<string>();
+        SceneDataCheck.CheckLevel(level, SoundManager.Of(Host)?.Sounds, errors);
+        foreach (var error in errors) Host.Log.Error(error);
     }
 }

@@ -76,7 +76,7 @@ public sealed class ThrowCycle
         if (ball is null) return;
 
         var player = _level.Player;
-        player.ShowBallsCount(false, 0);
+        player.HideBallCount();
         ball.CachedTransform.SetParent(null, worldPositionStays: true);
         ball.Launch(_aim.StartPoint, _aim.AimPoint, LevelTuning.BallFlightSeconds, _report);
         player.SetCharacterState(CharacterState.Throw);
@@ -138,7 +138,7 @@ public sealed class ThrowCycle
         if (_state.IsComplete) return;
         // Directly, not through SetCanThrow: the ball is already in the hand.
         _canThrow = true;
-        _level.Player.ShowBallsCount(true, 0);
+        _level.Player.HideBallCount();
         _aim.ShowCurve(true);
         GameContext.Of(_level.Host).Events.RaiseAimReady();
     }

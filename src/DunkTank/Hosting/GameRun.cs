@@ -23,6 +23,8 @@ internal sealed class GameRun : IDisposable
 {
     private const float HeadlessStep = 1f / 60f;
     private const string Title = "DunkTank";
+    private const string AlreadyRunningHeading = "ALREADY RUNNING";
+    private const string AlreadyRunningAdvice = "Switch to the DunkTank window that is already open to carry on playing. This one closes by itself.";
 
     /// <summary>Sides of the window icons: for the title bar and for the task switcher.</summary>
     private const int IconSmall = 32;
@@ -155,7 +157,7 @@ internal sealed class GameRun : IDisposable
         }
         catch (ProgramFailureException e) when (_windowed)
         {
-            MessageWindow.Show(Title, e.Message, _options.Width, _options.Height);
+            MessageWindow.Show(Title, AlreadyRunningHeading, e.Message, AlreadyRunningAdvice, _options.Width, _options.Height);
             throw;
         }
     }

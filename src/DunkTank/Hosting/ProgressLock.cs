@@ -6,28 +6,31 @@ using DunkTank.Engine;
 namespace DunkTank.Hosting;
 
 /// <summary>
-/// One copy of the game at a time on one progress file: an advisory lock held for the whole run, on a
-/// file beside it (<c>prefs.json.lock</c>), or where that cannot be had (a lock file another user left
-/// unreadable, a symbolic link in its place, a progress file's name so long that the lock's would be too
-/// long) on a file in the player's runtime folder named after the progress file's identity (its folder's
-/// device and inode, and its name), which every copy of the player finds the same. The system lets
-/// a lock go when the process ends in any way, so a copy that was killed never blocks the next start.
-/// Lock files are left in place: removing one while another copy waits on it would let two copies hold
-/// two different files. When no lock can be had at all, <see cref="IsHeld"/> is false and the run must
-/// not save: two copies that both saved would each lose the other's progress.
+/// One copy of the game at a time on one progress file: advisory locks held for the whole run, on a file
+/// beside it (<c>prefs.json.lock</c>, which copies of every user meet on) and on a file in the player's
+/// runtime folder named after the progress file's identity (its folder's device and inode, and its name),
+/// which every copy of the player meets on even where the one beside cannot be had (a lock file another
+/// user left unreadable, a symbolic link in its place, a progress file's name so long that the lock's
+/// would be too long). A copy runs when it holds at least one of them and nobody holds the other. The
+/// system lets a lock go when the process ends in any way, so a copy that was killed never blocks the
+/// next start. Lock files are left in place: removing one while another copy waits on it would let two
+/// copies hold two different files. When no lock can be had at all, <see cref="IsHeld"/> is false and
+/// the run must not save: two copies that both saved would each lose the other's progress.
 /// </summary>
 internal sealed class ProgressLock : IDisposable
 {
-    private readonly FileLock? _held;
+    private readonly FileLock? _beside;
+    private readonly FileLock? _keyed;
 
-    private ProgressLock(FileLock? held, string? notHeldReason)
+    private ProgressLock(FileLock? beside, FileLock? keyed, string? notHeldReason)
     {
-        _held = held;
+        _beside = beside;
+        _keyed = keyed;
         NotHeldReason = notHeldReason;
     }
 
     /// <summary>True when this copy holds the progress file's lock.</summary>
-    public bool IsHeld => _held is not null;
+    public bool IsHeld => _beside is not null || _keyed is not null;
 
     /// <summary>Why no lock could be had, worded as a clause ("the lock file … cannot be opened (…)"), or null when it is held.</summary>
     public string? NotHeldReason { get; }
@@ -38,7 +41,7 @@ internal sealed class ProgressLock : IDisposable
 
     /// <summary>Takes the lock of <paramref name="progressPath"/> (through a symbolic link, the lock of its target).</summary>
     /// <param name="progressPath">The progress file.</param>
-    /// <param name="runtimeFolder">Where a lock goes when none can be had beside the file (null: there is no such place).</param>
+    /// <param name="runtimeFolder">The player's folder for the keyed lock (null: there is no such place).</param>
     /// <exception cref="ProgramFailureException">Another copy holds the lock.</exception>
     public static ProgressLock Take(string progressPath, string? runtimeFolder)
     {
@@ -53,16 +56,24 @@ internal sealed class ProgressLock : IDisposable
             // The lock beside the file says why it cannot be had.
         }
         var besidePath = target + ".lock";
-        var beside = FileLock.TryTake(besidePath, out var held, out var besideProblem);
-        if (beside == FileLockResult.Taken) return new ProgressLock(held, null);
+        var beside = FileLock.TryTake(besidePath, out var besideLock, out var besideProblem);
         if (beside == FileLockResult.HeldElsewhere) throw new ProgramFailureException(ExitCode.Unusable, AlreadyRunning(progressPath));
-        var reason = $"the lock file '{besidePath}' {besideProblem}";
-        if (runtimeFolder is null) return new ProgressLock(null, reason + "; there is no runtime folder for a lock elsewhere");
-        var keyed = Path.Combine(runtimeFolder, KeyedName(folder, Path.GetFileName(target)));
-        var elsewhere = FileLock.TryTake(keyed, out held, out var keyedProblem);
-        if (elsewhere == FileLockResult.Taken) return new ProgressLock(held, null);
-        if (elsewhere == FileLockResult.HeldElsewhere) throw new ProgramFailureException(ExitCode.Unusable, AlreadyRunning(progressPath));
-        return new ProgressLock(null, $"{reason}; the lock file '{keyed}' {keyedProblem}");
+        // Both locks are taken where they can be: a copy that could lock only one of them still meets every
+        // other copy of the player in the runtime folder, and copies of other users beside the file.
+        string? keyedPath = null;
+        FileLock? keyedLock = null;
+        string? keyedProblem = "cannot be had: there is no runtime folder for it";
+        if (runtimeFolder is not null)
+        {
+            keyedPath = Path.Combine(runtimeFolder, KeyedName(folder, Path.GetFileName(target)));
+            if (FileLock.TryTake(keyedPath, out keyedLock, out keyedProblem) == FileLockResult.HeldElsewhere)
+            {
+                besideLock?.Dispose();
+                throw new ProgramFailureException(ExitCode.Unusable, AlreadyRunning(progressPath));
+            }
+        }
+        if (besideLock is not null || keyedLock is not null) return new ProgressLock(besideLock, keyedLock, null);
+        return new ProgressLock(null, null, $"the lock file '{besidePath}' {besideProblem}; the lock in the runtime folder{(keyedPath is null ? "" : $" '{keyedPath}'")} {keyedProblem}");
     }
 
     /// <summary>
@@ -104,5 +115,9 @@ internal sealed class ProgressLock : IDisposable
         return OperatingSystem.IsWindows() || FileIdentities.IsOwnFolder(folder) ? folder : null;
     }
 
-    public void Dispose() => _held?.Dispose();
+    public void Dispose()
+    {
+        _beside?.Dispose();
+        _keyed?.Dispose();
+    }
 }

@@ -30,9 +30,6 @@ public sealed class WindowHost : GameHost
     private const double PausedPollSeconds = 0.05;
     private const double PausedDrawSeconds = 0.25;
 
-    /// <summary>A screen whose refresh rate is within this of the cap is paced by its vertical sync alone.</summary>
-    private const double SyncTolerance = 1.0;
-
     /// <summary>Seconds between looks at whether the window is mapped.</summary>
     private const double MappedCheckSeconds = 0.1;
 
@@ -58,7 +55,7 @@ public sealed class WindowHost : GameHost
     private WorldFont? _worldFont;
     private FontSet? _fonts;
     private SceneRenderer? _renderer;
-    private GlfwWindow? _glfw;
+    private NativeWindow? _native;
     private int _appliedFrameRate = int.MinValue;
     private bool _vsync;
     private int _displayRate;
@@ -67,7 +64,7 @@ public sealed class WindowHost : GameHost
     private bool _closeAsked;
     private bool _mapped = true;
     private double _mappedCheckAt;
-    private RenderTexture2D? _still;
+    private readonly StillFrame _still;
     private double _nextPausedDraw;
     private WindowPlacement _windowed;
     private bool _open;
@@ -96,6 +93,7 @@ public sealed class WindowHost : GameHost
         Input = new DesktopInput(input, Aim, GestureRecogniser.Of(this));
         _frameCap = FrameCapChoice.Of(this);
         _frameCap.IsOffered = true;
+        _still = new StillFrame(DrawUnderVeil);
         input.AddSource(Input);
         input.AddSource(Aim);
         Scenes.Loaded += _ => _settleAtFrame = FramesDrawn + SettleFrames;
@@ -201,9 +199,9 @@ public sealed class WindowHost : GameHost
         // The frames are paced here, not by raylib (which busy-waits the end of each wait).
         Raylib.SetTargetFPS(0);
         _open = true;
-        _glfw = GlfwWindow.TryAttach(glfw);
-        Input.Window = _glfw;
-        RendererName = _glfw?.RendererName();
+        _native = NativeWindow.Attach(glfw, Log);
+        Input.Window = _native;
+        RendererName = _native.RendererName();
         IsSoftwareRenderer = RendererName is null || GraphicsRenderer.IsSoftware(RendererName);
         SetIcons();
         Place();
@@ -212,7 +210,7 @@ public sealed class WindowHost : GameHost
         _shaders = new ShaderLibrary(Log);
         _textures = new TextureUpload();
         _fonts = new FontSet();
-        _renderer = new SceneRenderer(_shaders, _textures, _worldFont, new ScreenClear(_glfw?.GlFunction("glClear\0"u8) ?? 0));
+        _renderer = new SceneRenderer(_shaders, _textures, _worldFont, new ScreenClear(_native.GlFunction("glClear\0"u8)));
         Canvas = new CanvasRenderer(_fonts, _textures);
         SyncScreen();
     }
@@ -369,12 +367,12 @@ public sealed class WindowHost : GameHost
     private bool IsShown()
     {
         if (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden()) return false;
-        if (_glfw is null) return true;
+        if (_native is null) return true;
         // Asking costs a round trip to the display server: a few times a second is enough.
         var now = Monotonic.Now();
         if (now >= _mappedCheckAt)
         {
-            _mapped = _glfw.IsVisible;
+            _mapped = _native.IsVisible;
             _mappedCheckAt = now + MappedCheckSeconds;
         }
         return _mapped;
@@ -393,7 +391,7 @@ public sealed class WindowHost : GameHost
     private void Return()
     {
         _away = false;
-        ForgetStill();
+        _still.Forget();
         Audio.Paused = false;
         _clock.Pause();
         _pacer.Reset();
@@ -411,37 +409,20 @@ public sealed class WindowHost : GameHost
         _nextPausedDraw = now + PausedDrawSeconds;
         SyncScreen();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        // The still frame is drawn once (and again if the window's size changes); each look only shows it.
-        if (_still is not { } still || still.Texture.Width != w || still.Texture.Height != h) still = DrawStill(w, h);
-        Raylib.BeginDrawing();
-        // A render texture's rows run from the bottom up: it is shown flipped.
-        Raylib.DrawTexturePro(still.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndDrawing();
+        _still.Show(w, h);
         AfterPoll();
         StillFramesDrawn++;
     }
 
-    /// <summary>The game as it stands, under the veil, into a texture of the window's size.</summary>
-    private RenderTexture2D DrawStill(int width, int height)
+    /// <summary>The game as it stands, under the veil, for the still frame of a paused window.</summary>
+    private void DrawUnderVeil(int width, int height)
     {
-        ForgetStill();
-        var still = Raylib.LoadRenderTexture(width, height);
-        Raylib.BeginTextureMode(still);
         DrawScene();
         using (MatrixScope.Set(Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1, 1)))
         {
-            PauseOverlay.Draw(Canvas!);
+            PauseOverlay.Draw(Canvas!, UiDrawList.Of(this).Items);
             Rlgl.DrawRenderBatchActive();
         }
-        Raylib.EndTextureMode();
-        _still = still;
-        return still;
-    }
-
-    private void ForgetStill()
-    {
-        if (_still is { } still) Raylib.UnloadRenderTexture(still);
-        _still = null;
     }
 
     private void Poll()
@@ -527,11 +508,6 @@ public sealed class WindowHost : GameHost
             throw new InvalidOperationException("A window is driven from the thread that opened it.");
     }
 
-    /// <summary>
-    /// Paces the frames to the cap: on a real screen that offers vertical sync at the cap's rate the swap
-    /// itself waits for it; otherwise the pacer waits on the monotonic clock. A software renderer gets no
-    /// vertical sync (under a virtual display there is none to wait for).
-    /// </summary>
     /// <summary>The refresh rate of the window's screen, asked again every couple of seconds (asking costs a round trip to the display server).</summary>
     private int DisplayRate()
     {
@@ -541,26 +517,20 @@ public sealed class WindowHost : GameHost
         return _displayRate;
     }
 
+    /// <summary>Paces the frames as <see cref="FrameRatePolicy"/> chooses, changing the window's vertical sync only when the choice does.</summary>
     private void ApplyFrameRate()
     {
-        var display = DisplayRate();
-        var rate = Uncapped ? 0 : _frameCap.Value switch
+        var pace = FrameRatePolicy.Choose(_frameCap.Value, Uncapped, Time.TargetFrameRate, DisplayRate(), IsSoftwareRenderer);
+        if (pace.Rate == _appliedFrameRate && pace.VSync == _vsync) return;
+        if (pace.VSync != _vsync)
         {
-            FrameCap.Uncapped => 0,
-            FrameCap.DisplayRate when display > 0 => display,
-            _ => Time.TargetFrameRate,
-        };
-        var vsync = rate > 0 && !IsSoftwareRenderer && display > 0 && Math.Abs(display - rate) <= SyncTolerance;
-        if (rate == _appliedFrameRate && vsync == _vsync) return;
-        if (vsync != _vsync)
-        {
-            if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            if (pace.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
-        _pacer.Period = rate > 0 && !vsync ? 1.0 / rate : 0;
-        _clock.NominalDelta = rate > 0 ? 1f / rate : 1f / 60f;
-        _appliedFrameRate = rate;
-        _vsync = vsync;
+        _pacer.Period = pace.PacerPeriod;
+        _clock.NominalDelta = pace.NominalDelta;
+        _appliedFrameRate = pace.Rate;
+        _vsync = pace.VSync;
     }
 
     private void SyncScreen()
@@ -590,8 +560,8 @@ public sealed class WindowHost : GameHost
         base.Dispose(disposing);
         if (!_open || !disposing) return;
         CloseAudio();
-        ForgetStill();
-        _glfw?.Dispose();
+        _still.Forget();
+        _native?.Dispose();
         _renderer?.Dispose();
         _textures?.Dispose();
         _fonts?.Dispose();

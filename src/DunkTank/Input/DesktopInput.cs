@@ -11,7 +11,7 @@ namespace DunkTank.Input;
 /// the arrow keys, WASD and a gamepad's stick to the <see cref="KeyboardAim"/> (Space or the gamepad's A
 /// button throws). Every press the system delivered is seen, however short: key presses and gamepad
 /// buttons are collected after each of raylib's polls (<see cref="Collect"/>), mouse buttons as they
-/// happen (<see cref="GlfwWindow"/>). Positions are in the drawing surface's pixels, y down, the space of
+/// happen (<see cref="NativeWindow"/>). Positions are in the drawing surface's pixels, y down, the space of
 /// the engine's screen and interface.
 /// </summary>
 public sealed class DesktopInput : IInputSource
@@ -36,8 +36,8 @@ public sealed class DesktopInput : IInputSource
         _gestures = gestures;
     }
 
-    /// <summary>The window's button events; without them the mouse is read as raylib's state at each poll.</summary>
-    internal GlfwWindow? Window { get; set; }
+    /// <summary>The window's button events; where it has none, the mouse is read as raylib's state at each poll.</summary>
+    internal NativeWindow? Window { get; set; }
 
     /// <summary>Takes the key and button presses of raylib's latest poll; call it after every poll, before the next one clears them.</summary>
     public void Collect()
@@ -80,14 +80,16 @@ public sealed class DesktopInput : IInputSource
 
     private void ReadMouse(Vector2 scale)
     {
-        var events = Window is { } window ? window.Events : default;
+        var window = Window is { SeesButtons: true } seeing ? seeing : null;
+        window?.Gather();
+        var events = window is null ? default : window.Events;
         for (var i = 0; i < events.Length; i++)
         {
             if (events[i].Button == (int)MouseButton.Left) SetMouse(events[i].Position * scale, events[i].Down);
         }
-        Window?.ClearEvents();
+        window?.ClearEvents();
         var at = Raylib.GetMousePosition() * scale;
-        bool down = Window is null ? (bool)Raylib.IsMouseButtonDown(MouseButton.Left) : _mouseDown;
+        bool down = window is null ? (bool)Raylib.IsMouseButtonDown(MouseButton.Left) : _mouseDown;
         if (_aim.IsHolding && !down) return;
         if (down != _mouseDown || at + _carryOffset != _input.GetPointer(0).Position) SetMouse(at, down);
     }

@@ -40,14 +40,14 @@ internal sealed unsafe class GlfwLibrary
             var offsets = path is null ? null : ElfSymbols.Find(path, Names);
             if (offsets is null || offsets.Count != Names.Length)
             {
-                log?.Warning("window: short clicks and hidden windows are not seen (GLFW's functions were not found in raylib's library)");
+                log?.Info("window: GLFW's functions were not found in raylib's library (stripped of its symbols?); the window asks the display itself");
                 return null;
             }
             return new GlfwLibrary((ulong)exported - offsets["InitWindow"], offsets);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or IOException)
         {
-            log?.Warning($"window: short clicks and hidden windows are not seen ({e.Message})");
+            log?.Info($"window: GLFW's functions were not found in raylib's library ({e.Message}); the window asks the display itself");
             return null;
         }
     }

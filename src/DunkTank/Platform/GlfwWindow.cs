@@ -5,20 +5,16 @@ using Raylib_cs;
 namespace DunkTank.Platform;
 
 /// <summary>
-/// The few things of raylib's window that raylib itself does not offer, asked of the GLFW built into
-/// raylib's library: every mouse button press and release as it happens (raylib keeps only the state at
-/// the end of each poll, so a click whose press and release arrive together is lost), and whether the
-/// window is mapped on the screen (raylib knows only when it hid the window itself). Without GLFW's
-/// functions (see <see cref="GlfwLibrary"/>), <see cref="TryAttach"/> gives null and the window works
-/// without these.
+/// raylib's window on Linux, asked of the GLFW built into raylib's library (see <see cref="GlfwLibrary"/>):
+/// the mouse button callback is chained in front of raylib's own, the window's visibility is GLFW's
+/// attribute, and OpenGL's functions come through GLFW's own getter, as raylib's do (calling libGL's
+/// exported entry directly made shader compiles fail now and then under Mesa).
 /// </summary>
-internal sealed unsafe class GlfwWindow : IDisposable
+internal sealed unsafe class GlfwWindow : NativeWindow
 {
     private const int VisibleAttribute = 0x00020004;
     private const int Release = 0;
     private const int Press = 1;
-
-    private const uint RendererString = 0x1F01;
 
     /// <summary>The window each attached GLFW window handle belongs to, for the callback, which GLFW calls with the handle alone.</summary>
     private static readonly Dictionary<nint, GlfwWindow> ByHandle = new();
@@ -28,8 +24,6 @@ internal sealed unsafe class GlfwWindow : IDisposable
     private readonly delegate* unmanaged[Cdecl]<nint, int, int> _getWindowAttrib;
     private readonly delegate* unmanaged[Cdecl]<byte*, nint> _getProcAddress;
     private readonly delegate* unmanaged[Cdecl]<nint, int, int, int, void> _raylibMouseButton;
-    private readonly MouseButtonEvent[] _events = new MouseButtonEvent[64];
-    private int _eventCount;
 
     private GlfwWindow(nint handle, nint setMouseButtonCallback, nint getWindowAttrib, nint getProcAddress)
     {
@@ -41,32 +35,12 @@ internal sealed unsafe class GlfwWindow : IDisposable
         _raylibMouseButton = _setMouseButtonCallback(handle, &OnMouseButton);
     }
 
-    /// <summary>One press or release of a mouse button, with where the pointer was (raylib's window coordinates).</summary>
-    public readonly record struct MouseButtonEvent(int Button, bool Down, System.Numerics.Vector2 Position);
+    public override bool SeesButtons => true;
 
-    /// <summary>The presses and releases since the last <see cref="ClearEvents"/>, in order (at most 64; later ones are dropped).</summary>
-    public ReadOnlySpan<MouseButtonEvent> Events => _events.AsSpan(0, _eventCount);
+    /// <summary>Mapped and viewable, with or without a window manager.</summary>
+    public override bool IsVisible => _getWindowAttrib(_handle, VisibleAttribute) != 0;
 
-    public void ClearEvents() => _eventCount = 0;
-
-    /// <summary>The window is mapped and viewable (false when minimised or hidden, with or without a window manager).</summary>
-    public bool IsVisible => _getWindowAttrib(_handle, VisibleAttribute) != 0;
-
-    /// <summary>
-    /// The OpenGL renderer's name ("llvmpipe (LLVM 15.0.6, 256 bits)"), asked through the function GLFW
-    /// gives for the window's context, as raylib asks its own GL functions (calling libGL's exported entry
-    /// directly made shader compiles fail now and then under Mesa); null when it cannot be asked.
-    /// </summary>
-    public string? RendererName()
-    {
-        var getString = GlFunction("glGetString\0"u8);
-        if (getString == 0) return null;
-        var text = ((delegate* unmanaged[Cdecl]<uint, byte*>)getString)(RendererString);
-        return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
-    }
-
-    /// <summary>An OpenGL function of the window's context by its name (ending in a zero byte), or 0 when the context has none.</summary>
-    public nint GlFunction(ReadOnlySpan<byte> name)
+    public override nint GlFunction(ReadOnlySpan<byte> name)
     {
         fixed (byte* text = name) return _getProcAddress(text);
     }
@@ -83,15 +57,12 @@ internal sealed unsafe class GlfwWindow : IDisposable
     private static void OnMouseButton(nint handle, int button, int action, int mods)
     {
         if (!ByHandle.TryGetValue(handle, out var window)) return;
-        if ((action == Press || action == Release) && window._eventCount < window._events.Length)
-        {
-            // raylib's position is up to date with the events handled before this one.
-            window._events[window._eventCount++] = new MouseButtonEvent(button, action == Press, Raylib.GetMousePosition());
-        }
+        // raylib's position is up to date with the events handled before this one.
+        if (action == Press || action == Release) window.Record(button, action == Press, Raylib.GetMousePosition());
         window._raylibMouseButton(handle, button, action, mods);
     }
 
-    public void Dispose()
+    protected override void Detach()
     {
         if (!ByHandle.Remove(_handle)) return;
         _setMouseButtonCallback(_handle, _raylibMouseButton);

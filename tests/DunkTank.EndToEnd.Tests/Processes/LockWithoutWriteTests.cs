@@ -15,7 +15,7 @@ public sealed class LockWithoutWriteTests
     /// <summary>A progress file's name of 252 bytes: with ".lock" added it is longer than a name may be.</summary>
     private static readonly string LongName = new string('p', 247) + ".json";
 
-    public static TheoryData<string> Bypasses => new() { "long name", "dangling link", "immutable lock file" };
+    public static TheoryData<string> Bypasses => new() { "long name", "dangling link", "immutable lock file", "link put in the lock's place while the first copy runs" };
 
     [SkippableTheory]
     [MemberData(nameof(Bypasses))]
@@ -43,6 +43,11 @@ public sealed class LockWithoutWriteTests
                 var clock = Stopwatch.StartNew();
                 while (!File.Exists(prefs) && !first.HasExited && clock.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(20);
                 Assert.True(File.Exists(prefs), "the first copy saved nothing");
+                if (bypass.StartsWith("link put", StringComparison.Ordinal))
+                {
+                    File.Delete(prefs + ".lock");
+                    File.CreateSymbolicLink(prefs + ".lock", linkTarget);
+                }
 
                 var second = ProgramRunner.Run(["--headless", "--autoplay", "2", "--prefs", prefs], 60, NoRuntimeFolder);
 
@@ -61,6 +66,95 @@ public sealed class LockWithoutWriteTests
         finally
         {
             if (bypass == "immutable lock file") Chattr("-i", prefs + ".lock");
+        }
+    }
+
+    [SkippableFact]
+    public void A_lock_file_that_another_user_left_unreadable_still_lets_no_second_copy_in()
+    {
+        Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
+        if (OperatingSystem.IsWindows())
+        {
+            Skip.If(true, "file permissions are set with chmod");
+            return;
+        }
+        Skip.If(Environment.UserName != "root", "the copies are started as another user, which needs root");
+        using var folder = new TempFolder();
+        var player = Directory.CreateDirectory(folder.File("player")).FullName;
+        Skip.IfNot(Run("chown", "65534:65534", player), "chown is missing");
+        var prefs = Path.Combine(player, "prefs.json");
+        // Left by a run with sudo: the player may neither write nor read it.
+        File.WriteAllText(prefs + ".lock", "");
+        File.SetUnixFileMode(prefs + ".lock", UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        using (var probe = TryAsPlayer(["--version"], player))
+        {
+            Skip.If(probe is null || !probe.WaitForExit(60_000) || probe.ExitCode != 0, "the program cannot be started as another user here (setpriv, or folders that user may not enter)");
+        }
+
+        using var first = AsPlayer(["--headless", "--autoplay", "100000", "--prefs", prefs, "--seed", "4"], player);
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            while (!File.Exists(prefs) && !first.HasExited && clock.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(20);
+            Assert.True(File.Exists(prefs), "the first copy saved nothing: " + (first.HasExited ? first.StandardError.ReadToEnd() : ""));
+
+            using var second = AsPlayer(["--headless", "--autoplay", "2", "--prefs", prefs], player);
+            Assert.True(second.WaitForExit(60_000));
+            Assert.Equal("DunkTank is already running with this progress file: " + prefs, second.StandardError.ReadToEnd().Trim());
+            Assert.Equal(2, second.ExitCode);
+            Assert.False(first.HasExited, "the first copy ended early");
+        }
+        finally
+        {
+            first.Kill();
+            first.WaitForExit(10_000);
+        }
+    }
+
+    private static Process? TryAsPlayer(string[] args, string home)
+    {
+        try
+        {
+            return AsPlayer(args, home);
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The program started as user 65534 (nobody), with its home and folders in <paramref name="home"/>.</summary>
+    private static Process AsPlayer(string[] args, string home)
+    {
+        var program = ProgramRunner.StartInfo(args, new Dictionary<string, string?>
+        {
+            ["HOME"] = home,
+            ["DOTNET_CLI_HOME"] = home,
+            ["XDG_RUNTIME_DIR"] = null,
+            ["XDG_DATA_HOME"] = Path.Combine(home, "data"),
+            ["XDG_STATE_HOME"] = Path.Combine(home, "state"),
+        });
+        program.ArgumentList.Insert(0, program.FileName);
+        foreach (var a in (string[])["--clear-groups", "--regid=65534", "--reuid=65534"]) program.ArgumentList.Insert(0, a);
+        program.FileName = "setpriv";
+        program.WorkingDirectory = home;
+        var process = Process.Start(program)!;
+        process.StandardOutput.ReadToEndAsync();
+        return process;
+    }
+
+    private static bool Run(string tool, params string[] args)
+    {
+        try
+        {
+            using var process = Process.Start(new ProcessStartInfo(tool, args) { RedirectStandardError = true })!;
+            process.StandardError.ReadToEnd();
+            process.WaitForExit();
+            return process.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
         }
     }
 
@@ -90,18 +184,5 @@ public sealed class LockWithoutWriteTests
     /// <summary>The fallback lock then goes to the test run's own state folder, as for a player without a desktop session.</summary>
     private static readonly Dictionary<string, string?> NoRuntimeFolder = new() { ["XDG_RUNTIME_DIR"] = null };
 
-    private static bool Chattr(string change, string path)
-    {
-        try
-        {
-            using var chattr = Process.Start(new ProcessStartInfo("chattr", [change, path]) { RedirectStandardError = true })!;
-            chattr.StandardError.ReadToEnd();
-            chattr.WaitForExit();
-            return chattr.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
-    }
+    private static bool Chattr(string change, string path) => Run("chattr", change, path);
 }

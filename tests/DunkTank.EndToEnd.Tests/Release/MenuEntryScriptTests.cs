@@ -6,7 +6,8 @@ namespace DunkTank.EndToEnd.Tests.Release;
 /// <summary>
 /// The Linux archive's install-menu-entry.sh, run as a player runs it from the unpacked folder, over a menu
 /// entry an earlier run left: the entry it writes starts exactly that folder's program when a real desktop
-/// entry reader (GLib's, through gio) launches it, whatever the folder is called; a folder no entry can name
+/// entry reader (GLib's, through gio) launches it, and desktop-file-validate finds nothing wrong with it,
+/// whatever the folder is called; a folder no entry can name
 /// is refused in one line; and the old entry and icon are replaced whole or kept.
 /// </summary>
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
@@ -39,6 +40,11 @@ public sealed class MenuEntryScriptTests
         var entry = Path.Combine(data, "applications", "dunktank.desktop");
         Assert.Equal(KeptLines(File.ReadAllText(Path.Combine(Shipped, "dunktank.desktop"))), KeptLines(File.ReadAllText(entry)));
         Assert.Equal(File.ReadAllBytes(Path.Combine(game, "dunktank.png")), File.ReadAllBytes(Path.Combine(data, "icons", "hicolor", "256x256", "apps", "dunktank.png")));
+        if (FindOnPath("desktop-file-validate") is { } validator)
+        {
+            var validated = Run(validator, [entry], place.Path, data);
+            Assert.True(validated.ExitCode == 0 && validated.Output.Length == 0, "desktop-file-validate: " + validated.Output + validated.Error);
+        }
         Assert.Equal(Path.Combine(game, "DunkTank"), Launch(entry, place));
         Assert.Empty(Directory.GetFiles(place.Path, "pwned", SearchOption.AllDirectories));
         Assert.Empty(Drafts(data));

@@ -15,7 +15,7 @@ public sealed class PlaySoundOnEnableTests
         var effect = new SceneObject("FxSplash");
         var sound = effect.AddComponent<PlaySoundOnEnable>();
         sound.Key = "splash";
-        sound.IsChop = true;
+        sound.IsLayered = true;
         scene.Host.ActiveScene.Add(effect); // enabled with the scene, before the manager's set-up: silent
         scene.SetUp();
         Assert.Empty(scene.Plays);

@@ -26,17 +26,15 @@ public sealed class CharacterBaseTests : IDisposable
         Assert.Same(character.HeadSlot, character.HeadSlot);
     }
 
-    [Theory]
-    [InlineData(true, 5)]
-    [InlineData(false, 0)]
-    public void ShowBallsCount_always_hides_the_indicator_and_stops_its_tweens(bool show, int count)
+    [Fact]
+    public void Hiding_the_ball_count_hides_the_indicator_and_stops_its_tweens()
     {
         var character = Spawn();
         var indicator = character.BallCountRoot!.SceneObject;
         var scaled = false;
         Tween.Scale(indicator, System.Numerics.Vector3.One * 2f, 0.5f).SetOnComplete(() => scaled = true);
 
-        character.ShowBallsCount(show, count);
+        character.HideBallCount();
         _host.RunFor(1f);
 
         Assert.False(indicator.ActiveSelf);
@@ -53,7 +51,7 @@ public sealed class CharacterBaseTests : IDisposable
         _host.RunFor(0.2f);
         var scale = bubble.Transform.LocalScale;
 
-        character.ShowBallsCount(true, 1);
+        character.HideBallCount();
         character.OnDelete();
         _host.RunFor(4f);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using DunkTank.Engine;
 using DunkTank.Game.Characters;
 using DunkTank.Game.Common;
+using DunkTank.Game.Content;
 using DunkTank.Game.Levels;
 using DunkTank.Game.Presentation;
 using DunkTank.Game.Progress;

@@ -3,6 +3,7 @@ using DunkTank.Engine;
 using DunkTank.Game.Audio;
 using DunkTank.Game.Characters;
 using DunkTank.Game.Common;
+using DunkTank.Game.Content;
 using DunkTank.Game.Levels;
 using DunkTank.Game.Presentation;
 using DunkTank.Game.Progress;

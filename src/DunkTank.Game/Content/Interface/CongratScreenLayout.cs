@@ -53,7 +53,7 @@ internal static class CongratScreenLayout
         var dim = Stretched(obj, "Dim").SceneObject.AddComponent<Image>();
         dim.Color = InterfacePalette.Backdrop.WithAlpha(DimAlpha);
         dim.RaycastTarget = false;
-        dim.SceneObject.AddComponent<FadeInOnEnable>().Duration = SlideTime;
+        dim.SceneObject.AddComponent<FadeWithScreen>().Duration = SlideTime;
 
         // The stack shrinks to fit a short (landscape) canvas; its slots slide, their contents take the boss layout.
         var stack = Element(obj, "Stack", Centre, Vector2.Zero, StackSize).SceneObject;

@@ -7,7 +7,10 @@ using static DunkTank.Game.Content.Interface.UiBuild;
 
 namespace DunkTank.Game.Content.Interface;
 
-/// <summary>The screen of a level lost for want of balls: a ribbon, a card with a word of comfort and an orange RESTART button.</summary>
+/// <summary>
+/// The screen of a level lost for want of balls: a ribbon, a card with a word of comfort and an orange RESTART button.
+/// Reserved, as the screen is: balls never run out.
+/// </summary>
 internal static class NoBallsScreenLayout
 {
     public const float Delay = 0.2f;

@@ -22,7 +22,8 @@ internal static class PopupLayouts
     private static readonly Vector2 Hidden = new(0, -1500);
     private static readonly Vector2 SwitchSize = new(200, 100);
     private const float CloseSize = 130f;
-    private const float FrameCapFont = 52f;
+    /// <summary>Small enough that the longest choice, "SCREEN", leaves room either side on the switch-sized button.</summary>
+    private const float FrameCapFont = 40f;
 
     /// <summary>Heights of the settings rows on the card: three switches, or three and the frame rate.</summary>
     private static readonly float[] ThreeRows = [120f, -30f, -180f];

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DunkTank.Engine;
 using DunkTank.Game.Audio;
+using DunkTank.Game.Levels;
 
 namespace DunkTank.Game.Content.Levels;
 
@@ -12,7 +13,8 @@ namespace DunkTank.Game.Content.Levels;
 /// </summary>
 internal sealed class BannerArch
 {
-    public const int LightCount = 3;
+    /// <summary>One light per hit a level counts.</summary>
+    public const int LightCount = LevelTuning.HitsToWin;
     private const float BoardWidth = 3.4f;
     private const float BoardHeight = 0.62f;
     private const float TrimWidth = 0.07f;

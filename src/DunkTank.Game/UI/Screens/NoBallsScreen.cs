@@ -6,7 +6,10 @@ using DunkTank.Game.UI.Framework;
 
 namespace DunkTank.Game.UI.Screens;
 
-/// <summary>The screen of a level lost for want of balls: reports the failure and offers a restart of the same level.</summary>
+/// <summary>
+/// The screen of a level lost for want of balls: reports the failure and offers a restart of the same level.
+/// Reserved: balls never run out, so nothing in the game reaches it; the screen flow keeps its path.
+/// </summary>
 public sealed class NoBallsScreen : GUIScreen
 {
     public override void Show(bool immediately, Action? action)

@@ -1,4 +1,4 @@
-namespace DunkTank.Game.Levels;
+namespace DunkTank.Game.Content;
 
 /// <summary>The outcome of the start-up check of the scene data: the problems found, one line each.</summary>
 public sealed class SceneDataReport
