@@ -153,7 +153,7 @@ internal sealed class GameRun : IDisposable
         if (_progressPath is null) return null;
         try
         {
-            return ProgressLock.Take(_progressPath, ProgressLock.RuntimeFolder(_folders));
+            return ProgressLock.Take(_progressPath, ProgressLock.LockFolder(_folders));
         }
         catch (ProgramFailureException e) when (_windowed)
         {

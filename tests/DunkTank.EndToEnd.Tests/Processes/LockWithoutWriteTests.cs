@@ -166,7 +166,7 @@ public sealed class LockWithoutWriteTests
         var prefs = folder.File(LongName);
         const string stored = "{\"CURRENT_PLAYER_LEVEL\": 7, \"coinsAmount\": 30}";
         File.WriteAllText(prefs, stored);
-        // No runtime folder, and state and data folders that cannot be made: there is nowhere for a lock.
+        // State and data folders that cannot be made: there is nowhere for a lock.
         File.WriteAllText(folder.File("a-file"), "");
         var environment = new Dictionary<string, string?> { ["XDG_RUNTIME_DIR"] = null, ["XDG_STATE_HOME"] = folder.File("a-file"), ["XDG_DATA_HOME"] = folder.File("a-file") };
         var report = folder.File("report.json");
