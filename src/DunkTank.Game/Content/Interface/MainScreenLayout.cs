@@ -83,7 +83,7 @@ internal static class MainScreenLayout
         // The praise stands where its placement finds room in each frame; the screen grows and shrinks it.
         var praise = Element(obj, "Praise", Centre, Vector2.Zero, PraiseFootprint, depth: 1);
         praise.Transform.LocalScale = Vector3.Zero;
-        praise.SceneObject.AddComponent(new PlaySoundOnEnable { Key = GameSounds.PRAISE, IsLayered = true });
+        praise.SceneObject.AddComponent(new SoundCue { Key = GameSounds.PRAISE, IsLayered = true });
         var fitted = Stretched(praise.SceneObject, "Fitted").SceneObject;
         praise.SceneObject.AddComponent(new PraisePlacement { Footprint = PraiseFootprint, Fitted = fitted.Transform });
         praise.SceneObject.SetActive(false);
