@@ -45,7 +45,7 @@ internal static class CongratScreenLayout
     {
         var obj = Stretched(screens, "CongratScreen").SceneObject;
         var screen = obj.AddComponent<CongratScreen>();
-        obj.AddComponent(new PlaySoundOnEnable { Key = GameSounds.WIN });
+        obj.AddComponent(new SoundCue { Key = GameSounds.WIN });
         screen.Id = ScreenId.Congrat;
         screen.Delay = Delay;
 

@@ -55,7 +55,7 @@ internal static class LevelTemplate
     {
         var root = new SceneObject(look.Name);
         var level = root.AddComponent<Level>();
-        root.AddComponent(new PlaySoundOnEnable { Key = GameSounds.LevelStart });
+        root.AddComponent(new SoundCue { Key = GameSounds.LevelStart });
         var t = root.Transform;
 
         var player = ModelKit.Node(t, "PlayerPosition", PlayerAnchor);
