@@ -34,6 +34,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     private long _plays;
     private GameRandom? _variation;
     private Setting<bool>? _sound;
+    private Setting<int>? _effectsVolume;
 
     /// <summary>Channel of the last layer request (-1 before the first).</summary>
     internal int CurrentLayerChannel => _currentLayerChannel;
@@ -58,7 +59,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
         if (entry is null) return;
         var slot = FreePlaySlot(key, out var ends);
         if (slot < 0) return;
-        var volume = random.Range(entry.VolumeMin, entry.VolumeMax);
+        var volume = random.Range(entry.VolumeMin, entry.VolumeMax) * EffectsVolume;
         if (!Play(entry, handle, layered, volume)) return;
         if (ends is not null) ends[slot] = Host.Time.UnscaledTime + clip.Duration;
     }
@@ -92,7 +93,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
         if (entry is null) return;
         var clip = clips[Math.Clamp(combo - 1, 0, clips.Count - 1)];
         if (!_clipHandles.TryGetValue(clip, out var handle)) return;
-        var volume = Variation.Range(entry.VolumeMin, entry.VolumeMax);
+        var volume = Variation.Range(entry.VolumeMin, entry.VolumeMax) * EffectsVolume;
         Play(entry, handle, layered: true, volume);
     }
 
@@ -105,6 +106,9 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
 
     /// <summary>The sound setting, read afresh from the preferences store on every request.</summary>
     private bool SoundOn => (_sound ??= GameSettings.Of(Host).Sound).Value;
+
+    /// <summary>The player's effects volume (0 to 1), read afresh on every request.</summary>
+    private float EffectsVolume => (_effectsVolume ??= GameSettings.Of(Host).EffectsVolume).Value / 100f;
 
     protected override void OnCreate()
     {

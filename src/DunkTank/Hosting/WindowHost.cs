@@ -243,6 +243,7 @@ public sealed class WindowHost : GameHost
             if (!IsShown())
             {
                 Away();
+                Audio.Update();
                 Sleep(HiddenPollSeconds);
                 continue;
             }
@@ -400,6 +401,8 @@ public sealed class WindowHost : GameHost
     /// <summary>One look at a paused window: now and then the still frame under the veil, else a short sleep.</summary>
     private void WhilePaused()
     {
+        // The music fades out over the first moments of the pause.
+        Audio.Update();
         var now = Monotonic.Now();
         if (now < _nextPausedDraw)
         {

@@ -88,7 +88,7 @@ public sealed class NamesNotUtf8Tests
         var home = Directory.CreateDirectory(folder.File("home")).FullName;
         // A progress file's name too long for a lock beside it: the lock goes to the state folder.
         var prefs = folder.File(new string('p', 247) + ".json");
-        var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_RUNTIME_DIR"] = null, ["XDG_STATE_HOME"] = null };
+        var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_STATE_HOME"] = null };
 
         var result = RawBytes.Run(["--headless", "--autoplay", "1", "--prefs", prefs, "--seed", "5"],
             variables: new Dictionary<string, byte[]> { ["XDG_STATE_HOME"] = RawBytes.With(folder.Path + "/\u0001", 0xFF) }, environment: environment);

@@ -128,6 +128,28 @@ public sealed class SoundManagerTests
         Assert.Equal(("bell", cut), (scene.Plays[^1].Clip!.Name, scene.Plays[^1].Channel));
     }
 
+    [Theory]
+    [InlineData(100, 0.5f)]
+    [InlineData(40, 0.2f)]
+    [InlineData(0, 0f)]
+    public void The_effects_volume_scales_every_sound_and_combo_it_plays(int percent, float volume)
+    {
+        var scene = Ready();
+        GameSettings.Of(scene.Host).EffectsVolume.Value = percent;
+
+        scene.Manager.PlayButtonClick();
+        scene.Manager.PlayComboStep(2);
+
+        Assert.Equal(new[] { volume, volume * 1.6f }, scene.Plays.Select(c => c.Volume), new FloatTolerance(1e-5f));
+    }
+
+    private sealed class FloatTolerance(float tolerance) : IEqualityComparer<float>
+    {
+        public bool Equals(float x, float y) => MathF.Abs(x - y) <= tolerance;
+
+        public int GetHashCode(float obj) => 0;
+    }
+
     [Fact]
     public void With_the_switch_off_nothing_plays_and_no_counter_moves()
     {
