@@ -24,6 +24,7 @@ public sealed class ThrowCycle
     private readonly Template<ThrownBall> _ballTemplate;
     private readonly LevelState _state;
     private readonly Action<ThrowOutcome> _report;
+    private readonly GameEvents _events;
     private readonly Action _onReloaded;
     private readonly Action<Vector3> _setGrowingBallScale;
 
@@ -35,13 +36,14 @@ public sealed class ThrowCycle
     private RoutineHandle? _teaseLoop;
     private double _teaseAt = double.PositiveInfinity;
 
-    internal ThrowCycle(Level level, AimingCurve aim, Template<ThrownBall> ballTemplate, LevelState state, Action<ThrowOutcome> report)
+    internal ThrowCycle(Level level, AimingCurve aim, Template<ThrownBall> ballTemplate, LevelState state, Action<ThrowOutcome> report, GameEvents events)
     {
-        this._level = level;
-        this._aim = aim;
-        this._ballTemplate = ballTemplate;
-        this._state = state;
-        this._report = report;
+        _level = level;
+        _aim = aim;
+        _ballTemplate = ballTemplate;
+        _state = state;
+        _report = report;
+        _events = events;
         _onReloaded = OnReloaded;
         _setGrowingBallScale = SetGrowingBallScale;
     }
@@ -82,18 +84,11 @@ public sealed class ThrowCycle
         player.SetCharacterState(CharacterState.Throw);
 
         // The thrown ball is no longer the level's: its own delayed call removes it, even after the level is gone.
-        var ballObject = ball.SceneObject;
-        Tween.Cancel(ballObject);
-        Tween.DelayedCall(ballObject, ThrownBallLifetime, () =>
-            Tween.Scale(ballObject, Vector3.Zero, ThrownBallShrinkSeconds).SetOnComplete(() =>
-            {
-                Tween.Cancel(ballObject);
-                ballObject.Destroy();
-            }));
+        ball.RemoveAfter(ThrownBallLifetime, ThrownBallShrinkSeconds);
 
         _ballInHand = null;
         SetCanThrow(false);
-        GameContext.Of(_level.Host).Events.RaiseBallThrown();
+        _events.RaiseBallThrown();
     }
 
     /// <summary>Reloads after the throw animation: a new ball grows, then throwing is possible again.</summary>
@@ -147,7 +142,7 @@ public sealed class ThrowCycle
         _canThrow = true;
         _level.Player.HideBallCount();
         _aim.ShowCurve(true);
-        GameContext.Of(_level.Host).Events.RaiseAimReady();
+        _events.RaiseAimReady();
     }
 
     private IEnumerator TeaseLoop()

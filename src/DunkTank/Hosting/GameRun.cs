@@ -219,6 +219,8 @@ internal sealed class GameRun : IDisposable
         // recording must replay the same frames whatever the machine, so there the loading screen waits
         // for it in one frame (as a headless run does).
         if (_window is not null && _options.RecordPath is null) LoadingWork.Of(host).Repeatable = false;
+        // Under way since before the window opened: the loading screen follows it from its first frame.
+        if (_window is not null) LoadingWork.Of(host).Begin();
         using var stats = new RunStats(host);
         if (_options.Autoplay is { } levels)
         {

@@ -15,7 +15,8 @@ namespace DunkTank.Game.Content.Interface;
 /// </summary>
 internal static class MainScreenLayout
 {
-    public const float Delay = 0.15f;
+    /// <summary>None: the heads-up row comes back as soon as the screen before it has slid away, so that the play is never bare.</summary>
+    public const float Delay = 0f;
     private const float SlideTime = 0.35f;
 
     private static readonly string[] PraiseTexts = { "PERFECT!", "GREAT!", "NICE!", "AWESOME!", "SUPER!" };
@@ -45,6 +46,8 @@ internal static class MainScreenLayout
     /// <summary>The hand's centre when its fingertip rests on the track's ring; the fingertip is 72 units above it and 11 to the left.</summary>
     private static readonly Vector2 HintHandStart = new(11, -154);
     private const float HintReach = 240f;
+    /// <summary>Off the right edge of the widest canvas (a 2560-unit-wide one): where the hint slides in from.</summary>
+    private const float HintSlideFrom = 2600f;
 
     /// <summary>Where the praise's ink copies sit: a drop shadow first, then an outline all round.</summary>
     private static readonly Vector2[] PraiseInk =
@@ -101,7 +104,9 @@ internal static class MainScreenLayout
 
         screen.Transitions.Add(Slide(levelRow, new Vector2(0, 300), SlideTime, EaseType.easeOutBack));
         screen.Transitions.Add(Slide(settings.GetComponent<RectTransform>()!, new Vector2(GearSize * 1.5f, gearAt.Y), SlideTime, EaseType.easeOutBack));
-        screen.Transitions.Add(Slide(hintSlot, new Vector2(0, -1300), SlideTime, EaseType.easeOutCubic));
+        // The hint comes in from the side, along the heights where it stays: from below, its words would slide
+        // up across the player, who stands between them and the bottom edge.
+        screen.Transitions.Add(Slide(hintSlot, new Vector2(HintSlideFrom, 0), SlideTime, EaseType.easeOutCubic));
         obj.SetActive(false);
         return screen;
     }
