@@ -32,7 +32,7 @@ public sealed class CommandLineAbuseTests
         using var folder = new TempFolder();
         var program = ProgramRunner.StartInfo(["--headless", "--frames", "3", "--prefs", "prefs.json"], workingDirectory: folder.Path);
 
-        var result = ProgramRunner.RunInShell(program, "mkdir gone && cd gone && rmdir ../gone && ", "", 60);
+        var result = ProgramRunner.RunInShell(program, "command -p mkdir gone && cd gone && command -p rmdir ../gone && ", "", 60);
 
         Assert.True(result.ExitCode == 2, result.ToString());
         Assert.StartsWith("--prefs:", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
