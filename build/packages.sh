@@ -28,6 +28,7 @@ glibc_floor() {
 # their home folders as they were.
 debian_package() {
     local folder=$1
+    command -v dpkg-deb >/dev/null || { echo "error: the Debian package needs dpkg-deb (Debian: dpkg)" >&2; exit 1; }
     local tree="$work/deb" file="$out/dunktank_${full}_amd64.deb" who
     who=$(maintainer)
     rm -rf "$tree"

@@ -3,14 +3,16 @@ using BenchmarkDotNet.Attributes;
 using DunkTank.Engine;
 using DunkTank.Game;
 using DunkTank.Game.Levels;
+using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Bench;
 
 /// <summary>
 /// One headless frame of the real game scene while the player aims (the finger moves every frame, the
 /// curve is rebuilt), while a thrown ball flies (the 24 frames after the release), and during the dunk
-/// (the 60 frames after the winning hit: splash, fall, waves, dance, the congratulation screen asked for).
-/// Target: no allocation in the aiming frame, which is the steady one.
+/// (the 60 frames after the winning hit: splash, fall, waves, dance, the congratulation screen asked for),
+/// and a level change (the reward claimed, the next level built, its first frame). The frame cases read per
+/// frame (<c>OperationsPerInvoke</c>). Targets: no allocation in a steady frame; a level change at most 64 KB.
 /// </summary>
 [MemoryDiagnoser]
 public class GameFrameBenchmarks
@@ -18,9 +20,13 @@ public class GameFrameBenchmarks
     private const int FlightFrames = 24;
     private const int DunkFrames = 60;
 
+    /// <summary>Frames after the congratulation screen is asked for, by which it has come in and waits.</summary>
+    private const int LevelEndFrames = 120;
+
     private BenchGame _aiming = null!;
     private BenchGame _flying = null!;
     private BenchGame _dunking = null!;
+    private BenchGame _changing = null!;
     private int _throwsBefore;
     private Level? _lastWon;
 
@@ -69,4 +75,27 @@ public class GameFrameBenchmarks
     [Benchmark(OperationsPerInvoke = DunkFrames)]
     [InvocationCount(1)]
     public void DunkFrames60() => _dunking.Host.Step(DunkFrames);
+
+    [GlobalSetup(Target = nameof(LevelChange))]
+    public void SetupLevelChange() => _changing = BenchGame.Start(4);
+
+    /// <summary>Plays until a level is won and its congratulation screen waits for the claim.</summary>
+    [IterationSetup(Target = nameof(LevelChange))]
+    public void WinAndWaitForTheClaim()
+    {
+        var game = _changing;
+        var won = game.Level;
+        game.PlayUntil(1f, () => game.Level.State.IsComplete && ScreenFlow.Of(game.Host).Stage == FlowStage.Congratulating, 120f);
+        game.Host.Step(LevelEndFrames);
+        if (!ReferenceEquals(won, game.Level) || !game.Level.State.IsComplete) throw new InvalidOperationException("the level did not wait for the claim");
+    }
+
+    /// <summary>The reward claimed: the next level is built and its first frame runs.</summary>
+    [Benchmark]
+    [InvocationCount(1)]
+    public void LevelChange()
+    {
+        ScreenFlow.Of(_changing.Host).RewardClaimed();
+        _changing.Host.Step();
+    }
 }

@@ -38,9 +38,13 @@ internal static class MatchedFilter
         }
         if (best <= 0) return (-1, 0);
         var first = Array.FindIndex(scores, s => s >= near * best);
-        // The top of that peak: on while the score still rises.
-        while (first + 1 < scores.Length && scores[first + 1] >= scores[first]) first++;
-        return (from + first, scores[first]);
+        // The top of that match: a tone correlates with itself one period later almost as well, so the
+        // best lag within the next 30 ms (far shorter than two plays of a sound lie apart) is the one.
+        var end = Math.Min(scores.Length, first + (int)(0.03 * MonitorRecorder.Rate));
+        var top = first;
+        for (var i = first; i < end; i++)
+            if (scores[i] > scores[top]) top = i;
+        return (from + top, scores[top]);
     }
 
     private static double Dot(ReadOnlySpan<float> a, ReadOnlySpan<float> b)

@@ -18,6 +18,7 @@ public static class AtomicFile
         ArgumentNullException.ThrowIfNull(path);
         if (path.Length == 0) return "is not a file name";
         var target = Target(path);
+        if (!IsExactTarget(path, target)) return "is a symbolic link to a name that is not UTF-8 text, which cannot be written exactly";
         var kind = FileKinds.Of(target);
         if (kind is not (FileKind.Missing or FileKind.Regular)) return FileKinds.Refusal(kind);
         var folder = Path.GetDirectoryName(target);
@@ -39,6 +40,19 @@ public static class AtomicFile
             // Not a link, a loop of links, or a folder we may not look in: the write itself says what is wrong.
             return full;
         }
+    }
+
+    /// <summary>
+    /// False when <paramref name="target"/>, what a link at <paramref name="path"/> points to, is not the name the
+    /// link holds: bytes that are not UTF-8 come back from the system as U+FFFD, and that name is another file.
+    /// A name with U+FFFD in it is exact only where it is the very file the link leads to.
+    /// </summary>
+    public static bool IsExactTarget(string path, string target)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(target);
+        if (!target.Contains('\uFFFD', StringComparison.Ordinal) || target == Path.GetFullPath(path)) return true;
+        return FileIdentities.Of(path) is { } reached && FileIdentities.Of(target) == reached;
     }
 
     /// <summary>

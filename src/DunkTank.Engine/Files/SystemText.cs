@@ -58,6 +58,8 @@ public static class SystemText
         if (!Path.IsPathRooted(path) && Directory.GetCurrentDirectory().Contains('\uFFFD', StringComparison.Ordinal)
             && !(UnixFiles.CurrentFolderBytes() is { } folder && Utf8.IsValid(folder)))
             return "is relative to a current folder whose name is not UTF-8 text, so it cannot be named exactly; give the whole path";
+        if (!AtomicFile.IsExactTarget(path, AtomicFile.Target(path)))
+            return "is a symbolic link to a name that is not UTF-8 text, so that file cannot be named exactly; rename it";
         return null;
     }
 

@@ -1,13 +1,16 @@
 using DunkTank.Engine;
-using static DunkTank.Game.Audio.SoundSynth;
+using DunkTank.Game.Audio.Synthesis;
+using static DunkTank.Game.Audio.Synthesis.SoundSynth;
 
 namespace DunkTank.Game.Audio;
 
 /// <summary>
-/// The background tune: an eight-bar fairground waltz on a calliope voice over an oom-pah-pah
-/// accompaniment, mixed on a loop so that the notes ringing over the last bar line carry on into the
-/// first and the tune repeats with no seam. About a quarter of a second of work; the music player makes
-/// it away from the main thread.
+/// The background tune: a 36-bar fairground waltz on a calliope voice over an oom-pah-pah accompaniment,
+/// in five parts: the theme, the theme again with passing notes and a rocking bass, a second theme in F,
+/// the theme with a glockenspiel over it and an arpeggiated accompaniment, and a four-bar turn back to the
+/// start. It is mixed on a loop, so the notes ringing over the last bar line carry on into the first and
+/// the tune repeats with no seam, after 36 s. Under half a second of work; the music player makes it away
+/// from the main thread.
 /// </summary>
 public static class FairgroundTune
 {
@@ -17,25 +20,56 @@ public static class FairgroundTune
     // 180 beats a minute: a beat is exactly 14700 samples, so the loop ends on a whole sample.
     private const int BeatSamples = SampleRate / 3;
     private const float Beat = (float)BeatSamples / SampleRate;
+    private const float HalfBeat = Beat / 2;
 
-    // Melody as (MIDI note, beats), eight bars of three beats.
-    private static readonly (int Note, int Beats)[] Melody =
+    private static readonly int[] C = [48, 60, 64, 67];
+    private static readonly int[] F = [41, 60, 65, 69];
+    private static readonly int[] G7 = [43, 59, 65, 67];
+    private static readonly int[] C7 = [36, 58, 64, 67];
+    private static readonly int[] Dm = [38, 62, 65, 69];
+
+    /// <summary>How a part's accompaniment moves.</summary>
+    private enum Accompaniment
+    {
+        /// <summary>The bass on the first beat, the chord on the second and the third.</summary>
+        OomPahPah,
+
+        /// <summary>As oom-pah-pah, the bass rocking between the root and the fifth bar by bar.</summary>
+        Rocking,
+
+        /// <summary>The bass, then the chord's notes one after another in half beats.</summary>
+        Arpeggio,
+    }
+
+    private readonly record struct Part(
+        (int Note, int HalfBeats)[] Melody, int[][] Chords, Accompaniment Accompaniment, bool Glockenspiel);
+
+    // The melody as (MIDI note, half beats); one chord a bar.
+    private static readonly (int, int)[] Theme =
     [
-        (76, 2), (79, 1),
-        (84, 1), (83, 1), (81, 1),
-        (79, 2), (77, 1),
-        (76, 1), (74, 1), (72, 1),
-        (77, 2), (81, 1),
-        (79, 1), (76, 1), (72, 1),
-        (74, 1), (77, 1), (71, 1),
-        (72, 3),
+        (76, 4), (79, 2), (84, 2), (83, 2), (81, 2), (79, 4), (77, 2), (76, 2), (74, 2), (72, 2),
+        (77, 4), (81, 2), (79, 2), (76, 2), (72, 2), (74, 2), (77, 2), (71, 2), (72, 6),
     ];
 
-    // One chord a bar: the bass note on the first beat, the other three on the second and third.
-    private static readonly int[][] Chords =
+    private static readonly int[][] ThemeChords = [C, C, G7, C, F, C, G7, C];
+
+    private static readonly Part[] Parts =
     [
-        [48, 60, 64, 67], [48, 60, 64, 67], [43, 59, 65, 67], [48, 60, 64, 67],
-        [41, 60, 65, 69], [48, 60, 64, 67], [43, 59, 65, 67], [48, 60, 64, 67],
+        new(Theme, ThemeChords, Accompaniment.OomPahPah, false),
+        new(
+        [
+            (76, 4), (79, 1), (81, 1), (84, 2), (83, 1), (81, 1), (79, 2), (81, 2), (79, 2), (77, 2),
+            (76, 2), (74, 2), (76, 2), (77, 4), (81, 1), (84, 1), (79, 2), (76, 2), (72, 2),
+            (74, 2), (77, 2), (71, 2), (72, 4), (67, 2),
+        ], ThemeChords, Accompaniment.Rocking, false),
+        new(
+        [
+            (81, 4), (84, 2), (89, 2), (88, 2), (86, 2), (84, 4), (82, 2), (81, 2), (79, 2), (77, 2),
+            (86, 4), (81, 2), (83, 2), (86, 2), (89, 2), (88, 4), (84, 2), (86, 2), (83, 2), (79, 2),
+        ], [F, F, C7, F, Dm, G7, C, G7], Accompaniment.OomPahPah, false),
+        new(Theme, ThemeChords, Accompaniment.Arpeggio, true),
+        new([(81, 2), (79, 2), (77, 2), (76, 4), (79, 2), (77, 2), (74, 2), (71, 2), (74, 2), (71, 2), (74, 2)],
+            [F, C, G7, G7], Accompaniment.Rocking, false),
     ];
 
     // The tune never changes, so the process makes it once, on a pool thread, for every host.
@@ -44,30 +78,56 @@ public static class FairgroundTune
     /// <summary>The tune, being made in the background the first time this is read.</summary>
     public static Task<AudioClip> Shared => Made.Value;
 
+    /// <summary>Bars of one pass of the tune.</summary>
+    public static int Bars
+    {
+        get
+        {
+            var bars = 0;
+            foreach (var part in Parts) bars += part.Chords.Length;
+            return bars;
+        }
+    }
+
     /// <summary>Seconds of one pass of the tune.</summary>
-    public static float LoopSeconds => (float)(Chords.Length * BeatsPerBar * BeatSamples) / SampleRate;
+    public static float LoopSeconds => (float)(Bars * BeatsPerBar * BeatSamples) / SampleRate;
 
     /// <summary>Makes the tune. Safe on any thread: it touches nothing shared.</summary>
     public static AudioClip Build()
     {
-        var s = Looping(Chords.Length * BeatsPerBar * BeatSamples);
-        var beat = 0;
-        foreach (var (note, beats) in Melody)
+        var s = Looping(Bars * BeatsPerBar * BeatSamples);
+        var bar = 0;
+        foreach (var part in Parts)
         {
-            AddCalliope(s, beat * Beat, Note(note), beats * Beat);
-            beat += beats;
-        }
-        for (var bar = 0; bar < Chords.Length; bar++)
-        {
-            var chord = Chords[bar];
-            var start = bar * BeatsPerBar * Beat;
-            s.Tone(start, Note(chord[0]), new SynthEnvelope(0.006f, 0.08f, 0.35f), 0.5f, Waveform.Triangle);
-            s.Tone(start, Note(chord[0] + 12), new SynthEnvelope(0.004f, 0.04f, 0.2f), 0.12f);
-            for (var b = 1; b < BeatsPerBar; b++)
-                for (var i = 1; i < chord.Length; i++)
-                    s.Tone(start + b * Beat, Note(chord[i]), new SynthEnvelope(0.004f, 0.03f, 0.16f), 0.12f, Waveform.SoftSquare);
+            var at = bar * BeatsPerBar * Beat;
+            foreach (var (note, halfBeats) in part.Melody)
+            {
+                AddCalliope(s, at, Note(note), halfBeats * HalfBeat);
+                // The glockenspiel doubles the melody two octaves up on each note that starts a beat.
+                if (part.Glockenspiel && halfBeats >= 2) s.Tone(at, Note(note + 24), new SynthEnvelope(0.002f, 0.01f, 0.4f), 0.06f);
+                at += halfBeats * HalfBeat;
+            }
+            for (var i = 0; i < part.Chords.Length; i++) AddBar(s, (bar + i) * BeatsPerBar * Beat, part.Chords[i], part.Accompaniment, i);
+            bar += part.Chords.Length;
         }
         return s.ToLoopClip(NAME, SoundLevels.Music);
+    }
+
+    private static void AddBar(SoundSynth s, float start, int[] chord, Accompaniment style, int index)
+    {
+        // A rocking bass takes the fifth above the root every other bar.
+        var bass = style == Accompaniment.Rocking && index % 2 == 1 ? chord[0] + 7 : chord[0];
+        s.Tone(start, Note(bass), new SynthEnvelope(0.006f, 0.08f, 0.35f), 0.5f, Waveform.Triangle);
+        s.Tone(start, Note(bass + 12), new SynthEnvelope(0.004f, 0.04f, 0.2f), 0.12f);
+        if (style == Accompaniment.Arpeggio)
+        {
+            for (var step = 0; step < 4; step++)
+                s.Tone(start + Beat + step * HalfBeat, Note(chord[1 + step % 3] + 12), new SynthEnvelope(0.003f, 0.02f, 0.2f), 0.14f, Waveform.SoftSquare);
+            return;
+        }
+        for (var b = 1; b < BeatsPerBar; b++)
+            for (var i = 1; i < chord.Length; i++)
+                s.Tone(start + b * Beat, Note(chord[i]), new SynthEnvelope(0.004f, 0.03f, 0.16f), 0.12f, Waveform.SoftSquare);
     }
 
     // A steam-organ pipe: a soft square with an octave and a twelfth, held for the note and released

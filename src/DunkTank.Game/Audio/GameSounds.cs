@@ -5,7 +5,7 @@ namespace DunkTank.Game.Audio;
 /// <summary>
 /// The game's sound table, every clip made by our own synthesiser: the button click and the combo ladder
 /// that the sound manager names itself, and the effect sounds the level plays through
-/// <see cref="PlaySoundOnEnable"/>.
+/// <see cref="SoundCue"/>.
 /// </summary>
 public static class GameSounds
 {

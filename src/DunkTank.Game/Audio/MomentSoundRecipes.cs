@@ -1,5 +1,6 @@
 using DunkTank.Engine;
-using static DunkTank.Game.Audio.SoundSynth;
+using DunkTank.Game.Audio.Synthesis;
+using static DunkTank.Game.Audio.Synthesis.SoundSynth;
 
 namespace DunkTank.Game.Audio;
 

@@ -6,7 +6,7 @@ namespace DunkTank.Game.Audio;
 
 /// <summary>
 /// Plays the fairground tune on the audio player's music channel while both the sound switch and the
-/// music switch are on. The tune is made on a pool thread from the first frame on, so start-up does not
+/// music switch are on, at its volume times the player's music volume. The tune is made on a pool thread from the first frame on, so start-up does not
 /// wait for it; it starts in the first frame after it is ready. Each frame compares the two switches with
 /// what plays, so a switch pressed in a frame is heard (or falls silent) in that frame.
 /// </summary>
@@ -18,6 +18,7 @@ public sealed class MusicPlayer : BaseBehaviour
     private Task<AudioClip>? _making;
     private AudioClip? _tune;
     private bool _playing;
+    private float _volume;
     private GameSettings? _settings;
 
     /// <summary>Whether the music channel plays the tune now.</summary>
@@ -36,11 +37,13 @@ public sealed class MusicPlayer : BaseBehaviour
         if (_tune is null && !TakeTune()) return;
         var settings = _settings ??= GameSettings.Of(Host);
         var wanted = settings.Sound.Value && settings.Music.Value;
-        if (wanted == _playing) return;
+        var volume = Volume * settings.MusicVolume.Value / 100f;
+        if (wanted == _playing && (!wanted || volume == _volume)) return;
         var player = AudioOutput.Of(Host).Player;
-        if (wanted) player.PlayMusic(_tune!, Volume);
+        if (wanted) player.PlayMusic(_tune!, volume);
         else player.StopMusic();
         _playing = wanted;
+        _volume = volume;
     }
 
     protected override void OnDisable()

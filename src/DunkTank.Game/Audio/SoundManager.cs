@@ -24,7 +24,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     private readonly Dictionary<AudioClip, int> _clipHandles = new();
     // For keys with a limit: when each of their sounding plays ends (real seconds of the host clock).
     private readonly Dictionary<string, double[]> _playEnds = new(StringComparer.Ordinal);
-    private int _currentChopIndex = -1;
+    private int _currentLayerChannel = -1;
     private int _currentSoundIndex = 4;
     private int _lastCombo = 1;
     private IAudioPlayer? _player;
@@ -34,9 +34,10 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     private long _plays;
     private GameRandom? _variation;
     private Setting<bool>? _sound;
+    private Setting<int>? _effectsVolume;
 
-    /// <summary>Channel of the last chop request (-1 before the first).</summary>
-    internal int CurrentChopIndex => _currentChopIndex;
+    /// <summary>Channel of the last layer request (-1 before the first).</summary>
+    internal int CurrentLayerChannel => _currentLayerChannel;
 
     /// <summary>Channel of the last normal request (4 before the first).</summary>
     internal int CurrentSoundIndex => _currentSoundIndex;
@@ -46,8 +47,8 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     /// <summary>The keys registered at set-up (empty before it).</summary>
     internal IReadOnlyDictionary<string, List<AudioClip>> SoundClips => _soundClips;
 
-    /// <summary>Plays a variant of <paramref name="key"/>; <paramref name="isChop"/> takes the chop channels instead of the normal ones.</summary>
-    public void PlaySound(string key, bool isChop)
+    /// <summary>Plays a variant of <paramref name="key"/>; <paramref name="layered"/> takes the layer channels instead of the normal ones.</summary>
+    public void PlaySound(string key, bool layered)
     {
         if (!SoundOn) return;
         if (key is null || !_soundClips.TryGetValue(key, out var clips) || clips.Count == 0) return;
@@ -58,8 +59,8 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
         if (entry is null) return;
         var slot = FreePlaySlot(key, out var ends);
         if (slot < 0) return;
-        var volume = random.Range(entry.VolumeMin, entry.VolumeMax);
-        if (!Play(entry, handle, isChop, volume)) return;
+        var volume = random.Range(entry.VolumeMin, entry.VolumeMax) * EffectsVolume;
+        if (!Play(entry, handle, layered, volume)) return;
         if (ends is not null) ends[slot] = Host.Time.UnscaledTime + clip.Duration;
     }
 
@@ -76,7 +77,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
 
     /// <summary>
     /// Plays rung <paramref name="step"/> of the combo ladder every time it is asked (1 the first rung,
-    /// beyond the ladder the last), on the chop channels, without the repeat check of <see cref="PlayCombo"/>:
+    /// beyond the ladder the last), on the layer channels, without the repeat check of <see cref="PlayCombo"/>:
     /// for a moment that is its own event even when it climbs to the rung played last.
     /// </summary>
     public void PlayComboStep(int step)
@@ -92,8 +93,8 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
         if (entry is null) return;
         var clip = clips[Math.Clamp(combo - 1, 0, clips.Count - 1)];
         if (!_clipHandles.TryGetValue(clip, out var handle)) return;
-        var volume = Variation.Range(entry.VolumeMin, entry.VolumeMax);
-        Play(entry, handle, isChop: true, volume);
+        var volume = Variation.Range(entry.VolumeMin, entry.VolumeMax) * EffectsVolume;
+        Play(entry, handle, layered: true, volume);
     }
 
     /// <summary>
@@ -105,6 +106,9 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
 
     /// <summary>The sound setting, read afresh from the preferences store on every request.</summary>
     private bool SoundOn => (_sound ??= GameSettings.Of(Host).Sound).Value;
+
+    /// <summary>The player's effects volume (0 to 1), read afresh on every request.</summary>
+    private float EffectsVolume => (_effectsVolume ??= GameSettings.Of(Host).EffectsVolume).Value / 100f;
 
     protected override void OnCreate()
     {
@@ -161,14 +165,14 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     /// Plays a clip of <paramref name="entry"/> on the next channel of its sequence, or elsewhere when that
     /// channel still sounds a sound that must not be cut; false when it could not play (nothing changes then).
     /// </summary>
-    private bool Play(SoundEntry entry, int handle, bool isChop, float volume)
+    private bool Play(SoundEntry entry, int handle, bool layered, float volume)
     {
-        var next = isChop ? NextChopIndex(_currentChopIndex) : NextSoundIndex(_currentSoundIndex);
+        var next = layered ? NextLayerChannel(_currentLayerChannel) : NextSoundIndex(_currentSoundIndex);
         var channel = ChannelFor(entry, next);
         if (channel == NoChannel) return false;
         var used = _player!.Play(handle, channel, volume, 0f, 0f, false);
         if (used < 0) return false;
-        if (isChop) _currentChopIndex = next;
+        if (layered) _currentLayerChannel = next;
         else _currentSoundIndex = next;
         if ((uint)used < (uint)_onChannel.Length)
         {
@@ -210,13 +214,13 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     private int PriorityOn(int channel) => _onChannel[channel]?.Priority ?? int.MinValue;
 
     /// <summary>0, 1, 2, 3, 4, -1, then round again; -1 lets the player pick a channel.</summary>
-    private static int NextChopIndex(int current)
+    private static int NextLayerChannel(int current)
     {
         var next = Math.Clamp(current + 1, 0, 5);
         return next == 5 ? -1 : next;
     }
 
-    /// <summary>5, 6, 7, 8, 4, then round again; channel 4 is shared with the chop sequence and 9 is kept spare.</summary>
+    /// <summary>5, 6, 7, 8, 4, then round again; channel 4 is shared with the layer sequence and 9 is kept spare.</summary>
     private static int NextSoundIndex(int current)
     {
         var next = Math.Clamp(current + 1, 5, 9);

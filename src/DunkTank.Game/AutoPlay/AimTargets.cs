@@ -6,7 +6,7 @@ namespace DunkTank.Game.AutoPlay;
 
 /// <summary>
 /// The points of a live level that the built-in player aims at, read from the level's public scene data:
-/// the target button (riding the chunk's follower, forecast in time), the bot's body and head, and a
+/// the target button (riding the target's follower, forecast in time), the bot's body and head, and a
 /// point wide of all of them. Nothing here changes the level.
 /// </summary>
 internal sealed class AimTargets
@@ -15,18 +15,18 @@ internal sealed class AimTargets
 
     /// <summary>
     /// Where the button's collider will be after <paramref name="seconds"/>, or false when the level has no
-    /// button (the chunk is not built yet).
+    /// button (the target is not built yet).
     /// </summary>
     public static bool TryButton(Level level, float seconds, out Vector3 point)
     {
         point = default;
-        var chunk = level.Target;
-        if (chunk is null || chunk.Button is null) return false;
-        var button = chunk.Button.GetComponentInChildren<ButtonHitZone>();
+        var target = level.Target;
+        if (target is null || target.Button is null) return false;
+        var button = target.Button.GetComponentInChildren<ButtonHitZone>();
         if (button is null) return false;
         var rider = button.Transform;
         var centre = ColliderCentre(button.SceneObject) - rider.Position;
-        var follower = chunk.Follower;
+        var follower = target.Follower;
         point = (follower is null ? rider.Position : FollowerForecast.RiderPosition(follower, rider, seconds)) + centre;
         return true;
     }

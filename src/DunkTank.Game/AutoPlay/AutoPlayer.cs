@@ -13,7 +13,7 @@ namespace DunkTank.Game.AutoPlay;
 /// dispatcher exactly as a person's finger would: a press off the interface and a drag whose movement
 /// starts the level and moves the aim point (by the movement times the frame time times the aiming
 /// speed), a release that throws, and, once the congratulation screen has settled, a press on its claim
-/// button. Each drag puts the aim point where the button will be when the ball gets there (the chunk's
+/// button. Each drag puts the aim point where the button will be when the ball gets there (the target's
 /// follower is run ahead in time); with the probability 1 − <see cref="Accuracy"/> a throw is aimed at
 /// the bot or wide instead. It draws from its own random source, seeded from the host's seed, so that a
 /// run repeats and the game's own random sequence is the one it would be without the player.

@@ -141,9 +141,9 @@ public static class MainScene
         levels.BotTemplate = BotTemplate.Create(m);
         levels.PlayerTemplate = PlayerTemplate.Create(m);
         levels.BossTemplates = [BossRobotTemplate.Create(m), BossClownTemplate.Create(m), BossPirateTemplate.Create(m)];
-        levels.FirstTargetTemplate = ChunkTemplate.Create(m, TargetPaths.FirstLevel);
+        levels.FirstTargetTemplate = MovingTargetTemplate.Create(m, TargetPaths.FirstLevel);
         levels.TargetTemplates = new List<Template<MovingTarget>>(TargetPaths.Levels.Length);
-        foreach (var path in TargetPaths.Levels) levels.TargetTemplates.Add(ChunkTemplate.Create(m, path));
+        foreach (var path in TargetPaths.Levels) levels.TargetTemplates.Add(MovingTargetTemplate.Create(m, path));
         levels.BotHatTemplates = HatTemplates.Create(m);
         levels.ButtonTemplate = ButtonTemplate.Create(m);
     }

@@ -82,14 +82,7 @@ public sealed class ThrowCycle
         player.SetCharacterState(CharacterState.Throw);
 
         // The thrown ball is no longer the level's: its own delayed call removes it, even after the level is gone.
-        var ballObject = ball.SceneObject;
-        Tween.Cancel(ballObject);
-        Tween.DelayedCall(ballObject, ThrownBallLifetime, () =>
-            Tween.Scale(ballObject, Vector3.Zero, ThrownBallShrinkSeconds).SetOnComplete(() =>
-            {
-                Tween.Cancel(ballObject);
-                ballObject.Destroy();
-            }));
+        ball.RemoveAfter(ThrownBallLifetime, ThrownBallShrinkSeconds);
 
         _ballInHand = null;
         SetCanThrow(false);

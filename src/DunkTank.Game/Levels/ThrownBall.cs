@@ -12,6 +12,9 @@ namespace DunkTank.Game.Levels;
 public sealed class ThrownBall : BaseBehaviour
 {
     private Action<ThrowOutcome>? _report;
+    private Action? _shrink;
+    private Action? _remove;
+    private float _shrinkSeconds;
 
     /// <summary>The ball's body; it must use gravity. Scene data.</summary>
     public RigidBody Body { get; set; } = null!;
@@ -52,6 +55,26 @@ public sealed class ThrownBall : BaseBehaviour
         var t = flightSeconds;
         var g = PhysicsWorld.Of(Host).Gravity;
         Body.Velocity = ((to - from) - 0.5f * g * t * t) / t;
+    }
+
+    /// <summary>
+    /// In <paramref name="seconds"/>, shrinks the ball away over <paramref name="shrinkSeconds"/> and
+    /// destroys it; tweens of the ball running until then are cancelled.
+    /// </summary>
+    public void RemoveAfter(float seconds, float shrinkSeconds)
+    {
+        _shrinkSeconds = shrinkSeconds;
+        var ball = SceneObject;
+        Tween.Cancel(ball);
+        Tween.DelayedCall(ball, seconds, _shrink ??= Shrink);
+    }
+
+    private void Shrink() => Tween.Scale(SceneObject, Vector3.Zero, _shrinkSeconds).SetOnComplete(_remove ??= Remove);
+
+    private void Remove()
+    {
+        Tween.Cancel(SceneObject);
+        SceneObject.Destroy();
     }
 
     protected override void OnContact(in Contact contact)

@@ -5,7 +5,8 @@ namespace DunkTank.Game.Progress;
 
 /// <summary>
 /// The player's settings of one game, kept in its host's preferences store: the sound switch (off silences
-/// everything, music included), the music switch and the vibration switch. Made once per host.
+/// everything, music included), the music switch, the vibration switch, and the effects and music volumes
+/// under the switches. Made once per host.
 /// </summary>
 public sealed class GameSettings
 {
@@ -16,6 +17,9 @@ public sealed class GameSettings
         Sound = new Setting<bool>(store, new PersistedKey(SoundKey, SoundDefault), SaveRule.AtOnce, OnWhenOne, Stored);
         Music = new Setting<bool>(store, new PersistedKey(MusicKey, MusicDefault), SaveRule.AtOnce, OnWhenOne, Stored);
         Vibration = new Setting<bool>(store, new PersistedKey(VibrationKey, VibrationDefault), SaveRule.WithNextSave, OnUnlessZero, Stored);
+        // A volume moves many times in one drag of its slider, which saves once, when it is let go.
+        EffectsVolume = new Setting<int>(store, new PersistedKey(EffectsVolumeKey, EffectsVolumeDefault), SaveRule.WithNextSave, Percent, Percent);
+        MusicVolume = new Setting<int>(store, new PersistedKey(MusicVolumeKey, MusicVolumeDefault), SaveRule.WithNextSave, Percent, Percent);
     }
 
     public Setting<bool> Sound { get; }
@@ -25,6 +29,12 @@ public sealed class GameSettings
 
     /// <summary>Kept, though nothing on the desktop vibrates.</summary>
     public Setting<bool> Vibration { get; }
+
+    /// <summary>How loud the effects play, 0 to 100 percent; a stored number outside that reads as its nearer end.</summary>
+    public Setting<int> EffectsVolume { get; }
+
+    /// <summary>How loud the music plays, 0 to 100 percent.</summary>
+    public Setting<int> MusicVolume { get; }
 
     /// <summary>The settings of <paramref name="host"/>, made the first time.</summary>
     public static GameSettings Of(GameHost host)
@@ -38,4 +48,6 @@ public sealed class GameSettings
     private static bool OnUnlessZero(int stored) => stored != 0;
 
     private static int Stored(bool on) => on ? 1 : 0;
+
+    private static int Percent(int value) => Math.Clamp(value, 0, 100);
 }

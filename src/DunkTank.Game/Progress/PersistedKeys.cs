@@ -40,7 +40,15 @@ public static class PersistedKeys
     public const string MusicKey = "musicOn";
     public const int MusicDefault = 1;
 
-    /// <summary>All eight keys in the order above (reports list the persisted values in this order).</summary>
+    /// <summary>Loudness of the effects, in percent (0 to 100), under the sound switch.</summary>
+    public const string EffectsVolumeKey = "effectsVolume";
+    public const int EffectsVolumeDefault = 100;
+
+    /// <summary>Loudness of the music, in percent (0 to 100), under the sound and music switches.</summary>
+    public const string MusicVolumeKey = "musicVolume";
+    public const int MusicVolumeDefault = 100;
+
+    /// <summary>All ten keys in the order above (reports list the persisted values in this order).</summary>
     public static readonly IReadOnlyList<PersistedKey> All =
     [
         new(PlayerLevelKey, PlayerLevelDefault),
@@ -51,5 +59,7 @@ public static class PersistedKeys
         new(SoundKey, SoundDefault),
         new(VibrationKey, VibrationDefault),
         new(MusicKey, MusicDefault),
+        new(EffectsVolumeKey, EffectsVolumeDefault),
+        new(MusicVolumeKey, MusicVolumeDefault),
     ];
 }

@@ -11,7 +11,7 @@ namespace DunkTank.Audio;
 /// made the first time that offset is asked for; a looping channel is started again by
 /// <see cref="Update"/> when it runs out. With no audio device the player warns once and every call is
 /// silent; every raylib call is guarded, because raylib crashes on sounds of a device that never opened.
-/// Music streams on a channel of its own (<see cref="MusicChannel"/>), and the final mix passes a
+/// Music streams on a channel of its own (<see cref="MusicChannel"/>), fading in and out, and the final mix passes a
 /// limiter (<see cref="MixGuard"/>) so that overlapping sounds never clip.
 /// </summary>
 public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
@@ -22,7 +22,7 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
     private readonly Dictionary<(int Clip, int Offset), int> _tails = new();
     private Voice[] _voices = Array.Empty<Voice>();
     private Dictionary<int, Sound>[] _aliases = Array.Empty<Dictionary<int, Sound>>();
-    private readonly MusicChannel _music = new();
+    private readonly MusicChannel _music = new(Monotonic.Now);
     private long _started;
     private bool _opened;
     private bool _paused;
@@ -143,11 +143,15 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
         if (IsAvailable) _music.Stop();
     }
 
-    /// <summary>Called once a frame: the music stream is fed and looping channels that ran out start again.</summary>
+    /// <summary>
+    /// Called once a frame: the music stream is fed and its fade moves on (also while paused, so that it
+    /// fades out), and looping channels that ran out start again.
+    /// </summary>
     public void Update()
     {
-        if (!IsAvailable || _paused) return;
+        if (!IsAvailable) return;
         _music.Update();
+        if (_paused) return;
         for (var i = 0; i < _voices.Length; i++)
         {
             ref var v = ref _voices[i];

@@ -23,6 +23,8 @@ internal sealed class GameRun : IDisposable
 {
     private const float HeadlessStep = 1f / 60f;
     private const string Title = "DunkTank";
+    private const string AlreadyRunningHeading = "ALREADY RUNNING";
+    private const string AlreadyRunningAdvice = "Switch to the DunkTank window that is already open to carry on playing. This one closes by itself.";
 
     /// <summary>Sides of the window icons: for the title bar and for the task switcher.</summary>
     private const int IconSmall = 32;
@@ -151,11 +153,11 @@ internal sealed class GameRun : IDisposable
         if (_progressPath is null) return null;
         try
         {
-            return ProgressLock.Take(_progressPath, ProgressLock.RuntimeFolder(_folders));
+            return ProgressLock.Take(_progressPath, ProgressLock.LockFolder(_folders));
         }
         catch (ProgramFailureException e) when (_windowed)
         {
-            MessageWindow.Show(Title, e.Message, _options.Width, _options.Height);
+            MessageWindow.Show(Title, AlreadyRunningHeading, e.Message, AlreadyRunningAdvice, _options.Width, _options.Height);
             throw;
         }
     }
@@ -217,6 +219,8 @@ internal sealed class GameRun : IDisposable
         // recording must replay the same frames whatever the machine, so there the loading screen waits
         // for it in one frame (as a headless run does).
         if (_window is not null && _options.RecordPath is null) LoadingWork.Of(host).Repeatable = false;
+        // Under way since before the window opened: the loading screen follows it from its first frame.
+        if (_window is not null) LoadingWork.Of(host).Begin();
         using var stats = new RunStats(host);
         if (_options.Autoplay is { } levels)
         {

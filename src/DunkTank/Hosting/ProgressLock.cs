@@ -8,7 +8,7 @@ namespace DunkTank.Hosting;
 /// <summary>
 /// One copy of the game at a time on one progress file: advisory locks held for the whole run, on a file
 /// beside it (<c>prefs.json.lock</c>, which copies of every user meet on) and on a file in the player's
-/// runtime folder named after the progress file's identity (its folder's device and inode, and its name),
+/// own lock folder named after the progress file's identity (its folder's device and inode, and its name),
 /// which every copy of the player meets on even where the one beside cannot be had (a lock file another
 /// user left unreadable, a symbolic link in its place, a progress file's name so long that the lock's
 /// would be too long). A copy runs when it holds at least one of them and nobody holds the other. The
@@ -41,9 +41,9 @@ internal sealed class ProgressLock : IDisposable
 
     /// <summary>Takes the lock of <paramref name="progressPath"/> (through a symbolic link, the lock of its target).</summary>
     /// <param name="progressPath">The progress file.</param>
-    /// <param name="runtimeFolder">The player's folder for the keyed lock (null: there is no such place).</param>
+    /// <param name="lockFolder">The player's folder for the keyed lock (null: there is no such place).</param>
     /// <exception cref="ProgramFailureException">Another copy holds the lock.</exception>
-    public static ProgressLock Take(string progressPath, string? runtimeFolder)
+    public static ProgressLock Take(string progressPath, string? lockFolder)
     {
         var target = AtomicFile.Target(progressPath);
         var folder = Path.GetDirectoryName(target)!;
@@ -59,13 +59,13 @@ internal sealed class ProgressLock : IDisposable
         var beside = FileLock.TryTake(besidePath, out var besideLock, out var besideProblem);
         if (beside == FileLockResult.HeldElsewhere) throw new ProgramFailureException(ExitCode.Unusable, AlreadyRunning(progressPath));
         // Both locks are taken where they can be: a copy that could lock only one of them still meets every
-        // other copy of the player in the runtime folder, and copies of other users beside the file.
+        // other copy of the player in the lock folder, and copies of other users beside the file.
         string? keyedPath = null;
         FileLock? keyedLock = null;
-        string? keyedProblem = "cannot be had: there is no runtime folder for it";
-        if (runtimeFolder is not null)
+        string? keyedProblem = "cannot be had: there is no folder for it";
+        if (lockFolder is not null)
         {
-            keyedPath = Path.Combine(runtimeFolder, KeyedName(folder, Path.GetFileName(target)));
+            keyedPath = Path.Combine(lockFolder, KeyedName(folder, Path.GetFileName(target)));
             if (FileLock.TryTake(keyedPath, out keyedLock, out keyedProblem) == FileLockResult.HeldElsewhere)
             {
                 besideLock?.Dispose();
@@ -73,22 +73,17 @@ internal sealed class ProgressLock : IDisposable
             }
         }
         if (besideLock is not null || keyedLock is not null) return new ProgressLock(besideLock, keyedLock, null);
-        return new ProgressLock(null, null, $"the lock file '{besidePath}' {besideProblem}; the lock in the runtime folder{(keyedPath is null ? "" : $" '{keyedPath}'")} {keyedProblem}");
+        return new ProgressLock(null, null, $"the lock file '{besidePath}' {besideProblem}; the player's own lock{(keyedPath is null ? "" : $" '{keyedPath}'")} {keyedProblem}");
     }
 
     /// <summary>
-    /// The player's own folder for locks: <c>$XDG_RUNTIME_DIR/DunkTank</c> where that is an absolute folder
-    /// of the user's that nobody else may write in, else a <c>locks</c> folder in the game's state folder
-    /// (the data folder where there is none); made if missing. Null when neither can be had.
+    /// The player's own folder for locks: <c>locks</c> in the game's state folder (the data folder where there is
+    /// none), made if missing. It is found the same from every session of the player's, which the runtime
+    /// folder is not (a terminal reached through <c>su</c> has none). Null when it cannot be had, or is a
+    /// folder someone else may write in.
     /// </summary>
-    public static string? RuntimeFolder(UserFolders folders)
-    {
-        if (!OperatingSystem.IsWindows() && SystemText.Variable("XDG_RUNTIME_DIR", out _) is { } runtime
-            && Path.IsPathFullyQualified(runtime) && FileIdentities.IsOwnFolder(runtime)
-            && Made(Path.Combine(runtime, "DunkTank")) is { } inRuntime)
-            return inRuntime;
-        return (folders.State ?? folders.Data) is { } own ? Made(Path.Combine(own, "locks")) : null;
-    }
+    public static string? LockFolder(UserFolders folders) =>
+        (folders.State ?? folders.Data) is { } own ? Made(Path.Combine(own, "locks")) : null;
 
     /// <summary>The keyed lock's name: a hash of the folder's identity (its full path where the system gives none) and the file's name.</summary>
     private static string KeyedName(string folder, string name)

@@ -30,9 +30,6 @@ public sealed class WindowHost : GameHost
     private const double PausedPollSeconds = 0.05;
     private const double PausedDrawSeconds = 0.25;
 
-    /// <summary>A screen whose refresh rate is within this of the cap is paced by its vertical sync alone.</summary>
-    private const double SyncTolerance = 1.0;
-
     /// <summary>Seconds between looks at whether the window is mapped.</summary>
     private const double MappedCheckSeconds = 0.1;
 
@@ -67,7 +64,7 @@ public sealed class WindowHost : GameHost
     private bool _closeAsked;
     private bool _mapped = true;
     private double _mappedCheckAt;
-    private RenderTexture2D? _still;
+    private readonly StillFrame _still;
     private double _nextPausedDraw;
     private WindowPlacement _windowed;
     private bool _open;
@@ -96,6 +93,7 @@ public sealed class WindowHost : GameHost
         Input = new DesktopInput(input, Aim, GestureRecogniser.Of(this));
         _frameCap = FrameCapChoice.Of(this);
         _frameCap.IsOffered = true;
+        _still = new StillFrame(DrawUnderVeil);
         input.AddSource(Input);
         input.AddSource(Aim);
         Scenes.Loaded += _ => _settleAtFrame = FramesDrawn + SettleFrames;
@@ -245,6 +243,7 @@ public sealed class WindowHost : GameHost
             if (!IsShown())
             {
                 Away();
+                Audio.Update();
                 Sleep(HiddenPollSeconds);
                 continue;
             }
@@ -393,7 +392,7 @@ public sealed class WindowHost : GameHost
     private void Return()
     {
         _away = false;
-        ForgetStill();
+        _still.Forget();
         Audio.Paused = false;
         _clock.Pause();
         _pacer.Reset();
@@ -402,6 +401,8 @@ public sealed class WindowHost : GameHost
     /// <summary>One look at a paused window: now and then the still frame under the veil, else a short sleep.</summary>
     private void WhilePaused()
     {
+        // The music fades out over the first moments of the pause.
+        Audio.Update();
         var now = Monotonic.Now();
         if (now < _nextPausedDraw)
         {
@@ -411,37 +412,20 @@ public sealed class WindowHost : GameHost
         _nextPausedDraw = now + PausedDrawSeconds;
         SyncScreen();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        // The still frame is drawn once (and again if the window's size changes); each look only shows it.
-        if (_still is not { } still || still.Texture.Width != w || still.Texture.Height != h) still = DrawStill(w, h);
-        Raylib.BeginDrawing();
-        // A render texture's rows run from the bottom up: it is shown flipped.
-        Raylib.DrawTexturePro(still.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndDrawing();
+        _still.Show(w, h);
         AfterPoll();
         StillFramesDrawn++;
     }
 
-    /// <summary>The game as it stands, under the veil, into a texture of the window's size.</summary>
-    private RenderTexture2D DrawStill(int width, int height)
+    /// <summary>The game as it stands, under the veil, for the still frame of a paused window.</summary>
+    private void DrawUnderVeil(int width, int height)
     {
-        ForgetStill();
-        var still = Raylib.LoadRenderTexture(width, height);
-        Raylib.BeginTextureMode(still);
         DrawScene();
         using (MatrixScope.Set(Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1, 1)))
         {
-            PauseOverlay.Draw(Canvas!);
+            PauseOverlay.Draw(Canvas!, UiDrawList.Of(this).Items);
             Rlgl.DrawRenderBatchActive();
         }
-        Raylib.EndTextureMode();
-        _still = still;
-        return still;
-    }
-
-    private void ForgetStill()
-    {
-        if (_still is { } still) Raylib.UnloadRenderTexture(still);
-        _still = null;
     }
 
     private void Poll()
@@ -527,11 +511,6 @@ public sealed class WindowHost : GameHost
             throw new InvalidOperationException("A window is driven from the thread that opened it.");
     }
 
-    /// <summary>
-    /// Paces the frames to the cap: on a real screen that offers vertical sync at the cap's rate the swap
-    /// itself waits for it; otherwise the pacer waits on the monotonic clock. A software renderer gets no
-    /// vertical sync (under a virtual display there is none to wait for).
-    /// </summary>
     /// <summary>The refresh rate of the window's screen, asked again every couple of seconds (asking costs a round trip to the display server).</summary>
     private int DisplayRate()
     {
@@ -541,26 +520,20 @@ public sealed class WindowHost : GameHost
         return _displayRate;
     }
 
+    /// <summary>Paces the frames as <see cref="FrameRatePolicy"/> chooses, changing the window's vertical sync only when the choice does.</summary>
     private void ApplyFrameRate()
     {
-        var display = DisplayRate();
-        var rate = Uncapped ? 0 : _frameCap.Value switch
+        var pace = FrameRatePolicy.Choose(_frameCap.Value, Uncapped, Time.TargetFrameRate, DisplayRate(), IsSoftwareRenderer);
+        if (pace.Rate == _appliedFrameRate && pace.VSync == _vsync) return;
+        if (pace.VSync != _vsync)
         {
-            FrameCap.Uncapped => 0,
-            FrameCap.DisplayRate when display > 0 => display,
-            _ => Time.TargetFrameRate,
-        };
-        var vsync = rate > 0 && !IsSoftwareRenderer && display > 0 && Math.Abs(display - rate) <= SyncTolerance;
-        if (rate == _appliedFrameRate && vsync == _vsync) return;
-        if (vsync != _vsync)
-        {
-            if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            if (pace.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
-        _pacer.Period = rate > 0 && !vsync ? 1.0 / rate : 0;
-        _clock.NominalDelta = rate > 0 ? 1f / rate : 1f / 60f;
-        _appliedFrameRate = rate;
-        _vsync = vsync;
+        _pacer.Period = pace.PacerPeriod;
+        _clock.NominalDelta = pace.NominalDelta;
+        _appliedFrameRate = pace.Rate;
+        _vsync = pace.VSync;
     }
 
     private void SyncScreen()
@@ -590,7 +563,7 @@ public sealed class WindowHost : GameHost
         base.Dispose(disposing);
         if (!_open || !disposing) return;
         CloseAudio();
-        ForgetStill();
+        _still.Forget();
         _native?.Dispose();
         _renderer?.Dispose();
         _textures?.Dispose();

@@ -15,7 +15,10 @@ public sealed class LockWithoutWriteTests
     /// <summary>A progress file's name of 252 bytes: with ".lock" added it is longer than a name may be.</summary>
     private static readonly string LongName = new string('p', 247) + ".json";
 
-    public static TheoryData<string> Bypasses => new() { "long name", "dangling link", "immutable lock file", "link put in the lock's place while the first copy runs" };
+    public static TheoryData<string> Bypasses => new()
+    {
+        "long name", "dangling link", "immutable lock file", "link put in the lock's place while the first copy runs", ".NET's file locking switched off",
+    };
 
     [SkippableTheory]
     [MemberData(nameof(Bypasses))]
@@ -33,9 +36,11 @@ public sealed class LockWithoutWriteTests
             Skip.IfNot(Chattr("+i", prefs + ".lock"), "chattr +i does not work here");
         }
         string[] args = ["--headless", "--autoplay", "100000", "--prefs", prefs, "--seed", "4"];
+        var environment = new Dictionary<string, string?>();
+        if (bypass.StartsWith(".NET", StringComparison.Ordinal)) environment["DOTNET_SYSTEM_IO_DISABLEFILELOCKING"] = "1";
         try
         {
-            using var first = Process.Start(ProgramRunner.StartInfo(args, NoRuntimeFolder))!;
+            using var first = Process.Start(ProgramRunner.StartInfo(args, environment))!;
             first.StandardOutput.ReadToEndAsync();
             var firstErrors = first.StandardError.ReadToEndAsync();
             try
@@ -49,7 +54,7 @@ public sealed class LockWithoutWriteTests
                     File.CreateSymbolicLink(prefs + ".lock", linkTarget);
                 }
 
-                var second = ProgramRunner.Run(["--headless", "--autoplay", "2", "--prefs", prefs], 60, NoRuntimeFolder);
+                var second = ProgramRunner.Run(["--headless", "--autoplay", "2", "--prefs", prefs], 60, environment);
 
                 Assert.True(second.ExitCode == 2, second.ToString());
                 Assert.Equal("DunkTank is already running with this progress file: " + prefs, Assert.Single(second.ErrorLines));
@@ -166,9 +171,9 @@ public sealed class LockWithoutWriteTests
         var prefs = folder.File(LongName);
         const string stored = "{\"CURRENT_PLAYER_LEVEL\": 7, \"coinsAmount\": 30}";
         File.WriteAllText(prefs, stored);
-        // No runtime folder, and state and data folders that cannot be made: there is nowhere for a lock.
+        // State and data folders that cannot be made: there is nowhere for a lock.
         File.WriteAllText(folder.File("a-file"), "");
-        var environment = new Dictionary<string, string?> { ["XDG_RUNTIME_DIR"] = null, ["XDG_STATE_HOME"] = folder.File("a-file"), ["XDG_DATA_HOME"] = folder.File("a-file") };
+        var environment = new Dictionary<string, string?> { ["XDG_STATE_HOME"] = folder.File("a-file"), ["XDG_DATA_HOME"] = folder.File("a-file") };
         var report = folder.File("report.json");
 
         var result = ProgramRunner.Run(["--headless", "--autoplay", "2", "--prefs", prefs, "--seed", "3", "--report", report], 60, environment);
@@ -180,9 +185,6 @@ public sealed class LockWithoutWriteTests
         Assert.Equal(7, ReportFile.Persisted(report, PersistedKeys.PlayerLevelKey, 1));
         Assert.Equal(2, ReportFile.Number(report, "levelsCompleted"));
     }
-
-    /// <summary>The fallback lock then goes to the test run's own state folder, as for a player without a desktop session.</summary>
-    private static readonly Dictionary<string, string?> NoRuntimeFolder = new() { ["XDG_RUNTIME_DIR"] = null };
 
     private static bool Chattr(string change, string path) => Run("chattr", change, path);
 }

@@ -31,6 +31,27 @@ public sealed class NamesNotUtf8Tests
     }
 
     [SkippableFact]
+    public void A_link_to_a_name_that_is_not_UTF8_is_refused_and_its_file_left_as_it_was()
+    {
+        Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
+        Skip.If(OperatingSystem.IsWindows(), "the link is made with a Unix shell");
+        using var folder = new TempFolder();
+        var prefs = folder.File("prefs.json");
+        // prefs.json -> r<0xFF>.json, a file that holds the player's progress.
+        using (var shell = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("/bin/sh",
+            ["-c", "printf '{\"CURRENT_PLAYER_LEVEL\": 6}' > \"$(printf 'r\\377.json')\" && ln -s \"$(printf 'r\\377.json')\" prefs.json"])
+        { WorkingDirectory = folder.Path })!)
+            shell.WaitForExit();
+
+        var result = ProgramRunner.Run(["--headless", "--autoplay", "1", "--prefs", prefs]);
+
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.StartsWith("--prefs:", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
+        Assert.Equal(6, PrefsFile.Read(prefs).Get(PersistedKeys.PlayerLevelKey, 1));
+        Assert.Equal(2, Directory.GetFileSystemEntries(folder.Path).Length);
+    }
+
+    [SkippableFact]
     public void A_relative_path_from_a_folder_whose_name_is_not_UTF8_is_refused()
     {
         Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
@@ -67,7 +88,7 @@ public sealed class NamesNotUtf8Tests
         var home = Directory.CreateDirectory(folder.File("home")).FullName;
         // A progress file's name too long for a lock beside it: the lock goes to the state folder.
         var prefs = folder.File(new string('p', 247) + ".json");
-        var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_RUNTIME_DIR"] = null, ["XDG_STATE_HOME"] = null };
+        var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_STATE_HOME"] = null };
 
         var result = RawBytes.Run(["--headless", "--autoplay", "1", "--prefs", prefs, "--seed", "5"],
             variables: new Dictionary<string, byte[]> { ["XDG_STATE_HOME"] = RawBytes.With(folder.Path + "/\u0001", 0xFF) }, environment: environment);

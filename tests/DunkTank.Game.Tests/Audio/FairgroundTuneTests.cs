@@ -1,6 +1,7 @@
 using DunkTank.Engine;
 using DunkTank.Game;
 using DunkTank.Game.Audio;
+using DunkTank.Game.Audio.Synthesis;
 
 namespace DunkTank.Game.Tests.Audio;
 
@@ -9,12 +10,12 @@ public sealed class FairgroundTuneTests
     private static readonly AudioClip Tune = FairgroundTune.Shared.GetAwaiter().GetResult();
 
     [Fact]
-    public void The_tune_is_a_few_bars_long_and_repeats_without_a_seam()
+    public void The_tune_plays_over_half_a_minute_before_it_repeats_and_repeats_without_a_seam()
     {
         var s = Tune.Samples;
         Assert.Equal(44100, Tune.SampleRate);
         Assert.Equal(FairgroundTune.LoopSeconds, Tune.Duration, 0.0001f);
-        Assert.InRange(Tune.Duration, 4f, 20f);
+        Assert.InRange(Tune.Duration, 32f, 60f);
         // Across the loop point the wave moves no more than it does between neighbouring samples inside.
         var largestStep = 0f;
         for (var i = 1; i < s.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(s[i] - s[i - 1]));
@@ -22,6 +23,23 @@ public sealed class FairgroundTuneTests
         // And the music goes on through it: the first and last tenths of a second are not silent.
         Assert.True(ClipMeasure.PeakBetween(Tune, 0f, 0.1f) > 0.05f, "silence at the start of the loop");
         Assert.True(ClipMeasure.PeakBetween(Tune, Tune.Duration - 0.1f, Tune.Duration) > 0.05f, "silence at the end of the loop");
+    }
+
+    [Fact]
+    public void No_stretch_of_the_tune_comes_back_unchanged_within_the_loop()
+    {
+        // Shifted by any whole number of bars, the tune is another tune: its parts differ in melody,
+        // accompaniment or colour, even where the theme comes back.
+        var s = Tune.Samples;
+        var bar = s.Length / FairgroundTune.Bars;
+        double energy = 0;
+        foreach (var x in s) energy += x * (double)x;
+        for (var shift = 1; shift < FairgroundTune.Bars; shift++)
+        {
+            double same = 0;
+            for (var i = 0; i < s.Length; i++) same += s[i] * (double)s[(i + shift * bar) % s.Length];
+            Assert.True(same / energy < 0.8, $"shifted by {shift} bars the tune is {same / energy:F2} the same");
+        }
     }
 
     [Fact]

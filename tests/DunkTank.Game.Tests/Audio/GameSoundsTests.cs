@@ -1,6 +1,7 @@
 using DunkTank.Engine;
 using DunkTank.Game;
 using DunkTank.Game.Audio;
+using DunkTank.Game.Audio.Synthesis;
 
 namespace DunkTank.Game.Tests.Audio;
 

@@ -61,6 +61,23 @@ public sealed class MusicTests
     }
 
     [Fact]
+    public void The_music_volume_sets_the_tunes_volume_in_the_frame_it_changes()
+    {
+        var scene = ReadyScene();
+        var settings = GameSettings.Of(scene.Host);
+
+        settings.MusicVolume.Value = 25;
+        scene.Host.Step();
+        settings.MusicVolume.Value = 0;
+        scene.Host.Step();
+        scene.Host.Step();
+
+        var volumes = scene.Player.Calls.Where(c => c.Kind == AudioCallKind.PlayMusic).Select(c => c.Volume).ToList();
+        Assert.Equal(new[] { scene.Music.Volume, scene.Music.Volume * 0.25f, 0f }, volumes);
+        Assert.True(scene.Player.IsMusicPlaying);
+    }
+
+    [Fact]
     public void Sound_off_silences_the_music_and_sound_on_brings_it_back()
     {
         var scene = ReadyScene();

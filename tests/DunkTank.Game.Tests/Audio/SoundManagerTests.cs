@@ -43,14 +43,14 @@ public sealed class SoundManagerTests
     [Theory]
     [InlineData(true, new[] { 0, 1, 2, 3, 4, -1, 0, 1 })]
     [InlineData(false, new[] { 5, 6, 7, 8, 4, 5, 6, 7 })]
-    public void Requests_rotate_over_their_channel_sequence(bool isChop, int[] expected)
+    public void Requests_rotate_over_their_channel_sequence(bool layered, int[] expected)
     {
         var scene = Ready();
 
         // Each after the one before has ended: the channel of the sequence is always free to take.
         for (var i = 0; i < expected.Length; i++)
         {
-            scene.Manager.PlaySound("btnClick", isChop);
+            scene.Manager.PlaySound("btnClick", layered);
             scene.Host.RunFor(SoundScene.ClipSeconds);
         }
 
@@ -87,27 +87,27 @@ public sealed class SoundManagerTests
             new SoundEntry("cheer", 1, 1, cheer) { Priority = 2 },
         ]).SetUp();
 
-        scene.Manager.PlaySound("bell", true); // chop channel 0
-        scene.Manager.PlaySound("cheer", true); // chop channel 1
+        scene.Manager.PlaySound("bell", true); // layer channel 0
+        scene.Manager.PlaySound("cheer", true); // layer channel 1
         for (var i = 0; i < 4; i++) scene.Manager.PlaySound("cheer", true); // 2, 3, 4, then -1: the first free, 5
         scene.Manager.PlaySound("cheer", true); // the sequence is back on 0, where the bell still rings
 
         var plays = scene.Plays;
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 5, 9 }, plays.Select(c => c.Channel));
         Assert.Equal(new[] { 0, 1, 2, 3, 4, -1, 9 }, plays.Select(c => c.RequestedChannel));
-        Assert.Equal(0, scene.Manager.CurrentChopIndex);
+        Assert.Equal(0, scene.Manager.CurrentLayerChannel);
         // Once the bell has ended, its channel is the sequence's again.
         scene.Host.RunFor(SoundScene.ClipSeconds);
         scene.Manager.PlaySound("cheer", true);
         Assert.Equal(1, scene.Plays[^1].Channel);
     }
 
-    // The chop sequence is on -1 by then, which cuts the sound that started first; the normal one is on
+    // The layer sequence is on -1 by then, which cuts the sound that started first; the normal one is on
     // channel 5, whose sound matters less than the bell.
     [Theory]
     [InlineData(true, 0)]
     [InlineData(false, 5)]
-    public void With_every_channel_sounding_a_more_important_sound_cuts_a_lesser_one_and_an_equal_one_is_dropped(bool isChop, int cut)
+    public void With_every_channel_sounding_a_more_important_sound_cuts_a_lesser_one_and_an_equal_one_is_dropped(bool layered, int cut)
     {
         var scene = new SoundScene(
         [
@@ -117,15 +117,37 @@ public sealed class SoundManagerTests
         ]).SetUp();
         for (var i = 0; i < SoundManager.ChannelCount; i++) scene.Manager.PlaySound("hum", i % 2 == 0);
         Assert.All(Enumerable.Range(0, SoundManager.ChannelCount), c => Assert.True(scene.Player.IsPlaying(c)));
-        var counters = (scene.Manager.CurrentChopIndex, scene.Manager.CurrentSoundIndex);
+        var counters = (scene.Manager.CurrentLayerChannel, scene.Manager.CurrentSoundIndex);
 
-        scene.Manager.PlaySound("tick", isChop);
-        scene.Manager.PlaySound("hum", isChop);
+        scene.Manager.PlaySound("tick", layered);
+        scene.Manager.PlaySound("hum", layered);
         Assert.Equal(SoundManager.ChannelCount, scene.Plays.Count);
-        Assert.Equal(counters, (scene.Manager.CurrentChopIndex, scene.Manager.CurrentSoundIndex));
+        Assert.Equal(counters, (scene.Manager.CurrentLayerChannel, scene.Manager.CurrentSoundIndex));
 
-        scene.Manager.PlaySound("bell", isChop);
+        scene.Manager.PlaySound("bell", layered);
         Assert.Equal(("bell", cut), (scene.Plays[^1].Clip!.Name, scene.Plays[^1].Channel));
+    }
+
+    [Theory]
+    [InlineData(100, 0.5f)]
+    [InlineData(40, 0.2f)]
+    [InlineData(0, 0f)]
+    public void The_effects_volume_scales_every_sound_and_combo_it_plays(int percent, float volume)
+    {
+        var scene = Ready();
+        GameSettings.Of(scene.Host).EffectsVolume.Value = percent;
+
+        scene.Manager.PlayButtonClick();
+        scene.Manager.PlayComboStep(2);
+
+        Assert.Equal(new[] { volume, volume * 1.6f }, scene.Plays.Select(c => c.Volume), new FloatTolerance(1e-5f));
+    }
+
+    private sealed class FloatTolerance(float tolerance) : IEqualityComparer<float>
+    {
+        public bool Equals(float x, float y) => MathF.Abs(x - y) <= tolerance;
+
+        public int GetHashCode(float obj) => 0;
     }
 
     [Fact]
@@ -143,7 +165,7 @@ public sealed class SoundManagerTests
         scene.Manager.PlayCombo(3);
 
         Assert.Equal(3, scene.Plays.Count);
-        Assert.Equal((1, 5, 2), (scene.Manager.CurrentChopIndex, scene.Manager.CurrentSoundIndex, scene.Manager.LastCombo));
+        Assert.Equal((1, 5, 2), (scene.Manager.CurrentLayerChannel, scene.Manager.CurrentSoundIndex, scene.Manager.LastCombo));
 
         GameSettings.Of(scene.Host).Sound.Value = true;
         scene.Manager.PlaySound("btnClick", false);
@@ -190,7 +212,7 @@ public sealed class SoundManagerTests
 
         for (var i = 0; i < 5; i++) scene.Manager.PlaySound("tick", true);
         Assert.Equal(2, scene.Plays.Count);
-        Assert.Equal(1, scene.Manager.CurrentChopIndex);
+        Assert.Equal(1, scene.Manager.CurrentLayerChannel);
 
         // A tenth of a second later both have ended and two more may sound.
         scene.Host.RunFor(0.11f);
@@ -207,7 +229,7 @@ public sealed class SoundManagerTests
 
         Assert.Equal(3, scene.Manager.LastCombo);
         Assert.Empty(scene.Plays);
-        Assert.Equal(-1, scene.Manager.CurrentChopIndex);
+        Assert.Equal(-1, scene.Manager.CurrentLayerChannel);
     }
 
     [Fact]
@@ -239,7 +261,7 @@ public sealed class SoundManagerTests
         scene.Manager.PlaySound(key, false);
 
         Assert.Empty(scene.Plays);
-        Assert.Equal((-1, 4), (scene.Manager.CurrentChopIndex, scene.Manager.CurrentSoundIndex));
+        Assert.Equal((-1, 4), (scene.Manager.CurrentLayerChannel, scene.Manager.CurrentSoundIndex));
     }
 
     [Fact]
@@ -255,7 +277,7 @@ public sealed class SoundManagerTests
         scene.Manager.PlayCombo(2);
 
         Assert.Empty(scene.Plays);
-        Assert.Equal((-1, 4), (scene.Manager.CurrentChopIndex, scene.Manager.CurrentSoundIndex));
+        Assert.Equal((-1, 4), (scene.Manager.CurrentLayerChannel, scene.Manager.CurrentSoundIndex));
         // The clips that did load still play, on the first channels of their sequences.
         scene.Manager.PlayCombo(3);
         Assert.Equal((Combo[2], 0), (Assert.Single(scene.Plays).Clip, scene.Plays[0].RequestedChannel));

@@ -77,7 +77,7 @@ public sealed class SceneDataCheckTests
         for (var i = 0; i < lights; i++) level.HitLights.Add(new SceneObject("Light " + i, root).Transform);
         // A cue deep in the level and switched off counts as much as any.
         var deep = new SceneObject("Splash", new SceneObject("Tank", root));
-        deep.AddComponent(new PlaySoundOnEnable { Key = key });
+        deep.AddComponent(new SoundCue { Key = key });
         deep.SetActive(false);
         var errors = new List<string>();
 
@@ -92,7 +92,7 @@ public sealed class SceneDataCheckTests
         var host = new HeadlessHost();
         var managers = host.ActiveScene.CreateObject("Managers");
         managers.AddComponent<SoundManager>().Sounds = [new SoundEntry("click", 1f, 1f, SoundScene.Clip("click"))];
-        foreach (var key in new[] { "click", "boing", "boing" }) host.ActiveScene.CreateObject("Cue").AddComponent(new PlaySoundOnDisable { Key = key });
+        foreach (var key in new[] { "click", "boing", "boing" }) host.ActiveScene.CreateObject("Cue").AddComponent(new SoundCue { Key = key, When = SoundMoment.Disabled });
 
         var report = SceneDataCheck.Check(host.ActiveScene);
 

@@ -31,15 +31,15 @@ public sealed class TargetPathTests
         var path = Find(name);
         var host = new HeadlessHost { RethrowExceptions = true };
         var m = new GameMaterials();
-        var anchor = host.ActiveScene.CreateObject("Chunks");
+        var anchor = host.ActiveScene.CreateObject("Targets");
         anchor.Transform.Position = LevelTemplate.TargetsAnchor;
-        var chunk = ChunkTemplate.Create(m, path).Instantiate(anchor.Transform);
+        var target = MovingTargetTemplate.Create(m, path).Instantiate(anchor.Transform);
         // The button goes on the follower as the level mounts it.
-        var button = ButtonTemplate.Create(m).Instantiate(chunk.Follower.Transform);
+        var button = ButtonTemplate.Create(m).Instantiate(target.Follower.Transform);
         var face = button.SceneObject.GetComponentInChildren<ButtonHitZone>()!.Transform;
 
         // Twice round (or there and back) the path, sampled every frame.
-        var seconds = 2.2f * chunk.Path.WorldLength / path.Speed;
+        var seconds = 2.2f * target.Path.WorldLength / path.Speed;
         var frames = (int)(seconds / host.FixedStep);
         var travelled = 0f;
         var last = face.Position;

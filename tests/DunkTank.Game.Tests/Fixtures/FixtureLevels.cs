@@ -34,7 +34,7 @@ internal static class FixtureLevels
     /// <summary>A point on the floor in front of the tank.</summary>
     public static readonly Vector3 Floor = new(-2f, FloorTop, AimPlaneZ - 3f);
 
-    public const int BannerLightCount = 3;
+    public const int BannerLightCount = LevelTuning.HitsToWin;
 
     private static readonly AnimatorController TankMachine = BuildTankMachine();
 

@@ -38,17 +38,17 @@ internal static class FixtureProps
     public static Template<MovingTarget> Target(string name, float speed) => new(name, () =>
     {
         var root = new SceneObject(name);
-        var chunk = root.AddComponent<MovingTarget>();
+        var target = root.AddComponent<MovingTarget>();
         var path = new SceneObject("Path", root);
-        chunk.Path = path.AddComponent<SplineCurve>();
-        chunk.Path.SetPoints(new Vector3[] { new(-PathHalfLength, 0f, 0f), new(PathHalfLength, 0f, 0f) });
-        chunk.Track = path.AddComponent<SplineTrackMesh>();
+        target.Path = path.AddComponent<SplineCurve>();
+        target.Path.SetPoints(new Vector3[] { new(-PathHalfLength, 0f, 0f), new(PathHalfLength, 0f, 0f) });
+        target.Track = path.AddComponent<SplineTrackMesh>();
         var follower = new SceneObject("Follower", root);
-        chunk.Follower = follower.AddComponent<SplineFollower>();
-        chunk.Follower.Curve = chunk.Path;
-        chunk.Follower.StartFraction = 0.5f;
-        chunk.Follower.Speed = speed;
-        chunk.Follower.EndBehaviour = SplineEndBehaviour.PingPong;
+        target.Follower = follower.AddComponent<SplineFollower>();
+        target.Follower.Curve = target.Path;
+        target.Follower.StartFraction = 0.5f;
+        target.Follower.Speed = speed;
+        target.Follower.EndBehaviour = SplineEndBehaviour.PingPong;
         return root;
     });
 

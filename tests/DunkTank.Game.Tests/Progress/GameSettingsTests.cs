@@ -49,6 +49,30 @@ public sealed class GameSettingsTests : IDisposable
         Assert.False(_host.Prefs.HasUnsavedChanges);
     }
 
+    [Theory]
+    [InlineData(null, 100)]
+    [InlineData(0, 0)]
+    [InlineData(35, 35)]
+    [InlineData(100, 100)]
+    [InlineData(250, 100)]
+    [InlineData(-7, 0)]
+    public void The_volumes_read_as_percent_within_0_and_100_and_wait_for_the_next_save(int? stored, int percent)
+    {
+        if (stored is { } s)
+        {
+            _host.Prefs.SetInt(PersistedKeys.EffectsVolumeKey, s);
+            _host.Prefs.SetInt(PersistedKeys.MusicVolumeKey, s);
+        }
+        _host.Prefs.Save();
+
+        Assert.Equal((percent, percent), (Settings.EffectsVolume.Value, Settings.MusicVolume.Value));
+        Settings.EffectsVolume.Value = 140;
+        Assert.Equal(100, _host.Prefs.GetInt(PersistedKeys.EffectsVolumeKey));
+        Settings.MusicVolume.Value = 40;
+        Assert.Equal(40, _host.Prefs.GetInt(PersistedKeys.MusicVolumeKey));
+        Assert.True(_host.Prefs.HasUnsavedChanges);
+    }
+
     [Fact]
     public void Each_setting_names_its_key_default_and_save_rule()
     {
@@ -75,6 +99,8 @@ public sealed class GameSettingsTests : IDisposable
             ["soundOn"] = 1,
             ["IS_VIBRO_ON"] = 1,
             ["musicOn"] = 1,
+            ["effectsVolume"] = 100,
+            ["musicVolume"] = 100,
         };
 
         Assert.Equal(expected, PersistedKeys.All.ToDictionary(k => k.Key, k => k.Default));

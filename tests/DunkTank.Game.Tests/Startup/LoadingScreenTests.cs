@@ -78,6 +78,23 @@ public sealed class LoadingScreenTests
         Assert.True(loading.MainLoaded);
     }
 
+    [Fact]
+    public void Once_ready_the_full_bar_frame_runs_without_waiting_for_the_frame_rate_and_Main_gets_it_back()
+    {
+        var loading = new LoadingScene();
+        loading.Host.Time.TargetFrameRate = 60;
+        ZarnKit.Of(loading.Host).init(new ZarnKitConfig());
+        loading.Open(startFill: 0f);
+
+        loading.Host.Step();
+        Assert.Equal(1f, loading.Bar.FillAmount);
+        Assert.Equal(-1, loading.Host.Time.TargetFrameRate);
+        loading.Host.Step();
+
+        Assert.True(loading.MainLoaded);
+        Assert.Equal(60, loading.Host.Time.TargetFrameRate);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(30)]

@@ -49,8 +49,8 @@ internal static class CoinCounterLayout
             image.RaycastTarget = false;
             // The ten coins of a burst show together (one chime for the reward, the table lets one sound)
             // and hide one by one as they reach the counter (a light tick each).
-            coin.AddComponent(new PlaySoundOnEnable { Key = GameSounds.COIN, IsChop = true });
-            coin.AddComponent(new PlaySoundOnDisable { Key = GameSounds.CoinTick, IsChop = true });
+            coin.AddComponent(new SoundCue { Key = GameSounds.COIN, IsLayered = true });
+            coin.AddComponent(new SoundCue { Key = GameSounds.CoinTick, When = SoundMoment.Disabled, IsLayered = true });
             coin.SetActive(false);
             return coin;
         });

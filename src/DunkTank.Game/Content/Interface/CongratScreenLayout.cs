@@ -45,7 +45,7 @@ internal static class CongratScreenLayout
     {
         var obj = Stretched(screens, "CongratScreen").SceneObject;
         var screen = obj.AddComponent<CongratScreen>();
-        obj.AddComponent(new PlaySoundOnEnable { Key = GameSounds.WIN });
+        obj.AddComponent(new SoundCue { Key = GameSounds.WIN });
         screen.Id = ScreenId.Congrat;
         screen.Delay = Delay;
 
@@ -53,7 +53,7 @@ internal static class CongratScreenLayout
         var dim = Stretched(obj, "Dim").SceneObject.AddComponent<Image>();
         dim.Color = InterfacePalette.Backdrop.WithAlpha(DimAlpha);
         dim.RaycastTarget = false;
-        dim.SceneObject.AddComponent<FadeInOnEnable>().Duration = SlideTime;
+        dim.SceneObject.AddComponent<FadeWithScreen>().Duration = SlideTime;
 
         // The stack shrinks to fit a short (landscape) canvas; its slots slide, their contents take the boss layout.
         var stack = Element(obj, "Stack", Centre, Vector2.Zero, StackSize).SceneObject;

@@ -87,6 +87,7 @@ public sealed class MainInterface
         atlas.InterfaceAtlas = sprites.UiAtlas;
         atlas.EmojiAtlas = sprites.EmojiAtlas;
         atlas.EmojiSets = sprites.CreateEmojiConfig();
+        managers.AddComponent<MuteKey>();
 
         var screensRoot = Stretched(root, "Screens", ScreensDepth).SceneObject;
         var mainScreen = MainScreenLayout.Build(screensRoot, sprites);

@@ -45,6 +45,8 @@ internal static class MainScreenLayout
     /// <summary>The hand's centre when its fingertip rests on the track's ring; the fingertip is 72 units above it and 11 to the left.</summary>
     private static readonly Vector2 HintHandStart = new(11, -154);
     private const float HintReach = 240f;
+    /// <summary>Off the right edge of the widest canvas (a 2560-unit-wide one): where the hint slides in from.</summary>
+    private const float HintSlideFrom = 2600f;
 
     /// <summary>Where the praise's ink copies sit: a drop shadow first, then an outline all round.</summary>
     private static readonly Vector2[] PraiseInk =
@@ -83,7 +85,7 @@ internal static class MainScreenLayout
         // The praise stands where its placement finds room in each frame; the screen grows and shrinks it.
         var praise = Element(obj, "Praise", Centre, Vector2.Zero, PraiseFootprint, depth: 1);
         praise.Transform.LocalScale = Vector3.Zero;
-        praise.SceneObject.AddComponent(new PlaySoundOnEnable { Key = GameSounds.PRAISE, IsChop = true });
+        praise.SceneObject.AddComponent(new SoundCue { Key = GameSounds.PRAISE, IsLayered = true });
         var fitted = Stretched(praise.SceneObject, "Fitted").SceneObject;
         praise.SceneObject.AddComponent(new PraisePlacement { Footprint = PraiseFootprint, Fitted = fitted.Transform });
         praise.SceneObject.SetActive(false);
@@ -101,7 +103,9 @@ internal static class MainScreenLayout
 
         screen.Transitions.Add(Slide(levelRow, new Vector2(0, 300), SlideTime, EaseType.easeOutBack));
         screen.Transitions.Add(Slide(settings.GetComponent<RectTransform>()!, new Vector2(GearSize * 1.5f, gearAt.Y), SlideTime, EaseType.easeOutBack));
-        screen.Transitions.Add(Slide(hintSlot, new Vector2(0, -1300), SlideTime, EaseType.easeOutCubic));
+        // The hint comes in from the side, along the heights where it stays: from below, its words would slide
+        // up across the player, who stands between them and the bottom edge.
+        screen.Transitions.Add(Slide(hintSlot, new Vector2(HintSlideFrom, 0), SlideTime, EaseType.easeOutCubic));
         obj.SetActive(false);
         return screen;
     }

@@ -11,8 +11,8 @@ namespace DunkTank.Game.Content.Interface;
 
 /// <summary>
 /// The two popups, each a violet card that rises from below over the dimmed backdrop: the settings with
-/// the sound, music and vibration switches and a round close button on the card's corner, and the failed
-/// level with an OK button that closes it.
+/// the sound, music and vibration switches, the effects and music volume sliders and a round close button
+/// on the card's corner, and the failed level with an OK button that closes it.
 /// </summary>
 internal static class PopupLayouts
 {
@@ -22,11 +22,20 @@ internal static class PopupLayouts
     private static readonly Vector2 Hidden = new(0, -1500);
     private static readonly Vector2 SwitchSize = new(200, 100);
     private const float CloseSize = 130f;
-    private const float FrameCapFont = 52f;
+    /// <summary>Small enough that the longest choice, "SCREEN", leaves room either side on the switch-sized button.</summary>
+    private const float FrameCapFont = 40f;
 
-    /// <summary>Heights of the settings rows on the card: three switches, or three and the frame rate.</summary>
-    private static readonly float[] ThreeRows = [120f, -30f, -180f];
-    private static readonly float[] FourRows = [135f, 20f, -95f, -210f];
+    private const float SliderFont = 44f;
+    private static readonly Vector2 SliderTrack = new(400, 80);
+    private static readonly Vector2 SliderBar = new(400, 34);
+    private const float KnobSize = 64f;
+
+    /// <summary>
+    /// Heights of the settings rows on the card: sound, the effects volume, music, the music volume and
+    /// vibration, and in a window the frame rate as well.
+    /// </summary>
+    private static readonly float[] FiveRows = [170f, 70f, -30f, -130f, -230f];
+    private static readonly float[] SixRows = [190f, 105f, 20f, -65f, -150f, -255f];
 
     /// <summary>The settings popup; with <paramref name="frameCapRow"/> (a window that follows the choice) it has a frame-rate row.</summary>
     public static SettingsPopup BuildSettings(SceneObject popups, GameSprites sprites, GameSettings settings, bool frameCapRow)
@@ -35,16 +44,18 @@ internal static class PopupLayouts
         var popup = obj.AddComponent<SettingsPopup>();
         popup.Id = PopupId.Settings;
 
-        var card = Card(obj, sprites, "SETTINGS");
+        var card = Card(obj, sprites, "SETTINGS", SpriteNames.PanelLarge, InterfaceSizes.PanelLarge);
         var cardObj = card.SceneObject;
-        // A window offers a fourth row, the frame rate: the rows close up to make room for it.
-        var rows = frameCapRow ? FourRows : ThreeRows;
+        // A window offers a sixth row, the frame rate: the rows close up to make room for it.
+        var rows = frameCapRow ? SixRows : FiveRows;
         SettingRow(cardObj, sprites, settings.Sound, "Sound", SpriteNames.IconSound, "SOUND", rows[0]);
-        SettingRow(cardObj, sprites, settings.Music, "Music", SpriteNames.IconMusic, "MUSIC", rows[1]);
-        SettingRow(cardObj, sprites, settings.Vibration, "Vibration", SpriteNames.IconVibration, "VIBRATION", rows[2]);
-        if (frameCapRow) FrameCapRow(cardObj, sprites, rows[3]);
+        SliderRow(cardObj, sprites, settings.EffectsVolume, "EffectsVolume", "EFFECTS", rows[1]);
+        SettingRow(cardObj, sprites, settings.Music, "Music", SpriteNames.IconMusic, "MUSIC", rows[2]);
+        SliderRow(cardObj, sprites, settings.MusicVolume, "MusicVolume", "VOLUME", rows[3]);
+        SettingRow(cardObj, sprites, settings.Vibration, "Vibration", SpriteNames.IconVibration, "VIBRATION", rows[4]);
+        if (frameCapRow) FrameCapRow(cardObj, sprites, rows[5]);
 
-        var half = InterfaceSizes.PanelMedium / 2;
+        var half = InterfaceSizes.PanelLarge / 2;
         var close = Button(cardObj, "CloseButton", sprites[SpriteNames.ButtonRound], Centre, new Vector2(half.X - 40, half.Y - 40), new Vector2(CloseSize), popup.CloseWithClick);
         Picture(close.SceneObject, "Cross", sprites[SpriteNames.IconClose], Centre, new Vector2(0, 2), new Vector2(CloseSize * 0.5f));
 
@@ -71,12 +82,36 @@ internal static class PopupLayouts
     }
 
     /// <summary>A centred card that takes presses (so none falls through it) with a gold title near its top.</summary>
-    private static RectTransform Card(SceneObject popup, GameSprites sprites, string title)
+    private static RectTransform Card(SceneObject popup, GameSprites sprites, string title) =>
+        Card(popup, sprites, title, SpriteNames.PanelMedium, InterfaceSizes.PanelMedium);
+
+    private static RectTransform Card(SceneObject popup, GameSprites sprites, string title, string panel, Vector2 size)
     {
-        var card = Picture(popup, "Card", sprites[SpriteNames.PanelMedium], Centre, Vector2.Zero, InterfaceSizes.PanelMedium);
+        var card = Picture(popup, "Card", sprites[panel], Centre, Vector2.Zero, size);
         card.RaycastTarget = true;
-        Label(card.SceneObject, "Title", title, TitleFont, Centre, new Vector2(0, 236), new Vector2(700, 120), InterfacePalette.Gold);
+        Label(card.SceneObject, "Title", title, TitleFont, Centre, new Vector2(0, size.Y / 2 - 114), new Vector2(700, 120), InterfacePalette.Gold);
         return card.RectTransform!;
+    }
+
+    /// <summary>A label, a slider bound to the volume <paramref name="setting"/>, and its percentage, in one row of the card.</summary>
+    private static void SliderRow(SceneObject card, GameSprites sprites, Setting<int> setting, string name, string label, float y)
+    {
+        var row = Element(card, name + "Row", Centre, new Vector2(0, y), new Vector2(800, SliderTrack.Y)).SceneObject;
+        Label(row, "Label", label, SliderFont, Centre, new Vector2(-250, 0), new Vector2(240, 70), alignment: TextAlignment.Left);
+        var track = Element(row, "Track", Centre, new Vector2(80, 0), SliderTrack);
+        // The whole track takes presses, not only the thin bar drawn on it.
+        var hit = track.SceneObject.AddComponent<Image>();
+        hit.Color = new Color(1, 1, 1, 0);
+        Picture(track.SceneObject, "Bar", sprites[SpriteNames.BarTrack], Centre, Vector2.Zero, SliderBar);
+        var fill = Picture(track.SceneObject, "Fill", sprites[SpriteNames.BarFill], Centre, Vector2.Zero, SliderBar);
+        fill.FillMethod = FillMethod.Horizontal;
+        var knob = Picture(track.SceneObject, "Knob", sprites[SpriteNames.ButtonRound], Centre, new Vector2(SliderTrack.X / 2, 0), new Vector2(KnobSize));
+        var slider = track.SceneObject.AddComponent<VolumeSlider>();
+        slider.Setting = setting;
+        slider.Track = track;
+        slider.Fill = fill;
+        slider.Knob = knob.RectTransform;
+        slider.Label = Label(row, "Value", "100%", SliderFont, Centre, new Vector2(340, 0), new Vector2(120, 70));
     }
 
     /// <summary>The frame-rate row: a label and a button that shows the cap and steps through the choices.</summary>

@@ -76,9 +76,9 @@ internal sealed class DunkTankModel
 
         Splash = ModelKit.Node(Root.Transform, "Splash", new Vector3(0, waterLocal + 0.05f, 0));
         Splash.AddComponent(new EffectEmitter(EffectKind.Splash) { Count = SplashCount, Speed = 5.5f, Radius = 0.7f, StartSize = 0.17f, Lifetime = 1.2f });
-        Splash.AddComponent(new PlaySoundOnEnable { Key = GameSounds.SPLASH });
+        Splash.AddComponent(new SoundCue { Key = GameSounds.SPLASH });
         // The crowd cheers as the bot drops.
-        Splash.AddComponent(new PlaySoundOnEnable { Key = GameSounds.CHEER, IsChop = true });
+        Splash.AddComponent(new SoundCue { Key = GameSounds.CHEER, IsLayered = true });
         Splash.SetActive(false);
         Rig = Root.AddComponent<TankRig>();
         Rig.Seat = Animator;

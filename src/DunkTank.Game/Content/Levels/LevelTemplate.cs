@@ -55,7 +55,7 @@ internal static class LevelTemplate
     {
         var root = new SceneObject(look.Name);
         var level = root.AddComponent<Level>();
-        root.AddComponent(new PlaySoundOnEnable { Key = GameSounds.LevelStart });
+        root.AddComponent(new SoundCue { Key = GameSounds.LevelStart });
         var t = root.Transform;
 
         var player = ModelKit.Node(t, "PlayerPosition", PlayerAnchor);
@@ -69,7 +69,7 @@ internal static class LevelTemplate
         var banner = new BannerArch(t, dressing.Transform, m, BannerCentre, GroundY, look.Title, look.Board, look.Trim, look.Text);
         StaticBatch.Combine(dressing);
 
-        var chunks = ModelKit.Node(t, "Chunks", TargetsAnchor);
+        var targets = ModelKit.Node(t, "Targets", TargetsAnchor);
 
         MissedZones.Build(t, GroundY, tankFloor, DunkTankModel.TubRadius, TubHeight);
 
@@ -78,7 +78,7 @@ internal static class LevelTemplate
         level.BotAnchor = bot.Transform;
         level.PlayerAnchor = player.Transform;
         level.Tank = tank.Rig;
-        level.TargetAnchor = chunks.Transform;
+        level.TargetAnchor = targets.Transform;
         level.HitLights = banner.Lights;
         return root;
     }

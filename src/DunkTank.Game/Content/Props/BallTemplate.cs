@@ -39,12 +39,12 @@ internal static class BallTemplate
 
         var flash = ModelKit.Node(root.Transform, "HitFx", Vector3.Zero);
         flash.AddComponent(new EffectEmitter(EffectKind.HitFlash) { Count = 18, Speed = 3.2f, StartSize = 0.14f });
-        flash.AddComponent(new PlaySoundOnEnable { Key = GameSounds.BallHit });
+        flash.AddComponent(new SoundCue { Key = GameSounds.BallHit });
         flash.SetActive(false);
 
         var trail = ModelKit.Node(root.Transform, "Trail", Vector3.Zero);
         trail.AddComponent(new EffectEmitter(EffectKind.Trail) { Lifetime = 0.2f, StartSize = WorldRadius * 1.2f, StartColor = new Color(1f, 1f, 0.85f, 0.6f), EndColor = new Color(1f, 0.85f, 0.4f, 0f) });
-        trail.AddComponent(new PlaySoundOnEnable { Key = GameSounds.THROW });
+        trail.AddComponent(new SoundCue { Key = GameSounds.THROW });
         trail.SetActive(false);
         root.AddComponent(new MissSound { Key = GameSounds.MISS });
 

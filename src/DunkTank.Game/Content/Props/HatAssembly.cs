@@ -31,7 +31,7 @@ internal static class HatAssembly
         var hat = root.AddComponent<BotHat>();
         // Shown as the hat flies off: its pop and whistle.
         var knockOff = ModelKit.Node(root.Transform, "KnockOffFx", Vector3.Zero);
-        knockOff.AddComponent(new PlaySoundOnEnable { Key = GameSounds.HatOff, IsChop = true });
+        knockOff.AddComponent(new SoundCue { Key = GameSounds.HatOff, IsLayered = true });
         knockOff.SetActive(false);
         hat.KnockOffEffect = knockOff;
         root.AddComponent(new RigidBody { Mass = Mass, IsKinematic = true, UseGravity = false, AngularDamping = SpinDamping, Friction = 0.5f, Restitution = 0.2f });

@@ -10,6 +10,12 @@ public sealed class SpriteSheet
 {
     private const int Margin = 2;
 
+    /// <summary>
+    /// Sheets are painted while the window opens: two cores are left, to the thread that opens it and to
+    /// the display server.
+    /// </summary>
+    private static readonly ParallelOptions Painting = new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) };
+
     private readonly List<Entry> _entries = new();
     private readonly int _width;
 
@@ -84,7 +90,7 @@ public sealed class SpriteSheet
     private static void Paint(List<Entry> order, (int X, int Y)[] places, Texture texture)
     {
         var painters = new SpritePainter[order.Count];
-        Parallel.For(0, order.Count, i =>
+        Parallel.For(0, order.Count, Painting, i =>
         {
             var painter = new SpritePainter(order[i].Width, order[i].Height);
             order[i].Paint(painter);

@@ -44,6 +44,12 @@ public class GUIScreen : BaseBehaviour
     /// <summary>Slides the elements to their hidden places without the screen's own steps.</summary>
     public void ForceHide(bool immediately, Action? action) => HideAndShow(false, immediately, action);
 
-    private void HideAndShow(bool show, bool immediately, Action? action) =>
+    /// <summary>Raised as the screen starts to hide (slid or at once), before its elements move.</summary>
+    public event Action<GUIScreen>? Hiding;
+
+    private void HideAndShow(bool show, bool immediately, Action? action)
+    {
+        if (!show) Hiding?.Invoke(this);
         (_run ??= new ItemTransitionRun(this)).HideAndShow(Transitions, show, immediately, action);
+    }
 }

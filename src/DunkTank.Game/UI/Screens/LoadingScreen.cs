@@ -44,7 +44,11 @@ public sealed class LoadingScreen : BaseBehaviour
             if (publisher.isInitialized && _work!.IsDone)
             {
                 Loading!.FillAmount = Progress;
+                // The full bar and the game scene follow at once, not at the next tick of the frame rate.
+                var frameRate = Host.Time.TargetFrameRate;
+                Host.Time.TargetFrameRate = -1;
                 yield return null;
+                Host.Time.TargetFrameRate = frameRate;
                 Host.Scenes.Load(MainScene);
                 yield break;
             }

@@ -132,7 +132,7 @@ public sealed class MainScreen : GUIScreen
         for (var i = 0; i < PraiseFields.Count; i++) PraiseFields[i].Content = text;
         Tween.Scale(root, Vector3.One, PraiseGrowTime)
             .SetEase(EaseType.easeOutBack)
-            .SetOnComplete(_onPraiseShown ??= ShrinkPerfect);
+            .SetOnComplete(_onPraiseShown ??= ShrinkPraise);
     }
 
     /// <summary>The next aim is ready or has begun: a praise still showing shrinks away now, not over the curve.</summary>
@@ -143,18 +143,18 @@ public sealed class MainScreen : GUIScreen
         Tween.Cancel(PraiseRoot.SceneObject);
         Tween.Scale(PraiseRoot.SceneObject, Vector3.Zero, PraiseShrinkTime)
             .SetEase(EaseType.easeInCubic)
-            .SetOnComplete(_onPraiseHidden ??= HidePerfect);
+            .SetOnComplete(_onPraiseHidden ??= HidePraise);
     }
 
-    private void ShrinkPerfect()
+    private void ShrinkPraise()
     {
         Tween.Scale(PraiseRoot.SceneObject, Vector3.Zero, PraiseShrinkTime)
             .SetEase(EaseType.easeInCubic)
             .SetDelay(PraiseHoldTime)
-            .SetOnComplete(_onPraiseHidden ??= HidePerfect);
+            .SetOnComplete(_onPraiseHidden ??= HidePraise);
     }
 
-    private void HidePerfect()
+    private void HidePraise()
     {
         var root = PraiseRoot.SceneObject;
         root.SetActive(false);

@@ -42,4 +42,36 @@ public sealed class CongratOverPlayTests
                     $"the player at {player} shows at {at} beside the card {cover[0]} and the claim button {cover[1]} on {width}×{height}");
             }
     }
+
+    [Theory]
+    [MemberData(nameof(OnScreen.WindowSizes), MemberType = typeof(OnScreen))]
+    public void After_the_claim_the_veil_lifts_as_the_screen_slides_away_not_in_one_frame(int width, int height)
+    {
+        using var game = ContentGame.Start(width: width, height: height);
+        UiDrawList.Of(game.Host);
+        GameContext.Of(game.Host).Events.RaiseAimSwiped();
+        game.Host.RunFor(1f);
+        for (var hit = 1; hit <= 3; hit++) game.Level.ResolveThrow(ThrowOutcome.ButtonHit);
+        var congrat = (CongratScreen)GUIScreenManager.Of(game.Host)!.GetScreenById(ScreenId.Congrat)!;
+        Assert.True(game.Host.RunUntil(() => congrat.SceneObject.ActiveInHierarchy, 5f), "no congratulation");
+        game.Host.RunFor(1f);
+        var dim = congrat.SceneObject.Transform.Find("Dim")!.SceneObject;
+        float Veil() => OnScreen.Drawn(game.Host, dim).Count > 0 ? UiDrawList.Of(game.Host).Items.First(d => ReferenceEquals(d.Source.SceneObject, dim)).Color.A : 0f;
+        var full = Veil();
+        Assert.True(full >= 0.5f, $"the veil is at {full}");
+
+        congrat.OnClaimButtonClicked();
+        var previous = full;
+        var steepest = 0f;
+        for (var frame = 0; frame < 180 && !(GameContext.Of(game.Host).CurrentScreenId == ScreenId.Main && !congrat.SceneObject.ActiveInHierarchy); frame++)
+        {
+            game.Host.Step();
+            var now = Veil();
+            steepest = MathF.Max(steepest, previous - now);
+            previous = now;
+        }
+        Assert.False(congrat.SceneObject.ActiveInHierarchy);
+        // A 0.45 s fade takes the veil down a little each frame; a snap takes all of it at once.
+        Assert.True(steepest <= full / 8f, $"the veil fell by {steepest} of {full} in one frame on {width}×{height}");
+    }
 }

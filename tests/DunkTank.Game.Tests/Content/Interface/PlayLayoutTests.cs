@@ -65,6 +65,36 @@ public sealed class PlayLayoutTests
     }
 
     [Theory]
+    [MemberData(nameof(OnScreen.WindowSizes), MemberType = typeof(OnScreen))]
+    public void The_swipe_hint_coming_in_with_the_next_level_never_slides_across_the_player(int width, int height)
+    {
+        using var game = ContentGame.Start(width: width, height: height);
+        UiDrawList.Of(game.Host);
+        var events = GameContext.Of(game.Host).Events;
+        var context = GameContext.Of(game.Host);
+        var hint = MainScreen(game).HintRoot.SceneObject;
+        var congrat = (CongratScreen)GUIScreenManager.Of(game.Host)!.GetScreenById(ScreenId.Congrat)!;
+        events.RaiseAimSwiped();
+        game.Host.RunFor(1f);
+        for (var hit = 1; hit <= 3; hit++) game.Level.ResolveThrow(ThrowOutcome.ButtonHit);
+        Assert.True(game.Host.RunUntil(() => congrat.SceneObject.ActiveInHierarchy, 5f), "no congratulation");
+        // Claimed once the player has walked back, the next level comes with the main screen sliding in.
+        game.Host.RunFor(3.5f);
+        congrat.OnClaimButtonClicked();
+        Assert.True(game.Host.RunUntil(() => context.CurrentScreenId == ScreenId.Main, 3f));
+
+        // Its slide in, a moment of waiting, and the first aim, which shrinks the hint away.
+        for (var frame = 0; frame < 60; frame++)
+        {
+            if (frame == 40) events.RaiseAimSwiped();
+            game.Host.Step();
+            var player = OnScreen.Model(game.Host, Player(game));
+            foreach (var (name, rect) in OnScreen.Drawn(game.Host, hint))
+                Assert.False(OnScreen.Overlap(rect, player), $"frame {frame}: {name} at {rect} crosses the player at {player} on {width}×{height}");
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(OnScreen.WindowSizesAndLevels), MemberType = typeof(OnScreen))]
     public void The_praise_of_every_hit_up_to_the_dunk_stays_clear_of_the_player_the_bot_and_the_tank(int width, int height, int playerLevel)
     {

@@ -1,6 +1,6 @@
 using DunkTank.Engine;
 
-namespace DunkTank.Game.Audio;
+namespace DunkTank.Game.Audio.Synthesis;
 
 /// <summary>
 /// A small mixing synthesiser for the game's sound effects: tones (with exponential pitch sweeps) and

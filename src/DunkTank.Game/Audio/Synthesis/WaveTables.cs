@@ -1,4 +1,4 @@
-namespace DunkTank.Game.Audio;
+namespace DunkTank.Game.Audio.Synthesis;
 
 /// <summary>
 /// One period of each <see cref="Waveform"/> as a table read with linear interpolation, and the rise of

@@ -9,7 +9,7 @@ namespace DunkTank.Game.Content.Targets;
 /// from the ground, and the follower that carries the button (the level mounts the button on it). The
 /// curve lies in the target's own x-y plane, so the button travels in the plane the player aims into.
 /// </summary>
-internal static class ChunkTemplate
+internal static class MovingTargetTemplate
 {
     private const float RailRadius = 0.055f;
     private const int RailSides = 6;
@@ -28,7 +28,7 @@ internal static class ChunkTemplate
     private static SceneObject Build(GameMaterials m, TargetPath path)
     {
         var root = new SceneObject(path.Name);
-        var chunk = root.AddComponent<MovingTarget>();
+        var target = root.AddComponent<MovingTarget>();
 
         var curve = root.AddComponent<SplineCurve>();
         curve.Closed = path.Closed;
@@ -53,9 +53,9 @@ internal static class ChunkTemplate
 
         AddSupports(root, m, points, path.Closed);
 
-        chunk.Path = curve;
-        chunk.Track = track;
-        chunk.Follower = ride;
+        target.Path = curve;
+        target.Track = track;
+        target.Follower = ride;
         return root;
     }
 

@@ -1,4 +1,4 @@
-namespace DunkTank.Game.Audio;
+namespace DunkTank.Game.Audio.Synthesis;
 
 /// <summary>Which band of a <see cref="SynthFilter"/> passes.</summary>
 public enum FilterMode

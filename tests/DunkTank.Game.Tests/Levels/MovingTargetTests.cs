@@ -2,7 +2,7 @@ using DunkTank.Game.Tests.Fixtures;
 
 namespace DunkTank.Game.Tests.Levels;
 
-public sealed class TargetChunkTests
+public sealed class MovingTargetTests
 {
     [Theory]
     [InlineData(1, true)]

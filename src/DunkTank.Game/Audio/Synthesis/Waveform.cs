@@ -1,4 +1,4 @@
-namespace DunkTank.Game.Audio;
+namespace DunkTank.Game.Audio.Synthesis;
 
 /// <summary>The shape of one period of a synthesised tone.</summary>
 public enum Waveform

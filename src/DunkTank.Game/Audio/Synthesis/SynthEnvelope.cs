@@ -1,4 +1,4 @@
-namespace DunkTank.Game.Audio;
+namespace DunkTank.Game.Audio.Synthesis;
 
 /// <summary>
 /// The loudness of one voice over its life: a smooth rise over <see cref="Attack"/>, full level for
