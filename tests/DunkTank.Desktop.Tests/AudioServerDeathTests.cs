@@ -2,9 +2,75 @@ using System.Diagnostics;
 
 namespace DunkTank.Desktop.Tests;
 
-/// <summary>The sound server dies while the game plays: closing the window still ends the program at once.</summary>
+/// <summary>
+/// The sound server dies while the game plays, or has stopped answering when it starts: the game plays on
+/// silent, and closing the window or a SIGTERM still ends the program at once, with the progress saved.
+/// </summary>
 public sealed class AudioServerDeathTests
 {
+    private const int SigTerm = 15;
+
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sound_server_that_stopped_answering_leaves_the_game_silent_and_a_sigterm_ends_it_at_once(bool afterGivingUp)
+    {
+        Display.Require();
+        Skip.IfNot(File.Exists("/usr/bin/pulseaudio"), "PulseAudio is not installed (Debian: pulseaudio)");
+        using var folder = new TempFolder();
+        var runtime = Directory.CreateDirectory(folder.File("runtime")).FullName;
+        using var server = PulseServer.Start(runtime);
+        Skip.If(server is null, "a PulseAudio server of the test's own could not be started");
+        server!.Pause();
+        var warned = new TaskCompletionSource();
+        var error = new System.Text.StringBuilder();
+        using var program = ProgramRunner.Start(["--prefs", folder.File("prefs.json"), "--report", folder.File("report.json")],
+            new Dictionary<string, string?> { ["XDG_RUNTIME_DIR"] = runtime, ["PULSE_SERVER"] = null });
+        program.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (error) error.AppendLine(e.Data);
+            if (e.Data.Contains("sound device did not open", StringComparison.Ordinal)) warned.TrySetResult();
+        };
+        program.BeginErrorReadLine();
+        _ = program.StandardOutput.ReadToEndAsync();
+        Stopwatch? stopping = null;
+        try
+        {
+            Assert.True(WindowSearch.Appears("^DunkTank$", TimeSpan.FromSeconds(30)), "no window appeared");
+            if (afterGivingUp)
+            {
+                // The game gives up on the device and plays on without sound.
+                Assert.True(warned.Task.Wait(TimeSpan.FromSeconds(30)), "the game never gave up on the sound device");
+                Thread.Sleep(1500);
+            }
+            else
+            {
+                // Sent while the loading screen waits on the device that does not open.
+                Thread.Sleep(1000);
+            }
+            stopping = Stopwatch.StartNew();
+            Assert.True(ProgramRunner.Signal(program.Id, SigTerm));
+            Assert.True(program.WaitForExit(15_000), "the program did not end after SIGTERM");
+        }
+        finally
+        {
+            if (!program.HasExited) program.Kill(entireProcessTree: true);
+            server.Resume();
+        }
+        program.WaitForExit();
+        string errors;
+        lock (error) errors = error.ToString();
+        Assert.True(program.ExitCode == 0, $"exit {program.ExitCode} after {stopping?.Elapsed.TotalSeconds:0.0} s: {errors}");
+        var report = folder.Json("report.json");
+        Assert.True(report.GetProperty("saved").GetBoolean(), "the progress was not saved");
+        if (afterGivingUp)
+        {
+            Assert.True(report.GetProperty("frames").GetInt64() > 30, "the game did not play on after the sound device was given up");
+            Assert.Single(errors.Split('\n'), l => l.Contains("sound", StringComparison.Ordinal));
+        }
+    }
+
     [SkippableFact]
     public void A_sound_server_killed_mid_run_does_not_hold_the_program_when_the_window_closes()
     {
@@ -72,6 +138,16 @@ public sealed class AudioServerDeathTests
             }
         }
 
-        public void Dispose() => Kill();
+        /// <summary>Suspends the server (SIGSTOP): it holds every connection and answers nothing, as a hung server does.</summary>
+        public void Pause() => ProgramRunner.Signal(_pid, 19);
+
+        /// <summary>Lets a suspended server run again (SIGCONT).</summary>
+        public void Resume() => ProgramRunner.Signal(_pid, 18);
+
+        public void Dispose()
+        {
+            Resume();
+            Kill();
+        }
     }
 }

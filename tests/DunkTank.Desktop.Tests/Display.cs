@@ -16,6 +16,13 @@ internal static class Display
         Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed (Debian: xdotool)");
     }
 
+    /// <summary>Runs xdotool with <paramref name="arguments"/> and waits for it to finish.</summary>
+    public static void Xdotool(string arguments)
+    {
+        using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("xdotool", arguments) { UseShellExecute = false })!;
+        Assert.True(p.WaitForExit(10_000), $"xdotool {arguments} did not finish");
+    }
+
     public static void AssertColor(DunkTank.Engine.Color expected, System.Numerics.Vector3 actual, float tolerance = 0.03f, string? where = null)
     {
         var e = new System.Numerics.Vector3(expected.R, expected.G, expected.B);

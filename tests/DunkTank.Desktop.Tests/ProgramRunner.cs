@@ -68,6 +68,9 @@ internal static partial class ProgramRunner
         return new Result(process.ExitCode, output.Result, error.Result);
     }
 
+    /// <summary>Sends <paramref name="signal"/> to the process <paramref name="pid"/>; true when it was sent.</summary>
+    public static bool Signal(int pid, int signal) => kill(pid, signal) == 0;
+
     [LibraryImport("libc", SetLastError = true)]
     private static partial int kill(int pid, int signal);
 }

@@ -75,9 +75,5 @@ public sealed class WindowAwayTests
         host.Run(long.MaxValue, () => clock.Elapsed.TotalSeconds >= seconds);
     }
 
-    private static void Xdotool(string arguments)
-    {
-        using var p = Process.Start(new ProcessStartInfo("xdotool", arguments) { UseShellExecute = false })!;
-        Assert.True(p.WaitForExit(10_000), $"xdotool {arguments} did not finish");
-    }
+    private static void Xdotool(string arguments) => Display.Xdotool(arguments);
 }

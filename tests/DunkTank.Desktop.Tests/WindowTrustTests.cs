@@ -31,6 +31,56 @@ public sealed class WindowTrustTests
     }
 
     [SkippableFact]
+    public void Key_taps_shorter_than_a_frame_full_screen_and_focus_changes_in_the_window_replay_to_the_same_end()
+    {
+        Display.RequireXdotool();
+        using var folder = new TempFolder();
+        var replay = folder.File("window.replay");
+        using var program = ProgramRunner.Start(["--seed", "3", "--prefs", folder.File("prefs.json"), "--record", replay, "--report", folder.File("window.json")]);
+        var error = program.StandardError.ReadToEndAsync();
+        _ = program.StandardOutput.ReadToEndAsync();
+        try
+        {
+            var window = WindowSearch.Find("^DunkTank$", TimeSpan.FromSeconds(30));
+            Assert.True(window != 0, "no window appeared");
+            Display.Xdotool($"windowfocus --sync {window}");
+            // The loading screen, then the level: taps before it are only earlier frames of the same run.
+            Thread.Sleep(4000);
+            using var other = new OtherXWindow();
+            for (var round = 0; round < 8; round++)
+            {
+                // Pressed and let go within a frame: the aim moves a tap, then the ball is thrown.
+                Display.Xdotool("key --delay 0 Up");
+                Thread.Sleep(300);
+                if (round % 3 == 1) Display.Xdotool("key --delay 0 F11");
+                if (round % 3 == 2)
+                {
+                    Display.Xdotool($"windowfocus {other.Id}");
+                    Thread.Sleep(400);
+                    Display.Xdotool($"windowfocus --sync {window}");
+                }
+                Display.Xdotool("key --delay 0 space");
+                Thread.Sleep(1200);
+            }
+            Assert.True(WindowClose.Request("^DunkTank$", TimeSpan.FromSeconds(10)), "the window went away");
+            Assert.True(program.WaitForExit(30_000), "the program did not end when its window was closed");
+        }
+        finally
+        {
+            if (!program.HasExited) program.Kill(entireProcessTree: true);
+        }
+        Assert.True(program.ExitCode == 0, $"exit {program.ExitCode}: {error.Result}");
+
+        var replayed = ProgramRunner.Run(["--headless", "--replay", replay, "--report", folder.File("replayed.json")]);
+
+        Assert.True(replayed.ExitCode == 0, replayed.Error);
+        var a = RunReport.Parse(File.ReadAllText(folder.File("window.json")));
+        var b = RunReport.Parse(File.ReadAllText(folder.File("replayed.json")));
+        Assert.True(a.Throws > 0, $"the window saw no throw: {a}");
+        Assert.True(a.SameRunAs(b), $"in the window: {a}\nreplayed: {b}");
+    }
+
+    [SkippableFact]
     public void A_second_copy_in_a_window_shows_why_it_will_not_run_and_ends_with_exit_code_2()
     {
         Display.Require();

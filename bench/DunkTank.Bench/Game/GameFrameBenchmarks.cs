@@ -85,7 +85,7 @@ public class GameFrameBenchmarks
     {
         var game = _changing;
         var won = game.Level;
-        game.PlayUntil(1f, () => game.Level.State.IsComplete && ScreenFlow.Of(game.Host).Stage == FlowStage.Congratulating, 120f);
+        game.PlayUntil(1f, () => game.Level.State.IsComplete && ScreenFlow.Of(game.Host).Screen == ScreenId.Congrat, 120f);
         game.Host.Step(LevelEndFrames);
         if (!ReferenceEquals(won, game.Level) || !game.Level.State.IsComplete) throw new InvalidOperationException("the level did not wait for the claim");
     }

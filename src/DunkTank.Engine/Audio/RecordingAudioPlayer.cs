@@ -10,7 +10,10 @@ public sealed class RecordingAudioPlayer : IAudioPlayer
 {
     private readonly GameTime _clock;
     private readonly List<AudioClip> _clips = new();
-    private readonly List<AudioCall> _calls = new();
+    /// <summary>The calls of the last few hundred levels: a long headless run keeps no more.</summary>
+    private const int CallsKept = 1 << 16;
+
+    private readonly RecentList<AudioCall> _calls = new(CallsKept);
     private readonly HashSet<AudioClip> _refused = new();
     private Voice[] _voices = Array.Empty<Voice>();
 
@@ -21,7 +24,7 @@ public sealed class RecordingAudioPlayer : IAudioPlayer
 
     public int ChannelCount => _voices.Length;
 
-    /// <summary>Every call made, in order.</summary>
+    /// <summary>The calls made, in order: all of them, or in a long run the last tens of thousands.</summary>
     public IReadOnlyList<AudioCall> Calls => _calls;
 
     /// <summary>The clips loaded, by handle.</summary>

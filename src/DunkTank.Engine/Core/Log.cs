@@ -16,7 +16,7 @@ public readonly record struct LogLine(LogLevel Level, string Text)
 public sealed class LogBuffer
 {
     private const int Keep = 20000;
-    private readonly List<LogLine> _lines = new();
+    private readonly RecentList<LogLine> _lines = new(Keep);
 
     /// <summary>Where lines are echoed as they are written (the desktop program sets standard error).</summary>
     public TextWriter? Echo { get; set; }
@@ -41,7 +41,6 @@ public sealed class LogBuffer
     public void Write(LogLevel level, string text)
     {
         var line = new LogLine(level, text);
-        if (_lines.Count >= Keep) _lines.RemoveRange(0, Keep / 2);
         _lines.Add(line);
         if (level == LogLevel.Warning) WarningCount++;
         if (level == LogLevel.Error) ErrorCount++;

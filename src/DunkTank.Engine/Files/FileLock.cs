@@ -59,7 +59,8 @@ public sealed class FileLock : IDisposable
                 : $"cannot be opened ({UnixFiles.Describe(errno)})";
             return FileLockResult.Unavailable;
         }
-        if (!UnixFiles.TryStatus(handle, out var opened) || opened.Kind != FileKind.Regular)
+        // A system that cannot be asked (statx refused in a sandbox) leaves the look before the open to decide.
+        if (UnixFiles.TryStatus(handle, out var opened) && opened.Kind != FileKind.Regular)
         {
             handle.Dispose();
             problem = FileKinds.Refusal(opened.Kind);

@@ -98,7 +98,8 @@ public static class SmallFile
             problem = $"cannot be read ({UnixFiles.Describe(errno)})";
             return SmallFileRead.Unreadable;
         }
-        if (!UnixFiles.TryStatus(handle, out var status) || status.Kind != FileKind.Regular)
+        // A system that cannot be asked (statx refused in a sandbox) leaves the look before the open to decide.
+        if (UnixFiles.TryStatus(handle, out var status) && status.Kind != FileKind.Regular)
         {
             handle.Dispose();
             problem = FileKinds.Refusal(status.Kind);

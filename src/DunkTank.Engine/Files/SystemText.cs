@@ -47,7 +47,8 @@ public static class SystemText
 
     /// <summary>
     /// Why <paramref name="path"/>, as the command line gave it, does not name exactly the file meant, or null
-    /// when it does: it holds bytes that are not UTF-8 text, or it is relative to a current folder whose name does.
+    /// when it does: it holds bytes that are not UTF-8 text, it is relative to a current folder whose name does
+    /// (or that is gone), or it is a symbolic link to such a name.
     /// </summary>
     public static string? PathProblem(string path)
     {
@@ -55,12 +56,27 @@ public static class SystemText
         if (!UnixFiles.IsAvailable) return null;
         if (path.Contains('\uFFFD', StringComparison.Ordinal) && !ArgumentsAreText())
             return "holds bytes that are not UTF-8 text, so it cannot be named exactly; give a path in UTF-8";
-        if (!Path.IsPathRooted(path) && Directory.GetCurrentDirectory().Contains('\uFFFD', StringComparison.Ordinal)
-            && !(UnixFiles.CurrentFolderBytes() is { } folder && Utf8.IsValid(folder)))
-            return "is relative to a current folder whose name is not UTF-8 text, so it cannot be named exactly; give the whole path";
+        if (!Path.IsPathRooted(path))
+        {
+            if (CurrentFolder() is not { } current) return "is relative to a current folder that no longer exists; give the whole path";
+            if (current.Contains('\uFFFD', StringComparison.Ordinal) && !(UnixFiles.CurrentFolderBytes() is { } folder && Utf8.IsValid(folder)))
+                return "is relative to a current folder whose name is not UTF-8 text, so it cannot be named exactly; give the whole path";
+        }
         if (!AtomicFile.IsExactTarget(path, AtomicFile.Target(path)))
             return "is a symbolic link to a name that is not UTF-8 text, so that file cannot be named exactly; rename it";
         return null;
+    }
+
+    private static string? CurrentFolder()
+    {
+        try
+        {
+            return Directory.GetCurrentDirectory();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>True when the system's own copy of the command line is UTF-8 throughout (Linux shows it in /proc, macOS through _NSGetArgv).</summary>

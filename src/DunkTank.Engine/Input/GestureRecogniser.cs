@@ -85,6 +85,13 @@ public sealed class GestureRecogniser : IFrameSystem
         if ((uint)finger < InputState.MaxFingers) _fingers[finger].NextSwipesAtOnce = true;
     }
 
+    /// <summary>
+    /// Whether the finger's latest touch (or the next, when one is asked for before it begins) swipes from
+    /// its first movement: what a recording must keep for a replay to swipe where the run did.
+    /// </summary>
+    public bool SwipesAtFirstMovement(int finger) =>
+        (uint)finger < InputState.MaxFingers && (_fingers[finger].NextSwipesAtOnce || _fingers[finger].SwipesAtOnce);
+
     /// <summary>The finger is down and being followed.</summary>
     public bool IsTouching(int finger) => (uint)finger < InputState.MaxFingers && _fingers[finger].Tracking;
 

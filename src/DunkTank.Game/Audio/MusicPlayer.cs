@@ -6,9 +6,10 @@ namespace DunkTank.Game.Audio;
 
 /// <summary>
 /// Plays the fairground tune on the audio player's music channel while both the sound switch and the
-/// music switch are on, at its volume times the player's music volume. The tune is made on a pool thread from the first frame on, so start-up does not
-/// wait for it; it starts in the first frame after it is ready. Each frame compares the two switches with
-/// what plays, so a switch pressed in a frame is heard (or falls silent) in that frame.
+/// music switch are on, at its volume times the player's music volume. The tune is made on a pool thread
+/// from the first frame on, so start-up does not wait for it; it starts in the first frame after it is
+/// ready. Each frame compares the two switches and the volume with what plays, so a switch pressed or a
+/// volume moved in a frame is heard in that frame (the device fades the tune in and out).
 /// </summary>
 public sealed class MusicPlayer : BaseBehaviour
 {

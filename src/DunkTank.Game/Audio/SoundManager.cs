@@ -6,8 +6,10 @@ namespace DunkTank.Game.Audio;
 
 /// <summary>
 /// Plays short sounds by key on rotating channels of the native audio player, obeying the persisted sound
-/// setting. Every clip of the table is loaded into the player before the first frame, so a request only
-/// looks things up and makes one play call. The scene's one sound manager.
+/// setting and scaled by the effects volume. A sound never cuts one still sounding that matters as much
+/// or more (<see cref="SoundEntry.Priority"/>): it takes another channel, or is dropped. Every clip of the
+/// table is loaded into the player before the first frame, so a request only looks things up and makes
+/// one play call. The scene's one sound manager.
 /// </summary>
 public sealed class SoundManager : SceneSingleton<SoundManager>
 {

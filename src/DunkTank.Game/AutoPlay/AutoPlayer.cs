@@ -396,12 +396,12 @@ public sealed class AutoPlayer : IInputSource
     }
 
     /// <summary>True while the flow plays a level and its main screen is the one shown.</summary>
-    private bool IsPlaying => _flow.Stage == FlowStage.Playing && _flow.IsSettled;
+    private bool IsPlaying => _flow.IsPlaying && _flow.IsSettled;
 
-    /// <summary>The screen of a stage that waits for the player (the congratulation's claim), once it is the one shown.</summary>
+    /// <summary>The flow's screen when it waits for the player (the congratulation's claim), once it is the one shown.</summary>
     private GUIScreen? WaitingScreen()
     {
-        if (_flow.Stage == FlowStage.Playing || !_flow.IsSettled) return null;
+        if (_flow.IsPlaying || !_flow.IsSettled) return null;
         var screens = GUIScreenManager.Of(_host)!.Screens;
         for (var i = 0; i < screens.Count; i++)
             if (screens[i].Id == _flow.Screen) return screens[i];

@@ -12,12 +12,16 @@ namespace DunkTank.Game.Common;
 public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
 {
     private TransformCache _cachedTransform;
+    private GameContext? _game;
+
+    /// <summary>The game this manager belongs to, asked of its own host once.</summary>
+    protected GameContext Game => _game ??= GameContext.Of(Host);
 
     /// <summary>
     /// Registers this component with its own host's game, as the first step of its creation hook; a second
     /// registration there writes an error line and changes nothing.
     /// </summary>
-    protected void Register() => GameContext.Of(Host).Register((T)this);
+    protected void Register() => Game.Register((T)this);
 
     /// <summary>The component's own transform, asked of the engine once and then kept.</summary>
     public Transform CachedTransform => _cachedTransform.Get(this);

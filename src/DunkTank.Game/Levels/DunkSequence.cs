@@ -21,12 +21,14 @@ public sealed class DunkSequence
     private readonly ThrowCycle _throws;
     private readonly TankRig _tank;
     private readonly ScreenFlow _flow;
+    private readonly CameraController _camera;
     private readonly Action _showCongratulation;
     private readonly Action _startWaiting;
     private readonly Action _onWalkedBack;
 
-    internal DunkSequence(Level level, ThrowCycle throws, TankRig tank, ScreenFlow flow)
+    internal DunkSequence(Level level, ThrowCycle throws, TankRig tank, ScreenFlow flow, CameraController camera)
     {
+        _camera = camera;
         _level = level;
         _throws = throws;
         _tank = tank;
@@ -46,7 +48,7 @@ public sealed class DunkSequence
     /// <summary>After the victory animation: the camera pulls back and the player walks back.</summary>
     public void WalkBack()
     {
-        CameraController.Of(_level.Host)!.MoveCameraBack(WalkBackStep);
+        _camera.MoveCameraBack(WalkBackStep);
         var player = _level.Player;
         player.SetCharacterState(CharacterState.WalkBackward);
 
@@ -62,7 +64,7 @@ public sealed class DunkSequence
     {
         _level.State.IsComplete = true;
         _throws.Disable();
-        CameraController.Of(_level.Host)!.OnLevelFinished();
+        _camera.OnLevelFinished();
         _level.Bot.SetAnimatorInt(CharacterState.LevelComplete, 1);
         _throws.StopTease();
         _level.Player.SetAnimatorInt(CharacterState.Dancing, _level.Host.Random.Range(1, 4));

@@ -20,6 +20,8 @@ public sealed class Level : BaseBehaviour
     private ThrowCycle _throws = null!;
     private DunkSequence _dunk = null!;
     private GameEvents _events = null!;
+    private ZarnKit _publisher = null!;
+    private CameraController _camera = null!;
 
     // Cached so that subscribing and the characters' clip reports allocate no delegate each time.
     private Action? _onFirstSwipe;
@@ -73,7 +75,8 @@ public sealed class Level : BaseBehaviour
     {
         ArgumentNullException.ThrowIfNull(levels);
         State = new LevelState(type);
-        ZarnKit.Of(Host).trackLevelStarted(levels.Player.PlayerLevel);
+        _publisher.trackLevelStarted(levels.Player.PlayerLevel);
+        _camera = CameraController.Of(Host) ?? throw new InvalidOperationException("a level needs the camera controller in its scene");
 
         var botTemplate = type == LevelType.Boss ? levels.NextBoss() : levels.BotTemplate;
         Bot = botTemplate.Instantiate(Host.ActiveScene);
@@ -87,11 +90,11 @@ public sealed class Level : BaseBehaviour
         Player.IsBot = false;
         Player.ClipCompleted += _onPlayerClip ??= OnPlayerClipCompleted;
 
-        _throws = new ThrowCycle(this, Trajectory, BallTemplate, State, ResolveThrow);
-        _dunk = new DunkSequence(this, _throws, Tank, ScreenFlow.Of(Host));
+        _throws = new ThrowCycle(this, Trajectory, BallTemplate, State, ResolveThrow, _events);
+        _dunk = new DunkSequence(this, _throws, Tank, ScreenFlow.Of(Host), _camera);
         _throws.Disable();
         Trajectory.SetStart(Player.RightHandSlot);
-        CameraController.Of(Host)!.OnLevelCreated();
+        _camera.OnLevelCreated();
         if (!restart) CharacterManager.Of(Host)!.SetNextBotColor();
         BuildTarget(levels);
         if (type != LevelType.Boss) BuildBotHat(levels);
@@ -159,7 +162,8 @@ public sealed class Level : BaseBehaviour
     protected override void OnCreate()
     {
         // Taken once: a ball still flying when the level is gone reports to the game's events all the same.
-        _events = GameContext.Of(Host).Events;
+        _events = Game.Events;
+        _publisher = ZarnKit.Of(Host);
     }
 
     protected override void OnEnable()
@@ -207,7 +211,7 @@ public sealed class Level : BaseBehaviour
     private void OnFirstSwipe()
     {
         _events.AimSwiped -= _onFirstSwipe;
-        CameraController.Of(Host)!.OnMoveStarted();
+        _camera.OnMoveStarted();
         _throws.Start();
     }
 

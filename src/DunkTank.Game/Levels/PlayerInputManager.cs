@@ -53,7 +53,7 @@ public sealed class PlayerInputManager : SceneSingleton<PlayerInputManager>
 
     private void OnSwipe(in Gesture gesture)
     {
-        GameContext.Of(Host).Events.RaiseAimSwiped();
+        Game.Events.RaiseAimSwiped();
         if (!TryGetThrowingLevel(gesture, out var level)) return;
         if (!gesture.Direction.IsCompass()) return;
         level.MoveAim(gesture, AimSpeed);

@@ -24,6 +24,7 @@ public sealed class ThrowCycle
     private readonly Template<ThrownBall> _ballTemplate;
     private readonly LevelState _state;
     private readonly Action<ThrowOutcome> _report;
+    private readonly GameEvents _events;
     private readonly Action _onReloaded;
     private readonly Action<Vector3> _setGrowingBallScale;
 
@@ -35,13 +36,14 @@ public sealed class ThrowCycle
     private RoutineHandle? _teaseLoop;
     private double _teaseAt = double.PositiveInfinity;
 
-    internal ThrowCycle(Level level, AimingCurve aim, Template<ThrownBall> ballTemplate, LevelState state, Action<ThrowOutcome> report)
+    internal ThrowCycle(Level level, AimingCurve aim, Template<ThrownBall> ballTemplate, LevelState state, Action<ThrowOutcome> report, GameEvents events)
     {
-        this._level = level;
-        this._aim = aim;
-        this._ballTemplate = ballTemplate;
-        this._state = state;
-        this._report = report;
+        _level = level;
+        _aim = aim;
+        _ballTemplate = ballTemplate;
+        _state = state;
+        _report = report;
+        _events = events;
         _onReloaded = OnReloaded;
         _setGrowingBallScale = SetGrowingBallScale;
     }
@@ -86,7 +88,7 @@ public sealed class ThrowCycle
 
         _ballInHand = null;
         SetCanThrow(false);
-        GameContext.Of(_level.Host).Events.RaiseBallThrown();
+        _events.RaiseBallThrown();
     }
 
     /// <summary>Reloads after the throw animation: a new ball grows, then throwing is possible again.</summary>
@@ -140,7 +142,7 @@ public sealed class ThrowCycle
         _canThrow = true;
         _level.Player.HideBallCount();
         _aim.ShowCurve(true);
-        GameContext.Of(_level.Host).Events.RaiseAimReady();
+        _events.RaiseAimReady();
     }
 
     private IEnumerator TeaseLoop()

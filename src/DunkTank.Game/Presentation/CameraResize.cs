@@ -10,7 +10,7 @@ namespace DunkTank.Game.Presentation;
 /// the reference size (<see cref="AdaptPosition"/> 1 keeps the top or right edge, -1 the bottom or left, 0 the centre).
 /// The fit raises <see cref="GameEvents.CameraResized"/>.
 /// </summary>
-public sealed class CameraResize : Component
+public sealed class CameraResize : BaseBehaviour
 {
     /// <summary>The camera to fit.</summary>
     public Camera MainCamera { get; set; } = null!;
@@ -48,6 +48,6 @@ public sealed class CameraResize : Component
             position.X = CameraPosition.X + (DefaultWidth - size * aspect) * AdaptPosition;
         }
         cameraTransform.Position = position;
-        GameContext.Of(Host).Events.RaiseCameraResized(MainCamera);
+        Game.Events.RaiseCameraResized(MainCamera);
     }
 }

@@ -29,7 +29,7 @@ public sealed class PlayerManager : SceneSingleton<PlayerManager>
         {
             if (value < 1 || value == PlayerLevel) return;
             Host.Prefs.SetInt(PlayerLevelKey, value);
-            GameContext.Of(Host).Events.RaisePlayerLevelChanged();
+            Game.Events.RaisePlayerLevelChanged();
         }
     }
 
@@ -45,7 +45,7 @@ public sealed class PlayerManager : SceneSingleton<PlayerManager>
             var previous = BestScore;
             if (value < 1 || value == previous) return;
             Host.Prefs.SetInt(BestScoreKey, value);
-            GameContext.Of(Host).Events.RaiseBestScoreChanged(previous, value);
+            Game.Events.RaiseBestScoreChanged(previous, value);
         }
     }
 
@@ -60,7 +60,7 @@ public sealed class PlayerManager : SceneSingleton<PlayerManager>
             var store = Host.Prefs;
             store.SetInt(CoinsKey, value);
             store.Save();
-            GameContext.Of(Host).Events.RaiseCoinsChanged(previous, value);
+            Game.Events.RaiseCoinsChanged(previous, value);
         }
     }
 
@@ -74,7 +74,7 @@ public sealed class PlayerManager : SceneSingleton<PlayerManager>
             var store = Host.Prefs;
             store.SetInt(KeysKey, value);
             store.Save();
-            GameContext.Of(Host).Events.RaiseKeysChanged(value);
+            Game.Events.RaiseKeysChanged(value);
         }
     }
 

@@ -10,7 +10,10 @@ namespace DunkTank.Game.Publisher;
 internal sealed class PublisherServices
 {
     private readonly GameHost _host;
-    private readonly List<PublisherCall> _calls = new();
+    /// <summary>The calls of the last few thousand levels: a long headless run keeps no more.</summary>
+    private const int CallsKept = 1 << 14;
+
+    private readonly RecentList<PublisherCall> _calls = new(CallsKept);
     private bool _readyReported;
 
     private PublisherServices(GameHost host) => _host = host;

@@ -5,7 +5,7 @@ namespace DunkTank.Game.Publisher;
 /// <summary>
 /// The publisher services as the game calls them: initialisation and its progress, analytics level
 /// events, advertisements by placement and the rating prompt. This build runs them locally and offline:
-/// nothing is shown or sent; every call is written to the log and kept, in order, in <see cref="Calls"/>.
+/// nothing is shown or sent; every call is written to the log and kept, in order, in <see cref="Calls"/> (the last thousands of them).
 /// One per game host, made the first time <see cref="Of"/> asks for it; the state is the host's.
 /// </summary>
 public sealed class ZarnKit

@@ -55,8 +55,16 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
     }
 
     /// <summary>
+    /// How long opening the device may take. A sound server that has stopped answering (a suspended
+    /// PulseAudio, for one) holds the opening forever; past this the game plays on without sound.
+    /// </summary>
+    public static readonly TimeSpan OpenDeadline = TimeSpan.FromSeconds(3);
+
+    /// <summary>
     /// Opens the audio device with <paramref name="channelCount"/> channels (called again, it only sets the
-    /// channel count). With no device it warns once and stays silent.
+    /// channel count). With no device, or one that does not open within <see cref="OpenDeadline"/>, it
+    /// warns once and stays silent. The device is opened on a thread of its own, so that the caller waits
+    /// for the deadline at most; an opening that never ends is left to itself, and nothing touches its device.
     /// </summary>
     public void Initialise(int channelCount)
     {
@@ -70,8 +78,15 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
         AlsaMessages.Silence();
         // raylib's own warning would repeat ours.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitAudioDevice();
+        var opening = new Thread(static () => Raylib.InitAudioDevice()) { IsBackground = true, Name = "audio device opening" };
+        opening.Start();
+        var opened = opening.Join(OpenDeadline);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!opened)
+        {
+            _log.Warning($"the sound device did not open within {OpenDeadline.TotalSeconds:0} s (its server may have stopped answering); the game plays without sound");
+            return;
+        }
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable)
         {

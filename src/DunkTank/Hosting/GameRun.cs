@@ -38,6 +38,9 @@ internal sealed class GameRun : IDisposable
     private readonly UserFolders _folders;
     private readonly StopSignals _stopSignals;
     private volatile bool _stopAsked;
+    private PreferencesStore? _prefs;
+    private int _endedWith = NotEnded;
+    private const int NotEnded = -1;
     private AutoPlayer? _player;
     private WindowHost? _window;
     private string? _windowSettingsPath;
@@ -55,7 +58,7 @@ internal sealed class GameRun : IDisposable
         _progressPath = ProgressPath(options, replay, windowed, folders);
         // A stop is heard from the start, also while the window is still being set up: the run then ends at
         // its first chance, as it ends at any other time (the progress saved, the report written).
-        _stopSignals = new StopSignals(Stop);
+        _stopSignals = new StopSignals(Stop, EndOverdue);
     }
 
     /// <summary>
@@ -84,6 +87,7 @@ internal sealed class GameRun : IDisposable
         using var progressLock = TakeLock();
         var startupLog = new LogBuffer { Echo = ConsoleText.ErrorWriter, EchoLevel = LogLevel.Warning };
         var prefs = OpenPreferences(startupLog, progressLock);
+        _prefs = prefs;
         var seed = _replay?.Header.Seed ?? _options.Seed ?? Environment.TickCount;
         GameHost host;
         if (_windowed)
@@ -101,21 +105,52 @@ internal sealed class GameRun : IDisposable
         }
         _host = host;
         EchoLog(host);
+        int code;
         try
         {
-            return Play(host, displayCheck);
+            code = Play(host, displayCheck);
         }
         catch (Exception e) when (e is not ProgramFailureException)
         {
-            return InternalFault(host.Prefs, e, _folders);
+            code = InternalFault(host.Prefs, e, _folders);
         }
+        Volatile.Write(ref _endedWith, code);
+        return code;
     }
 
     public void Dispose()
     {
-        _stopSignals.Dispose();
         if (_window is not null) DisplayLoss.Uninstall();
         _host?.Dispose();
+        // Last: a stop heard while the window and the sound device close still ends the process in time.
+        _stopSignals.Dispose();
+    }
+
+    /// <summary>
+    /// A stop the run has not acted on within the grace time, on a thread of its own: the main thread is
+    /// held (by a native call that does not return). The progress is saved from here, and the process ends
+    /// with the run's own code if it got that far, else as a stopped run does.
+    /// </summary>
+    private void EndOverdue()
+    {
+        var ended = Volatile.Read(ref _endedWith);
+        if (ended == NotEnded)
+        {
+            var saved = true;
+            try
+            {
+                if (_prefs is { Path: not null } prefs) saved = prefs.Save() && prefs.IsSaved;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                saved = false;
+            }
+            ConsoleText.Error($"the game did not stop within {StopSignals.Grace.TotalSeconds:0} s of being asked to; {(saved ? "the progress is saved" : "the progress could not be saved")} and the program ends");
+            ended = !saved ? ExitCode.ProgressNotSaved
+                : _options.ReportPath is not null || _options.RecordPath is not null ? ExitCode.OutputNotWritten
+                : ExitCode.Success;
+        }
+        Environment.Exit(ended);
     }
 
     /// <summary>The window settings in the state folder: size and place (unless --size is given), antialiasing, frame cap.</summary>
@@ -292,10 +327,17 @@ internal sealed class GameRun : IDisposable
         host.Prefs.Save();
         if (host.Prefs.Path is not null && !host.Prefs.IsSaved) code = ExitCode.Worse(code, ExitCode.ProgressNotSaved);
         if (_window is not null) SaveWindowSettings(_window);
-        if (recorder is not null) code = ExitCode.Worse(code, Output(recorder.Finish));
+        var outcome = recorder is not null || _replay is not null ? RunOutcome.Of(stats, host.Prefs) : null;
+        if (recorder is not null) code = ExitCode.Worse(code, Output(() => recorder.Finish(outcome)));
         if (_options.ScreenshotPath is { } shot && _window is not null && frames > 0 && !_window.SaveScreenshot(shot))
             code = ExitCode.Worse(code, ExitCode.OutputNotWritten);
         if (_options.ReportPath is { } report) code = ExitCode.Worse(code, Output(() => RunReport.Write(report, host, stats, wallSeconds, StartupOf(_window))));
+        if (_replay is { IsFinished: true } replay && replay.OutcomeDifference(outcome!) is { } difference)
+        {
+            // Something the recorded run acted on is not in its recording: the replay is not that run.
+            ConsoleText.Error($"replay '{replay.Name}' does not replay its recorded run: it ends with {difference}");
+            code = ExitCode.Worse(code, ExitCode.Unusable);
+        }
         return code;
     }
 

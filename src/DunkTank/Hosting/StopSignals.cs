@@ -4,31 +4,49 @@ namespace DunkTank.Hosting;
 
 /// <summary>
 /// Hears Ctrl+C and SIGTERM while it lives and turns each into a call of the stop it was given, instead of
-/// the runtime's default of ending the process where it stands (no progress saved, no report).
+/// the runtime's default of ending the process where it stands (no progress saved, no report). When the
+/// run has not ended <see cref="Grace"/> after the first of them (something holds the main thread: a
+/// native call that never returns), <c>overdue</c> is called on a thread of its own to end it anyway.
 /// </summary>
 internal sealed class StopSignals : IDisposable
 {
+    /// <summary>How long a run may take to end after a stop before it is ended from outside.</summary>
+    public static readonly TimeSpan Grace = TimeSpan.FromSeconds(8);
+
     private readonly ConsoleCancelEventHandler _onCancel;
     private readonly PosixSignalRegistration _onTerminate;
+    private readonly Action? _overdue;
+    private Timer? _watch;
 
-    public StopSignals(Action stop)
+    public StopSignals(Action stop, Action? overdue = null)
     {
+        _overdue = overdue;
         _onCancel = (_, e) =>
         {
             e.Cancel = true;
-            stop();
+            Heard(stop);
         };
         Console.CancelKeyPress += _onCancel;
         _onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
         {
             context.Cancel = true;
-            stop();
+            Heard(stop);
         });
+    }
+
+    private void Heard(Action stop)
+    {
+        stop();
+        if (_overdue is null) return;
+        var watch = new Timer(static state => ((Action)state!)(), _overdue, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        if (Interlocked.CompareExchange(ref _watch, watch, null) is null) watch.Change(Grace, Timeout.InfiniteTimeSpan);
+        else watch.Dispose();
     }
 
     public void Dispose()
     {
         Console.CancelKeyPress -= _onCancel;
         _onTerminate.Dispose();
+        Interlocked.Exchange(ref _watch, null)?.Dispose();
     }
 }

@@ -24,6 +24,21 @@ public sealed class CommandLineAbuseTests
         Assert.DoesNotContain("do-not-print-me", result.Error, StringComparison.Ordinal);
     }
 
+    [SkippableFact]
+    public void A_relative_path_from_a_folder_that_is_gone_is_one_line_and_exit_code_2()
+    {
+        Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
+        Skip.If(OperatingSystem.IsWindows(), "Windows does not remove a folder a program is in");
+        using var folder = new TempFolder();
+        var program = ProgramRunner.StartInfo(["--headless", "--frames", "3", "--prefs", "prefs.json"], workingDirectory: folder.Path);
+
+        var result = ProgramRunner.RunInShell(program, "command -p mkdir gone && cd gone && command -p rmdir ../gone && ", "", 60);
+
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.StartsWith("--prefs:", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path));
+    }
+
     public static TheoryData<string, string?, int> Homes => new()
     {
         // No usable data folder: one line that says to name the file; nothing is written anywhere.

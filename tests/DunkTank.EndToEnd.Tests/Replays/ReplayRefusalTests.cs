@@ -25,7 +25,7 @@ public sealed class ReplayRefusalTests : IDisposable
         { "cut in the header", "is truncated" },
         { "cut in a frame", "is truncated" },
         { "no end record", "is truncated" },
-        { "format version 3", "is in format version 3; this build reads version 2" },
+        { "format version 2", "is in format version 2; this build reads version 3" },
         { "byte changed", "is damaged" },
         { "bytes after the end", "is damaged" },
     };
@@ -87,9 +87,9 @@ public sealed class ReplayRefusalTests : IDisposable
             case "cut in the header": return good[..14];
             case "cut in a frame": return good[..(headerEnd + (good.Length - headerEnd) / 2)];
             case "no end record": return good[..^17];
-            case "format version 3":
+            case "format version 2":
                 var other = (byte[])good.Clone();
-                BinaryPrimitives.WriteInt32LittleEndian(other.AsSpan(8), 3);
+                BinaryPrimitives.WriteInt32LittleEndian(other.AsSpan(8), 2);
                 return other;
             case "byte changed":
                 var changed = (byte[])good.Clone();

@@ -50,6 +50,54 @@ public sealed class ReplayRoundTripTests
         Assert.Equal(new Dictionary<string, int> { ["coinsAmount"] = 30, ["CURRENT_PLAYER_LEVEL"] = 4 }, header.InitialPreferences);
     }
 
+    [Fact]
+    public void Taps_of_the_aim_keys_swipe_in_the_replay_as_they_did_in_the_run_and_the_outcome_is_kept()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("run.replay");
+        var host = new HeadlessHost(1f / 60f, Seed);
+        Screen.Of(host).SetSize(540, 960);
+        var log = InputLog.Of(host);
+        var aim = new KeyboardAim(host);
+        // One tap of a direction, a few more, then the throw key: the finger moves 5 pixels a tap, far
+        // below the swipe threshold a fingertip needs.
+        var taps = new AimTaps(aim, tapsAt: [10, 20, 21, 30], releaseAt: 45);
+        InputState.Of(host).AddSource(taps);
+        InputState.Of(host).AddSource(aim);
+        IReadOnlyList<KeyValuePair<string, int>> outcome = [new("throws", 1)];
+        using (var recorder = InputRecorder.Start(host, path, "test-version", 1f / 60f))
+        {
+            host.Step(60);
+            recorder.Finish(outcome);
+        }
+        Assert.Contains(log.Lines, l => l.Contains(" swipe end ", StringComparison.Ordinal));
+
+        var replay = InputReplay.Load(path, "test-version");
+        var again = new HeadlessHost(replay.Header.FixedStep, replay.Header.Seed);
+        Screen.Of(again).SetSize(540, 960);
+        var replayed = InputLog.Of(again);
+        replay.Attach(again);
+        replay.PlayToEnd(again);
+
+        Assert.Equal(log.Lines, replayed.Lines);
+        Assert.Equal(outcome, replay.RecordedOutcome);
+        Assert.Null(replay.OutcomeDifference(outcome));
+        Assert.Equal("throws 0 (recorded 1), misses 1 (not recorded)", replay.OutcomeDifference([new("throws", 0), new("misses", 1)]));
+    }
+
+    /// <summary>Direction taps and a throw on the keyboard aim at chosen frames, as the window's keys give them.</summary>
+    private sealed class AimTaps(KeyboardAim aim, int[] tapsAt, int releaseAt) : IInputSource
+    {
+        private int _frame;
+
+        public void Feed(InputState input, GameTime time)
+        {
+            if (Array.IndexOf(tapsAt, _frame) >= 0) aim.Nudge(Vector2.UnitY);
+            if (_frame == releaseAt) aim.Release();
+            _frame++;
+        }
+    }
+
     private const int Frames = 150;
 
     /// <summary>

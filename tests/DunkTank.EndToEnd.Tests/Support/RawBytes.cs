@@ -4,7 +4,8 @@ namespace DunkTank.EndToEnd.Tests;
 
 /// <summary>
 /// Runs the program with names that are not UTF-8 (in an argument, a variable or the folder it starts in),
-/// which .NET cannot pass on itself: a shell makes them from octal escapes and starts the program.
+/// which .NET cannot pass on itself: a shell makes them from octal escapes and starts the program. Its tools
+/// are found on the system's default path, since a released program runs with the .NET folders off PATH.
 /// </summary>
 internal static class RawBytes
 {
@@ -32,7 +33,7 @@ internal static class RawBytes
         var before = new StringBuilder("set -e; ");
         foreach (var (name, value) in variables ?? new Dictionary<string, byte[]>())
             before.Append("export ").Append(name).Append("=\"$(printf '").Append(Octal(value)).Append("')\"; ");
-        if (startIn is not null) before.Append("d=\"$(printf '").Append(Octal(startIn)).Append("')\"; mkdir -p \"$d\"; cd \"$d\"; ");
+        if (startIn is not null) before.Append("d=\"$(printf '").Append(Octal(startIn)).Append("')\"; command -p mkdir -p \"$d\"; cd \"$d\"; ");
         var after = lastArgument is null ? "" : "\"$(printf '" + Octal(lastArgument) + "')\"";
         return ProgramRunner.RunInShell(ProgramRunner.StartInfo(args, environment), before.ToString(), after, timeoutSeconds);
     }

@@ -16,6 +16,20 @@ public sealed class RecordingAudioPlayerTests
     }
 
     [Fact]
+    public void A_long_run_keeps_only_its_latest_calls_in_order()
+    {
+        var (_, player) = NewPlayer(4);
+        var handle = player.Load(Clip("btnClick", 0.1f));
+        const int plays = 1_000_000;
+        for (var i = 0; i < plays; i++) player.Play(handle, i % 4, 1, 0, 0, false);
+
+        Assert.InRange(player.Calls.Count, 1000, 1 << 17);
+        Assert.Equal(3, player.Calls[^1].RequestedChannel);
+        for (var i = 1; i < player.Calls.Count; i++)
+            Assert.Equal((player.Calls[i - 1].RequestedChannel + 1) % 4, player.Calls[i].RequestedChannel);
+    }
+
+    [Fact]
     public void Every_call_is_recorded_with_what_came_of_it()
     {
         var (host, player) = NewPlayer(10);

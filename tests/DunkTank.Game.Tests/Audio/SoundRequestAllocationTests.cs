@@ -2,6 +2,8 @@ using DunkTank.Engine;
 using DunkTank.Game;
 using DunkTank.Game.Audio;
 
+using DunkTank.Game.Tests.Fixtures;
+
 namespace DunkTank.Game.Tests.Audio;
 
 public sealed class SoundRequestAllocationTests
@@ -55,25 +57,25 @@ public sealed class SoundRequestAllocationTests
         manager.Sounds = GameSounds.BuildTable();
         host.ActiveScene.Add(obj);
         host.Step();
-        manager.PlayButtonClick();
-        manager.PlaySound("splash", true);
-        manager.PlayCombo(2);
-        manager.PlayComboStep(3);
-        manager.PlaySound("coinTick", true);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        void Requests()
         {
-            manager.PlayButtonClick();
-            manager.PlaySound("splash", true);
-            manager.PlayCombo(i % 7);
-            manager.PlayComboStep(i % 3 + 1);
-            // A sound with a limit on plays at once, asked for more often than the limit lets through.
-            manager.PlaySound("coinTick", true);
+            for (var i = 0; i < 1000; i++)
+            {
+                manager.PlayButtonClick();
+                manager.PlaySound("splash", true);
+                manager.PlayCombo(i % 7);
+                manager.PlayComboStep(i % 3 + 1);
+                // A sound with a limit on plays at once, asked for more often than the limit lets through.
+                manager.PlaySound("coinTick", true);
+            }
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Every request is made once before the measured run.
+        Requests();
+        var played = player.Played;
+        var allocated = ThreadAllocations.During(Requests);
 
         Assert.Equal(0, allocated);
-        Assert.True(player.Played > 2000);
+        Assert.True(player.Played - played > 2000);
     }
 }

@@ -4,7 +4,7 @@ using DunkTank.Game.UI.Screens;
 
 namespace DunkTank.Game.Tests.UI;
 
-/// <summary>The screen flow on the fixture game: its stages, the screens they ask for, and when they settle.</summary>
+/// <summary>The screen flow on the fixture game: the screens it moves to, and when they settle.</summary>
 public sealed class ScreenFlowTests : IDisposable
 {
     private readonly GameScreens _ui = GameScreens.Start(new FixtureOptions());
@@ -15,17 +15,11 @@ public sealed class ScreenFlowTests : IDisposable
 
     private ScreenFlow Flow => ScreenFlow.Of(Game.Host);
 
-    [Theory]
-    [InlineData(FlowStage.Playing, ScreenId.Main)]
-    [InlineData(FlowStage.Congratulating, ScreenId.Congrat)]
-    [InlineData(FlowStage.OutOfBalls, ScreenId.NoBalls)]
-    public void Each_stage_shows_its_own_screen(FlowStage stage, ScreenId screen) => Assert.Equal(screen, ScreenFlow.ScreenOf(stage));
-
     [Fact]
     public void The_winning_hits_move_the_flow_to_the_congratulation_and_the_claim_back_to_play_on_a_new_level()
     {
         var won = Game.Level;
-        Assert.Equal((FlowStage.Playing, true), (Flow.Stage, Flow.IsSettled));
+        Assert.Equal((ScreenId.Main, true, true), (Flow.Screen, Flow.IsPlaying, Flow.IsSettled));
 
         for (var i = 0; i < 3; i++)
         {
@@ -33,16 +27,16 @@ public sealed class ScreenFlowTests : IDisposable
             Assert.True(Game.RunUntil(() => won.State.Hits == i + 1, 3f), "hit " + (i + 1) + " was not counted");
         }
         // The dunk has its second before the flow moves on; the screen slides in after its own delay.
-        Assert.Equal(FlowStage.Playing, Flow.Stage);
-        Assert.True(Game.RunUntil(() => Flow.Stage == FlowStage.Congratulating, 2f));
+        Assert.True(Flow.IsPlaying);
+        Assert.True(Game.RunUntil(() => Flow.Screen == ScreenId.Congrat, 2f));
         Assert.False(Flow.IsSettled);
         Assert.Same(won, Game.Level);
         Assert.True(Game.RunUntil(() => Flow.IsSettled, 2f));
         Game.Run(GameScreens.SlideTime);
 
         _ui.Tap(_ui.ClaimButton);
-        Assert.Equal(FlowStage.Congratulating, Flow.Stage); // the coins fly first
-        Assert.True(Game.RunUntil(() => Flow.Stage == FlowStage.Playing, 3f));
+        Assert.Equal(ScreenId.Congrat, Flow.Screen); // the coins fly first
+        Assert.True(Game.RunUntil(() => Flow.IsPlaying, 3f));
         Assert.NotSame(won, Game.Level);
         Assert.True(Game.RunUntil(() => Flow.IsSettled, 3f));
         Assert.Equal(ScreenId.Main, Game.Context.CurrentScreenId);
@@ -60,7 +54,7 @@ public sealed class ScreenFlowTests : IDisposable
         Game.Run(GameScreens.SlideTime);
         _ui.Tap(_ui.RestartButton);
 
-        Assert.Equal(FlowStage.Playing, Flow.Stage);
+        Assert.True(Flow.IsPlaying);
         Assert.NotSame(lost, Game.Level);
         Assert.Equal(type, Game.Level.State.Type);
         Assert.True(Game.RunUntil(() => Flow.IsSettled, 3f));

@@ -13,9 +13,10 @@ namespace DunkTank.Engine;
 public sealed class InputRecorder : IFrameSystem, IDisposable
 {
     /// <summary>The layout version this build writes and reads.</summary>
-    public const int FormatVersion = 2;
+    public const int FormatVersion = 3;
 
     private readonly InputState _input;
+    private readonly GestureRecogniser _gestures;
     private readonly Screen _screen;
     private int _recordedScreenVersion = -1;
     private readonly float _fixedStep;
@@ -31,6 +32,7 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
     private InputRecorder(GameHost host, Stream stream, AtomicFileWriter? file, float fixedStep)
     {
         _input = InputState.Of(host);
+        _gestures = GestureRecogniser.Of(host);
         _screen = Screen.Of(host);
         _stream = stream;
         _file = file;
@@ -100,10 +102,11 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
 
     /// <summary>
     /// Writes the end record and puts the file in place (a file path's replay appears whole, or not at all);
-    /// frames after this are not recorded.
+    /// frames after this are not recorded. <paramref name="outcome"/>, when given, is how the run ended (counts
+    /// and values by name): a replay of the file must end the same (see <see cref="InputReplay.RecordedOutcome"/>).
     /// </summary>
     /// <exception cref="IOException">The replay could not be written whole (then nothing is left at <see cref="Path"/>); the message names it.</exception>
-    public void Finish()
+    public void Finish(IReadOnlyList<KeyValuePair<string, int>>? outcome = null)
     {
         if (_finished) return;
         _finished = true;
@@ -114,6 +117,7 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
         }
         try
         {
+            if (outcome is not null) WriteOutcome(outcome);
             Span<byte> end = stackalloc byte[17];
             end[0] = ReplayLayout.EndTag;
             BinaryPrimitives.WriteInt64LittleEndian(end[1..], FrameCount);
@@ -212,7 +216,7 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
             _lastKnown[i] = known;
             if (!changed) continue;
             _frame[n++] = (byte)i;
-            _frame[n++] = ReplayLayout.PointerBits(p, known);
+            _frame[n++] = ReplayLayout.PointerBits(p, known, _gestures.SwipesAtFirstMovement(i));
             BinaryPrimitives.WriteSingleLittleEndian(_frame.AsSpan(n), p.Position.X);
             BinaryPrimitives.WriteSingleLittleEndian(_frame.AsSpan(n + 4), p.Position.Y);
             n += 8;
@@ -241,6 +245,24 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
         }
         _frame[countAt] = count;
         return n;
+    }
+
+    private void WriteOutcome(IReadOnlyList<KeyValuePair<string, int>> outcome)
+    {
+        using var record = new MemoryStream();
+        using (var w = new BinaryWriter(record, Encoding.UTF8, leaveOpen: true))
+        {
+            w.Write(ReplayLayout.OutcomeTag);
+            w.Write(outcome.Count);
+            foreach (var (name, value) in outcome)
+            {
+                w.Write(name);
+                w.Write(value);
+            }
+        }
+        var bytes = record.GetBuffer().AsSpan(0, (int)record.Length);
+        _hash = ReplayLayout.Hash(_hash, bytes);
+        _stream.Write(bytes);
     }
 
     private void WriteHeader(string gameVersion, int seed, IReadOnlyDictionary<string, int> preferences)

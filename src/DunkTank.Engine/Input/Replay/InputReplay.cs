@@ -15,14 +15,39 @@ public sealed class InputReplay : IInputSource
     private readonly int[] _frameStarts;
     private readonly bool[] _fingerDown = new bool[InputState.MaxFingers];
     private readonly bool[] _keyDown = new bool[ReplayLayout.KeyCount];
+    private GestureRecogniser? _gestures;
     private int _next;
 
-    private InputReplay(string name, byte[] data, ReplayHeader header, int[] frameStarts)
+    private InputReplay(string name, byte[] data, ReplayHeader header, int[] frameStarts, IReadOnlyList<KeyValuePair<string, int>>? outcome)
     {
         Name = name;
         _data = data;
         Header = header;
         _frameStarts = frameStarts;
+        RecordedOutcome = outcome;
+    }
+
+    /// <summary>How the recorded run ended (counts and values by name), or null when the recording does not say.</summary>
+    public IReadOnlyList<KeyValuePair<string, int>>? RecordedOutcome { get; }
+
+    /// <summary>
+    /// Where <paramref name="replayed"/>, how a replay of this file ended, differs from <see cref="RecordedOutcome"/>:
+    /// a phrase such as <c>throws 0 (recorded 9)</c>, or null when they agree (or the recording says nothing).
+    /// </summary>
+    public string? OutcomeDifference(IReadOnlyList<KeyValuePair<string, int>> replayed)
+    {
+        ArgumentNullException.ThrowIfNull(replayed);
+        if (RecordedOutcome is null) return null;
+        var recorded = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var (name, value) in RecordedOutcome) recorded[name] = value;
+        var differences = new List<string>();
+        foreach (var (name, value) in replayed)
+        {
+            if (!recorded.Remove(name, out var was)) differences.Add($"{name} {value} (not recorded)");
+            else if (was != value) differences.Add($"{name} {value} (recorded {was})");
+        }
+        foreach (var (name, was) in recorded) differences.Add($"{name} missing (recorded {was})");
+        return differences.Count == 0 ? null : string.Join(", ", differences);
     }
 
     /// <summary>The file (or name) the replay was read from.</summary>
@@ -86,8 +111,8 @@ public sealed class InputReplay : IInputSource
             if (expectedGameVersion is not null && header.GameVersion != expectedGameVersion)
                 throw new ReplayFormatException(
                     $"replay '{name}' was recorded by game version {header.GameVersion}; this is version {expectedGameVersion}");
-            var frames = ReadFrames(ref reader, data);
-            return new InputReplay(name, data, header, frames);
+            var frames = ReadFrames(ref reader, data, out var outcome);
+            return new InputReplay(name, data, header, frames, outcome);
         }
         catch (ReplayTruncatedException)
         {
@@ -103,6 +128,7 @@ public sealed class InputReplay : IInputSource
     public InputReplay Attach(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        _gestures = GestureRecogniser.Of(host);
         InputState.Of(host).AddSource(this);
         return this;
     }
@@ -159,6 +185,7 @@ public sealed class InputReplay : IInputSource
             var bits = r.ReadByte();
             var at = new Vector2(r.ReadSingle(), r.ReadSingle());
             ref var down = ref _fingerDown[finger];
+            if ((bits & ReplayLayout.SwipesAtOnce) != 0) _gestures?.SwipeAtFirstMovement(finger);
             ReplayPointer(bits, ref down, input, finger, at);
         }
         int keys = r.ReadByte();
@@ -224,13 +251,20 @@ public sealed class InputReplay : IInputSource
         return new ReplayHeader(version, gameVersion, seed, step, prefs);
     }
 
-    private static int[] ReadFrames(ref ReplayReader reader, byte[] data)
+    private static int[] ReadFrames(ref ReplayReader reader, byte[] data, out IReadOnlyList<KeyValuePair<string, int>>? outcome)
     {
         var starts = new List<int>(1024);
+        outcome = null;
         while (true)
         {
             var at = reader.Position;
             var tag = reader.ReadByte();
+            if (outcome is not null && tag != ReplayLayout.EndTag) throw new ReplayDamageException("its outcome is not right before its end");
+            if (tag == ReplayLayout.OutcomeTag)
+            {
+                outcome = ReadOutcome(ref reader);
+                continue;
+            }
             if (tag == ReplayLayout.EndTag)
             {
                 var count = reader.ReadInt64();
@@ -246,6 +280,15 @@ public sealed class InputReplay : IInputSource
             starts.Add(at);
             SkipFrame(ref reader);
         }
+    }
+
+    private static List<KeyValuePair<string, int>> ReadOutcome(ref ReplayReader reader)
+    {
+        var count = reader.ReadInt32();
+        if (count < 0 || count > reader.Remaining / 5) throw new ReplayDamageException("its outcome count is impossible");
+        var outcome = new List<KeyValuePair<string, int>>(count);
+        for (var i = 0; i < count; i++) outcome.Add(new(reader.ReadString(), reader.ReadInt32()));
+        return outcome;
     }
 
     private static void SkipFrame(ref ReplayReader reader)
@@ -268,7 +311,7 @@ public sealed class InputReplay : IInputSource
         for (var i = 0; i < pointers; i++)
         {
             if (reader.ReadByte() >= InputState.MaxFingers) throw new ReplayDamageException("a finger number is out of range");
-            reader.ReadByte();
+            if ((reader.ReadByte() & ~ReplayLayout.PointerBitsKnown) != 0) throw new ReplayDamageException("a pointer state has bits this format does not know");
             var x = reader.ReadSingle();
             var y = reader.ReadSingle();
             if (!float.IsFinite(x) || !float.IsFinite(y)) throw new ReplayDamageException("a pointer position is not a number");

@@ -8,8 +8,11 @@ namespace DunkTank.Engine;
 ///         · seed (int32) · fixed step (float32) · preference count (int32) · (key, int32 value)*
 /// frame   'F' · flags (bit 0: own length follows; bit 1: the screen follows) · [length, float32]
 ///         · [screen width int32, height int32, scale of pixels to points float32]
-///         · pointer count (byte) · (finger, state, x float32, y float32)*
+///         · pointer count (byte) · (finger, state, x float32, y float32)*   (state: down, pressed, released,
+///           known, and for a touch that begins: swipes from its first movement)
 ///         · key count (byte) · (key, state)*
+/// outcome 'O' · count (int32) · (name, int32 value)*   (optional, once, right before the end: how the
+///         recorded run ended, which a replay of it must reach)
 /// end     'E' · frame count (int64) · FNV-1a 64 hash of every byte before the 'E' (uint64)
 /// </code>
 /// A frame lists only the fingers and keys whose latched state changed since the previous frame or that
@@ -22,6 +25,7 @@ internal static class ReplayLayout
 
     public const byte FrameTag = (byte)'F';
     public const byte EndTag = (byte)'E';
+    public const byte OutcomeTag = (byte)'O';
 
     public const byte FrameHasLength = 1;
     public const byte FrameHasScreen = 2;
@@ -36,6 +40,12 @@ internal static class ReplayLayout
     public const byte Pressed = 2;
     public const byte Released = 4;
     public const byte Known = 8;
+
+    /// <summary>A touch that begins in this frame swipes from its first movement (a finger the keys move).</summary>
+    public const byte SwipesAtOnce = 16;
+
+    /// <summary>Every bit a pointer's state may have.</summary>
+    public const byte PointerBitsKnown = Down | Pressed | Released | Known | SwipesAtOnce;
 
     /// <summary>The largest frame: flags and length, every finger with a position, every key.</summary>
     public const int MaxFrameBytes = 2 + 4 + 12 + 1 + InputState.MaxFingers * 10 + 1 + 256 * 2;
@@ -69,8 +79,9 @@ internal static class ReplayLayout
     /// <summary>The keys the input knows, as a replay numbers them.</summary>
     public static int KeyCount => (int)Key.F12 + 1;
 
-    public static byte PointerBits(in PointerState p, bool known) => (byte)(
-        (p.IsDown ? Down : 0) | (p.Pressed ? Pressed : 0) | (p.Released ? Released : 0) | (known ? Known : 0));
+    public static byte PointerBits(in PointerState p, bool known, bool swipesAtOnce) => (byte)(
+        (p.IsDown ? Down : 0) | (p.Pressed ? Pressed : 0) | (p.Released ? Released : 0) | (known ? Known : 0)
+        | (p.Pressed && swipesAtOnce ? SwipesAtOnce : 0));
 
     public static byte KeyBits(bool down, bool pressed, bool released) => (byte)(
         (down ? Down : 0) | (pressed ? Pressed : 0) | (released ? Released : 0));

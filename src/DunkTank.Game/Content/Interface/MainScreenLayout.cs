@@ -15,7 +15,8 @@ namespace DunkTank.Game.Content.Interface;
 /// </summary>
 internal static class MainScreenLayout
 {
-    public const float Delay = 0.15f;
+    /// <summary>None: the heads-up row comes back as soon as the screen before it has slid away, so that the play is never bare.</summary>
+    public const float Delay = 0f;
     private const float SlideTime = 0.35f;
 
     private static readonly string[] PraiseTexts = { "PERFECT!", "GREAT!", "NICE!", "AWESOME!", "SUPER!" };

@@ -10,7 +10,7 @@ namespace DunkTank.Game.UI.Screens;
 /// Shows the player's coin total on the text of its object, and counts up to a new total two coins at a
 /// time on every second frame (at usual frame times) before writing the stored total.
 /// </summary>
-public sealed class CoinCounter : Component
+public sealed class CoinCounter : BaseBehaviour
 {
     private const float StepInterval = 0.005f;
     private const int StepCoins = 2;
@@ -25,12 +25,12 @@ public sealed class CoinCounter : Component
     protected override void OnEnable()
     {
         if ((_player ??= PlayerManager.Of(Host)) is { } player && TextField is { } text) text.Content = Digits(player.Coins);
-        GameContext.Of(Host).Events.CoinsChanged += CountUp;
+        Game.Events.CoinsChanged += CountUp;
     }
 
     protected override void OnDisable()
     {
-        GameContext.Of(Host).Events.CoinsChanged -= CountUp;
+        Game.Events.CoinsChanged -= CountUp;
         if (_counter is not null) StopRoutine(_counter);
     }
 

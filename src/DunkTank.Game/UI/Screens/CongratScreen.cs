@@ -43,6 +43,20 @@ public sealed class CongratScreen : GUIScreen
     public bool RatingPromptShown { get; set; }
 
     private Action? _onCoinsLanded;
+    private ZarnKit? _publisher;
+    private ScreenFlow? _flow;
+    private LevelManager? _levels;
+    private PlayerManager? _player;
+    private GUIScreenManager? _screens;
+    private CoinBurst? _burst;
+
+    // The game's managers, asked of the screen's own host once each is needed (the scene makes them in any order).
+    private LevelManager Levels => _levels ??= LevelManager.Of(Host)!;
+    private PlayerManager Player => _player ??= PlayerManager.Of(Host)!;
+    private GUIScreenManager Screens => _screens ??= GUIScreenManager.Of(Host)!;
+    private CoinBurst Burst => _burst ??= CoinBurst.Of(Host)!;
+    private ZarnKit Publisher => _publisher ??= ZarnKit.Of(Host);
+    private ScreenFlow Flow => _flow ??= ScreenFlow.Of(Host);
 
     /// <summary>Waits for the claim until it is pressed once.</summary>
     public override bool AwaitsPlayer => CurrentState == CongratStates.Claim;
@@ -51,7 +65,7 @@ public sealed class CongratScreen : GUIScreen
     {
         base.Show(immediately, action);
         RatingPromptShown = false;
-        var levels = LevelManager.Of(Host)!;
+        var levels = Levels;
         var isBoss = levels.CurrentLevel?.State.Type == LevelType.Boss;
         BossLayout?.Use(isBoss);
         if (isBoss)
@@ -62,7 +76,7 @@ public sealed class CongratScreen : GUIScreen
         }
         else
         {
-            var level = levels.Player.PlayerLevel;
+            var level = Player.PlayerLevel;
             LevelText.Content = "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + "\nCOMPLETE!";
             ProgressRoot.SceneObject.SetActive(true);
             var marks = level % LevelsPerBoss;
@@ -72,17 +86,16 @@ public sealed class CongratScreen : GUIScreen
         RewardCount.Content = "+" + LevelCoins.ToString(CultureInfo.InvariantCulture);
         CurrentState = CongratStates.Claim;
         IncreaseLevel();
-        GUIScreenManager.Of(Host)!.EnableParticlesCamera(true);
+        Screens.EnableParticlesCamera(true);
     }
 
     public override void Hide(bool immediately, Action? action)
     {
         base.Hide(immediately, action);
-        GUIScreenManager.Of(Host)!.EnableParticlesCamera(false);
+        Screens.EnableParticlesCamera(false);
         if (RatingPromptShown) return;
-        var publisher = ZarnKit.Of(Host);
-        publisher.showBanner();
-        publisher.showInterstitial(ZarnKitApp.ContinueInterstitial, null);
+        Publisher.showBanner();
+        Publisher.showInterstitial(ZarnKitApp.ContinueInterstitial, null);
     }
 
     /// <summary>Pays the reward once per display, flies the coins, and moves on to the next level a second later.</summary>
@@ -90,17 +103,16 @@ public sealed class CongratScreen : GUIScreen
     {
         if (CurrentState != CongratStates.Claim) return;
         CurrentState = CongratStates.None;
-        PlayerManager.Of(Host)!.AddCoins(LevelCoins);
-        CoinBurst.Of(Host)!.SpawnCoinsFrom(RewardCount.RectTransform!, _onCoinsLanded ??= ScreenFlow.Of(Host).RewardClaimed, CoinScatterRange);
+        Player.AddCoins(LevelCoins);
+        Burst.SpawnCoinsFrom(RewardCount.RectTransform!, _onCoinsLanded ??= Flow.RewardClaimed, CoinScatterRange);
     }
 
     private void IncreaseLevel()
     {
-        var publisher = ZarnKit.Of(Host);
-        var player = PlayerManager.Of(Host)!;
-        publisher.trackLevelCompleted(player.PlayerLevel, 0);
+        var player = Player;
+        Publisher.trackLevelCompleted(player.PlayerLevel, 0);
         player.PlayerLevel += 1;
-        if (player.PlayerLevel > 1) RatingPromptShown = publisher.showRateAppPopup();
+        if (player.PlayerLevel > 1) RatingPromptShown = Publisher.showRateAppPopup();
     }
 
 }

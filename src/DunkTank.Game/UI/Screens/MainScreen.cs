@@ -51,11 +51,12 @@ public sealed class MainScreen : GUIScreen
     private Action? _onHintHidden;
     private Action? _sendPraiseAway;
     private bool _praiseLeaving;
+    private PlayerManager? _player;
 
     public override void Show(bool immediately, Action? action)
     {
         base.Show(immediately, action);
-        var level = PlayerManager.Of(Host)!.PlayerLevel;
+        var level = (_player ??= PlayerManager.Of(Host)!).PlayerLevel;
         LevelText.Content = level.ToString(CultureInfo.InvariantCulture);
         NextLevelText.Content = (level + 1).ToString(CultureInfo.InvariantCulture);
         CurrentLevelText.Content = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
@@ -68,7 +69,7 @@ public sealed class MainScreen : GUIScreen
     protected override void OnEnable()
     {
         base.OnEnable();
-        var events = GameContext.Of(Host).Events;
+        var events = Game.Events;
         events.AimSwiped += OnMoveStarted;
         events.AimSwiped += _sendPraiseAway ??= SendPraiseAway;
         events.AimReady += _sendPraiseAway;
@@ -78,7 +79,7 @@ public sealed class MainScreen : GUIScreen
     protected override void OnDisable()
     {
         base.OnDisable();
-        var events = GameContext.Of(Host).Events;
+        var events = Game.Events;
         events.AimSwiped -= OnMoveStarted;
         events.AimSwiped -= _sendPraiseAway;
         events.AimReady -= _sendPraiseAway;
@@ -90,7 +91,7 @@ public sealed class MainScreen : GUIScreen
     /// <summary>Shrinks the swipe hint away, once per display of the screen.</summary>
     public void OnMoveStarted()
     {
-        GameContext.Of(Host).Events.AimSwiped -= OnMoveStarted;
+        Game.Events.AimSwiped -= OnMoveStarted;
         var hint = HintRoot.SceneObject;
         Tween.Scale(hint, Vector3.Zero, HintHideTime)
             .SetEase(EaseType.easeInBack)

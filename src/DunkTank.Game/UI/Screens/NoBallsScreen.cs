@@ -12,16 +12,22 @@ namespace DunkTank.Game.UI.Screens;
 /// </summary>
 public sealed class NoBallsScreen : GUIScreen
 {
+    private ZarnKit? _publisher;
+    private PlayerManager? _player;
+
+    private ZarnKit Publisher => _publisher ??= ZarnKit.Of(Host);
+    private PlayerManager Player => _player ??= PlayerManager.Of(Host)!;
+
     public override void Show(bool immediately, Action? action)
     {
         base.Show(immediately, action);
-        ZarnKit.Of(Host).trackLevelFailed(PlayerManager.Of(Host)!.PlayerLevel, 0);
+        Publisher.trackLevelFailed(Player.PlayerLevel, 0);
     }
 
     public override void Hide(bool immediately, Action? action)
     {
         base.Hide(immediately, action);
-        if (PlayerManager.Of(Host)!.PlayerLevel > 1) ZarnKit.Of(Host).showInterstitial(ZarnKitApp.NoBallsInterstitial, null);
+        if (Player.PlayerLevel > 1) Publisher.showInterstitial(ZarnKitApp.NoBallsInterstitial, null);
     }
 
     /// <summary>The restart button: the click, then the screen flow rebuilds the failed level at the same player level.</summary>

@@ -9,7 +9,8 @@ namespace DunkTank.Game.UI.Screens;
 /// What comes after what, in one place: a won level's dunk brings the congratulation screen, its claimed
 /// reward the next level and the main screen; a level lost for want of balls brings the no-balls screen,
 /// whose restart rebuilds the same level under the main screen. Screens and the level report to it; the
-/// built-in player follows its stages. One per game host.
+/// built-in player follows it (the main screen: play; any other: a screen that waits for its button).
+/// One per game host.
 /// </summary>
 public sealed class ScreenFlow
 {
@@ -17,13 +18,13 @@ public sealed class ScreenFlow
 
     private ScreenFlow(GameHost host) => _host = host;
 
-    /// <summary>The stage the flow is in; it changes when a screen is asked for, before it has slid in.</summary>
-    public FlowStage Stage { get; private set; } = FlowStage.Playing;
+    /// <summary>The screen the flow is at: it changes when the screen is asked for, before it has slid in.</summary>
+    public ScreenId Screen { get; private set; } = ScreenId.Main;
 
-    /// <summary>The screen of the current stage.</summary>
-    public ScreenId Screen => ScreenOf(Stage);
+    /// <summary>True while a level is played: the flow is at the main screen.</summary>
+    public bool IsPlaying => Screen == ScreenId.Main;
 
-    /// <summary>True once the screen of the current stage is the one shown.</summary>
+    /// <summary>True once the flow's screen is the one shown.</summary>
     public bool IsSettled => GameContext.Of(_host).CurrentScreenId == Screen;
 
     /// <summary>The flow of <paramref name="host"/>, made the first time.</summary>
@@ -33,43 +34,34 @@ public sealed class ScreenFlow
         return host.GetOrAddService(static h => new ScreenFlow(h));
     }
 
-    /// <summary>The screen each stage shows.</summary>
-    public static ScreenId ScreenOf(FlowStage stage) => stage switch
-    {
-        FlowStage.Congratulating => ScreenId.Congrat,
-        FlowStage.OutOfBalls => ScreenId.NoBalls,
-        _ => ScreenId.Main,
-    };
-
     /// <summary>The winning hit's dunk has had its moment: the congratulation screen.</summary>
-    public void LevelWon() => Enter(FlowStage.Congratulating);
+    public void LevelWon() => Enter(ScreenId.Congrat);
 
     /// <summary>The reward is claimed and its coins have landed: the next level, under the main screen.</summary>
     public void RewardClaimed()
     {
         StartLevel(restart: false);
-        Enter(FlowStage.Playing);
+        Enter(ScreenId.Main);
     }
 
     /// <summary>The level ran out of balls: the no-balls screen.</summary>
-    public void OutOfBalls() => Enter(FlowStage.OutOfBalls);
+    public void OutOfBalls() => Enter(ScreenId.NoBalls);
 
     /// <summary>The no-balls screen's restart: the same level again, under the main screen.</summary>
     public void Restart()
     {
         StartLevel(restart: true);
-        Enter(FlowStage.Playing);
+        Enter(ScreenId.Main);
     }
 
     private void StartLevel(bool restart) =>
         (LevelManager.Of(_host) ?? throw new InvalidOperationException("the flow needs the level sequence in its scene")).StartNextLevel(restart);
 
-    private void Enter(FlowStage stage)
+    private void Enter(ScreenId screen)
     {
-        Stage = stage;
+        Screen = screen;
         var screens = GUIScreenManager.Of(_host);
         if (screens is null) return;
-        var id = ScreenOf(stage);
-        screens.ShowScreenWithId(id, screens.GetScreenDelay(id));
+        screens.ShowScreenWithId(screen, screens.GetScreenDelay(screen));
     }
 }

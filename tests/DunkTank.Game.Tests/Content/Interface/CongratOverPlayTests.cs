@@ -63,7 +63,7 @@ public sealed class CongratOverPlayTests
         congrat.OnClaimButtonClicked();
         var previous = full;
         var steepest = 0f;
-        for (var frame = 0; frame < 180 && !(GameContext.Of(game.Host).CurrentScreenId == ScreenId.Main && !congrat.SceneObject.ActiveInHierarchy); frame++)
+        for (var frame = 0; frame < 180 && congrat.SceneObject.ActiveInHierarchy; frame++)
         {
             game.Host.Step();
             var now = Veil();
@@ -73,5 +73,16 @@ public sealed class CongratOverPlayTests
         Assert.False(congrat.SceneObject.ActiveInHierarchy);
         // A 0.45 s fade takes the veil down a little each frame; a snap takes all of it at once.
         Assert.True(steepest <= full / 8f, $"the veil fell by {steepest} of {full} in one frame on {width}×{height}");
+
+        // The heads-up row comes straight back: its pill is on the screen within a tenth of a second.
+        var main = (MainScreen)GUIScreenManager.Of(game.Host)!.GetScreenById(ScreenId.Main)!;
+        var pill = main.CurrentLevelText.SceneObject.Transform.Parent!.SceneObject;
+        var frames = 0;
+        while (!OnScreen.Drawn(game.Host, pill).Exists(d => d.Rect.Bottom > 0 && d.Rect.Top < height) && frames < 60)
+        {
+            game.Host.Step();
+            frames++;
+        }
+        Assert.True(frames * game.Host.FixedStep <= 0.1f, $"the level pill was gone for {frames} frames after the screen left on {width}×{height}");
     }
 }
