@@ -49,6 +49,12 @@ internal sealed class OwnDisplay : IDisposable
         return null;
     }
 
+    /// <summary>Suspends the server (SIGSTOP): its clients wait on every call, as on a server that hangs.</summary>
+    public void Pause() => ProgramRunner.Signal(_server.Id, 19);
+
+    /// <summary>Lets a suspended server run again (SIGCONT).</summary>
+    public void Resume() => ProgramRunner.Signal(_server.Id, 18);
+
     /// <summary>
     /// Stops the server at once, as a crash would, and then removes the lock file and socket it leaves
     /// behind (an X server stopped so does not): otherwise every run of the tests takes one display number
@@ -70,6 +76,7 @@ internal sealed class OwnDisplay : IDisposable
 
     public void Dispose()
     {
+        Resume();
         Kill();
         _server.Dispose();
     }

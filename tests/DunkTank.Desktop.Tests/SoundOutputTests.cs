@@ -101,6 +101,59 @@ public sealed class SoundOutputTests(ITestOutputHelper output)
         Assert.True(peak <= 0.9f, $"the mix clipped past −1 dBFS (peak {peak})");
     }
 
+    [SkippableFact]
+    public void The_music_fades_in_as_it_starts_and_out_as_it_stops()
+    {
+        var notReady = MonitorRecording.NotReadyReason();
+        Skip.If(notReady is not null, notReady);
+        var clock = Stopwatch.StartNew();
+        using var recording = MonitorRecording.Start(clock);
+        using var player = new DunkTank.Audio.RaylibAudioPlayer(new LogBuffer());
+        WindowThread.Run(() => player.Initialise(SoundManager.ChannelCount));
+        Skip.IfNot(player.IsAvailable, "no audio device opened");
+        // A steady tone of whole periods (441 Hz is 100 samples), so any change of level is the fade's.
+        var tone = new float[88200];
+        for (var i = 0; i < tone.Length; i++) tone[i] = 0.5f * MathF.Sin(2f * MathF.PI * i / 100f);
+        var loop = new AudioClip("tone", tone, 44100);
+        recording.CatchUp(1);
+
+        WindowThread.Run(() =>
+        {
+            // Fed as the frame loop feeds it: a frame at a time.
+            void For(double seconds)
+            {
+                var until = clock.Elapsed.TotalSeconds + seconds;
+                while (clock.Elapsed.TotalSeconds < until)
+                {
+                    player.Update();
+                    Thread.Sleep(8);
+                }
+            }
+            player.PlayMusic(loop, 1f);
+            For(1.2);
+            player.StopMusic();
+            For(0.8);
+            return 0;
+        });
+        recording.CatchUp(0.5);
+
+        var samples = recording.Samples();
+        var onset = Array.FindIndex(samples, x => MathF.Abs(x) >= Silence);
+        Assert.True(onset >= 0, "the music was not heard");
+        float Level(int from) => MathF.Sqrt(samples.Skip(from).Take(441).Average(x => x * x));
+        var steady = Level(onset + 44100 / 2);
+        Assert.True(Level(onset) < 0.3f * steady, $"the music starts at {Level(onset) / steady:P0} of its level");
+        // The fall: from 90 % of the level to 2 % takes most of the fade, not one step.
+        int Below(float share)
+        {
+            for (var i = onset + 44100; i + 441 < samples.Length; i += 441)
+                if (Level(i) < share * steady) return i;
+            return samples.Length;
+        }
+        var fall = (Below(0.02f) - Below(0.9f)) / 44100f;
+        Assert.InRange(fall, 0.12f, 0.45f);
+    }
+
     /// <summary>
     /// Runs the game in a window at its own frame rate: the built-in player throws at the bot, and the
     /// moment of each throw and each hit is the start of the frame in which the game counted it (the sound

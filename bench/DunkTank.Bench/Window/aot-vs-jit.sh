@@ -7,8 +7,9 @@
 #              published here), from process start to its first cleared frame on the same clock, with the
 #              empty compose table the game's window opens with (the game reads no typed text);
 #   memory:    resident set size while the built-in player plays in the window (median of samples every
-#              half second after the first five seconds), against the floor: a bare raylib window that only
-#              clears, measured in the same run (the bench's `floor` mode);
+#              half second after the first five seconds), each against the floor built the same way: a bare
+#              raylib window that only clears, native (bench/BareWindow --clear) and JIT (the bench's `floor`
+#              mode), measured in the same run;
 #   headless:  wall seconds of three levels played by the built-in player (--headless --autoplay 3), and of
 #              the whole process.
 # Needs a display: run under `xvfb-run -a`. Build first:
@@ -55,7 +56,8 @@ done
 for ((i = 1; i <= 3; i++)); do
     for kind in aot jit floor; do
         if [[ $kind == floor ]]; then
-            dotnet "$bench" floor >> "$work/floor.rss"
+            # With the program's runtime settings (src/DunkTank/RuntimeSettings.props), which the bench does not build with.
+            DOTNET_gcConcurrent=0 DOTNET_gcServer=0 DOTNET_GCConserveMemory=7 DOTNET_TieredPGO=0 dotnet "$bench" floor >> "$work/floor.rss"
             continue
         fi
         # Started directly, not through run(), so that $! is the program's own process.
@@ -66,9 +68,16 @@ for ((i = 1; i <= 3; i++)); do
         kill -TERM "$pid"
         wait "$pid" || true
     done
+    # The native floor: the bare window built as the native program is, clearing at 60 frames a second.
+    "$work/bare/BareWindow" --clear > /dev/null 2>&1 &
+    pid=$!
+    sample_rss "$pid" "$play" >> "$work/native-floor.rss"
+    kill -TERM "$pid"
+    wait "$pid" || true
 done
 
 floor=$(median < "$work/floor.rss")
+native_floor=$(median < "$work/native-floor.rss")
 ratio() { awk -v a="$1" -v b="$2" 'BEGIN { if (b > 0) printf "%.2f", a / b; else print "-" }'; }
 row() {
     local what=$1 file=$2
@@ -87,4 +96,5 @@ row "three levels headless, game loop wall time (s)" levels
 row "three levels headless, whole process (s)" process
 row "resident memory while playing (MB)" rss
 echo
-echo "floor, a bare raylib window that only clears (JIT): $floor MB; native while playing: $(ratio "$(median < "$work/aot.rss")" "$floor") x the floor; JIT: $(ratio "$(median < "$work/jit.rss")" "$floor") x"
+echo "floors, a bare raylib window that only clears, built as each program is: native $native_floor MB, JIT $floor MB;"
+echo "native while playing: $(ratio "$(median < "$work/aot.rss")" "$native_floor") x its floor; JIT: $(ratio "$(median < "$work/jit.rss")" "$floor") x its floor"

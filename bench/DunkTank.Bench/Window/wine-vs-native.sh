@@ -17,6 +17,7 @@ rounds=${3:-5}
 [[ -n "${DISPLAY:-}" ]] || { echo "no display: run under xvfb-run -a" >&2; exit 3; }
 [[ -x $native ]] || { echo "no native program at $native" >&2; exit 2; }
 [[ -f $exe ]] || { echo "no Windows program at $exe" >&2; exit 2; }
+exe=$(realpath "$exe")
 command -v wine > /dev/null || { echo "Wine is not installed (Debian: wine64, wine)" >&2; exit 2; }
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -33,8 +34,9 @@ run() {
 }
 
 # Wine's prefix is made and its server started before anything is timed; one untimed run of each fills the page cache.
-wine "$exe" --version > /dev/null 2>&1
+mkdir -p "$WINEPREFIX"
 wineserver -p 60
+wine "$exe" --version > /dev/null 2>&1
 for kind in native wine; do run $kind "$work/warm.json" --headless --frames 1 > /dev/null 2>&1; done
 
 for ((i = 1; i <= rounds; i++)); do

@@ -76,8 +76,15 @@ public sealed record UserFolders(string? Data, string? State, string? Logs)
         ArgumentNullException.ThrowIfNull(folder);
         try
         {
-            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
-            else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            if (OperatingSystem.IsWindows())
+            {
+                Directory.CreateDirectory(folder);
+                return;
+            }
+            // Each folder made, from the outermost missing one in: .NET gives the mode to the last alone.
+            var missing = new Stack<string>();
+            for (var at = Path.GetFullPath(folder); at is not null && !Directory.Exists(at); at = Path.GetDirectoryName(at)) missing.Push(at);
+            while (missing.TryPop(out var next)) Directory.CreateDirectory(next, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
         catch (UnauthorizedAccessException e)
         {

@@ -77,11 +77,12 @@ public sealed class PublisherSettings
         foreach (var path in files)
         {
             if (app.Found && attribution.Found) break;
-            if (PublisherSettingsFile.Read(path, out var fileApp, out var fileAttribution) is { } problem)
+            if (PublisherSettingsFile.Read(path, out var fileApp, out var fileAttribution, out var repeated) is { } problem)
             {
                 log.Warning($"publisher settings file '{path}' {problem}; its keys are left empty");
                 continue;
             }
+            if (repeated is not null) log.Warning($"publisher settings file '{path}' holds \"{repeated}\" more than once; the last value is the one taken");
             var from = "'" + path + "'";
             if (fileApp.Present) app.Offer(fileApp.Text, from, log, fromFile: true);
             if (fileAttribution.Present) attribution.Offer(fileAttribution.Text, from, log, fromFile: true);

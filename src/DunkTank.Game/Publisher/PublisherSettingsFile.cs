@@ -24,12 +24,15 @@ internal static class PublisherSettingsFile
     /// <summary>
     /// Reads <paramref name="path"/>. Returns null when the file was read or is missing (then both values are
     /// absent), otherwise what is wrong with it, worded to follow the file's name. The wording never quotes
-    /// the file's contents, which may hold a key.
+    /// the file's contents, which may hold a key. A key written twice is a damaged file that is still read:
+    /// the last value is the one taken (as any reader of the file takes it), and <paramref name="repeated"/>
+    /// names the key.
     /// </summary>
-    public static string? Read(string path, out SettingsValue appKey, out SettingsValue attributionApiKey)
+    public static string? Read(string path, out SettingsValue appKey, out SettingsValue attributionApiKey, out string? repeated)
     {
         appKey = SettingsValue.Absent;
         attributionApiKey = SettingsValue.Absent;
+        repeated = null;
         switch (SmallFile.Read(path, MaxBytes, out var json, out var problem))
         {
             case SmallFileRead.Missing: return null;
@@ -51,8 +54,16 @@ internal static class PublisherSettingsFile
             if (root.ValueKind != JsonValueKind.Object) return "is not a JSON object";
             foreach (var member in root.EnumerateObject())
             {
-                if (member.NameEquals("appKey")) appKey = ValueOf(member.Value);
-                else if (member.NameEquals("attributionApiKey")) attributionApiKey = ValueOf(member.Value);
+                if (member.NameEquals("appKey"))
+                {
+                    if (appKey.Present) repeated ??= "appKey";
+                    appKey = ValueOf(member.Value);
+                }
+                else if (member.NameEquals("attributionApiKey"))
+                {
+                    if (attributionApiKey.Present) repeated ??= "attributionApiKey";
+                    attributionApiKey = ValueOf(member.Value);
+                }
             }
         }
         return null;

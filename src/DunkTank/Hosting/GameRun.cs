@@ -253,9 +253,14 @@ internal sealed class GameRun : IDisposable
         // A player's window goes on drawing the loading screen while the game scene's content is made; a
         // recording must replay the same frames whatever the machine, so there the loading screen waits
         // for it in one frame (as a headless run does).
-        if (_window is not null && _options.RecordPath is null) LoadingWork.Of(host).Repeatable = false;
-        // Under way since before the window opened: the loading screen follows it from its first frame.
-        if (_window is not null) LoadingWork.Of(host).Begin();
+        if (_window is not null && _options.RecordPath is null)
+        {
+            var work = LoadingWork.Of(host);
+            work.Repeatable = false;
+            // Under way since before the window opened: the loading screen follows it from its first frame.
+            // A recording begins it where a headless replay does, one frame into the loading scene.
+            work.Begin();
+        }
         using var stats = new RunStats(host);
         if (_options.Autoplay is { } levels)
         {

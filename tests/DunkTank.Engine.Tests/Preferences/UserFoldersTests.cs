@@ -25,5 +25,24 @@ public sealed class UserFoldersTests
         Assert.Equal(new UserFolders(Native(data), Native(state), Native(logs)), folders);
     }
 
+    [UnixFact]
+    public void Folders_it_makes_are_the_users_alone_down_from_the_first_that_was_missing()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var root = Directory.CreateTempSubdirectory("dunktank-folders-").FullName;
+        try
+        {
+            var inner = Path.Combine(root, "state", "DunkTank", "locks");
+            UserFolders.Make(inner);
+
+            foreach (var made in new[] { Path.Combine(root, "state"), Path.Combine(root, "state", "DunkTank"), inner })
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(made));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     private static string? Native(string? path) => path?.Replace('/', Path.DirectorySeparatorChar);
 }

@@ -64,11 +64,12 @@ public sealed class PublisherSettingsTests : IDisposable
         { "0xFF in a value", [.. "{\"appKey\": \"filekey\", \"attributionApiKey\": \"F1LEATTR1BUT10NKEY0000000000000"u8, 0xFF, .. "\"}"u8], FileApp, 1 },
         { "a lone surrogate in a value", "{\"appKey\": \"filek\\ud800y\"}"u8.ToArray(), "", 1 },
         { "0xFF in another member's name", [.. "{\""u8, 0xFF, .. "\": 1, \"appKey\": \"filekey\"}"u8], FileApp, 0 },
+        { "a key written twice", "{\"appKey\": \"oldkeyx\", \"appKey\": \"filekey\"}"u8.ToArray(), FileApp, 1 },
     };
 
     [Theory]
     [MemberData(nameof(BadBytes))]
-    public void Bytes_that_are_not_text_are_a_bad_value_like_any_other(string kind, byte[] file, string app, int warnings)
+    public void Bytes_that_are_not_text_are_a_bad_value_and_a_repeated_key_is_said(string kind, byte[] file, string app, int warnings)
     {
         File.WriteAllBytes(SettingsPath, file);
 
