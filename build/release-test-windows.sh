@@ -3,7 +3,8 @@
 # archive, unpacks it into an empty folder outside the repository and runs DunkTank.exe from there with
 # /usr/share/fonts hidden (a windowed program, the version option, three levels played headless with a
 # report), then the desktop tests that play it in a window beside the Linux program (WindowsProgramTests:
-# the same texts in the same font, a quick click on the gear). DUNKTANK_PROGRAM may name the Linux release
+# the same texts in the same font, a quick click on the gear) and, where makensis made one, the installer's
+# install and removal. DUNKTANK_PROGRAM may name the Linux release
 # to compare with; without it the build beside the tests is. Installs Wine (Debian's wine64 and wine) with
 # apt-get when it is missing. Run it under a display: xvfb-run -a build/release-test-windows.sh
 set -euo pipefail
@@ -67,6 +68,30 @@ say "--version prints $printed"
     || fail "three levels headless did not end well"
 grep -Eq '"levelsCompleted": *3[,}[:space:]]' "$place/report.json" || fail "three levels were not completed: $(cat "$place/report.json")"
 say "three levels played headless"
+
+# The installer, where one was made: a quiet install for this user, the game from its Start menu entry's
+# folder, then a quiet removal that takes the game's files, the entry and its registration, and leaves
+# the player's progress as it was.
+setup=$place/archives/DunkTank-$version-win-x64-setup.exe
+if [[ -f $setup ]]; then
+    users="$WINEPREFIX/drive_c/users/$(id -un)"
+    installed="$users/AppData/Local/Programs/DunkTank"
+    entry="$users/AppData/Roaming/Microsoft/Windows/Start Menu/Programs/DunkTank.lnk"
+    wine "$setup" /S || fail "the installer failed"
+    [[ -f $installed/DunkTank.exe && -f $entry ]] || fail "the installer put no DunkTank.exe or no Start menu entry in place"
+    printed=$(wine "$installed/DunkTank.exe" --version | tr -d '\r')
+    [[ $printed == "$version" ]] || fail "the installed program printed '$printed' for --version"
+    mkdir -p "$users/AppData/Roaming/DunkTank"
+    printf '{ "CURRENT_PLAYER_LEVEL": 5, "coinsAmount": 120 }\n' > "$users/AppData/Roaming/DunkTank/prefs.json"
+    progress=$(sha256sum < "$users/AppData/Roaming/DunkTank/prefs.json")
+    wine "$installed/Uninstall DunkTank.exe" /S || fail "the removal failed"
+    # The uninstaller runs on from a copy of itself in the temporary folder.
+    for ((i = 0; i < 100; i++)); do [[ -e $installed ]] || break; sleep 0.2; done
+    [[ ! -e $installed && ! -e $entry ]] || fail "the removal left the game's folder or its Start menu entry"
+    wine reg query 'HKCU\Software\Microsoft\Windows\CurrentVersion\Uninstall\DunkTank' >/dev/null 2>&1 && fail "the removal left the game registered"
+    [[ $(sha256sum < "$users/AppData/Roaming/DunkTank/prefs.json") == "$progress" ]] || fail "the removal changed the player's progress"
+    say "the installer installs, starts and removes the game, and leaves the progress alone ($(du -k "$setup" | cut -f1) KiB)"
+fi
 
 export DUNKTANK_WINDOWS_PROGRAM="$program"
 dotnet test tests/DunkTank.Desktop.Tests --filter "FullyQualifiedName~WindowsProgramTests" --logger "console;verbosity=minimal"

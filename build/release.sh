@@ -2,7 +2,8 @@
 # Builds the release archives of the game, one per platform, into artifacts/release (or --out DIR):
 #   linux-x64            a Native AOT program and libraylib.so, with a menu entry and the icon (.tar.gz),
 #                        and the same as a Debian package (.deb)
-#   win-x64              a self-contained single-file windowed DunkTank.exe with its icon, and raylib.dll (.zip)
+#   win-x64              a self-contained single-file windowed DunkTank.exe with its icon, and raylib.dll (.zip),
+#                        and the same as an installer (-setup.exe) where makensis is there (Debian: nsis)
 #   osx-x64, osx-arm64   DunkTank.app: a self-contained single-file DunkTank and libraylib.dylib (.zip)
 # Each holds a short text for the player. The version is the project's (Directory.Build.props) plus the
 # commit, as the program's version option prints it. With DUNKTANK_APP_KEY and DUNKTANK_ATTRIBUTION_KEY set,
@@ -65,6 +66,21 @@ common_files() {
     fi
 }
 
+# The Windows installer of the folder (build/release/windows-installer.nsi), where makensis is there.
+windows_installer() {
+    local folder=$1 setup=$2 numeric=$version
+    if ! command -v makensis >/dev/null 2>&1; then
+        echo "note: makensis (Debian: nsis) is missing, so no Windows installer is made"
+        return
+    fi
+    # A version resource's number has four parts.
+    while [[ $(tr -cd . <<<"$numeric" | wc -c) -lt 3 ]]; do numeric=$numeric.0; done
+    makensis -V2 -DVERSION="$full" -DNUMERIC="$numeric" -DSOURCE="$folder" -DICON="$work/dunktank.ico" -DOUTFILE="$setup" \
+        build/release/windows-installer.nsi >"$work/installer.log" 2>&1 \
+        || { cat "$work/installer.log" >&2; echo "error: the Windows installer could not be made" >&2; exit 1; }
+    echo "$setup ($(du -k "$setup" | cut -f1) KiB)"
+}
+
 publish() {
     local rid=$1; shift
     dotnet publish src/DunkTank -c Release -r "$rid" -o "$work/publish-$rid" -p:DebugType=none -p:DebugSymbols=false "$@" >"$work/publish-$rid.log" 2>&1 \
@@ -91,6 +107,7 @@ for rid in "${targets[@]}"; do
             common_files "$folder" PLAYING-windows.txt
             rm -f "$out/$name.zip"
             (cd "$work" && zip -qr "$out/$name.zip" "$name")
+            windows_installer "$folder" "$out/$name-setup.exe"
             archive="$out/$name.zip" ;;
         osx-x64|osx-arm64)
             publish "$rid" --self-contained -p:PublishSingleFile=true -p:PublishTrimmed=true

@@ -102,7 +102,7 @@ public sealed class SoundOutputTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
-    public void The_music_fades_in_as_it_starts_and_out_as_it_stops()
+    public void The_music_fades_in_and_out_as_it_starts_pauses_resumes_and_stops()
     {
         var notReady = MonitorRecording.NotReadyReason();
         Skip.If(notReady is not null, notReady);
@@ -119,7 +119,7 @@ public sealed class SoundOutputTests(ITestOutputHelper output)
 
         WindowThread.Run(() =>
         {
-            // Fed as the frame loop feeds it: a frame at a time.
+            // Fed as the frame loop feeds it (and the paused loop, which feeds it too): a frame at a time.
             void For(double seconds)
             {
                 var until = clock.Elapsed.TotalSeconds + seconds;
@@ -130,28 +130,47 @@ public sealed class SoundOutputTests(ITestOutputHelper output)
                 }
             }
             player.PlayMusic(loop, 1f);
-            For(1.2);
+            For(1.0);
+            player.Paused = true;
+            For(0.8);
+            player.Paused = false;
+            For(1.0);
             player.StopMusic();
             For(0.8);
             return 0;
         });
         recording.CatchUp(0.5);
 
+        // The level of every 10 ms from the first sound on, against the steady level half a second in.
         var samples = recording.Samples();
         var onset = Array.FindIndex(samples, x => MathF.Abs(x) >= Silence);
         Assert.True(onset >= 0, "the music was not heard");
-        float Level(int from) => MathF.Sqrt(samples.Skip(from).Take(441).Average(x => x * x));
-        var steady = Level(onset + 44100 / 2);
-        Assert.True(Level(onset) < 0.3f * steady, $"the music starts at {Level(onset) / steady:P0} of its level");
-        // The fall: from 90 % of the level to 2 % takes most of the fade, not one step.
-        int Below(float share)
+        var levels = new List<float>();
+        for (var i = onset; i + 441 <= samples.Length; i += 441)
         {
-            for (var i = onset + 44100; i + 441 < samples.Length; i += 441)
-                if (Level(i) < share * steady) return i;
-            return samples.Length;
+            var sum = 0f;
+            for (var j = i; j < i + 441; j++) sum += samples[j] * samples[j];
+            levels.Add(MathF.Sqrt(sum / 441));
         }
-        var fall = (Below(0.02f) - Below(0.9f)) / 44100f;
-        Assert.InRange(fall, 0.12f, 0.45f);
+        var steady = levels[50];
+        // Each change of level, up or down, takes most of the 0.3 s fade rather than one step: the
+        // windows between 5 % and 90 % of the level, on the way in, out (pause), in (resume) and out (stop).
+        var ramps = new List<int>();
+        var rising = true;
+        var inRamp = 0;
+        foreach (var level in levels)
+        {
+            var share = level / steady;
+            if (share > 0.05f && share < 0.9f) inRamp++;
+            if (rising ? share >= 0.9f : share <= 0.05f)
+            {
+                ramps.Add(inRamp);
+                inRamp = 0;
+                rising = !rising;
+            }
+        }
+        Assert.True(ramps.Count >= 4, $"the level changed {ramps.Count} times: {string.Join(", ", ramps)}");
+        Assert.All(ramps.Take(4), windows => Assert.InRange(windows, 8, 40));
     }
 
     /// <summary>

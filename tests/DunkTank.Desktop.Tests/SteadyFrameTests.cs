@@ -24,6 +24,24 @@ public sealed class SteadyFrameTests
     }
 
     [SkippableFact]
+    public void The_first_frames_that_wait_for_the_cap_and_the_frame_that_gives_back_the_start_up_garbage_allocate_nothing()
+    {
+        using var game = new GameWindow();
+        var allocated = game.OnWindow(host =>
+        {
+            // Uncapped, the pacer does not wait; on a busy machine a capped frame does not either, as it ends
+            // late. The start-up garbage is given back 90 frames after the game scene loaded, a few frames
+            // before the first level was built, so within the measured frames.
+            host.Run(60);
+            host.Uncapped = false;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Run(60);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        Assert.Equal(0, allocated);
+    }
+
+    [SkippableFact]
     public void Frames_in_which_a_held_mouse_sweeps_the_aim_into_every_corner_allocate_nothing()
     {
         Display.RequireXdotool();

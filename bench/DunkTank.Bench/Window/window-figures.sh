@@ -83,9 +83,11 @@ load_after=$(uptime)
 ratio() { awk -v a="$1" -v b="$2" 'BEGIN { if (b > 0) printf "%.2f", a / b; else print "-" }'; }
 all() { sort -g "$1" | tr '\n' ' ' | sed 's/ $//'; }
 m() { median < "$work/$1"; }
-echo "Window figures of the native program beside their floors ($(git -C "$root" describe --always --dirty 2>/dev/null || echo unknown), $(date -u '+%Y-%m-%d %H:%M UTC'), $(nproc) cores, display $screen)"
-echo "load before: ${load_before#*load average: }; after: ${load_after#*load average: }"
-echo "medians; start-up of $rounds rounds, play of $runs runs of $play s at each size; all values in brackets"
+echo "Window figures of the native program beside their floors ($(git -C "$root" describe --always --dirty 2>/dev/null || echo unknown), $(date -u '+%Y-%m-%d %H:%M UTC'), $(nproc) cores, display $screen)."
+echo
+echo "Load average before: ${load_before#*load average: }; after: ${load_after#*load average: }."
+echo
+echo "Medians; start-up of $rounds rounds, play of $runs runs of $play s at each size; every value in brackets."
 echo
 echo "| measure | program | floor | ratio | goal |"
 echo "|---|---|---|---|---|"

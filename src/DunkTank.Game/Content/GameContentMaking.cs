@@ -43,6 +43,9 @@ public sealed class GameContentMaking : Component
 
     protected override void Start() => StartRoutine(AfterFirstFrame());
 
+    /// <summary>The loading scene ends as the game scene opens: the panels its later screens show are painted on the pool from then on.</summary>
+    protected override void OnDestroy() => _ = Task.Run(static () => GameSprites.Shared.PaintPanels());
+
     private IEnumerator AfterFirstFrame()
     {
         yield return null;

@@ -26,7 +26,8 @@ public static class MainScene
     // down at the tank. From the playing spot the view runs from 43° below the horizon (the ball held over
     // the player's head) to 21° above it (the top of the highest target, y = 0.9 at z = 9).
     private static readonly Vector3 CameraStart = new(0f, -3f, -5f);
-    private const float CameraFinishZ = -3f;
+    /// <summary>Far enough back that a level begins with the whole player on the screen, feet and all, at every window shape.</summary>
+    private const float CameraFinishZ = -3.8f;
     private const float CameraGameZ = -2f;
     private const float ZoomTime = 0.6f;
     private const float CameraPitch = 11f;

@@ -198,6 +198,9 @@ public sealed class WindowHost : GameHost
         Raylib.SetExitKey(KeyboardKey.Null);
         // The frames are paced here, not by raylib (which busy-waits the end of each wait).
         Raylib.SetTargetFPS(0);
+        // Native calls that frames make only now and then are bound now, not in the middle of play.
+        Monotonic.Prepare();
+        MemorySettle.Prepare();
         _open = true;
         _native = NativeWindow.Attach(glfw, Log);
         Input.Window = _native;

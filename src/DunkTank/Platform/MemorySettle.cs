@@ -16,6 +16,18 @@ internal static partial class MemorySettle
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
+        Trim();
+    }
+
+    /// <summary>
+    /// Makes the native call of <see cref="Now"/> once, before the first scene is built (the native heap has
+    /// little to give back then): the first call of a native function allocates a little managed memory to
+    /// bind it, and the frame that settles may come in the middle of play.
+    /// </summary>
+    public static void Prepare() => Trim();
+
+    private static void Trim()
+    {
         if (!OperatingSystem.IsLinux()) return;
         try
         {

@@ -34,6 +34,13 @@ internal static partial class Monotonic
         if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
     }
 
+    /// <summary>
+    /// Binds the clock's native calls: the first call of a native function allocates a little managed
+    /// memory, and the first frame that sleeps may come long after the window opened (frames on a busy
+    /// machine end late and do not sleep).
+    /// </summary>
+    public static void Prepare() => SleepUntil(Now() - 1);
+
     [StructLayout(LayoutKind.Sequential)]
     private struct TimeSpec
     {

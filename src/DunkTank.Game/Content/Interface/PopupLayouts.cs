@@ -98,7 +98,7 @@ internal static class PopupLayouts
     {
         var row = Element(card, name + "Row", Centre, new Vector2(0, y), new Vector2(800, SliderTrack.Y)).SceneObject;
         Label(row, "Label", label, SliderFont, Centre, new Vector2(-250, 0), new Vector2(240, 70), alignment: TextAlignment.Left);
-        var track = Element(row, "Track", Centre, new Vector2(80, 0), SliderTrack);
+        var track = Element(row, "Track", Centre, new Vector2(40, 0), SliderTrack);
         // The whole track takes presses, not only the thin bar drawn on it.
         var hit = track.SceneObject.AddComponent<Image>();
         hit.Color = new Color(1, 1, 1, 0);
@@ -111,7 +111,7 @@ internal static class PopupLayouts
         slider.Track = track;
         slider.Fill = fill;
         slider.Knob = knob.RectTransform;
-        slider.Label = Label(row, "Value", "100%", SliderFont, Centre, new Vector2(340, 0), new Vector2(120, 70));
+        slider.Label = Label(row, "Value", "100%", SliderFont, Centre, new Vector2(338, 0), new Vector2(110, 70));
     }
 
     /// <summary>The frame-rate row: a label and a button that shows the cap and steps through the choices.</summary>

@@ -22,12 +22,23 @@ public sealed class GameSprites
     {
         UiAtlas = new SpriteAtlas("uiAtlas");
         foreach (var sprite in InterfaceSheet().Build()) UiAtlas.Add(sprite);
+        var panels = PanelSheet().BuildUnpainted();
+        foreach (var sprite in panels) UiAtlas.Add(sprite);
+        _panels = panels[0].Texture;
         EmojiAtlas = new SpriteAtlas("emojiAtlas");
         foreach (var sprite in EmojiSheet().Build()) EmojiAtlas.Add(sprite);
     }
 
-    /// <summary>The sprites, painted on first use.</summary>
+    private readonly Texture _panels;
+
+    /// <summary>
+    /// The sprites, painted on first use; the large panels of the screens that come later (the
+    /// congratulation screen, the popups) are painted when first shown, or by <see cref="PaintPanels"/> ahead of that.
+    /// </summary>
     public static GameSprites Shared => Painted.Value;
+
+    /// <summary>Paints the large panels now (on the calling thread), if nothing has yet.</summary>
+    public void PaintPanels() => _ = _panels.Pixels;
 
     /// <summary>Interface pictures by name: the switch icons "UiToggleOn" and "UiToggleOff", panels, buttons, icons, the coin.</summary>
     public SpriteAtlas UiAtlas { get; }
@@ -60,10 +71,6 @@ public sealed class GameSprites
     private static SpriteSheet InterfaceSheet()
     {
         var sheet = new SpriteSheet("Interface", 1024);
-        AddPanel(sheet, PanelLarge, InterfaceSizes.PanelLarge, PanelArt.Panel);
-        AddPanel(sheet, PanelMedium, InterfaceSizes.PanelMedium, PanelArt.Panel);
-        AddPanel(sheet, PanelShort, InterfaceSizes.PanelShort, PanelArt.Panel);
-        AddPanel(sheet, Ribbon, InterfaceSizes.Ribbon, PanelArt.Ribbon);
         AddPanel(sheet, ButtonGreen, InterfaceSizes.WideButton,
             p => PanelArt.Button(p, InterfacePalette.GreenTop, InterfacePalette.GreenBottom, InterfacePalette.GreenLip));
         AddPanel(sheet, ButtonOrange, InterfaceSizes.WideButton,
@@ -72,7 +79,6 @@ public sealed class GameSprites
         AddPanel(sheet, PillWide, InterfaceSizes.PillWide, PanelArt.Pill);
         AddPanel(sheet, BarTrack, InterfaceSizes.Bar, PanelArt.BarTrack);
         AddPanel(sheet, BarFill, InterfaceSizes.Bar, PanelArt.BarFill);
-        AddIcon(sheet, Rays, new Vector2(300, 300), PanelArt.Rays);
         AddIcon(sheet, ButtonRound, InterfaceSizes.RoundButton, PanelArt.RoundButton);
         AddIcon(sheet, BadgeFilled, InterfaceSizes.Badge, PanelArt.BadgeFilled);
         AddIcon(sheet, BadgeEmpty, InterfaceSizes.Badge, PanelArt.BadgeEmpty);
@@ -93,6 +99,18 @@ public sealed class GameSprites
         AddIcon(sheet, EmojiBubble, new Vector2(160, 160), PanelArt.EmojiBubble);
         sheet.Add(SkyGradient, 8, 256, PanelArt.Sky);
         sheet.Add(White, 4, 4, PanelArt.White);
+        return sheet;
+    }
+
+    /// <summary>The large pictures of the screens that come after the first: half the painting, and no first frame shows them.</summary>
+    private static SpriteSheet PanelSheet()
+    {
+        var sheet = new SpriteSheet("Panels", 1024);
+        AddPanel(sheet, PanelLarge, InterfaceSizes.PanelLarge, PanelArt.Panel);
+        AddPanel(sheet, PanelMedium, InterfaceSizes.PanelMedium, PanelArt.Panel);
+        AddPanel(sheet, PanelShort, InterfaceSizes.PanelShort, PanelArt.Panel);
+        AddPanel(sheet, Ribbon, InterfaceSizes.Ribbon, PanelArt.Ribbon);
+        AddIcon(sheet, Rays, new Vector2(300, 300), PanelArt.Rays);
         return sheet;
     }
 

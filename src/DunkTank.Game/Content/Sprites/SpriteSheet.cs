@@ -36,7 +36,16 @@ public sealed class SpriteSheet
     }
 
     /// <summary>Paints every sprite and packs them; the texture is as tall as they need.</summary>
-    public IReadOnlyList<Sprite> Build()
+    public IReadOnlyList<Sprite> Build() => Build(paintNow: true);
+
+    /// <summary>
+    /// Packs the sprites without painting them: the sheet's texture paints them the first time its pixels
+    /// are read (by a backend that shows one of them, or by <see cref="Texture.Pixels"/> on a pool thread
+    /// ahead of that).
+    /// </summary>
+    public IReadOnlyList<Sprite> BuildUnpainted() => Build(paintNow: false);
+
+    private List<Sprite> Build(bool paintNow)
     {
         var order = new List<Entry>(_entries);
         order.Sort((a, b) => b.Height.CompareTo(a.Height));
@@ -61,8 +70,12 @@ public sealed class SpriteSheet
         // The sheet's pixels can be painted again at any time, so a window that holds them on the graphics
         // device lets the processor's copy go.
         var texture = new Texture(Name, _width, height, () => Paint(order, places, _width, height).Pixels);
-        Paint(order, places, texture);
-        texture.MarkChanged();
+        if (paintNow)
+        {
+            Paint(order, places, texture);
+            texture.MarkChanged();
+        }
+        else texture.ReleasePixels();
         var byName = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         for (var i = 0; i < order.Count; i++)
         {

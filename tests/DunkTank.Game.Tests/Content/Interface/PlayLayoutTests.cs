@@ -65,6 +65,18 @@ public sealed class PlayLayoutTests
     }
 
     [Theory]
+    [MemberData(nameof(OnScreen.WindowSizesAndLevels), MemberType = typeof(OnScreen))]
+    public void Before_the_first_aim_the_player_stands_whole_on_the_screen_feet_included(int width, int height, int playerLevel)
+    {
+        using var game = ContentGame.Start(playerLevel, width: width, height: height);
+        UiDrawList.Of(game.Host);
+        game.Host.RunFor(1f);
+
+        var player = OnScreen.Model(game.Host, Player(game));
+        Assert.True(player.Top >= 0 && player.Bottom <= height, $"the player at {player} is cut off by the {width}×{height} window");
+    }
+
+    [Theory]
     [MemberData(nameof(OnScreen.WindowSizes), MemberType = typeof(OnScreen))]
     public void The_swipe_hint_coming_in_with_the_next_level_never_slides_across_the_player(int width, int height)
     {
