@@ -57,7 +57,8 @@ public static class AtomicFile
 
     /// <summary>
     /// Removes the temporary files that writes of <paramref name="path"/> left when their process was killed
-    /// (<c>.prefs.json.&lt;process&gt;-&lt;id&gt;.tmp</c> beside it): only regular files of that form whose
+    /// (<c>.prefs.json.&lt;process&gt;-&lt;id&gt;.tmp</c> beside it, and those of the copies kept beside it,
+    /// <c>.prefs.json.corrupt-&lt;time&gt;.&lt;process&gt;-&lt;id&gt;.tmp</c>): only regular files of that form whose
     /// writer is gone (no process of that number runs, or the one that does started after the file was last
     /// written). Anything else, and anything that cannot be removed, is left as it is.
     /// </summary>
@@ -80,7 +81,10 @@ public static class AtomicFile
         {
             var name = Path.GetFileName(leftover);
             if (!name.StartsWith(prefix, StringComparison.Ordinal) || name.Length <= prefix.Length + TemporarySuffix.Length) continue;
-            if (!TryWriter(name.AsSpan(prefix.Length, name.Length - prefix.Length - TemporarySuffix.Length), out var writer)) continue;
+            // "<process>-<id>" ends the name: after the file's own name, or after the name of a copy of it kept
+            // beside it (".prefs.json.corrupt-<time>.<process>-<id>.tmp"), which is written the same way.
+            var middle = name.AsSpan(prefix.Length, name.Length - prefix.Length - TemporarySuffix.Length);
+            if (!TryWriter(middle[(middle.LastIndexOf('.') + 1)..], out var writer)) continue;
             try
             {
                 var file = new FileInfo(leftover);

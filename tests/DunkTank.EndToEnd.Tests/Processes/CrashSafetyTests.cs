@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using DunkTank.Engine;
 using DunkTank.Game;
 using DunkTank.Game.Progress;
@@ -50,8 +51,11 @@ public sealed class CrashSafetyTests
         Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
     }
 
-    [SkippableFact]
-    public void The_temporary_file_of_a_save_cut_short_by_a_kill_is_removed_at_the_next_start()
+    [SkippableTheory]
+    // Killed while saving the progress, or while keeping a copy of a damaged file before saving over it.
+    [InlineData(".prefs.json.{0}-0123456789ab.tmp")]
+    [InlineData(".prefs.json.corrupt-20270103T101010.1234567Z.{0}-0123456789ab.tmp")]
+    public void The_temporary_file_of_a_save_cut_short_by_a_kill_is_removed_at_the_next_start(string leftover)
     {
         Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
         using var folder = new TempFolder();
@@ -64,7 +68,7 @@ public sealed class CrashSafetyTests
             killed = writer.Id;
         }
         // What a copy killed between writing its temporary file and renaming it leaves.
-        File.WriteAllText(folder.File($".prefs.json.{killed}-0123456789ab.tmp"), "{\"CURRENT_PLAYER_LEVEL\": 4, \"coins");
+        File.WriteAllText(folder.File(string.Format(CultureInfo.InvariantCulture, leftover, killed)), "{\"CURRENT_PLAYER_LEVEL\": 4, \"coins");
 
         var next = ProgramRunner.Run(["--headless", "--autoplay", "1", "--prefs", prefs, "--seed", "5"]);
 
