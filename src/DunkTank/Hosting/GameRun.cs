@@ -101,6 +101,8 @@ internal sealed class GameRun : IDisposable
             var headless = new HeadlessHost(_replay?.Header.FixedStep ?? HeadlessStep, seed, prefs);
             RenderWorld.Of(headless).SetScreenSize(_options.Width, _options.Height);
             Screen.Of(headless).SetSize(_options.Width, _options.Height);
+            // A replay of a window's run lays the settings out as the window did, so its presses land alike.
+            if (_replay is not null) FrameCapChoice.Of(headless).IsOffered = _replay.Header.FrameCapOffered;
             host = headless;
         }
         _host = host;

@@ -25,7 +25,7 @@ public sealed class ReplayRefusalTests : IDisposable
         { "cut in the header", "is truncated" },
         { "cut in a frame", "is truncated" },
         { "no end record", "is truncated" },
-        { "format version 2", "is in format version 2; this build reads version 3" },
+        { "format version 2", "is in format version 2; this build reads version 4" },
         { "byte changed", "is damaged" },
         { "bytes after the end", "is damaged" },
     };
@@ -77,8 +77,9 @@ public sealed class ReplayRefusalTests : IDisposable
 
     private static byte[] Damage(byte[] good, string damage)
     {
-        // Header: magic (8), format version (4), game version "1.0" (1 + 3), seed (4), step (4), preference count (4).
-        const int headerEnd = 8 + 4 + 4 + 4 + 4 + 4;
+        // Header: magic (8), format version (4), game version "1.0" (1 + 3), seed (4), step (4), frame-cap offer (1),
+        // preference count (4).
+        const int headerEnd = 8 + 4 + 4 + 4 + 4 + 1 + 4;
         switch (damage)
         {
             case "empty": return [];

@@ -30,12 +30,15 @@ public sealed class ReplayRoundTripTests
         Assert.Contains(log.Lines, l => l.Contains("key down Space", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void The_header_keeps_the_version_seed_step_and_starting_preferences()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_header_keeps_the_version_seed_step_frame_cap_offer_and_starting_preferences(bool frameCapOffered)
     {
         using var folder = new TempFolder();
         var path = folder.File("run.replay");
         var host = new HeadlessHost(1f / 50f, Seed);
+        FrameCapChoice.Of(host).IsOffered = frameCapOffered;
         host.Prefs.SetInt("coinsAmount", 30);
         host.Prefs.SetInt("CURRENT_PLAYER_LEVEL", 4);
         using (InputRecorder.Start(host, path, "1.2.3+abc", host.FixedStep)) host.Step(3);
@@ -47,6 +50,7 @@ public sealed class ReplayRoundTripTests
         Assert.Equal("1.2.3+abc", header.GameVersion);
         Assert.Equal(Seed, header.Seed);
         Assert.Equal(1f / 50f, header.FixedStep);
+        Assert.Equal(frameCapOffered, header.FrameCapOffered);
         Assert.Equal(new Dictionary<string, int> { ["coinsAmount"] = 30, ["CURRENT_PLAYER_LEVEL"] = 4 }, header.InitialPreferences);
     }
 

@@ -4,7 +4,7 @@ using System.Text;
 namespace DunkTank.Engine;
 
 /// <summary>
-/// Writes a replay of a run: a header (format, game version, seed, fixed step, starting preferences),
+/// Writes a replay of a run: a header (format, game version, seed, fixed step, the frame-cap offer, starting preferences),
 /// then every frame's pointer and key samples as the frame latched them, then an end record. It runs in
 /// the frame's input step right after the input has latched, so it sees exactly what the gesture
 /// recogniser and the interface saw, whichever source (window, script, built-in player) set the samples.
@@ -13,7 +13,7 @@ namespace DunkTank.Engine;
 public sealed class InputRecorder : IFrameSystem, IDisposable
 {
     /// <summary>The layout version this build writes and reads.</summary>
-    public const int FormatVersion = 3;
+    public const int FormatVersion = 4;
 
     private readonly InputState _input;
     private readonly GestureRecogniser _gestures;
@@ -94,7 +94,7 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
         ArgumentNullException.ThrowIfNull(gameVersion);
         if (!(fixedStep > 0)) throw new ArgumentOutOfRangeException(nameof(fixedStep), "The fixed step must be positive.");
         var recorder = new InputRecorder(host, stream, file, fixedStep) { Path = path };
-        recorder.WriteHeader(gameVersion, host.Random.Seed, host.Prefs.Values);
+        recorder.WriteHeader(gameVersion, host.Random.Seed, FrameCapChoice.Of(host).IsOffered, host.Prefs.Values);
         // After the input, so that the frame's samples are latched when the recorder reads them.
         host.AddSystem(FrameStage.Input, recorder);
         return recorder;
@@ -265,7 +265,7 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
         _stream.Write(bytes);
     }
 
-    private void WriteHeader(string gameVersion, int seed, IReadOnlyDictionary<string, int> preferences)
+    private void WriteHeader(string gameVersion, int seed, bool frameCapOffered, IReadOnlyDictionary<string, int> preferences)
     {
         using var header = new MemoryStream();
         using (var w = new BinaryWriter(header, Encoding.UTF8, leaveOpen: true))
@@ -275,6 +275,7 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
             w.Write(gameVersion);
             w.Write(seed);
             w.Write(_fixedStep);
+            w.Write((byte)(frameCapOffered ? 1 : 0));
             // Sorted, so that the same starting store always gives the same bytes.
             var keys = new List<string>(preferences.Keys);
             keys.Sort(StringComparer.Ordinal);

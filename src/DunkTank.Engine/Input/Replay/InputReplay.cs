@@ -240,6 +240,8 @@ public sealed class InputReplay : IInputSource
         var seed = reader.ReadInt32();
         var step = reader.ReadSingle();
         if (!(step > 0) || float.IsInfinity(step)) throw new ReplayDamageException("its fixed step is not a positive number");
+        var frameCapOffered = reader.ReadByte();
+        if (frameCapOffered > 1) throw new ReplayDamageException("its frame-cap offer is neither 0 nor 1");
         var count = reader.ReadInt32();
         if (count < 0 || count > reader.Remaining / 5) throw new ReplayDamageException("its preference count is impossible");
         var prefs = new Dictionary<string, int>(count, StringComparer.Ordinal);
@@ -248,7 +250,7 @@ public sealed class InputReplay : IInputSource
             var key = reader.ReadString();
             prefs[key] = reader.ReadInt32();
         }
-        return new ReplayHeader(version, gameVersion, seed, step, prefs);
+        return new ReplayHeader(version, gameVersion, seed, step, frameCapOffered == 1, prefs);
     }
 
     private static int[] ReadFrames(ref ReplayReader reader, byte[] data, out IReadOnlyList<KeyValuePair<string, int>>? outcome)

@@ -5,7 +5,7 @@ namespace DunkTank.Engine;
 /// throughout:
 /// <code>
 /// header  magic "DTREPLAY" · format version (int32) · game version (length-prefixed UTF-8)
-///         · seed (int32) · fixed step (float32) · preference count (int32) · (key, int32 value)*
+///         · seed (int32) · fixed step (float32) · frame-cap choice offered (byte, 0 or 1) · preference count (int32) · (key, int32 value)*
 /// frame   'F' · flags (bit 0: own length follows; bit 1: the screen follows) · [length, float32]
 ///         · [screen width int32, height int32, scale of pixels to points float32]
 ///         · pointer count (byte) · (finger, state, x float32, y float32)*   (state: down, pressed, released,
