@@ -77,6 +77,13 @@ public sealed class GestureRecogniser : IFrameSystem
     }
 
     /// <summary>
+    /// Whether the finger's latest touch went down over an interface element (tested as it went down, and
+    /// kept after it lifts): such a touch belongs to the interface wherever it moves afterwards.
+    /// </summary>
+    public bool BeganOverInterfaceElement(int finger) =>
+        (uint)finger < InputState.MaxFingers && _fingers[finger].BeganOverInterface;
+
+    /// <summary>
     /// The next touch of <paramref name="finger"/> swipes from its first movement, however small,
     /// instead of after the threshold: for a finger that a program moves (keys), which does not jitter.
     /// </summary>
@@ -118,9 +125,10 @@ public sealed class GestureRecogniser : IFrameSystem
         }
     }
 
-    private static void Begin(ref Finger f, Vector2 at, double now)
+    private void Begin(ref Finger f, Vector2 at, double now)
     {
         f.Tracking = true;
+        f.BeganOverInterface = InterfaceHitTest?.IsOverElement(at) == true;
         f.Swiping = false;
         f.SwipesAtOnce = f.NextSwipesAtOnce;
         f.NextSwipesAtOnce = false;
@@ -181,5 +189,6 @@ public sealed class GestureRecogniser : IFrameSystem
         public double StartTime;
         public bool SwipesAtOnce;
         public bool NextSwipesAtOnce;
+        public bool BeganOverInterface;
     }
 }

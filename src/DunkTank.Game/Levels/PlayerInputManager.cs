@@ -5,8 +5,8 @@ namespace DunkTank.Game.Levels;
 
 /// <summary>
 /// The scene's input component: turns the gesture recogniser's swipes into moves of the aiming curve and
-/// into throws, raises <see cref="GameEvents.AimSwiped"/> for every swipe movement, holds the aiming speed, and
-/// asks for 60 frames a second.
+/// into throws, raises <see cref="GameEvents.AimSwiped"/> for every swipe movement of a touch that went down off
+/// the interface, holds the aiming speed, and asks for 60 frames a second.
 /// </summary>
 public sealed class PlayerInputManager : SceneSingleton<PlayerInputManager>
 {
@@ -53,6 +53,9 @@ public sealed class PlayerInputManager : SceneSingleton<PlayerInputManager>
 
     private void OnSwipe(in Gesture gesture)
     {
+        // A touch that went down on the interface (a button, a slider, an open popup) is the interface's:
+        // it neither starts the level nor aims, wherever it moves.
+        if (BelongsToInterface(gesture)) return;
         Game.Events.RaiseAimSwiped();
         if (!TryGetThrowingLevel(gesture, out var level)) return;
         if (!gesture.Direction.IsCompass()) return;
@@ -62,8 +65,11 @@ public sealed class PlayerInputManager : SceneSingleton<PlayerInputManager>
     private void OnSwipeEnd(in Gesture gesture)
     {
         // Every qualifying release throws, whatever its direction or length.
-        if (TryGetThrowingLevel(gesture, out var level)) level.Throw();
+        if (!BelongsToInterface(gesture) && TryGetThrowingLevel(gesture, out var level)) level.Throw();
     }
+
+    private bool BelongsToInterface(in Gesture gesture) =>
+        _recogniser is null || _recogniser.BeganOverInterfaceElement(gesture.Finger);
 
     /// <summary>The live level, when the gesture is the first finger's, off the interface, and the level can throw.</summary>
     private bool TryGetThrowingLevel(in Gesture gesture, out Level level)

@@ -75,11 +75,11 @@ public sealed class SwipeInputTests
         Assert.Equal("Throw", game.Player.BodyAnimator.CurrentStateName);
     }
 
-    public static TheoryData<string> Unqualified => ["second finger", "over the interface"];
+    public static TheoryData<string, bool> Unqualified => new() { { "second finger", true }, { "begun on the interface", false } };
 
     [Theory]
     [MemberData(nameof(Unqualified))]
-    public void A_swipe_of_a_second_finger_or_over_the_interface_starts_the_level_but_neither_aims_nor_throws(string kind)
+    public void A_swipe_of_a_second_finger_or_begun_on_the_interface_neither_aims_nor_throws(string kind, bool startsLevel)
     {
         using var game = FixtureGame.Start();
         var finger = 0;
@@ -89,9 +89,11 @@ public sealed class SwipeInputTests
 
         game.Swipe(Origin, Origin + new Vector2(150f, -150f), 0.2f, finger);
 
-        Assert.True(game.Level.CanThrow);
+        // A second finger still starts the level; a touch that went down on the interface is wholly the interface's.
+        Assert.Equal(startsLevel, game.Level.CanThrow);
+        Assert.Equal(startsLevel, game.Started);
         Assert.Equal(aim, game.Trajectory.AimPoint);
-        Assert.NotNull(game.BallInHand);
+        if (startsLevel) Assert.NotNull(game.BallInHand);
         Assert.Null(game.LastThrownBall());
     }
 
