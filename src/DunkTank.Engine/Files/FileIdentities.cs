@@ -13,6 +13,19 @@ public static class FileIdentities
     }
 
     /// <summary>
+    /// True when <paramref name="path"/> (through links) is there and belongs to another user than the one the
+    /// program runs as; always false where the system has no such owners (Windows).
+    /// </summary>
+    public static bool IsSomeoneElses(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return UnixFiles.IsAvailable
+            && UnixFiles.TryStatus(path, followLinks: true, out var status)
+            && status.Kind != FileKind.Missing
+            && status.Owner != UnixFiles.CurrentUser;
+    }
+
+    /// <summary>
     /// True when <paramref name="path"/> is a folder itself (not a link to one) that belongs to the user the
     /// program runs as and that nobody else may write in; always true where the system has no such owners (Windows).
     /// </summary>

@@ -66,14 +66,19 @@ internal sealed class GameRun : IDisposable
     /// the user's data folder. A replay, a headless run and the built-in player in a window keep progress in
     /// memory unless a file is named, so that a script never touches the player's own progress.
     /// </summary>
-    /// <exception cref="ProgramFailureException">The data folder the environment gives is not an absolute path.</exception>
+    /// <exception cref="ProgramFailureException">The data folder the environment gives is not an absolute path, or belongs to another user.</exception>
     public static string? ProgressPath(LaunchOptions options, InputReplay? replay, bool windowed, UserFolders folders)
     {
         if (replay is not null) return null;
         if (options.PrefsPath is { } named) return Path.GetFullPath(named);
         if (!windowed || options.Autoplay is not null) return null;
-        return PreferencesStore.DefaultPath(folders) ?? throw new ProgramFailureException(ExitCode.Unusable,
+        var path = PreferencesStore.DefaultPath(folders) ?? throw new ProgramFailureException(ExitCode.Unusable,
             $"there is no usable data folder for the progress file (HOME is {Described("HOME")}, XDG_DATA_HOME is {Described("XDG_DATA_HOME")}); name the file with --prefs PATH");
+        // Its owner could put a link to any file of the player's in the progress file's place, and the saves would go there.
+        var folder = Path.GetDirectoryName(path)!;
+        if (FileIdentities.IsSomeoneElses(folder))
+            throw new ProgramFailureException(ExitCode.Unusable, $"the data folder '{folder}' belongs to another user; name the progress file with --prefs PATH");
+        return path;
     }
 
     private static string Described(string variable) =>

@@ -82,4 +82,32 @@ public sealed class CommandLineAbuseTests
         Assert.Equal(0, ReportFile.Number(report, "levelsCompleted"));
         Assert.Equal(Game.AutoPlay.AutoPlayer.MaxThrowsPerLevel, ReportFile.Number(report, "throws"));
     }
+    [SkippableFact]
+    public void A_data_folder_of_another_user_is_refused_and_a_link_planted_in_it_is_never_written_through()
+    {
+        Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
+        Skip.If(OperatingSystem.IsWindows(), "folder owners are set up with Unix tools");
+        using var folder = new TempFolder();
+        // Another user's folder where the data folder would be (XDG_DATA_HOME aimed at a shared place), with
+        // the progress file's name a link to a JSON file of the player's.
+        var theirs = Directory.CreateDirectory(Path.Combine(folder.Path, "shared", "DunkTank")).FullName;
+        var mine = folder.File("settings.json");
+        const string settings = "{\"volume\": 3, \"name\": \"mine\"}";
+        File.WriteAllText(mine, settings);
+        File.CreateSymbolicLink(Path.Combine(theirs, "prefs.json"), mine);
+        using (var chown = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chown", ["65534", theirs]) { RedirectStandardError = true })!)
+        {
+            chown.StandardError.ReadToEnd();
+            chown.WaitForExit();
+            Skip.If(chown.ExitCode != 0, "only root can give a folder to another user");
+        }
+        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Path.Combine(folder.Path, "shared") };
+
+        var result = ProgramRunner.Run([], 30, environment, folder.Path);
+
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.Equal($"the data folder '{theirs}' belongs to another user; name the progress file with --prefs PATH", Assert.Single(result.ErrorLines));
+        Assert.Equal(settings, File.ReadAllText(mine));
+        Assert.Equal(["prefs.json"], Directory.GetFileSystemEntries(theirs).Select(Path.GetFileName));
+    }
 }

@@ -66,6 +66,8 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
         AtomicFileWriter file;
         try
         {
+            // A run killed while recording (or whose display went away) left its temporary file beside this one.
+            AtomicFile.RemoveLeftovers(path);
             file = AtomicFile.Begin(path);
         }
         catch (IOException e)
