@@ -35,11 +35,10 @@ public sealed class PlayMomentsTests
         { "third button hit, the dunk", ["ballHit", "praise", "PsCombo3", "splash", "cheer"] },
         { "congratulation", ["win"] },
         { "claim", ["coin"] },
-        // Ten coins reach the counter 30 ms apart, each a light tick; the next level is built a second
-        // after the claim, while the last three are still flying.
-        { "coins arriving", ["coinTick", "coinTick", "coinTick", "coinTick", "coinTick", "coinTick", "coinTick"] },
+        // Ten coins reach the counter 30 ms apart, each a light tick; the congratulation slides away a second
+        // after the claim, and the next level is built once it has gone, after the last coin.
+        { "coins arriving", ["coinTick", "coinTick", "coinTick", "coinTick", "coinTick", "coinTick", "coinTick", "coinTick", "coinTick", "coinTick"] },
         { "next level", ["levelStart"] },
-        { "last coins arriving", ["coinTick", "coinTick", "coinTick"] },
     };
 
     private static List<string> HeardInOrder(bool soundOn, out bool musicPlaying)

@@ -78,7 +78,7 @@ public sealed class CongratulationFlowTests : IDisposable
     }
 
     [Fact]
-    public void Claiming_pays_once_flies_one_burst_and_a_second_later_builds_the_next_level_and_returns_to_the_main_screen()
+    public void Claiming_pays_once_flies_one_burst_and_a_second_later_slides_away_then_builds_the_next_level_under_the_main_screen()
     {
         Start();
         var completed = Game.Level;
@@ -86,22 +86,30 @@ public sealed class CongratulationFlowTests : IDisposable
         double paidAt = -1;
         void OnPaid(int previous, int current) => paidAt = Game.Now;
         Game.Context.Events.CoinsChanged += OnPaid;
+        var mainAsked = false;
+        void OnAsked(ScreenId previous, ScreenId requested) => mainAsked |= requested == ScreenId.Main;
+        Game.Context.Events.ScreenRequested += OnAsked;
         _ui.Tap(_ui.ClaimButton);
         _ui.Tap(_ui.ClaimButton);
 
         Assert.Equal(10, Coins);
         Assert.Equal(CongratStates.None, Congrat.CurrentState);
         Assert.Equal(10, _ui.CoinsInFlight);
-        Assert.True(Game.RunUntil(() => !ReferenceEquals(completed, LevelManager.Of(Game.Host)!.CurrentLevel), 2f));
+        Assert.True(Game.RunUntil(() => mainAsked, 2f));
         // The claim frame's own tween step counts toward the second: it ends 59 or 60 frames later.
         Assert.InRange(Game.Now - paidAt, 1.0 - Game.FrameTime - 1e-3, 1.0 + 1e-3);
+        // The card slides away over the level just won.
+        Assert.Same(completed, Game.Level);
+        Assert.Equal(ScreenId.Congrat, Game.Context.CurrentScreenId);
+
+        Assert.True(Game.RunUntil(() => !ReferenceEquals(completed, LevelManager.Of(Game.Host)!.CurrentLevel), 2f));
+        Assert.InRange(Game.Now - paidAt, 1.0 + Congrat.MaxTransitionTime - Game.FrameTime - 1e-3, 1.0 + Congrat.MaxTransitionTime + 2 * Game.FrameTime + 1e-3);
         Assert.True(completed.SceneObject.IsDestroyed || completed.SceneObject.IsDestroyPending);
         Assert.Equal(LevelType.Simple, Game.Level.State.Type);
-        Assert.Equal(ScreenId.Congrat, Game.Context.CurrentScreenId);
+        Assert.False(Congrat.SceneObject.ActiveSelf);
 
         Assert.True(Game.RunUntil(() => Game.Context.CurrentScreenId == ScreenId.Main, 2f));
         Assert.True(_ui.Main.SceneObject.ActiveSelf);
-        Assert.False(Congrat.SceneObject.ActiveSelf);
         Assert.Equal("2", _ui.Main.LevelText.Content);
         Assert.False(_ui.ParticlesCamera.SceneObject.ActiveSelf);
         Assert.Equal(10, Coins);

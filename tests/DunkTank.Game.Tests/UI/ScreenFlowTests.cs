@@ -37,8 +37,9 @@ public sealed class ScreenFlowTests : IDisposable
         _ui.Tap(_ui.ClaimButton);
         Assert.Equal(ScreenId.Congrat, Flow.Screen); // the coins fly first
         Assert.True(Game.RunUntil(() => Flow.IsPlaying, 3f));
-        Assert.NotSame(won, Game.Level);
+        Assert.Same(won, Game.Level); // the congratulation slides away over the level it crowned
         Assert.True(Game.RunUntil(() => Flow.IsSettled, 3f));
+        Assert.NotSame(won, Game.Level);
         Assert.Equal(ScreenId.Main, Game.Context.CurrentScreenId);
     }
 

@@ -11,7 +11,8 @@ namespace DunkTank.Game.UI.Screens;
 /// <summary>
 /// Shown after a won level: names the level, advances the player level and reports the completion, and
 /// pays the coin reward once when claimed; once the coins have landed it tells the screen flow, which
-/// moves on to the next level.
+/// moves on to the main screen, and once it has slid away, so that the won level stays behind it to the
+/// end, the flow builds the next level.
 /// Going away, it asks for a banner and an interstitial unless the rating prompt was shown.
 /// </summary>
 public sealed class CongratScreen : GUIScreen
@@ -91,7 +92,11 @@ public sealed class CongratScreen : GUIScreen
 
     public override void Hide(bool immediately, Action? action)
     {
-        base.Hide(immediately, action);
+        base.Hide(immediately, () =>
+        {
+            Flow.CongratulationLeft();
+            action?.Invoke();
+        });
         Screens.EnableParticlesCamera(false);
         if (RatingPromptShown) return;
         Publisher.showBanner();

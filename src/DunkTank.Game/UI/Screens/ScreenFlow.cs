@@ -7,7 +7,8 @@ namespace DunkTank.Game.UI.Screens;
 
 /// <summary>
 /// What comes after what, in one place: a won level's dunk brings the congratulation screen, its claimed
-/// reward the next level and the main screen; a level lost for want of balls brings the no-balls screen,
+/// reward the main screen and, once the congratulation has slid away, the next level (the won level stays
+/// in the picture while the card still covers it); a level lost for want of balls brings the no-balls screen,
 /// whose restart rebuilds the same level under the main screen. Screens and the level report to it; the
 /// built-in player follows it (the main screen: play; any other: a screen that waits for its button).
 /// One per game host.
@@ -15,6 +16,8 @@ namespace DunkTank.Game.UI.Screens;
 public sealed class ScreenFlow
 {
     private readonly GameHost _host;
+
+    private bool _nextLevelDue;
 
     private ScreenFlow(GameHost host) => _host = host;
 
@@ -37,11 +40,24 @@ public sealed class ScreenFlow
     /// <summary>The winning hit's dunk has had its moment: the congratulation screen.</summary>
     public void LevelWon() => Enter(ScreenId.Congrat);
 
-    /// <summary>The reward is claimed and its coins have landed: the next level, under the main screen.</summary>
+    /// <summary>
+    /// The reward is claimed and its coins have landed: the congratulation slides away toward the main
+    /// screen, and the next level is built once it has gone (<see cref="CongratulationLeft"/>).
+    /// </summary>
     public void RewardClaimed()
     {
-        StartLevel(restart: false);
+        _nextLevelDue = true;
         Enter(ScreenId.Main);
+        // Without a screen manager nothing slides: the next level is due at once.
+        if (GUIScreenManager.Of(_host) is null) CongratulationLeft();
+    }
+
+    /// <summary>The congratulation has slid away: the next level, if its reward was claimed, before the main screen shows.</summary>
+    public void CongratulationLeft()
+    {
+        if (!_nextLevelDue) return;
+        _nextLevelDue = false;
+        StartLevel(restart: false);
     }
 
     /// <summary>The level ran out of balls: the no-balls screen.</summary>

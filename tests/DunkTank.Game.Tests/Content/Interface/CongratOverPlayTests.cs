@@ -48,13 +48,7 @@ public sealed class CongratOverPlayTests
     public void After_the_claim_the_veil_lifts_as_the_screen_slides_away_not_in_one_frame(int width, int height)
     {
         using var game = ContentGame.Start(width: width, height: height);
-        UiDrawList.Of(game.Host);
-        GameContext.Of(game.Host).Events.RaiseAimSwiped();
-        game.Host.RunFor(1f);
-        for (var hit = 1; hit <= 3; hit++) game.Level.ResolveThrow(ThrowOutcome.ButtonHit);
-        var congrat = (CongratScreen)GUIScreenManager.Of(game.Host)!.GetScreenById(ScreenId.Congrat)!;
-        Assert.True(game.Host.RunUntil(() => congrat.SceneObject.ActiveInHierarchy, 5f), "no congratulation");
-        game.Host.RunFor(1f);
+        var congrat = WonAndCongratulated(game);
         var dim = congrat.SceneObject.Transform.Find("Dim")!.SceneObject;
         float Veil() => OnScreen.Drawn(game.Host, dim).Count > 0 ? UiDrawList.Of(game.Host).Items.First(d => ReferenceEquals(d.Source.SceneObject, dim)).Color.A : 0f;
         var full = Veil();
@@ -84,5 +78,51 @@ public sealed class CongratOverPlayTests
             frames++;
         }
         Assert.True(frames * game.Host.FixedStep <= 0.1f, $"the level pill was gone for {frames} frames after the screen left on {width}×{height}");
+    }
+
+    [Theory]
+    [MemberData(nameof(OnScreen.WindowSizesAndLevels), MemberType = typeof(OnScreen))]
+    public void After_the_claim_the_won_level_stays_behind_the_card_until_it_has_gone_then_the_next_level_and_the_heads_up_row_come(int width, int height, int playerLevel)
+    {
+        using var game = ContentGame.Start(playerLevel, width: width, height: height);
+        var congrat = WonAndCongratulated(game);
+        var screens = GUIScreenManager.Of(game.Host)!;
+        var won = game.Level;
+        var main = (MainScreen)screens.GetScreenById(ScreenId.Main)!;
+        var pill = main.CurrentLevelText.SceneObject.Transform.Parent!.SceneObject;
+
+        congrat.OnClaimButtonClicked();
+        var frames = 0;
+        var cardSeenLeaving = false;
+        for (; frames < 240 && congrat.SceneObject.ActiveInHierarchy; frames++)
+        {
+            var moment = frames * game.Host.FixedStep;
+            Assert.True(ReferenceEquals(won, game.Level) && won.SceneObject.ActiveInHierarchy,
+                $"{moment:F2} s after the claim the next level stands behind the congratulation on {width}×{height}");
+            cardSeenLeaving |= OnScreen.Drawn(game.Host, congrat.SceneObject).Exists(d => d.Name.EndsWith("/Card", StringComparison.Ordinal) && d.Rect.Top > 0 && d.Rect.Top < height);
+            game.Host.Step();
+        }
+        Assert.False(congrat.SceneObject.ActiveInHierarchy);
+        Assert.True(cardSeenLeaving);
+        // The coins fly for a second and the card slides away for half of one.
+        Assert.InRange(frames * game.Host.FixedStep, 1.3f, 1.6f);
+
+        // As soon as it has gone: the next level and the heads-up row over it.
+        Assert.True(game.Host.RunUntil(() => !ReferenceEquals(won, game.Level) && OnScreen.Drawn(game.Host, pill).Exists(d => d.Rect.Bottom > 0 && d.Rect.Top < height), 0.1f),
+            $"the next level or the level pill was still missing a tenth of a second after the congratulation left on {width}×{height}");
+        Assert.True(main.SceneObject.ActiveInHierarchy);
+    }
+
+    /// <summary>Three quick hits and the congratulation that follows, a second after it has come in.</summary>
+    private static CongratScreen WonAndCongratulated(ContentGame game)
+    {
+        UiDrawList.Of(game.Host);
+        GameContext.Of(game.Host).Events.RaiseAimSwiped();
+        game.Host.RunFor(1f);
+        for (var hit = 1; hit <= 3; hit++) game.Level.ResolveThrow(ThrowOutcome.ButtonHit);
+        var congrat = (CongratScreen)GUIScreenManager.Of(game.Host)!.GetScreenById(ScreenId.Congrat)!;
+        Assert.True(game.Host.RunUntil(() => congrat.SceneObject.ActiveInHierarchy, 5f), "no congratulation");
+        game.Host.RunFor(1f);
+        return congrat;
     }
 }
