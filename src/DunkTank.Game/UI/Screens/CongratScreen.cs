@@ -13,7 +13,7 @@ namespace DunkTank.Game.UI.Screens;
 /// pays the coin reward once when claimed; once the coins have landed it tells the screen flow, which
 /// moves on to the main screen, and once it has slid away, so that the won level stays behind it to the
 /// end, the flow builds the next level.
-/// Going away, it asks for a banner and an interstitial unless the rating prompt was shown.
+/// Gone, it asks for a banner and an interstitial unless the rating prompt was shown.
 /// </summary>
 public sealed class CongratScreen : GUIScreen
 {
@@ -95,9 +95,15 @@ public sealed class CongratScreen : GUIScreen
         base.Hide(immediately, () =>
         {
             Flow.CongratulationLeft();
+            AskForAdverts();
             action?.Invoke();
         });
         Screens.EnableParticlesCamera(false);
+    }
+
+    // Once the screen has gone and the next level stands: the level's start is reported before the adverts.
+    private void AskForAdverts()
+    {
         if (RatingPromptShown) return;
         Publisher.showBanner();
         Publisher.showInterstitial(ZarnKitApp.ContinueInterstitial, null);
