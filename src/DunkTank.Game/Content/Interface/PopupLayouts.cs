@@ -106,6 +106,8 @@ internal static class PopupLayouts
         var fill = Picture(track.SceneObject, "Fill", sprites[SpriteNames.BarFill], Centre, Vector2.Zero, SliderBar);
         fill.FillMethod = FillMethod.Horizontal;
         var knob = Picture(track.SceneObject, "Knob", sprites[SpriteNames.ButtonRound], Centre, new Vector2(SliderTrack.X / 2, 0), new Vector2(KnobSize));
+        // The knob takes presses too, all of it, also the half that stands past an end of the track.
+        knob.RaycastTarget = true;
         var slider = track.SceneObject.AddComponent<VolumeSlider>();
         slider.Setting = setting;
         slider.Track = track;

@@ -8,8 +8,9 @@ namespace DunkTank.Game.UI.Screens;
 
 /// <summary>
 /// A slider bound to a volume setting (0 to 100 percent): a press on its track puts the volume where the
-/// finger is, a drag moves it along (in steps of 5 %), and the release saves it and clicks. It shows the
-/// value as the fill of its bar and the place of its knob, and as a percentage, while it is shown.
+/// finger is, a press on the knob (all of it, also where it stands past the bar's end) grabs it where it
+/// is, and a drag moves the knob along with the finger (in steps of 5 %); the release saves it and clicks.
+/// It shows the value as the fill of its bar and the place of its knob, and as a percentage, while it is shown.
 /// </summary>
 public sealed class VolumeSlider : BaseBehaviour, IPointerHandler
 {
@@ -18,6 +19,8 @@ public sealed class VolumeSlider : BaseBehaviour, IPointerHandler
     private Action<int>? _show;
     private SoundManager? _sounds;
     private int _heldBy = -1;
+    /// <summary>How far right of the knob's centre the holding finger went down (0 for a press off the knob).</summary>
+    private float _grip;
     private int _shown = -1;
 
     /// <summary>The volume the slider shows and sets (scene data).</summary>
@@ -29,7 +32,7 @@ public sealed class VolumeSlider : BaseBehaviour, IPointerHandler
     /// <summary>The part of the bar filled up to the value (scene data).</summary>
     public Image? Fill { get; set; }
 
-    /// <summary>The knob, a child of the track placed at the value along it (scene data).</summary>
+    /// <summary>The knob, a child of the track placed at the value along it, that takes presses (scene data).</summary>
     public RectTransform? Knob { get; set; }
 
     /// <summary>The percentage (scene data).</summary>
@@ -39,18 +42,22 @@ public sealed class VolumeSlider : BaseBehaviour, IPointerHandler
     {
         if (_heldBy >= 0) return;
         _heldBy = e.Finger;
-        SetFrom(e.Position.X);
+        // A finger on the knob takes hold of it without moving it, and then drags it by the place it holds;
+        // a press elsewhere on the track puts the knob under the finger.
+        var knob = Knob?.GetScreenRect();
+        _grip = knob is { } k && k.Contains(e.Position) ? e.Position.X - k.Center.X : 0f;
+        SetFrom(e.Position.X - _grip);
     }
 
     void IPointerHandler.OnPointerMove(in PointerEvent e)
     {
-        if (e.Finger == _heldBy) SetFrom(e.Position.X);
+        if (e.Finger == _heldBy) SetFrom(e.Position.X - _grip);
     }
 
     void IPointerHandler.OnPointerUp(in PointerEvent e)
     {
         if (e.Finger != _heldBy) return;
-        SetFrom(e.Position.X);
+        SetFrom(e.Position.X - _grip);
         _heldBy = -1;
         Host.Prefs.Save();
         (_sounds ??= SoundManager.Of(Host))?.PlayButtonClick();

@@ -90,6 +90,48 @@ public sealed class PopupDragOverPlayTests
         Assert.False(level.Trajectory.Curve.SceneObject.ActiveSelf);
     }
 
+    /// <summary>
+    /// The knob is 0.08 of the track wide either side of its centre: 1.07 is on its far half past the track's right
+    /// end, -0.07 past the left end, 0.95 on its near half over the bar. A press on the knob holds the value and a
+    /// drag moves it by as much as the finger went; a press on the bar off the knob puts the value under the finger.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960, 100, 1.07f, 0f, 100)]
+    [InlineData(540, 960, 100, 1.07f, -0.5f, 50)]
+    [InlineData(540, 960, 0, -0.07f, 0.3f, 30)]
+    [InlineData(540, 960, 100, 0.95f, 0f, 100)]
+    [InlineData(540, 960, 100, 0.95f, -0.5f, 50)]
+    [InlineData(540, 960, 100, 0.3f, 0f, 30)]
+    [InlineData(540, 960, 100, 0.3f, 0.2f, 50)]
+    [InlineData(400, 700, 100, 1.07f, -0.5f, 50)]
+    [InlineData(400, 700, 0, -0.07f, 0.3f, 30)]
+    [InlineData(400, 700, 100, 0.95f, 0f, 100)]
+    [InlineData(400, 700, 100, 0.3f, 0.2f, 50)]
+    public void A_press_on_the_volume_knob_grabs_it_where_it_stands_and_the_drag_neither_starts_nor_aims(
+        int width, int height, int start, float press, float move, int expected)
+    {
+        using var game = ContentGame.Start(width: width, height: height);
+        game.Host.RunFor(1f);
+        var settings = GameSettings.Of(game.Host);
+        settings.MusicVolume.Value = start;
+        var level = game.Level;
+        var aim = level.Trajectory.AimPoint;
+        Play(game, PointerTrack.TapAt(Gear(game), 0.05f));
+        game.Host.RunFor(1f);
+        var popup = Assert.IsType<SettingsPopup>(GUIPopupManager.Of(game.Host)!.CurrentPopup);
+        var music = Find(popup.SceneObject, "Card", "MusicVolumeRow", "Track");
+
+        Play(game, PointerTrack.Swipe(Along(music, press), Along(music, press + move), 0.3f));
+
+        Assert.Equal(expected, settings.MusicVolume.Value);
+        Assert.Equal(expected, game.Host.Prefs.GetInt(PersistedKeys.MusicVolumeKey));
+        Assert.Equal(100, settings.EffectsVolume.Value);
+        Assert.Same(popup, GUIPopupManager.Of(game.Host)!.CurrentPopup);
+        Assert.False(level.CanThrow);
+        Assert.Equal(aim, level.Trajectory.AimPoint);
+        Assert.False(level.Trajectory.Curve.SceneObject.ActiveSelf);
+    }
+
     private static Vector2 Field(int width, int height) => new(width * 0.5f, height * 0.55f);
 
     private static Vector2 Gear(ContentGame game) =>
