@@ -35,8 +35,11 @@ public static class Launcher
         ArgumentNullException.ThrowIfNull(args);
         WindowsConsole.AttachToParent();
         var folders = UserFolders.OfThisUser();
-        using var logFile = new LogFile(folders.Logs);
+        // Another user's log folder would let its owner read the log and plant links under its names.
+        var foreignLogs = folders.Logs is { } logs && UserFolders.IsSomeoneElses(logs);
+        using var logFile = new LogFile(foreignLogs ? null : folders.Logs);
         StandardStreams.Install(logFile);
+        if (foreignLogs) ConsoleText.Error("warning: " + WindowSettingsFile.ForeignFolderWarning(folders.Logs!, folders.Logs == folders.State ? "window settings and log" : "log"));
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             GameRun.InternalFault(null, e.ExceptionObject as Exception ?? new InvalidOperationException("a fault that is no exception"), folders);

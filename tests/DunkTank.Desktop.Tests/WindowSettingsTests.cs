@@ -1,4 +1,5 @@
 using System.Text.Json;
+using DunkTank.Tests.Shared;
 
 namespace DunkTank.Desktop.Tests;
 
@@ -62,6 +63,54 @@ public sealed class WindowSettingsTests
         Assert.Equal(stateHasSettings ? 420 : 400, Json(Settings(folder)).GetProperty("width").GetInt32());
         if (stateHasSettings) Assert.Equal(earlier, File.ReadAllText(old));
         else Assert.False(File.Exists(old), "the old file was left beside the progress");
+    }
+
+    [SkippableFact]
+    public void A_state_folder_of_another_user_is_left_alone_and_the_run_keeps_its_settings_and_log_in_memory()
+    {
+        Display.Require();
+        Skip.If(OperatingSystem.IsWindows(), "folder owners are set up with Unix tools");
+        using var folder = new TempFolder();
+        // Another user's folder where the state folder would be, with the settings' name a link to a file of the player's.
+        var theirs = Directory.CreateDirectory(folder.File(Path.Combine("state", "DunkTank"))).FullName;
+        var mine = folder.File("victim.txt");
+        File.WriteAllText(mine, "mine");
+        File.CreateSymbolicLink(Path.Combine(theirs, "window.json"), mine);
+        OtherUser.Give(theirs);
+
+        var r = ProgramRunner.Run(["--prefs", folder.File("prefs.json"), "--frames", "20"], new Dictionary<string, string?> { ["XDG_STATE_HOME"] = folder.File("state") });
+
+        Assert.True(r.ExitCode == 0, r.Error);
+        Assert.Equal($"warning: the folder '{theirs}' belongs to another user; this run keeps its window settings and log in memory only",
+            Assert.Single(r.ErrorLines, l => l.Contains(theirs, StringComparison.Ordinal)));
+        Assert.Equal("mine", File.ReadAllText(mine));
+        Assert.Equal(["window.json"], Directory.GetFileSystemEntries(theirs).Select(Path.GetFileName));
+    }
+
+    [SkippableFact]
+    public void Links_planted_at_the_settings_and_the_log_in_the_players_own_state_folder_are_never_written_through()
+    {
+        Display.Require();
+        using var folder = new TempFolder();
+        var settings = Settings(folder);
+        var log = Path.Combine(Path.GetDirectoryName(settings)!, "DunkTank.log");
+        var (forSettings, forLog) = (folder.File("settings-victim.txt"), folder.File("log-victim.txt"));
+        File.WriteAllText(forSettings, "mine");
+        File.WriteAllText(forLog, "mine");
+        File.CreateSymbolicLink(settings, forSettings);
+        File.CreateSymbolicLink(log, forLog);
+        // A member that is not what it should be gives a warning, so the run writes its log file.
+        File.WriteAllText(folder.File("prefs.json"), "{\"coinsAmount\": \"many\"}");
+
+        var r = ProgramRunner.Run(["--prefs", folder.File("prefs.json"), "--frames", "20"], new Dictionary<string, string?> { ["XDG_STATE_HOME"] = folder.File("state") });
+
+        Assert.True(r.ExitCode == 0, r.Error);
+        Assert.Equal("mine", File.ReadAllText(forSettings));
+        Assert.Equal("mine", File.ReadAllText(forLog));
+        Assert.Contains(r.ErrorLines, l => l.Contains("window settings", StringComparison.Ordinal) && l.Contains("symbolic link", StringComparison.Ordinal));
+        // The log of the run is a file of its own.
+        Assert.Null(new FileInfo(log).LinkTarget);
+        Assert.Contains("coinsAmount", File.ReadAllText(log), StringComparison.Ordinal);
     }
 
     /// <summary>The settings file of a run of <see cref="Run"/>: in its state folder, inside the test's folder.</summary>

@@ -100,11 +100,15 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>Writes <paramref name="content"/> to <paramref name="path"/> whole or not at all.</summary>
+    /// <summary>
+    /// Writes <paramref name="content"/> to <paramref name="path"/> whole or not at all. With
+    /// <paramref name="throughLinks"/> false (a file only the program itself keeps), a link at the name is
+    /// refused rather than followed, and the rename puts the file in the name's own place.
+    /// </summary>
     /// <exception cref="IOException">The target is refused or the write failed (the message says why, without the path); the old file is as it was.</exception>
-    public static void Write(string path, ReadOnlySpan<byte> content)
+    public static void Write(string path, ReadOnlySpan<byte> content, bool throughLinks = true)
     {
-        using var writer = Begin(path);
+        using var writer = Begin(path, throughLinks);
         writer.Stream.Write(content);
         writer.Commit();
     }
@@ -151,11 +155,14 @@ public static class AtomicFile
     /// <see cref="AtomicFileWriter.Commit"/>; disposing an uncommitted writer removes what it wrote.
     /// </summary>
     /// <exception cref="IOException">The target is refused or the temporary file cannot be made.</exception>
-    public static AtomicFileWriter Begin(string path)
+    public static AtomicFileWriter Begin(string path, bool throughLinks = true)
     {
         ArgumentNullException.ThrowIfNull(path);
+        if (!throughLinks && path.Length > 0 && new FileInfo(path).LinkTarget is not null) throw new FileRefusedException("is a symbolic link, which is not written through");
         if (Refusal(path) is { } refusal) throw new FileRefusedException(refusal);
-        var target = Target(path);
+        // The temporary file is made only where nothing is (a link planted under its name is not followed) and
+        // renamed over the name itself, so without links followed nothing outside the name is ever written.
+        var target = throughLinks ? Target(path) : Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(target)!;
         var name = Path.GetFileName(target);
         var unique = Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..UniqueDigits];

@@ -67,6 +67,22 @@ public sealed record UserFolders(string? Data, string? State, string? Logs)
         folder is not null && folder.StartsWith(home, StringComparison.Ordinal) ? null : folder;
 
     /// <summary>
+    /// True when <paramref name="folder"/>, or a folder above it up to the program's own one (the
+    /// <see cref="AppFolder"/> the program makes for itself), is there and belongs to another user: its owner
+    /// could read what the program writes there or plant links under its names.
+    /// </summary>
+    public static bool IsSomeoneElses(string folder)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        for (var at = Path.GetFullPath(folder); at is not null; at = Path.GetDirectoryName(at))
+        {
+            if (FileIdentities.IsSomeoneElses(at)) return true;
+            if (Path.GetFileName(at) == AppFolder) return false;
+        }
+        return false;
+    }
+
+    /// <summary>
     /// Makes <paramref name="folder"/> (and the folders above it) if it is missing, readable by its user
     /// alone where the system has such permissions, as the XDG rules ask of a folder they make.
     /// </summary>

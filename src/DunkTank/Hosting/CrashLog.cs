@@ -42,7 +42,7 @@ internal static class CrashLog
 
     private static IEnumerable<string> Places(UserFolders folders, string? progressPath)
     {
-        if (folders.Logs is { } logs) yield return logs;
+        if (folders.Logs is { } logs && !UserFolders.IsSomeoneElses(logs)) yield return logs;
         if (progressPath is not null && Path.GetDirectoryName(AtomicFile.Target(progressPath)) is { Length: > 0 } beside) yield return beside;
     }
 }

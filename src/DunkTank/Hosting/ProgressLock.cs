@@ -80,10 +80,10 @@ internal sealed class ProgressLock : IDisposable
     /// The player's own folder for locks: <c>locks</c> in the game's state folder (the data folder where there is
     /// none), made if missing. It is found the same from every session of the player's, which the runtime
     /// folder is not (a terminal reached through <c>su</c> has none). Null when it cannot be had, or is a
-    /// folder someone else may write in.
+    /// folder someone else may write in, or in a folder of another user's (nothing is made there).
     /// </summary>
     public static string? LockFolder(UserFolders folders) =>
-        (folders.State ?? folders.Data) is { } own ? Made(Path.Combine(own, "locks")) : null;
+        (folders.State ?? folders.Data) is { } own && !UserFolders.IsSomeoneElses(own) ? Made(Path.Combine(own, "locks")) : null;
 
     /// <summary>The keyed lock's name: a hash of the folder's identity (its full path where the system gives none) and the file's name.</summary>
     private static string KeyedName(string folder, string name)

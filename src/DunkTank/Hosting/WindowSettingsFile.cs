@@ -26,13 +26,20 @@ internal static class WindowSettingsFile
     /// the environment gives no state folder), or null with neither. The file that earlier versions kept
     /// beside the progress, in the data folder, is moved there first when the state folder has none; one
     /// that cannot be moved (or is a link) is read where it is and left there, and the settings are written
-    /// to the state folder. Nothing is ever moved over a file.
+    /// to the state folder. Nothing is ever moved over a file. A folder that belongs to another user is not
+    /// used: the window starts on its defaults and its settings are kept for the run alone (the program says so).
     /// </summary>
     public static (string Read, string Write)? Find(UserFolders folders, LogBuffer log)
     {
         ArgumentNullException.ThrowIfNull(folders);
         ArgumentNullException.ThrowIfNull(log);
         var old = folders.Data is { } data ? Path.Combine(data, FileName) : null;
+        if ((folders.State ?? folders.Data) is { } own && UserFolders.IsSomeoneElses(own))
+        {
+            // The log file says so already when it shares the folder.
+            if (own != folders.Logs) log.Warning(ForeignFolderWarning(own, "window settings"));
+            return null;
+        }
         if (folders.State is null) return old is null ? null : (old, old);
         var path = Path.Combine(folders.State, FileName);
         if (old is null || old == path || Exists(path) || !Exists(old)) return (path, path);
@@ -49,6 +56,10 @@ internal static class WindowSettingsFile
             return (old, path);
         }
     }
+
+    /// <summary>The one line that says a folder of another user's is not used for <paramref name="what"/>.</summary>
+    public static string ForeignFolderWarning(string folder, string what) =>
+        $"the folder '{folder}' belongs to another user; this run keeps its {what} in memory only";
 
     /// <summary>True when anything is at <paramref name="path"/>, a dangling link included.</summary>
     private static bool Exists(string path) => Path.Exists(path) || new FileInfo(path).LinkTarget is not null;
@@ -92,7 +103,8 @@ internal static class WindowSettingsFile
         {
             // The first run makes the state folder.
             if (Path.GetDirectoryName(Path.GetFullPath(path)) is { Length: > 0 } folder) UserFolders.Make(folder);
-            AtomicFile.Write(path, ToJson(settings));
+            // The file is the program's own: a link at its name is never written through.
+            AtomicFile.Write(path, ToJson(settings), throughLinks: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,5 @@
 using DunkTank.Game.AutoPlay;
+using DunkTank.Tests.Shared;
 
 namespace DunkTank.EndToEnd.Tests.Processes;
 
@@ -95,12 +96,7 @@ public sealed class CommandLineAbuseTests
         const string settings = "{\"volume\": 3, \"name\": \"mine\"}";
         File.WriteAllText(mine, settings);
         File.CreateSymbolicLink(Path.Combine(theirs, "prefs.json"), mine);
-        using (var chown = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chown", ["65534", theirs]) { RedirectStandardError = true })!)
-        {
-            chown.StandardError.ReadToEnd();
-            chown.WaitForExit();
-            Skip.If(chown.ExitCode != 0, "only root can give a folder to another user");
-        }
+        OtherUser.Give(theirs);
         var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Path.Combine(folder.Path, "shared") };
 
         var result = ProgramRunner.Run([], 30, environment, folder.Path);

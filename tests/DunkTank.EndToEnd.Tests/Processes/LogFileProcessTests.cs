@@ -1,4 +1,5 @@
 using DunkTank.Game.Progress;
+using DunkTank.Tests.Shared;
 
 namespace DunkTank.EndToEnd.Tests.Processes;
 
@@ -35,5 +36,29 @@ public sealed class LogFileProcessTests
         var quiet = ProgramRunner.Run(["--headless", "--autoplay", "1", "--seed", "5", "--prefs", prefs], environment: new Dictionary<string, string?> { ["XDG_STATE_HOME"] = folder.File("state") });
         Assert.True(quiet.ExitCode == 0 && quiet.Error.Length == 0, quiet.ToString());
         Assert.Equal(log, File.ReadAllText(folder.File(Path.Combine("state", "DunkTank", "DunkTank.log"))));
+    }
+
+    [SkippableFact]
+    public void A_log_folder_of_another_user_gets_no_file_and_a_link_planted_in_it_is_never_written_through()
+    {
+        Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
+        Skip.If(OperatingSystem.IsWindows(), "folder owners are set up with Unix tools");
+        using var folder = new TempFolder();
+        var theirs = Directory.CreateDirectory(folder.File(Path.Combine("state", "DunkTank"))).FullName;
+        var mine = folder.File("victim.txt");
+        File.WriteAllText(mine, "mine");
+        File.CreateSymbolicLink(Path.Combine(theirs, "DunkTank.log"), mine);
+        OtherUser.Give(theirs);
+        var prefs = folder.File("prefs.json");
+        File.WriteAllText(prefs, "{\"coinsAmount\": \"many\"}");
+
+        var result = ProgramRunner.Run(["--headless", "--autoplay", "1", "--seed", "5", "--prefs", prefs], environment: new Dictionary<string, string?> { ["XDG_STATE_HOME"] = folder.File("state") });
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal($"warning: the folder '{theirs}' belongs to another user; this run keeps its window settings and log in memory only",
+            Assert.Single(result.ErrorLines, l => l.Contains(theirs, StringComparison.Ordinal)));
+        Assert.Contains(result.ErrorLines, l => l.Contains("\"coinsAmount\"", StringComparison.Ordinal));
+        Assert.Equal("mine", File.ReadAllText(mine));
+        Assert.Equal(["DunkTank.log"], Directory.GetFileSystemEntries(theirs).Select(Path.GetFileName));
     }
 }

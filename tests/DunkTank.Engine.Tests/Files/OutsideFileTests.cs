@@ -71,6 +71,27 @@ public sealed class OutsideFileTests : IDisposable
         Assert.Equal(2, Directory.GetFileSystemEntries(_folder).Length);
     }
 
+    [Theory]
+    [InlineData("real.json")]
+    [InlineData("missing.json")]
+    public void A_write_of_a_file_of_the_programs_own_never_goes_through_a_link_at_its_name(string linkedTo)
+    {
+        var target = Path.Combine(_folder, "real.json");
+        var link = Path.Combine(_folder, "link.json");
+        File.WriteAllText(target, "old");
+        File.CreateSymbolicLink(link, linkedTo);
+
+        Assert.Throws<FileRefusedException>(() => AtomicFile.Write(link, "new"u8, throughLinks: false));
+
+        Assert.Equal(linkedTo, new FileInfo(link).LinkTarget);
+        Assert.Equal("old", File.ReadAllText(target));
+        Assert.False(File.Exists(Path.Combine(_folder, "missing.json")));
+        Assert.Equal(2, Directory.GetFileSystemEntries(_folder).Length);
+        // A name with no link at it is written as any other.
+        AtomicFile.Write(target, "new"u8, throughLinks: false);
+        Assert.Equal("new", File.ReadAllText(target));
+    }
+
     [Fact]
     public void An_uncommitted_write_leaves_the_old_file_and_no_temporary_file()
     {
