@@ -48,7 +48,7 @@ icon_draft=$(mktemp "$icons/.dunktank.png.XXXXXX")
 
 cp -- "$here/dunktank.png" "$icon_draft"
 # Exec holds the program as one argument in double quotes, Icon the icon's file, each then written as a
-# string value (the desktop entry specification's sections on the Exec key and on value types).
+# string value, as desktop entries quote arguments of Exec and escape string values.
 program="$here/DunkTank" icon="$icons/dunktank.png" LC_ALL=C awk '
     function string_value(text,   out, i, c) {
         out = ""

@@ -72,11 +72,8 @@ public sealed class WindowSettingsTests
         Skip.If(OperatingSystem.IsWindows(), "folder owners are set up with Unix tools");
         using var folder = new TempFolder();
         // Another user's folder where the state folder would be, with the settings' name a link to a file of the player's.
-        var theirs = Directory.CreateDirectory(folder.File(Path.Combine("state", "DunkTank"))).FullName;
         var mine = folder.File("victim.txt");
-        File.WriteAllText(mine, "mine");
-        File.CreateSymbolicLink(Path.Combine(theirs, "window.json"), mine);
-        OtherUser.Give(theirs);
+        var theirs = OtherUser.FolderWithPlantedLink(folder.File("state"), "window.json", mine);
 
         var r = ProgramRunner.Run(["--prefs", folder.File("prefs.json"), "--frames", "20"], new Dictionary<string, string?> { ["XDG_STATE_HOME"] = folder.File("state") });
 

@@ -13,4 +13,17 @@ internal static class OtherUser
         chown.WaitForExit();
         Skip.If(chown.ExitCode != 0, "only root can give a folder to another user");
     }
+
+    /// <summary>
+    /// The game's own folder under <paramref name="root"/>, given to another user who has put a link named
+    /// <paramref name="linkName"/> in it pointing at <paramref name="target"/>, a file of the player's that holds "mine".
+    /// </summary>
+    public static string FolderWithPlantedLink(string root, string linkName, string target)
+    {
+        var theirs = Directory.CreateDirectory(Path.Combine(root, "DunkTank")).FullName;
+        File.WriteAllText(target, "mine");
+        File.CreateSymbolicLink(Path.Combine(theirs, linkName), target);
+        Give(theirs);
+        return theirs;
+    }
 }

@@ -44,11 +44,8 @@ public sealed class LogFileProcessTests
         Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
         Skip.If(OperatingSystem.IsWindows(), "folder owners are set up with Unix tools");
         using var folder = new TempFolder();
-        var theirs = Directory.CreateDirectory(folder.File(Path.Combine("state", "DunkTank"))).FullName;
         var mine = folder.File("victim.txt");
-        File.WriteAllText(mine, "mine");
-        File.CreateSymbolicLink(Path.Combine(theirs, "DunkTank.log"), mine);
-        OtherUser.Give(theirs);
+        var theirs = OtherUser.FolderWithPlantedLink(folder.File("state"), "DunkTank.log", mine);
         var prefs = folder.File("prefs.json");
         File.WriteAllText(prefs, "{\"coinsAmount\": \"many\"}");
 
