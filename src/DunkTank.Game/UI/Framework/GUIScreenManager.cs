@@ -34,6 +34,14 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
 
     private GameContext _game = null!;
 
+    // The switch under way (one at a time: requests meanwhile are queued), and its two steps made once, so that a
+    // switch allocates nothing.
+    private GUIScreen? _leaving;
+    private GUIScreen? _coming;
+    private float _comingDelay;
+    private Action? _onLeft;
+    private Action? _showComing;
+
     /// <summary>The id of the screen most recently made current; <see cref="ScreenId.None"/> once a manager is made.</summary>
     public ScreenId CurrentScreenId => _game.CurrentScreenId;
 
@@ -90,13 +98,27 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
         }
 
         IsInTransition = true;
-        var old = _currentScreen;
-        old.Hide(false, () =>
-        {
-            _currentScreen = null;
-            Tween.DelayedCall(SceneObject, delay, () => ShowNewScreen(screen));
-            old.SceneObject.SetActive(false);
-        });
+        _leaving = _currentScreen;
+        _coming = screen;
+        _comingDelay = delay;
+        _currentScreen.Hide(false, _onLeft ??= OnScreenLeft);
+    }
+
+    /// <summary>The current screen has slid out: the next one comes after its delay.</summary>
+    private void OnScreenLeft()
+    {
+        var old = _leaving!;
+        _leaving = null;
+        _currentScreen = null;
+        Tween.DelayedCall(SceneObject, _comingDelay, _showComing ??= ShowComing);
+        old.SceneObject.SetActive(false);
+    }
+
+    private void ShowComing()
+    {
+        var screen = _coming!;
+        _coming = null;
+        ShowNewScreen(screen);
     }
 
     /// <summary>The delay of the first screen with <paramref name="id"/>, or 0 when there is none.</summary>
