@@ -195,7 +195,7 @@ internal sealed class GameRun : IDisposable
         if (_progressPath is null) return null;
         try
         {
-            return ProgressLock.Take(_progressPath, ProgressLock.LockFolder(_folders));
+            return ProgressLock.Take(_progressPath);
         }
         catch (ProgramFailureException e) when (_windowed)
         {
