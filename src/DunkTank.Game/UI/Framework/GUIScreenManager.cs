@@ -5,10 +5,12 @@ using DunkTank.Game.UI.Screens;
 namespace DunkTank.Game.UI.Framework;
 
 /// <summary>
-/// Shows one full-screen page at a time. A switch slides the current screen out, waits the new screen's
-/// delay, slides the new one in and raises <see cref="GameEvents.ScreenChanged"/>; requests made meanwhile
-/// are queued once each, and interface presses are off until the new screen has started to slide in. The
-/// screen ids it keeps are the game's (<see cref="GameContext"/>), so they outlive the manager.
+/// Shows one full-screen page at a time. A switch starts sliding the current screen out and, the new
+/// screen's delay later, slides the new one in and raises <see cref="GameEvents.ScreenChanged"/>: the two
+/// slides overlap, so that the play is never left bare between two screens. Requests made meanwhile are
+/// queued once each and served when both slides have begun and the old one has ended, and interface presses
+/// are off until then. The screen ids it keeps are the game's (<see cref="GameContext"/>), so they outlive
+/// the manager.
 /// </summary>
 public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
 {
@@ -32,6 +34,8 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
 
     private EventDispatcher? _currentEventSystem;
 
+    private Switch? _switch;
+
     private GameContext _game = null!;
 
     /// <summary>The id of the screen most recently made current; <see cref="ScreenId.None"/> once a manager is made.</summary>
@@ -42,6 +46,9 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
 
     /// <summary>The interface dispatcher whose presses are switched off during transitions.</summary>
     public EventDispatcher CurrentEventSystem => _currentEventSystem ??= EventDispatcher.Of(Host);
+
+    /// <summary>True from a request's acceptance until the old screen has gone and the new one has started to slide in.</summary>
+    public bool IsSwitching => _isInTransition;
 
     private bool IsInTransition
     {
@@ -56,8 +63,8 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
 
     /// <summary>
     /// Switches to the screen <paramref name="id"/>, which slides in <paramref name="delay"/> seconds after
-    /// the current one has slid out (at once when no screen is shown). Ignored for the current id; queued
-    /// once during a switch.
+    /// the current one starts to slide out (at once when no screen is shown). Ignored for the current id;
+    /// queued once during a switch.
     /// </summary>
     public void ShowScreenWithId(ScreenId id, float delay)
     {
@@ -81,6 +88,8 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
         {
             IsInTransition = true;
             ShowNewScreen(screen);
+            IsInTransition = false;
+            DequeueScreen();
             return;
         }
         if (ReferenceEquals(_currentScreen, screen))
@@ -91,11 +100,19 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
 
         IsInTransition = true;
         var old = _currentScreen;
+        var under = _switch = new Switch();
         old.Hide(false, () =>
         {
-            _currentScreen = null;
-            Tween.DelayedCall(SceneObject, delay, () => ShowNewScreen(screen));
             old.SceneObject.SetActive(false);
+            under.OldGone = true;
+            if (ReferenceEquals(_currentScreen, old)) _currentScreen = null;
+            EndSwitchIfDone(under);
+        });
+        Tween.DelayedCall(SceneObject, delay, () =>
+        {
+            ShowNewScreen(screen);
+            under.NewShown = true;
+            EndSwitchIfDone(under);
         });
     }
 
@@ -142,8 +159,23 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
         screen.Show(false, null);
         _game.CurrentScreenId = screen.Id;
         _game.Events.RaiseScreenChanged(_game.PreviousScreenId, _game.CurrentScreenId);
+    }
+
+    /// <summary>A switch is over once the old screen has slid away and the new one has started to slide in.</summary>
+    private void EndSwitchIfDone(Switch done)
+    {
+        if (!done.OldGone || !done.NewShown || !ReferenceEquals(done, _switch)) return;
+        _switch = null;
         IsInTransition = false;
         DequeueScreen();
+    }
+
+    /// <summary>The two halves of a switch, which end in either order.</summary>
+    private sealed class Switch
+    {
+        public bool OldGone { get; set; }
+
+        public bool NewShown { get; set; }
     }
 
     private void DequeueScreen()
