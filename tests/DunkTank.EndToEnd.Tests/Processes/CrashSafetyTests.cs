@@ -75,7 +75,7 @@ public sealed class CrashSafetyTests
         var next = ProgramRunner.Run(["--headless", "--autoplay", "1", "--prefs", prefs, "--seed", "5", "--record", folder.File("run.replay")]);
 
         Assert.True(next.ExitCode == 0, next.ToString());
-        Assert.Equal(["prefs.json", "prefs.json.lock", "run.replay"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal([$".prefs.json.{FileIdentities.CurrentUser}.lock", "prefs.json", "prefs.json.lock", "run.replay"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Equal(4, PrefsFile.Read(prefs).Get(PersistedKeys.PlayerLevelKey, 1));
     }
 
