@@ -93,6 +93,7 @@ internal sealed class GameRun : IDisposable
         // The window's icons are painted on the pool while the program gets ready to open the window.
         var icons = _windowed ? Task.Run(static () => (IReadOnlyList<Texture>)[GameIcon.Create(IconSmall), GameIcon.Create(IconLarge)]) : null;
         using var progressLock = TakeLock();
+        RemoveLeftoversOfOutputs();
         var startupLog = new LogBuffer { Echo = ConsoleText.ErrorWriter, EchoLevel = LogLevel.Warning };
         var prefs = OpenPreferences(startupLog, progressLock);
         _prefs = prefs;
@@ -163,12 +164,23 @@ internal sealed class GameRun : IDisposable
         Environment.Exit(ended);
     }
 
+    /// <summary>
+    /// The temporary files a killed run left half-written beside the report and the screenshot asked for (the
+    /// progress file's, the recording's and the window settings' are swept where each is opened).
+    /// </summary>
+    private void RemoveLeftoversOfOutputs()
+    {
+        if (_options.ReportPath is { } report) AtomicFile.RemoveLeftovers(report);
+        if (_options.ScreenshotPath is { } screenshot) AtomicFile.RemoveLeftovers(screenshot);
+    }
+
     /// <summary>The window settings in the state folder: size and place (unless --size is given), antialiasing, frame cap.</summary>
     private void ApplyWindowSettings(WindowHost window, LogBuffer log)
     {
         // A run whose progress is kept in memory only (the built-in player's) remembers nothing of its window either.
         if (_progressPath is null || WindowSettingsFile.Find(_folders, log) is not var (readPath, writePath)) return;
         _windowSettingsPath = writePath;
+        AtomicFile.RemoveLeftovers(writePath);
         _windowSettings = WindowSettingsFile.Read(readPath, log);
         window.Antialiasing = _windowSettings.Antialiasing;
         window.SoftwareRendererBefore = _windowSettings.SoftwareRenderer;
