@@ -20,7 +20,7 @@ internal static class WindowStart
     /// Opens the window with <see cref="Raylib.InitWindow"/>; gives GLFW's functions for the window's own
     /// use (null where they are not found, and then raylib starts GLFW unguarded, as it always did).
     /// </summary>
-    /// <exception cref="ProgramFailureException">The display refused every connection.</exception>
+    /// <exception cref="ProgramFailureException">The display refused every connection, or no window could be made.</exception>
     public static GlfwLibrary? Open(int width, int height, string title, LogBuffer? log)
     {
         ComposeTable.LeaveEmpty();
@@ -29,6 +29,8 @@ internal static class WindowStart
         var (widest, tallest) = LargestScreen();
         RasteriserThreads.MatchWindow(Math.Max(width, widest), Math.Max(height, tallest));
         WindowCreationWatch.During(() => Raylib.InitWindow(width, height, title));
+        // raylib gives up without a window where GLFW cannot start (no display it reaches); its next call would crash.
+        if (!Raylib.IsWindowReady()) throw new ProgramFailureException(ExitCode.NoDisplay, WindowCreationWatch.NotOpened());
         return glfw;
     }
 
