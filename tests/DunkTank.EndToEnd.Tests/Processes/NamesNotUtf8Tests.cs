@@ -114,16 +114,17 @@ public sealed class NamesNotUtf8Tests
         Skip.If(OperatingSystem.IsWindows(), "the XDG variables are Linux's");
         using var folder = new TempFolder();
         var home = Directory.CreateDirectory(folder.File("home")).FullName;
-        // A progress file's name too long for a lock beside it: the lock goes to the state folder.
-        var prefs = folder.File(new string('p', 247) + ".json");
+        var prefs = Path.Combine(Directory.CreateDirectory(folder.File("progress")).FullName, "prefs.json");
+        // A value the store drops gives a warning, which goes to the log in the state folder.
+        File.WriteAllText(prefs, "{\"coinsAmount\": \"many\"}");
         var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_STATE_HOME"] = null };
 
         var result = RawBytes.Run(["--headless", "--autoplay", "1", "--prefs", prefs, "--seed", "5"],
             variables: new Dictionary<string, byte[]> { ["XDG_STATE_HOME"] = RawBytes.With(folder.Path + "/\u0001", 0xFF) }, environment: environment);
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.Single(Directory.GetFiles(Path.Combine(home, ".local", "state", "DunkTank", "locks"), "progress-*.lock"));
-        Assert.Equal(["home", Path.GetFileName(prefs)], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.True(File.Exists(Path.Combine(home, ".local", "state", "DunkTank", "DunkTank.log")), "the log is not in the home's state folder");
+        Assert.Equal(["home", "progress"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [SkippableFact]

@@ -41,7 +41,7 @@ internal sealed class ItemTransitionRun
             for (var i = 0; i < transitions.Count; i++)
             {
                 var item = transitions[i];
-                var target = show ? item.EndPosition : item.StartPosition;
+                var target = show ? item.EndPosition : item.HiddenPosition;
                 var rect = item.Transform;
                 // The depth stays where it is: an immediate placement moves the element in the plane only.
                 rect.AnchoredPosition = new Vector3(target.X, target.Y, rect.AnchoredPosition.Z);
@@ -57,7 +57,8 @@ internal sealed class ItemTransitionRun
             var rect = item.Transform;
             var obj = rect.SceneObject;
             Tween.Cancel(obj);
-            var move = Tween.MoveAnchored(obj, rect, show ? item.EndPosition : item.StartPosition, item.Time)
+            if (show && item.ExitPosition is { } exit && RestsAt(rect, exit)) rect.AnchoredPosition = item.StartPosition;
+            var move = Tween.MoveAnchored(obj, rect, show ? item.EndPosition : item.HiddenPosition, item.Time)
                 .SetIgnoreTimeScale();
             if (show && item.UsePunch)
             {
@@ -66,6 +67,13 @@ internal sealed class ItemTransitionRun
             tweens?.SetEaseAndAction(move, item.EaseConfig);
         }
         if (action is not null) _owner.StartRoutine(CompleteAction(MaxTransitionTime(transitions), action));
+    }
+
+    /// <summary>Whether <paramref name="rect"/> stands at <paramref name="place"/> in the plane (where a finished slide left it).</summary>
+    private static bool RestsAt(RectTransform rect, Vector3 place)
+    {
+        var at = rect.AnchoredPosition;
+        return at.X == place.X && at.Y == place.Y;
     }
 
     private TweensManager? TweenManager
