@@ -10,8 +10,11 @@ namespace DunkTank.Engine;
 /// Switching the component off takes the shape out of every contact; switching it on puts it back.
 /// Sizes are local: the object's world scale is applied when the shape is built and whenever it changes.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IReusableComponent
 {
+    private bool _templateIsTrigger;
+    private Vector3 _templateCenter;
+
     private bool _isTrigger;
     private Vector3 _center;
 
@@ -55,6 +58,31 @@ public abstract class Collider : Component
 
     protected internal override void OnDisable() => Host.GetService<PhysicsWorld>()?.RemoveCollider(this);
 
+    bool IReusableComponent.RememberTemplateState()
+    {
+        if (_link is not null) return false;
+        _templateIsTrigger = _isTrigger;
+        _templateCenter = _center;
+        RememberSize();
+        return true;
+    }
+
+    /// <summary>The settings of a new copy.</summary>
+    void IReusableComponent.RestoreTemplateState()
+    {
+        _isTrigger = _templateIsTrigger;
+        _center = _templateCenter;
+        _builtScale = default;
+        _id = 0;
+        RestoreSize();
+    }
+
+    /// <summary>Keeps the sizes a copy's template gave the collider.</summary>
+    private protected abstract void RememberSize();
+
+    /// <summary>Puts back the sizes <see cref="RememberSize"/> kept.</summary>
+    private protected abstract void RestoreSize();
+
     /// <summary>Makes the library shape at the given absolute world scale (never zero).</summary>
     private protected abstract RigidBodyShape CreateCore(Vector3 scale);
 
@@ -65,6 +93,11 @@ public abstract class Collider : Component
     private protected void ShapeChanged() => _link?.World.RebuildShape(this);
 
     /// <summary>Builds the shape to register: the core, offset by the scaled centre when there is one.</summary>
+    /// <remarks>
+    /// Always a new library shape, never an earlier one kept: the library orders the two shapes of a contact by the
+    /// order in which shapes were made, so a shape made earlier would meet the others in another order than a new one
+    /// and change where bodies go in the last bits.
+    /// </remarks>
     internal RigidBodyShape BuildShape(Vector3 scale)
     {
         _builtScale = scale;

@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     private readonly Dictionary<SceneObject, BodyLink> _byObject = new();
     private readonly Dictionary<ulong, Collider> _byShape = new();
     private readonly List<BodyLink> _links = new();
+    private readonly Stack<BodyLink> _spareLinks = new();
     private readonly List<BodyLink> _movedFixed = new();
     private readonly List<BodyLink> _movedKinematic = new();
     private readonly List<BodyLink> _prepare = new();

@@ -34,7 +34,14 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
 
     private EventDispatcher? _currentEventSystem;
 
-    private Switch? _switch;
+    // The switch under way (one at a time: requests meanwhile are queued): the screen sliding out, the one coming in,
+    // which of the two halves are over, and the halves' steps made once, so that a switch allocates nothing.
+    private GUIScreen? _leaving;
+    private GUIScreen? _coming;
+    private bool _oldGone;
+    private bool _newShown;
+    private Action? _onOldGone;
+    private Action? _showComing;
 
     private GameContext _game = null!;
 
@@ -99,21 +106,32 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
         }
 
         IsInTransition = true;
-        var old = _currentScreen;
-        var under = _switch = new Switch();
-        old.Hide(false, () =>
-        {
-            old.SceneObject.SetActive(false);
-            under.OldGone = true;
-            if (ReferenceEquals(_currentScreen, old)) _currentScreen = null;
-            EndSwitchIfDone(under);
-        });
-        Tween.DelayedCall(SceneObject, delay, () =>
-        {
-            ShowNewScreen(screen);
-            under.NewShown = true;
-            EndSwitchIfDone(under);
-        });
+        _leaving = _currentScreen;
+        _coming = screen;
+        _oldGone = _newShown = false;
+        _currentScreen.Hide(false, _onOldGone ??= OnOldScreenGone);
+        Tween.DelayedCall(SceneObject, delay, _showComing ??= ShowComingScreen);
+    }
+
+    /// <summary>The old screen of the switch has slid away.</summary>
+    private void OnOldScreenGone()
+    {
+        if (_leaving is not { } old) return;
+        _leaving = null;
+        old.SceneObject.SetActive(false);
+        _oldGone = true;
+        if (ReferenceEquals(_currentScreen, old)) _currentScreen = null;
+        EndSwitchIfDone();
+    }
+
+    /// <summary>The new screen of the switch starts to slide in, its delay after the switch began.</summary>
+    private void ShowComingScreen()
+    {
+        if (_coming is not { } screen) return;
+        _coming = null;
+        ShowNewScreen(screen);
+        _newShown = true;
+        EndSwitchIfDone();
     }
 
     /// <summary>The delay of the first screen with <paramref name="id"/>, or 0 when there is none.</summary>
@@ -161,21 +179,13 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
         _game.Events.RaiseScreenChanged(_game.PreviousScreenId, _game.CurrentScreenId);
     }
 
-    /// <summary>A switch is over once the old screen has slid away and the new one has started to slide in.</summary>
-    private void EndSwitchIfDone(Switch done)
+    /// <summary>A switch is over once the old screen has slid away and the new one has started to slide in (in either order).</summary>
+    private void EndSwitchIfDone()
     {
-        if (!done.OldGone || !done.NewShown || !ReferenceEquals(done, _switch)) return;
-        _switch = null;
+        if (!_oldGone || !_newShown) return;
+        _oldGone = _newShown = false;
         IsInTransition = false;
         DequeueScreen();
-    }
-
-    /// <summary>The two halves of a switch, which end in either order.</summary>
-    private sealed class Switch
-    {
-        public bool OldGone { get; set; }
-
-        public bool NewShown { get; set; }
     }
 
     private void DequeueScreen()
