@@ -194,7 +194,7 @@ public sealed class WindowHost : GameHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow | (Multisampled ? ConfigFlags.Msaa4xHint : 0));
         // The 3D texts' font is rasterised on the pool while the window comes up; no first frame needs it.
         _worldFont = new WorldFont(Log);
-        var glfw = WindowStart.Open(_width, _height, _title, Log);
+        var glfw = WindowStart.Open(_width, _height, _title, Log, RestorePlacement);
         Raylib.SetWindowMinSize(WindowPlacement.SmallestSide, WindowPlacement.SmallestSide);
         // Escape is a key the game may want; only closing the window ends the program.
         Raylib.SetExitKey(KeyboardKey.Null);
