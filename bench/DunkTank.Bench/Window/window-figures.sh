@@ -31,6 +31,9 @@ publish "$root/src/DunkTank" -o "$work/game" -p:PublishAot=true -p:StripSymbols=
 publish "$root/bench/BareWindow" -o "$work/bare"
 game="$work/game/DunkTank"
 bare="$work/bare/BareWindow"
+# The program's window settings, logs and data of this run only: a window.json left by another run (its
+# antialiasing, frame cap, full screen) would change what is measured.
+export XDG_STATE_HOME="$work/state" XDG_DATA_HOME="$work/data" XDG_CONFIG_HOME="$work/config"
 field() { grep -oE "\"$1\": *[0-9.]+" "$2" | grep -oE '[0-9.]+$'; }
 ticks=$(getconf CLK_TCK)
 cpu_ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat"; }
@@ -41,7 +44,7 @@ measure() {
     if [[ $kind == game ]]; then
         "$game" --autoplay 100000 --size "$size" --prefs "$work/play-$size-$run/progress.json" --report "$work/play.json" > /dev/null 2>&1 &
     else
-        "$bare" --clear --size "$size" --screen "$screen" > /dev/null 2>&1 &
+        "$bare" --clear --size "$size" > /dev/null 2>&1 &
     fi
     pid=$!
     : > "$samples"
@@ -64,10 +67,10 @@ measure() {
 load_before=$(uptime)
 # Untimed runs first, so that every timed run finds its files in the page cache.
 "$game" --frames 30 --prefs "$work/warm/progress.json" > /dev/null 2>&1
-XCOMPOSEFILE=/dev/null "$bare" --screen "$screen" > /dev/null
+XCOMPOSEFILE=/dev/null "$bare" > /dev/null
 for ((i = 1; i <= rounds; i++)); do
     # The game points Xlib at an empty compose table itself (it reads no typed text); the bare window is told to.
-    XCOMPOSEFILE=/dev/null "$bare" --screen "$screen" >> "$work/bare.first"
+    XCOMPOSEFILE=/dev/null "$bare" >> "$work/bare.first"
     "$game" --frames 240 --prefs "$work/start-$i/progress.json" --report "$work/start.json" > /dev/null 2>&1
     field firstFrameSeconds "$work/start.json" >> "$work/game.first"
     field mainSceneSeconds "$work/start.json" >> "$work/game.main"

@@ -1,5 +1,6 @@
 using DunkTank.Game;
 using DunkTank.Game.Progress;
+using DunkTank.Tests.Shared;
 
 namespace DunkTank.EndToEnd.Tests.Processes;
 
@@ -64,6 +65,33 @@ public sealed class NamesNotUtf8Tests
         Assert.StartsWith("--prefs:", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
         // Only the folder it started in: no folder named with U+FFFD in its place was made beside it.
         Assert.Single(Directory.GetFileSystemEntries(folder.Path));
+    }
+
+    [SkippableFact]
+    public void A_game_in_a_folder_whose_name_is_not_UTF8_says_so_and_reads_nothing_from_another_folder()
+    {
+        Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
+        Skip.IfNot(OperatingSystem.IsLinux(), "only Linux lets a folder's name be bytes that are not UTF-8");
+        Skip.If(ProgramUnderTest.Released is null, "the .NET host cannot load a program's assembly from such a folder: the released program is the one to try");
+        var folder = new TempFolder();
+        try
+        {
+            // The folder .NET names in its place, with publisher settings that are not the game's.
+            var twin = Directory.CreateDirectory(folder.File("game\uFFFD")).FullName;
+            File.WriteAllText(Path.Combine(twin, "publisher.json"), "{\"appKey\": \"NOT-THE-GAMES\"}");
+            var prefs = folder.File("prefs.json");
+
+            var result = RawBytes.Run(["--headless", "--autoplay", "1", "--prefs", prefs], programIn: RawBytes.With(folder.Path + "/game\u0001", 0xFF));
+
+            Assert.True(result.ExitCode == 2, result.ToString());
+            var line = Assert.Single(result.ErrorLines);
+            Assert.Contains("not UTF-8", line, StringComparison.Ordinal);
+            Assert.False(File.Exists(prefs), "nothing is played");
+        }
+        finally
+        {
+            RawBytes.RemoveTree(folder.Path);
+        }
     }
 
     [SkippableFact]
