@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using DunkTank.CommandLine;
 using DunkTank.Engine;
@@ -89,7 +88,7 @@ internal sealed class ProgressLock : IDisposable
     private static string KeyedName(string folder, string name)
     {
         var identity = UnixFolderIdentity(folder) ?? (OperatingSystem.IsWindows() ? folder.ToUpperInvariant() : folder);
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(identity + "/" + name));
+        var hash = Sha256.HashData(Encoding.UTF8.GetBytes(identity + "/" + name));
         return "progress-" + Convert.ToHexStringLower(hash.AsSpan(0, 16)) + ".lock";
     }
 
