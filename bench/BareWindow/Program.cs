@@ -10,9 +10,9 @@ using Raylib_cs;
 //                                   the end of that frame on the game's own clock;
 //   BareWindow --clear [--size WxH] a window that only clears, 60 frames a second paced by sleeping as the
 //                                   game paces its frames, until it is closed or stopped.
-// --screen WxH names the largest screen, for which the game counts its rasteriser threads (it asks GLFW).
+// The rasteriser's threads are counted for the window's size, as the game counts them for the size it opens at.
 var clear = false;
-int width = 540, height = 960, screenWidth = 0, screenHeight = 0;
+int width = 540, height = 960;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -23,18 +23,13 @@ for (var i = 0; i < args.Length; i++)
             height = int.Parse(h, CultureInfo.InvariantCulture);
             i++;
             break;
-        case "--screen" when i + 1 < args.Length && args[i + 1].Split('x') is [var w, var h]:
-            screenWidth = int.Parse(w, CultureInfo.InvariantCulture);
-            screenHeight = int.Parse(h, CultureInfo.InvariantCulture);
-            i++;
-            break;
         default:
-            Console.Error.WriteLine("usage: BareWindow [--clear] [--size WxH] [--screen WxH]");
+            Console.Error.WriteLine("usage: BareWindow [--clear] [--size WxH]");
             return 2;
     }
 }
 
-RasteriserThreads.MatchWindow(Math.Max(width, screenWidth), Math.Max(height, screenHeight));
+RasteriserThreads.MatchWindow(width, height);
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
 Raylib.InitWindow(width, height, "DunkTank floor");

@@ -33,6 +33,7 @@ public static class Launcher
     public static int RunAsProgram(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
+        StandardDescriptors.FillClosed();
         WindowsConsole.AttachToParent();
         var folders = UserFolders.OfThisUser();
         // Another user's log folder would let its owner read the log and plant links under its names.
@@ -82,6 +83,8 @@ public static class Launcher
             return ExitCode.Unusable;
         }
         var options = cli.Read(parsed);
+        if (SystemText.ProgramFolderProblem(AppContext.BaseDirectory, Environment.ProcessPath) is { } folderProblem)
+            throw new ProgramFailureException(ExitCode.Unusable, folderProblem);
 
         InputReplay? replay = null;
         if (options.ReplayPath is { } replayPath)

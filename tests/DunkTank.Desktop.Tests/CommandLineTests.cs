@@ -64,10 +64,15 @@ public sealed class CommandLineTests
         }
     }
 
-    [Fact]
-    public void Without_a_display_a_window_run_prints_one_line_and_exits_3()
+    /// <summary>No display at all, an empty DISPLAY (<c>DISPLAY= ./DunkTank</c>), one no server answers on, one that is no display's name.</summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData(":9713")]
+    [InlineData("no such display")]
+    public void Without_a_display_a_window_run_prints_one_line_and_exits_3(string? display)
     {
-        var r = ProgramRunner.Run(new[] { "--frames", "5" }, NoDisplay);
+        var r = ProgramRunner.Run(new[] { "--frames", "5" }, new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(3, r.ExitCode);
         Assert.Equal(new[] { "no display found: set DISPLAY, run under xvfb-run, or pass --headless" }, r.ErrorLines);
     }
@@ -123,14 +128,25 @@ public sealed class CommandLineTests
         Assert.Equal(a.GetProperty("persisted").ToString(), b.GetProperty("persisted").ToString());
     }
 
-    [Fact]
-    public void A_terminated_run_ends_normally_with_its_report()
+    /// <summary>SIGTERM, or SIGHUP when the terminal it was started from is closed, ends a run as closing its window does.</summary>
+    [Theory]
+    [InlineData(15)]
+    [InlineData(1)]
+    public void A_terminated_run_ends_normally_with_its_report_and_recording(int signal)
     {
         using var folder = new TempFolder();
         var prefs = folder.File("prefs.json");
         // Signalled once the first level is claimed (its coins are saved at once), however slowly a busy machine runs.
-        var r = ProgramRunner.RunUntilSignalled(new[] { "--headless", "--autoplay", "100000", "--seed", "2", "--prefs", prefs, "--report", folder.File("report.json") }, () => File.Exists(prefs), NoDisplay);
+        var r = ProgramRunner.RunUntilSignalled(new[] { "--headless", "--autoplay", "100000", "--seed", "2", "--prefs", prefs, "--report", folder.File("report.json"), "--record", folder.File("run.replay") },
+            () => File.Exists(prefs), NoDisplay, signal);
         Assert.True(r.ExitCode == 0, r.Error);
-        Assert.True(folder.Json("report.json").GetProperty("levelsCompleted").GetInt32() >= 1);
+        var report = folder.Json("report.json");
+        Assert.True(report.GetProperty("levelsCompleted").GetInt32() >= 1);
+        Assert.True(report.GetProperty("saved").GetBoolean());
+        Assert.Equal(report.GetProperty("persisted").GetProperty("CURRENT_PLAYER_LEVEL").GetInt32(), JsonDocument.Parse(File.ReadAllText(prefs)).RootElement.GetProperty("CURRENT_PLAYER_LEVEL").GetInt32());
+
+        var replayed = ProgramRunner.Run(new[] { "--replay", folder.File("run.replay"), "--report", folder.File("replayed.json") }, NoDisplay);
+        Assert.True(replayed.ExitCode == 0, replayed.Error);
+        Assert.Equal(report.GetProperty("levelsCompleted").GetInt32(), folder.Json("replayed.json").GetProperty("levelsCompleted").GetInt32());
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using DunkTank.Tests.Shared;
 
 namespace DunkTank.Desktop.Tests;
 
@@ -119,23 +120,13 @@ internal sealed class MonitorRecording : IDisposable
         _parec.Dispose();
     }
 
-    private void Read()
+    private void Read() => Pcm16Blocks.ReadAll(_parec.StandardOutput.BaseStream, 4096, block =>
     {
-        var stream = _parec.StandardOutput.BaseStream;
-        var buffer = new byte[4096];
-        var odd = -1;
-        int n;
-        while ((n = stream.Read(buffer, 0, buffer.Length)) > 0)
+        var now = _clock.Elapsed.TotalSeconds;
+        lock (_samples)
         {
-            var now = _clock.Elapsed.TotalSeconds;
-            lock (_samples)
-            {
-                var i = 0;
-                if (odd >= 0) { _samples.Add((short)(odd | (buffer[0] << 8))); i = 1; odd = -1; }
-                for (; i + 1 < n; i += 2) _samples.Add((short)(buffer[i] | (buffer[i + 1] << 8)));
-                if (i < n) odd = buffer[i];
-                _startedAt = Math.Min(_startedAt, now - (double)_samples.Count / Rate);
-            }
+            foreach (var sample in block) _samples.Add(sample);
+            _startedAt = Math.Min(_startedAt, now - (double)_samples.Count / Rate);
         }
-    }
+    });
 }

@@ -20,16 +20,16 @@ internal static partial class ProgramRunner
         Run(args, environment, timeoutSeconds, null);
 
     /// <summary>
-    /// Runs the program, sends it SIGTERM once <paramref name="ready"/> holds (asked every 50 ms, for a
-    /// minute at most, whatever the machine's load), and waits for it to end.
+    /// Runs the program, sends it <paramref name="signal"/> (SIGTERM unless told) once <paramref name="ready"/>
+    /// holds (asked every 50 ms, for a minute at most, whatever the machine's load), and waits for it to end.
     /// </summary>
-    public static Result RunUntilSignalled(IEnumerable<string> args, Func<bool> ready, IDictionary<string, string?>? environment = null) =>
+    public static Result RunUntilSignalled(IEnumerable<string> args, Func<bool> ready, IDictionary<string, string?>? environment = null, int signal = SigTerm) =>
         Run(args, environment, 90, process =>
         {
             var clock = Stopwatch.StartNew();
             while (!ready() && !process.HasExited && clock.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(50);
             Assert.True(ready(), "the program never got where the signal was to be sent");
-            Assert.Equal(0, kill(process.Id, SigTerm));
+            Assert.Equal(0, kill(process.Id, signal));
         });
 
     /// <summary>Runs the program, does <paramref name="meanwhile"/> while it runs, then sends it SIGTERM and waits for it to end.</summary>

@@ -30,6 +30,34 @@ public sealed class WindowTrustTests
         Assert.Equal(2, b.LevelsCompleted);
     }
 
+    /// <summary>A run killed while it wrote its window settings or its screenshot left the temporary file; the next start removes it.</summary>
+    [SkippableTheory]
+    [InlineData("window.json")]
+    [InlineData("shot.png")]
+    public void The_temporary_file_of_a_write_cut_short_by_a_kill_is_removed_at_the_next_start(string written)
+    {
+        Display.Require();
+        using var folder = new TempFolder();
+        var state = folder.File("state");
+        var beside = written == "window.json" ? Directory.CreateDirectory(Path.Combine(state, "DunkTank")).FullName : folder.Path;
+        int gone;
+        using (var writer = Process.Start(new ProcessStartInfo("true"))!)
+        {
+            writer.WaitForExit();
+            gone = writer.Id;
+        }
+        var leftover = Path.Combine(beside, $".{written}.{gone}-0123456789ab.tmp");
+        File.WriteAllText(leftover, "{\"x\": 1");
+        var running = Path.Combine(beside, $".{written}.{Environment.ProcessId}-0123456789ab.tmp");
+        File.WriteAllText(running, "{\"x\": 1");
+
+        var r = ProgramRunner.Run(["--frames", "30", "--prefs", folder.File("prefs.json"), "--screenshot", folder.File("shot.png")], new Dictionary<string, string?> { ["XDG_STATE_HOME"] = state });
+
+        Assert.True(r.ExitCode == 0, r.Error);
+        Assert.False(File.Exists(leftover), "the temporary file of a writer that is gone is still there");
+        Assert.True(File.Exists(running), "the temporary file of a writer that still runs was removed");
+    }
+
     [SkippableFact]
     public void Key_taps_shorter_than_a_frame_full_screen_and_focus_changes_in_the_window_replay_to_the_same_end()
     {

@@ -11,8 +11,9 @@ namespace DunkTank.Bench;
 /// One headless frame of the real game scene while the player aims (the finger moves every frame, the
 /// curve is rebuilt), while a thrown ball flies (the 24 frames after the release), and during the dunk
 /// (the 60 frames after the winning hit: splash, fall, waves, dance, the congratulation screen asked for),
-/// and a level change (the reward claimed, the next level built, its first frame). The frame cases read per
-/// frame (<c>OperationsPerInvoke</c>). Targets: no allocation in a steady frame; a level change at most 64 KB.
+/// and a level change (the reward claimed, the congratulation sliding away, the next level built, its first
+/// frame). The frame cases read per frame (<c>OperationsPerInvoke</c>): their Allocated column is bytes a
+/// frame. Targets: no allocation in a steady frame; a level change at most 64 KB.
 /// </summary>
 [MemoryDiagnoser]
 public class GameFrameBenchmarks
@@ -22,6 +23,9 @@ public class GameFrameBenchmarks
 
     /// <summary>Frames after the congratulation screen is asked for, by which it has come in and waits.</summary>
     private const int LevelEndFrames = 120;
+
+    /// <summary>More frames than the congratulation takes to slide away after the claim.</summary>
+    private const int MaxLevelChangeFrames = 600;
 
     private BenchGame _aiming = null!;
     private BenchGame _flying = null!;
@@ -90,12 +94,20 @@ public class GameFrameBenchmarks
         if (!ReferenceEquals(won, game.Level) || !game.Level.State.IsComplete) throw new InvalidOperationException("the level did not wait for the claim");
     }
 
-    /// <summary>The reward claimed: the next level is built and its first frame runs.</summary>
+    /// <summary>The reward claimed: the congratulation slides away, the next level is built and its first frame runs.</summary>
     [Benchmark]
     [InvocationCount(1)]
     public void LevelChange()
     {
-        ScreenFlow.Of(_changing.Host).RewardClaimed();
-        _changing.Host.Step();
+        var game = _changing;
+        var won = game.Level;
+        ScreenFlow.Of(game.Host).RewardClaimed();
+        // A loop, not a condition handed to the host: a closure would count in the figure.
+        for (var frame = 0; ReferenceEquals(won, game.Level); frame++)
+        {
+            if (frame == MaxLevelChangeFrames) throw new InvalidOperationException("the claim did not bring the next level");
+            game.Host.Step();
+        }
+        game.Host.Step();
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using DunkTank.Tests.Shared;
 
 namespace DunkTank.Bench.Latency;
 
@@ -83,26 +84,14 @@ internal sealed class MonitorRecorder : IDisposable
         _parec.Dispose();
     }
 
-    private void Read()
+    private void Read() => Pcm16Blocks.ReadAll(_parec.StandardOutput.BaseStream, 8192, block =>
     {
-        var stream = _parec.StandardOutput.BaseStream;
-        var buffer = new byte[8192];
-        var odd = -1;
-        int n;
-        while ((n = stream.Read(buffer, 0, buffer.Length)) > 0)
+        var now = _clock.Elapsed.TotalSeconds;
+        lock (_blocks)
         {
-            var now = _clock.Elapsed.TotalSeconds;
-            var block = new List<short>(n / 2 + 1);
-            var i = 0;
-            if (odd >= 0) { block.Add((short)(odd | (buffer[0] << 8))); i = 1; odd = -1; }
-            for (; i + 1 < n; i += 2) block.Add((short)(buffer[i] | (buffer[i + 1] << 8)));
-            if (i < n) odd = buffer[i];
-            lock (_blocks)
-            {
-                _blocks.Add(block.ToArray());
-                _count += block.Count;
-                _arrivals.Add((_count, now));
-            }
+            _blocks.Add(block.ToArray());
+            _count += block.Length;
+            _arrivals.Add((_count, now));
         }
-    }
+    });
 }

@@ -62,6 +62,19 @@ public abstract class Component
         }
     }
 
+    /// <summary>A destroyed component of a kept copy, back to the life-cycle state of a new one: no hook has run.</summary>
+    internal void ResetForReuse(bool enabled)
+    {
+        _enabled = enabled;
+        _awoken = false;
+        _enabledCalled = false;
+        _started = false;
+        _pendingStart = false;
+        _updateIndex = -1;
+        _routines?.Clear();
+        IsComponentDestroyed = false;
+    }
+
     /// <summary>Null-safe check that a component reference still refers to a live component.</summary>
     public static bool Exists(Component? c) => c is not null && c.IsAlive;
 

@@ -48,6 +48,9 @@ public abstract class GameHost : IDisposable
 
     public RoutineScheduler Routines { get; }
 
+    /// <summary>The destroyed template copies this host hands out again.</summary>
+    public CopyShelf Copies { get; } = new();
+
     public Scene ActiveScene => Scenes.Active;
 
     /// <summary>True while <see cref="RunFrame"/> runs.</summary>

@@ -83,6 +83,19 @@ internal static class Lifecycle
         }
         obj.Scene?.RemoveRoot(obj);
         obj.SetSceneRecursive(null);
+        if (host is not null) KeepCopies(obj, host.Copies);
+    }
+
+    /// <summary>Gives the reusable template copies in a destroyed tree back to the host's shelf.</summary>
+    private static void KeepCopies(SceneObject obj, CopyShelf shelf)
+    {
+        if (obj.Copy is not null)
+        {
+            shelf.Return(obj);
+            return;
+        }
+        // Backwards: a kept copy leaves its parent's list of children.
+        for (var i = obj.Transform.ChildCount - 1; i >= 0; i--) KeepCopies(obj.Transform.GetChild(i).SceneObject, shelf);
     }
 
     private static void DestroyHooks(SceneObject obj, GameHost? host)

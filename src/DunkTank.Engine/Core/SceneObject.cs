@@ -148,6 +148,18 @@ public sealed class SceneObject
 
     public override string ToString() => Name;
 
+    /// <summary>The record of a copy its template may hand out again once it is destroyed; null for any other object.</summary>
+    internal CopyRecord? Copy { get; set; }
+
+    /// <summary>A destroyed object of a kept copy, made as it was when its template built it (in no scene, hooks not run).</summary>
+    internal void ResetForReuse(string name, bool active)
+    {
+        Name = name;
+        _activeSelf = active;
+        IsDestroyed = false;
+        IsDestroyPending = false;
+    }
+
     internal void MarkDestroyed()
     {
         IsDestroyed = true;

@@ -3,7 +3,8 @@ namespace DunkTank.Engine;
 /// <summary>
 /// A template of an object tree: each copy is a fresh tree built by the template's builder, with the
 /// placement the builder gives its root. <typeparamref name="T"/> is the component at the root that
-/// callers use to reach the copy.
+/// callers use to reach the copy. A copy made into a scene may be a destroyed earlier copy of this template
+/// put back exactly as the builder made it (see <see cref="CopyShelf"/>).
 /// </summary>
 public sealed class Template<T> where T : Component
 {
@@ -17,6 +18,12 @@ public sealed class Template<T> where T : Component
 
     public string Name { get; }
 
+    /// <summary>
+    /// Whether a destroyed copy may be handed out again as a later copy (see <see cref="CopyShelf"/>): set by content whose
+    /// copies are held only by their owner, so that no one looks at a copy after destroying it.
+    /// </summary>
+    public bool ReusesCopies { get; init; }
+
     /// <summary>Builds a detached copy (in no scene; its hooks have not run).</summary>
     public T Build()
     {
@@ -28,7 +35,8 @@ public sealed class Template<T> where T : Component
     public T Instantiate(Transform parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var copy = Build();
+        var host = parent.SceneObject.Host;
+        var copy = host is null ? Build() : TakeOrBuild(host);
         copy.Transform.SetParent(parent, worldPositionStays: false);
         return copy;
     }
@@ -37,8 +45,18 @@ public sealed class Template<T> where T : Component
     public T Instantiate(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var copy = Build();
+        var copy = TakeOrBuild(scene.Host);
         scene.Add(copy.SceneObject);
+        return copy;
+    }
+
+    private T TakeOrBuild(GameHost host)
+    {
+        if (!ReusesCopies) return Build();
+        var shelf = host.Copies;
+        if (shelf.TryTake(this, out var kept)) return kept.GetComponent<T>()!;
+        var copy = Build();
+        shelf.Adopt(this, copy.SceneObject);
         return copy;
     }
 

@@ -151,6 +151,16 @@ public sealed class Transform
         Lifecycle.AfterMove(SceneObject, wasLive);
     }
 
+    /// <summary>Sets the local placement as it was recorded (the rotation as stored, not normalised again).</summary>
+    internal void ResetLocal(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        _worldDirty = true;
+        MarkDirty();
+    }
+
     internal void DetachForDestroy()
     {
         _parent?._children.Remove(this);

@@ -56,16 +56,20 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// Removes the temporary files that writes of <paramref name="path"/> left when their process was killed
-    /// (<c>.prefs.json.&lt;process&gt;-&lt;id&gt;.tmp</c> beside it, and those of the copies kept beside it,
-    /// <c>.prefs.json.corrupt-&lt;time&gt;.&lt;process&gt;-&lt;id&gt;.tmp</c>): only regular files of that form whose
-    /// writer is gone (no process of that number runs, or the one that does started after the file was last
-    /// written). Anything else, and anything that cannot be removed, is left as it is.
+    /// Removes the temporary files that writes of <paramref name="path"/> (through a symbolic link, of its
+    /// target) left when their process was killed (<c>.prefs.json.&lt;process&gt;-&lt;id&gt;.tmp</c> beside it,
+    /// and those of the copies kept beside it, <c>.prefs.json.corrupt-&lt;time&gt;.&lt;process&gt;-&lt;id&gt;.tmp</c>):
+    /// only regular files of that form, of the user the program runs as, whose writer is gone (no process of
+    /// that number runs, or the one that does started after the file was last written). Anything else, and
+    /// anything that cannot be removed, is left as it is. Every file the program writes whole is swept so
+    /// before it is next written: the progress, the window settings, recordings, reports and screenshots.
     /// </summary>
     public static void RemoveLeftovers(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (path.Length == 0) return;
+        path = Target(path);
+        var folder = Path.GetDirectoryName(path);
         if (folder is null) return;
         var prefix = TemporaryPrefix(Path.GetFileName(path));
         string[] names;
@@ -90,7 +94,7 @@ public static class AtomicFile
                 var file = new FileInfo(leftover);
                 // A link or anything else of that name is not a file this program made.
                 if (file.LinkTarget is not null || (file.Attributes & (FileAttributes.Directory | FileAttributes.Device)) != 0) continue;
-                if (FileKinds.Of(leftover) != FileKind.Regular || WriterRuns(writer, file.LastWriteTimeUtc)) continue;
+                if (FileKinds.Of(leftover) != FileKind.Regular || FileIdentities.IsSomeoneElses(leftover) || WriterRuns(writer, file.LastWriteTimeUtc)) continue;
                 file.Delete();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -12,6 +12,9 @@ public static class FileIdentities
         return UnixFiles.TryStatus(path, followLinks: true, out var status) && status.Kind != FileKind.Missing ? status.Identity : null;
     }
 
+    /// <summary>The number of the user the program runs as, or null where the system has no such numbers (Windows).</summary>
+    public static uint? CurrentUser => UnixFiles.IsAvailable ? UnixFiles.CurrentUser : null;
+
     /// <summary>
     /// True when <paramref name="path"/> (through links) is there and belongs to another user than the one the
     /// program runs as; always false where the system has no such owners (Windows).

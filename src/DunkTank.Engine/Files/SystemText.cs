@@ -67,6 +67,26 @@ public static class SystemText
         return null;
     }
 
+    /// <summary>
+    /// Why <paramref name="folder"/>, the program's own folder as .NET gives it, does not name the folder the
+    /// program runs from, or null when it does: a folder whose name holds bytes that are not UTF-8 text comes
+    /// back with U+FFFD in their place, and the program's library and publisher settings would be looked for
+    /// in another folder. A name with U+FFFD in it is exact where the running program is found under it.
+    /// </summary>
+    /// <param name="folder">The program's folder.</param>
+    /// <param name="programPath">The running program's file as .NET gives it (the .NET host for a program run through it).</param>
+    public static string? ProgramFolderProblem(string folder, string? programPath)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        if (!OperatingSystem.IsLinux() || !folder.Contains('\uFFFD', StringComparison.Ordinal)) return null;
+        var trimmed = Path.TrimEndingDirectorySeparator(folder);
+        var found = programPath is not null && Path.GetDirectoryName(programPath) == trimmed
+            ? FileIdentities.Of(programPath) is { } program && FileIdentities.Of("/proc/self/exe") == program
+            // Run through the .NET host: the program's own assembly is the file to find.
+            : File.Exists(Path.Combine(trimmed, AppDomain.CurrentDomain.FriendlyName + ".dll"));
+        return found ? null : $"the game's folder '{trimmed}' has a name that is not UTF-8 text, so the program cannot find its own files in it; move the game to a folder whose name is";
+    }
+
     private static string? CurrentFolder()
     {
         try

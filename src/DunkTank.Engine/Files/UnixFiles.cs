@@ -96,6 +96,12 @@ internal static unsafe partial class UnixFiles
 
     public static bool IsWouldBlock(int errno) => errno == Numbers.WouldBlock;
 
+    /// <summary>False when <paramref name="descriptor"/> is closed (no open file has that number).</summary>
+    public static bool IsOpen(int descriptor) => FileControl(descriptor, GetDescriptorFlags) >= 0 || Marshal.GetLastPInvokeError() != BadDescriptor;
+
+    /// <summary>Opens the null device for reading and writing under the lowest free number, kept open for good (and passed on to child processes).</summary>
+    public static void OpenNullDevice() => OpenCall("/dev/null", ReadWrite | Numbers.NoTerminal);
+
     public static bool IsMissing(int errno) => errno == Numbers.NoSuchFile || errno == Numbers.NotAFolder;
 
     public static bool IsLink(int errno) => errno == Numbers.TooManyLinks;
@@ -207,6 +213,8 @@ internal static unsafe partial class UnixFiles
     private const int StatxDeviceMinor = 140;
     private const int ReadWrite = 2;
     private const int Interrupted = 4;
+    private const int BadDescriptor = 9;
+    private const int GetDescriptorFlags = 1;
 
     /// <summary>The flags and error numbers that differ between systems (and, for Linux, between architectures).</summary>
     private readonly record struct Constants(
@@ -248,6 +256,10 @@ internal static unsafe partial class UnixFiles
 
     [LibraryImport("libc", EntryPoint = "getuid")]
     private static partial uint GetUid();
+
+    // fcntl is variadic; F_GETFD takes no third argument, so the fixed declaration is sound on every ABI.
+    [LibraryImport("libc", EntryPoint = "fcntl", SetLastError = true)]
+    private static partial int FileControl(int descriptor, int command);
 
     [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
     private static partial int Flock(int descriptor, int operation);

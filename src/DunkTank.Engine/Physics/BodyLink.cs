@@ -16,12 +16,12 @@ internal enum BodyKind
 /// <summary>
 /// The library body of one scene object: its colliders' shapes, its kind, and the syncing of its pose with the
 /// object's transform. Its <c>Tag</c> is this link, so a contact finds the scene objects of both sides.
+/// A link let go by its object keeps its library body, fixed, shapeless and asleep (so in no contact and not
+/// simulated), for the next object that needs one: a body joining the simulation allocates nothing.
 /// </summary>
 internal sealed class BodyLink
 {
     public readonly PhysicsWorld World;
-    public readonly SceneObject Owner;
-    public readonly Transform Transform;
     public readonly JitterBody Body;
     public readonly List<Collider> Colliders = new(1);
     public RigidBody? Rigid;
@@ -57,21 +57,20 @@ internal sealed class BodyLink
     private Vector3 _stepVelocity;
     private Vector3 _stepAngularVelocity;
 
-    public BodyLink(PhysicsWorld world, SceneObject owner)
+    public BodyLink(PhysicsWorld world)
     {
         World = world;
-        Owner = owner;
-        Transform = owner.Transform;
         Body = world.Jitter.CreateRigidBody();
         Body.Tag = this;
-        Body.Damping = (0, 0);
         Body.BeginCollide += OnBeginCollide;
         Body.EndCollide += OnEndCollide;
-        Body.MotionType = MotionType.Static;
-        _kind = BodyKind.Fixed;
-        MoveToTransform();
-        SyncedVersion = Transform.Version;
+        Settle();
     }
+
+    /// <summary>The object whose body this is; none while the link waits for one.</summary>
+    public SceneObject Owner { get; private set; } = null!;
+
+    public Transform Transform { get; private set; } = null!;
 
     public BodyKind Kind => _kind;
 
@@ -230,11 +229,50 @@ internal sealed class BodyLink
         return false;
     }
 
+    /// <summary>Becomes the body of <paramref name="owner"/>: fixed, at its transform.</summary>
+    public void Attach(SceneObject owner)
+    {
+        Owner = owner;
+        Transform = owner.Transform;
+        MoveToTransform();
+        SyncedVersion = Transform.Version;
+    }
+
+    /// <summary>Lets go of the object (its shapes are gone already): the body is fixed, still and as a new one is set.</summary>
     public void Release()
     {
-        Body.BeginCollide -= OnBeginCollide;
-        Body.EndCollide -= OnEndCollide;
-        World.Jitter.Remove(Body);
+        Settle();
+        Owner = null!;
+        Transform = null!;
+        Rigid = null;
+    }
+
+    /// <summary>The state of a body that no object has yet: fixed, still, undamped, with the library's defaults.</summary>
+    private void Settle()
+    {
+        Body.MotionType = MotionType.Static;
+        Body.Data.Velocity = JVector.Zero;
+        Body.Data.AngularVelocity = JVector.Zero;
+        Body.Damping = (0, 0);
+        Body.EnableCcd = false;
+        Body.AffectedByGravity = true;
+        Body.Friction = 0.2f;
+        Body.Restitution = 0;
+        Body.SetMassInertia(JSymmetricMatrix.Identity, 1f);
+        Body.Data.DeltaVelocity = JVector.Zero;
+        Body.Data.DeltaAngularVelocity = JVector.Zero;
+        _kind = BodyKind.Fixed;
+        _stepVelocity = Vector3.Zero;
+        _stepAngularVelocity = Vector3.Zero;
+        KinematicMoving = false;
+        WakePending = false;
+        WasActive = false;
+        ActiveAtStepStart = false;
+        PendingForce = Vector3.Zero;
+        PendingTorque = Vector3.Zero;
+        // Prepared stays: a link still in the world's list of bodies to prepare is in it once, whoever owns it next.
+        RefreshQueue = false;
+        StartingFlight = false;
     }
 
     private void OnBeginCollide(Arbiter arbiter) => World.OnContactBegun(arbiter);

@@ -7,6 +7,7 @@ namespace DunkTank.Engine;
 public sealed class BoxCollider : Collider
 {
     private Vector3 _size = Vector3.One;
+    private Vector3 _templateSize;
 
     public Vector3 Size
     {
@@ -18,6 +19,10 @@ public sealed class BoxCollider : Collider
             ShapeChanged();
         }
     }
+
+    private protected override void RememberSize() => _templateSize = _size;
+
+    private protected override void RestoreSize() => _size = _templateSize;
 
     private protected override RigidBodyShape CreateCore(Vector3 scale) => new BoxShape(Extent(scale));
 

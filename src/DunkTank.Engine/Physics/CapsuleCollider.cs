@@ -11,6 +11,8 @@ public sealed class CapsuleCollider : Collider
 {
     private float _radius = 0.5f;
     private float _height = 2f;
+    private float _templateRadius;
+    private float _templateHeight;
 
     public float Radius
     {
@@ -33,6 +35,10 @@ public sealed class CapsuleCollider : Collider
             ShapeChanged();
         }
     }
+
+    private protected override void RememberSize() => (_templateRadius, _templateHeight) = (_radius, _height);
+
+    private protected override void RestoreSize() => (_radius, _height) = (_templateRadius, _templateHeight);
 
     private protected override RigidBodyShape CreateCore(Vector3 scale)
     {

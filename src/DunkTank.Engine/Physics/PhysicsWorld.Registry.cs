@@ -91,13 +91,15 @@ public sealed partial class PhysicsWorld
             _byShape.Remove(shape.ShapeId);
             link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
-        c.ForgetShape();
+        c.ForgetShape(keep: true);
     }
 
     private BodyLink LinkOf(SceneObject obj)
     {
         if (_byObject.TryGetValue(obj, out var link)) return link;
-        link = new BodyLink(this, obj) { Index = _links.Count };
+        link = _spareLinks.Count > 0 ? _spareLinks.Pop() : new BodyLink(this);
+        link.Attach(obj);
+        link.Index = _links.Count;
         _byObject[obj] = link;
         _links.Add(link);
         return link;
@@ -105,12 +107,13 @@ public sealed partial class PhysicsWorld
 
     private void Release(BodyLink link)
     {
-        link.Release();
         _byObject.Remove(link.Owner);
+        link.Release();
         var last = _links[^1];
         _links[link.Index] = last;
         last.Index = link.Index;
         _links.RemoveAt(_links.Count - 1);
         link.Index = -1;
+        _spareLinks.Push(link);
     }
 }

@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     private readonly Dictionary<SceneObject, BodyLink> _byObject = new();
     private readonly Dictionary<ulong, Collider> _byShape = new();
     private readonly List<BodyLink> _links = new();
+    private readonly Stack<BodyLink> _spareLinks = new();
     private readonly List<BodyLink> _movedFixed = new();
     private readonly List<BodyLink> _movedKinematic = new();
     private readonly List<BodyLink> _prepare = new();
@@ -237,7 +238,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             foreach (var c in link.Colliders)
             {
                 c._link = null;
-                c.ForgetShape();
+                c.ForgetShape(keep: false);
             }
         }
         _links.Clear();

@@ -12,7 +12,7 @@ namespace DunkTank.Engine;
 /// there, so contacts with it behave). Vectors are in world space. Settings made before the object is live are
 /// kept and applied when it becomes live.
 /// </summary>
-public sealed class RigidBody : Component
+public sealed class RigidBody : Component, IReusableComponent
 {
     private float _mass = 1f;
     private bool _isKinematic;
@@ -26,6 +26,10 @@ public sealed class RigidBody : Component
     private Vector3 _angularVelocity;
 
     internal BodyLink? _link;
+
+    // The settings of the template's copy, for a copy handed out again.
+    private (float Mass, bool IsKinematic, bool UseGravity, bool Continuous, float LinearDamping, float AngularDamping,
+        float Friction, float Restitution, Vector3 Velocity, Vector3 AngularVelocity) _template;
 
     /// <summary>Mass in kilograms; the inertia follows the colliders' shapes.</summary>
     public float Mass
@@ -196,6 +200,16 @@ public sealed class RigidBody : Component
 
     /// <summary>Wakes a sleeping body.</summary>
     public void WakeUp() => _link?.Wake();
+
+    bool IReusableComponent.RememberTemplateState()
+    {
+        if (_link is not null) return false;
+        _template = (_mass, _isKinematic, _useGravity, _continuous, _linearDamping, _angularDamping, _friction, _restitution, _velocity, _angularVelocity);
+        return true;
+    }
+
+    void IReusableComponent.RestoreTemplateState() =>
+        (_mass, _isKinematic, _useGravity, _continuous, _linearDamping, _angularDamping, _friction, _restitution, _velocity, _angularVelocity) = _template;
 
     protected internal override void OnEnable() => PhysicsWorld.Of(Host).AddRigidBody(this);
 

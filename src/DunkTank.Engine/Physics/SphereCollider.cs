@@ -7,6 +7,7 @@ namespace DunkTank.Engine;
 public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;
+    private float _templateRadius;
 
     public float Radius
     {
@@ -18,6 +19,10 @@ public sealed class SphereCollider : Collider
             ShapeChanged();
         }
     }
+
+    private protected override void RememberSize() => _templateRadius = _radius;
+
+    private protected override void RestoreSize() => _radius = _templateRadius;
 
     private protected override RigidBodyShape CreateCore(Vector3 scale) => new SphereShape(WorldRadius(scale));
 

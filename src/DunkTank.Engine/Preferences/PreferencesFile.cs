@@ -85,7 +85,7 @@ internal static class PreferencesFile
                 }
                 // A key written twice is a damaged file: the later value is the one a reader of the file takes.
                 if (!seen.Add(name)) problems.Add($"holds \"{name}\" more than once; the last value is the one kept");
-                if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var value))
+                if (JsonWholeNumber.TryGetInt32(property.Value, out var value))
                     into[name] = value;
                 else
                     problems.Add($"holds a value for \"{name}\" that is not a 32-bit integer; that value is dropped, the others are kept");

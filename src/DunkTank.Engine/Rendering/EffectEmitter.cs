@@ -40,13 +40,15 @@ public struct TrailPoint
 /// and on again replays it; a trail follows its object and forgets its old path on replay.
 /// Particles live in world space: a burst stays where it was thrown even if the object moves.
 /// </summary>
-public sealed class EffectEmitter : Component
+public sealed class EffectEmitter : Component, IReusableComponent
 {
     private const int MaxTrailPoints = 64;
     private RenderWorld? _world;
     private Particle[] _particles = Array.Empty<Particle>();
     private readonly TrailPoint[] _trail = new TrailPoint[MaxTrailPoints];
     private int _trailStart;
+    private int _count;
+    private Settings _template;
 
     public EffectEmitter() : this(EffectKind.Splash) { }
 
@@ -60,8 +62,16 @@ public sealed class EffectEmitter : Component
     /// <summary>Colour at the end of a particle's life (or at the trail's tail).</summary>
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
 
-    /// <summary>Particles in one burst.</summary>
-    public int Count { get; set; }
+    /// <summary>Particles in one burst. Their room is made when the count is set (as the emitter is built), not in the frame that plays it.</summary>
+    public int Count
+    {
+        get => _count;
+        set
+        {
+            _count = value;
+            if (_particles.Length < value) _particles = new Particle[value];
+        }
+    }
 
     /// <summary>Seconds a particle lives (a trail point stays).</summary>
     public float Lifetime { get; set; }
@@ -190,6 +200,23 @@ public sealed class EffectEmitter : Component
         TrailPointCount = 0;
     }
 
+    bool IReusableComponent.RememberTemplateState()
+    {
+        if (_world is not null) return false;
+        _template = new Settings(this);
+        return true;
+    }
+
+    /// <summary>The template's settings and no particles or trail; the particle and trail buffers stay for their size.</summary>
+    void IReusableComponent.RestoreTemplateState()
+    {
+        _template.ApplyTo(this);
+        ParticleCount = 0;
+        TrailPointCount = 0;
+        _trailStart = 0;
+        _world = null;
+    }
+
     protected internal override void OnEnable()
     {
         _world = RenderWorld.Of(Host);
@@ -254,5 +281,29 @@ public sealed class EffectEmitter : Component
         var angle = random.Range(0f, MathF.Tau);
         var r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
         return new Vector3(r * MathF.Cos(angle), r * MathF.Sin(angle), z);
+    }
+
+    /// <summary>What a designer sets on an emitter, kept for a copy handed out again.</summary>
+    private readonly struct Settings
+    {
+        private readonly EffectKind _kind;
+        private readonly Color _startColor, _endColor;
+        private readonly int _count;
+        private readonly float _lifetime, _speed, _spread, _radius, _startSize, _endSize, _gravity, _minPointDistance;
+        private readonly bool _playOnEnable;
+
+        public Settings(EffectEmitter e)
+        {
+            (_kind, _startColor, _endColor, _count) = (e.Kind, e.StartColor, e.EndColor, e.Count);
+            (_lifetime, _speed, _spread, _radius) = (e.Lifetime, e.Speed, e.Spread, e.Radius);
+            (_startSize, _endSize, _gravity, _minPointDistance, _playOnEnable) = (e.StartSize, e.EndSize, e.Gravity, e.MinPointDistance, e.PlayOnEnable);
+        }
+
+        public void ApplyTo(EffectEmitter e)
+        {
+            (e.Kind, e.StartColor, e.EndColor, e.Count) = (_kind, _startColor, _endColor, _count);
+            (e.Lifetime, e.Speed, e.Spread, e.Radius) = (_lifetime, _speed, _spread, _radius);
+            (e.StartSize, e.EndSize, e.Gravity, e.MinPointDistance, e.PlayOnEnable) = (_startSize, _endSize, _gravity, _minPointDistance, _playOnEnable);
+        }
     }
 }

@@ -6,9 +6,10 @@ namespace DunkTank.Engine;
 /// Draws a mesh with a material at its object's placement. Properties in the renderer's
 /// <see cref="PropertyBlock"/> win over the material's, for this renderer only.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, IReusableComponent
 {
     private RenderWorld? _world;
+    private (Mesh? Mesh, Material? Material, bool Visible, bool CastsShadow, bool ReceivesShadows, bool IsStaticBatched) _template;
 
     public MeshRenderer() { }
 
@@ -77,6 +78,22 @@ public sealed class MeshRenderer : Component
             max = Vector3.Max(max, w);
         }
         return (min, max);
+    }
+
+    /// <summary>A renderer with a property block is not put back: what the block holds may change after the copy is made.</summary>
+    bool IReusableComponent.RememberTemplateState()
+    {
+        if (PropertyBlock is not null || _world is not null) return false;
+        _template = (Mesh, Material, Visible, CastsShadow, ReceivesShadows, IsStaticBatched);
+        return true;
+    }
+
+    void IReusableComponent.RestoreTemplateState()
+    {
+        (var mesh, var material, var visible, var castsShadow, var receivesShadows, var batched) = _template;
+        (Mesh, Material, Visible, CastsShadow, ReceivesShadows, IsStaticBatched) = (mesh, material, visible, castsShadow, receivesShadows, batched);
+        PropertyBlock = null;
+        _world = null;
     }
 
     protected internal override void OnEnable()

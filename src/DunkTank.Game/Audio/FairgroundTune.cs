@@ -72,10 +72,15 @@ public static class FairgroundTune
             [F, C, G7, G7], Accompaniment.Rocking, false),
     ];
 
-    // The tune never changes, so the process makes it once, on a pool thread, for every host.
-    private static readonly Lazy<Task<AudioClip>> Made = new(() => Task.Run(Build));
+    // The tune never changes, so the process makes it once, on a pool thread, for every host, and keeps
+    // it compact: the 16-bit samples the device plays, half the memory of the mix's numbers.
+    private static readonly Lazy<Task<AudioClip>> Made = new(() => Task.Run(() =>
+    {
+        var tune = Build();
+        return AudioClip.Compact(tune.Name, tune.Samples, tune.SampleRate);
+    }));
 
-    /// <summary>The tune, being made in the background the first time this is read.</summary>
+    /// <summary>The tune as the game plays it (compact), being made in the background the first time this is read.</summary>
     public static Task<AudioClip> Shared => Made.Value;
 
     /// <summary>Bars of one pass of the tune.</summary>

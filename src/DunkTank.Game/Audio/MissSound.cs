@@ -10,8 +10,9 @@ namespace DunkTank.Game.Audio;
 /// bot (which have their own sounds). It keeps its own note of the first meeting, so it does not depend on
 /// the order in which the ball's components hear the contact.
 /// </summary>
-public sealed class MissSound : BaseBehaviour, ISoundCue
+public sealed class MissSound : BaseBehaviour, ISoundCue, IReusableComponent
 {
+    private string _templateKey = "";
     private SoundManager? _sounds;
 
     /// <summary>The sound manager of the object's own game, asked for once it is there.</summary>
@@ -23,6 +24,19 @@ public sealed class MissSound : BaseBehaviour, ISoundCue
     string ISoundCue.SoundKey => Key;
 
     private bool _met;
+
+    bool IReusableComponent.RememberTemplateState()
+    {
+        _templateKey = Key;
+        return true;
+    }
+
+    void IReusableComponent.RestoreTemplateState()
+    {
+        Key = _templateKey;
+        _sounds = null;
+        _met = false;
+    }
 
     protected override void OnContact(in Contact contact)
     {

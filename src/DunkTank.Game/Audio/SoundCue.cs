@@ -7,8 +7,9 @@ namespace DunkTank.Game.Audio;
 /// Plays a keyed sound of the table through the sound manager at a moment of its object's life
 /// (<see cref="When"/>): the component the content puts on the object the game shows at that moment.
 /// </summary>
-public sealed class SoundCue : BaseBehaviour, ISoundCue
+public sealed class SoundCue : BaseBehaviour, ISoundCue, IReusableComponent
 {
+    private (string Key, SoundMoment When, bool IsLayered) _template;
     private SoundManager? _sounds;
     private bool _touched;
 
@@ -25,6 +26,19 @@ public sealed class SoundCue : BaseBehaviour, ISoundCue
 
     /// <summary>The sound manager of the object's own game, asked for once it is there.</summary>
     private SoundManager? Sounds => _sounds ??= SoundManager.Of(Host);
+
+    bool IReusableComponent.RememberTemplateState()
+    {
+        _template = (Key, When, IsLayered);
+        return true;
+    }
+
+    void IReusableComponent.RestoreTemplateState()
+    {
+        (Key, When, IsLayered) = _template;
+        _sounds = null;
+        _touched = false;
+    }
 
     protected override void OnEnable()
     {

@@ -42,6 +42,9 @@ public sealed class RunReport
     /// </summary>
     public bool Saved { get; init; }
 
+    /// <summary>True when the run ended early because its display went away (the window's server stopped, the session ended).</summary>
+    public bool DisplayLost { get; init; }
+
     /// <summary>The persisted values by key, in the order of <see cref="PersistedKeys.All"/>.</summary>
     public IReadOnlyList<KeyValuePair<string, int>> Persisted { get; init; } = [];
 
@@ -54,7 +57,7 @@ public sealed class RunReport
     }
 
     /// <summary>The report of the run on <paramref name="host"/>, counted by <paramref name="stats"/>.</summary>
-    public static RunReport Capture(GameHost host, RunStats stats, double wallSeconds, StartupTimes startup = default)
+    public static RunReport Capture(GameHost host, RunStats stats, double wallSeconds, StartupTimes startup = default, bool displayLost = false)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(stats);
@@ -75,14 +78,15 @@ public sealed class RunReport
             WallSeconds = wallSeconds,
             Startup = startup,
             Saved = store.IsSaved,
+            DisplayLost = displayLost,
             Persisted = persisted,
         };
     }
 
     /// <summary>Captures the report of the run on <paramref name="host"/> and writes it to <paramref name="path"/>.</summary>
-    public static RunReport Write(string path, GameHost host, RunStats stats, double wallSeconds, StartupTimes startup = default)
+    public static RunReport Write(string path, GameHost host, RunStats stats, double wallSeconds, StartupTimes startup = default, bool displayLost = false)
     {
-        var report = Capture(host, stats, wallSeconds, startup);
+        var report = Capture(host, stats, wallSeconds, startup, displayLost);
         report.WriteTo(path);
         return report;
     }
@@ -123,6 +127,7 @@ public sealed class RunReport
             if (Startup.FirstFrameSeconds is { } first) w.WriteNumber("firstFrameSeconds", Math.Round(first, 3));
             if (Startup.MainSceneSeconds is { } main) w.WriteNumber("mainSceneSeconds", Math.Round(main, 3));
             w.WriteBoolean("saved", Saved);
+            w.WriteBoolean("displayLost", DisplayLost);
             w.WriteStartObject("persisted");
             foreach (var pair in Persisted) w.WriteNumber(pair.Key, pair.Value);
             w.WriteEndObject();
@@ -151,6 +156,7 @@ public sealed class RunReport
             WallSeconds = root.GetProperty("wallSeconds").GetDouble(),
             Startup = new StartupTimes(Optional(root, "firstFrameSeconds"), Optional(root, "mainSceneSeconds")),
             Saved = root.TryGetProperty("saved", out var saved) && saved.ValueKind == JsonValueKind.True,
+            DisplayLost = root.TryGetProperty("displayLost", out var lost) && lost.ValueKind == JsonValueKind.True,
             Persisted = persisted,
         };
     }

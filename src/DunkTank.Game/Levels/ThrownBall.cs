@@ -7,10 +7,12 @@ namespace DunkTank.Game.Levels;
 /// <summary>
 /// A thrown ball: held in the hand until it is launched so that gravity carries it from the hand to the
 /// aim point in a fixed time, then its first contact (or its entry into a miss-zone volume) decides the
-/// throw's result, which it reports to whoever launched it. Every throw uses a new ball, so each reports once.
+/// throw's result, which it reports to whoever launched it. Every throw uses a new ball (a copy of the ball's
+/// template), so each reports once.
 /// </summary>
-public sealed class ThrownBall : BaseBehaviour
+public sealed class ThrownBall : BaseBehaviour, IReusableComponent
 {
+    private (RigidBody Body, Collider Collider, Transform HitEffect, Transform Trail) _template;
     private Action<ThrowOutcome>? _report;
     private Action? _shrink;
     private Action? _remove;
@@ -30,6 +32,21 @@ public sealed class ThrownBall : BaseBehaviour
 
     /// <summary>True once the ball has reported its result.</summary>
     public bool HasReported { get; private set; }
+
+    bool IReusableComponent.RememberTemplateState()
+    {
+        _template = (Body, Collider, HitEffect, Trail);
+        return true;
+    }
+
+    /// <summary>Not launched, nothing reported; the two delegates made from the ball's own methods stay.</summary>
+    void IReusableComponent.RestoreTemplateState()
+    {
+        (Body, Collider, HitEffect, Trail) = _template;
+        _report = null;
+        _shrinkSeconds = 0f;
+        HasReported = false;
+    }
 
     /// <summary>Makes the ball a held object that physics leaves alone.</summary>
     public void SetDefaults()

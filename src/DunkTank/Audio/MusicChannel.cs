@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using DunkTank.Engine;
 using Raylib_cs;
@@ -7,8 +8,8 @@ namespace DunkTank.Audio;
 /// <summary>
 /// The device's music channel: one clip streamed as raylib music from an in-memory WAV file, which raylib
 /// loops inside its stream (it reads on from the file's start as the end is reached), so the loop has no
-/// gap. raylib reads the file in place, so its bytes stay in native memory until the clip is replaced or
-/// the channel is closed. Starting, stopping, pausing and resuming fade (<see cref="MusicFade"/>): a stop
+/// gap. raylib reads the file in place: a compact clip's own (see <see cref="AudioClip.Compact"/>), else a copy in
+/// native memory, which stays until the clip is replaced or the channel is closed. Starting, stopping, pausing and resuming fade (<see cref="MusicFade"/>): a stop
 /// or a pause takes effect once the fade is out. <see cref="Update"/> keeps the stream fed and the fade
 /// moving, and must run every frame (and while the game is paused, for the fade to finish).
 /// </summary>
@@ -106,10 +107,18 @@ internal sealed unsafe class MusicChannel : IDisposable
     private bool Open(AudioClip clip)
     {
         Close();
-        if (clip.Samples.Length == 0) return false;
-        _file = WaveFile.Write(clip.Samples, clip.SampleRate, out var length);
+        if (clip.SampleCount == 0) return false;
+        byte* file;
+        int length;
+        if (clip.WaveFile is { } compact)
+        {
+            // Pinned for the clip's life, which the channel holds while the stream plays.
+            file = (byte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(compact));
+            length = compact.Length;
+        }
+        else file = _file = WaveFile.Write(clip.Samples, clip.SampleRate, out length);
         fixed (byte* type = ".wav\0"u8)
-            _music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, _file, length);
+            _music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, file, length);
         if (!Raylib.IsMusicValid(_music))
         {
             Close();

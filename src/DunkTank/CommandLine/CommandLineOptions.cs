@@ -13,7 +13,7 @@ internal sealed class CommandLineOptions
 
     private readonly Option<bool> _headless = new("--headless") { Description = "Run with no window and no audio device, on a fixed 1/60 s clock, as fast as the machine allows." };
     private readonly Option<long?> _frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N", CustomParser = r => ParseWhole(r, "--frames", 1) };
-    private readonly Option<string?> _prefs = new("--prefs") { Description = "The preferences file (default: in the user's data folder; kept in memory only with --headless).", HelpName = "PATH" };
+    private readonly Option<string?> _prefs = new("--prefs") { Description = "The preferences file (default: in the user's data folder; with --headless, --autoplay or --replay, kept in memory only).", HelpName = "PATH" };
     private readonly Option<int?> _seed = new("--seed") { Description = "Seed every random source; the same seed and input give the same end state.", HelpName = "N", CustomParser = ParseSeed };
     private readonly Option<(int Width, int Height)?> _size = new("--size")
     {

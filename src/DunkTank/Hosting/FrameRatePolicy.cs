@@ -13,6 +13,17 @@ internal static class FrameRatePolicy
     /// <summary>A screen whose refresh rate is within this of the cap is paced by its vertical sync alone.</summary>
     public const double SyncTolerance = 1.0;
 
+    /// <summary>Seconds between two draws of a paused window once its veil is up: a few a second, enough for a window that only shows.</summary>
+    public const double PausedDrawSeconds = 0.25;
+
+    /// <summary>
+    /// Seconds between two draws of a paused window paced by <paramref name="pace"/>: at the frame pace while
+    /// the veil fades in (none to wait when the swap waits for the screen), so that it fades smoothly, and then
+    /// <see cref="PausedDrawSeconds"/>.
+    /// </summary>
+    public static double PausedDrawPeriod(FramePace pace, bool veilFading) =>
+        !veilFading ? PausedDrawSeconds : pace.VSync ? 0 : pace.NominalDelta;
+
     /// <summary>
     /// The pace for the cap <paramref name="cap"/> (ignored when <paramref name="uncapped"/>), the game's rate
     /// <paramref name="gameRate"/> and the screen's refresh rate <paramref name="displayRate"/> (0 when unknown).

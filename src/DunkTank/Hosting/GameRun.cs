@@ -46,6 +46,9 @@ internal sealed class GameRun : IDisposable
     private string? _windowSettingsPath;
     private WindowSettings? _windowSettings;
     private GameHost? _host;
+    private RunStats? _stats;
+    private InputRecorder? _recorder;
+    private Stopwatch? _clock;
 
     /// <param name="folders">The user's folders: the progress file's default place, the window settings', the crash logs'.</param>
     public GameRun(LaunchOptions options, IGameContent content, InputReplay? replay, bool windowed, UserFolders folders)
@@ -90,6 +93,7 @@ internal sealed class GameRun : IDisposable
         // The window's icons are painted on the pool while the program gets ready to open the window.
         var icons = _windowed ? Task.Run(static () => (IReadOnlyList<Texture>)[GameIcon.Create(IconSmall), GameIcon.Create(IconLarge)]) : null;
         using var progressLock = TakeLock();
+        RemoveLeftoversOfOutputs();
         var startupLog = new LogBuffer { Echo = ConsoleText.ErrorWriter, EchoLevel = LogLevel.Warning };
         var prefs = OpenPreferences(startupLog, progressLock);
         _prefs = prefs;
@@ -160,12 +164,23 @@ internal sealed class GameRun : IDisposable
         Environment.Exit(ended);
     }
 
+    /// <summary>
+    /// The temporary files a killed run left half-written beside the report and the screenshot asked for (the
+    /// progress file's, the recording's and the window settings' are swept where each is opened).
+    /// </summary>
+    private void RemoveLeftoversOfOutputs()
+    {
+        if (_options.ReportPath is { } report) AtomicFile.RemoveLeftovers(report);
+        if (_options.ScreenshotPath is { } screenshot) AtomicFile.RemoveLeftovers(screenshot);
+    }
+
     /// <summary>The window settings in the state folder: size and place (unless --size is given), antialiasing, frame cap.</summary>
     private void ApplyWindowSettings(WindowHost window, LogBuffer log)
     {
         // A run whose progress is kept in memory only (the built-in player's) remembers nothing of its window either.
         if (_progressPath is null || WindowSettingsFile.Find(_folders, log) is not var (readPath, writePath)) return;
         _windowSettingsPath = writePath;
+        AtomicFile.RemoveLeftovers(writePath);
         _windowSettings = WindowSettingsFile.Read(readPath, log);
         window.Antialiasing = _windowSettings.Antialiasing;
         window.SoftwareRendererBefore = _windowSettings.SoftwareRenderer;
@@ -195,7 +210,7 @@ internal sealed class GameRun : IDisposable
         if (_progressPath is null) return null;
         try
         {
-            return ProgressLock.Take(_progressPath, ProgressLock.LockFolder(_folders));
+            return ProgressLock.Take(_progressPath);
         }
         catch (ProgramFailureException e) when (_windowed)
         {
@@ -250,11 +265,7 @@ internal sealed class GameRun : IDisposable
             GameContentMaking.Prepare();
             _window.Open();
             displayCheck?.Dispose();
-            DisplayLoss.Install(() =>
-            {
-                var saved = host.Prefs.Save();
-                ConsoleText.Error(saved ? "the display went away while the window was open; the progress is saved" : "the display went away while the window was open");
-            });
+            DisplayLoss.Install(() => EndOnDisplayLoss(host));
         }
         var first = _content.Register(host);
         // A player's window goes on drawing the loading screen while the game scene's content is made; a
@@ -269,6 +280,7 @@ internal sealed class GameRun : IDisposable
             work.Begin();
         }
         using var stats = new RunStats(host);
+        _stats = stats;
         if (_options.Autoplay is { } levels)
         {
             // The built-in player must be finger 0's only source, and plays on whatever has the focus.
@@ -283,6 +295,7 @@ internal sealed class GameRun : IDisposable
             try
             {
                 recorder = InputRecorder.Start(host, recordPath, GameVersion.Text, HeadlessStep);
+                _recorder = recorder;
             }
             catch (IOException e)
             {
@@ -293,6 +306,7 @@ internal sealed class GameRun : IDisposable
         {
             host.Scenes.Load(first);
             var clock = Stopwatch.StartNew();
+            _clock = clock;
             var frames = RunFrames(host);
             var wallSeconds = clock.Elapsed.TotalSeconds;
             if (_content.Failure is { } failure) throw new ProgramFailureException(ExitCode.Unusable, failure);
@@ -351,6 +365,23 @@ internal sealed class GameRun : IDisposable
             code = ExitCode.Worse(code, ExitCode.Unusable);
         }
         return code;
+    }
+
+    /// <summary>
+    /// The last words of a run whose display went away (on the main thread, inside the window's call that found
+    /// it gone; the program ends right after): the progress saved, and the recording and the report of the
+    /// run up to then, the report marked so. The recording holds the frames up to the loss; the end state its
+    /// replay is checked against only when the loss came between two frames (within one, the game stood
+    /// part-way through it, where no replay stops).
+    /// </summary>
+    private void EndOnDisplayLoss(GameHost host)
+    {
+        var saved = host.Prefs.Save();
+        ConsoleText.Error(saved ? "the display went away while the window was open; the progress is saved" : "the display went away while the window was open");
+        if (_stats is not { } stats) return;
+        if (_recorder is { } recorder) Output(() => recorder.Finish(host.InFrame ? null : RunOutcome.Of(stats, host.Prefs)));
+        if (_options.ReportPath is { } report)
+            Output(() => RunReport.Write(report, host, stats, _clock?.Elapsed.TotalSeconds ?? 0, StartupOf(_window), displayLost: true));
     }
 
     private static StartupTimes StartupOf(WindowHost? window) =>

@@ -4,16 +4,23 @@ using Raylib_cs;
 namespace DunkTank.Hosting;
 
 /// <summary>
-/// The picture a paused window shows: the game as it stood, under the veil, drawn once into a texture of the
-/// window's size (again only when that size changes) and then only shown, so a paused game costs next to nothing.
+/// The picture a paused window shows: the game as it stood, drawn once into a texture of the window's size
+/// (again only when that size changes) and then only shown with the veil over it, so a paused game costs next
+/// to nothing while the veil can still fade.
 /// </summary>
 internal sealed class StillFrame : IDisposable
 {
-    private readonly Action<int, int> _drawUnderVeil;
+    private readonly Action<int, int> _drawGame;
+    private readonly Action<int, int> _drawVeil;
     private RenderTexture2D? _texture;
 
-    /// <param name="drawUnderVeil">Draws the game and the veil over it, for a window of the given width and height.</param>
-    public StillFrame(Action<int, int> drawUnderVeil) => _drawUnderVeil = drawUnderVeil;
+    /// <param name="drawGame">Draws the game, for a window of the given width and height.</param>
+    /// <param name="drawVeil">Draws the veil over it, as it stands at each showing.</param>
+    public StillFrame(Action<int, int> drawGame, Action<int, int> drawVeil)
+    {
+        _drawGame = drawGame;
+        _drawVeil = drawVeil;
+    }
 
     /// <summary>Shows the still frame for a window of <paramref name="width"/> by <paramref name="height"/>, drawing it first if need be.</summary>
     public void Show(int width, int height)
@@ -22,6 +29,7 @@ internal sealed class StillFrame : IDisposable
         Raylib.BeginDrawing();
         // A render texture's rows run from the bottom up: it is shown flipped.
         Raylib.DrawTexturePro(still.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+        _drawVeil(width, height);
         Raylib.EndDrawing();
     }
 
@@ -39,7 +47,7 @@ internal sealed class StillFrame : IDisposable
         Forget();
         var still = Raylib.LoadRenderTexture(width, height);
         Raylib.BeginTextureMode(still);
-        _drawUnderVeil(width, height);
+        _drawGame(width, height);
         Raylib.EndTextureMode();
         _texture = still;
         return still;

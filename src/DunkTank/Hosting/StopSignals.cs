@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace DunkTank.Hosting;
 
 /// <summary>
-/// Hears Ctrl+C and SIGTERM while it lives and turns each into a call of the stop it was given, instead of
-/// the runtime's default of ending the process where it stands (no progress saved, no report). When the
+/// Hears Ctrl+C, SIGTERM and SIGHUP (the terminal the program was started from closed) while it lives and
+/// turns each into a call of the stop it was given, instead of the runtime's default of ending the process
+/// where it stands (no progress saved, no report, no recording). When the
 /// run has not ended <see cref="Grace"/> after the first of them (something holds the main thread: a
 /// native call that never returns), <c>overdue</c> is called on a thread of its own to end it anyway.
 /// </summary>
@@ -15,6 +16,7 @@ internal sealed class StopSignals : IDisposable
 
     private readonly ConsoleCancelEventHandler _onCancel;
     private readonly PosixSignalRegistration _onTerminate;
+    private readonly PosixSignalRegistration _onHangUp;
     private readonly Action? _overdue;
     private Timer? _watch;
 
@@ -28,6 +30,12 @@ internal sealed class StopSignals : IDisposable
         };
         Console.CancelKeyPress += _onCancel;
         _onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            Heard(stop);
+        });
+        // What would have gone to the closed terminal is dropped (see StandardStreams); the run ends as on SIGTERM.
+        _onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, context =>
         {
             context.Cancel = true;
             Heard(stop);
@@ -47,6 +55,7 @@ internal sealed class StopSignals : IDisposable
     {
         Console.CancelKeyPress -= _onCancel;
         _onTerminate.Dispose();
+        _onHangUp.Dispose();
         Interlocked.Exchange(ref _watch, null)?.Dispose();
     }
 }

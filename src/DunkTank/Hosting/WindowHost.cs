@@ -15,7 +15,8 @@ namespace DunkTank.Hosting;
 /// monotonic clock to the chosen cap (see <see cref="FrameCapChoice"/>), the scene drawn through its main
 /// camera with the interface over it, mouse, touch, keyboard and gamepad input, and sound. F11 switches
 /// between the window and the whole screen. While the window has lost the focus the game pauses (no game
-/// time passes, sound is silent) and the still frame is drawn a few times a second under a "paused" veil;
+/// time passes, sound is silent) and the still frame is shown under a "paused" veil, which fades in at the
+/// frame rate and is then drawn a few times a second, and fades out over the game once the focus is back;
 /// while it is minimised or hidden nothing is drawn. Closing the window ends <see cref="Run"/>.
 /// Open, run and dispose it on one thread, and open later windows of the process on that same thread:
 /// GLFW's display connection fails now and then when it is opened again from another thread, and raylib
@@ -26,9 +27,8 @@ public sealed class WindowHost : GameHost
     /// <summary>How long the loop sleeps between looks at a hidden window.</summary>
     private const double HiddenPollSeconds = 0.1;
 
-    /// <summary>How long the loop sleeps between looks at a paused window, and how often it draws it.</summary>
+    /// <summary>How long the loop sleeps at most between looks at a paused window.</summary>
     private const double PausedPollSeconds = 0.05;
-    private const double PausedDrawSeconds = 0.25;
 
     /// <summary>Seconds between looks at whether the window is mapped.</summary>
     private const double MappedCheckSeconds = 0.1;
@@ -65,6 +65,8 @@ public sealed class WindowHost : GameHost
     private bool _mapped = true;
     private double _mappedCheckAt;
     private readonly StillFrame _still;
+    private readonly PauseVeilFade _veil = new();
+    private FramePace _pace = new(60, false);
     private double _nextPausedDraw;
     private WindowPlacement _windowed;
     private bool _open;
@@ -93,7 +95,7 @@ public sealed class WindowHost : GameHost
         Input = new DesktopInput(input, Aim, GestureRecogniser.Of(this));
         _frameCap = FrameCapChoice.Of(this);
         _frameCap.IsOffered = true;
-        _still = new StillFrame(DrawUnderVeil);
+        _still = new StillFrame(DrawGame, DrawVeil);
         input.AddSource(Input);
         input.AddSource(Aim);
         Scenes.Loaded += _ => _settleAtFrame = FramesDrawn + SettleFrames;
@@ -178,7 +180,8 @@ public sealed class WindowHost : GameHost
     /// <summary>
     /// Opens the window and loads the shaders; the font of 3D texts is rasterised on the pool meanwhile and
     /// put on the graphics device after the first frame is shown, or when a 3D text first needs it, and the
-    /// interface's fonts are made at the sizes texts are drawn at. Call it only when a display is there (see
+    /// interface's fonts are made at the sizes texts are drawn at; the sound device starts opening, in the
+    /// background, once the window is up. Call it only when a display is there (see
     /// <c>DisplayProbe</c>): raylib ends the process when it cannot open a window.
     /// </summary>
     /// <exception cref="CommandLine.ProgramFailureException">The display refused every connection.</exception>
@@ -192,7 +195,7 @@ public sealed class WindowHost : GameHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow | (Multisampled ? ConfigFlags.Msaa4xHint : 0));
         // The 3D texts' font is rasterised on the pool while the window comes up; no first frame needs it.
         _worldFont = new WorldFont(Log);
-        var glfw = WindowStart.Open(_width, _height, _title, Log);
+        var glfw = WindowStart.Open(_width, _height, _title, Log, RestorePlacement);
         Raylib.SetWindowMinSize(WindowPlacement.SmallestSide, WindowPlacement.SmallestSide);
         // Escape is a key the game may want; only closing the window ends the program.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -216,6 +219,8 @@ public sealed class WindowHost : GameHost
         _renderer = new SceneRenderer(_shaders, _textures, _worldFont, new ScreenClear(_native.GlFunction("glClear\0"u8)));
         Canvas = new CanvasRenderer(_fonts, _textures);
         SyncScreen();
+        // The sound device opens on a thread of its own while the loading screen shows.
+        Audio.BeginOpening();
     }
 
     /// <summary>
@@ -333,6 +338,7 @@ public sealed class WindowHost : GameHost
         _interface.Build();
         Raylib.BeginDrawing();
         DrawScene();
+        if (_veil.IsFading(Monotonic.Now())) DrawVeil(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.EndDrawing();
         AfterPoll();
         FramesDrawn++;
@@ -395,24 +401,26 @@ public sealed class WindowHost : GameHost
     private void Return()
     {
         _away = false;
+        if (_veil.IsUp) _veil.FadeOut(Monotonic.Now());
         _still.Forget();
         Audio.Paused = false;
         _clock.Pause();
         _pacer.Reset();
     }
 
-    /// <summary>One look at a paused window: now and then the still frame under the veil, else a short sleep.</summary>
+    /// <summary>One look at a paused window: the still frame under the veil when it is due, else a short sleep.</summary>
     private void WhilePaused()
     {
         // The music fades out over the first moments of the pause.
         Audio.Update();
         var now = Monotonic.Now();
+        if (!_veil.IsUp) _veil.FadeIn(now);
         if (now < _nextPausedDraw)
         {
-            Sleep(PausedPollSeconds);
+            Sleep(Math.Min(PausedPollSeconds, _nextPausedDraw - now));
             return;
         }
-        _nextPausedDraw = now + PausedDrawSeconds;
+        _nextPausedDraw = now + FrameRatePolicy.PausedDrawPeriod(_pace, _veil.IsFading(now));
         SyncScreen();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         _still.Show(w, h);
@@ -420,13 +428,15 @@ public sealed class WindowHost : GameHost
         StillFramesDrawn++;
     }
 
-    /// <summary>The game as it stands, under the veil, for the still frame of a paused window.</summary>
-    private void DrawUnderVeil(int width, int height)
+    /// <summary>The game as it stands, for the still frame of a paused window.</summary>
+    private void DrawGame(int width, int height) => DrawScene();
+
+    /// <summary>The pause veil over what is drawn, as opaque as its fade has it now.</summary>
+    private void DrawVeil(int width, int height)
     {
-        DrawScene();
         using (MatrixScope.Set(Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1, 1)))
         {
-            PauseOverlay.Draw(Canvas!, UiDrawList.Of(this).Items);
+            PauseOverlay.Draw(Canvas!, _interface.Items, _veil.Opacity(Monotonic.Now()));
             Rlgl.DrawRenderBatchActive();
         }
     }
@@ -533,6 +543,7 @@ public sealed class WindowHost : GameHost
             if (pace.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
+        _pace = pace;
         _pacer.Period = pace.PacerPeriod;
         _clock.NominalDelta = pace.NominalDelta;
         _appliedFrameRate = pace.Rate;

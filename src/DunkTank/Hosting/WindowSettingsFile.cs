@@ -149,7 +149,7 @@ internal static class WindowSettingsFile
     private static int? Int(JsonElement root, string name, List<string> ignored)
     {
         if (!root.TryGetProperty(name, out var value)) return null;
-        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number)) return number;
+        if (JsonWholeNumber.TryGetInt32(value, out var number)) return number;
         ignored.Add(name);
         return null;
     }

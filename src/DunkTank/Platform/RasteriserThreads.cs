@@ -4,34 +4,32 @@ namespace DunkTank.Platform;
 
 /// <summary>
 /// How many threads Mesa's software rasteriser (llvmpipe) draws with. By default it starts one for each
-/// core, and every frame wakes them all for a few tiles each: at the game's window sizes most of that
-/// processor time is the threads waking and waiting for one another, not drawing. So before the window
-/// opens (Mesa reads the count once, when it makes its drawing context) the count is set to match the
-/// pixels the window can show, unless the player set <c>LP_NUM_THREADS</c> themselves. The count cannot
-/// change while the window is open, and the window can fill the screen at any time (F11), so the count is
-/// the one the largest connected screen needs: a window that grows to the whole screen keeps its frame
-/// rate, and a small one on that screen draws with a few threads more than it needs. A graphics chip's
-/// driver ignores the setting.
+/// core, and every frame shares its tiles out among them all: the same drawing then costs more processor
+/// time the more threads do it (the tiles' pixels move between the cores' caches, and the threads wait for
+/// one another at the end of each batch of work). So before the window opens (Mesa reads the count once,
+/// when it connects to the display) the count is set to what the window needs at the size it opens at,
+/// unless the player set <c>LP_NUM_THREADS</c> themselves: one for the default window, more for a larger
+/// one or the whole screen. The count cannot change while the window is open: a window that grows
+/// (resized, or F11 to the whole screen) draws with the count it opened with, at a lower frame rate where
+/// that count cannot keep up, and the next start, which opens at the size and screen it was left at,
+/// counts for that. A graphics chip's driver ignores the setting.
 /// </summary>
 internal static partial class RasteriserThreads
 {
     public const string Variable = "LP_NUM_THREADS";
 
     /// <summary>
-    /// Pixels one thread draws at 60 frames a second with time to spare: four threads keep a 1920×1080 screen
-    /// at 60, two do not (38).
+    /// Pixels one thread draws at 60 frames a second with time to spare: one keeps the default 540×960 window
+    /// at 60 (and draws 1920×1080 at about 45); four keep a 1920×1080 screen at 60, two not quite.
     /// </summary>
     public const int PixelsPerThread = 520_000;
-
-    /// <summary>Fewest threads: with one, a frame waits on a single thread's share of every full-screen layer.</summary>
-    public const int Fewest = 2;
 
     /// <summary>The count for a window of <paramref name="width"/> × <paramref name="height"/> pixels on <paramref name="cores"/> cores.</summary>
     public static int For(int width, int height, int cores)
     {
         var pixels = (long)Math.Max(width, 1) * Math.Max(height, 1);
         var wanted = (int)Math.Min((pixels + PixelsPerThread - 1) / PixelsPerThread, int.MaxValue);
-        return Math.Clamp(wanted, Math.Min(Fewest, Math.Max(cores, 1)), Math.Max(cores, 1));
+        return Math.Clamp(wanted, 1, Math.Max(cores, 1));
     }
 
     /// <summary>

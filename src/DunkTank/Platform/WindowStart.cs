@@ -19,22 +19,37 @@ internal static class WindowStart
     /// <summary>
     /// Opens the window with <see cref="Raylib.InitWindow"/>; gives GLFW's functions for the window's own
     /// use (null where they are not found, and then raylib starts GLFW unguarded, as it always did).
+    /// <paramref name="restore"/> is where the window will be put once it is open: the rasteriser's threads
+    /// are counted for the size it shows at then.
     /// </summary>
-    /// <exception cref="ProgramFailureException">The display refused every connection.</exception>
-    public static GlfwLibrary? Open(int width, int height, string title, LogBuffer? log)
+    /// <exception cref="ProgramFailureException">The display refused every connection, or no window could be made.</exception>
+    public static GlfwLibrary? Open(int width, int height, string title, LogBuffer? log, Hosting.WindowPlacement? restore = null)
     {
         ComposeTable.LeaveEmpty();
         var glfw = GlfwLibrary.TryFind(log);
         if (glfw is not null) Connect(glfw, log);
-        var (widest, tallest) = LargestScreen();
-        RasteriserThreads.MatchWindow(Math.Max(width, widest), Math.Max(height, tallest));
+        var (drawnWidth, drawnHeight) = OpeningSize(width, height, restore, restore is { FullScreen: true } ? LargestScreen() : default);
+        RasteriserThreads.MatchWindow(drawnWidth, drawnHeight);
         WindowCreationWatch.During(() => Raylib.InitWindow(width, height, title));
+        // raylib gives up without a window where GLFW cannot start (no display it reaches); its next call would crash.
+        if (!Raylib.IsWindowReady()) throw new ProgramFailureException(ExitCode.NoDisplay, WindowCreationWatch.NotOpened());
         return glfw;
     }
 
     /// <summary>
-    /// The size of the largest connected screen (zero before GLFW has its display): the window can fill it
-    /// at any time, and the rasteriser's threads are counted before the window opens, once.
+    /// The size the window is drawn at once it opens: the size it is opened with, or the placement it is
+    /// put back to (the whole screen, <paramref name="largestScreen"/>, for one that was left filling it).
+    /// </summary>
+    public static (int Width, int Height) OpeningSize(int width, int height, Hosting.WindowPlacement? restore, (int Width, int Height) largestScreen) => restore switch
+    {
+        { FullScreen: true } => (Math.Max(width, largestScreen.Width), Math.Max(height, largestScreen.Height)),
+        { } placed => (Math.Max(width, placed.Width), Math.Max(height, placed.Height)),
+        null => (width, height),
+    };
+
+    /// <summary>
+    /// The size of the largest connected screen (zero before GLFW has its display), for a window put back
+    /// filling the screen it was left on.
     /// </summary>
     private static (int Width, int Height) LargestScreen()
     {

@@ -34,6 +34,9 @@ internal sealed unsafe class FontRaster : IDisposable
     /// <summary>Levels of the atlas picture, 1 when it is not mipmapped.</summary>
     public int Levels => _atlas.Mipmaps;
 
+    /// <summary>How the atlas picture holds its pixels (its coverage alone, see <see cref="CoverageTexture"/>).</summary>
+    public PixelFormat Format => _atlas.Format;
+
     /// <summary>The TrueType font in <paramref name="file"/> rasterised <paramref name="pixelSize"/> pixels high with the given characters, or null when it cannot be read.</summary>
     public static FontRaster? Make(ReadOnlySpan<byte> file, int pixelSize, int[] codepoints, bool mipmaps)
     {
@@ -58,6 +61,7 @@ internal sealed unsafe class FontRaster : IDisposable
             return null;
         }
         if (mipmaps) Raylib.ImageMipmaps(&atlas);
+        CoverageTexture.KeepAlpha(&atlas);
         return new FontRaster(glyphs, recs, codepoints.Length, atlas, pixelSize);
     }
 
@@ -68,7 +72,7 @@ internal sealed unsafe class FontRaster : IDisposable
     public Font Upload()
     {
         if (_glyphs == null) throw new InvalidOperationException("This raster was uploaded or freed already.");
-        var texture = Raylib.LoadTextureFromImage(_atlas);
+        var texture = CoverageTexture.Upload(_atlas);
         Raylib.SetTextureFilter(texture, _atlas.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         var font = new Font
         {

@@ -36,14 +36,17 @@ internal static class PauseOverlay
         public float Bottom => HintAt.Y + HintHeight / 2;
     }
 
-    public static void Draw(CanvasRenderer canvas, IReadOnlyList<UiDrawItem> interfaceItems)
+    /// <summary>The veil and its words, all at <paramref name="opacity"/> (0 to 1) of their own, as the veil fades in or out.</summary>
+    public static void Draw(CanvasRenderer canvas, IReadOnlyList<UiDrawItem> interfaceItems, float opacity)
     {
         float w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        Raylib.DrawRectangleRec(new Rectangle(0, 0, w, h), ColorConvert.ToRaylib(Veil));
+        Raylib.DrawRectangleRec(new Rectangle(0, 0, w, h), ColorConvert.ToRaylib(Faded(Veil, opacity)));
         var words = Place(w, h, PanelOverMiddle(interfaceItems, w, h));
-        Letter(canvas, Title, words.TitleAt, words.TitleHeight, InterfacePalette.Gold);
-        Letter(canvas, Hint, words.HintAt, words.HintHeight, HintText);
+        Letter(canvas, Title, words.TitleAt, words.TitleHeight, InterfacePalette.Gold, opacity);
+        Letter(canvas, Hint, words.HintAt, words.HintHeight, HintText, opacity);
     }
+
+    private static Engine.Color Faded(Engine.Color color, float opacity) => color.WithAlpha(color.A * opacity);
 
     /// <summary>The words' place in a window of <paramref name="width"/> by <paramref name="height"/> with <paramref name="panel"/> open, if any.</summary>
     internal static Words Place(float width, float height, ScreenRect? panel)
@@ -88,9 +91,9 @@ internal static class PauseOverlay
         return outline;
     }
 
-    private static void Letter(CanvasRenderer canvas, string text, Vector2 at, float size, Engine.Color color)
+    private static void Letter(CanvasRenderer canvas, string text, Vector2 at, float size, Engine.Color color, float opacity)
     {
-        canvas.DrawText(text, at + new Vector2(0, size * ShadowDrop), size, InterfacePalette.TextShadow);
-        canvas.DrawText(text, at, size, color);
+        canvas.DrawText(text, at + new Vector2(0, size * ShadowDrop), size, Faded(InterfacePalette.TextShadow, opacity));
+        canvas.DrawText(text, at, size, Faded(color, opacity));
     }
 }

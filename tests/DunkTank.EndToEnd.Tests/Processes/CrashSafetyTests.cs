@@ -53,10 +53,12 @@ public sealed class CrashSafetyTests
 
     [SkippableTheory]
     // Killed while saving the progress, while keeping a copy of a damaged file before saving over it, or
-    // at any time while recording (the recording is written to its temporary file for the whole run).
+    // at any time while recording (the recording is written to its temporary file for the whole run), or
+    // while writing the report at the end.
     [InlineData(".prefs.json.{0}-0123456789ab.tmp")]
     [InlineData(".prefs.json.corrupt-20270103T101010.1234567Z.{0}-0123456789ab.tmp")]
     [InlineData(".run.replay.{0}-0123456789ab.tmp")]
+    [InlineData(".report.json.{0}-0123456789ab.tmp")]
     public void The_temporary_file_of_a_save_cut_short_by_a_kill_is_removed_at_the_next_start(string leftover)
     {
         Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
@@ -72,10 +74,10 @@ public sealed class CrashSafetyTests
         // What a copy killed between writing its temporary file and renaming it leaves.
         File.WriteAllText(folder.File(string.Format(CultureInfo.InvariantCulture, leftover, killed)), "{\"CURRENT_PLAYER_LEVEL\": 4, \"coins");
 
-        var next = ProgramRunner.Run(["--headless", "--autoplay", "1", "--prefs", prefs, "--seed", "5", "--record", folder.File("run.replay")]);
+        var next = ProgramRunner.Run(["--headless", "--autoplay", "1", "--prefs", prefs, "--seed", "5", "--record", folder.File("run.replay"), "--report", folder.File("report.json")]);
 
         Assert.True(next.ExitCode == 0, next.ToString());
-        Assert.Equal(["prefs.json", "prefs.json.lock", "run.replay"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal([$".prefs.json.{FileIdentities.CurrentUser}.lock", "prefs.json", "prefs.json.lock", "report.json", "run.replay"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Equal(4, PrefsFile.Read(prefs).Get(PersistedKeys.PlayerLevelKey, 1));
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using DunkTank.Engine;
 using DunkTank.Game;
 using DunkTank.Game.Progress;
 
@@ -74,8 +75,15 @@ public sealed class LockWithoutWriteTests
         }
     }
 
-    [SkippableFact]
-    public void A_lock_file_that_another_user_left_unreadable_still_lets_no_second_copy_in()
+    /// <summary>
+    /// Left by a run with sudo, the lock file beside the progress is one the player may neither write nor read;
+    /// the player's copies meet on their own lock all the same, also when each has its own state and runtime
+    /// folders (a terminal reached through <c>su</c>, a desktop session and a script may each set other ones).
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_lock_file_that_another_user_left_unreadable_still_lets_no_second_copy_in(bool ownFoldersEach)
     {
         Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
         if (OperatingSystem.IsWindows())
@@ -88,22 +96,21 @@ public sealed class LockWithoutWriteTests
         var player = Directory.CreateDirectory(folder.File("player")).FullName;
         Skip.IfNot(Run("chown", "65534:65534", player), "chown is missing");
         var prefs = Path.Combine(player, "prefs.json");
-        // Left by a run with sudo: the player may neither write nor read it.
         File.WriteAllText(prefs + ".lock", "");
         File.SetUnixFileMode(prefs + ".lock", UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        using (var probe = TryAsPlayer(["--version"], player))
+        using (var probe = TryAsPlayer(["--version"], player, "first"))
         {
             Skip.If(probe is null || !probe.WaitForExit(60_000) || probe.ExitCode != 0, "the program cannot be started as another user here (setpriv, or folders that user may not enter)");
         }
 
-        using var first = AsPlayer(["--headless", "--autoplay", "100000", "--prefs", prefs, "--seed", "4"], player);
+        using var first = AsPlayer(["--headless", "--autoplay", "100000", "--prefs", prefs, "--seed", "4"], player, "first");
         try
         {
             var clock = Stopwatch.StartNew();
             while (!File.Exists(prefs) && !first.HasExited && clock.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(20);
             Assert.True(File.Exists(prefs), "the first copy saved nothing: " + (first.HasExited ? first.StandardError.ReadToEnd() : ""));
 
-            using var second = AsPlayer(["--headless", "--autoplay", "2", "--prefs", prefs], player);
+            using var second = AsPlayer(["--headless", "--autoplay", "2", "--prefs", prefs], player, ownFoldersEach ? "second" : "first");
             Assert.True(second.WaitForExit(60_000));
             Assert.Equal("DunkTank is already running with this progress file: " + prefs, second.StandardError.ReadToEnd().Trim());
             Assert.Equal(2, second.ExitCode);
@@ -116,11 +123,11 @@ public sealed class LockWithoutWriteTests
         }
     }
 
-    private static Process? TryAsPlayer(string[] args, string home)
+    private static Process? TryAsPlayer(string[] args, string home, string session)
     {
         try
         {
-            return AsPlayer(args, home);
+            return AsPlayer(args, home, session);
         }
         catch (System.ComponentModel.Win32Exception)
         {
@@ -128,16 +135,21 @@ public sealed class LockWithoutWriteTests
         }
     }
 
-    /// <summary>The program started as user 65534 (nobody), with its home and folders in <paramref name="home"/>.</summary>
-    private static Process AsPlayer(string[] args, string home)
+    /// <summary>
+    /// The program started as user 65534 (nobody), with its home in <paramref name="home"/> and the state and
+    /// runtime folders of <paramref name="session"/> there.
+    /// </summary>
+    private static Process AsPlayer(string[] args, string home, string session)
     {
+        var runtime = Directory.CreateDirectory(Path.Combine(home, session + "-runtime")).FullName;
+        Run("chown", "65534:65534", runtime);
         var program = ProgramRunner.StartInfo(args, new Dictionary<string, string?>
         {
             ["HOME"] = home,
             ["DOTNET_CLI_HOME"] = home,
-            ["XDG_RUNTIME_DIR"] = null,
+            ["XDG_RUNTIME_DIR"] = runtime,
             ["XDG_DATA_HOME"] = Path.Combine(home, "data"),
-            ["XDG_STATE_HOME"] = Path.Combine(home, "state"),
+            ["XDG_STATE_HOME"] = Path.Combine(home, session + "-state"),
         });
         program.ArgumentList.Insert(0, program.FileName);
         foreach (var a in (string[])["--clear-groups", "--regid=65534", "--reuid=65534"]) program.ArgumentList.Insert(0, a);
@@ -167,20 +179,22 @@ public sealed class LockWithoutWriteTests
     public void Without_any_lock_the_game_plays_on_the_file_without_saving_says_so_once_and_ends_with_exit_code_4()
     {
         Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
+        Skip.If(OperatingSystem.IsWindows(), "the lock files are set up as symbolic links");
         using var folder = new TempFolder();
-        var prefs = folder.File(LongName);
+        var prefs = folder.File("prefs.json");
         const string stored = "{\"CURRENT_PLAYER_LEVEL\": 7, \"coinsAmount\": 30}";
         File.WriteAllText(prefs, stored);
-        // State and data folders that cannot be made: there is nowhere for a lock.
-        File.WriteAllText(folder.File("a-file"), "");
-        var environment = new Dictionary<string, string?> { ["XDG_STATE_HOME"] = folder.File("a-file"), ["XDG_DATA_HOME"] = folder.File("a-file") };
+        // Links in the places of both locks, the one every user shares and the player's own: no lock can be had.
+        File.CreateSymbolicLink(prefs + ".lock", folder.File("elsewhere"));
+        File.CreateSymbolicLink(folder.File($".prefs.json.{FileIdentities.CurrentUser}.lock"), folder.File("elsewhere"));
         var report = folder.File("report.json");
 
-        var result = ProgramRunner.Run(["--headless", "--autoplay", "2", "--prefs", prefs, "--seed", "3", "--report", report], 60, environment);
+        var result = ProgramRunner.Run(["--headless", "--autoplay", "2", "--prefs", prefs, "--seed", "3", "--report", report], 60);
 
         Assert.True(result.ExitCode == 4, result.ToString());
         Assert.Contains("cannot be locked", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
         Assert.Equal(stored, File.ReadAllText(prefs));
+        Assert.False(File.Exists(folder.File("elsewhere")), "a file was made at a lock link's target");
         Assert.False(ReportFile.Flag(report, "saved"));
         Assert.Equal(7, ReportFile.Persisted(report, PersistedKeys.PlayerLevelKey, 1));
         Assert.Equal(2, ReportFile.Number(report, "levelsCompleted"));

@@ -1,5 +1,6 @@
 using DunkTank.Game;
 using DunkTank.Game.Progress;
+using DunkTank.Tests.Shared;
 
 namespace DunkTank.EndToEnd.Tests.Processes;
 
@@ -67,6 +68,33 @@ public sealed class NamesNotUtf8Tests
     }
 
     [SkippableFact]
+    public void A_game_in_a_folder_whose_name_is_not_UTF8_says_so_and_reads_nothing_from_another_folder()
+    {
+        Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
+        Skip.IfNot(OperatingSystem.IsLinux(), "only Linux lets a folder's name be bytes that are not UTF-8");
+        Skip.If(ProgramUnderTest.Released is null, "the .NET host cannot load a program's assembly from such a folder: the released program is the one to try");
+        var folder = new TempFolder();
+        try
+        {
+            // The folder .NET names in its place, with publisher settings that are not the game's.
+            var twin = Directory.CreateDirectory(folder.File("game\uFFFD")).FullName;
+            File.WriteAllText(Path.Combine(twin, "publisher.json"), "{\"appKey\": \"NOT-THE-GAMES\"}");
+            var prefs = folder.File("prefs.json");
+
+            var result = RawBytes.Run(["--headless", "--autoplay", "1", "--prefs", prefs], programIn: RawBytes.With(folder.Path + "/game\u0001", 0xFF));
+
+            Assert.True(result.ExitCode == 2, result.ToString());
+            var line = Assert.Single(result.ErrorLines);
+            Assert.Contains("not UTF-8", line, StringComparison.Ordinal);
+            Assert.False(File.Exists(prefs), "nothing is played");
+        }
+        finally
+        {
+            RawBytes.RemoveTree(folder.Path);
+        }
+    }
+
+    [SkippableFact]
     public void A_path_with_the_replacement_character_itself_is_an_exact_name_and_is_used()
     {
         Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
@@ -86,16 +114,17 @@ public sealed class NamesNotUtf8Tests
         Skip.If(OperatingSystem.IsWindows(), "the XDG variables are Linux's");
         using var folder = new TempFolder();
         var home = Directory.CreateDirectory(folder.File("home")).FullName;
-        // A progress file's name too long for a lock beside it: the lock goes to the state folder.
-        var prefs = folder.File(new string('p', 247) + ".json");
+        var prefs = Path.Combine(Directory.CreateDirectory(folder.File("progress")).FullName, "prefs.json");
+        // A value the store drops gives a warning, which goes to the log in the state folder.
+        File.WriteAllText(prefs, "{\"coinsAmount\": \"many\"}");
         var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_STATE_HOME"] = null };
 
         var result = RawBytes.Run(["--headless", "--autoplay", "1", "--prefs", prefs, "--seed", "5"],
             variables: new Dictionary<string, byte[]> { ["XDG_STATE_HOME"] = RawBytes.With(folder.Path + "/\u0001", 0xFF) }, environment: environment);
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.Single(Directory.GetFiles(Path.Combine(home, ".local", "state", "DunkTank", "locks"), "progress-*.lock"));
-        Assert.Equal(["home", Path.GetFileName(prefs)], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.True(File.Exists(Path.Combine(home, ".local", "state", "DunkTank", "DunkTank.log")), "the log is not in the home's state folder");
+        Assert.Equal(["home", "progress"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [SkippableFact]

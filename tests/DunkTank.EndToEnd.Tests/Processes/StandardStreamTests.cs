@@ -33,6 +33,7 @@ public sealed class StandardStreamTests
     [InlineData("2>&-")]
     [InlineData("2>/dev/full")]
     [InlineData(">&- 2>&-")]
+    [InlineData("<&- >&- 2>&-")]
     public void A_warning_with_nowhere_to_go_leaves_the_run_its_progress_and_no_crash_log(string redirections)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "/dev/full and the shell's redirections are Linux's");

@@ -126,8 +126,12 @@ public sealed class PreferencesStoreTests : IDisposable
     [Theory]
     [InlineData("string value", "\"10\"")]
     [InlineData("float value", "10.5")]
-    [InlineData("whole number written as a float", "1e3")]
+    [InlineData("fraction past what a double holds", "10.000000000000000000000000000001")]
+    [InlineData("fraction through the exponent", "1005e-2")]
     [InlineData("out of range", "2147483648")]
+    [InlineData("out of range written as a float", "2.147483648e9")]
+    [InlineData("huge exponent", "1e400")]
+    [InlineData("tiny exponent", "1e-400")]
     [InlineData("null value", "null")]
     [InlineData("nested object", "{\"value\": 1}")]
     public void One_bad_value_is_dropped_and_the_good_ones_are_kept(string kind, string badValue)
@@ -152,6 +156,28 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal(10, reopened.GetInt("coinsAmount"));
         Assert.Equal(4, reopened.GetInt("CURRENT_PLAYER_LEVEL"));
         Assert.Equal(2, _log.WarningCount);
+    }
+
+    [Theory]
+    [InlineData("77.0", 77)]
+    [InlineData("7.7e1", 77)]
+    [InlineData("7700E-2", 77)]
+    [InlineData("0.77e+2", 77)]
+    [InlineData("-3.000", -3)]
+    [InlineData("-0.0", 0)]
+    [InlineData("2.147483647e9", int.MaxValue)]
+    [InlineData("-2147483648.0", int.MinValue)]
+    public void A_whole_number_written_as_a_float_is_that_number(string written, int value)
+    {
+        var content = "{\"coinsAmount\": " + written + ", \"CURRENT_PLAYER_LEVEL\": 4}";
+        File.WriteAllText(PrefsPath, content);
+
+        var store = PreferencesStore.Open(PrefsPath, _log);
+
+        Assert.Equal(value, store.GetInt("coinsAmount", 12345));
+        Assert.Equal(4, store.GetInt("CURRENT_PLAYER_LEVEL"));
+        Assert.Empty(_log.Lines);
+        Assert.Equal(content, File.ReadAllText(PrefsPath));
     }
 
     public static TheoryData<string, byte[]> BadKeys => new()

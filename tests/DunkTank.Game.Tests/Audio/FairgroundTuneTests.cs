@@ -10,6 +10,18 @@ public sealed class FairgroundTuneTests
     private static readonly AudioClip Tune = FairgroundTune.Shared.GetAwaiter().GetResult();
 
     [Fact]
+    public void The_game_keeps_the_tune_as_the_16_bit_samples_of_its_mix_the_device_plays()
+    {
+        var mix = FairgroundTune.Build();
+        var played = new byte[Pcm16Wave.Length(mix.SampleCount)];
+        Pcm16Wave.Write(mix.Samples, mix.SampleRate, played);
+
+        Assert.NotNull(Tune.WaveFile);
+        Assert.Equal(mix.SampleCount, Tune.SampleCount);
+        Assert.True(played.AsSpan().SequenceEqual(Tune.WaveFile), "the tune's samples differ from its mix's");
+    }
+
+    [Fact]
     public void The_tune_plays_over_half_a_minute_before_it_repeats_and_repeats_without_a_seam()
     {
         var s = Tune.Samples;

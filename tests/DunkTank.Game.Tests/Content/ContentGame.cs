@@ -25,9 +25,11 @@ internal sealed class ContentGame : IDisposable
 
     public Level Level => LevelManager.Of(Host)!.CurrentLevel!;
 
-    public static ContentGame Start(int playerLevel = 1, int seed = 7, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, Action<PreferencesStore>? prefs = null)
+    public static ContentGame Start(int playerLevel = 1, int seed = 7, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, Action<PreferencesStore>? prefs = null,
+        bool reuseCopies = true)
     {
         var host = new HeadlessHost(seed: seed) { RethrowExceptions = true };
+        host.Copies.Enabled = reuseCopies;
         prefs?.Invoke(host.Prefs);
         Screen.Of(host).SetSize(width, height);
         RenderWorld.Of(host).SetScreenSize(width, height);

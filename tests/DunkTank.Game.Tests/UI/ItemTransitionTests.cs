@@ -239,4 +239,37 @@ public sealed class ItemTransitionTests
 
         Assert.Empty(_calls);
     }
+
+    [Theory]
+    [InlineData("screen", false)]
+    [InlineData("popup", false)]
+    [InlineData("screen", true)]
+    public void An_element_with_its_own_way_out_leaves_by_it_and_comes_back_in_from_its_start(string kind, bool immediateHide)
+    {
+        var exit = new Vector3(0, -300, 4);
+        var item = Item(0.4f);
+        item.ExitPosition = exit;
+        var owner = NewOwner(kind, item);
+        var rect = item.Transform;
+        owner.Show(false, null);
+        _ui.Run(0.5f);
+
+        owner.Hide(immediateHide, null);
+        if (!immediateHide)
+        {
+            _ui.Run(0.2f);
+            Assert.Equal(-125f, rect.AnchoredPosition.Y, 0.5f);
+            Assert.Equal(50f, rect.AnchoredPosition.X, 0.5f);
+            _ui.Run(0.3f);
+        }
+        Assert.Equal(new Vector2(exit.X, exit.Y), new Vector2(rect.AnchoredPosition.X, rect.AnchoredPosition.Y));
+
+        // In again: from where it came in the first time, not up from where it left.
+        owner.Show(false, null);
+        _ui.Step();
+        Assert.InRange(rect.AnchoredPosition.Y, Hidden.Y, Shown.Y);
+        Assert.InRange(rect.AnchoredPosition.X, Hidden.X, Shown.X / 4);
+        _ui.Run(0.5f);
+        Assert.Equal(Shown, rect.AnchoredPosition);
+    }
 }

@@ -43,7 +43,11 @@ public sealed class LevelLoopTests : IDisposable
 
         _ui.Tap(_ui.ClaimButton);
         Assert.Equal(10, PlayerManager.Of(Game.Host)!.Coins);
+        // The main screen comes in as the congratulation goes; the next level is built once it has gone.
         Assert.True(Game.RunUntil(() => Game.Context.CurrentScreenId == ScreenId.Main, 3f));
+        Assert.Same(first, Game.Level);
+        Assert.True(_ui.Congrat.SceneObject.ActiveSelf);
+        Assert.True(Game.RunUntil(() => !_ui.Congrat.SceneObject.ActiveSelf, 1f));
 
         var next = Game.Level;
         Assert.NotSame(first, next);
@@ -51,8 +55,9 @@ public sealed class LevelLoopTests : IDisposable
         Assert.Equal(0, next.State.Hits);
         Assert.False(next.State.IsComplete);
         Assert.Equal("2", _ui.Main.LevelText.Content);
-        Assert.Equal(Vector3.One, _ui.Main.HintRoot.Transform.LocalScale);
         Game.Run(1.5f);
+        // The hint grows in with the next level.
+        Assert.Equal(Vector3.One, _ui.Main.HintRoot.Transform.LocalScale);
         Assert.Equal("10", _ui.CoinsText.Content);
         Assert.Equal(0, _ui.CoinsInFlight);
 

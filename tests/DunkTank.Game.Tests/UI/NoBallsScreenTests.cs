@@ -57,7 +57,9 @@ public sealed class NoBallsScreenTests : IDisposable
         // A restart is the same level again: the bot keeps its colour.
         Assert.Equal(botColour, CharacterManager.Of(Game.Host)!.CurrentBotColor);
         Assert.Equal(25, PlayerManager.Of(Game.Host)!.Coins);
-        Assert.False(_ui.NoBalls.SceneObject.ActiveSelf);
+        // The main screen comes in as the no-balls screen goes.
+        Assert.True(_ui.NoBalls.SceneObject.ActiveSelf);
+        Assert.True(Game.RunUntil(() => !_ui.NoBalls.SceneObject.ActiveSelf, 1f));
         Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), _ui.Main.LevelText.Content);
     }
 }

@@ -59,35 +59,49 @@ public sealed class ScreenManagerTests
         Assert.NotEqual(-UiScene.Width, _main.Transitions[0].Transform.AnchoredPosition.X);
     }
 
-    [Fact]
-    public void A_switch_slides_the_old_screen_out_waits_the_new_delay_and_keeps_input_off_until_the_new_one_starts()
+    [Theory]
+    // Shorter than the old screen's 0.3 s slide-out: the new one comes in while the old one still goes.
+    [InlineData(0f)]
+    [InlineData(0.1f)]
+    // Longer: the old one has gone before the new one comes.
+    [InlineData(0.5f)]
+    public void A_switch_slides_the_new_screen_in_its_delay_after_the_old_one_starts_to_go_and_keeps_input_off_until_both_have_begun_and_the_old_one_has_gone(float delay)
     {
+        _noBalls.Delay = delay;
         _ui.Open();
         _events.Clear();
         var start = Frame;
 
-        _ui.Screens.ShowScreenWithId(ScreenId.Congrat, _ui.Screens.GetScreenDelay(ScreenId.Congrat));
-        Assert.Equal(new[] { "will Main>Congrat" }, _events);
+        _ui.Screens.ShowScreenWithId(ScreenId.NoBalls, _ui.Screens.GetScreenDelay(ScreenId.NoBalls));
+        Assert.Equal(new[] { "will Main>NoBalls" }, _events);
         Assert.False(InputOn);
 
-        _ui.Run(0.3f);
-        Assert.False(_main.SceneObject.ActiveSelf);
-        Assert.False(_congrat.SceneObject.ActiveSelf);
-        Assert.Equal(ScreenId.Main, _ui.Context.CurrentScreenId);
+        long? mainGone = null, inputBack = null;
+        bool? mainShowsAtChange = null;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            var changes = _events.Count;
+            _ui.Step();
+            if (_events.Count > changes)
+            {
+                mainShowsAtChange = _main.SceneObject.ActiveSelf;
+                Assert.True(_noBalls.SceneObject.ActiveSelf);
+                Assert.Equal(ScreenId.NoBalls, _ui.Context.CurrentScreenId);
+                Assert.Equal(ScreenId.Main, _ui.Context.PreviousScreenId);
+            }
+            mainGone ??= _main.SceneObject.ActiveSelf ? null : Frame - start;
+            inputBack ??= InputOn ? Frame - start : null;
+        }
 
-        _ui.Run(CongratDelay);
         Assert.Equal(2, _events.Count);
         var changed = _events[1].Split(' ');
-        Assert.Equal(new[] { "changed", "Main>Congrat", "frame", changed[3], "input", "off" }, changed);
-        Assert.InRange(long.Parse(changed[3], System.Globalization.CultureInfo.InvariantCulture) - start, 47, 48);
-        Assert.True(InputOn);
-        Assert.True(_congrat.SceneObject.ActiveSelf);
-        Assert.Equal(ScreenId.Congrat, _ui.Context.CurrentScreenId);
-        Assert.Equal(ScreenId.Main, _ui.Context.PreviousScreenId);
-        Assert.InRange(_congrat.Transitions[0].Transform.AnchoredPosition.X, -UiScene.Width, -UiScene.Width / 2);
-
-        _ui.Run(0.4f);
-        Assert.Equal(Vector3.Zero, _congrat.Transitions[0].Transform.AnchoredPosition);
+        Assert.Equal(new[] { "changed", "Main>NoBalls", "frame", changed[3], "input", "off" }, changed);
+        var changedAt = long.Parse(changed[3], System.Globalization.CultureInfo.InvariantCulture) - start;
+        Assert.InRange(changedAt, (long)(delay * 60), (long)(delay * 60) + 1);
+        Assert.Equal(delay < UiScene.SlideTime, mainShowsAtChange);
+        Assert.InRange(mainGone!.Value, 18, 19);
+        Assert.Equal(Math.Max(mainGone.Value, changedAt), inputBack);
+        Assert.Equal(Vector3.Zero, _noBalls.Transitions[0].Transform.AnchoredPosition);
     }
 
     [Theory]

@@ -21,7 +21,9 @@ internal static class CongratScreenLayout
     private const float PunchTime = 0.4f;
 
     private const float RibbonY = 375f;
+    private const float RibbonFromY = 1300f;
     private const float CardY = -40f;
+    private const float CardFromY = -1500f;
     private const float RewardY = 90f;
     private const float ClaimY = -440f;
     // A boss level shows no row of marks: the card is shorter and the ribbon comes down to it, the claim
@@ -87,8 +89,12 @@ internal static class CongratScreenLayout
         Place(boss, claim.GetComponent<RectTransform>()!, new Vector2(0, BossClaimY - ClaimY), InterfaceSizes.WideButton);
         Label(claim.SceneObject, "Label", "CLAIM", ClaimFont, Centre, new Vector2(0, 6), InterfaceSizes.WideButton);
 
-        screen.Transitions.Add(SlideWithPunch(ribbonSlot, new Vector2(0, 1300), SlideTime, EaseType.easeOutBack, new Vector2(0, 24), PunchTime));
-        screen.Transitions.Add(Slide(cardSlot, new Vector2(0, -1500), SlideTime, EaseType.easeOutBack));
+        var ribbonSlide = SlideWithPunch(ribbonSlot, new Vector2(0, RibbonFromY), SlideTime, EaseType.easeOutBack, new Vector2(0, 24), PunchTime);
+        // The ribbon comes down from the top, but it leaves with the card, downwards: back up, it would sweep
+        // across the coin counter in the top corner (and the heads-up row coming in).
+        ribbonSlide.ExitPosition = new Vector3(0, RibbonY + CardFromY - CardY, ribbonSlide.StartPosition.Z);
+        screen.Transitions.Add(ribbonSlide);
+        screen.Transitions.Add(Slide(cardSlot, new Vector2(0, CardFromY), SlideTime, EaseType.easeOutBack));
         screen.Transitions.Add(SlideWithPunch(claimSlot, new Vector2(0, -1700), SlideTime, EaseType.easeOutBack, new Vector2(0, 20), PunchTime));
         obj.SetActive(false);
         return screen;

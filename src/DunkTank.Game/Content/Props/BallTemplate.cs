@@ -23,7 +23,8 @@ internal static class BallTemplate
     private static readonly Color Ball = Color.FromHex("FFE45C");
     private static readonly Color Seam = FairgroundPalette.Red;
 
-    public static Template<ThrownBall> Create(GameMaterials m) => new("Ball", () => Build(m));
+    /// <summary>The ball's template; a thrown ball is held by nothing once it has removed itself, so its copies are reused.</summary>
+    public static Template<ThrownBall> Create(GameMaterials m) => new("Ball", () => Build(m)) { ReusesCopies = true };
 
     private static SceneObject Build(GameMaterials m)
     {

@@ -10,7 +10,7 @@ namespace DunkTank.Game.UI.Framework;
 /// </summary>
 public class GUIScreen : BaseBehaviour
 {
-    /// <summary>Seconds between the previous screen having slid out and this one starting to slide in.</summary>
+    /// <summary>Seconds between the previous screen starting to slide out and this one starting to slide in.</summary>
     public float Delay { get; set; }
 
     public ScreenId Id { get; set; }

@@ -5,10 +5,12 @@ using DunkTank.Game.UI.Screens;
 namespace DunkTank.Game.UI.Framework;
 
 /// <summary>
-/// Shows one full-screen page at a time. A switch slides the current screen out, waits the new screen's
-/// delay, slides the new one in and raises <see cref="GameEvents.ScreenChanged"/>; requests made meanwhile
-/// are queued once each, and interface presses are off until the new screen has started to slide in. The
-/// screen ids it keeps are the game's (<see cref="GameContext"/>), so they outlive the manager.
+/// Shows one full-screen page at a time. A switch starts sliding the current screen out and, the new
+/// screen's delay later, slides the new one in and raises <see cref="GameEvents.ScreenChanged"/>: the two
+/// slides overlap, so that the play is never left bare between two screens. Requests made meanwhile are
+/// queued once each and served when both slides have begun and the old one has ended, and interface presses
+/// are off until then. The screen ids it keeps are the game's (<see cref="GameContext"/>), so they outlive
+/// the manager.
 /// </summary>
 public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
 {
@@ -32,6 +34,15 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
 
     private EventDispatcher? _currentEventSystem;
 
+    // The switch under way (one at a time: requests meanwhile are queued): the screen sliding out, the one coming in,
+    // which of the two halves are over, and the halves' steps made once, so that a switch allocates nothing.
+    private GUIScreen? _leaving;
+    private GUIScreen? _coming;
+    private bool _oldGone;
+    private bool _newShown;
+    private Action? _onOldGone;
+    private Action? _showComing;
+
     private GameContext _game = null!;
 
     /// <summary>The id of the screen most recently made current; <see cref="ScreenId.None"/> once a manager is made.</summary>
@@ -42,6 +53,9 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
 
     /// <summary>The interface dispatcher whose presses are switched off during transitions.</summary>
     public EventDispatcher CurrentEventSystem => _currentEventSystem ??= EventDispatcher.Of(Host);
+
+    /// <summary>True from a request's acceptance until the old screen has gone and the new one has started to slide in.</summary>
+    public bool IsSwitching => _isInTransition;
 
     private bool IsInTransition
     {
@@ -56,8 +70,8 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
 
     /// <summary>
     /// Switches to the screen <paramref name="id"/>, which slides in <paramref name="delay"/> seconds after
-    /// the current one has slid out (at once when no screen is shown). Ignored for the current id; queued
-    /// once during a switch.
+    /// the current one starts to slide out (at once when no screen is shown). Ignored for the current id;
+    /// queued once during a switch.
     /// </summary>
     public void ShowScreenWithId(ScreenId id, float delay)
     {
@@ -81,6 +95,8 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
         {
             IsInTransition = true;
             ShowNewScreen(screen);
+            IsInTransition = false;
+            DequeueScreen();
             return;
         }
         if (ReferenceEquals(_currentScreen, screen))
@@ -90,13 +106,32 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
         }
 
         IsInTransition = true;
-        var old = _currentScreen;
-        old.Hide(false, () =>
-        {
-            _currentScreen = null;
-            Tween.DelayedCall(SceneObject, delay, () => ShowNewScreen(screen));
-            old.SceneObject.SetActive(false);
-        });
+        _leaving = _currentScreen;
+        _coming = screen;
+        _oldGone = _newShown = false;
+        _currentScreen.Hide(false, _onOldGone ??= OnOldScreenGone);
+        Tween.DelayedCall(SceneObject, delay, _showComing ??= ShowComingScreen);
+    }
+
+    /// <summary>The old screen of the switch has slid away.</summary>
+    private void OnOldScreenGone()
+    {
+        if (_leaving is not { } old) return;
+        _leaving = null;
+        old.SceneObject.SetActive(false);
+        _oldGone = true;
+        if (ReferenceEquals(_currentScreen, old)) _currentScreen = null;
+        EndSwitchIfDone();
+    }
+
+    /// <summary>The new screen of the switch starts to slide in, its delay after the switch began.</summary>
+    private void ShowComingScreen()
+    {
+        if (_coming is not { } screen) return;
+        _coming = null;
+        ShowNewScreen(screen);
+        _newShown = true;
+        EndSwitchIfDone();
     }
 
     /// <summary>The delay of the first screen with <paramref name="id"/>, or 0 when there is none.</summary>
@@ -142,6 +177,13 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
         screen.Show(false, null);
         _game.CurrentScreenId = screen.Id;
         _game.Events.RaiseScreenChanged(_game.PreviousScreenId, _game.CurrentScreenId);
+    }
+
+    /// <summary>A switch is over once the old screen has slid away and the new one has started to slide in (in either order).</summary>
+    private void EndSwitchIfDone()
+    {
+        if (!_oldGone || !_newShown) return;
+        _oldGone = _newShown = false;
         IsInTransition = false;
         DequeueScreen();
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using DunkTank.Engine;
 
@@ -15,6 +14,9 @@ internal sealed class ItemTransitionRun
 
     // Filled on first use, and again if the manager it points to has been destroyed.
     private TweensManager? _cachedTweenManager;
+
+    // The waits before completion actions, kept once they have run: a show or hide allocates nothing.
+    private readonly Stack<WaitThenRun> _waits = new();
 
     public ItemTransitionRun(Component owner) => _owner = owner;
 
@@ -41,7 +43,7 @@ internal sealed class ItemTransitionRun
             for (var i = 0; i < transitions.Count; i++)
             {
                 var item = transitions[i];
-                var target = show ? item.EndPosition : item.StartPosition;
+                var target = show ? item.EndPosition : item.HiddenPosition;
                 var rect = item.Transform;
                 // The depth stays where it is: an immediate placement moves the element in the plane only.
                 rect.AnchoredPosition = new Vector3(target.X, target.Y, rect.AnchoredPosition.Z);
@@ -57,15 +59,23 @@ internal sealed class ItemTransitionRun
             var rect = item.Transform;
             var obj = rect.SceneObject;
             Tween.Cancel(obj);
-            var move = Tween.MoveAnchored(obj, rect, show ? item.EndPosition : item.StartPosition, item.Time)
+            if (show && item.ExitPosition is { } exit && RestsAt(rect, exit)) rect.AnchoredPosition = item.StartPosition;
+            var move = Tween.MoveAnchored(obj, rect, show ? item.EndPosition : item.HiddenPosition, item.Time)
                 .SetIgnoreTimeScale();
             if (show && item.UsePunch)
             {
-                move.SetOnComplete(() => Tween.MoveAnchored(obj, rect, item.Punch, item.PunchTime).SetEase(EaseType.punch));
+                move.SetOnComplete(item.PunchStep);
             }
             tweens?.SetEaseAndAction(move, item.EaseConfig);
         }
         if (action is not null) _owner.StartRoutine(CompleteAction(MaxTransitionTime(transitions), action));
+    }
+
+    /// <summary>Whether <paramref name="rect"/> stands at <paramref name="place"/> in the plane (where a finished slide left it).</summary>
+    private static bool RestsAt(RectTransform rect, Vector3 place)
+    {
+        var at = rect.AnchoredPosition;
+        return at.X == place.X && at.Y == place.Y;
     }
 
     private TweensManager? TweenManager
@@ -77,9 +87,6 @@ internal sealed class ItemTransitionRun
         }
     }
 
-    private static IEnumerator CompleteAction(float time, Action action)
-    {
-        yield return Wait.Seconds(time);
-        action();
-    }
+    private WaitThenRun CompleteAction(float time, Action action) =>
+        (_waits.Count > 0 ? _waits.Pop() : new WaitThenRun(_waits)).AfterSeconds(time, action);
 }

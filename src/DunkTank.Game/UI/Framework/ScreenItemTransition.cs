@@ -4,8 +4,9 @@ using DunkTank.Engine;
 namespace DunkTank.Game.UI.Framework;
 
 /// <summary>
-/// One sliding element of a screen or popup: where it rests while its owner is hidden and while it is
-/// shown, how long and with which easing it slides, and whether a punch follows the slide in.
+/// One sliding element of a screen or popup: where it comes in from, where it rests while its owner is
+/// shown and where it leaves to, how long and with which easing it slides, and whether a punch follows the
+/// slide in.
 /// Fixed scene data.
 /// </summary>
 public sealed class ScreenItemTransition
@@ -17,6 +18,15 @@ public sealed class ScreenItemTransition
 
     /// <summary>Anchored position (z is the depth) while the owner is hidden.</summary>
     public Vector3 StartPosition { get; set; }
+
+    /// <summary>
+    /// Where the element slides to when its owner hides, when that is not the way it came in (none: back to
+    /// <see cref="StartPosition"/>). Resting there, it is put back at its start before it slides in again.
+    /// </summary>
+    public Vector3? ExitPosition { get; set; }
+
+    /// <summary>Where the element rests once its owner has hidden.</summary>
+    public Vector3 HiddenPosition => ExitPosition ?? StartPosition;
 
     /// <summary>Anchored position while the owner is shown.</summary>
     public Vector3 EndPosition { get; set; }
@@ -32,4 +42,9 @@ public sealed class ScreenItemTransition
 
     /// <summary>Seconds the punch takes.</summary>
     public float PunchTime { get; set; }
+
+    private Action? _punchStep;
+
+    /// <summary>The punch after the slide in, made once: it shakes the element by <see cref="Punch"/> over <see cref="PunchTime"/>.</summary>
+    internal Action PunchStep => _punchStep ??= () => Tween.MoveAnchored(Transform.SceneObject, Transform, Punch, PunchTime).SetEase(EaseType.punch);
 }

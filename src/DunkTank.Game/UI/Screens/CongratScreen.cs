@@ -51,6 +51,13 @@ public sealed class CongratScreen : GUIScreen
     private GUIScreenManager? _screens;
     private CoinBurst? _burst;
 
+    // The title and the reward are made while the level is played (before its first frame, and as the screen leaves
+    // for the next one), not in the frame of the dunk that shows them.
+    private int _titleLevel = -1;
+    private string _title = "";
+    private int _rewardAmount = -1;
+    private string _reward = "";
+
     // The game's managers, asked of the screen's own host once each is needed (the scene makes them in any order).
     private LevelManager Levels => _levels ??= LevelManager.Of(Host)!;
     private PlayerManager Player => _player ??= PlayerManager.Of(Host)!;
@@ -78,20 +85,23 @@ public sealed class CongratScreen : GUIScreen
         else
         {
             var level = Player.PlayerLevel;
-            LevelText.Content = "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + "\nCOMPLETE!";
+            LevelText.Content = TitleFor(level);
             ProgressRoot.SceneObject.SetActive(true);
             var marks = level % LevelsPerBoss;
             for (var i = 0; i < LevelProgressMarks.Count; i++) LevelProgressMarks[i].SceneObject.SetActive(i < marks);
         }
         LevelCoins = RewardCoins;
-        RewardCount.Content = "+" + LevelCoins.ToString(CultureInfo.InvariantCulture);
+        RewardCount.Content = RewardFor(LevelCoins);
         CurrentState = CongratStates.Claim;
         IncreaseLevel();
         Screens.EnableParticlesCamera(true);
     }
 
+    protected override void Start() => PrepareTexts();
+
     public override void Hide(bool immediately, Action? action)
     {
+        PrepareTexts();
         base.Hide(immediately, () =>
         {
             Flow.CongratulationLeft();
@@ -116,6 +126,33 @@ public sealed class CongratScreen : GUIScreen
         CurrentState = CongratStates.None;
         Player.AddCoins(LevelCoins);
         Burst.SpawnCoinsFrom(RewardCount.RectTransform!, _onCoinsLanded ??= Flow.RewardClaimed, CoinScatterRange);
+    }
+
+    /// <summary>The texts the next display of the screen shows, for the level being played now.</summary>
+    private void PrepareTexts()
+    {
+        TitleFor(Player.PlayerLevel);
+        RewardFor(RewardCoins);
+    }
+
+    private string TitleFor(int level)
+    {
+        if (level != _titleLevel)
+        {
+            _title = "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + "\nCOMPLETE!";
+            _titleLevel = level;
+        }
+        return _title;
+    }
+
+    private string RewardFor(int coins)
+    {
+        if (coins != _rewardAmount)
+        {
+            _reward = "+" + coins.ToString(CultureInfo.InvariantCulture);
+            _rewardAmount = coins;
+        }
+        return _reward;
     }
 
     private void IncreaseLevel()

@@ -3,6 +3,7 @@ using System.Numerics;
 using DunkTank.Engine;
 using DunkTank.Game.Audio;
 using DunkTank.Game.Common;
+using DunkTank.Game.Levels;
 using DunkTank.Game.Progress;
 using DunkTank.Game.UI.Framework;
 
@@ -12,10 +13,13 @@ namespace DunkTank.Game.UI.Screens;
 /// The heads-up screen during play: the level number, a swipe hint that shrinks away at the first
 /// swipe of each display, a praise text that pops up on every counted button hit (and leaves as soon as the
 /// next ball is in hand or the next aim begins, so that it never lies over the aiming curve), and the settings button.
+/// The screen comes in as the congratulation leaves, over the won level: the swipe hint then waits for the
+/// next level and grows in with it, so that it never shows over the won level's picture.
 /// </summary>
 public sealed class MainScreen : GUIScreen
 {
     private const float HintHideTime = 0.3f;
+    private const float HintGrowTime = 0.3f;
 
     public RectTransform HintRoot { get; set; } = null!;
 
@@ -51,7 +55,12 @@ public sealed class MainScreen : GUIScreen
     private Action? _onHintHidden;
     private Action? _sendPraiseAway;
     private bool _praiseLeaving;
+    private bool _hintAwaitsLevel;
     private PlayerManager? _player;
+    private LevelManager? _levels;
+
+    /// <summary>True while the level in the picture is a won one (the next is built once the congratulation has gone).</summary>
+    private bool WonLevelShows => (_levels ??= LevelManager.Of(Host))?.CurrentLevel?.State.IsComplete == true;
 
     public override void Show(bool immediately, Action? action)
     {
@@ -60,10 +69,19 @@ public sealed class MainScreen : GUIScreen
         LevelText.Content = level.ToString(CultureInfo.InvariantCulture);
         NextLevelText.Content = (level + 1).ToString(CultureInfo.InvariantCulture);
         CurrentLevelText.Content = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
-        HintRoot.Transform.LocalScale = Vector3.One;
+        Tween.Cancel(HintRoot.SceneObject);
+        _hintAwaitsLevel = WonLevelShows;
+        HintRoot.Transform.LocalScale = _hintAwaitsLevel ? Vector3.Zero : Vector3.One;
         HintRoot.SceneObject.SetActive(true);
         PraiseRoot.Transform.LocalScale = Vector3.Zero;
         Tween.Cancel(PraiseRoot.SceneObject);
+    }
+
+    protected override void Update()
+    {
+        if (!_hintAwaitsLevel || WonLevelShows) return;
+        _hintAwaitsLevel = false;
+        Tween.Scale(HintRoot.SceneObject, Vector3.One, HintGrowTime).SetEase(EaseType.easeOutBack);
     }
 
     protected override void OnEnable()
@@ -91,6 +109,8 @@ public sealed class MainScreen : GUIScreen
     /// <summary>Shrinks the swipe hint away, once per display of the screen.</summary>
     public void OnMoveStarted()
     {
+        // A swipe over the won level is not the next level's first: the hint is still to come.
+        if (_hintAwaitsLevel) return;
         Game.Events.AimSwiped -= OnMoveStarted;
         var hint = HintRoot.SceneObject;
         Tween.Scale(hint, Vector3.Zero, HintHideTime)

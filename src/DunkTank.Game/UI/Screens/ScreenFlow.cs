@@ -27,8 +27,8 @@ public sealed class ScreenFlow
     /// <summary>True while a level is played: the flow is at the main screen.</summary>
     public bool IsPlaying => Screen == ScreenId.Main;
 
-    /// <summary>True once the flow's screen is the one shown.</summary>
-    public bool IsSettled => GameContext.Of(_host).CurrentScreenId == Screen;
+    /// <summary>True once the flow's screen is the one shown and the screen before it has gone.</summary>
+    public bool IsSettled => GameContext.Of(_host).CurrentScreenId == Screen && GUIScreenManager.Of(_host) is not { IsSwitching: true };
 
     /// <summary>The flow of <paramref name="host"/>, made the first time.</summary>
     public static ScreenFlow Of(GameHost host)

@@ -113,6 +113,103 @@ public sealed class CongratOverPlayTests
         Assert.True(main.SceneObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [MemberData(nameof(OnScreen.WindowSizesAndLevels), MemberType = typeof(OnScreen))]
+    public void After_the_claim_the_level_pill_and_the_gear_come_in_as_the_congratulation_starts_to_leave_and_stay(int width, int height, int playerLevel)
+    {
+        using var game = ContentGame.Start(playerLevel, width: width, height: height);
+        var congrat = WonAndCongratulated(game);
+        var main = (MainScreen)GUIScreenManager.Of(game.Host)!.GetScreenById(ScreenId.Main)!;
+        var pill = main.CurrentLevelText.SceneObject.Transform.Parent!.SceneObject;
+        var gear = main.SceneObject.Transform.Find("SettingsButton")!.SceneObject;
+        bool Shows(SceneObject element) => OnScreen.Drawn(game.Host, element).Exists(d => d.Rect.Bottom > 0 && d.Rect.Top < height && d.Rect.Right > 0 && d.Rect.Left < width);
+        double? leavingFrom = null;
+        void OnLeaving(GUIScreen screen) => leavingFrom ??= game.Host.Time.UnscaledTime;
+        congrat.Hiding += OnLeaving;
+        try
+        {
+            congrat.OnClaimButtonClicked();
+            double? goneAt = null;
+            for (var frame = 0; frame < 300; frame++)
+            {
+                game.Host.Step();
+                var now = game.Host.Time.UnscaledTime;
+                if (goneAt is null && !congrat.SceneObject.ActiveInHierarchy) goneAt = now;
+                if (goneAt is { } gone && now > gone + 1.0) break;
+                if (leavingFrom is not { } leaving || now < leaving + 0.1) continue;
+                Assert.True(Shows(pill) && Shows(gear),
+                    $"{now - leaving:F2} s after the congratulation started to leave the level pill ({Shows(pill)}) or the gear ({Shows(gear)}) is missing on {width}×{height}");
+            }
+            Assert.NotNull(leavingFrom);
+            Assert.NotNull(goneAt);
+        }
+        finally
+        {
+            congrat.Hiding -= OnLeaving;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(OnScreen.WindowSizesAndLevels), MemberType = typeof(OnScreen))]
+    public void After_the_claim_the_ribbon_leaves_with_the_card_never_across_the_coin_counter(int width, int height, int playerLevel)
+    {
+        using var game = ContentGame.Start(playerLevel, width: width, height: height);
+        var congrat = WonAndCongratulated(game);
+        var ribbon = congrat.LevelText.SceneObject.Transform.Parent!.SceneObject;
+        var counter = game.Host.ActiveScene.FindRoot("Interface")!.Transform.FindDeep("CoinCounter")!.SceneObject;
+        ScreenRect? Outline(SceneObject root)
+        {
+            var drawn = OnScreen.Drawn(game.Host, root);
+            if (drawn.Count == 0) return null;
+            var r = drawn[0].Rect;
+            foreach (var (_, d) in drawn) r = ScreenRect.FromCorners(Vector2.Min(new(r.Left, r.Top), new(d.Left, d.Top)), Vector2.Max(new(r.Right, r.Bottom), new(d.Right, d.Bottom)));
+            return r;
+        }
+        var shown = Outline(ribbon)!.Value;
+        var coins = Outline(counter)!.Value;
+        Assert.False(OnScreen.Overlap(shown, coins), $"the ribbon {shown} lies over the counter {coins} on {width}×{height}");
+
+        congrat.OnClaimButtonClicked();
+        var lowest = shown.Top;
+        for (var frame = 0; frame < 240 && congrat.SceneObject.ActiveInHierarchy; frame++)
+        {
+            game.Host.Step();
+            if (Outline(ribbon) is not { } now) continue;
+            Assert.False(OnScreen.Overlap(now, Outline(counter)!.Value), $"frame {frame}: the ribbon {now} crosses the coin counter {coins} on {width}×{height}");
+            lowest = MathF.Max(lowest, now.Top);
+        }
+        Assert.False(congrat.SceneObject.ActiveInHierarchy);
+        // It went down with the card, out of the window.
+        Assert.True(lowest > height * 0.9f, $"the ribbon went no lower than {lowest} on {width}×{height}");
+    }
+
+    [Fact]
+    public void The_swipe_hint_waits_for_the_next_level_and_grows_in_with_it_whatever_is_swiped_before()
+    {
+        using var game = ContentGame.Start();
+        var congrat = WonAndCongratulated(game);
+        var context = GameContext.Of(game.Host);
+        var hint = ((MainScreen)GUIScreenManager.Of(game.Host)!.GetScreenById(ScreenId.Main)!).HintRoot.Transform;
+        var won = game.Level;
+
+        congrat.OnClaimButtonClicked();
+        Assert.True(game.Host.RunUntil(() => context.CurrentScreenId == ScreenId.Main, 3f));
+        // Over the won level: no hint, and a swipe there is not the next level's first.
+        context.Events.RaiseAimSwiped();
+        while (congrat.SceneObject.ActiveInHierarchy)
+        {
+            Assert.Equal(Vector3.Zero, hint.LocalScale);
+            game.Host.Step();
+        }
+        Assert.NotSame(won, game.Level);
+
+        game.Host.RunFor(0.4f);
+        Assert.Equal(Vector3.One, hint.LocalScale);
+        context.Events.RaiseAimSwiped();
+        game.Host.RunFor(0.4f);
+        Assert.Equal(Vector3.Zero, hint.LocalScale);
+    }
+
     /// <summary>Three quick hits and the congratulation that follows, a second after it has come in.</summary>
     private static CongratScreen WonAndCongratulated(ContentGame game)
     {
