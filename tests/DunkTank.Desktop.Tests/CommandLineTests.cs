@@ -64,10 +64,15 @@ public sealed class CommandLineTests
         }
     }
 
-    [Fact]
-    public void Without_a_display_a_window_run_prints_one_line_and_exits_3()
+    /// <summary>No display at all, an empty DISPLAY (<c>DISPLAY= ./DunkTank</c>), one no server answers on, one that is no display's name.</summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData(":9713")]
+    [InlineData("no such display")]
+    public void Without_a_display_a_window_run_prints_one_line_and_exits_3(string? display)
     {
-        var r = ProgramRunner.Run(new[] { "--frames", "5" }, NoDisplay);
+        var r = ProgramRunner.Run(new[] { "--frames", "5" }, new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(3, r.ExitCode);
         Assert.Equal(new[] { "no display found: set DISPLAY, run under xvfb-run, or pass --headless" }, r.ErrorLines);
     }

@@ -49,4 +49,17 @@ public sealed class DisplayWithoutOpenGlTests
         if (reason is null) Assert.Null(failure);
         else Assert.Equal($"the display cannot give the game an OpenGL 3.3 window ({reason}): update the graphics driver, or pass --headless", failure);
     }
+
+    /// <summary>Where GLFW cannot start or makes no window, raylib says it gave up (and would crash next): the line says GLFW's last reason.</summary>
+    [Theory]
+    [InlineData("Win32: Failed to create helper window: Success. ", "GLFW: Failed to initialize GLFW", "the window could not be opened (Win32: Failed to create helper window: Success.): start the game on a desktop with a display, or pass --headless")]
+    [InlineData("X11: Failed to open display :9", "GLFW: Failed to initialize GLFW", "the window could not be opened (X11: Failed to open display :9): start the game on a desktop with a display, or pass --headless")]
+    [InlineData("X11: Failed to create window", "GLFW: Failed to initialize Window", "the window could not be opened (X11: Failed to create window): start the game on a desktop with a display, or pass --headless")]
+    [InlineData(null, "GLFW: Failed to initialize GLFW", "the window could not be opened: start the game on a desktop with a display, or pass --headless")]
+    [InlineData("X11: Failed to open input method", "GLFW: Initialized", null)]
+    public void When_raylib_gives_up_on_GLFW_the_line_says_GLFWs_last_reason(string? glfwError, string raylibLine, string? expected)
+    {
+        var last = glfwError is null ? null : WindowCreationWatch.GlfwErrorOf("GLFW: Error: 65544 Description: " + glfwError);
+        Assert.Equal(expected, WindowCreationWatch.FailureOf(raylibLine, last));
+    }
 }

@@ -30,6 +30,6 @@ public sealed class RasteriserThreadsTests
     [MemberData(nameof(Placements))]
     public void The_threads_are_counted_for_the_size_the_window_shows_once_it_is_put_back(WindowPlacement? restore, int width, int height)
     {
-        Assert.Equal((width, height), RasteriserThreads.OpeningSize(540, 960, restore, (2560, 1440)));
+        Assert.Equal((width, height), WindowStart.OpeningSize(540, 960, restore, (2560, 1440)));
     }
 }

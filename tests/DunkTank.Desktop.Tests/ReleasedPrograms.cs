@@ -30,13 +30,16 @@ internal static class ReleasedPrograms
     /// <summary>A path of this machine as the Windows program names it (Wine's Z: drive is the root folder).</summary>
     public static string ForWindows(string path) => "Z:" + Path.GetFullPath(path).Replace('/', '\\');
 
-    /// <summary>Starts the Windows program under Wine with <paramref name="args"/>, the system's fonts hidden.</summary>
-    public static Process StartWindows(IEnumerable<string> args)
+    /// <summary>Starts the Windows program under Wine with <paramref name="args"/>, the system's fonts hidden (and the variables of <paramref name="environment"/> set, or removed where null).</summary>
+    public static Process StartWindows(IEnumerable<string> args, IDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo("wine") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(WindowsProgram!);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["WINEDEBUG"] = "-all";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
         return Process.Start(WithoutSystemFonts(start))!;
     }
 
@@ -54,6 +57,8 @@ internal static class ReleasedPrograms
             RedirectStandardError = start.RedirectStandardError,
             WorkingDirectory = start.WorkingDirectory,
         };
+        // The start's own variables, without those it removed.
+        wrapped.Environment.Clear();
         foreach (var (name, value) in start.Environment) wrapped.Environment[name] = value;
         // As root a mount namespace alone; otherwise one inside a user namespace of its own. The commands are
         // named by their paths: a released program is started with no .NET folder on its PATH, /usr/bin among them.

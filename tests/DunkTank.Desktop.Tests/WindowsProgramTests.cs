@@ -32,6 +32,31 @@ public sealed class WindowsProgramTests
         Assert.True(linux.Variation(0, 0, corner) > 0.05f, "the Linux program's top left corner is flat");
     }
 
+    /// <summary>
+    /// Under Wine without a display GLFW cannot start, and raylib would crash inside its window start: the
+    /// player gets one line and exit code 3, also after a headless run has left Wine's server running.
+    /// </summary>
+    [SkippableFact]
+    public void Without_a_display_under_Wine_a_window_run_is_one_line_and_exit_code_3()
+    {
+        Skip.If(ReleasedPrograms.WindowsProgram is null, $"no Windows program to test: {ReleasedPrograms.WindowsVariable} names none");
+        Skip.IfNot(File.Exists("/usr/bin/wine"), "Wine is not installed (Debian: wine64, wine)");
+        using var folder = new TempFolder();
+        var noDisplay = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+        var headless = ReleasedPrograms.Finish(ReleasedPrograms.StartWindows(["--headless", "--frames", "5", "--prefs", ReleasedPrograms.ForWindows(folder.File("headless.json"))], noDisplay), TimeSpan.FromSeconds(120));
+        Assert.True(headless.ExitCode == 0, headless.Error);
+
+        var prefs = folder.File("prefs.json");
+        File.WriteAllText(prefs, """{"coinsAmount": 7}""");
+        var (code, error) = ReleasedPrograms.Finish(ReleasedPrograms.StartWindows(["--frames", "5", "--prefs", ReleasedPrograms.ForWindows(prefs)], noDisplay), TimeSpan.FromSeconds(120));
+
+        Assert.True(code == 3, $"exit {code}: {error}");
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.StartsWith("the window could not be opened (Win32: ", line, StringComparison.Ordinal);
+        Assert.EndsWith("): start the game on a desktop with a display, or pass --headless", line, StringComparison.Ordinal);
+        Assert.Equal("""{"coinsAmount": 7}""", File.ReadAllText(prefs));
+    }
+
     [SkippableFact]
     public void A_quick_click_on_the_gear_under_Wine_opens_the_settings()
     {

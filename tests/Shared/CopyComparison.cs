@@ -21,7 +21,7 @@ internal static class CopyComparison
     /// <summary>Fields whose value in a fresh copy may be empty where a reused one holds its cache or buffer.</summary>
     private static readonly HashSet<string> FilledOnFirstUse = new(StringComparer.Ordinal)
     {
-        "_cachedTransform", "_game", "_routines", "_particles",
+        "_cachedTransform", "_game", "_routines", "_particles", "_spareCore", "_spareShape",
     };
 
     /// <summary>Buffers a reused copy keeps for their size; what they held is past their counts, which are compared.</summary>

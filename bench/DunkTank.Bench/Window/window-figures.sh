@@ -7,7 +7,10 @@
 #   memory:    resident set size while the built-in player plays at the 60 cap (median of samples every half
 #              second after five seconds of settling), against that bare window clearing at 60 frames a second;
 #   processor: cores used over the same samples (user and system time over wall time), and the program's
-#              frames a second over its whole run.
+#              frames a second over its whole run; and beside it what drawing the same frames costs by
+#              itself: the bench's replay (bench/DunkTank.Bench, JIT) plays the game at the 60 cap, reads
+#              24 of its frames into snapshots and draws them again in a bare raylib loop (the same
+#              triangles, draw calls and render states, nothing of the game running), paced the same way.
 # Both are the native programs a release ships (Native AOT), published here from this checkout.
 # Needs a display of at least 1920x1080 and x11-utils:
 #   xvfb-run -a -s "-screen 0 1920x1080x24" bash bench/DunkTank.Bench/Window/window-figures.sh [rounds] [runs] [seconds]
@@ -29,6 +32,8 @@ hold_display
 publish() { dotnet publish "$@" -c Release -r linux-x64 -p:DebugType=none > "$work/publish.log" 2>&1 || { cat "$work/publish.log" >&2; exit 2; }; }
 publish "$root/src/DunkTank" -o "$work/game" -p:PublishAot=true -p:StripSymbols=true
 publish "$root/bench/BareWindow" -o "$work/bare"
+dotnet build "$root/bench/DunkTank.Bench" -c Release > "$work/build.log" 2>&1 || { cat "$work/build.log" >&2; exit 2; }
+replay=("$root/bench/DunkTank.Bench/bin/Release/net10.0/DunkTank.Bench" replay --seconds "$play")
 game="$work/game/DunkTank"
 bare="$work/bare/BareWindow"
 # The program's window settings, logs and data of this run only: a window.json left by another run (its
@@ -64,6 +69,14 @@ measure() {
     fi
 }
 
+# replay SIZE: one replay run, appending the game's and the bare loop's cores to $work/replay-SIZE.{game,bare}.
+replay() {
+    local line
+    line=$("${replay[@]}" --size "$1" 2> "$work/replay.err") || { cat "$work/replay.err" >&2; exit 1; }
+    grep -oE 'game [0-9.]+ cores' <<< "$line" | grep -oE '[0-9.]+' >> "$work/replay-$1.game"
+    grep -oE 'frames\) [0-9.]+ cores' <<< "$line" | grep -oE '[0-9.]+' >> "$work/replay-$1.bare"
+}
+
 load_before=$(uptime)
 # Untimed runs first, so that every timed run finds its files in the page cache.
 "$game" --frames 30 --prefs "$work/warm/progress.json" > /dev/null 2>&1
@@ -79,6 +92,7 @@ for size in 540x960 1920x1080; do
     for ((i = 1; i <= runs; i++)); do
         measure game "$size" "$i"
         measure floor "$size" "$i"
+        replay "$size"
     done
 done
 load_after=$(uptime)
@@ -105,4 +119,9 @@ for size in 540x960 1920x1080; do
     printf '| processor at the 60 cap, playing, %s | %s cores (%s) at %s fps | clear-only %s cores (%s) | %s× | %s |\n' \
         "${size/x/×}" "$(m game-$size.cores)" "$(all "$work/game-$size.cores")" "$(m game-$size.fps)" "$(m floor-$size.cores)" "$(all "$work/floor-$size.cores")" \
         "$(ratio "$(m game-$size.cores)" "$(m floor-$size.cores)")" "$([[ $size == 540x960 ]] && echo '≤ 3×' || echo '≤ 1.5 cores')"
+done
+for size in 540x960 1920x1080; do
+    printf '| processor at the 60 cap, the same frames in a bare raylib loop, %s | the game in the replay runs %s cores (%s) | bare loop %s cores (%s) | %s× | |\n' \
+        "${size/x/×}" "$(m replay-$size.game)" "$(all "$work/replay-$size.game")" "$(m replay-$size.bare)" "$(all "$work/replay-$size.bare")" \
+        "$(ratio "$(m replay-$size.game)" "$(m replay-$size.bare)")"
 done

@@ -37,15 +37,28 @@ public static class Wait
     }
 }
 
-/// <summary>Handle of a running frame routine.</summary>
-public sealed class RoutineHandle
+/// <summary>
+/// Handle of a frame routine: a value, so that starting a routine allocates nothing. It keeps speaking of its own
+/// routine after that has ended, when the engine runs another routine in the same place.
+/// </summary>
+public readonly struct RoutineHandle
 {
-    internal Routine? _routine;
+    private readonly Routine? _routine;
+    private readonly int _generation;
+
+    internal RoutineHandle(Routine routine)
+    {
+        _routine = routine;
+        _generation = routine.Generation;
+    }
 
     /// <summary>True until the routine finishes or is stopped.</summary>
-    public bool IsRunning => _routine is { Alive: true };
+    public bool IsRunning => _routine is { Alive: true } r && r.Generation == _generation;
 
-    public void Stop() => _routine?.Stop();
+    public void Stop()
+    {
+        if (IsRunning) _routine!.Stop();
+    }
 }
 
 internal enum RoutineWait { NextFrame, GameTime, RealTime, EndOfFrame }
@@ -54,12 +67,19 @@ internal sealed class Routine
 {
     public Component Owner = null!;
     public IEnumerator Body = null!;
-    public RoutineHandle Handle = null!;
     public bool Alive;
+
+    /// <summary>Counts the routines this object has run; a handle speaks only of its own.</summary>
+    public int Generation;
     public RoutineWait WaitKind;
     public double ResumeAt;
     public long WaitFrame;
+
+    /// <summary>In the scheduler's list of routines waiting for a frame or for time.</summary>
     public bool Listed;
+
+    /// <summary>In the scheduler's list of routines waiting for the end of the frame.</summary>
+    public bool AtEndOfFrame;
 
     public void Stop()
     {
@@ -77,6 +97,9 @@ public sealed class RoutineScheduler
     private readonly List<Routine> _endOfFrame = new();
     private readonly List<Routine> _endOfFrameRunning = new();
 
+    // Routines that have ended and are in none of the lists: the next ones to start.
+    private readonly Stack<Routine> _spare = new();
+
     internal RoutineScheduler(GameHost host) => _host = host;
 
     /// <summary>Routines that are waiting now.</summary>
@@ -92,16 +115,23 @@ public sealed class RoutineScheduler
 
     internal RoutineHandle Start(Component owner, IEnumerator body)
     {
-        var handle = new RoutineHandle();
         if (!owner.IsAlive || !owner.SceneObject.IsLive)
         {
             _host.Log.Warning($"A routine could not be started because '{owner.Name}' is not active.");
-            return handle;
+            return default;
         }
-        var routine = new Routine { Owner = owner, Body = body, Handle = handle, Alive = true };
-        handle._routine = routine;
+        var routine = _spare.Count > 0 ? _spare.Pop() : new Routine();
+        routine.Generation++;
+        routine.Owner = owner;
+        routine.Body = body;
+        routine.Alive = true;
+        routine.WaitKind = RoutineWait.NextFrame;
+        routine.ResumeAt = 0;
+        routine.WaitFrame = 0;
+        var handle = new RoutineHandle(routine);
         (owner._routines ??= new List<Routine>()).Add(routine);
         Advance(routine);
+        SpareIfDone(routine);
         return handle;
     }
 
@@ -133,12 +163,20 @@ public sealed class RoutineScheduler
             };
             if (due) Advance(r);
         }
-        _routines.RemoveAll(static r =>
+        // Those that ended or now wait for the end of the frame leave the list, in order.
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
         {
-            if (r.Alive && r.WaitKind != RoutineWait.EndOfFrame) return false;
+            var r = _routines[i];
+            if (r.Alive && r.WaitKind != RoutineWait.EndOfFrame)
+            {
+                _routines[kept++] = r;
+                continue;
+            }
             r.Listed = false;
-            return true;
-        });
+            SpareIfDone(r);
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     /// <summary>Resumes the routines waiting for the end of the frame (frame stage 8).</summary>
@@ -146,8 +184,22 @@ public sealed class RoutineScheduler
     {
         _endOfFrameRunning.AddRange(_endOfFrame);
         _endOfFrame.Clear();
-        foreach (var r in _endOfFrameRunning) if (r.Alive) Advance(r);
+        foreach (var r in _endOfFrameRunning)
+        {
+            r.AtEndOfFrame = false;
+            if (r.Alive) Advance(r);
+            SpareIfDone(r);
+        }
         _endOfFrameRunning.Clear();
+    }
+
+    /// <summary>A routine that has ended and is in no list is kept for the next one to start.</summary>
+    private void SpareIfDone(Routine r)
+    {
+        if (r.Alive || r.Listed || r.AtEndOfFrame || r.Body is null) return;
+        r.Body = null!;
+        r.Owner = null!;
+        _spare.Push(r);
     }
 
     private void Advance(Routine r)
@@ -178,6 +230,7 @@ public sealed class RoutineScheduler
                 r.WaitKind = RoutineWait.EndOfFrame;
                 // Started or resumed before the end of this frame's drawing: resume this frame.
                 if (_host.Stage <= FrameStage.Draw && _host.InFrame) r.WaitFrame = -1;
+                r.AtEndOfFrame = true;
                 _endOfFrame.Add(r);
                 return;
             default:

@@ -48,7 +48,7 @@ public sealed class FileLock : IDisposable
             problem = FileKinds.Refusal(before.Kind);
             return FileLockResult.Unavailable;
         }
-        if (before.Kind == FileKind.Missing) MakeEmpty(path);
+        var notMade = before.Kind == FileKind.Missing ? MakeEmpty(path) : null;
         // Writing is asked first only so that the file opens as it always has; a lock taken through a read-only open holds as well.
         var handle = UnixFiles.Open(path, forWriting: true, followLinks: false, out var errno)
             ?? UnixFiles.Open(path, forWriting: false, followLinks: false, out errno);
@@ -56,6 +56,7 @@ public sealed class FileLock : IDisposable
         {
             problem = UnixFiles.IsLink(errno) ? FileKinds.Refusal(FileKind.SymbolicLink)
                 : UnixFiles.IsNameTooLong(errno) ? "cannot be made: its name is too long"
+                : notMade is not null && !Path.Exists(path) ? $"cannot be made ({notMade})"
                 : $"cannot be opened ({UnixFiles.Describe(errno)})";
             return FileLockResult.Unavailable;
         }
@@ -80,16 +81,20 @@ public sealed class FileLock : IDisposable
 
     public void Dispose() => _held.Dispose();
 
-    /// <summary>Makes the empty lock file; an exclusive create never follows a link, and a copy that made it first is no failure.</summary>
-    private static void MakeEmpty(string path)
+    /// <summary>
+    /// Makes the empty lock file; an exclusive create never follows a link, and a copy that made it first is no
+    /// failure. Returns why it could not be made (the open that follows says so if nothing is there), or null.
+    /// </summary>
+    private static string? MakeEmpty(string path)
     {
         try
         {
             File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite).Dispose();
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The open that follows says what is wrong, if anything is.
+            return e is UnauthorizedAccessException ? "the folder may not be written in" : e.Message;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -23,6 +24,11 @@ public abstract class Collider : Component, IReusableComponent
     internal RigidBodyShape? _core;
     internal Vector3 _builtScale;
     internal int _id;
+
+    // The shapes of the last time the collider was on: switched on again, it takes them back, so that a collider
+    // switched off and on (a ball at each throw) allocates nothing.
+    private RigidBodyShape? _spareCore;
+    private RigidBodyShape? _spareShape;
 
     /// <summary>
     /// A trigger volume is never pushed and pushes nothing; objects entering it hear "on entering a trigger volume"
@@ -94,18 +100,36 @@ public abstract class Collider : Component, IReusableComponent
 
     /// <summary>Builds the shape to register: the core, offset by the scaled centre when there is one.</summary>
     /// <remarks>
-    /// Always a new library shape, never an earlier one kept: the library orders the two shapes of a contact by the
-    /// order in which shapes were made, so a shape made earlier would meet the others in another order than a new one
-    /// and change where bodies go in the last bits.
+    /// A kept shape comes back as a new one would be: resized, and with a new identity. The library orders the two
+    /// shapes of a contact by their identities, which it hands out in the order shapes are made, so a kept shape with
+    /// its old identity would meet the shapes made since in the other order and move bodies differently in the last
+    /// bits. Out of the simulation no contact and no index holds the identity, so giving it a new one is safe.
     /// </remarks>
     internal RigidBodyShape BuildShape(Vector3 scale)
     {
         _builtScale = scale;
-        _core = CreateCore(scale);
         var offset = _center * scale;
-        _shape = offset == Vector3.Zero ? _core : new TransformedShape(_core, (JVector)offset);
+        if (_spareCore is { } core)
+        {
+            ResizeCore(core, scale);
+            Renew(core);
+        }
+        else core = CreateCore(scale);
+        _core = core;
+        if (offset == Vector3.Zero) _shape = core;
+        else if (_spareShape is TransformedShape moved && ReferenceEquals(moved.OriginalShape, core))
+        {
+            moved.Translation = offset;
+            Renew(moved);
+            _shape = moved;
+        }
+        else _shape = new TransformedShape(core, (JVector)offset);
+        _spareCore = _spareShape = null;
         return _shape;
     }
+
+    /// <summary>Gives a shape out of the simulation the identity a shape made now would get.</summary>
+    private static void Renew(RigidBodyShape shape) => Unsafe.AsRef(in shape.ShapeId) = Jitter2.World.RequestId();
 
     /// <summary>Follows a change of world scale without rebuilding; false when the shape must be rebuilt.</summary>
     internal bool TryResize(Vector3 scale)
@@ -123,8 +147,11 @@ public abstract class Collider : Component, IReusableComponent
         return true;
     }
 
-    internal void ForgetShape()
+    /// <summary>The shapes have left the simulation; <paramref name="keep"/> keeps them for the next time the collider is on.</summary>
+    internal void ForgetShape(bool keep)
     {
+        _spareCore = keep ? _core : null;
+        _spareShape = keep ? _shape : null;
         _shape = null;
         _core = null;
     }

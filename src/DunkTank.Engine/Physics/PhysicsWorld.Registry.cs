@@ -91,7 +91,7 @@ public sealed partial class PhysicsWorld
             _byShape.Remove(shape.ShapeId);
             link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
-        c.ForgetShape();
+        c.ForgetShape(keep: true);
     }
 
     private BodyLink LinkOf(SceneObject obj)

@@ -238,7 +238,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             foreach (var c in link.Colliders)
             {
                 c._link = null;
-                c.ForgetShape();
+                c.ForgetShape(keep: false);
             }
         }
         _links.Clear();

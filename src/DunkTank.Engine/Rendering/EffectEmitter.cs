@@ -47,6 +47,7 @@ public sealed class EffectEmitter : Component, IReusableComponent
     private Particle[] _particles = Array.Empty<Particle>();
     private readonly TrailPoint[] _trail = new TrailPoint[MaxTrailPoints];
     private int _trailStart;
+    private int _count;
     private Settings _template;
 
     public EffectEmitter() : this(EffectKind.Splash) { }
@@ -61,8 +62,16 @@ public sealed class EffectEmitter : Component, IReusableComponent
     /// <summary>Colour at the end of a particle's life (or at the trail's tail).</summary>
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
 
-    /// <summary>Particles in one burst.</summary>
-    public int Count { get; set; }
+    /// <summary>Particles in one burst. Their room is made when the count is set (as the emitter is built), not in the frame that plays it.</summary>
+    public int Count
+    {
+        get => _count;
+        set
+        {
+            _count = value;
+            if (_particles.Length < value) _particles = new Particle[value];
+        }
+    }
 
     /// <summary>Seconds a particle lives (a trail point stays).</summary>
     public float Lifetime { get; set; }

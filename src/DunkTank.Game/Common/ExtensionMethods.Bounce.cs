@@ -8,8 +8,6 @@ public static partial class ExtensionMethods
 {
     private const float BounceSize = 1.15f;
     private const float BounceTime = 0.3f;
-    private const float SavedScaleGrowth = 1.3f;
-    private const float SavedScaleBounceTime = 0.5f;
 
     /// <summary>
     /// Snaps the interface element <paramref name="rt"/> to scale 1, punches it toward <paramref name="bounce"/>
@@ -32,19 +30,7 @@ public static partial class ExtensionMethods
     /// the end, so an object keeps its own size. It cancels every tween of the object first (a bounce still
     /// running stops where it is, and that scale is the one kept), and again when it ends.
     /// </summary>
-    public static void BounceOnceSaveScale(this Transform tr)
-    {
-        var obj = tr.SceneObject;
-        Tween.Cancel(obj);
-        var saved = tr.LocalScale;
-        Tween.Scale(obj, saved * SavedScaleGrowth, SavedScaleBounceTime)
-            .SetEase(EaseType.punch)
-            .SetOnComplete(() =>
-            {
-                tr.LocalScale = saved;
-                Tween.Cancel(obj);
-            });
-    }
+    public static void BounceOnceSaveScale(this Transform tr) => new SavedScaleBounce(tr).Play();
 
     private static void PunchFromOne(Transform tr, Vector3 bounce, float duration, bool cancelAtEnd)
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using DunkTank.Engine;
 using DunkTank.Game.Common;
@@ -49,6 +48,7 @@ public sealed class AimingCurve : BaseBehaviour
 
     private readonly Vector3[] _controlPoints = new Vector3[4];
     private RoutineHandle? _nextFrameRoutine;
+    private WaitThenRun? _nextFrame;
     private Action<float>? _setClipEnd;
     private Action? _showStep;
     private Action? _hideStep;
@@ -89,13 +89,14 @@ public sealed class AimingCurve : BaseBehaviour
 
         if (_nextFrameRoutine is not null)
         {
-            _nextFrameRoutine.Stop();
+            _nextFrameRoutine.Value.Stop();
             _nextFrameRoutine = null;
         }
 
         _showStep ??= () => SetCurveShown(true);
         _hideStep ??= () => SetCurveShown(false);
-        _nextFrameRoutine = StartRoutine(NextFrame(enable ? _showStep : _hideStep));
+        // The routine before is stopped: its body is free to be set again.
+        _nextFrameRoutine = StartRoutine((_nextFrame ??= new WaitThenRun()).AtEndOfFrame(enable ? _showStep : _hideStep));
     }
 
     /// <summary>Moves the aim point by one swipe movement at <paramref name="speed"/> (aim units per swipe pixel per second).</summary>
@@ -153,11 +154,5 @@ public sealed class AimingCurve : BaseBehaviour
     {
         Curve.SceneObject.SetActive(shown);
         RebuildTrajectory();
-    }
-
-    private static IEnumerator NextFrame(Action? action)
-    {
-        yield return Wait.EndOfFrame;
-        action?.Invoke();
     }
 }

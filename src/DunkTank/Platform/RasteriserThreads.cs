@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using DunkTank.Hosting;
 
 namespace DunkTank.Platform;
 
@@ -32,17 +31,6 @@ internal static partial class RasteriserThreads
         var wanted = (int)Math.Min((pixels + PixelsPerThread - 1) / PixelsPerThread, int.MaxValue);
         return Math.Clamp(wanted, 1, Math.Max(cores, 1));
     }
-
-    /// <summary>
-    /// The size the window is drawn at once it opens: the size it is opened with, or the placement it is
-    /// put back to (the whole screen, <paramref name="largestScreen"/>, for one that was left filling it).
-    /// </summary>
-    public static (int Width, int Height) OpeningSize(int width, int height, WindowPlacement? restore, (int Width, int Height) largestScreen) => restore switch
-    {
-        { FullScreen: true } => (Math.Max(width, largestScreen.Width), Math.Max(height, largestScreen.Height)),
-        { } placed => (Math.Max(width, placed.Width), Math.Max(height, placed.Height)),
-        null => (width, height),
-    };
 
     /// <summary>
     /// Sets the count for a window of that size in this process's C environment, unless one is set; call it

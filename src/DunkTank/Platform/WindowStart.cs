@@ -22,17 +22,30 @@ internal static class WindowStart
     /// <paramref name="restore"/> is where the window will be put once it is open: the rasteriser's threads
     /// are counted for the size it shows at then.
     /// </summary>
-    /// <exception cref="ProgramFailureException">The display refused every connection.</exception>
+    /// <exception cref="ProgramFailureException">The display refused every connection, or no window could be made.</exception>
     public static GlfwLibrary? Open(int width, int height, string title, LogBuffer? log, Hosting.WindowPlacement? restore = null)
     {
         ComposeTable.LeaveEmpty();
         var glfw = GlfwLibrary.TryFind(log);
         if (glfw is not null) Connect(glfw, log);
-        var (drawnWidth, drawnHeight) = RasteriserThreads.OpeningSize(width, height, restore, restore is { FullScreen: true } ? LargestScreen() : default);
+        var (drawnWidth, drawnHeight) = OpeningSize(width, height, restore, restore is { FullScreen: true } ? LargestScreen() : default);
         RasteriserThreads.MatchWindow(drawnWidth, drawnHeight);
         WindowCreationWatch.During(() => Raylib.InitWindow(width, height, title));
+        // raylib gives up without a window where GLFW cannot start (no display it reaches); its next call would crash.
+        if (!Raylib.IsWindowReady()) throw new ProgramFailureException(ExitCode.NoDisplay, WindowCreationWatch.NotOpened());
         return glfw;
     }
+
+    /// <summary>
+    /// The size the window is drawn at once it opens: the size it is opened with, or the placement it is
+    /// put back to (the whole screen, <paramref name="largestScreen"/>, for one that was left filling it).
+    /// </summary>
+    public static (int Width, int Height) OpeningSize(int width, int height, Hosting.WindowPlacement? restore, (int Width, int Height) largestScreen) => restore switch
+    {
+        { FullScreen: true } => (Math.Max(width, largestScreen.Width), Math.Max(height, largestScreen.Height)),
+        { } placed => (Math.Max(width, placed.Width), Math.Max(height, placed.Height)),
+        null => (width, height),
+    };
 
     /// <summary>
     /// The size of the largest connected screen (zero before GLFW has its display), for a window put back

@@ -26,9 +26,16 @@ public sealed class ReadOnlyPrefsFolderTests
         var result = ProgramRunner.Run(["--headless", "--autoplay", "2", "--prefs", prefs, "--seed", "3", "--report", report]);
 
         Assert.True(result.ExitCode == 4, result.ToString());
-        Assert.Contains(result.ErrorLines, l => l.StartsWith("warning:", StringComparison.Ordinal) && l.Contains("could not be saved", StringComparison.Ordinal));
+        // Not even a lock file can be made there: the game plays without saving and says why in one warning.
+        var warning = Assert.Single(result.ErrorLines);
+        Assert.StartsWith("warning:", warning, StringComparison.Ordinal);
+        Assert.Contains("cannot be made (the folder may not be written in)", warning, StringComparison.Ordinal);
+        Assert.EndsWith("playing on it without saving", warning, StringComparison.Ordinal);
         Assert.False(File.Exists(prefs));
-        Assert.Equal(3, ReportFile.Persisted(report, PersistedKeys.PlayerLevelKey, 1));
+        // The report's values are what the file holds: nothing, so the defaults (the run reached level 3).
+        Assert.False(ReportFile.Flag(report, "saved"));
+        Assert.Equal(1, ReportFile.Persisted(report, PersistedKeys.PlayerLevelKey, 1));
+        Assert.Equal(2, ReportFile.Number(report, "levelsCompleted"));
     }
 
     private static bool CanWriteIn(string folder)

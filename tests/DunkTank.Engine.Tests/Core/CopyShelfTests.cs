@@ -42,13 +42,13 @@ public sealed class CopyShelfTests
 
     private static readonly Material Paint = new("paint");
 
-    private static Template<Counter> BallTemplate(bool reuses = true, bool withPlain = false, bool withCollider = true) => new("ball", () =>
+    private static Template<Counter> BallTemplate(bool reuses = true, bool withPlain = false) => new("ball", () =>
     {
         var root = new SceneObject("ball");
         root.Transform.LocalScale = new Vector3(0.5f);
         var counter = root.AddComponent(new Counter { Step = 3 });
         root.AddComponent(new RigidBody { Mass = 0.2f, IsKinematic = true });
-        if (withCollider) root.AddComponent(new SphereCollider { Radius = 0.3f });
+        root.AddComponent(new SphereCollider { Radius = 0.3f });
         root.AddComponent(new MeshRenderer(Meshes.Sphere(), Paint));
         var flash = new SceneObject("flash", root);
         flash.AddComponent(new EffectEmitter(EffectKind.HitFlash) { Count = 5 });
@@ -124,8 +124,7 @@ public sealed class CopyShelfTests
     public void Handing_a_copy_out_again_and_destroying_it_allocates_nothing()
     {
         using var host = new HeadlessHost { RethrowExceptions = true };
-        // No collider: each time a collider is switched on it makes a new physics shape, on purpose (see Collider).
-        var template = BallTemplate(withCollider: false);
+        var template = BallTemplate();
         void Round()
         {
             var copy = template.Instantiate(host.ActiveScene);

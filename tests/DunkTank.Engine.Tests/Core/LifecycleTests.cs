@@ -173,6 +173,64 @@ public sealed class LifecycleTests
         Assert.Equal(new[] { "begin" }, w.Log);
     }
 
+    /// <summary>Waits one frame, or until the end of the frame, and ends; its enumerator is made once and reset for each run.</summary>
+    private sealed class OneWait : IEnumerator
+    {
+        private int _step;
+
+        public object? Wait { get; set; }
+
+        public object? Current => Wait;
+
+        public bool MoveNext() => _step++ == 0;
+
+        public void Reset() => _step = 0;
+    }
+
+    [Fact]
+    public void A_handle_keeps_speaking_of_its_own_routine_when_the_engine_runs_another_in_its_place()
+    {
+        var (host, _) = NewHost();
+        var w = host.ActiveScene.CreateObject("w").AddComponent<Waiter>();
+        var first = w.StartRoutine(w.Run());
+        first.Stop();
+        host.Step();
+
+        var second = w.StartRoutine(w.Run());
+        first.Stop();
+
+        Assert.False(first.IsRunning);
+        Assert.True(second.IsRunning);
+        host.Step();
+        Assert.Equal(new[] { "begin", "begin", "frame" }, w.Log);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Routines_that_start_and_end_every_frame_allocate_nothing(bool endOfFrame)
+    {
+        var (host, _) = NewHost();
+        var w = host.ActiveScene.CreateObject("w").AddComponent<Waiter>();
+        var body = new OneWait { Wait = endOfFrame ? Wait.EndOfFrame : null };
+        var other = new OneWait();
+        void Frame()
+        {
+            body.Reset();
+            w.StartRoutine(body);
+            other.Reset();
+            w.StartRoutine(other).Stop();
+            host.Step();
+        }
+        Frame();
+        Frame();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++) Frame();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void Seconds_wait_of_zero_resumes_on_a_later_frame()
     {

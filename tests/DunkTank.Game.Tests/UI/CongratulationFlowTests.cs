@@ -136,6 +136,24 @@ public sealed class CongratulationFlowTests : IDisposable
     }
 
     [Fact]
+    public void After_the_claim_the_publisher_hears_the_next_level_start_then_the_banner_then_the_interstitial()
+    {
+        Start();
+        ShowCongrat();
+        ZarnKit.Of(Game.Host).ResetCalls();
+
+        _ui.Tap(_ui.ClaimButton);
+        // The main screen comes in while the congratulation goes: nothing is asked for before it has gone.
+        Assert.True(Game.RunUntil(() => Game.Context.CurrentScreenId == ScreenId.Main, 3f));
+        Assert.DoesNotContain(ZarnKit.Of(Game.Host).Calls, c => c.Kind is PublisherCallKind.LevelStarted or PublisherCallKind.Banner or PublisherCallKind.Interstitial);
+        Assert.True(Game.RunUntil(() => !Congrat.SceneObject.ActiveSelf, 3f));
+
+        Assert.Equal(
+            new PublisherCall[] { new(PublisherCallKind.LevelStarted, 2), new(PublisherCallKind.Banner), new(PublisherCallKind.Interstitial, Place: ZarnKitApp.ContinueInterstitial) },
+            ZarnKit.Of(Game.Host).Calls);
+    }
+
+    [Fact]
     public void The_claim_does_nothing_before_the_screen_is_shown_or_after_it_was_used()
     {
         Start();

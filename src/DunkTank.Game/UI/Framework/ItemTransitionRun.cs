@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using DunkTank.Engine;
 
@@ -15,6 +14,9 @@ internal sealed class ItemTransitionRun
 
     // Filled on first use, and again if the manager it points to has been destroyed.
     private TweensManager? _cachedTweenManager;
+
+    // The waits before completion actions, kept once they have run: a show or hide allocates nothing.
+    private readonly Stack<WaitThenRun> _waits = new();
 
     public ItemTransitionRun(Component owner) => _owner = owner;
 
@@ -62,7 +64,7 @@ internal sealed class ItemTransitionRun
                 .SetIgnoreTimeScale();
             if (show && item.UsePunch)
             {
-                move.SetOnComplete(() => Tween.MoveAnchored(obj, rect, item.Punch, item.PunchTime).SetEase(EaseType.punch));
+                move.SetOnComplete(item.PunchStep);
             }
             tweens?.SetEaseAndAction(move, item.EaseConfig);
         }
@@ -85,9 +87,6 @@ internal sealed class ItemTransitionRun
         }
     }
 
-    private static IEnumerator CompleteAction(float time, Action action)
-    {
-        yield return Wait.Seconds(time);
-        action();
-    }
+    private WaitThenRun CompleteAction(float time, Action action) =>
+        (_waits.Count > 0 ? _waits.Pop() : new WaitThenRun(_waits)).AfterSeconds(time, action);
 }

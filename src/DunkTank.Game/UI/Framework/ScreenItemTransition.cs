@@ -42,4 +42,9 @@ public sealed class ScreenItemTransition
 
     /// <summary>Seconds the punch takes.</summary>
     public float PunchTime { get; set; }
+
+    private Action? _punchStep;
+
+    /// <summary>The punch after the slide in, made once: it shakes the element by <see cref="Punch"/> over <see cref="PunchTime"/>.</summary>
+    internal Action PunchStep => _punchStep ??= () => Tween.MoveAnchored(Transform.SceneObject, Transform, Punch, PunchTime).SetEase(EaseType.punch);
 }

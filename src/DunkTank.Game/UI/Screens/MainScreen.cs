@@ -109,8 +109,9 @@ public sealed class MainScreen : GUIScreen
     /// <summary>Shrinks the swipe hint away, once per display of the screen.</summary>
     public void OnMoveStarted()
     {
+        // A swipe over the won level is not the next level's first: the hint is still to come.
+        if (_hintAwaitsLevel) return;
         Game.Events.AimSwiped -= OnMoveStarted;
-        _hintAwaitsLevel = false;
         var hint = HintRoot.SceneObject;
         Tween.Scale(hint, Vector3.Zero, HintHideTime)
             .SetEase(EaseType.easeInBack)

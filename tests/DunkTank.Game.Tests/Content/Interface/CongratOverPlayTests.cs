@@ -183,6 +183,33 @@ public sealed class CongratOverPlayTests
         Assert.True(lowest > height * 0.9f, $"the ribbon went no lower than {lowest} on {width}×{height}");
     }
 
+    [Fact]
+    public void The_swipe_hint_waits_for_the_next_level_and_grows_in_with_it_whatever_is_swiped_before()
+    {
+        using var game = ContentGame.Start();
+        var congrat = WonAndCongratulated(game);
+        var context = GameContext.Of(game.Host);
+        var hint = ((MainScreen)GUIScreenManager.Of(game.Host)!.GetScreenById(ScreenId.Main)!).HintRoot.Transform;
+        var won = game.Level;
+
+        congrat.OnClaimButtonClicked();
+        Assert.True(game.Host.RunUntil(() => context.CurrentScreenId == ScreenId.Main, 3f));
+        // Over the won level: no hint, and a swipe there is not the next level's first.
+        context.Events.RaiseAimSwiped();
+        while (congrat.SceneObject.ActiveInHierarchy)
+        {
+            Assert.Equal(Vector3.Zero, hint.LocalScale);
+            game.Host.Step();
+        }
+        Assert.NotSame(won, game.Level);
+
+        game.Host.RunFor(0.4f);
+        Assert.Equal(Vector3.One, hint.LocalScale);
+        context.Events.RaiseAimSwiped();
+        game.Host.RunFor(0.4f);
+        Assert.Equal(Vector3.Zero, hint.LocalScale);
+    }
+
     /// <summary>Three quick hits and the congratulation that follows, a second after it has come in.</summary>
     private static CongratScreen WonAndCongratulated(ContentGame game)
     {
