@@ -378,7 +378,8 @@ internal sealed class GameRun : IDisposable
     {
         var saved = host.Prefs.Save();
         ConsoleText.Error(saved ? "the display went away while the window was open; the progress is saved" : "the display went away while the window was open");
-        if (_stats is not { } stats) return;
+        // A run that has ended has written its recording and report already (the window closing after it is no loss of them).
+        if (_stats is not { } stats || Volatile.Read(ref _endedWith) != NotEnded) return;
         if (_recorder is { } recorder) Output(() => recorder.Finish(host.InFrame ? null : RunOutcome.Of(stats, host.Prefs)));
         if (_options.ReportPath is { } report)
             Output(() => RunReport.Write(report, host, stats, _clock?.Elapsed.TotalSeconds ?? 0, StartupOf(_window), displayLost: true));
