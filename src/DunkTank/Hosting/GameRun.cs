@@ -79,8 +79,8 @@ internal sealed class GameRun : IDisposable
             $"there is no usable data folder for the progress file (HOME is {Described("HOME")}, XDG_DATA_HOME is {Described("XDG_DATA_HOME")}); name the file with --prefs PATH");
         // Its owner could put a link to any file of the player's in the progress file's place, and the saves would go there.
         var folder = Path.GetDirectoryName(path)!;
-        if (FileIdentities.IsSomeoneElses(folder))
-            throw new ProgramFailureException(ExitCode.Unusable, $"the data folder '{folder}' belongs to another user; name the progress file with --prefs PATH");
+        if (UserFolders.IsSomeoneElses(folder))
+            throw new ProgramFailureException(ExitCode.Unusable, $"the data folder '{folder}' belongs to another user, or another user can put something in its place; name the progress file with --prefs PATH");
         return path;
     }
 
