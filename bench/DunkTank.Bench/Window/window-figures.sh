@@ -74,7 +74,7 @@ replay() {
     local line
     line=$("${replay[@]}" --size "$1" 2> "$work/replay.err") || { cat "$work/replay.err" >&2; exit 1; }
     grep -oE 'game [0-9.]+ cores' <<< "$line" | grep -oE '[0-9.]+' >> "$work/replay-$1.game"
-    grep -oE 'frames\) [0-9.]+ cores' <<< "$line" | grep -oE '[0-9.]+' >> "$work/replay-$1.bare"
+    grep -oE '[0-9.]+ cores at [0-9.]+ fps; ratio' <<< "$line" | grep -oE '^[0-9.]+' >> "$work/replay-$1.bare"
 }
 
 load_before=$(uptime)
