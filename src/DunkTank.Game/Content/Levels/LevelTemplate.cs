@@ -51,14 +51,18 @@ internal static class LevelTemplate
 
     public static Template<Level> CreateBoss(GameMaterials m, Template<ThrownBall> ball) => Create(m, ball, Boss);
 
-    /// <summary>Every copy of a kind of level has the same tank and banner: their merged meshes are made once, by the first.</summary>
+    /// <summary>
+    /// Every copy of a kind of level has the same tank and banner, whose merged meshes are made once, by the first, and
+    /// the same aiming dots, which a replaced level hands on to the next.
+    /// </summary>
     private static Template<Level> Create(GameMaterials m, Template<ThrownBall> ball, Dressing look)
     {
         var batches = new StaticBatchPlan();
-        return new(look.Name, () => Build(m, ball, look, batches));
+        var dot = TrajectoryRig.DotTemplate(m);
+        return new(look.Name, () => Build(m, ball, look, batches, dot));
     }
 
-    private static SceneObject Build(GameMaterials m, Template<ThrownBall> ball, Dressing look, StaticBatchPlan batches)
+    private static SceneObject Build(GameMaterials m, Template<ThrownBall> ball, Dressing look, StaticBatchPlan batches, Template<MeshRenderer> dot)
     {
         var root = new SceneObject(look.Name);
         var level = root.AddComponent<Level>();
@@ -80,7 +84,7 @@ internal static class LevelTemplate
 
         MissedZones.Build(t, GroundY, tankFloor, DunkTankModel.TubRadius, TubHeight);
 
-        level.Trajectory = TrajectoryRig.Build(t, m, HandStart, AimStart);
+        level.Trajectory = TrajectoryRig.Build(t, m, dot, HandStart, AimStart);
         level.BallTemplate = ball;
         level.BotAnchor = bot.Transform;
         level.PlayerAnchor = player.Transform;
