@@ -38,6 +38,13 @@ case $here in
     *%*) fail "desktop menus cannot start a program whose folder's path holds a %; move the folder: $here" ;;
 esac
 
+# mv would put the new file inside a folder of the same name and report success.
+for target in "$applications/dunktank.desktop" "$icons/dunktank.png"; do
+    if [ -d "$target" ]; then
+        fail "there is a folder where the menu entry's file goes; remove it: $target"
+    fi
+done
+
 mkdir -p -- "$applications" "$icons"
 entry_draft=''
 icon_draft=''
@@ -77,6 +84,6 @@ program="$here/DunkTank" icon="$icons/dunktank.png" LC_ALL=C awk '
 chmod 644 "$entry_draft" "$icon_draft"
 # On disk before the renames, so that a power cut leaves the old files or the new ones.
 sync -- "$entry_draft" "$icon_draft" 2>/dev/null || sync
-mv -f -- "$icon_draft" "$icons/dunktank.png"
-mv -f -- "$entry_draft" "$applications/dunktank.desktop"
+mv -f -T -- "$icon_draft" "$icons/dunktank.png"
+mv -f -T -- "$entry_draft" "$applications/dunktank.desktop"
 echo "added $applications/dunktank.desktop and $icons/dunktank.png"

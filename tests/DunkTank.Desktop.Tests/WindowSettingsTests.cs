@@ -78,7 +78,7 @@ public sealed class WindowSettingsTests
         var r = ProgramRunner.Run(["--prefs", folder.File("prefs.json"), "--frames", "20"], new Dictionary<string, string?> { ["XDG_STATE_HOME"] = folder.File("state") });
 
         Assert.True(r.ExitCode == 0, r.Error);
-        Assert.Equal($"warning: the folder '{theirs}' belongs to another user; this run keeps its window settings and log in memory only",
+        Assert.Equal($"warning: the folder '{theirs}' belongs to another user, or another user can put something in its place; this run keeps its window settings and log in memory only",
             Assert.Single(r.ErrorLines, l => l.Contains(theirs, StringComparison.Ordinal)));
         Assert.Equal("mine", File.ReadAllText(mine));
         Assert.Equal(["window.json"], Directory.GetFileSystemEntries(theirs).Select(Path.GetFileName));

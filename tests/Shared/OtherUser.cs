@@ -5,10 +5,12 @@ namespace DunkTank.Tests.Shared;
 /// <summary>Gives a folder to another user (nobody), which only root can do: the test is skipped otherwise.</summary>
 internal static class OtherUser
 {
-    public static void Give(string folder)
+    /// <param name="folder">The folder, or with <c>-h</c> in <paramref name="options"/> a symbolic link itself.</param>
+    /// <param name="options">Options for <c>chown</c>.</param>
+    public static void Give(string folder, params string[] options)
     {
         Skip.If(OperatingSystem.IsWindows(), "folder owners are set up with Unix tools");
-        using var chown = Process.Start(new ProcessStartInfo("chown", ["65534", folder]) { RedirectStandardError = true })!;
+        using var chown = Process.Start(new ProcessStartInfo("chown", [.. options, "65534", folder]) { RedirectStandardError = true })!;
         chown.StandardError.ReadToEnd();
         chown.WaitForExit();
         Skip.If(chown.ExitCode != 0, "only root can give a folder to another user");

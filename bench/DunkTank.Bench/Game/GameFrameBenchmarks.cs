@@ -9,7 +9,8 @@ namespace DunkTank.Bench;
 
 /// <summary>
 /// One headless frame of the real game scene while the player aims (the finger moves every frame, the
-/// curve is rebuilt), while a thrown ball flies (the 24 frames after the release), and during the dunk
+/// curve is rebuilt), while a thrown ball flies (the 48 frames after the release: the flight of half a second, the
+/// first contact and the reaction to it), and during the dunk
 /// (the 60 frames after the winning hit: splash, fall, waves, dance, the congratulation screen asked for),
 /// and a level change (the reward claimed, the congratulation sliding away, the next level built, its first
 /// frame). The frame cases read per frame (<c>OperationsPerInvoke</c>): their Allocated column is bytes a
@@ -18,7 +19,7 @@ namespace DunkTank.Bench;
 [MemoryDiagnoser]
 public class GameFrameBenchmarks
 {
-    private const int FlightFrames = 24;
+    private const int FlightFrames = 48;
     private const int DunkFrames = 60;
 
     /// <summary>Frames after the congratulation screen is asked for, by which it has come in and waits.</summary>
@@ -47,21 +48,21 @@ public class GameFrameBenchmarks
     [Benchmark]
     public void AimingFrame() => _aiming.Host.Step();
 
-    [GlobalSetup(Target = nameof(FlightFrames24))]
+    [GlobalSetup(Target = nameof(FlightFrames48))]
     public void SetupFlight() => _flying = BenchGame.Start(2);
 
     /// <summary>A throw wide of the button or at the bot, so that the level never ends; it stops once the ball has left the hand.</summary>
-    [IterationSetup(Target = nameof(FlightFrames24))]
+    [IterationSetup(Target = nameof(FlightFrames48))]
     public void ThrowABall()
     {
         _throwsBefore = _flying.Stats.Throws;
         _flying.PlayUntil(0f, () => _flying.Stats.Throws > _throwsBefore);
     }
 
-    /// <summary>The 24 frames after a release: the ball in the air, its first contact, the bot's reaction.</summary>
+    /// <summary>The 48 frames after a release: the ball in the air, its first contact, the bot's reaction.</summary>
     [Benchmark(OperationsPerInvoke = FlightFrames)]
     [InvocationCount(1)]
-    public void FlightFrames24() => _flying.Host.Step(FlightFrames);
+    public void FlightFrames48() => _flying.Host.Step(FlightFrames);
 
     [GlobalSetup(Target = nameof(DunkFrames60))]
     public void SetupDunk() => _dunking = BenchGame.Start(3);

@@ -25,20 +25,20 @@ public class WarmGameFrameBenchmarks
     [Benchmark]
     public void AimingFrame() => _frames.AimingFrame();
 
-    [GlobalSetup(Target = nameof(FlightFrames24))]
+    [GlobalSetup(Target = nameof(FlightFrames48))]
     public void SetupFlight()
     {
         JitWarmUp.Run();
         _frames.SetupFlight();
     }
 
-    [IterationSetup(Target = nameof(FlightFrames24))]
+    [IterationSetup(Target = nameof(FlightFrames48))]
     public void ThrowABall() => _frames.ThrowABall();
 
-    /// <summary>The 24 frames after a release.</summary>
-    [Benchmark(OperationsPerInvoke = 24)]
+    /// <summary>The 48 frames after a release.</summary>
+    [Benchmark(OperationsPerInvoke = 48)]
     [InvocationCount(1)]
-    public void FlightFrames24() => _frames.FlightFrames24();
+    public void FlightFrames48() => _frames.FlightFrames48();
 
     [GlobalSetup(Target = nameof(DunkFrames60))]
     public void SetupDunk()

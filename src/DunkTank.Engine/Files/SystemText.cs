@@ -48,7 +48,8 @@ public static class SystemText
     /// <summary>
     /// Why <paramref name="path"/>, as the command line gave it, does not name exactly the file meant, or null
     /// when it does: it holds bytes that are not UTF-8 text, it is relative to a current folder whose name does
-    /// (or that is gone), or it is a symbolic link to such a name.
+    /// (or that is gone), or it is a symbolic link to such a name, or it leads through a symbolic link of another
+    /// user's (in a shared folder, its owner could aim it at any file of the player's).
     /// </summary>
     public static string? PathProblem(string path)
     {
@@ -64,6 +65,8 @@ public static class SystemText
         }
         if (!AtomicFile.IsExactTarget(path, AtomicFile.Target(path)))
             return "is a symbolic link to a name that is not UTF-8 text, so that file cannot be named exactly; rename it";
+        if (FileIdentities.LinkOfSomeoneElse(path) is { } link)
+            return $"leads through '{link}', a symbolic link that belongs to another user, which is not followed; name the file itself";
         return null;
     }
 

@@ -100,6 +100,14 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>Steps skipped so far because nothing could move.</summary>
     public long SkippedSteps { get; private set; }
 
+    /// <summary>
+    /// Bytes the physics library has allocated in its steps so far. It keeps its contacts and groups of touching bodies
+    /// in pools of its own, shared by the whole process, and grows them when a step needs more than they hold: a game
+    /// reaches that high-water mark in its first levels, at a moment that differs from run to run. Tests that count a
+    /// frame's allocations tell the library's growth from the game's by this.
+    /// </summary>
+    public long LibraryAllocatedBytes { get; private set; }
+
     /// <summary>Scene objects that have a body in the simulation.</summary>
     public int BodyCount => _links.Count;
 
@@ -208,7 +216,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             if (s == 0) PrepareQueuedMotion();
             _stepIndex++;
             for (var i = 0; i < _links.Count; i++) _links[i].SnapshotStepStart();
+            var before = GC.GetAllocatedBytesForCurrentThread();
             _world.Step(_fixedStep, multiThread: false);
+            LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             _overlaps.EndStep(_stepIndex);
             _contacts.EndStep(_stepIndex);
         }

@@ -69,14 +69,16 @@ public sealed record UserFolders(string? Data, string? State, string? Logs)
     /// <summary>
     /// True when <paramref name="folder"/>, or a folder above it up to the program's own one (the
     /// <see cref="AppFolder"/> the program makes for itself), is there and belongs to another user: its owner
-    /// could read what the program writes there or plant links under its names.
+    /// could read what the program writes there or plant links under its names. So it is when another user
+    /// could put something else in the place of one of them (a link of theirs to a folder of the player's, in
+    /// a folder of theirs): the program's files would be written in whatever folder they chose.
     /// </summary>
     public static bool IsSomeoneElses(string folder)
     {
         ArgumentNullException.ThrowIfNull(folder);
         for (var at = Path.GetFullPath(folder); at is not null; at = Path.GetDirectoryName(at))
         {
-            if (FileIdentities.IsSomeoneElses(at)) return true;
+            if (FileIdentities.IsSomeoneElses(at) || FileIdentities.IsReplaceableBySomeoneElse(at)) return true;
             if (Path.GetFileName(at) == AppFolder) return false;
         }
         return false;

@@ -12,17 +12,23 @@ namespace DunkTank.Engine;
 public static class StaticBatch
 {
     /// <summary>
-    /// Combines every drawn renderer under <paramref name="root"/> (itself included, inactive objects
-    /// left out). The merged renderers become children of <paramref name="root"/>, so moving the root
-    /// moves them; the parts stop drawing themselves (<see cref="MeshRenderer.IsStaticBatched"/>) but
-    /// keep casting and receiving blob shadows. Later changes to a part's placement or colour do not
-    /// show. Returns the merged renderers.
+    /// Merges the renderers under <paramref name="root"/> (active or not, as they are now) into new renderers under
+    /// it, one per kind of material, and marks the merged ones; returns the new renderers. Given a
+    /// <paramref name="plan"/>, the merged meshes of its first use serve again for every later tree that matches it
+    /// (the same parts with the same meshes, materials, colours and places): the copies of a template share them
+    /// instead of merging their own.
     /// </summary>
-    public static List<MeshRenderer> Combine(SceneObject root)
+    public static List<MeshRenderer> Combine(SceneObject root, StaticBatchPlan? plan = null)
     {
+        ArgumentNullException.ThrowIfNull(root);
         var parts = new List<MeshRenderer>();
         root.GetComponentsInChildren(parts);
         Matrix4x4.Invert(root.Transform.LocalToWorld, out var toRoot);
+        if (plan is not null)
+        {
+            if (plan.Matches(parts, toRoot)) return plan.Apply(root, parts);
+            plan.Describe(parts, toRoot);
+        }
 
         var groups = new List<(string Key, List<MeshRenderer> Members)>();
         foreach (var r in parts)
@@ -37,22 +43,29 @@ public static class StaticBatch
         var made = new List<MeshRenderer>(groups.Count);
         foreach (var (_, members) in groups)
         {
-            var first = members[0];
             var mesh = Merge(members, toRoot, $"{root.Name} batch {made.Count}");
-            var obj = new SceneObject(mesh.Name, root);
-            var combined = obj.AddComponent(new MeshRenderer(mesh, first.Material!));
-            var block = new MaterialPropertyBlock();
-            if (first.PropertyBlock is { } own)
-            {
-                for (var i = 0; i < own.ColorCount; i++) block.SetColor(own.ColorNameAt(i), own.ColorAt(i));
-                for (var i = 0; i < own.FloatCount; i++) block.SetFloat(own.FloatNameAt(i), own.FloatAt(i));
-            }
-            block.SetColor(MaterialProperties.MainColor, Color.White);
-            combined.SetPropertyBlock(block);
-            foreach (var m in members) m.IsStaticBatched = true;
-            made.Add(combined);
+            made.Add(AddCombined(root, mesh, members));
         }
+        plan?.Record(parts, groups.ConvertAll(g => g.Members), made);
         return made;
+    }
+
+    /// <summary>The renderer of one merged mesh under <paramref name="root"/>; its members are marked as merged.</summary>
+    internal static MeshRenderer AddCombined(SceneObject root, Mesh mesh, List<MeshRenderer> members)
+    {
+        var first = members[0];
+        var obj = new SceneObject(mesh.Name, root);
+        var combined = obj.AddComponent(new MeshRenderer(mesh, first.Material!));
+        var block = new MaterialPropertyBlock();
+        if (first.PropertyBlock is { } own)
+        {
+            for (var i = 0; i < own.ColorCount; i++) block.SetColor(own.ColorNameAt(i), own.ColorAt(i));
+            for (var i = 0; i < own.FloatCount; i++) block.SetFloat(own.FloatNameAt(i), own.FloatAt(i));
+        }
+        block.SetColor(MaterialProperties.MainColor, Color.White);
+        combined.SetPropertyBlock(block);
+        foreach (var m in members) m.IsStaticBatched = true;
+        return combined;
     }
 
     private static Mesh Merge(List<MeshRenderer> members, Matrix4x4 toRoot, string name)

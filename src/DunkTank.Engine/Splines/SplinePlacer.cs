@@ -81,7 +81,8 @@ public sealed class SplinePlacer : SplineUser
     {
         ArgumentNullException.ThrowIfNull(template);
         DestroyObjects();
-        _makeCopy = () => template.Build().SceneObject;
+        // Copied under the placer: a template that reuses its copies hands out the ones a destroyed row left.
+        _makeCopy = () => template.Instantiate(Transform).SceneObject;
         Rebuild();
     }
 

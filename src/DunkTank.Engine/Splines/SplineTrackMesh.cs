@@ -84,6 +84,19 @@ public sealed class SplineTrackMesh : SplineUser
         set { _up = value.LengthSquared() > 1e-12f ? Vector3.Normalize(value) : Vector3.UnitY; Rebuild(); }
     }
 
+    /// <summary>
+    /// Makes the track a tube of <paramref name="radius"/> with <paramref name="sides"/> sides and a row every
+    /// <paramref name="rowSpacing"/> units, building the mesh once (setting the three one by one builds it each time).
+    /// </summary>
+    public void SetTube(float radius, int sides, float rowSpacing)
+    {
+        _shape = SplineTrackShape.Tube;
+        _radius = Math.Max(0f, radius);
+        _sides = Math.Max(3, sides);
+        _rowSpacing = Math.Max(1e-3f, rowSpacing);
+        Rebuild();
+    }
+
     /// <summary>Generates the mesh from the curve now.</summary>
     public override void Rebuild()
     {

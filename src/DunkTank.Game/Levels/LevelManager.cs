@@ -67,11 +67,14 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
         return BossTemplates[index];
     }
 
-    /// <summary>Moves the boss rotation on by one, back to the first boss after the last.</summary>
+    /// <summary>
+    /// Moves the boss rotation on by one, back to the first boss after the last; a stored index outside the
+    /// list (a file edited by hand) starts it again at the first, so that it never counts past the largest number.
+    /// </summary>
     public void AdvanceBossRotation()
     {
-        BossIndex += 1;
-        if (BossIndex >= BossTemplates.Count) BossIndex = 0;
+        var index = BossIndex;
+        BossIndex = index < 0 || index >= BossTemplates.Count - 1 ? 0 : index + 1;
     }
 
     /// <summary>Replaces the live level by a new one; <paramref name="restart"/> keeps the bot's colour.</summary>

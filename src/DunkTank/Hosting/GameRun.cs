@@ -79,8 +79,8 @@ internal sealed class GameRun : IDisposable
             $"there is no usable data folder for the progress file (HOME is {Described("HOME")}, XDG_DATA_HOME is {Described("XDG_DATA_HOME")}); name the file with --prefs PATH");
         // Its owner could put a link to any file of the player's in the progress file's place, and the saves would go there.
         var folder = Path.GetDirectoryName(path)!;
-        if (FileIdentities.IsSomeoneElses(folder))
-            throw new ProgramFailureException(ExitCode.Unusable, $"the data folder '{folder}' belongs to another user; name the progress file with --prefs PATH");
+        if (UserFolders.IsSomeoneElses(folder))
+            throw new ProgramFailureException(ExitCode.Unusable, $"the data folder '{folder}' belongs to another user, or another user can put something in its place; name the progress file with --prefs PATH");
         return path;
     }
 
@@ -378,7 +378,8 @@ internal sealed class GameRun : IDisposable
     {
         var saved = host.Prefs.Save();
         ConsoleText.Error(saved ? "the display went away while the window was open; the progress is saved" : "the display went away while the window was open");
-        if (_stats is not { } stats) return;
+        // A run that has ended has written its recording and report already (the window closing after it is no loss of them).
+        if (_stats is not { } stats || Volatile.Read(ref _endedWith) != NotEnded) return;
         if (_recorder is { } recorder) Output(() => recorder.Finish(host.InFrame ? null : RunOutcome.Of(stats, host.Prefs)));
         if (_options.ReportPath is { } report)
             Output(() => RunReport.Write(report, host, stats, _clock?.Elapsed.TotalSeconds ?? 0, StartupOf(_window), displayLost: true));

@@ -59,7 +59,7 @@ internal static class WindowSettingsFile
 
     /// <summary>The one line that says a folder of another user's is not used for <paramref name="what"/>.</summary>
     public static string ForeignFolderWarning(string folder, string what) =>
-        $"the folder '{folder}' belongs to another user; this run keeps its {what} in memory only";
+        $"the folder '{folder}' belongs to another user, or another user can put something in its place; this run keeps its {what} in memory only";
 
     /// <summary>True when anything is at <paramref name="path"/>, a dangling link included.</summary>
     private static bool Exists(string path) => Path.Exists(path) || new FileInfo(path).LinkTarget is not null;

@@ -102,8 +102,67 @@ public sealed class CommandLineAbuseTests
         var result = ProgramRunner.Run([], 30, environment, folder.Path);
 
         Assert.True(result.ExitCode == 2, result.ToString());
-        Assert.Equal($"the data folder '{theirs}' belongs to another user; name the progress file with --prefs PATH", Assert.Single(result.ErrorLines));
+        Assert.Equal($"the data folder '{theirs}' belongs to another user, or another user can put something in its place; name the progress file with --prefs PATH", Assert.Single(result.ErrorLines));
         Assert.Equal(settings, File.ReadAllText(mine));
         Assert.Equal(["prefs.json"], Directory.GetFileSystemEntries(theirs).Select(Path.GetFileName));
+    }
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_data_folder_that_another_user_can_put_something_in_the_place_of_is_refused(bool theirLink)
+    {
+        Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
+        Skip.If(OperatingSystem.IsWindows(), "folder owners are set up with Unix tools");
+        using var folder = new TempFolder();
+        // XDG_DATA_HOME aimed at another user's folder: its owner can put a link to any folder of the player's
+        // in the data folder's place (or has put one there), and the progress file would be that folder's file.
+        var shared = Directory.CreateDirectory(folder.File("shared")).FullName;
+        var mine = Directory.CreateDirectory(folder.File(theirLink ? "mine" : Path.Combine("shared", "DunkTank"))).FullName;
+        File.WriteAllText(Path.Combine(mine, "prefs.json"), "mine");
+        var place = Path.Combine(shared, "DunkTank");
+        if (theirLink)
+        {
+            File.CreateSymbolicLink(place, mine);
+            OtherUser.Give(place, "-h");
+        }
+        else
+        {
+            OtherUser.Give(shared);
+        }
+        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = shared };
+
+        var result = ProgramRunner.Run([], 30, environment, folder.Path);
+
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.Equal($"the data folder '{place}' belongs to another user, or another user can put something in its place; name the progress file with --prefs PATH", Assert.Single(result.ErrorLines));
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(mine, "prefs.json")));
+        Assert.Equal(["prefs.json"], Directory.GetFileSystemEntries(mine).Select(Path.GetFileName));
+    }
+    [SkippableTheory]
+    [InlineData("--prefs")]
+    [InlineData("--report")]
+    [InlineData("--record")]
+    public void A_link_of_another_users_in_a_shared_folder_is_not_followed_to_a_file_of_the_players(string option)
+    {
+        Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
+        Skip.If(OperatingSystem.IsWindows(), "link owners are set up with Unix tools");
+        using var folder = new TempFolder();
+        var shared = Directory.CreateDirectory(folder.File("shared")).FullName;
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(shared, (UnixFileMode)0b1_111_111_111);
+        var mine = folder.File("notes.txt");
+        File.WriteAllText(mine, "mine");
+        // Another user's link, where the player names a file in a shared folder.
+        var planted = Path.Combine(shared, "out.json");
+        File.CreateSymbolicLink(planted, mine);
+        OtherUser.Give(planted, "-h");
+
+        var result = ProgramRunner.Run(["--headless", "--autoplay", "1", option, planted]);
+
+        Assert.True(result.ExitCode == 2, result.ToString());
+        var line = Assert.Single(result.ErrorLines);
+        Assert.StartsWith(option + ":", line, StringComparison.Ordinal);
+        Assert.Contains("belongs to another user", line, StringComparison.Ordinal);
+        Assert.Equal("mine", File.ReadAllText(mine));
+        Assert.Equal(["notes.txt", "shared"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 }

@@ -9,8 +9,11 @@ namespace DunkTank.EndToEnd.Tests.Processes;
 /// </summary>
 public sealed class CrashLogProcessTests
 {
-    /// <summary>Heap limits tried in turn: which of them runs out where the program can still catch it differs with the machine and the build.</summary>
-    private static readonly string[] HeapLimits = ["0x1800000", "0x1400000", "0x1000000", "0xC00000"];
+    /// <summary>
+    /// Heap limits tried in turn (bytes, in hexadecimal without "0x", which the native program reads too): which of
+    /// them runs out where the program can still catch it differs with the machine and the build.
+    /// </summary>
+    private static readonly string[] HeapLimits = ["1800000", "1400000", "1000000", "E00000", "C00000", "A00000"];
 
     [SkippableFact]
     public void An_internal_fault_in_a_process_names_its_crash_log_in_the_log_folder_in_one_line()

@@ -52,7 +52,7 @@ public sealed class LogFileProcessTests
         var result = ProgramRunner.Run(["--headless", "--autoplay", "1", "--seed", "5", "--prefs", prefs], environment: new Dictionary<string, string?> { ["XDG_STATE_HOME"] = folder.File("state") });
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.Equal($"warning: the folder '{theirs}' belongs to another user; this run keeps its window settings and log in memory only",
+        Assert.Equal($"warning: the folder '{theirs}' belongs to another user, or another user can put something in its place; this run keeps its window settings and log in memory only",
             Assert.Single(result.ErrorLines, l => l.Contains(theirs, StringComparison.Ordinal)));
         Assert.Contains(result.ErrorLines, l => l.Contains("\"coinsAmount\"", StringComparison.Ordinal));
         Assert.Equal("mine", File.ReadAllText(mine));

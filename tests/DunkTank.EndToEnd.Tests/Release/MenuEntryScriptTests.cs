@@ -79,6 +79,24 @@ public sealed class MenuEntryScriptTests
         AssertRefusedAndKept(result, data);
     }
 
+    [Theory]
+    [InlineData("applications/dunktank.desktop")]
+    [InlineData("icons/hicolor/256x256/apps/dunktank.png")]
+    public void A_folder_in_the_place_of_the_entry_or_the_icon_is_refused_in_one_line_and_nothing_is_put_in_it(string taken)
+    {
+        using var place = new TempFolder();
+        var game = Unpack(place, "game");
+        var data = place.File("data");
+        var folder = Directory.CreateDirectory(Path.Combine(data, taken)).FullName;
+
+        var result = Run("sh", [Path.Combine(game, "install-menu-entry.sh")], place.Path, data);
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.StartsWith("install-menu-entry: ", Assert.Single(result.Error.TrimEnd('\n').Split('\n', 2)), StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
+        Assert.Empty(Drafts(data));
+    }
+
     [SkippableFact]
     public void On_a_full_disk_the_old_entry_and_icon_are_kept_whole()
     {

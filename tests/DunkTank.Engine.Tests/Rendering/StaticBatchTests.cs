@@ -84,4 +84,52 @@ public sealed class StaticBatchTests
         BlobShadows.Compute(RenderWorld.Of(host), shadows);
         Assert.Single(shadows);
     }
+
+    private static readonly Material Teal1 = new("teal", ShaderNames.Lit, Teal);
+    private static readonly Material Rose1 = new("rose", ShaderNames.Lit, Rose);
+
+    /// <summary>A small fixed tree, as a template's builder makes it for every copy; <paramref name="moved"/> shifts one part.</summary>
+    private static SceneObject Stall(HeadlessHost host, float moved = 0f)
+    {
+        var root = host.ActiveScene.CreateObject("stall");
+        Part(root, "a", new Vector3(-2, 0, 0), Teal1);
+        Part(root, "b", new Vector3(2 + moved, 0, 0), Rose1);
+        Part(root, "c", new Vector3(0, 3, 0), Teal1, new Vector3(1, 2, 1));
+        return root;
+    }
+
+    [Fact]
+    public void Trees_that_match_a_plan_share_the_meshes_merged_for_its_first_tree()
+    {
+        var host = new HeadlessHost();
+        var plan = new StaticBatchPlan();
+        var first = StaticBatch.Combine(Stall(host), plan);
+        var alone = StaticBatch.Combine(Stall(host));
+
+        var second = StaticBatch.Combine(Stall(host), plan);
+
+        Assert.Equal(first.Count, second.Count);
+        for (var i = 0; i < first.Count; i++)
+        {
+            Assert.Same(first[i].Mesh, second[i].Mesh);
+            Assert.Same(first[i].Material, second[i].Material);
+            Assert.Equal(alone[i].Mesh!.Vertices, second[i].Mesh!.Vertices);
+            Assert.Equal(alone[i].Mesh!.Colors, second[i].Mesh!.Colors);
+            Assert.Equal(alone[i].MainColor, second[i].MainColor);
+        }
+        Assert.All(second[0].Transform.Parent!.SceneObject.Transform.Children.Take(3), t => Assert.True(t.SceneObject.GetComponent<MeshRenderer>()!.IsStaticBatched));
+    }
+
+    [Fact]
+    public void A_tree_that_differs_from_the_plan_gets_meshes_of_its_own()
+    {
+        var host = new HeadlessHost();
+        var plan = new StaticBatchPlan();
+        var first = StaticBatch.Combine(Stall(host), plan);
+
+        var other = StaticBatch.Combine(Stall(host, moved: 0.5f), plan);
+
+        Assert.NotSame(first[0].Mesh, other[0].Mesh);
+        Assert.Contains(other[0].Mesh!.Vertices, v => v.X > 2.9f);
+    }
 }

@@ -49,6 +49,28 @@ public sealed class SplineTrackMeshTests
     }
 
     [Fact]
+    public void A_tube_set_at_once_is_the_tube_set_setting_by_setting_built_once()
+    {
+        var f = new SplineFixture();
+        var curve = f.Curve("Bend", Vector3.Zero, new Vector3(2, 0, 0), new Vector3(3, 0, 2), new Vector3(3, 1, 4));
+        var bySetting = curve.SceneObject.AddComponent<SplineTrackMesh>();
+        bySetting.Shape = SplineTrackShape.Tube;
+        bySetting.Radius = 0.3f;
+        bySetting.Sides = 6;
+        bySetting.RowSpacing = 0.4f;
+        var atOnce = curve.SceneObject.AddComponent<SplineTrackMesh>();
+        var built = atOnce.Mesh.Version;
+
+        atOnce.SetTube(0.3f, 6, 0.4f);
+
+        Assert.Equal(built + 1, atOnce.Mesh.Version);
+        Assert.Equal(bySetting.Mesh.Vertices, atOnce.Mesh.Vertices);
+        Assert.Equal(bySetting.Mesh.Normals, atOnce.Mesh.Normals);
+        Assert.Equal(bySetting.Mesh.UVs, atOnce.Mesh.UVs);
+        Assert.Equal(bySetting.Mesh.Indices, atOnce.Mesh.Indices);
+    }
+
+    [Fact]
     public void The_mesh_is_rebuilt_in_its_own_space_when_the_curve_changes()
     {
         var f = new SplineFixture();

@@ -44,6 +44,8 @@ public sealed class LevelSequenceTests
     [InlineData(1, "Boss 1", 0)]
     [InlineData(7, "Boss 1", 0)]
     [InlineData(-1, "Boss 0", 0)]
+    [InlineData(int.MaxValue, "Boss 1", 0)]
+    [InlineData(int.MinValue, "Boss 0", 0)]
     public void The_boss_comes_from_the_stored_index_held_inside_the_list_and_the_rotation_wraps(int stored, string boss, int afterUpdate)
     {
         using var game = FixtureGame.Start(new FixtureOptions { PlayerLevel = 5, BossIndex = stored, Bosses = 2 });

@@ -47,11 +47,22 @@ internal static class LevelTemplate
     private static readonly Dressing Boss = new("Boss Level", 1.6f, FairgroundPalette.Purple, Color.FromHex("F5B83D"), "BOSS ROUND",
         FairgroundPalette.Purple, Color.FromHex("F5B83D"), FairgroundPalette.Cream);
 
-    public static Template<Level> CreateSimple(GameMaterials m, Template<ThrownBall> ball) => new(Simple.Name, () => Build(m, ball, Simple));
+    public static Template<Level> CreateSimple(GameMaterials m, Template<ThrownBall> ball) => Create(m, ball, Simple);
 
-    public static Template<Level> CreateBoss(GameMaterials m, Template<ThrownBall> ball) => new(Boss.Name, () => Build(m, ball, Boss));
+    public static Template<Level> CreateBoss(GameMaterials m, Template<ThrownBall> ball) => Create(m, ball, Boss);
 
-    private static SceneObject Build(GameMaterials m, Template<ThrownBall> ball, Dressing look)
+    /// <summary>
+    /// Every copy of a kind of level has the same tank and banner, whose merged meshes are made once, by the first, and
+    /// the same aiming dots, which a replaced level hands on to the next.
+    /// </summary>
+    private static Template<Level> Create(GameMaterials m, Template<ThrownBall> ball, Dressing look)
+    {
+        var batches = new StaticBatchPlan();
+        var dot = TrajectoryRig.DotTemplate(m);
+        return new(look.Name, () => Build(m, ball, look, batches, dot));
+    }
+
+    private static SceneObject Build(GameMaterials m, Template<ThrownBall> ball, Dressing look, StaticBatchPlan batches, Template<MeshRenderer> dot)
     {
         var root = new SceneObject(look.Name);
         var level = root.AddComponent<Level>();
@@ -67,13 +78,13 @@ internal static class LevelTemplate
         var dressing = ModelKit.Node(t, DressingName, Vector3.Zero);
         var tank = new DunkTankModel(t, dressing.Transform, m, tankFloor, BotAnchor.Y, WaterY, look.SeatWidth, look.Tub, look.Band);
         var banner = new BannerArch(t, dressing.Transform, m, BannerCentre, GroundY, look.Title, look.Board, look.Trim, look.Text);
-        StaticBatch.Combine(dressing);
+        StaticBatch.Combine(dressing, batches);
 
         var targets = ModelKit.Node(t, "Targets", TargetsAnchor);
 
         MissedZones.Build(t, GroundY, tankFloor, DunkTankModel.TubRadius, TubHeight);
 
-        level.Trajectory = TrajectoryRig.Build(t, m, HandStart, AimStart);
+        level.Trajectory = TrajectoryRig.Build(t, m, dot, HandStart, AimStart);
         level.BallTemplate = ball;
         level.BotAnchor = bot.Transform;
         level.PlayerAnchor = player.Transform;

@@ -21,7 +21,24 @@ internal static class TrajectoryRig
 
     /// <param name="handStart">Where the curve starts before the level points it at the player's hand.</param>
     /// <param name="aimStart">Where the aim marker starts (its z is the plane the player aims into).</param>
-    public static AimingCurve Build(Transform level, GameMaterials m, Vector3 handStart, Vector3 aimStart)
+    /// <summary>
+    /// The aiming curve's dot, one template for every copy of a kind of level: the dots of a level that is replaced are
+    /// the next level's, as nothing but the row holds them.
+    /// </summary>
+    public static Template<MeshRenderer> DotTemplate(GameMaterials m)
+    {
+        var dotMaterial = m.Unlit(Dot);
+        return new Template<MeshRenderer>("Aim dot", () =>
+        {
+            var dot = new SceneObject("Dot");
+            dot.Transform.LocalScale = new Vector3(DotSize);
+            return dot.AddComponent(new MeshRenderer(Meshes.Sphere(6, 4), dotMaterial)).SceneObject;
+        })
+        { ReusesCopies = true };
+    }
+
+    /// <param name="dot">The template of the curve's dots (see <see cref="DotTemplate"/>).</param>
+    public static AimingCurve Build(Transform level, GameMaterials m, Template<MeshRenderer> dot, Vector3 handStart, Vector3 aimStart)
     {
         var rig = ModelKit.Node(level, "Trajectory", Vector3.Zero);
         var builder = rig.AddComponent<AimingCurve>();
@@ -36,13 +53,7 @@ internal static class TrajectoryRig
         placer.Curve = curve;
         placer.Mode = SplinePlacement.Spacing;
         placer.Spacing = DotSpacing;
-        var dotMaterial = m.Unlit(Dot);
-        placer.SetTemplate(new Template<MeshRenderer>("Aim dot", () =>
-        {
-            var dot = new SceneObject("Dot");
-            dot.Transform.LocalScale = new Vector3(DotSize);
-            return dot.AddComponent(new MeshRenderer(Meshes.Sphere(6, 4), dotMaterial)).SceneObject;
-        }));
+        placer.SetTemplate(dot);
 
         var marker = ModelKit.Node(curveObject.Transform, "AimMarker", aimStart);
         ModelKit.Part(marker.Transform, "Ring", ContentMeshes.FlatRing(0.36f, 20), m.Unlit(Marker), Vector3.Zero, new Vector3(MarkerSize));

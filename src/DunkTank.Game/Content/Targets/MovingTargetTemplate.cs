@@ -37,11 +37,9 @@ internal static class MovingTargetTemplate
         curve.SetPoints(points);
 
         var track = root.AddComponent<SplineTrackMesh>();
+        // The tube first: the mesh is built once, for the curve it finds on the object.
+        track.SetTube(RailRadius, RailSides, RailRowSpacing);
         track.Curve = curve;
-        track.Shape = SplineTrackShape.Tube;
-        track.Radius = RailRadius;
-        track.Sides = RailSides;
-        track.RowSpacing = RailRowSpacing;
         root.AddComponent(new MeshRenderer(track.Mesh, m.Lit(Rail)));
 
         var follower = new SceneObject("Follower", root);
