@@ -124,23 +124,29 @@ claim_showing() {
     awk '{ exit !($2 > $1 + 40 && $2 > $3 + 40) }'
 }
 
-# rings IMG [KINDS]: where the aiming curve's end ring and the target's ring are, as "aim X Y" and "target X Y"
-# lines (the middle of the hole in each). The curve is drawn in one flat off-white, the target's white ring
-# in a pinkish white that only the target's ring encloses a round hole of.
+# rings IMG [KINDS [AREA]]: where the aiming curve's end ring and the target's ring are, as "aim X Y SIZE"
+# and "target X Y SIZE" lines (the middle of the hole in each, in the window's pixels), looking only inside
+# AREA (WxH+X+Y) when given. The curve is drawn in one flat off-white, the target's white ring in a pinkish
+# white, and of all they show only those rings enclose a round hole.
 rings() {
-  local kind colour
+  local kind colour crop=() ox=0 oy=0 cw=$W ch=$H
+  if [[ -n ${3:-} ]]; then
+    crop=(-crop "$3" +repage)
+    [[ $3 =~ ^([0-9]+)x([0-9]+)\+([0-9]+)\+([0-9]+)$ ]] && cw=${BASH_REMATCH[1]} ch=${BASH_REMATCH[2]} ox=${BASH_REMATCH[3]} oy=${BASH_REMATCH[4]}
+  fi
   for kind in ${2:-aim target}; do
     [[ $kind == aim ]] && colour='#FAFAFA' || colour='#FFEDFF'
-    convert "$1" -fill black +opaque "$colour" -fill white -opaque "$colour" \
+    convert "$1" "${crop[@]}" -fill black +opaque "$colour" -fill white -opaque "$colour" \
       -define connected-components:verbose=true -define connected-components:area-threshold=4 \
       -connected-components 8 null: 2>/dev/null |
-      awk -v kind=$kind -v w="$W" -v h="$H" '
-        $NF == "srgb(0,0,0)" && $1 != "0:" {
+      awk -v kind=$kind -v w="$cw" -v h="$ch" -v ox="$ox" -v oy="$oy" '
+        $NF == "srgb(0,0,0)" {
           split($2, b, /[x+]/); split($3, c, ",")
-          if (b[1] >= w / 2 || b[2] >= h / 2 || b[1] < 4 || b[2] < 4) next
+          # A hole touches no edge of the picture.
+          if (b[3] == 0 || b[4] == 0 || b[3] + b[1] >= w || b[4] + b[2] >= h || b[1] < 4 || b[2] < 4) next
           aspect = b[1] / b[2]; fill = $4 / (b[1] * b[2])
           if (aspect < 0.6 || aspect > 1.6 || fill < 0.5) next
-          if ($4 > best) { best = $4; x = c[1]; y = c[2]; d = (b[1] + b[2]) / 2 }
+          if ($4 > best) { best = $4; x = c[1] + ox; y = c[2] + oy; d = (b[1] + b[2]) / 2 }
         }
         END { if (best) printf "%s %.1f %.1f %.1f\n", kind, x, y, d }'
   done
@@ -164,11 +170,20 @@ drag_by() {
 look() {
   looked=$(now)
   import -window "$win" "$work/look.png" 2>/dev/null
-  local found; found=$(rings "$work/look.png" "${1:-}")
+  local found area=""
+  # The target moves a little between two looks: after a sighting, the next look searches around it.
+  if [[ ${1:-} == target && -n ${last_tx:-} ]]; then
+    local aw=$((W / 2)) ah=$((H / 2)) axo ayo
+    axo=$(calc "clamp(int($last_tx - $aw / 2), 0, $W - $aw)") ayo=$(calc "clamp(int($last_ty - $ah / 2), 0, $H - $ah)")
+    area=${aw}x${ah}+$axo+$ayo
+  fi
+  found=$(rings "$work/look.png" "${1:-}" "$area")
+  [[ -n $area && $found != *target* ]] && found=$(rings "$work/look.png" "${1:-}")
   ax="" ay="" tx="" ty="" td=""
   read -r _ ax ay _ <<<"$(grep '^aim' <<<"$found")"
   read -r _ tx ty td <<<"$(grep '^target' <<<"$found")"
   [[ -n $tx ]] && echo "$looked $tx $ty" >>"$work/track"
+  last_tx=$tx last_ty=$ty
   [[ -n $td ]] && target_size=$td
   return 0
 }
@@ -198,10 +213,11 @@ ring_to() {
 # arrival TQ QX QY: from the target's track, when it will next stand at (QX, QY), where it stood at TQ;
 # printed only once it is on its way there. The target rides a path at a steady speed, to and fro or round
 # and round: it comes back to where it was at TQ either along its last stretch reversed (after turning at
-# an end) or after a lap. So the place it passed 1 s after TQ, crossed the other way, or the place it passed
-# 1 s before TQ, crossed the same way, is 1 s from (QX, QY). The latest stretch of the track is looked at.
+# an end) or after a lap. So the place it passed 1.2 s after TQ, crossed the other way, or the place it
+# passed 1.2 s before TQ, crossed the same way, is 1.2 s from (QX, QY): time enough to see it and let go
+# 0.5 s before the target gets there. The latest stretch of the track is looked at.
 arrival() {
-  awk -v tq="$1" -v qx="$2" -v qy="$3" -v tol="$(calc "$target_size * 0.7")" '
+  awk -v tq="$1" -v qx="$2" -v qy="$3" -v ahead=1.2 -v tol="$(calc "$target_size * 0.7")" '
     { t[NR] = $1; x[NR] = $2; y[NR] = $3 }
     # The place at time at, and the way it was going then, from the track.
     function at_time(at,   i, u) {
@@ -225,8 +241,8 @@ arrival() {
     }
     END {
       if (NR < 2 || t[NR - 1] < tq + 0.3) exit
-      if (at_time(tq + 1) && t[NR - 1] >= tq + 1.2) { c = crossing(px, py, dx, dy, -1); if (c > 0) { printf "%.3f\n", c + 1; exit } }
-      if (at_time(tq - 1)) { c = crossing(px, py, dx, dy, 1); if (c > 0) { printf "%.3f\n", c + 1; exit } }
+      if (at_time(tq + ahead) && t[NR - 1] >= tq + ahead + 0.2) { c = crossing(px, py, dx, dy, -1); if (c > 0) { printf "%.3f\n", c + ahead; exit } }
+      if (at_time(tq - ahead)) { c = crossing(px, py, dx, dy, 1); if (c > 0) { printf "%.3f\n", c + ahead; exit } }
     }' "$work/track"
 }
 
@@ -255,7 +271,7 @@ aim_and_throw() {
   for tries in 1 2 3; do
     # The place to wait at: where the target is after a second or more of watching.
     start=$(now) qx=""
-    while [[ $(calc "$(since "$start") < 1.3") == 1 ]]; do look target; done
+    while [[ $(calc "$(since "$start") < 1.5") == 1 ]]; do look target; done
     for _ in 1 2 3 4 5; do look target; [[ -n $tx ]] && { qx=$tx qy=$ty tq=$looked; break; }; done
     [[ -n $qx ]] || continue
     ring_to "$qx" "$qy" || continue
@@ -393,4 +409,5 @@ kill -TERM "$gpid"; wait "$gpid"; code=$?; gpid=""
   cat "$work/report.json" 2>/dev/null
   echo
 } >>"$out/shots.txt"
-echo "play-through: $size: $won levels won in $throws throws, now at level $current; shots in $out"
+hits=$(grep -o '"buttonHits": *[0-9]*' "$out/shots.txt" | grep -o '[0-9]*$')
+echo "play-through: $size: $won levels won in $throws throws (${hits:-?} button hits), now at level $current; shots in $out"

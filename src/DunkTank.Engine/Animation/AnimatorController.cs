@@ -13,6 +13,9 @@ namespace DunkTank.Engine;
 /// </remarks>
 public sealed class AnimatorController
 {
+    /// <summary>What binding its clips to a tree worked out that is the same for every copy of that tree (made by the first).</summary>
+    internal AnimatorPose.PoseLayout? PoseLayout { get; set; }
+
     private readonly List<AnimatorParameter> _parameters = new();
     private readonly Dictionary<string, int> _parameterIndex = new(StringComparer.Ordinal);
     private readonly List<AnimatorState> _states = new();

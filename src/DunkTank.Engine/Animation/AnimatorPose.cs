@@ -50,9 +50,23 @@ internal sealed class AnimatorPose
     /// <summary>A frozen pose that a fade starts from when it interrupts another fade.</summary>
     public float[] Snapshot { get; }
 
-    /// <summary>Resolves every curve of every clip of <paramref name="controller"/> under <paramref name="root"/>.</summary>
+    /// <summary>
+    /// Resolves every curve of every clip of <paramref name="controller"/> under <paramref name="root"/>. What does not
+    /// depend on the copy (which channel each curve drives, and how channels sit on the driven transforms) is worked out
+    /// once per controller and kept on it; a later copy in which every driven path is found only finds its transforms
+    /// and reads their rest values.
+    /// </summary>
     public static AnimatorPose Bind(Transform root, AnimatorController controller, LogBuffer? log)
     {
+        if (controller.PoseLayout is { } layout && layout.Fits(controller) && layout.TryBind(root) is { } bound) return bound;
+        return BindAnew(root, controller, log);
+    }
+
+    private static AnimatorPose BindAnew(Transform root, AnimatorController controller, LogBuffer? log)
+    {
+        var complete = true;
+        var slotPaths = new List<string>();
+        var channelSlots = new List<(int Slot, AnimatedProperty Property)>();
         var slotOf = new Dictionary<Transform, int>();
         var slots = new List<Transform>();
         var channelOf = new Dictionary<(Transform, AnimatedProperty), int>();
@@ -71,20 +85,24 @@ internal sealed class AnimatorPose
                 var target = binding.Path.Length == 0 ? root : root.Find(binding.Path);
                 if (target is null)
                 {
+                    complete = false;
                     channels[k] = -1;
                     log?.Warning($"Animator on '{root.Name}': clip '{clip.Name}' animates '{binding.Path}', which is not below it.");
                     continue;
                 }
-                if (!slotOf.ContainsKey(target))
+                if (!slotOf.TryGetValue(target, out var slot))
                 {
-                    slotOf.Add(target, slots.Count);
+                    slot = slots.Count;
+                    slotOf.Add(target, slot);
                     slots.Add(target);
+                    slotPaths.Add(binding.Path);
                 }
                 if (!channelOf.TryGetValue((target, binding.Property), out var channel))
                 {
                     channel = rest.Count;
                     channelOf.Add((target, binding.Property), channel);
                     rest.Add(Read(target, binding.Property));
+                    channelSlots.Add((slot, binding.Property));
                 }
                 channels[k] = channel;
             }
@@ -102,7 +120,44 @@ internal sealed class AnimatorPose
             mask[s] |= (byte)(1 << ((int)property / 3));
         }
         for (var s = 0; s < slots.Count; s++) restEuler[s] = slots[s].LocalEulerAngles;
+        // A copy that misses a driven path is not the rule for the others: only a complete binding is kept.
+        if (complete) controller.PoseLayout = new PoseLayout(slotPaths.ToArray(), channelSlots.ToArray(), slotChannels, mask, clips);
         return new AnimatorPose(slots.ToArray(), slotChannels, restEuler, mask, rest.ToArray(), clips);
+    }
+
+    /// <summary>
+    /// The part of a binding that is the same for every copy of a tree a controller drives: the transforms' paths, what
+    /// each channel is, where channels sit on the transforms, and each clip's curves with their channels. Nothing
+    /// changes it once made.
+    /// </summary>
+    internal sealed class PoseLayout(string[] slotPaths, (int Slot, AnimatedProperty Property)[] channels, int[] slotChannels, byte[] mask, ClipCurves[] clips)
+    {
+        /// <summary>Whether the controller still has the clips, with as many curves each, that the layout was made from.</summary>
+        public bool Fits(AnimatorController controller)
+        {
+            if (controller.Clips.Count != clips.Length) return false;
+            for (var i = 0; i < clips.Length; i++)
+                if (!ReferenceEquals(controller.Clips[i], clips[i].Clip) || clips[i].Clip.Curves.Count != clips[i].Curves.Length) return false;
+            return true;
+        }
+
+        /// <summary>The binding of <paramref name="root"/>, or null when one of the driven paths is not below it.</summary>
+        public AnimatorPose? TryBind(Transform root)
+        {
+            var slots = new Transform[slotPaths.Length];
+            for (var s = 0; s < slots.Length; s++)
+            {
+                var path = slotPaths[s];
+                var target = path.Length == 0 ? root : root.Find(path);
+                if (target is null) return null;
+                slots[s] = target;
+            }
+            var rest = new float[channels.Length];
+            for (var c = 0; c < rest.Length; c++) rest[c] = Read(slots[channels[c].Slot], channels[c].Property);
+            var restEuler = new Vector3[slots.Length];
+            for (var s = 0; s < slots.Length; s++) restEuler[s] = slots[s].LocalEulerAngles;
+            return new AnimatorPose(slots, slotChannels, restEuler, mask, rest, clips);
+        }
     }
 
     /// <summary>Index of a clip in the bound controller's clip list.</summary>
@@ -220,5 +275,5 @@ internal sealed class AnimatorPose
         _ => 0f,
     };
 
-    private sealed record ClipCurves(AnimationClip Clip, AnimationCurve[] Curves, int[] Channels);
+    internal sealed record ClipCurves(AnimationClip Clip, AnimationCurve[] Curves, int[] Channels);
 }

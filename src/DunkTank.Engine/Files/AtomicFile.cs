@@ -17,6 +17,8 @@ public static class AtomicFile
     {
         ArgumentNullException.ThrowIfNull(path);
         if (path.Length == 0) return "is not a file name";
+        // Checked at every write, not only at start: in a folder another user may write in, they can put a link in the name's place at any time.
+        if (FileIdentities.LinkOfSomeoneElse(path) is { } link) return $"leads through '{link}', a symbolic link that belongs to another user, which is not followed";
         var target = Target(path);
         if (!IsExactTarget(path, target)) return "is a symbolic link to a name that is not UTF-8 text, which cannot be written exactly";
         var kind = FileKinds.Of(target);

@@ -121,8 +121,11 @@ public sealed class SplinePlacer : SplineUser
         MarkBuilt(curve);
 
         var wanted = Wanted(curve);
-        if (_makeCopy is not null)
+        // A row in no scene yet (a template being built) makes its copies once it is in one, where a template that
+        // reuses its copies can hand out those a destroyed row left.
+        if (_makeCopy is not null && SceneObject.Host is not null)
             while (_objects.Count < wanted) _objects.Add(MakeCopy());
+        else if (_makeCopy is not null && _objects.Count < wanted) MarkOutOfDate();
 
         Matrix4x4.Invert(Transform.LocalToWorld, out var toLocal);
         var ownRotation = Transform.Rotation;

@@ -52,6 +52,9 @@ public abstract class SplineUser : Component
         _ownTransformVersion = Transform.Version;
     }
 
+    /// <summary>The result is not up to date: the next enable or frame rebuilds it.</summary>
+    protected void MarkOutOfDate() => _curveVersion = -1;
+
     /// <summary>True when the curve or a placement changed since <see cref="MarkBuilt"/>.</summary>
     protected bool IsOutOfDate(SplineCurve curve) =>
         curve.Version != _curveVersion

@@ -18,6 +18,19 @@ internal static class MessageWindow
     private const int FontSize = 22;
     private const int LineGap = 8;
     private const int Margin = 28;
+    /// <summary>The widest the words run, at the 540×960 window's scale: about fifty letters a line.</summary>
+    private const float ColumnWidth = 560;
+
+    /// <summary>
+    /// How much bigger than in a 540×960 window the words are drawn in a window of this size: they grow with
+    /// the window as the game's own texts do (the blend of its width and height), up to twice, and shrink in a
+    /// small one down to three quarters.
+    /// </summary>
+    internal static float TextScale(int width, int height) =>
+        Math.Clamp(MathF.Min(MathF.Sqrt(width / 540f * (height / 960f)), height / 540f), 0.75f, 2f);
+
+    /// <summary>How wide the lines may run in a window <paramref name="width"/> wide: the column centred in it, never wider than a comfortable line.</summary>
+    internal static float Column(int width, float scale) => MathF.Min(width - 2 * Margin * scale, ColumnWidth * scale);
 
     /// <summary>Shows <paramref name="heading"/>, then <paramref name="sentence"/> and <paramref name="advice"/> wrapped to the window's width. Call only when a display is there.</summary>
     public static void Show(string title, string heading, string sentence, string advice, int width, int height)
@@ -34,28 +47,31 @@ internal static class MessageWindow
             return;
         }
         Raylib.SetTargetFPS(30);
+        var scale = TextScale(width, height);
+        int headingSize = (int)MathF.Round(HeadingSize * scale), fontSize = (int)MathF.Round(FontSize * scale);
+        var gap = LineGap * scale;
         // The game's own typeface, as every text of the game.
-        var headingAtlas = FontAtlas.TryLoad(HeadingSize, mipmaps: false) ?? FontAtlas.Fallback();
-        var atlas = FontAtlas.TryLoad(FontSize, mipmaps: false) ?? FontAtlas.Fallback();
+        var headingAtlas = FontAtlas.TryLoad(headingSize, mipmaps: false) ?? FontAtlas.Fallback();
+        var atlas = FontAtlas.TryLoad(fontSize, mipmaps: false) ?? FontAtlas.Fallback();
         var font = atlas.Font;
-        var room = width - 2 * Margin;
-        var lines = Wrap(t => Measure(font, t, FontSize), CommandLine.ConsoleText.Escape(sentence), room);
+        var room = Column(width, scale);
+        var lines = Wrap(t => Measure(font, t, fontSize), CommandLine.ConsoleText.Escape(sentence), room);
         lines.Add("");
-        lines.AddRange(Wrap(t => Measure(font, t, FontSize), advice, room));
+        lines.AddRange(Wrap(t => Measure(font, t, fontSize), advice, room));
         var clock = Stopwatch.StartNew();
         while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < Seconds)
         {
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
             Raylib.DrawRectangleGradientV(0, 0, w, h, Colour(InterfacePalette.SkyTop), Colour(InterfacePalette.Night));
-            var y = (h - HeadingSize - 2 * LineGap - lines.Count * (FontSize + LineGap)) / 2f;
-            var headingWidth = Measure(headingAtlas.Font, heading, HeadingSize);
-            Letter(headingAtlas.Font, heading, new System.Numerics.Vector2((w - headingWidth) / 2, y), HeadingSize, InterfacePalette.Gold);
-            y += HeadingSize + 3 * LineGap;
+            var y = (h - headingSize - 2 * gap - lines.Count * (fontSize + gap)) / 2f;
+            var headingWidth = Measure(headingAtlas.Font, heading, headingSize);
+            Letter(headingAtlas.Font, heading, new System.Numerics.Vector2((w - headingWidth) / 2, y), headingSize, InterfacePalette.Gold);
+            y += headingSize + 3 * gap;
             foreach (var line in lines)
             {
-                Letter(font, line, new System.Numerics.Vector2(Margin, y), FontSize, InterfacePalette.TextLight);
-                y += FontSize + LineGap;
+                Letter(font, line, new System.Numerics.Vector2((w - room) / 2, y), fontSize, InterfacePalette.TextLight);
+                y += fontSize + gap;
             }
             Raylib.EndDrawing();
         }

@@ -165,4 +165,33 @@ public sealed class CommandLineAbuseTests
         Assert.Equal("mine", File.ReadAllText(mine));
         Assert.Equal(["notes.txt", "shared"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
+    [SkippableFact]
+    public void A_link_that_another_user_puts_in_the_progress_files_place_during_a_run_is_not_written_through()
+    {
+        Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
+        Skip.If(OperatingSystem.IsWindows(), "link owners are set up with Unix tools");
+        using var folder = new TempFolder();
+        var shared = Directory.CreateDirectory(folder.File("shared")).FullName;
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(shared, (UnixFileMode)0b1_111_111_111);
+        var mine = folder.File("notes.txt");
+        File.WriteAllText(mine, "mine");
+        var prefs = Path.Combine(shared, "prefs.json");
+        using var game = System.Diagnostics.Process.Start(ProgramRunner.StartInfo(["--headless", "--autoplay", "100000", "--prefs", prefs]))!;
+        var error = game.StandardError.ReadToEndAsync();
+        game.StandardOutput.ReadToEndAsync();
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!File.Exists(prefs) && waited.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(10);
+
+        // Another user swaps a link to the player's file into the progress file's place, as the folder lets them.
+        var planted = Path.Combine(shared, "planted");
+        File.CreateSymbolicLink(planted, mine);
+        OtherUser.Give(planted, "-h");
+        File.Move(planted, prefs, overwrite: true);
+        Thread.Sleep(300);
+        game.Kill();
+        game.WaitForExit();
+
+        Assert.Equal("mine", File.ReadAllText(mine));
+        Assert.Contains("belongs to another user", error.Result, StringComparison.Ordinal);
+    }
 }

@@ -79,4 +79,34 @@ public sealed class AnimatorWriteTests
             Assert.True(hand.Position.Y > y, "the hand rises with the arm");
         }
     }
+
+    [Fact]
+    public void Copies_driven_by_one_controller_each_move_their_own_arm_from_their_own_rest_and_a_copy_missing_it_says_so()
+    {
+        var c = new AnimatorController("Raiser");
+        c.AddState("Raise", new AnimationClip("raise", 1f, loop: false)
+            .SetCurve(ArmPath, AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0, 0, 1, 2))
+            .SetCurve("Body", AnimatedProperty.LocalPositionZ, AnimationCurve.Linear(0, 0, 1, 1)));
+        var host = new HeadlessHost(0.05f) { RethrowExceptions = true };
+        Transform Copy(string name, bool withArm, float armX)
+        {
+            var model = host.ActiveScene.CreateObject(name);
+            var body = new SceneObject("Body", model);
+            var arm = withArm ? new SceneObject("Arm", body).Transform : body.Transform;
+            arm.LocalPosition = new Vector3(armX, 0, 0);
+            model.AddComponent(new Animator { Controller = c });
+            return arm;
+        }
+        var first = Copy("first", withArm: true, armX: 1f);
+        var second = Copy("second", withArm: true, armX: 3f);
+        var armless = Copy("armless", withArm: false, armX: 0f);
+
+        host.RunFor(0.5f);
+
+        Near(new Vector3(1, 1, 0), first.LocalPosition, 0.15f);
+        Near(new Vector3(3, 1, 0), second.LocalPosition, 0.15f);
+        Assert.NotSame(first, second);
+        Near(0.5f, armless.LocalPosition.Z, 0.1f);
+        Assert.Contains(host.Log.Lines, l => l.Text.Contains("'Body/Arm', which is not below it", StringComparison.Ordinal) && l.Text.Contains("'armless'", StringComparison.Ordinal));
+    }
 }
