@@ -155,7 +155,12 @@ public sealed class Animator : Component
     private void Advance(float deltaTime)
     {
         if (_controller is null) return;
-        _pose ??= AnimatorPose.Bind(Transform, _controller, Host.Log);
+        if (_pose is null)
+        {
+            _pose = AnimatorPose.Bind(Transform, _controller, Host.Log);
+            // With the binding, in the animator's first frame (a copy's first frame is its level's), not at its first event.
+            (_receivers ??= new AnimatorEventReceivers(SceneObject, _controller)).Prepare();
+        }
         var step = (double)deltaTime * _speed;
         if (_next >= 0) StepFade(step);
         else StepState(step, 0);

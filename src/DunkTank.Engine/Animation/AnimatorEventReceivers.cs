@@ -18,6 +18,12 @@ internal sealed class AnimatorEventReceivers
     }
 
     /// <summary>Calls event <paramref name="eventIndex"/> of clip <paramref name="clipIndex"/> on every enabled receiver.</summary>
+    /// <summary>Finds the receivers now, for the components the object has now (a later change is found again at the next event).</summary>
+    public void Prepare()
+    {
+        if (!StillCurrent()) Build();
+    }
+
     public void Fire(int clipIndex, int eventIndex, GameHost host)
     {
         if (!StillCurrent()) Build();

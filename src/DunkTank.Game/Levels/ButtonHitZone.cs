@@ -9,4 +9,7 @@ public sealed class ButtonHitZone : BaseBehaviour
 
     /// <summary>Swells the button once and settles it at the size it had.</summary>
     public void BounceButton() => (_bounce ??= new SavedScaleBounce(CachedTransform)).Play();
+
+    // Made with the button (as its level is built), not at its first hit.
+    protected override void OnCreate() => _bounce ??= new SavedScaleBounce(CachedTransform);
 }
