@@ -235,6 +235,22 @@ public sealed class CommandLineAbuseTests
         Assert.Empty(Directory.GetFileSystemEntries(folder.Path));
     }
 
+    [SkippableFact]
+    public void A_progress_file_that_is_the_window_settings_file_is_refused()
+    {
+        Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
+        using var folder = new TempFolder();
+        var prefs = Directory.CreateDirectory(folder.File(Path.Combine("state", "DunkTank"))).FullName + "/window.json";
+        const string progress = "{\"CURRENT_PLAYER_LEVEL\": 40}";
+        File.WriteAllText(prefs, progress);
+
+        var result = ProgramRunner.Run(["--prefs", prefs], environment: new Dictionary<string, string?> { ["XDG_STATE_HOME"] = folder.File("state") });
+
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.StartsWith("the progress file names the same file as the window settings", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
+        Assert.Equal(progress, File.ReadAllText(prefs));
+    }
+
     private static void Link(string existing, string link)
     {
         using var ln = System.Diagnostics.Process.Start("ln", [existing, link])!;
