@@ -409,4 +409,5 @@ kill -TERM "$gpid"; wait "$gpid"; code=$?; gpid=""
   cat "$work/report.json" 2>/dev/null
   echo
 } >>"$out/shots.txt"
-echo "play-through: $size: $won levels won in $throws throws, now at level $current; shots in $out"
+hits=$(grep -o '"buttonHits": *[0-9]*' "$out/shots.txt" | grep -o '[0-9]*$')
+echo "play-through: $size: $won levels won in $throws throws (${hits:-?} button hits), now at level $current; shots in $out"
