@@ -59,6 +59,7 @@ internal sealed class GameRun : IDisposable
         _windowed = windowed;
         _folders = folders;
         _progressPath = ProgressPath(options, replay, windowed, folders);
+        DistinctFiles.Check(options, _progressPath, folders);
         // A stop is heard from the start, also while the window is still being set up: the run then ends at
         // its first chance, as it ends at any other time (the progress saved, the report written).
         _stopSignals = new StopSignals(Stop, EndOverdue);

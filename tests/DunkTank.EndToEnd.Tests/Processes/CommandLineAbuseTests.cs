@@ -194,4 +194,66 @@ public sealed class CommandLineAbuseTests
         Assert.Equal("mine", File.ReadAllText(mine));
         Assert.Contains("belongs to another user", error.Result, StringComparison.Ordinal);
     }
+    [SkippableTheory]
+    [InlineData("--report", "progress.png")]
+    [InlineData("--record", "progress.png")]
+    [InlineData("--screenshot", "progress.png")]
+    [InlineData("--report", "link.png")]
+    [InlineData("--record", "hard-link.png")]
+    [InlineData("--report", "progress.png.lock")]
+    public void An_output_that_names_the_progress_file_is_refused_and_the_progress_kept(string option, string name)
+    {
+        Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
+        using var folder = new TempFolder();
+        var prefs = folder.File("progress.png");
+        const string progress = "{\"CURRENT_PLAYER_LEVEL\": 40, \"coinsAmount\": 400}";
+        File.WriteAllText(prefs, progress);
+        File.CreateSymbolicLink(folder.File("link.png"), prefs);
+        if (!OperatingSystem.IsWindows()) Link(prefs, folder.File("hard-link.png"));
+        var output = folder.File(name);
+        // --screenshot needs a window: the check comes before any display is looked for.
+        string[] mode = option == "--screenshot" ? [] : ["--headless", "--autoplay", "1"];
+
+        var result = ProgramRunner.Run([.. mode, "--prefs", prefs, option, output]);
+
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.StartsWith(option + " names the same file as the progress file", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
+        Assert.Equal(progress, File.ReadAllText(prefs));
+    }
+
+    [SkippableFact]
+    public void A_report_and_a_recording_in_one_file_are_refused()
+    {
+        Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
+        using var folder = new TempFolder();
+        var output = folder.File("out.json");
+
+        var result = ProgramRunner.Run(["--headless", "--autoplay", "1", "--report", output, "--record", Path.Combine(folder.Path, ".", "out.json")]);
+
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.StartsWith("--record names the same file as --report", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path));
+    }
+
+    [SkippableFact]
+    public void A_progress_file_that_is_the_window_settings_file_is_refused()
+    {
+        Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
+        using var folder = new TempFolder();
+        var prefs = Directory.CreateDirectory(folder.File(Path.Combine("state", "DunkTank"))).FullName + "/window.json";
+        const string progress = "{\"CURRENT_PLAYER_LEVEL\": 40}";
+        File.WriteAllText(prefs, progress);
+
+        var result = ProgramRunner.Run(["--prefs", prefs], environment: new Dictionary<string, string?> { ["XDG_STATE_HOME"] = folder.File("state") });
+
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.StartsWith("the progress file names the same file as the window settings", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
+        Assert.Equal(progress, File.ReadAllText(prefs));
+    }
+
+    private static void Link(string existing, string link)
+    {
+        using var ln = System.Diagnostics.Process.Start("ln", [existing, link])!;
+        ln.WaitForExit();
+    }
 }
