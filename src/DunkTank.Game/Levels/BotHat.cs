@@ -7,15 +7,16 @@ namespace DunkTank.Game.Levels;
 /// <summary>
 /// The bot's hat: a plain child of the head that physics leaves alone while worn. A head hit knocks it
 /// off as a free body with a random push and spin; it then belongs to no level, and shrinks away and is
-/// destroyed 7 s later by its own delayed call.
+/// destroyed 7 s later by its own delayed call. A destroyed hat can be handed out again as a worn one.
 /// </summary>
-public sealed class BotHat : BaseBehaviour
+public sealed class BotHat : BaseBehaviour, IReusableComponent
 {
     private const float LifetimeAfterPush = 7f;
     private const float ShrinkTime = 0.15f;
 
     private RigidBody? _cachedBody;
     private Collider? _cachedCollider;
+    private SceneObject? _templateEffect;
 
     /// <summary>An effect shown when the hat is knocked off (scene data; none when null).</summary>
     public SceneObject? KnockOffEffect { get; set; }
@@ -34,6 +35,21 @@ public sealed class BotHat : BaseBehaviour
     private float RandomUp => Host.Random.Range(30f, 75f);
 
     private float RandomTorque => Host.Random.Range(250f, 750f);
+
+    bool IReusableComponent.RememberTemplateState()
+    {
+        _templateEffect = KnockOffEffect;
+        return true;
+    }
+
+    /// <summary>Worn, its effect the template's; the body and collider are asked for again on first use.</summary>
+    void IReusableComponent.RestoreTemplateState()
+    {
+        KnockOffEffect = _templateEffect;
+        IsKnockedOff = false;
+        _cachedBody = null;
+        _cachedCollider = null;
+    }
 
     /// <summary>Makes the hat a worn one: no physics, no collider.</summary>
     public void SetDefaults()

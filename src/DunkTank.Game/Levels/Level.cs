@@ -58,7 +58,7 @@ public sealed class Level : BaseBehaviour
     /// <summary>The moving target; none until the level is built.</summary>
     public MovingTarget? Target { get; private set; }
 
-    /// <summary>The hat on the bot's head (none on boss levels).</summary>
+    /// <summary>The hat on the bot's head (none on boss levels, nor once it is knocked off).</summary>
     public BotHat? BotHat { get; private set; }
 
     /// <summary>The level's counters and type; none until the level is built.</summary>
@@ -156,7 +156,10 @@ public sealed class Level : BaseBehaviour
     /// <summary>Knocks the bot's hat off, if it has one that is still there.</summary>
     public void KnockHatOff()
     {
-        if (Exists(BotHat)) BotHat!.KnockOff();
+        if (!Exists(BotHat)) return;
+        BotHat!.KnockOff();
+        // Let go of it: once it has removed itself it may be handed out again as another level's hat.
+        BotHat = null;
     }
 
     protected override void OnCreate()

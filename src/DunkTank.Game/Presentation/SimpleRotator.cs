@@ -4,10 +4,20 @@ using DunkTank.Engine;
 namespace DunkTank.Game.Presentation;
 
 /// <summary>Turns its object steadily about the world's vertical axis, in game time.</summary>
-public sealed class SimpleRotator : Component
+public sealed class SimpleRotator : Component, IReusableComponent
 {
+    private float _templateSpeed;
+
     /// <summary>Degrees per second.</summary>
     public float Speed { get; set; } = 10f;
+
+    bool IReusableComponent.RememberTemplateState()
+    {
+        _templateSpeed = Speed;
+        return true;
+    }
+
+    void IReusableComponent.RestoreTemplateState() => Speed = _templateSpeed;
 
     protected override void Update()
     {

@@ -8,8 +8,8 @@ using DunkTank.Tests.Shared;
 namespace DunkTank.Game.Tests.Content;
 
 /// <summary>
-/// The game's thrown balls are copies that the engine hands out again once they have removed themselves: a ball
-/// handed out again is the ball a new copy would be, and a game plays the same to the frame with reuse and without.
+/// The game's thrown balls and the bot's hats are copies that the engine hands out again once they are destroyed: a
+/// copy handed out again is what a new copy would be, and a game plays the same to the frame with reuse and without.
 /// </summary>
 public sealed class ReusedCopyTests
 {
@@ -30,30 +30,56 @@ public sealed class ReusedCopyTests
         Assert.Empty(CopyComparison.Differences(template.Build().SceneObject, kept));
     }
 
-    [Fact]
-    public void Three_levels_play_the_same_to_the_frame_with_balls_handed_out_again_and_with_new_ones()
-    {
-        var (reused, ballsReused) = Play(reuseCopies: true);
-        var (fresh, ballsFresh) = Play(reuseCopies: false);
+    /// <summary>The bot's hats, by their place among the level manager's hat templates.</summary>
+    public static TheoryData<int> Hats => new() { 0, 1, 2, 3, 4 };
 
-        Assert.True(ballsReused < ballsFresh / 2, $"{ballsReused} balls with reuse, {ballsFresh} without");
-        Assert.Equal(fresh.Count, reused.Count);
-        for (var frame = 0; frame < fresh.Count; frame++) Assert.Equal(fresh[frame], reused[frame]);
+    [Theory]
+    [MemberData(nameof(Hats))]
+    public void A_knocked_off_hat_handed_out_again_is_what_a_new_copy_of_the_hat_is(int index)
+    {
+        using var game = ContentGame.Start();
+        var template = LevelManager.Of(game.Host)!.BotHatTemplates[index];
+        var hat = template.Instantiate(game.Level.Bot.HeadSlot);
+        hat.SetDefaults();
+        game.Host.RunFor(0.5f);
+        hat.KnockOff();
+        // A knocked-off hat shrinks away and removes itself 7 s after the push.
+        game.Host.RunFor(7.5f);
+        Assert.True(hat.SceneObject.IsDestroyed);
+
+        Assert.True(game.Host.Copies.TryTake(template, out var kept), $"the {template.Name} was not kept");
+
+        Assert.Same(hat.SceneObject, kept);
+        Assert.Empty(CopyComparison.Differences(template.Build().SceneObject, kept));
+    }
+
+    [Fact]
+    public void Six_levels_play_the_same_to_the_frame_with_balls_and_hats_handed_out_again_and_with_new_ones()
+    {
+        var reused = Play(reuseCopies: true);
+        var fresh = Play(reuseCopies: false);
+
+        Assert.True(reused.Balls < fresh.Balls / 2, $"{reused.Balls} balls with reuse, {fresh.Balls} without");
+        Assert.True(reused.Hats < fresh.Hats, $"{reused.Hats} hats with reuse, {fresh.Hats} without");
+        Assert.Equal(fresh.Frames.Count, reused.Frames.Count);
+        for (var frame = 0; frame < fresh.Frames.Count; frame++) Assert.Equal(fresh.Frames[frame], reused.Frames[frame]);
     }
 
     /// <summary>
-    /// What each frame of three levels of the built-in player showed (the counts, and where every ball in the scene was),
-    /// and how many ball objects there were.
+    /// What each frame of six levels of the built-in player showed (the counts, and where every ball and every hat in the
+    /// scene was; the fifth level is a boss's, without a hat), and how many ball and hat objects there were.
     /// </summary>
-    private static (List<string> Frames, int Balls) Play(bool reuseCopies)
+    private static (List<string> Frames, int Balls, int Hats) Play(bool reuseCopies)
     {
         using var game = ContentGame.Start(seed: 11, reuseCopies: reuseCopies);
         using var stats = new RunStats(game.Host);
-        var player = AutoPlayer.Attach(game.Host, 3, accuracy: 0.6f);
+        var player = AutoPlayer.Attach(game.Host, 6, accuracy: 0.6f);
         var frames = new List<string>();
         var balls = new List<ThrownBall>();
-        var seen = new HashSet<ThrownBall>(ReferenceEqualityComparer.Instance);
-        while (!player.IsDone && frames.Count < 60 * 120)
+        var hats = new List<BotHat>();
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        var (ballCount, hatCount) = (0, 0);
+        while (!player.IsDone && frames.Count < 60 * 240)
         {
             game.Host.Step();
             var line = new StringBuilder();
@@ -62,14 +88,23 @@ public sealed class ReusedCopyTests
             game.Host.ActiveScene.FindAll(balls, includeInactive: false);
             foreach (var ball in balls)
             {
-                seen.Add(ball);
+                if (seen.Add(ball)) ballCount++;
                 var p = ball.Transform.Position;
                 line.Append(CultureInfo.InvariantCulture, $" ({p.X:R} {p.Y:R} {p.Z:R} {ball.Transform.LocalScale.X:R} {ball.HasReported})");
+            }
+            hats.Clear();
+            game.Host.ActiveScene.FindAll(hats, includeInactive: false);
+            foreach (var hat in hats)
+            {
+                if (seen.Add(hat)) hatCount++;
+                var p = hat.Transform.Position;
+                line.Append(CultureInfo.InvariantCulture, $" [{hat.SceneObject.Name} {p.X:R} {p.Y:R} {p.Z:R} {hat.Transform.LocalScale.X:R} {hat.IsKnockedOff}]");
             }
             frames.Add(line.ToString());
         }
         Assert.False(player.HasStalled);
         Assert.True(player.IsDone);
-        return (frames, seen.Count);
+        Assert.Equal(6, stats.LevelsCompleted);
+        return (frames, ballCount, hatCount);
     }
 }

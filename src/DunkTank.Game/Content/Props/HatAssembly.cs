@@ -8,7 +8,8 @@ namespace DunkTank.Game.Content.Props;
 /// <summary>
 /// What every hat template shares: the <see cref="HatBase"/>, its rigid body and its box collider on the
 /// hat's own object, in the worn state (kinematic, no gravity, collider off), and the knock-off effect
-/// that carries the hat's sound. The hat's origin sits on the
+/// that carries the hat's sound. A destroyed hat is handed out again as the next copy of its template (the level
+/// that wore it lets go of it once it is knocked off, and is gone with it otherwise). The hat's origin sits on the
 /// head slot, the top of the head; the hat's parts are built upward from there by <paramref name="shape"/>.
 /// </summary>
 internal static class HatAssembly
@@ -39,5 +40,6 @@ internal static class HatAssembly
         collider.Enabled = false;
         shape(root.Transform);
         return root;
-    });
+    })
+    { ReusesCopies = true };
 }
