@@ -18,7 +18,7 @@ public static class AtomicFile
         ArgumentNullException.ThrowIfNull(path);
         if (path.Length == 0) return "is not a file name";
         // Checked at every write, not only at start: in a folder another user may write in, they can put a link in the name's place at any time.
-        if (FileIdentities.LinkOfSomeoneElse(path) is { } link) return $"leads through '{link}', a symbolic link that belongs to another user, which is not followed";
+        if (FileIdentities.LinkOfSomeoneElse(path) is { } link) return OthersLink(path, link);
         var target = Target(path);
         if (!IsExactTarget(path, target)) return "is a symbolic link to a name that is not UTF-8 text, which cannot be written exactly";
         var kind = FileKinds.Of(target);
@@ -27,6 +27,11 @@ public static class AtomicFile
         if (folder is { Length: > 0 } && FileKinds.Of(folder) != FileKind.Directory) return $"is in a folder that does not exist ({folder})";
         return null;
     }
+
+    /// <summary>Why <paramref name="path"/> is not followed through <paramref name="link"/>, another user's symbolic link on its way, worded to follow its name.</summary>
+    public static string OthersLink(string path, string link) =>
+        (link == Path.TrimEndingDirectorySeparator(Path.GetFullPath(path)) ? "is a symbolic link" : $"leads through '{link}', a symbolic link")
+        + " that belongs to another user, which is not followed";
 
     /// <summary>The file a write to <paramref name="path"/> lands in: the full path, or a symbolic link's final target.</summary>
     public static string Target(string path)

@@ -66,7 +66,7 @@ public static class SystemText
         if (!AtomicFile.IsExactTarget(path, AtomicFile.Target(path)))
             return "is a symbolic link to a name that is not UTF-8 text, so that file cannot be named exactly; rename it";
         if (FileIdentities.LinkOfSomeoneElse(path) is { } link)
-            return $"leads through '{link}', a symbolic link that belongs to another user, which is not followed; name the file itself";
+            return AtomicFile.OthersLink(path, link) + "; name the file itself";
         return null;
     }
 
