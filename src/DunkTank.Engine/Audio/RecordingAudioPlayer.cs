@@ -11,7 +11,7 @@ public sealed class RecordingAudioPlayer : IAudioPlayer
     private readonly GameTime _clock;
     private readonly List<AudioClip> _clips = new();
     /// <summary>The calls of the last few hundred levels: a long headless run keeps no more.</summary>
-    private const int CallsKept = 1 << 16;
+    private const int CallsKept = 1 << 13;
 
     private readonly RecentList<AudioCall> _calls = new(CallsKept);
     private readonly HashSet<AudioClip> _refused = new();
