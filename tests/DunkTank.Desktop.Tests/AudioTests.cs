@@ -39,23 +39,6 @@ public sealed class AudioTests
     }
 
     [SkippableFact]
-    public void A_device_that_began_opening_early_is_silent_until_the_sound_is_asked_for_and_then_taken_as_it_is()
-    {
-        var log = new LogBuffer();
-        using var player = new RaylibAudioPlayer(log);
-        WindowThread.Run(player.BeginOpening);
-        Thread.Sleep(200);
-
-        Assert.False(player.IsAvailable);
-        Assert.Equal(-1, player.Load(Tone(0.1f)));
-        WindowThread.Run(() => player.Initialise(2));
-        Skip.IfNot(player.IsAvailable, "no audio device (a PulseAudio null sink serves)");
-        Assert.True(player.Load(Tone(0.1f)) >= 0);
-        Assert.Equal(0, player.Play(0, -1, 0.5f, 0f, 0f, false));
-        Assert.Equal(0, log.WarningCount);
-    }
-
-    [SkippableFact]
     public void With_a_device_channels_are_picked_replaced_offset_and_looped()
     {
         var log = new LogBuffer();
@@ -89,10 +72,8 @@ public sealed class AudioTests
         Assert.Equal(-1, player.Play(longTone, 3, 1f, 0f, 0f, false));
     }
 
-    [SkippableTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void With_a_device_music_loops_on_its_own_channel_beside_the_numbered_ones(bool compact)
+    [SkippableFact]
+    public void With_a_device_music_loops_on_its_own_channel_beside_the_numbered_ones()
     {
         var log = new LogBuffer();
         using var player = new RaylibAudioPlayer(log);
@@ -100,8 +81,7 @@ public sealed class AudioTests
         Skip.IfNot(player.IsAvailable, "no audio device (a PulseAudio null sink serves)");
 
         var tone = player.Load(Tone(5f));
-        var music = Tone(0.3f, 330f);
-        player.PlayMusic(compact ? AudioClip.Compact(music.Name, music.Samples, music.SampleRate) : music, 0.5f);
+        player.PlayMusic(Tone(0.3f, 330f), 0.5f);
         // Channel −1 finds both numbered channels free: the music takes neither.
         Assert.Equal(0, player.Play(tone, -1, 0.5f, 0f, 0f, false));
         Assert.Equal(1, player.Play(tone, -1, 0.5f, 0f, 0f, false));

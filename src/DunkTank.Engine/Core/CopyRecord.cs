@@ -29,28 +29,33 @@ internal sealed class CopyRecord
     /// <summary>The record of a copy just built, or null when one of its components cannot be put back exactly.</summary>
     public static CopyRecord? TryMake(object template, SceneObject root)
     {
-        var objects = new List<SceneObject>();
-        var componentCount = 0;
-        Collect(root, objects, ref componentCount);
-        var states = new ObjectState[objects.Count];
+        // Counted first, so that the record's arrays are made at their sizes and nothing else is made.
+        var (objectCount, componentCount) = (0, 0);
+        Count(root, ref objectCount, ref componentCount);
+        var objects = new SceneObject[objectCount];
+        var filled = 0;
+        Collect(root, objects, ref filled);
+        var states = new ObjectState[objectCount];
         var components = new Component[componentCount];
         var enabled = new bool[componentCount];
         var next = 0;
-        for (var i = 0; i < objects.Count; i++)
+        for (var i = 0; i < objects.Length; i++)
         {
             var obj = objects[i];
             var t = obj.Transform;
             states[i] = new ObjectState(obj.Name, obj.ActiveSelf, t.LocalPosition, t.LocalRotation, t.LocalScale, t.ChildCount,
-                i == 0 ? -1 : objects.IndexOf(t.Parent!.SceneObject), i == 0 ? -1 : IndexAmongSiblings(t), next, obj.Components.Count);
-            foreach (var c in obj.Components)
+                i == 0 ? -1 : Array.IndexOf(objects, t.Parent!.SceneObject), i == 0 ? -1 : IndexAmongSiblings(t), next, obj.Components.Count);
+            var own = obj.Components;
+            for (var k = 0; k < own.Count; k++)
             {
+                var c = own[k];
                 if (c is not IReusableComponent reusable || !reusable.RememberTemplateState()) return null;
                 components[next] = c;
                 enabled[next] = c.Enabled;
                 next++;
             }
         }
-        return new CopyRecord(template, objects.ToArray(), states, components, enabled);
+        return new CopyRecord(template, objects, states, components, enabled);
     }
 
     /// <summary>
@@ -101,11 +106,18 @@ internal sealed class CopyRecord
         return true;
     }
 
-    private static void Collect(SceneObject obj, List<SceneObject> into, ref int componentCount)
+    private static void Count(SceneObject obj, ref int objectCount, ref int componentCount)
     {
-        into.Add(obj);
+        objectCount++;
         componentCount += obj.Components.Count;
-        for (var i = 0; i < obj.Transform.ChildCount; i++) Collect(obj.Transform.GetChild(i).SceneObject, into, ref componentCount);
+        for (var i = 0; i < obj.Transform.ChildCount; i++) Count(obj.Transform.GetChild(i).SceneObject, ref objectCount, ref componentCount);
+    }
+
+    /// <summary>The tree's objects in pre-order.</summary>
+    private static void Collect(SceneObject obj, SceneObject[] into, ref int filled)
+    {
+        into[filled++] = obj;
+        for (var i = 0; i < obj.Transform.ChildCount; i++) Collect(obj.Transform.GetChild(i).SceneObject, into, ref filled);
     }
 
     private static int IndexAmongSiblings(Transform t)

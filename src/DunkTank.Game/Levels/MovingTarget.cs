@@ -4,16 +4,13 @@ using DunkTank.Game.Common;
 namespace DunkTank.Game.Levels;
 
 /// <summary>
-/// The moving target of a level: a path drawn as a track, with a follower that travels along it and
+/// The moving target of a level: a path (drawn by the template as a rail), with a follower that travels along it and
 /// carries the target button. The follower's speed and end behaviour are settings of the template.
 /// </summary>
 public sealed class MovingTarget : BaseBehaviour
 {
     /// <summary>The path. Scene data.</summary>
     public SplineCurve Path { get; set; } = null!;
-
-    /// <summary>The visible track along the path. Scene data.</summary>
-    public SplineTrackMesh Track { get; set; } = null!;
 
     /// <summary>Travels along the path and carries the button. Scene data.</summary>
     public SplineFollower Follower { get; set; } = null!;
@@ -29,7 +26,6 @@ public sealed class MovingTarget : BaseBehaviour
     {
         ArgumentNullException.ThrowIfNull(button);
         Path.Rebuild();
-        Track.Rebuild();
         Follower.Rebuild();
         Button = button.Instantiate(Follower.Transform);
         Button.ShowHint(showHint);

@@ -24,8 +24,6 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
     private Dictionary<int, Sound>[] _aliases = Array.Empty<Dictionary<int, Sound>>();
     private readonly MusicChannel _music = new(Monotonic.Now);
     private long _started;
-    private Thread? _opening;
-    private double _openingSince;
     private bool _opened;
     private bool _paused;
 
@@ -63,33 +61,10 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
     public static readonly TimeSpan OpenDeadline = TimeSpan.FromSeconds(3);
 
     /// <summary>
-    /// Starts opening the audio device on a thread of its own and returns at once (called again, it does
-    /// nothing). Opening a device takes a sound server's round trips, about a hundredth of a second: a window
-    /// starts it as soon as it is up, so that it is done by the time the game scene first asks for sound
-    /// (<see cref="Initialise"/>), rather than holding up that scene's first frame. raylib's messages are off
-    /// while it opens (its own warning would repeat ours) and come back on as it ends.
-    /// </summary>
-    public void BeginOpening()
-    {
-        if (_opening is not null) return;
-        AlsaMessages.Silence();
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        _openingSince = Monotonic.Now();
-        _opening = new Thread(static () =>
-        {
-            Raylib.InitAudioDevice();
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        })
-        { IsBackground = true, Name = "audio device opening" };
-        _opening.Start();
-    }
-
-    /// <summary>
     /// Opens the audio device with <paramref name="channelCount"/> channels (called again, it only sets the
-    /// channel count), or takes the device <see cref="BeginOpening"/> has opened. With no device, or one that
-    /// does not open within <see cref="OpenDeadline"/> of the start of its opening, it warns once and stays
-    /// silent. The caller waits for the deadline at most; an opening that never ends is left to itself, and
-    /// nothing touches its device.
+    /// channel count). With no device, or one that does not open within <see cref="OpenDeadline"/>, it
+    /// warns once and stays silent. The device is opened on a thread of its own, so that the caller waits
+    /// for the deadline at most; an opening that never ends is left to itself, and nothing touches its device.
     /// </summary>
     public void Initialise(int channelCount)
     {
@@ -100,9 +75,12 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
         for (var i = 0; i < channelCount; i++) _aliases[i] = new Dictionary<int, Sound>();
         if (_opened) return;
         _opened = true;
-        BeginOpening();
-        var left = OpenDeadline - TimeSpan.FromSeconds(Monotonic.Now() - _openingSince);
-        var opened = _opening!.Join(left > TimeSpan.Zero ? left : TimeSpan.Zero);
+        AlsaMessages.Silence();
+        // raylib's own warning would repeat ours.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        var opening = new Thread(static () => Raylib.InitAudioDevice()) { IsBackground = true, Name = "audio device opening" };
+        opening.Start();
+        var opened = opening.Join(OpenDeadline);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!opened)
         {
@@ -247,11 +225,6 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
             foreach (var channel in _aliases)
                 foreach (var alias in channel.Values) Raylib.UnloadSoundAlias(alias);
             foreach (var sound in _sounds) Raylib.UnloadSound(sound);
-            Raylib.CloseAudioDevice();
-        }
-        else if (!_opened && _opening is { IsAlive: false } && Raylib.IsAudioDeviceReady())
-        {
-            // Opened early and never asked for (the run ended before its game scene).
             Raylib.CloseAudioDevice();
         }
         _sounds.Clear();

@@ -180,8 +180,7 @@ public sealed class WindowHost : GameHost
     /// <summary>
     /// Opens the window and loads the shaders; the font of 3D texts is rasterised on the pool meanwhile and
     /// put on the graphics device after the first frame is shown, or when a 3D text first needs it, and the
-    /// interface's fonts are made at the sizes texts are drawn at; the sound device starts opening, in the
-    /// background, once the window is up. Call it only when a display is there (see
+    /// interface's fonts are made at the sizes texts are drawn at. Call it only when a display is there (see
     /// <c>DisplayProbe</c>): raylib ends the process when it cannot open a window.
     /// </summary>
     /// <exception cref="CommandLine.ProgramFailureException">The display refused every connection.</exception>
@@ -219,8 +218,6 @@ public sealed class WindowHost : GameHost
         _renderer = new SceneRenderer(_shaders, _textures, _worldFont, new ScreenClear(_native.GlFunction("glClear\0"u8)));
         Canvas = new CanvasRenderer(_fonts, _textures);
         SyncScreen();
-        // The sound device opens on a thread of its own while the loading screen shows.
-        Audio.BeginOpening();
     }
 
     /// <summary>

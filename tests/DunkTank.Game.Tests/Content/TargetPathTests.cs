@@ -60,6 +60,36 @@ public sealed class TargetPathTests
         Assert.InRange(travelled / (frames * host.FixedStep), path.Speed * 0.9f, path.Speed * 1.1f);
     }
 
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void Every_copy_draws_the_one_rail_its_path_makes_where_the_level_hangs_it(string name)
+    {
+        var host = new HeadlessHost { RethrowExceptions = true };
+        var m = new GameMaterials();
+        var anchor = host.ActiveScene.CreateObject("Targets");
+        anchor.Transform.Position = LevelTemplate.TargetsAnchor;
+        var template = MovingTargetTemplate.Create(m, Find(name));
+        var first = template.Instantiate(anchor.Transform);
+        first.SetDefaults(ButtonTemplate.Create(m), showHint: false);
+        host.Step();
+        var second = template.Instantiate(anchor.Transform);
+        var rail = first.GetComponent<MeshRenderer>()!.Mesh!;
+
+        Assert.Same(rail, second.GetComponent<MeshRenderer>()!.Mesh);
+        // A track generated along the hanging copy's own curve, as it would be at its place in the level.
+        var track = first.SceneObject.AddComponent<SplineTrackMesh>();
+        track.SetTube(MovingTargetTemplate.RailRadius, MovingTargetTemplate.RailSides, MovingTargetTemplate.RailRowSpacing);
+        track.Curve = first.Path;
+        track.Rebuild();
+        Assert.Equal(track.Mesh.Vertices, rail.Vertices);
+        Assert.Equal(track.Mesh.Indices, rail.Indices);
+        Assert.Equal(track.Mesh.Normals, rail.Normals);
+        // Texture v runs in world units along the track: measured at the level's place it differs in the last bits only.
+        Assert.Equal(track.Mesh.UVs.Length, rail.UVs.Length);
+        for (var i = 0; i < rail.UVs.Length; i++) Assert.True(Vector2.Distance(track.Mesh.UVs[i], rail.UVs[i]) < 1e-5f, $"uv {i}");
+        Assert.NotEmpty(rail.Indices);
+    }
+
     [Fact]
     public void The_first_target_is_slow_and_central_and_later_ones_speed_up_with_the_list()
     {

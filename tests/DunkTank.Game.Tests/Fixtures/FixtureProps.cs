@@ -32,7 +32,7 @@ internal static class FixtureProps
     });
 
     /// <summary>
-    /// A target: a straight path of two units along x drawn as a track, and a follower that starts in its
+    /// A target: a straight path of two units along x, and a follower that starts in its
     /// middle and travels at <paramref name="speed"/>, back and forth.
     /// </summary>
     public static Template<MovingTarget> Target(string name, float speed) => new(name, () =>
@@ -42,7 +42,6 @@ internal static class FixtureProps
         var path = new SceneObject("Path", root);
         target.Path = path.AddComponent<SplineCurve>();
         target.Path.SetPoints(new Vector3[] { new(-PathHalfLength, 0f, 0f), new(PathHalfLength, 0f, 0f) });
-        target.Track = path.AddComponent<SplineTrackMesh>();
         var follower = new SceneObject("Follower", root);
         target.Follower = follower.AddComponent<SplineFollower>();
         target.Follower.Curve = target.Path;

@@ -7,13 +7,15 @@ namespace DunkTank.Game.Content.Targets;
 /// <summary>
 /// A moving target: a rail along its path (the curve and its generated tube), posts that hold the rail up
 /// from the ground, and the follower that carries the button (the level mounts the button on it). The
-/// curve lies in the target's own x-y plane, so the button travels in the plane the player aims into.
+/// curve lies in the target's own x-y plane, so the button travels in the plane the player aims into. A path's
+/// rail never changes shape, so its tube is generated once, for the template's first copy, and every copy
+/// draws that one mesh.
 /// </summary>
 internal static class MovingTargetTemplate
 {
-    private const float RailRadius = 0.055f;
-    private const int RailSides = 6;
-    private const float RailRowSpacing = 0.3f;
+    internal const float RailRadius = 0.055f;
+    internal const int RailSides = 6;
+    internal const float RailRowSpacing = 0.3f;
     private const float PostDiameter = 0.09f;
 
     /// <summary>Height of the ground below the targets' anchor (the anchor sits 4 above the ground).</summary>
@@ -23,24 +25,46 @@ internal static class MovingTargetTemplate
     private static readonly Color Post = FairgroundPalette.WoodDark;
     private static readonly Color Cap = FairgroundPalette.Red;
 
-    public static Template<MovingTarget> Create(GameMaterials m, TargetPath path) => new(path.Name, () => Build(m, path));
+    public static Template<MovingTarget> Create(GameMaterials m, TargetPath path)
+    {
+        Mesh? rail = null;
+        return new(path.Name, () => Build(m, path, rail ??= GenerateRail(path)));
+    }
 
-    private static SceneObject Build(GameMaterials m, TargetPath path)
+    /// <summary>
+    /// The rail's tube along the path, generated on an object of its own that is never in a scene: the path's curve in
+    /// the target's own space, as every copy has it (a level hangs its target unscaled).
+    /// </summary>
+    private static Mesh GenerateRail(TargetPath path)
+    {
+        var maker = new SceneObject(path.Name);
+        var curve = maker.AddComponent<SplineCurve>();
+        curve.Closed = path.Closed;
+        curve.SetPoints(PointsOf(path));
+        var track = maker.AddComponent<SplineTrackMesh>();
+        // The tube first: the mesh is built once, for the curve it finds on the object.
+        track.SetTube(RailRadius, RailSides, RailRowSpacing);
+        track.Curve = curve;
+        return track.Mesh;
+    }
+
+    private static Vector3[] PointsOf(TargetPath path)
+    {
+        var points = new Vector3[path.Points.Length];
+        for (var i = 0; i < points.Length; i++) points[i] = new Vector3(path.Points[i], 0f);
+        return points;
+    }
+
+    private static SceneObject Build(GameMaterials m, TargetPath path, Mesh rail)
     {
         var root = new SceneObject(path.Name);
         var target = root.AddComponent<MovingTarget>();
 
         var curve = root.AddComponent<SplineCurve>();
         curve.Closed = path.Closed;
-        var points = new Vector3[path.Points.Length];
-        for (var i = 0; i < points.Length; i++) points[i] = new Vector3(path.Points[i], 0f);
+        var points = PointsOf(path);
         curve.SetPoints(points);
-
-        var track = root.AddComponent<SplineTrackMesh>();
-        // The tube first: the mesh is built once, for the curve it finds on the object.
-        track.SetTube(RailRadius, RailSides, RailRowSpacing);
-        track.Curve = curve;
-        root.AddComponent(new MeshRenderer(track.Mesh, m.Lit(Rail)));
+        root.AddComponent(new MeshRenderer(rail, m.Lit(Rail)));
 
         var follower = new SceneObject("Follower", root);
         var ride = follower.AddComponent<SplineFollower>();
@@ -52,7 +76,6 @@ internal static class MovingTargetTemplate
         AddSupports(root, m, points, path.Closed);
 
         target.Path = curve;
-        target.Track = track;
         target.Follower = ride;
         return root;
     }
