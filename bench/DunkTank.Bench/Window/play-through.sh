@@ -345,13 +345,16 @@ if [[ $checks == 1 ]]; then
   if [[ -n $second ]]; then
     sleep 0.8
     shot second-copy "the second copy's window" "$second"
-    shot second-copy-first "the running copy while the second one shows (paused only if it lost the focus)"
     focused=$(xdotool getwindowfocus 2>/dev/null)
     echo "second copy: focus on $([[ $focused == "$win" ]] && echo "the running copy" || echo "window $focused (running copy is $win)")" >>"$out/shots.txt"
   else
     echo "second copy: no window seen" >>"$out/shots.txt"
   fi
   wait "$spid"; echo "second copy: exit code $?; $(head -c 300 "$work/second.log")" >>"$out/shots.txt"; spid=""
+  # The second window covered the running one wholly (a covered window's picture is black): it is looked at
+  # the moment the second one has gone, when a pause veil would show had it lost the focus.
+  sleep 0.2
+  shot second-copy-gone "the running copy as the second one closes: no pause veil, it kept the focus"
   xdotool windowfocus "$win" 2>/dev/null
   sleep 0.5
 fi

@@ -63,10 +63,12 @@ internal static class MainScreenLayout
         screen.Delay = Delay;
         screen.PraiseStrings.AddRange(PraiseTexts);
 
-        // The row slides as a whole; inside it, the content sits below the corners on a narrow screen and
-        // between them on a wide one, where below would cover the target's path.
+        // The row grows in and shrinks away as a whole, where it stands: on a narrow screen the coin counter
+        // sits right above its left badge, so a slide up or down would pass under it. The content sits below
+        // the corners on a narrow screen and between them on a wide one, where below would cover the target's path.
         var levelRow = Element(obj, "LevelRow", Top, Vector2.Zero, new Vector2(LevelRowWidth, 130));
-        var row = Element(levelRow.SceneObject, "Content", Centre, new Vector2(0, LevelRowY), new Vector2(LevelRowWidth, 130)).SceneObject;
+        var content = Element(levelRow.SceneObject, "Content", Centre, new Vector2(0, LevelRowY), new Vector2(LevelRowWidth, 130));
+        var row = content.SceneObject;
         var placement = row.AddComponent<WideScreenPlacement>();
         placement.NarrowPosition = new Vector2(0, LevelRowY);
         placement.WidePosition = new Vector2(0, LevelRowWideY);
@@ -102,7 +104,7 @@ internal static class MainScreenLayout
         var hintSlot = Stretched(obj, "HintSlot");
         screen.HintRoot = BuildHint(hintSlot.SceneObject, sprites);
 
-        screen.Transitions.Add(Slide(levelRow, new Vector2(0, 300), SlideTime, EaseType.easeOutBack));
+        screen.Transitions.Add(GrowInPlace(content, SlideTime, EaseType.easeOutBack, EaseType.easeInBack));
         screen.Transitions.Add(Slide(settings.GetComponent<RectTransform>()!, new Vector2(GearSize * 1.5f, gearAt.Y), SlideTime, EaseType.easeOutBack));
         // The hint comes in from the side, along the heights where it stays: from below, its words would slide
         // up across the player, who stands between them and the bottom edge.

@@ -96,6 +96,26 @@ internal static class UiBuild
         };
     }
 
+    /// <summary>
+    /// <paramref name="rect"/> grows in where it stands, easing by <paramref name="ease"/>, and shrinks away by
+    /// <paramref name="hideEase"/>; the element starts at nothing.
+    /// </summary>
+    public static ScreenItemTransition GrowInPlace(RectTransform rect, float time, EaseType ease, EaseType hideEase)
+    {
+        var at = rect.AnchoredPosition;
+        rect.Transform.LocalScale = Vector3.Zero;
+        return new ScreenItemTransition
+        {
+            Transform = rect,
+            EaseConfig = new TweenEaseConfig { EaseType = ease },
+            HideEaseConfig = new TweenEaseConfig { EaseType = hideEase },
+            GrowsInPlace = true,
+            StartPosition = at,
+            EndPosition = at,
+            Time = time,
+        };
+    }
+
     /// <summary>The same slide, followed on showing by a punch that swings <paramref name="swing"/> units away and back.</summary>
     public static ScreenItemTransition SlideWithPunch(RectTransform rect, Vector2 hidden, float time, EaseType ease, Vector2 swing, float punchTime)
     {

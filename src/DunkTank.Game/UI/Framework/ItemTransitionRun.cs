@@ -4,8 +4,8 @@ using DunkTank.Engine;
 namespace DunkTank.Game.UI.Framework;
 
 /// <summary>
-/// The slide of a screen's or popup's elements between their hidden and shown places, and the
-/// completion action that follows it. Screens and popups each keep one and run their show and hide
+/// The slide of a screen's or popup's elements between their hidden and shown places (or their growth
+/// in place), and the completion action that follows it. Screens and popups each keep one and run their show and hide
 /// through it, so both move their elements in exactly the same way.
 /// </summary>
 internal sealed class ItemTransitionRun
@@ -32,8 +32,8 @@ internal sealed class ItemTransitionRun
     }
 
     /// <summary>
-    /// Moves every element to its shown (<paramref name="show"/>) or hidden place, at once or by a slide on
-    /// real time, and runs <paramref name="action"/> on the owner after the longest slide (after no wait
+    /// Moves every element to its shown (<paramref name="show"/>) or hidden place (grows it to its size or
+    /// shrinks it to nothing), at once or by a slide on real time, and runs <paramref name="action"/> on the owner after the longest slide (after no wait
     /// when immediate), always on a later frame.
     /// </summary>
     public void HideAndShow(List<ScreenItemTransition> transitions, bool show, bool immediately, Action? action)
@@ -43,8 +43,13 @@ internal sealed class ItemTransitionRun
             for (var i = 0; i < transitions.Count; i++)
             {
                 var item = transitions[i];
-                var target = show ? item.EndPosition : item.HiddenPosition;
                 var rect = item.Transform;
+                if (item.GrowsInPlace)
+                {
+                    rect.Transform.LocalScale = show ? Vector3.One : Vector3.Zero;
+                    continue;
+                }
+                var target = show ? item.EndPosition : item.HiddenPosition;
                 // The depth stays where it is: an immediate placement moves the element in the plane only.
                 rect.AnchoredPosition = new Vector3(target.X, target.Y, rect.AnchoredPosition.Z);
             }
@@ -59,6 +64,12 @@ internal sealed class ItemTransitionRun
             var rect = item.Transform;
             var obj = rect.SceneObject;
             Tween.Cancel(obj);
+            var ease = show ? item.EaseConfig : item.HideEaseConfig ?? item.EaseConfig;
+            if (item.GrowsInPlace)
+            {
+                tweens?.SetEaseAndAction(Tween.Scale(obj, show ? Vector3.One : Vector3.Zero, item.Time).SetIgnoreTimeScale(), ease);
+                continue;
+            }
             if (show && item.ExitPosition is { } exit && RestsAt(rect, exit)) rect.AnchoredPosition = item.StartPosition;
             var move = Tween.MoveAnchored(obj, rect, show ? item.EndPosition : item.HiddenPosition, item.Time)
                 .SetIgnoreTimeScale();
@@ -66,7 +77,7 @@ internal sealed class ItemTransitionRun
             {
                 move.SetOnComplete(item.PunchStep);
             }
-            tweens?.SetEaseAndAction(move, item.EaseConfig);
+            tweens?.SetEaseAndAction(move, ease);
         }
         if (action is not null) _owner.StartRoutine(CompleteAction(MaxTransitionTime(transitions), action));
     }

@@ -6,7 +6,8 @@ namespace DunkTank.Game.UI.Framework;
 /// <summary>
 /// One sliding element of a screen or popup: where it comes in from, where it rests while its owner is
 /// shown and where it leaves to, how long and with which easing it slides, and whether a punch follows the
-/// slide in.
+/// slide in. An element that grows in place instead stays where it stands and grows from nothing as its
+/// owner shows and shrinks back to nothing as it hides.
 /// Fixed scene data.
 /// </summary>
 public sealed class ScreenItemTransition
@@ -15,6 +16,15 @@ public sealed class ScreenItemTransition
     public RectTransform Transform { get; set; } = null!;
 
     public TweenEaseConfig EaseConfig { get; set; } = new();
+
+    /// <summary>The easing of the way out, when it is not <see cref="EaseConfig"/>'s.</summary>
+    public TweenEaseConfig? HideEaseConfig { get; set; }
+
+    /// <summary>
+    /// Whether the element grows in and shrinks away where it stands, about its pivot, instead of sliding
+    /// (its start and end are then its place): it never passes over anything beside it.
+    /// </summary>
+    public bool GrowsInPlace { get; set; }
 
     /// <summary>Anchored position (z is the depth) while the owner is hidden.</summary>
     public Vector3 StartPosition { get; set; }

@@ -156,15 +156,8 @@ public sealed class CongratOverPlayTests
         using var game = ContentGame.Start(playerLevel, width: width, height: height);
         var congrat = WonAndCongratulated(game);
         var ribbon = congrat.LevelText.SceneObject.Transform.Parent!.SceneObject;
-        var counter = game.Host.ActiveScene.FindRoot("Interface")!.Transform.FindDeep("CoinCounter")!.SceneObject;
-        ScreenRect? Outline(SceneObject root)
-        {
-            var drawn = OnScreen.Drawn(game.Host, root);
-            if (drawn.Count == 0) return null;
-            var r = drawn[0].Rect;
-            foreach (var (_, d) in drawn) r = ScreenRect.FromCorners(Vector2.Min(new(r.Left, r.Top), new(d.Left, d.Top)), Vector2.Max(new(r.Right, r.Bottom), new(d.Right, d.Bottom)));
-            return r;
-        }
+        var counter = CoinCounter(game);
+        ScreenRect? Outline(SceneObject root) => OutlineOf(game, root);
         var shown = Outline(ribbon)!.Value;
         var coins = Outline(counter)!.Value;
         Assert.False(OnScreen.Overlap(shown, coins), $"the ribbon {shown} lies over the counter {coins} on {width}×{height}");
@@ -181,6 +174,54 @@ public sealed class CongratOverPlayTests
         Assert.False(congrat.SceneObject.ActiveInHierarchy);
         // It went down with the card, out of the window.
         Assert.True(lowest > height * 0.9f, $"the ribbon went no lower than {lowest} on {width}×{height}");
+    }
+
+    /// <summary>Each window shape, as the main screen goes for the congratulation and as it comes back after the claim.</summary>
+    public static TheoryData<int, int, bool> WindowSizesGoingAndComingBack()
+    {
+        var data = new TheoryData<int, int, bool>();
+        foreach (var comingBack in new[] { false, true })
+            foreach (var size in OnScreen.WindowSizes)
+                data.Add((int)size[0], (int)size[1], comingBack);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowSizesGoingAndComingBack))]
+    public void The_level_row_goes_for_the_congratulation_and_comes_back_after_the_claim_never_across_the_coin_counter(int width, int height, bool comingBack)
+    {
+        using var game = ContentGame.Start(width: width, height: height);
+        UiDrawList.Of(game.Host);
+        var screens = GUIScreenManager.Of(game.Host)!;
+        var main = (MainScreen)screens.GetScreenById(ScreenId.Main)!;
+        var congrat = (CongratScreen)screens.GetScreenById(ScreenId.Congrat)!;
+        var row = main.SceneObject.Transform.FindDeep("LevelRow")!.SceneObject;
+        var counter = CoinCounter(game);
+        GameContext.Of(game.Host).Events.RaiseAimSwiped();
+        game.Host.RunFor(1f);
+        var rest = OutlineOf(game, row)!.Value;
+        Assert.False(OnScreen.Overlap(rest, OutlineOf(game, counter)!.Value), $"the level row {rest} lies over the coin counter on {width}×{height}");
+
+        for (var hit = 1; hit <= 3; hit++) game.Level.ResolveThrow(ThrowOutcome.ButtonHit);
+        if (comingBack)
+        {
+            Assert.True(game.Host.RunUntil(() => congrat.SceneObject.ActiveInHierarchy && !main.SceneObject.ActiveInHierarchy, 5f), "no congratulation");
+            game.Host.RunFor(1f);
+            congrat.OnClaimButtonClicked();
+        }
+        var frames = 0;
+        for (; frames < 360 && (comingBack ? congrat.SceneObject.ActiveInHierarchy : main.SceneObject.ActiveInHierarchy); frames++)
+        {
+            game.Host.Step();
+            if (OutlineOf(game, row) is not { } now) continue;
+            var coins = OutlineOf(game, counter)!.Value;
+            Assert.False(OnScreen.Overlap(now, coins), $"frame {frames}: the level row {now} crosses the coin counter {coins} on {width}×{height}");
+        }
+        Assert.True(frames < 360, $"the {(comingBack ? "congratulation" : "main screen")} never left on {width}×{height}");
+        // Then it stays where it is: back at rest, or gone with its screen.
+        game.Host.RunFor(1f);
+        if (comingBack) Assert.Equal(rest, OutlineOf(game, row));
+        else Assert.False(main.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -208,6 +249,19 @@ public sealed class CongratOverPlayTests
         context.Events.RaiseAimSwiped();
         game.Host.RunFor(0.4f);
         Assert.Equal(Vector3.Zero, hint.LocalScale);
+    }
+
+    private static SceneObject CoinCounter(ContentGame game) =>
+        game.Host.ActiveScene.FindRoot("Interface")!.Transform.FindDeep("CoinCounter")!.SceneObject;
+
+    /// <summary>The screen rectangle that holds everything drawn under <paramref name="root"/> now (none when nothing is).</summary>
+    private static ScreenRect? OutlineOf(ContentGame game, SceneObject root)
+    {
+        var drawn = OnScreen.Drawn(game.Host, root);
+        if (drawn.Count == 0) return null;
+        var r = drawn[0].Rect;
+        foreach (var (_, d) in drawn) r = ScreenRect.FromCorners(Vector2.Min(new(r.Left, r.Top), new(d.Left, d.Top)), Vector2.Max(new(r.Right, r.Bottom), new(d.Right, d.Bottom)));
+        return r;
     }
 
     /// <summary>Three quick hits and the congratulation that follows, a second after it has come in.</summary>
