@@ -24,11 +24,7 @@ internal static class FrameReplay
             var value = args[i + 1];
             switch (args[i])
             {
-                case "--size":
-                    var parts = value.Split('x');
-                    width = int.Parse(parts[0], CultureInfo.InvariantCulture);
-                    height = int.Parse(parts[1], CultureInfo.InvariantCulture);
-                    break;
+                case "--size": (width, height) = WindowSizeOption.Parse(value); break;
                 case "--seconds": seconds = double.Parse(value, CultureInfo.InvariantCulture); break;
                 case "--frames": frames = int.Parse(value, CultureInfo.InvariantCulture); break;
                 default:

@@ -29,11 +29,7 @@ internal static class WindowShots
             switch (args[i])
             {
                 case "--out": folder = value; break;
-                case "--size":
-                    var parts = value.Split('x');
-                    width = int.Parse(parts[0], CultureInfo.InvariantCulture);
-                    height = int.Parse(parts[1], CultureInfo.InvariantCulture);
-                    break;
+                case "--size": (width, height) = WindowSizeOption.Parse(value); break;
                 case "--frames": frames = Array.ConvertAll(value.Split(','), f => int.Parse(f, CultureInfo.InvariantCulture)); break;
                 default:
                     Console.Error.WriteLine($"unknown option {args[i]}; use --out DIR, --size WxH, --frames N,N,...");

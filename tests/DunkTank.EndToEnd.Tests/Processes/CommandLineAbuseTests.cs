@@ -138,6 +138,7 @@ public sealed class CommandLineAbuseTests
         Assert.Equal("mine", File.ReadAllText(Path.Combine(mine, "prefs.json")));
         Assert.Equal(["prefs.json"], Directory.GetFileSystemEntries(mine).Select(Path.GetFileName));
     }
+
     [SkippableTheory]
     [InlineData("--prefs")]
     [InlineData("--report")]
@@ -147,10 +148,7 @@ public sealed class CommandLineAbuseTests
         Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
         Skip.If(OperatingSystem.IsWindows(), "link owners are set up with Unix tools");
         using var folder = new TempFolder();
-        var shared = Directory.CreateDirectory(folder.File("shared")).FullName;
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(shared, (UnixFileMode)0b1_111_111_111);
-        var mine = folder.File("notes.txt");
-        File.WriteAllText(mine, "mine");
+        var (shared, mine) = SharedFolderAndAFileOfThePlayers(folder);
         // Another user's link, where the player names a file in a shared folder.
         var planted = Path.Combine(shared, "out.json");
         File.CreateSymbolicLink(planted, mine);
@@ -165,16 +163,14 @@ public sealed class CommandLineAbuseTests
         Assert.Equal("mine", File.ReadAllText(mine));
         Assert.Equal(["notes.txt", "shared"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
+
     [SkippableFact]
     public void A_link_that_another_user_puts_in_the_progress_files_place_during_a_run_is_not_written_through()
     {
         Skip.If(ProgramRunner.NotReadyReason is not null, ProgramRunner.NotReadyReason);
         Skip.If(OperatingSystem.IsWindows(), "link owners are set up with Unix tools");
         using var folder = new TempFolder();
-        var shared = Directory.CreateDirectory(folder.File("shared")).FullName;
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(shared, (UnixFileMode)0b1_111_111_111);
-        var mine = folder.File("notes.txt");
-        File.WriteAllText(mine, "mine");
+        var (shared, mine) = SharedFolderAndAFileOfThePlayers(folder);
         var prefs = Path.Combine(shared, "prefs.json");
         using var game = System.Diagnostics.Process.Start(ProgramRunner.StartInfo(["--headless", "--autoplay", "100000", "--prefs", prefs]))!;
         var error = game.StandardError.ReadToEndAsync();
@@ -249,6 +245,16 @@ public sealed class CommandLineAbuseTests
         Assert.True(result.ExitCode == 2, result.ToString());
         Assert.StartsWith("the progress file names the same file as the window settings", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
         Assert.Equal(progress, File.ReadAllText(prefs));
+    }
+
+    /// <summary>A folder anyone may write in, sticky as /tmp is, and beside it a file of the player's holding "mine".</summary>
+    private static (string Shared, string Mine) SharedFolderAndAFileOfThePlayers(TempFolder folder)
+    {
+        var shared = Directory.CreateDirectory(folder.File("shared")).FullName;
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(shared, (UnixFileMode)0b1_111_111_111);
+        var mine = folder.File("notes.txt");
+        File.WriteAllText(mine, "mine");
+        return (shared, mine);
     }
 
     private static void Link(string existing, string link)
