@@ -34,12 +34,11 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
 
     private EventDispatcher? _currentEventSystem;
 
-    // The switch under way (one at a time: requests meanwhile are queued): the screen sliding out, the one coming in,
-    // which of the two halves are over, and the halves' steps made once, so that a switch allocates nothing.
+    // The switch under way (one at a time: requests meanwhile are queued): the screen still sliding out and the one
+    // still to come in, each let go when its half is over, and the halves' steps made once, so that a switch
+    // allocates nothing.
     private GUIScreen? _leaving;
     private GUIScreen? _coming;
-    private bool _oldGone;
-    private bool _newShown;
     private Action? _onOldGone;
     private Action? _showComing;
 
@@ -108,7 +107,6 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
         IsInTransition = true;
         _leaving = _currentScreen;
         _coming = screen;
-        _oldGone = _newShown = false;
         _currentScreen.Hide(false, _onOldGone ??= OnOldScreenGone);
         Tween.DelayedCall(SceneObject, delay, _showComing ??= ShowComingScreen);
     }
@@ -119,7 +117,6 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
         if (_leaving is not { } old) return;
         _leaving = null;
         old.SceneObject.SetActive(false);
-        _oldGone = true;
         if (ReferenceEquals(_currentScreen, old)) _currentScreen = null;
         EndSwitchIfDone();
     }
@@ -130,7 +127,6 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
         if (_coming is not { } screen) return;
         _coming = null;
         ShowNewScreen(screen);
-        _newShown = true;
         EndSwitchIfDone();
     }
 
@@ -182,8 +178,7 @@ public sealed class GUIScreenManager : SceneSingleton<GUIScreenManager>
     /// <summary>A switch is over once the old screen has slid away and the new one has started to slide in (in either order).</summary>
     private void EndSwitchIfDone()
     {
-        if (!_oldGone || !_newShown) return;
-        _oldGone = _newShown = false;
+        if (_leaving is not null || _coming is not null) return;
         IsInTransition = false;
         DequeueScreen();
     }
